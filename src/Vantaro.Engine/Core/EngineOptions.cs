@@ -1,0 +1,22 @@
+namespace Vantaro.Engine.Core;
+
+/// <summary>How an engine is set up.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Folder of the preference files; none keeps preferences in memory only (tests).</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Seed of the engine's random source; none seeds from the clock.</summary>
+    public int? RandomSeed { get; init; }
+
+    /// <summary>Screen size in pixels the game sees until the host reports the window.</summary>
+    public int ScreenWidth { get; init; } = 1080;
+
+    public int ScreenHeight { get; init; } = 1920;
+
+    /// <summary>Size of the tween pool made at start.</summary>
+    public int TweenCapacity { get; init; } = 1600;
+
+    /// <summary>Folder of the localisation tables; none uses the tables registered in code.</summary>
+    public string? LocalisationDirectory { get; init; }
+}
