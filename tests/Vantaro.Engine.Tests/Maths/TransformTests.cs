@@ -87,7 +87,7 @@ public class TransformTests : IDisposable
         c.Transform.LocalPosition = new Vector3(0, 0, 1);
         Near(new Vector3(3, 2, 3), c.Transform.Position);
         Near(new Vector3(0, 0, 1), p.Transform.InverseTransformPoint(c.Transform.Position));
-        Near(new Vector3(3, 2, 3), Vector3.Transform(new Vector3(0, 0, 1), c.Transform.LocalToWorld));
+        Near(new Vector3(3, 2, 3), Vector3.Transform(Vector3.Zero, c.Transform.LocalToWorld));
 
         c.Transform.Position = new Vector3(1, 2, 5);
         Near(new Vector3(-1, 0, 0), c.Transform.LocalPosition);
