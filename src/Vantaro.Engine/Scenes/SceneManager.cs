@@ -132,8 +132,9 @@ public sealed class SceneManager
         }
         finally
         {
-            _building = previous;
+            // awake steps of the scene's behaviours still create their objects in this scene
             _engine.EndBuild();
+            _building = previous;
         }
         op.Scene = scene;
         op.Complete();

@@ -96,3 +96,27 @@ public class SceneManagerTests : IDisposable
         Assert.Equal("StandardPub", SceneObject.Find("DynamicObjects")!.Scene.Name);
     }
 }
+
+public class SceneBuildTargetTests
+{
+    private sealed class Spawner : Vantaro.Engine.Scene.Behaviour
+    {
+        protected internal override void Awake() => new SceneObject("SpawnedInAwake");
+    }
+
+    [Fact]
+    public void Objects_made_by_awake_steps_during_an_additive_load_belong_to_the_loaded_scene()
+    {
+        using var engine = new GameEngine();
+        engine.Scenes.Register("Menu", _ => new SceneObject("Managers"));
+        engine.Scenes.Register("Venue", _ => new SceneObject("Root").AddComponent<Spawner>());
+        engine.Scenes.LoadNow("Menu");
+        engine.Scenes.LoadAsync("Venue", LoadSceneMode.Additive);
+        engine.Tick(1.0 / 60);
+        var spawned = SceneObject.Find("SpawnedInAwake")!;
+        Assert.Equal("Venue", spawned.Scene.Name);
+        engine.Scenes.UnloadAsync("Venue");
+        engine.Tick(1.0 / 60);
+        Assert.False(spawned.IsAlive);
+    }
+}
