@@ -7,6 +7,7 @@ using Vantaro.Engine.Input;
 using Vantaro.Engine.Localisation;
 using Vantaro.Engine.Physics;
 using Vantaro.Engine.Randomness;
+using Vantaro.Engine.Rendering;
 using Vantaro.Engine.Routines;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Scenes;
@@ -76,6 +77,7 @@ public sealed class GameEngine : IDisposable
         PlainPreferences = PreferenceStore.Open(Options.DataDirectory, PreferenceStore.PlainPreferencesFileName);
         Localisation = new LocalisationService(Options.LocalisationDirectory);
         Web = new WebClient(this);
+        RenderSettings = new RenderSettings();
     }
 
     /// <summary>The engine of this thread, or none.</summary>
@@ -103,6 +105,7 @@ public sealed class GameEngine : IDisposable
     public PreferenceStore PlainPreferences { get; }
     public LocalisationService Localisation { get; }
     public WebClient Web { get; }
+    public RenderSettings RenderSettings { get; }
 
     /// <summary>Errors caught from behaviours, routines and callbacks since start (they are logged, never thrown out of the loop).</summary>
     public IReadOnlyList<Exception> Exceptions => _exceptions;

@@ -1,0 +1,71 @@
+using Vantaro.Engine.Maths;
+
+namespace Vantaro.Engine.Rendering;
+
+/// <summary>
+/// A picture made in code: width by height colours, row 0 at the bottom (y up, as texture coordinates).
+/// <see cref="Version"/> rises with <see cref="Apply"/> and the setters so the host uploads the new pixels.
+/// </summary>
+public sealed class Texture2D
+{
+    private readonly Color[] _pixels;
+
+    public Texture2D(string key, int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width} x {height}.");
+        Key = key;
+        Width = width;
+        Height = height;
+        _pixels = new Color[width * height];
+        Array.Fill(_pixels, Color.White);
+    }
+
+    /// <summary>A texture filled by a function of the pixel (x, y).</summary>
+    public static Texture2D Generate(string key, int width, int height, Func<int, int, Color> pixel)
+    {
+        var t = new Texture2D(key, width, height);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                t._pixels[y * width + x] = pixel(x, y);
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>Names the content; textures with the same key and version are the same picture.</summary>
+    public string Key { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public int Version { get; private set; }
+
+    public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
+
+    public TextureWrap Wrap { get; set; } = TextureWrap.Clamp;
+
+    /// <summary>The pixels, row by row from the bottom; call <see cref="Apply"/> after changing them in place.</summary>
+    public Color[] Pixels => _pixels;
+
+    public Color GetPixel(int x, int y) =>
+        _pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        _pixels[y * Width + x] = c;
+        Version++;
+    }
+
+    public void SetPixels(ReadOnlySpan<Color> pixels)
+    {
+        if (pixels.Length != _pixels.Length)
+            throw new ArgumentException($"{pixels.Length} pixels for a {Width} x {Height} texture.", nameof(pixels));
+        pixels.CopyTo(_pixels);
+        Version++;
+    }
+
+    public void Apply() => Version++;
+
+    public override string ToString() => $"Texture '{Key}' {Width} x {Height}";
+}

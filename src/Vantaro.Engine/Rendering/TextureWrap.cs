@@ -1,0 +1,7 @@
+namespace Vantaro.Engine.Rendering;
+
+public enum TextureWrap
+{
+    Clamp,
+    Repeat,
+}
