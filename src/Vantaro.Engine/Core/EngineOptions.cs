@@ -3,8 +3,13 @@ namespace Vantaro.Engine.Core;
 /// <summary>How an engine is set up.</summary>
 public sealed class EngineOptions
 {
-    /// <summary>Folder of the preference files; none keeps preferences in memory only (tests).</summary>
+    /// <summary>Folder of the preference files and caches; none keeps them in memory only (tests) unless
+    /// <see cref="UseUserDataFolder"/> is set.</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>Without <see cref="DataDirectory"/>, keep the files in the user's data folder ($VANTARO_DATA_DIR,
+    /// else $XDG_DATA_HOME/vantaro2, else ~/.local/share/vantaro2). The host sets this; tests leave it off.</summary>
+    public bool UseUserDataFolder { get; init; }
 
     /// <summary>Seed of the engine's random source; none seeds from the clock.</summary>
     public int? RandomSeed { get; init; }

@@ -73,8 +73,9 @@ public sealed class GameEngine : IDisposable
         Audio = new RecordingAudioController();
         Device = new DeviceInfo(Options.ScreenWidth, Options.ScreenHeight);
         Application = new ApplicationEvents();
-        Preferences = PreferenceStore.Open(Options.DataDirectory, PreferenceStore.PreferencesFileName);
-        PlainPreferences = PreferenceStore.Open(Options.DataDirectory, PreferenceStore.PlainPreferencesFileName);
+        var dataDirectory = DataFolder.Resolve(Options.DataDirectory, Options.UseUserDataFolder);
+        Preferences = PreferenceStore.Open(dataDirectory, PreferenceStore.PreferencesFileName);
+        PlainPreferences = PreferenceStore.Open(dataDirectory, PreferenceStore.PlainPreferencesFileName);
         Localisation = new LocalisationService(Options.LocalisationDirectory);
         Web = new WebClient(this);
         RenderSettings = new RenderSettings();

@@ -1,23 +1,370 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Vantaro.Engine.Diagnostics;
+
 namespace Vantaro.Engine.Storage;
 
-/// <summary>A key-value preference store. (First version: in memory.)</summary>
+/// <summary>
+/// A typed key-value store of integers, floats and strings kept in one JSON file. Nothing is written until
+/// <see cref="Save"/> (the engine also saves when it is disposed). Saves are atomic; a file that cannot be read is
+/// moved aside and reported, and the store starts from its defaults. Without a folder the store lives in memory.
+/// Numbers are written in the invariant culture and floats read back bit for bit; NaN and infinity are refused.
+/// </summary>
 public sealed class PreferenceStore
 {
     public const string PreferencesFileName = "preferences.json";
     public const string PlainPreferencesFileName = "plain-preferences.json";
 
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    /// <summary>The version of the file layout written by this code.</summary>
+    public const int FormatVersion = 1;
 
-    public static PreferenceStore Open(string? directory, string fileName)
+    private enum Kind : byte { Int, Float, String }
+
+    private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
+
+    private static readonly JsonWriterOptions WriterOptions = new()
     {
-        _ = directory;
-        _ = fileName;
-        return new PreferenceStore();
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private readonly object _gate = new();
+    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private bool _dirty;
+    private readonly bool _saveBlocked;
+
+    private PreferenceStore(string? filePath, bool saveBlocked)
+    {
+        FilePath = filePath;
+        _saveBlocked = saveBlocked;
     }
 
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-    public void SetInt(string key, int value) => _values[key] = value;
-    public bool HasKey(string key) => _values.ContainsKey(key);
-    public void DeleteKey(string key) => _values.Remove(key);
-    public void Save() { }
+    /// <summary>The file of this store, or none when it lives in memory.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>True when there are changes not yet saved.</summary>
+    public bool HasUnsavedChanges
+    {
+        get { lock (_gate) return _dirty; }
+    }
+
+    /// <summary>The keys held now, in ordinal order.</summary>
+    public IReadOnlyList<string> Keys
+    {
+        get
+        {
+            lock (_gate)
+            {
+                var keys = _values.Keys.ToList();
+                keys.Sort(StringComparer.Ordinal);
+                return keys;
+            }
+        }
+    }
+
+    /// <summary>A store that is never written anywhere.</summary>
+    public static PreferenceStore InMemory() => new(null, saveBlocked: false);
+
+    /// <summary>Opens the store of <paramref name="fileName"/> in <paramref name="directory"/>; no folder keeps it in memory.</summary>
+    public static PreferenceStore Open(string? directory, string fileName)
+    {
+        if (directory is null) return InMemory();
+        if (string.IsNullOrWhiteSpace(fileName) || fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || fileName is "." or "..")
+            throw new ArgumentException("A preference file name must be a plain file name.", nameof(fileName));
+
+        var path = Path.Combine(Path.GetFullPath(directory), fileName);
+        try { AtomicFile.DeleteLeftovers(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Could not clear unfinished saves of {path}: {e.Message}"); }
+
+        if (!File.Exists(path)) return new PreferenceStore(path, saveBlocked: false);
+
+        string problem;
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            var loaded = new PreferenceStore(path, saveBlocked: false);
+            if (loaded.TryLoad(bytes, out problem)) return loaded;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+
+        try
+        {
+            var aside = AtomicFile.MoveAside(path, DateTime.UtcNow);
+            Log.Error($"Preference file {path} could not be read ({problem}); it was kept as {aside} and the preferences start from their defaults.");
+            return new PreferenceStore(path, saveBlocked: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preference file {path} could not be read ({problem}) nor moved aside ({e.Message}); the preferences start from their defaults and will not be saved over it.");
+            return new PreferenceStore(path, saveBlocked: true);
+        }
+    }
+
+    // ---------------------------------------------------------------- typed access
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate) return _values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate) return _values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate) return _values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text! : defaultValue;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Put(key, new Entry(Kind.Int, value, 0f, null));
+    }
+
+    /// <summary>Stores a float; NaN and infinity are refused with an error and the old value stays.</summary>
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!float.IsFinite(value))
+        {
+            Log.Error($"Preference '{key}' refused the value {value.ToString(CultureInfo.InvariantCulture)}: only finite numbers can be stored.");
+            return;
+        }
+        Put(key, new Entry(Kind.Float, 0, value, null));
+    }
+
+    /// <summary>Stores a string; a null value is stored as empty, text with broken surrogate pairs is refused.</summary>
+    public void SetString(string key, string? value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        value ??= string.Empty;
+        if (!IsWellFormed(value) || !IsWellFormed(key))
+        {
+            Log.Error($"Preference '{SafeForLog(key)}' refused a text that is not well-formed (unpaired surrogate).");
+            return;
+        }
+        Put(key, new Entry(Kind.String, 0, 0f, value));
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate) return _values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_values.Remove(key)) _dirty = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            if (_values.Count == 0) return;
+            _values.Clear();
+            _dirty = true;
+        }
+    }
+
+    private void Put(string key, Entry entry)
+    {
+        if (!IsWellFormed(key))
+        {
+            Log.Error($"Preference key '{SafeForLog(key)}' is not well-formed text (unpaired surrogate) and was refused.");
+            return;
+        }
+        lock (_gate)
+        {
+            if (_values.TryGetValue(key, out var old) && SameEntry(old, entry)) return;
+            _values[key] = entry;
+            _dirty = true;
+        }
+    }
+
+    private static bool SameEntry(Entry a, Entry b) =>
+        a.Kind == b.Kind && a.Int == b.Int && BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float)
+        && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
+
+    // ---------------------------------------------------------------- saving
+
+    /// <summary>
+    /// Writes the store to its file if anything changed. True when the file holds the current values afterwards
+    /// (also when there was nothing to write or the store lives in memory); false, with an error logged, otherwise.
+    /// </summary>
+    public bool Save()
+    {
+        byte[] bytes;
+        lock (_gate)
+        {
+            if (FilePath is null) { _dirty = false; return true; }
+            if (!_dirty) return true;
+            if (_saveBlocked)
+            {
+                Log.WarningOnce("prefs-blocked:" + FilePath, $"Preferences are not saved: {FilePath} could not be read nor moved aside.");
+                return false;
+            }
+            bytes = Serialise();
+            _dirty = false;
+        }
+        try
+        {
+            AtomicFile.WriteAllBytes(FilePath, bytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lock (_gate) _dirty = true;
+            Log.Error($"Preferences could not be saved to {FilePath}", e);
+            return false;
+        }
+    }
+
+    /// <summary>The JSON text the file would hold now.</summary>
+    public string ToJson()
+    {
+        lock (_gate) return Encoding.UTF8.GetString(Serialise());
+    }
+
+    private byte[] Serialise()
+    {
+        var keys = _values.Keys.ToList();
+        keys.Sort(StringComparer.Ordinal);
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("format", FormatVersion);
+            WriteSection(w, "ints", keys, Kind.Int);
+            WriteSection(w, "floats", keys, Kind.Float);
+            WriteSection(w, "strings", keys, Kind.String);
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    private void WriteSection(Utf8JsonWriter w, string name, List<string> keys, Kind kind)
+    {
+        w.WriteStartObject(name);
+        foreach (var key in keys)
+        {
+            var e = _values[key];
+            if (e.Kind != kind) continue;
+            switch (kind)
+            {
+                case Kind.Int: w.WriteNumber(key, e.Int); break;
+                case Kind.Float: w.WriteNumber(key, e.Float); break; // shortest text that reads back to the same float
+                default: w.WriteString(key, e.Text); break;
+            }
+        }
+        w.WriteEndObject();
+    }
+
+    private bool TryLoad(byte[] bytes, out string problem)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) { problem = "not a JSON object"; return false; }
+            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number
+                || !format.TryGetInt32(out var version) || version != FormatVersion)
+            {
+                problem = "unknown format version";
+                return false;
+            }
+            var loaded = new Dictionary<string, Entry>(StringComparer.Ordinal);
+            foreach (var property in root.EnumerateObject())
+            {
+                Kind kind;
+                switch (property.Name)
+                {
+                    case "format": continue;
+                    case "ints": kind = Kind.Int; break;
+                    case "floats": kind = Kind.Float; break;
+                    case "strings": kind = Kind.String; break;
+                    default: problem = $"unknown section '{property.Name}'"; return false;
+                }
+                if (property.Value.ValueKind != JsonValueKind.Object) { problem = $"section '{property.Name}' is not an object"; return false; }
+                foreach (var item in property.Value.EnumerateObject())
+                {
+                    if (!TryReadEntry(kind, item.Value, out var entry))
+                    {
+                        problem = $"value of '{item.Name}' is not a valid {property.Name[..^1]}";
+                        return false;
+                    }
+                    if (!loaded.TryAdd(item.Name, entry)) { problem = $"key '{item.Name}' appears twice"; return false; }
+                }
+            }
+            lock (_gate)
+            {
+                _values.Clear();
+                foreach (var (k, v) in loaded) _values[k] = v;
+                _dirty = false;
+            }
+            problem = string.Empty;
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or DecoderFallbackException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    private static bool TryReadEntry(Kind kind, JsonElement value, out Entry entry)
+    {
+        entry = default;
+        switch (kind)
+        {
+            case Kind.Int:
+                if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var i)) return false;
+                entry = new Entry(Kind.Int, i, 0f, null);
+                return true;
+            case Kind.Float:
+                if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out var f) || !float.IsFinite(f)) return false;
+                entry = new Entry(Kind.Float, 0, f, null);
+                return true;
+            default:
+                if (value.ValueKind != JsonValueKind.String) return false;
+                entry = new Entry(Kind.String, 0, 0f, value.GetString()!);
+                return true;
+        }
+    }
+
+    private static bool IsWellFormed(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (char.IsHighSurrogate(c))
+            {
+                if (i + 1 >= text.Length || !char.IsLowSurrogate(text[i + 1])) return false;
+                i++;
+            }
+            else if (char.IsLowSurrogate(c)) return false;
+        }
+        return true;
+    }
+
+    private static string SafeForLog(string key)
+    {
+        var sb = new StringBuilder(key.Length);
+        foreach (var c in key) sb.Append(char.IsSurrogate(c) || char.IsControl(c) ? '?' : c);
+        return sb.ToString();
+    }
 }

@@ -1,0 +1,76 @@
+namespace Vantaro.Engine.Storage;
+
+/// <summary>
+/// Whole-file writes that never leave a torn file: the bytes go to a temporary file beside the target, are flushed
+/// to the disk and the temporary file is renamed over the target. A crash at any point leaves either the old file
+/// or the new one.
+/// </summary>
+public static class AtomicFile
+{
+    /// <summary>Marks the temporary files of a write in progress (or of one that was cut off).</summary>
+    public const string TempMarker = ".tmp-";
+
+    /// <summary>Called half-way through writing the bytes, before they reach the disk (lets a test stop a save there).</summary>
+    internal static Action<string>? HalfWritten;
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        DataFolder.Ensure(directory);
+        var temp = Path.Combine(directory, Path.GetFileName(path) + TempMarker + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var options = new FileStreamOptions
+            {
+                Mode = FileMode.CreateNew,
+                Access = FileAccess.Write,
+                Share = FileShare.None,
+            };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using (var stream = new FileStream(temp, options))
+            {
+                int half = bytes.Length / 2;
+                stream.Write(bytes[..half]);
+                HalfWritten?.Invoke(path);
+                stream.Write(bytes[half..]);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>Removes temporary files that a cut-off write of <paramref name="path"/> left behind.</summary>
+    public static void DeleteLeftovers(string path)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!Directory.Exists(directory)) return;
+        foreach (var leftover in Directory.EnumerateFiles(directory, Path.GetFileName(path) + TempMarker + "*"))
+            TryDelete(leftover);
+    }
+
+    /// <summary>
+    /// Moves a file that cannot be used out of the way as <c>name.corrupt-yyyyMMddTHHmmssfffZ</c> and returns
+    /// the new path; it is kept, never deleted.
+    /// </summary>
+    public static string MoveAside(string path, DateTime utcNow)
+    {
+        var stamp = utcNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmssfff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var target = path + ".corrupt-" + stamp;
+        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
+            target = path + ".corrupt-" + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        File.Move(path, target);
+        return target;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+using Vantaro.Engine.Core;
+using Vantaro.Engine.Storage;
+
+namespace Vantaro.Engine.SaveWorker;
+
+/// <summary>
+/// Saves generation after generation of large preference values into a folder until it is killed.
+/// Every value of generation g starts with "g:" and is followed by <c>size</c> copies of one letter chosen by g,
+/// so a reader can tell whether the file holds one whole generation.
+/// With "pause", the fourth save stops half-way through writing its bytes and waits there to be killed.
+/// Usage: SaveWorker &lt;data folder&gt; &lt;size&gt; [pause]
+/// </summary>
+public static class Program
+{
+    public const int ValueCount = 8;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length is < 2 or > 3 || (args.Length == 3 && args[2] != "pause") || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var size) || size <= 0)
+        {
+            Console.Error.WriteLine("usage: SaveWorker <data folder> <size> [pause]");
+            return 2;
+        }
+        int current = 0;
+        if (args.Length == 3)
+            AtomicFile.HalfWritten = _ =>
+            {
+                if (current < 4) return;
+                Console.Out.WriteLine("paused " + current.ToString(CultureInfo.InvariantCulture));
+                Console.Out.Flush();
+                Thread.Sleep(Timeout.Infinite);
+            };
+        using var engine = new GameEngine(new EngineOptions { DataDirectory = args[0], RandomSeed = 1 });
+        for (int generation = 1; ; generation++)
+        {
+            current = generation;
+            var letter = (char)('a' + generation % 26);
+            for (int k = 0; k < ValueCount; k++)
+                Preferences.SetString("k" + k.ToString(CultureInfo.InvariantCulture),
+                    generation.ToString(CultureInfo.InvariantCulture) + ":" + new string(letter, size));
+            Preferences.SetInt("generation", generation);
+            Preferences.SetFloat("half", generation + 0.5f);
+            Console.Out.WriteLine("saving " + generation.ToString(CultureInfo.InvariantCulture));
+            Console.Out.Flush();
+            if (!Preferences.Save()) return 1;
+            Console.Out.WriteLine("saved " + generation.ToString(CultureInfo.InvariantCulture));
+            Console.Out.Flush();
+        }
+    }
+}
