@@ -1,0 +1,14 @@
+using System.Numerics;
+using Vantaro.Game.Scripts.Game.Board;
+
+namespace Vantaro.Game.Scripts.Game.Shared;
+
+public static partial class Utils
+{
+    /// <summary>
+    /// The middle of a board area of a number, as an offset from the board centre (add the centre for a world point).
+    /// The bulls are aimed at on the 20; a number outside 1-20 logs an error and gives the centre.
+    /// </summary>
+    public static Vector2 GetAimPoint(BoardComponent aimComponent, int aimNumber) =>
+        BoardGeometry.AimPoint(aimComponent, aimNumber);
+}
