@@ -1,0 +1,33 @@
+namespace Vantaro.Engine.UI;
+
+/// <summary>
+/// What the user interface asks the host to draw this frame, rebuilt at the end of every frame after layout:
+/// the screen-space canvases' commands in drawing order (lowest sort order first, then canvas creation order;
+/// inside a canvas, parents before children and siblings in order), drawn over the 3D scene, and one batch per
+/// world-space canvas. Commands whose colour is fully transparent are left out.
+/// </summary>
+public sealed class UiDrawList
+{
+    internal readonly List<UiDrawCommand> CommandList = new();
+    internal readonly List<UiWorldBatch> WorldBatchList = new();
+
+    /// <summary>Screen-space commands, in window pixels with y up from the bottom-left corner.</summary>
+    public IReadOnlyList<UiDrawCommand> Commands => CommandList;
+
+    /// <summary>World-space canvases, in sort order.</summary>
+    public IReadOnlyList<UiWorldBatch> WorldBatches => WorldBatchList;
+
+    /// <summary>The window size the list was built for.</summary>
+    public int ScreenWidth { get; internal set; }
+
+    public int ScreenHeight { get; internal set; }
+
+    /// <summary>The engine frame that built the list.</summary>
+    public long Frame { get; internal set; }
+
+    internal void Clear()
+    {
+        CommandList.Clear();
+        WorldBatchList.Clear();
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Vantaro.Engine.Maths;
+using Vantaro.Engine.Scene;
+using Vantaro.Engine.UI;
+
+namespace Vantaro.Engine.Tests.UI;
+
+public class DrawListTests
+{
+    private static string Describe(UiDrawCommand c) => c.Kind switch
+    {
+        UiDrawCommandKind.Quad => "quad " + ((Component)c.Source!).Name,
+        UiDrawCommandKind.Text => "text " + c.Text,
+        UiDrawCommandKind.PushClip => "clip " + ((Component)c.Source!).Name,
+        _ => "pop " + ((Component)c.Source!).Name,
+    };
+
+    [Fact]
+    public void Commands_follow_sort_order_then_hierarchy_then_siblings_with_clips_around_masked_children()
+    {
+        using var f = new UiFixture(540, 960);
+        UiFixture.Box(f.CanvasObject, "Background", 0, 0, 1080, 1920);
+        var list = UiFixture.Box(f.CanvasObject, "List", 100, 100, 400, 400);
+        list.SceneObject.AddComponent<Mask>();
+        UiFixture.Box(list.SceneObject, "RowA", 0, 0, 100, 100);
+        var rowB = UiFixture.Box(list.SceneObject, "RowB", 0, 150, 100, 100);
+        var inner = UiFixture.Box(rowB.SceneObject, "Inner", 0, 0, 600, 50);
+        inner.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        UiFixture.Box(inner.SceneObject, "Deep", 0, 0, 10, 10);
+        var title = UiFixture.Element(f.CanvasObject, "Title", Vector2.Zero, Vector2.Zero, new Vector2(0, 1800), new Vector2(500, 100), Vector2.Zero);
+        title.SceneObject.AddComponent<Label>().Text = "Play";
+        // made later but sorted below: drawn first
+        var under = new SceneObject("Under");
+        under.AddComponent<Canvas>().SortOrder = -1;
+        UiFixture.Box(under, "Venue", 0, 0, 50, 50);
+        // sorted above, and a hidden object whose children do not draw
+        var over = new SceneObject("Over");
+        over.AddComponent<Canvas>().SortOrder = 5;
+        var hidden = UiFixture.Box(over, "Hidden", 0, 0, 50, 50);
+        UiFixture.Box(hidden.SceneObject, "HiddenChild", 0, 0, 50, 50);
+        hidden.SceneObject.SetActive(false);
+        var disabled = UiFixture.Box(over, "Disabled", 0, 0, 50, 50);
+        UiFixture.Box(disabled.SceneObject, "UnderDisabled", 0, 0, 50, 50);
+        disabled.Enabled = false;
+        // the sibling index decides among siblings
+        rowB.Transform.SetSiblingIndex(0);
+
+        f.Frame();
+        var order = f.Ui.DrawList.Commands.Select(Describe).ToArray();
+        Assert.Equal(new[]
+        {
+            "quad Venue",
+            "quad Background", "quad List", "clip List",
+            "quad RowB", "clip Inner", "quad Deep", "pop Inner",
+            "quad RowA", "pop List",
+            "text Play",
+            "quad UnderDisabled",
+        }, order);
+
+        var cmds = f.Ui.DrawList.Commands;
+        // the window is half the reference: the list is 200 px from (50, 50); the inner clip is cut by it
+        UiFixture.AssertRect(new Rect(50, 50, 200, 200), cmds[3].Rect);
+        UiFixture.AssertRect(new Rect(50, 125, 200, 25), cmds[5].Rect);
+        Assert.True(cmds[7].ClipActive);
+        UiFixture.AssertRect(new Rect(50, 50, 200, 200), cmds[7].Rect);
+        Assert.False(cmds[9].ClipActive);
+    }
+
+    [Fact]
+    public void Quads_carry_group_alpha_tint_gradient_fill_sprite_and_turn()
+    {
+        using var f = new UiFixture();
+        var panel = UiFixture.Element(f.CanvasObject, "Panel", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var outer = panel.SceneObject.AddComponent<CanvasGroup>();
+        outer.Alpha = 0.5f;
+        var inner = UiFixture.Box(panel.SceneObject, "Bar", 100, 100, 400, 40);
+        inner.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        inner.Color = new Color(1, 0, 0, 0.8f);
+        inner.FillAmount = 0.25f;
+        inner.Sprite = new Sprite("bar", "ui/bar", new Vector2(64, 16), new Rect(0.5f, 0, 0.5f, 0.25f));
+        var tile = UiFixture.Box(panel.SceneObject, "Tile", 600, 600, 200, 100);
+        tile.SetGradient(Color.White, Color.Black);
+        tile.Color = new Color(1, 1, 0, 1);
+        tile.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        tile.RectTransform.AnchoredPosition = new Vector2(700, 650);
+        tile.Transform.LocalRotation = Rotation.Euler(0, 0, 30);
+        var gone = UiFixture.Box(panel.SceneObject, "Gone", 0, 0, 10, 10);
+        gone.Alpha = 0f;
+
+        f.Frame();
+        var cmds = f.Ui.DrawList.Commands;
+        Assert.Equal(2, cmds.Count); // the transparent one is left out
+        var bar = cmds[0];
+        Assert.Equal(0.8f * 0.25f, bar.Color.A, 4);
+        Assert.Equal(1f, bar.Color.R);
+        UiFixture.AssertRect(new Rect(100, 100, 100, 40), bar.Rect);
+        UiFixture.AssertRect(new Rect(0.5f, 0, 0.125f, 0.25f), bar.Uv, 1e-4f);
+        Assert.Equal("ui/bar", bar.TextureKey);
+        Assert.False(bar.HasGradient);
+
+        var t = cmds[1];
+        Assert.True(t.HasGradient);
+        Assert.Equal(new Color(1, 1, 0, 0.5f), t.GradientTop);
+        Assert.Equal(new Color(0, 0, 0, 0.5f), t.GradientBottom);
+        Assert.Equal(30f, t.Rotation, 3);
+        Assert.Equal(new Vector2(700, 650), t.Pivot);
+        UiFixture.AssertRect(new Rect(600, 600, 200, 100), t.Rect);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        t.GetCorners(corners);
+        Span<Vector2> expected = stackalloc Vector2[4];
+        tile.RectTransform.GetScreenCorners(expected);
+        for (int i = 0; i < 4; i++) Assert.True(Vector2.Distance(expected[i], corners[i]) < 0.01f, $"corner {i}");
+    }
+
+    [Fact]
+    public void World_canvases_go_in_their_own_batch_with_the_canvas_placement()
+    {
+        using var f = new UiFixture();
+        var stage = new SceneObject("StageScreen");
+        var canvas = stage.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(400, 200);
+        stage.Transform.LocalPosition = new Vector3(0, 20, 30);
+        stage.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        UiFixture.Box(stage, "Score", 10, 20, 100, 50);
+
+        f.Frame();
+        Assert.Empty(f.Ui.DrawList.Commands);
+        var batch = Assert.Single(f.Ui.DrawList.WorldBatches);
+        Assert.Equal(new Vector2(400, 200), batch.Size);
+        var quad = Assert.Single(batch.Commands);
+        UiFixture.AssertRect(new Rect(10, 20, 100, 50), quad.Rect);
+        // the canvas's lower-left corner sits half its size left of and below its centre
+        var corner = Vector3.Transform(Vector3.Zero, batch.WorldMatrix);
+        Assert.Equal(-2f, corner.X, 4);
+        Assert.Equal(19f, corner.Y, 4);
+        Assert.Equal(30f, corner.Z, 4);
+    }
+}
