@@ -72,11 +72,11 @@ public sealed class GameEngine : IDisposable
         Physics = new PhysicsWorld(this);
         Audio = new RecordingAudioController();
         Device = new DeviceInfo(Options.ScreenWidth, Options.ScreenHeight);
-        Application = new ApplicationEvents();
+        Application = new ApplicationEvents(ReportException);
         var dataDirectory = DataFolder.Resolve(Options.DataDirectory, Options.UseUserDataFolder);
         Preferences = PreferenceStore.Open(dataDirectory, PreferenceStore.PreferencesFileName);
         PlainPreferences = PreferenceStore.Open(dataDirectory, PreferenceStore.PlainPreferencesFileName);
-        Localisation = new LocalisationService(Options.LocalisationDirectory);
+        Localisation = new LocalisationService(Options.LocalisationDirectory, PlainPreferences, Device);
         Web = new WebClient(this);
         RenderSettings = new RenderSettings();
     }
