@@ -471,10 +471,69 @@ public class TweenTests
         Assert.Equal(0, engine.Tweens.Count);
     }
 
+    [Fact]
+    public void A_tween_made_in_an_update_moves_that_frame_and_one_made_in_a_completion_the_next()
+    {
+        using var engine = NewEngine();
+        var obj = new SceneObject("starter");
+        var starter = obj.AddComponent<StartsATween>();
+        float chained = -1;
+        engine.RunFrames(1, 0.25);
+        Assert.Equal(0.25f, starter.Value, 1e-5f);   // made in this frame's update, moved by this frame's time
+
+        Tweens.Value(0, 1, 0.25f, _ => { }).OnComplete(() =>
+            Tweens.Value(0, 1, 1f, x => chained = x).SetEase(Ease.Linear));
+        engine.RunFrames(1, 0.25);
+        Assert.Equal(-1f, chained);                  // made while the tweens ran: first moves next frame
+        engine.RunFrames(1, 0.25);
+        Assert.Equal(0.25f, chained, 1e-5f);
+    }
+
+    [Fact]
+    public void A_tween_whose_setter_throws_is_killed_and_the_error_reported()
+    {
+        using var engine = NewEngine();
+        int calls = 0, completed = 0;
+        var tween = Tweens.Value(0, 1, 1f, _ => { calls++; throw new InvalidOperationException("bad setter"); })
+            .OnComplete(() => completed++);
+        engine.RunFrames(8, 0.25);
+        Assert.Equal(1, calls);
+        Assert.Equal(0, completed);
+        Assert.False(tween.IsActive);
+        Assert.IsType<InvalidOperationException>(Assert.Single(engine.Exceptions));
+    }
+
+    [Fact]
+    public void A_tween_waiting_for_its_delay_counts_as_tweening()
+    {
+        using var engine = NewEngine();
+        var obj = new SceneObject("waiting");
+        var tween = Tweens.Scale(obj.Transform, 2f, 1f).SetDelay(1f);
+        engine.RunFrames(2, 0.25);
+        Assert.True(Tweens.IsTweening(obj));
+        Assert.False(tween.HasStarted);
+        Assert.Equal(Vector3.One, obj.Transform.LocalScale);
+        Assert.Equal(1, engine.Tweens.Count);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
     private sealed class Marker : Component
     {
+    }
+
+    private sealed class StartsATween : Behaviour
+    {
+        private bool _made;
+
+        public float Value { get; private set; } = -1;
+
+        protected internal override void Update()
+        {
+            if (_made) return;
+            _made = true;
+            Tweens.Value(0, 1, 1f, x => Value = x).SetEase(Ease.Linear);
+        }
     }
 }
