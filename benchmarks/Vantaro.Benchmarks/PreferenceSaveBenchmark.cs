@@ -1,0 +1,50 @@
+using System.Globalization;
+using BenchmarkDotNet.Attributes;
+using Vantaro.Engine.Storage;
+
+namespace Vantaro.Benchmarks;
+
+/// <summary>
+/// Saving the game's preference store: 300 settings and configuration values plus a 64 KB cached profile text,
+/// written atomically (temporary file, flush to disk, rename) into a temporary folder; and reading one value back.
+/// Goal: a save well under a frame budget of 16 ms on a local disk, a read without allocation.
+/// </summary>
+[MemoryDiagnoser]
+public class PreferenceSaveBenchmark
+{
+    private string _folder = null!;
+    private PreferenceStore _store = null!;
+    private int _generation;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "vantaro-bench-" + Guid.NewGuid().ToString("N"));
+        _store = PreferenceStore.Open(_folder, PreferenceStore.PreferencesFileName);
+        for (int i = 0; i < 100; i++)
+        {
+            var n = i.ToString(CultureInfo.InvariantCulture);
+            _store.SetInt("IntPref" + n, i);
+            _store.SetFloat("FloatPref" + n, i / 7f);
+            _store.SetString("StringPref" + n, "value " + n);
+        }
+        _store.SetString("ProfileCache", new string('p', 64 * 1024));
+    }
+
+    [Benchmark]
+    public bool Save()
+    {
+        _store.SetInt("Generation", ++_generation); // a change, so that the save writes
+        return _store.Save();
+    }
+
+    [Benchmark]
+    public float Read() => _store.GetFloat("FloatPref42");
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
