@@ -1,0 +1,200 @@
+using System.Globalization;
+using Vantaro.Engine.Diagnostics;
+
+namespace Vantaro.Desktop.Audio;
+
+/// <summary>
+/// The game's sounds, synthesised in code the first time each is asked for and kept: mono float samples at
+/// <see cref="Synth.SampleRate"/> Hz. Names map to recipes; a name without one gets a soft click (logged once).
+/// </summary>
+internal sealed class SoundBank
+{
+    public const string FallbackName = "soft1";
+    public const int HighestVisit = 180;
+
+    private readonly Dictionary<string, SoundRecipe> _recipes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float[]> _made = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _unknownLogged = new(StringComparer.Ordinal);
+
+    public SoundBank()
+    {
+        Add("dart", "darts", DartThud);
+        Add("wireHit", "darts", WireHit);
+        Add("bounceOut", "darts", BounceOut);
+        Add("hitGreen", "darts", () => Chime(880f, 1320f, 0.35f));
+        Add("hitPurple", "darts", () => Chime(660f, 990f, 0.35f));
+
+        Add("Click", "ui", () => Click(2400f, 0.012f));
+        Add("soft1", "ui", () => Click(1200f, 0.02f, 0.5f));
+        Add("tab", "ui", () => Click(1800f, 0.015f));
+        Add("switch", "ui", () => Click(900f, 0.02f, 0.9f, second: 1500f));
+        Add("Pop", "ui", () => Pop(520f, 1100f));
+        Add("popIn", "ui", () => Pop(400f, 900f));
+        Add("woosh", "ui", () => Whoosh(0.35f));
+        Add("Woosh4", "ui", () => Whoosh(0.5f));
+        Add("SlideIn1", "ui", () => Whoosh(0.3f));
+
+        Add("TickingUp", "sfx", () => Click(3200f, 0.008f, 0.6f));
+        Add("Gained1", "sfx", () => Arpeggio(new[] { 784f, 1175f }, 0.07f, 0.3f));
+        Add("CollectCash", "sfx", () => Arpeggio(new[] { 1047f, 1319f, 1568f, 2093f }, 0.05f, 0.35f));
+        Add("LevelUp", "sfx", () => Arpeggio(new[] { 523f, 659f, 784f, 1047f }, 0.1f, 0.6f));
+        Add("synth2", "sfx", () => Chime(988f, 1480f, 0.25f));
+        Add("cinematic-hit", "sfx", () => Boom(48f, 1.2f));
+        Add("trailer-hit", "sfx", () => Boom(60f, 0.8f));
+        Add("trailer-hit-1", "sfx", () => Boom(55f, 1.0f));
+        Add("explosion_1", "sfx", () => Boom(40f, 1.5f, noise: 0.8f));
+        Add("theThunder", "sfx", () => Boom(35f, 2.0f, noise: 1f));
+        Add("Player1Win", "sfx", () => Arpeggio(new[] { 523f, 659f, 784f, 1047f, 1319f }, 0.12f, 0.9f));
+        Add("Player2Win", "sfx", () => Arpeggio(new[] { 587f, 740f, 880f, 1175f, 1480f }, 0.12f, 0.9f));
+        Add("Player1Throw", "commentary", () => Chime(440f, 660f, 0.3f));
+        Add("Player2Throw", "commentary", () => Chime(494f, 740f, 0.3f));
+
+        for (int total = 0; total <= HighestVisit; total++)
+        {
+            int score = total;
+            Add(score.ToString(CultureInfo.InvariantCulture), "commentary", () => VisitCall(score));
+        }
+        Add("noscore", "commentary", NoScore);
+    }
+
+    /// <summary>Names with a recipe.</summary>
+    public IEnumerable<string> Names => _recipes.Keys;
+
+    /// <summary>How many sounds have been synthesised so far.</summary>
+    public int Generated => _made.Count;
+
+    public bool Has(string name) => _recipes.ContainsKey(name);
+
+    /// <summary>The category ("sfx", "ui", "darts", "commentary") of a name; unknown names play as "ui" clicks.</summary>
+    public string CategoryOf(string name) => _recipes.TryGetValue(name, out var r) ? r.Category : _recipes[FallbackName].Category;
+
+    /// <summary>The samples of a sound, made on first use; an unknown name gives the soft click.</summary>
+    public float[] Get(string name)
+    {
+        if (!_recipes.ContainsKey(name))
+        {
+            if (_unknownLogged.Add(name)) Log.Warning($"No sound is made for audio item '{name}'; a soft click plays instead.");
+            name = FallbackName;
+        }
+        if (!_made.TryGetValue(name, out var samples))
+        {
+            samples = _recipes[name].Generate();
+            _made[name] = samples;
+        }
+        return samples;
+    }
+
+    private void Add(string name, string category, Func<float[]> make) => _recipes[name] = new SoundRecipe(category, make);
+
+    private static int Seed(string what) => what.Aggregate(17, (h, c) => h * 31 + c);
+
+    // ---------------------------------------------------------------- recipes
+
+    private static float[] DartThud()
+    {
+        var b = Synth.Buffer(0.22f);
+        Synth.Tone(b, 0f, 140f, 70f, 1f, 0.05f, 0.002f);
+        Synth.Tone(b, 0f, 310f, 240f, 0.3f, 0.02f, 0.001f);
+        new Synth(Seed("dart")).Hiss(b, 0f, 0.7f, 0.012f, 0.4f);
+        return Synth.Finish(b, 0.9f);
+    }
+
+    private static float[] WireHit()
+    {
+        var b = Synth.Buffer(0.45f);
+        Synth.Tone(b, 0f, 1240f, 1240f, 0.6f, 0.12f, 0.001f);
+        Synth.Tone(b, 0f, 2830f, 2830f, 0.4f, 0.08f, 0.001f);
+        Synth.Tone(b, 0f, 4170f, 4170f, 0.25f, 0.05f, 0.001f);
+        new Synth(Seed("wire")).Hiss(b, 0f, 0.5f, 0.006f, 0.1f);
+        return Synth.Finish(b, 0.7f);
+    }
+
+    private static float[] BounceOut()
+    {
+        var b = Synth.Buffer(0.6f);
+        var s = new Synth(Seed("bounce"));
+        Synth.Tone(b, 0f, 1600f, 1500f, 0.5f, 0.05f, 0.001f);
+        s.Hiss(b, 0f, 0.4f, 0.01f, 0.2f);
+        Synth.Tone(b, 0.16f, 180f, 120f, 0.8f, 0.04f, 0.002f);
+        s.Hiss(b, 0.16f, 0.5f, 0.015f, 0.5f);
+        Synth.Tone(b, 0.3f, 160f, 110f, 0.4f, 0.03f, 0.002f);
+        s.Hiss(b, 0.3f, 0.25f, 0.012f, 0.5f);
+        return Synth.Finish(b, 0.8f);
+    }
+
+    private static float[] Click(float freq, float decay, float peak = 0.7f, float second = 0f)
+    {
+        var b = Synth.Buffer(0.09f);
+        Synth.Tone(b, 0f, freq, freq * 0.8f, 1f, decay, 0.0005f);
+        if (second > 0f) Synth.Tone(b, 0.035f, second, second * 0.8f, 0.8f, decay, 0.0005f);
+        new Synth(Seed("click") + (int)freq).Hiss(b, 0f, 0.3f, decay * 0.3f, 0.2f);
+        return Synth.Finish(b, peak);
+    }
+
+    private static float[] Pop(float from, float to)
+    {
+        var b = Synth.Buffer(0.15f);
+        Synth.Tone(b, 0f, from, to, 1f, 0.035f, 0.002f);
+        return Synth.Finish(b, 0.6f);
+    }
+
+    private static float[] Whoosh(float seconds)
+    {
+        var b = Synth.Buffer(seconds);
+        new Synth(Seed("whoosh") + (int)(seconds * 100)).Swell(b, 0f, 1f, seconds, 0.97f, 0.8f);
+        return Synth.Finish(b, 0.5f);
+    }
+
+    private static float[] Chime(float low, float high, float seconds)
+    {
+        var b = Synth.Buffer(seconds + 0.3f);
+        Synth.Tone(b, 0f, low, low, 0.7f, seconds * 0.5f);
+        Synth.Tone(b, 0.06f, high, high, 0.6f, seconds * 0.5f);
+        Synth.Tone(b, 0.06f, high * 2f, high * 2f, 0.15f, seconds * 0.25f);
+        return Synth.Finish(b, 0.6f);
+    }
+
+    private static float[] Arpeggio(float[] notes, float step, float tail)
+    {
+        var b = Synth.Buffer(step * notes.Length + tail);
+        for (int i = 0; i < notes.Length; i++)
+        {
+            Synth.Tone(b, i * step, notes[i], notes[i], 0.6f, tail * 0.4f);
+            Synth.Tone(b, i * step, notes[i] * 2f, notes[i] * 2f, 0.15f, tail * 0.2f);
+        }
+        return Synth.Finish(b, 0.6f);
+    }
+
+    private static float[] Boom(float freq, float seconds, float noise = 0.4f)
+    {
+        var b = Synth.Buffer(seconds);
+        Synth.Tone(b, 0f, freq * 2f, freq, 1f, seconds * 0.3f, 0.005f);
+        new Synth(Seed("boom") + (int)freq).Hiss(b, 0f, noise, seconds * 0.2f, 0.9f, attack: 0.01f);
+        return Synth.Finish(b, 0.85f);
+    }
+
+    /// <summary>The call of a visit total: a chime whose pitch climbs with the score; big totals ring longer and add a fifth and an octave.</summary>
+    private static float[] VisitCall(int score)
+    {
+        float basePitch = 220f * MathF.Pow(2f, score / 60f);
+        float seconds = 0.35f + score / 360f;
+        var b = Synth.Buffer(seconds + 0.2f);
+        Synth.Tone(b, 0f, basePitch, basePitch, 0.7f, seconds * 0.45f);
+        Synth.Tone(b, 0.05f, basePitch * 1.5f, basePitch * 1.5f, 0.4f, seconds * 0.4f);
+        if (score >= 100) Synth.Tone(b, 0.1f, basePitch * 2f, basePitch * 2f, 0.35f, seconds * 0.4f);
+        if (score == HighestVisit)
+        {
+            Synth.Tone(b, 0.2f, basePitch * 3f, basePitch * 3f, 0.3f, seconds * 0.5f);
+            new Synth(Seed("180")).Swell(b, 0f, 0.25f, seconds, 0.9f, 0.95f);
+        }
+        return Synth.Finish(b, 0.65f);
+    }
+
+    private static float[] NoScore()
+    {
+        var b = Synth.Buffer(0.55f);
+        Synth.Tone(b, 0f, 196f, 150f, 0.7f, 0.25f);
+        Synth.Tone(b, 0f, 207f, 158f, 0.5f, 0.25f);
+        return Synth.Finish(b, 0.6f);
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Vantaro.Engine.Core;
+using Vantaro.Engine.Maths;
+using Vantaro.Engine.Rendering;
+using Vantaro.Engine.Scene;
+
+namespace Vantaro.Desktop.Diagnostics;
+
+/// <summary>
+/// A diagnostic scene of the host ("HostSelfTest", started with --scene HostSelfTest): something of everything the
+/// host draws — unlit and lit meshes, fog, lights, a generated texture, particles — laid out at fixed places of the
+/// viewport so that a screenshot can be checked region by region.
+/// </summary>
+public static class HostSelfTestScene
+{
+    public const string Name = "HostSelfTest";
+
+    public static readonly Color ClearColor = new(0.10f, 0.12f, 0.20f);
+    public static readonly Color FogColor = new(0.55f, 0.60f, 0.70f);
+    public const float FogDensity = 0.018f;
+
+    /// <summary>An unlit flat colour, drawn as it is.</summary>
+    public static readonly Color MarkerColor = new(0.1f, 0.85f, 0.2f);
+
+    /// <summary>Viewport rectangles (normalised, y up) of the pieces.</summary>
+    public static readonly Rect MarkerRect = new(0.05f, 0.72f, 0.25f, 0.2f);
+    public static readonly Rect NearLitRect = new(0.40f, 0.76f, 0.22f, 0.14f);
+    public static readonly Rect FarLitRect = new(0.70f, 0.76f, 0.22f, 0.14f);
+    public static readonly Rect CheckerRect = new(0.05f, 0.40f, 0.25f, 0.16f);
+    public const float NearDepth = 6f, FarDepth = 70f, MarkerDepth = 12f;
+
+    /// <summary>Viewport position of the lit board in the middle.</summary>
+    public static readonly Vector2 BoardCentre = new(0.62f, 0.45f);
+
+    public static void Register(GameEngine engine) => engine.Scenes.Register(Name, _ => Build(engine));
+
+    private static void Build(GameEngine engine)
+    {
+        var rs = engine.RenderSettings;
+        rs.Fog = true;
+        rs.FogColor = FogColor;
+        rs.FogDensity = FogDensity;
+        rs.AmbientLight = new Color(0.25f, 0.25f, 0.28f);
+
+        var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var cam = camObj.AddComponent<Camera>();
+        cam.FieldOfView = 60f;
+        cam.NearClip = 0.3f;
+        cam.FarClip = 300f;
+        cam.ClearColor = ClearColor;
+        camObj.Transform.Position = new Vector3(0, 10, -30);
+
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Transform.LookAt(sun.Transform.Position + new Vector3(0.1f, -0.2f, 1f));
+        sun.Intensity = 0.9f;
+        var lamp = new SceneObject("Lamp").AddComponent<Light>();
+        lamp.Type = LightType.Point;
+        lamp.Color = new Color(1f, 0.7f, 0.4f);
+        lamp.Range = 30f;
+        lamp.Intensity = 1.2f;
+
+        Quad(cam, "Marker", MarkerRect, MarkerDepth, new Material("Marker") { Color = MarkerColor, Unlit = true });
+        var white = new Material("Lit white") { Color = Color.White };
+        Quad(cam, "Near lit", NearLitRect, NearDepth, white);
+        Quad(cam, "Far lit", FarLitRect, FarDepth, white);
+        var checker = Texture2D.Generate("Checker", 8, 8, (x, y) => ((x + y) & 1) == 0 ? Color.White : new Color(0.1f, 0.1f, 0.1f));
+        checker.Filter = TextureFilter.Point;
+        Quad(cam, "Checker", CheckerRect, MarkerDepth, new Material("Checker") { Texture = checker, Unlit = true });
+
+        // a small board: rings of alternating colours on a dark disc, with a shiny sphere in front
+        var boardCentre = cam.ViewportToWorldPoint(new Vector3(BoardCentre, 30f));
+        var board = new SceneObject("Board");
+        board.Transform.Position = boardCentre;
+        var b = new MeshBuilder { Color = new Color(0.08f, 0.08f, 0.08f) };
+        b.AddDisc(new Vector3(0, 0, 0.02f), 6f, 48);
+        for (int i = 0; i < 20; i++)
+        {
+            b.Color = (i & 1) == 0 ? new Color(0.85f, 0.1f, 0.1f) : new Color(0.1f, 0.6f, 0.2f);
+            b.AddRing(Vector3.Zero, 3.5f, 4.2f, i * 18f - 9f, i * 18f + 9f, 4);
+            b.Color = (i & 1) == 0 ? new Color(0.9f, 0.85f, 0.7f) : new Color(0.05f, 0.05f, 0.05f);
+            b.AddRing(Vector3.Zero, 0.6f, 3.5f, i * 18f - 9f, i * 18f + 9f, 4);
+        }
+        Renderer(board, b.ToMesh("Self-test board"), new Material("Board") { Shine = 0.2f });
+        lamp.Transform.Position = boardCentre + new Vector3(-4, 4, -8);
+
+        var ball = new SceneObject("Ball");
+        ball.Transform.Position = boardCentre + new Vector3(5f, -4f, -4f);
+        Renderer(ball, MeshBuilder.Sphere(1.6f, 32, 16, "Self-test ball"), new Material("Ball") { Color = new Color(0.3f, 0.5f, 1f), Shine = 0.8f });
+        ball.AddComponent<Spinner>();
+
+        var sparks = new SceneObject("Sparks");
+        sparks.Transform.Position = boardCentre + new Vector3(-5f, -5f, -3f);
+        sparks.Transform.LookAt(sparks.Transform.Position + Vector3.UnitY);
+        var e = sparks.AddComponent<ParticleEmitter>();
+        e.EmissionRate = 60f;
+        e.MinLifetime = 0.6f;
+        e.MaxLifetime = 1.2f;
+        e.MinSpeed = 3f;
+        e.MaxSpeed = 6f;
+        e.SpreadAngle = 30f;
+        e.Gravity = new Vector3(0, -6f, 0);
+        e.MinSize = 0.2f;
+        e.MaxSize = 0.35f;
+        e.EndSizeFactor = 0.2f;
+        e.StartColor = new Color(1f, 0.9f, 0.3f);
+        e.EndColor = new Color(1f, 0.3f, 0.1f, 0f);
+    }
+
+    /// <summary>A quad filling a viewport rectangle at a depth in front of the camera.</summary>
+    private static void Quad(Camera cam, string name, Rect rect, float depth, Material material)
+    {
+        var a = cam.ViewportToWorldPoint(new Vector3(rect.XMin, rect.YMin, depth));
+        var c = cam.ViewportToWorldPoint(new Vector3(rect.XMax, rect.YMax, depth));
+        var o = new SceneObject(name);
+        o.Transform.Position = (a + c) * 0.5f;
+        Renderer(o, MeshBuilder.Quad(c.X - a.X, c.Y - a.Y, name), material);
+    }
+
+    private static void Renderer(SceneObject o, Mesh mesh, Material material)
+    {
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+    }
+
+    /// <summary>Turns its object slowly, so a frame-time run has work that changes each frame.</summary>
+    private sealed class Spinner : Behaviour
+    {
+        protected override void Update() => Transform.Rotate(new Vector3(0, 45f * Time.DeltaTime, 0));
+    }
+}

@@ -1,0 +1,115 @@
+using System.Globalization;
+
+namespace Vantaro.Desktop;
+
+/// <summary>
+/// The command line of the desktop program. Every flag is one row of <see cref="Flags"/>: its name, whether it
+/// takes a value, what it does to the options and a line of help. Add a row to add a flag.
+/// </summary>
+public sealed class HostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>Frames after which the frame times are summed up (p50/p95/p99, gen-0 collections).</summary>
+    public const int StatsFrameThreshold = 600;
+
+    private sealed record Flag(string Name, string? ValueName, string Help, Action<HostOptions, string> Apply);
+
+    private static readonly Flag[] Flags =
+    {
+        new("--data-dir", "DIR", "folder of the preference files", (o, v) => o.DataDirectory = v),
+        new("--size", "WxH", "window size in pixels, e.g. 1280x720", (o, v) => (o.Width, o.Height) = ParseSize(v)),
+        new("--frames", "N", "run N frames, then quit (from 600 frames on, print frame time figures)", (o, v) => o.Frames = ParsePositive(v, "--frames")),
+        new("--screenshot", "PATH", "write a PNG of the last frame before quitting", (o, v) => o.ScreenshotPath = v),
+        new("--scene", "NAME", "start with this scene instead of the launch scene", (o, v) => o.Scene = v),
+        new("--help", null, "show this help", (o, _) => o.ShowHelp = true),
+    };
+
+    public string? DataDirectory { get; private set; }
+
+    public int Width { get; private set; } = DefaultWidth;
+
+    public int Height { get; private set; } = DefaultHeight;
+
+    /// <summary>Frames to run before quitting; none runs until the window is closed.</summary>
+    public int? Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Whether this run reports frame time figures.</summary>
+    public bool ReportsFrameStats => Frames >= StatsFrameThreshold;
+
+    /// <summary>Reads the command line; a bad one gives a message for the user instead.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string? error)
+    {
+        options = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg, value = string.Empty;
+            int eq = arg.IndexOf('=');
+            bool inlineValue = arg.StartsWith("--", StringComparison.Ordinal) && eq > 2;
+            if (inlineValue)
+            {
+                name = arg[..eq];
+                value = arg[(eq + 1)..];
+            }
+            var flag = Array.Find(Flags, f => f.Name == name);
+            if (flag is null)
+            {
+                error = $"Unknown option '{arg}'. {Usage}";
+                return false;
+            }
+            if (flag.ValueName is not null && !inlineValue)
+            {
+                if (i + 1 >= args.Count)
+                {
+                    error = $"Option {flag.Name} needs a value ({flag.ValueName}).";
+                    return false;
+                }
+                value = args[++i];
+            }
+            try { flag.Apply(options, value); }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return false;
+            }
+        }
+        return true;
+    }
+
+    public static string Usage
+    {
+        get
+        {
+            var lines = new List<string> { "Usage: Vantaro.Desktop [options]" };
+            foreach (var f in Flags)
+                lines.Add($"  {(f.ValueName is null ? f.Name : f.Name + " " + f.ValueName),-20} {f.Help}");
+            return string.Join(Environment.NewLine, lines);
+        }
+    }
+
+    private static (int, int) ParseSize(string v)
+    {
+        var parts = v.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+            return (w, h);
+        throw new FormatException($"--size wants WIDTHxHEIGHT in pixels (64 to 16384 each), not '{v}'.");
+    }
+
+    private static int ParsePositive(string v, string flag)
+    {
+        if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) return n;
+        throw new FormatException($"{flag} wants a positive whole number, not '{v}'.");
+    }
+}
