@@ -51,6 +51,9 @@ internal sealed unsafe class RaylibAudioController : IAudioController, IDisposab
 
     public void PlayMusic(string item, float volume = 1f, float delay = 0f, float startTime = 0f)
     {
+        // the new music replaces the old
+        foreach (var old in _music.Keys.ToArray()) Stop(old);
+        _pending.RemoveAll(p => p.Music);
         if (startTime > 0f) Log.WarningOnce("music-start:" + item, $"Music '{item}' starts from its beginning; a start time is not applied to generated sounds.");
         if (delay > 0f)
         {
@@ -58,6 +61,15 @@ internal sealed unsafe class RaylibAudioController : IAudioController, IDisposab
             return;
         }
         Start(item, volume, music: true);
+    }
+
+    public bool IsPlaying(string item)
+    {
+        if (_music.ContainsKey(item)) return true;
+        if (!IsReady || !_items.TryGetValue(item, out var it)) return false;
+        foreach (var v in it.Voices)
+            if (Raylib.IsSoundPlaying(v)) return true;
+        return false;
     }
 
     public void Stop(string item)
@@ -97,7 +109,7 @@ internal sealed unsafe class RaylibAudioController : IAudioController, IDisposab
         {
             if (_items.TryGetValue(kv.Key, out var it) && it.Voices.Length > 0 && !Raylib.IsSoundPlaying(it.Voices[0]))
             {
-                Raylib.SetSoundVolume(it.Voices[0], kv.Value * GetCategoryVolume("sfx"));
+                Raylib.SetSoundVolume(it.Voices[0], kv.Value * GetCategoryVolume(AudioCategories.Sfx));
                 Raylib.PlaySound(it.Voices[0]);
             }
         }
@@ -108,7 +120,7 @@ internal sealed unsafe class RaylibAudioController : IAudioController, IDisposab
         if (!IsReady) return;
         var item = Load(name);
         if (item.Voices.Length == 0) return;
-        float gain = Math.Clamp(volume, 0f, 1f) * GetCategoryVolume(music ? "sfx" : _bank.CategoryOf(name));
+        float gain = Math.Clamp(volume, 0f, 1f) * GetCategoryVolume(music ? AudioCategories.Sfx : _bank.CategoryOf(name));
         Sound voice;
         if (music)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vantaro.Engine.Audio;
 using Vantaro.Engine.Diagnostics;
 
 namespace Vantaro.Desktop.Audio;
@@ -18,43 +19,43 @@ internal sealed class SoundBank
 
     public SoundBank()
     {
-        Add("dart", "darts", DartThud);
-        Add("wireHit", "darts", WireHit);
-        Add("bounceOut", "darts", BounceOut);
-        Add("hitGreen", "darts", () => Chime(880f, 1320f, 0.35f));
-        Add("hitPurple", "darts", () => Chime(660f, 990f, 0.35f));
+        Add("dart", AudioCategories.Darts, DartThud);
+        Add("wireHit", AudioCategories.Darts, WireHit);
+        Add("bounceOut", AudioCategories.Darts, BounceOut);
+        Add("hitGreen", AudioCategories.Darts, () => Chime(880f, 1320f, 0.35f));
+        Add("hitPurple", AudioCategories.Darts, () => Chime(660f, 990f, 0.35f));
 
-        Add("Click", "ui", () => Click(2400f, 0.012f));
-        Add("soft1", "ui", () => Click(1200f, 0.02f, 0.5f));
-        Add("tab", "ui", () => Click(1800f, 0.015f));
-        Add("switch", "ui", () => Click(900f, 0.02f, 0.9f, second: 1500f));
-        Add("Pop", "ui", () => Pop(520f, 1100f));
-        Add("popIn", "ui", () => Pop(400f, 900f));
-        Add("woosh", "ui", () => Whoosh(0.35f));
-        Add("Woosh4", "ui", () => Whoosh(0.5f));
-        Add("SlideIn1", "ui", () => Whoosh(0.3f));
+        Add("Click", AudioCategories.Ui, () => Click(2400f, 0.012f));
+        Add("soft1", AudioCategories.Ui, () => Click(1200f, 0.02f, 0.5f));
+        Add("tab", AudioCategories.Ui, () => Click(1800f, 0.015f));
+        Add("switch", AudioCategories.Ui, () => Click(900f, 0.02f, 0.9f, second: 1500f));
+        Add("Pop", AudioCategories.Ui, () => Pop(520f, 1100f));
+        Add("popIn", AudioCategories.Ui, () => Pop(400f, 900f));
+        Add("woosh", AudioCategories.Ui, () => Whoosh(0.35f));
+        Add("Woosh4", AudioCategories.Ui, () => Whoosh(0.5f));
+        Add("SlideIn1", AudioCategories.Ui, () => Whoosh(0.3f));
 
-        Add("TickingUp", "sfx", () => Click(3200f, 0.008f, 0.6f));
-        Add("Gained1", "sfx", () => Arpeggio(new[] { 784f, 1175f }, 0.07f, 0.3f));
-        Add("CollectCash", "sfx", () => Arpeggio(new[] { 1047f, 1319f, 1568f, 2093f }, 0.05f, 0.35f));
-        Add("LevelUp", "sfx", () => Arpeggio(new[] { 523f, 659f, 784f, 1047f }, 0.1f, 0.6f));
-        Add("synth2", "sfx", () => Chime(988f, 1480f, 0.25f));
-        Add("cinematic-hit", "sfx", () => Boom(48f, 1.2f));
-        Add("trailer-hit", "sfx", () => Boom(60f, 0.8f));
-        Add("trailer-hit-1", "sfx", () => Boom(55f, 1.0f));
-        Add("explosion_1", "sfx", () => Boom(40f, 1.5f, noise: 0.8f));
-        Add("theThunder", "sfx", () => Boom(35f, 2.0f, noise: 1f));
-        Add("Player1Win", "sfx", () => Arpeggio(new[] { 523f, 659f, 784f, 1047f, 1319f }, 0.12f, 0.9f));
-        Add("Player2Win", "sfx", () => Arpeggio(new[] { 587f, 740f, 880f, 1175f, 1480f }, 0.12f, 0.9f));
-        Add("Player1Throw", "commentary", () => Chime(440f, 660f, 0.3f));
-        Add("Player2Throw", "commentary", () => Chime(494f, 740f, 0.3f));
+        Add("TickingUp", AudioCategories.Sfx, () => Click(3200f, 0.008f, 0.6f));
+        Add("Gained1", AudioCategories.Sfx, () => Arpeggio(new[] { 784f, 1175f }, 0.07f, 0.3f));
+        Add("CollectCash", AudioCategories.Sfx, () => Arpeggio(new[] { 1047f, 1319f, 1568f, 2093f }, 0.05f, 0.35f));
+        Add("LevelUp", AudioCategories.Sfx, () => Arpeggio(new[] { 523f, 659f, 784f, 1047f }, 0.1f, 0.6f));
+        Add("synth2", AudioCategories.Sfx, () => Chime(988f, 1480f, 0.25f));
+        Add("cinematic-hit", AudioCategories.Sfx, () => Boom(48f, 1.2f));
+        Add("trailer-hit", AudioCategories.Sfx, () => Boom(60f, 0.8f));
+        Add("trailer-hit-1", AudioCategories.Sfx, () => Boom(55f, 1.0f));
+        Add("explosion_1", AudioCategories.Sfx, () => Boom(40f, 1.5f, noise: 0.8f));
+        Add("theThunder", AudioCategories.Sfx, () => Boom(35f, 2.0f, noise: 1f));
+        Add("Player1Win", AudioCategories.Sfx, () => Arpeggio(new[] { 523f, 659f, 784f, 1047f, 1319f }, 0.12f, 0.9f));
+        Add("Player2Win", AudioCategories.Sfx, () => Arpeggio(new[] { 587f, 740f, 880f, 1175f, 1480f }, 0.12f, 0.9f));
+        Add("Player1Throw", AudioCategories.Commentary, () => Chime(440f, 660f, 0.3f));
+        Add("Player2Throw", AudioCategories.Commentary, () => Chime(494f, 740f, 0.3f));
 
         for (int total = 0; total <= HighestVisit; total++)
         {
             int score = total;
-            Add(score.ToString(CultureInfo.InvariantCulture), "commentary", () => VisitCall(score));
+            Add(score.ToString(CultureInfo.InvariantCulture), AudioCategories.Commentary, () => VisitCall(score));
         }
-        Add("noscore", "commentary", NoScore);
+        Add("noscore", AudioCategories.Commentary, NoScore);
     }
 
     /// <summary>Names with a recipe.</summary>
@@ -65,7 +66,7 @@ internal sealed class SoundBank
 
     public bool Has(string name) => _recipes.ContainsKey(name);
 
-    /// <summary>The category ("sfx", "ui", "darts", "commentary") of a name; unknown names play as "ui" clicks.</summary>
+    /// <summary>The category ("sfx", AudioCategories.Ui, AudioCategories.Darts, "commentary") of a name; unknown names play as "ui" clicks.</summary>
     public string CategoryOf(string name) => _recipes.TryGetValue(name, out var r) ? r.Category : _recipes[FallbackName].Category;
 
     /// <summary>The samples of a sound, made on first use; an unknown name gives the soft click.</summary>
