@@ -254,6 +254,11 @@ public class Dart : Behaviour
         if (_dartState != DartState.InFlight) return;
         var match = MatchLink.Dart;
         if (match is not null && match.IsPaused) return;
+        if (_rejectPending)
+        {
+            LandRejected();
+            return;
+        }
         float dt = SceneObject.Engine.Time.FixedDeltaTime;
 
         _throwTime += DartFlightSpeed * dt;
@@ -368,6 +373,8 @@ public class Dart : Behaviour
         return true;
     }
 
+    private bool _rejectPending;
+
     private void RejectThrow(string reason, Vector3 start, Vector3 target, float speed, Vector3 rotation)
     {
         Log.Warning(string.Format(CultureInfo.InvariantCulture,
@@ -378,6 +385,15 @@ public class Dart : Behaviour
         _throwVelocity = Vector3.Zero;
         _dartRotation = Vector3.Zero;
         _dartWillBounceOut = false;
+        _throwRotationSpeed = DartMinSpinSpeed;
+        // the miss lands in the next physics step, as a real throw would, so the thrower sees the same order of events
+        _rejectPending = true;
+        _dartState = DartState.InFlight;
+    }
+
+    private void LandRejected()
+    {
+        _rejectPending = false;
         Transform.Position = RejectedThrowPoint;
         if (DartPivot is not null) DartPivot.LocalPosition = Vector3.Zero;
         _dartState = DartState.Hit;

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Vantaro.Engine.Scene;
+using Vantaro.Game.Scripts.Game.Board;
+using Vantaro.Game.Scripts.Game.Shared;
+
+namespace Vantaro.Game.Scripts.Game.Entities.Player;
+
+/// <summary>
+/// The computer opponent of local matches: one of the eleven built-in characters, or a professional. The mode picks the
+/// target; the player aims at the middle of that area with an error drawn uniformly from a disc whose radius follows
+/// its skill, and throws straight at the result.
+/// </summary>
+public class AIPlayer : PlayerBase
+{
+    /// <summary>Error radius factor of each built-in character, from the weakest to the strongest.</summary>
+    public float PilotCircle = 1.0f;
+    public float CircuitCircle = 0.85f;
+    public float WizardCircle = 0.72f;
+    public float ChefCircle = 0.62f;
+    public float JesterCircle = 0.54f;
+    public float FashionCircle = 0.47f;
+    public float BreezeCircle = 0.41f;
+    public float PressureCircle = 0.35f;
+    public float BossCircle = 0.3f;
+    public float SilenceCircle = 0.25f;
+    public float MachineCircle = 0.2f;
+
+    /// <summary>Factor used for a character outside the eleven.</summary>
+    public const float OtherCharacterCircle = 0.9f;
+
+    private AiState _state = AiState.MakeDart;
+    private float _cooldown;
+    private float _throwCooldownTime = 0.6f;
+    private BoardComponent _aimComponent;
+    private int _aimNumber;
+    private int[] _ring = BoardGeometry.Ring;
+    private readonly float[] _angle = new float[20];
+    private float _accuracyVariance = 3.25f;
+
+    /// <summary>The opponent is a professional (its accuracy comes from the mode and its ranking).</summary>
+    public bool ProPlayer { get; set; }
+
+    public AiState State => _state;
+
+    /// <summary>Seconds to wait before the next dart.</summary>
+    public float ThrowCooldownTime => _throwCooldownTime;
+
+    /// <summary>The area aimed at by the last throw.</summary>
+    public BoardComponent AimComponent => _aimComponent;
+
+    /// <summary>The number aimed at by the last throw.</summary>
+    public int AimNumber => _aimNumber;
+
+    /// <summary>The spread of the aim error, in board units per unit of factor.</summary>
+    public float AccuracyVariance => _accuracyVariance;
+
+    protected override void Start()
+    {
+        _ring = BoardGeometry.Ring;
+        for (int k = 0; k < 20; k++) _angle[k] = BoardGeometry.NumberDirection(k);
+        _accuracyVariance = SceneObject.Engine.Preferences.GetFloat("AccuracyVariancePref", 3.25f);
+    }
+
+    public override float ThreeDartAverage()
+    {
+        if (!ProPlayer) return 0f;
+        int ranking = RequireMatch().OpponentRanking
+                      ?? throw new InvalidOperationException("A professional opponent needs a professional profile with a ranking");
+        var prefs = SceneObject.Engine.Preferences;
+        float average = prefs.GetFloat("ProAverage", 0f);
+        if (ranking <= 1) return average;
+        return average - (ranking - 1) * prefs.GetFloat("ProStepPref", 0f);
+    }
+
+    /// <summary>The error factor of the selected character.</summary>
+    public float CharacterCircle(int character) => character switch
+    {
+        1 => PilotCircle,
+        2 => CircuitCircle,
+        3 => WizardCircle,
+        4 => ChefCircle,
+        5 => JesterCircle,
+        6 => FashionCircle,
+        7 => BreezeCircle,
+        8 => PressureCircle,
+        9 => BossCircle,
+        10 => SilenceCircle,
+        11 => MachineCircle,
+        _ => OtherCharacterCircle,
+    };
+
+    /// <summary>
+    /// The error factor of a professional. A mode that has no accuracy of its own answers 0, which would make every
+    /// dart perfect; then the factor follows the professional's average as in the match modes, never below 0.06.
+    /// </summary>
+    public float ProCircle(IPlayerMatch match)
+    {
+        float c = match.GetProAccuracy(this);
+        if (c > 0f && float.IsFinite(c)) return c;
+        float accuracy = SceneObject.Engine.Preferences.GetFloat("ProAccuracyPref", 0.94f);
+        float v = accuracy * (1f - ThreeDartAverage() / 180f);
+        if (!float.IsFinite(v)) v = 1f;
+        return Math.Clamp(v, 0.06f, 1f);
+    }
+
+    /// <summary>Picks the target and returns the world x and y to throw at.</summary>
+    public Vector2 GetAimAi()
+    {
+        var match = RequireMatch();
+        _aimNumber = 20;
+        _aimComponent = BoardComponent.ComponentTripleRing;
+        match.GetAiShot(this, ref _aimNumber, ref _aimComponent);
+        var a = Utils.GetAimPoint(_aimComponent, _aimNumber);
+        float c = ProPlayer ? ProCircle(match) : CharacterCircle(match.OpponentCharacter);
+        if (!float.IsFinite(c) || c < 0f) c = OtherCharacterCircle;
+        var e = SceneObject.Engine.Random.InsideUnitCircle * c * _accuracyVariance;
+        return a + e + BoardGeometry.Centre;
+    }
+
+    public override void TurnUpdate()
+    {
+        base.TurnUpdate();
+        switch (_state)
+        {
+            case AiState.DartHit:
+                _state = AiState.MakeDart;
+                return;
+            case AiState.DartThrown:
+                if (!DartFlying) _state = AiState.MakeDart;
+                return;
+        }
+        _cooldown += SceneObject.Engine.Time.DeltaTime;
+        if (_cooldown < _throwCooldownTime) return;
+        _cooldown = 0f;
+
+        var match = RequireMatch();
+        var aim = GetAimAi();
+        var dart = match.AddDart(GetDartJson());
+        Listen(dart);
+        bool bounce = dart.GetBounceOut();
+        if (SceneObject.Engine.Preferences.GetInt("CameraPref", 1) == 0)
+        {
+            dart.CreateCamera();
+            dart.SetLayer(Layers.Dart);
+        }
+        var rnd = SceneObject.Engine.Random;
+        var start = new Vector3(aim.X, aim.Y, -BoardDistance);
+        var end = new Vector3(aim.X, aim.Y, 0f);
+        float speed = rnd.Range(0f, 1f);
+        dart.ThrowDart(start, end, speed, Vector3.Zero, bounce);
+        SaveThrowForReplay(start, end, speed, Vector3.Zero, bounce);
+        DartFlying = dart.GetDartState() == Dart.DartState.InFlight;
+        _throwCooldownTime = rnd.Range(1.6f, 2.2f);
+        _state = AiState.DartThrown;
+    }
+
+    public override void RemoveDart()
+    {
+        if (!DartFlying) base.RemoveDart();
+    }
+
+    public override void DartHit()
+    {
+        _state = AiState.DartHit;
+        base.DartHit();
+    }
+}

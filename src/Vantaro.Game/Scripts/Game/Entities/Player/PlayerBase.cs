@@ -1,0 +1,105 @@
+using System.Numerics;
+using Vantaro.Engine.Diagnostics;
+using Vantaro.Engine.Rendering;
+using Vantaro.Engine.Scene;
+using Vantaro.Game.Scripts.Game.Board;
+
+namespace Vantaro.Game.Scripts.Game.Entities.Player;
+
+/// <summary>
+/// One side of a match. While it is this player's turn the mode calls <see cref="TurnUpdate"/> every frame; the player
+/// picks up darts through the mode, throws them, and hands each landing point back to the mode in <see cref="DartHit"/>.
+/// </summary>
+public abstract class PlayerBase : Behaviour
+{
+    /// <summary>Distance of the release plane in front of the board.</summary>
+    public float BoardDistance = 10f;
+
+    /// <summary>Consecutive rejected swipes; 0 after each hit.</summary>
+    public int SwipeFails;
+
+    /// <summary>A dart of this player is in the air.</summary>
+    public bool DartFlying;
+
+    /// <summary>The camera that turns screen points into world points (the main camera when not set).</summary>
+    public Camera? GameCamera;
+
+    /// <summary>The running match (none outside a match).</summary>
+    protected static IPlayerMatch? Match => PlayerLink.Match;
+
+    /// <summary>The running match; fails outside a match.</summary>
+    protected static IPlayerMatch RequireMatch() =>
+        PlayerLink.Match ?? throw new InvalidOperationException("No match is running");
+
+    public virtual float ThreeDartAverage() => 0f;
+
+    public virtual float MarksPerRound() => 0f;
+
+    public virtual float AverageProGolf() => 0f;
+
+    public virtual float AverageMiniGolf() => 0f;
+
+    /// <summary>The per-frame step of this player's turn.</summary>
+    public virtual void TurnUpdate() => CheckSetup();
+
+    /// <summary>The description of the darts this player throws.</summary>
+    public virtual string GetDartJson() => Match?.OpponentDartJson ?? string.Empty;
+
+    /// <summary>Makes sure the current dart list and the camera are there.</summary>
+    public virtual void CheckSetup()
+    {
+        Match?.EnsureDartList();
+        if (GameCamera is null || !GameCamera.IsAlive) GameCamera = Camera.Main;
+    }
+
+    /// <summary>Removes this player's last dart.</summary>
+    public virtual void RemoveDart() => Match?.RemoveLastDart();
+
+    /// <summary>The hit handler: hands the landing point of the last dart to the mode for scoring.</summary>
+    public virtual void DartHit()
+    {
+        DartFlying = false;
+        try
+        {
+            var match = RequireMatch();
+            var darts = match.CurrentDarts;
+            if (darts is null || darts.Count == 0) throw new InvalidOperationException("No last dart for player");
+            var dart = darts[^1];
+            match.DartHit(darts.Count - 1, dart.HitPoint, dart.Bounced);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Failed on Dart Hit: " + e.Message);
+            SceneObject.Engine.Preferences.SetInt("ShutdownComplete", 0);
+            Match?.LeaveMatch();
+        }
+    }
+
+    public virtual void CheckIfNeedResendDarts() { }
+
+    public virtual void SendStayMiniGolf() { }
+
+    public virtual void TellReconnected() { }
+
+    /// <summary>Offered every throw for a replay recording; the game keeps no replays.</summary>
+    public void SaveThrowForReplay(Vector3 throwPosition, Vector3 throwTarget, float timeScale, Vector3 rotation, bool bounceOut)
+    {
+        _ = throwPosition;
+        _ = throwTarget;
+        _ = timeScale;
+        _ = rotation;
+        _ = bounceOut;
+    }
+
+    /// <summary>The world point under a screen point (pixels, y up) on the release plane's depth.</summary>
+    public Vector3 ScreenToWorld(Vector2 screen)
+    {
+        var cam = GameCamera ?? Camera.Main;
+        if (cam is null) return new Vector3(screen.X, screen.Y, BoardDistance);
+        var vp = cam.ScreenToViewportPoint(new Vector3(screen.X, screen.Y, BoardDistance));
+        return cam.ViewportToWorldPoint(new Vector3(vp.X, vp.Y, BoardDistance));
+    }
+
+    /// <summary>Subscribes this player's hit handler to a dart.</summary>
+    protected void Listen(Dart dart) => dart.DartHitEvent += DartHit;
+}
