@@ -2,6 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Vantaro.Engine.Core;
 using Vantaro.Engine.Diagnostics;
+using Vantaro.Engine.Maths;
+using Vantaro.Engine.Physics;
+using Vantaro.Engine.Rendering;
+using Vantaro.Engine.Tweening;
+using Vantaro.Engine.UI;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Templates;
 using EngineRotation = Vantaro.Engine.Maths.Rotation;
@@ -72,13 +77,13 @@ public class Dart : Behaviour
     public float DartFlightSpeed;
 
     /// <summary>Holds the floating score; hidden until a score is shown.</summary>
-    public SceneObject? DartCanvas;
+    public Canvas? DartCanvas;
 
     /// <summary>The dart's shadow image.</summary>
-    public Transform? Shadow;
+    public RectTransform? Shadow;
 
     /// <summary>The floating score label.</summary>
-    public SceneObject? HitNum;
+    public Label? HitNum;
 
     /// <summary>Acceleration per second squared.</summary>
     public Vector3 Gravity = new(0f, -7f, 0f);
@@ -104,6 +109,9 @@ public class Dart : Behaviour
     /// <summary>Angle of the shadow's turn (times the frame time).</summary>
     public float ShadowRotationSpeed = -15f;
 
+    private Camera? _gameCamera;
+    private Camera? _cam;
+    private IDartFollowCamera? _viewportCam;
     private Vector3 _throwVelocity;
     private float _throwRotationSpeed;
     private DartState _dartState = DartState.Waiting;
@@ -154,6 +162,12 @@ public class Dart : Behaviour
     /// <summary>The wobble has been applied.</summary>
     public bool AppliedRotation => _appliedRotation;
 
+    /// <summary>The dart has a follow camera.</summary>
+    public bool HasCamera => _cam is not null && _cam.IsAlive;
+
+    /// <summary>The follow camera, while the dart has one.</summary>
+    public Camera? FollowCamera => HasCamera ? _cam : null;
+
     /// <summary>The current throw was refused (bad values) and counts as a miss.</summary>
     public bool Rejected { get; private set; }
 
@@ -169,16 +183,19 @@ public class Dart : Behaviour
 
     protected override void Awake()
     {
+        _gameCamera = Camera.Main;
         _dartDistance = -Transform.Position.Z;
-        DartCanvas?.SetActive(false);
+        DartCanvas?.SceneObject.SetActive(false);
         _haptics = SceneObject.Engine.Preferences.GetInt("VibrationPref", 1) == 1;
     }
 
     protected override void Update()
     {
         if (RotateShadow && Shadow is not null)
-            Shadow.LocalRotation = EngineRotation.Euler(0f, 0f, ShadowRotationSpeed * Vantaro.Engine.Core.Time.DeltaTime);
+            Shadow.Transform.LocalRotation = EngineRotation.Euler(0f, 0f, ShadowRotationSpeed * Vantaro.Engine.Core.Time.DeltaTime);
     }
+
+    protected override void OnDestroy() => RemoveCamera();
 
     // ---------------------------------------------------------------- look and characteristics
 
@@ -276,6 +293,15 @@ public class Dart : Behaviour
         if (p.Z < BoardContactZ)
         {
             Transform.WorldRotation = EngineRotation.Euler(StartAngle + progress * (EndAngle - StartAngle), 0f, 0f);
+            if (_viewportCam is not null && HasCamera)
+            {
+                var main = _gameCamera is not null && _gameCamera.IsAlive ? _gameCamera : Camera.Main;
+                if (main is not null)
+                {
+                    var vp = main.WorldToViewportPoint(new Vector3(p.X, p.Y, _dartDistance));
+                    _viewportCam.ViewportOffset = new Vector2(0.5f - vp.X, 0.5f - vp.Y);
+                }
+            }
             return;
         }
         Impact(match, dt);
@@ -421,13 +447,18 @@ public class Dart : Behaviour
     /// <summary>Drops the dart off the board: it no longer follows its path and falls away.</summary>
     public void DoBounceOut()
     {
-        DartCanvas?.SetActive(false);
+        DartCanvas?.SceneObject.SetActive(false);
         var rnd = SceneObject.Engine.Random;
         BounceVelocity = new Vector3(-0.2f * _throwVelocity.X, -0.5f * _throwVelocity.Y, -0.4f * _throwVelocity.Z);
         int i = rnd.Range(-5, 5);
         int j = rnd.Range(-6, 6);
         int k = rnd.Range(-4, 4);
         BounceAngularVelocity = new Vector3(i, j, k);
+        var body = SceneObject.GetComponent<RigidBody>() ?? SceneObject.AddComponent<RigidBody>();
+        body.IsKinematic = false;
+        body.UseGravity = true;
+        body.Velocity = BounceVelocity;
+        body.AngularVelocity = BounceAngularVelocity;
         Bounced = true;
     }
 
@@ -443,29 +474,85 @@ public class Dart : Behaviour
 
     // ---------------------------------------------------------------- camera and score
 
-    /// <summary>Gives the dart its follow camera (when it has none).</summary>
+    /// <summary>Gives the dart its follow camera (when it has none and a camera template is set).</summary>
     public void CreateCamera()
     {
+        if (HasCamera || DartCamPrefab is null) return;
+        var pos = Transform.Position;
+        var engine = SceneObject.Engine;
+        engine.BeginBuild();
+        SceneObject obj;
+        try
+        {
+            obj = DartCamPrefab.Instantiate();
+            obj.Transform.Position = new Vector3(pos.X, pos.Y, -(_dartDistance + CameraOffsetZ));
+            obj.Transform.WorldRotation = Quaternion.Identity;
+        }
+        finally { engine.EndBuild(); }
+
+        _cam = obj.GetComponentInChildren<Camera>(true);
+        if (_cam is null) Log.Error("Failed to get camera component from newly instantiated dart cam");
+        else
+        {
+            var cam = _cam;
+            cam.Enabled = false;
+            Tweens.DelayedCall(0.01f, () => { if (cam.IsAlive) cam.Enabled = true; }, owner: cam);
+        }
+        _camObject = obj;
+        _viewportCam = obj.GetComponentInChildren<IDartFollowCamera>(true);
+        if (_viewportCam is not null) _viewportCam.Dart = this;
+        obj.Transform.SetParent(Transform.Parent);
     }
+
+    private SceneObject? _camObject;
 
     /// <summary>Removes the follow camera.</summary>
     public void RemoveCamera()
     {
+        if (_camObject is not null && _camObject.IsAlive)
+        {
+            if (GameEngine.Current is not null)
+            {
+                Tweens.Kill(_camObject.Transform);
+                if (_cam is not null) Tweens.Kill(_cam);
+            }
+            SceneObject.Destroy(_camObject);
+        }
+        if (_viewportCam is Component c && c.IsAlive && c.SceneObject != _camObject) Component.Destroy(c);
+        _camObject = null;
+        _cam = null;
+        _viewportCam = null;
     }
 
     /// <summary>Frames the dart with the follow camera at a viewport offset.</summary>
     public void SetScreenPos(Vector2 screenPos)
     {
-        _ = screenPos;
+        if (_viewportCam is not null) _viewportCam.ViewportOffset = screenPos;
     }
 
     public DartState GetDartState() => _dartState;
 
-    /// <summary>Shows the dart's points (a number or a text) above it.</summary>
+    /// <summary>Shows the dart's points (a number or a text) floating up above it.</summary>
     public void SetDartScore(object score)
     {
-        DartCanvas?.SetActive(true);
-        _ = Convert.ToString(score, CultureInfo.InvariantCulture);
+        if (DartCanvas is null || HitNum is null) return;
+        DartCanvas.SceneObject.SetActive(true);
+        // the score faces the thrower whatever the dart's pitch
+        DartCanvas.Transform.WorldRotation = Quaternion.Identity;
+        var label = HitNum;
+        label.SceneObject.SetActive(true);
+        label.Text = Convert.ToString(score, CultureInfo.InvariantCulture) ?? string.Empty;
+        label.Color = Color.White;
+        var rect = label.RectTransform;
+        rect.AnchoredPosition = Vector2.Zero;
+        Tweens.Kill(rect);
+        Tweens.Kill(label);
+        Tweens.To(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, new Vector2(0f, 50f), 1.5f)
+            .SetTarget(rect)
+            .OnComplete(() => { if (label.IsAlive) label.SceneObject.SetActive(false); });
+        Tweens.To(() => label.Color, c => label.Color = c, Color.White.WithAlpha(0f), 1f)
+            .SetDelay(0.5f)
+            .SetTarget(label);
     }
 
     // ---------------------------------------------------------------- the dart's objects
