@@ -182,7 +182,7 @@ public class ComputerPlayerTests
         using var f = new PlayerFixture(random: rnd);
         f.Match.Shot = (20, ComponentTripleRing);
         var ai = Character(f, 1, 0f);
-        // draws per dart: aim disc, bounce chance (no candidate), speed, wait
+        // float draws per dart: bounce chance (no candidate), speed, wait (the aim takes a disc draw)
         rnd.Floats(0.5f, 0.3f, 2.0f, 0.5f, 0.7f, 1.7f, 0.5f, 0.1f, 1.9f);
         double t = 0;
         while (f.Match.AddedDarts == 0) { f.Engine.Tick(Dt); t += Dt; }
@@ -291,7 +291,7 @@ public class ComputerPlayerTests
         var bot = f.AddPlayer<BotPlayer>();
         f.Engine.Tick(Dt);
         Assert.Equal((61f, 2.5f, 70f, 40f), (bot.ThreeDartAverage(), bot.MarksPerRound(), bot.AverageProGolf(), bot.AverageMiniGolf()));
-        // draws: aim disc, speed, wobble (sign, axis), bounce chance, wait
+        // float draws: speed, wobble (sign, axis), bounce chance, wait (the aim takes a disc draw)
         rnd.Floats(0.25f, 0.8f, 0.2f, 0.1f, 3.0f);
         f.Engine.RunUntil(() => f.Match.AddedDarts == 1, 2);
         Assert.Equal(0.25f, bot.TimeScale);

@@ -37,6 +37,9 @@ public class Dart : Behaviour
     /// <summary>z a landed dart rests at, at least.</summary>
     public const float RestZ = 0.04f;
 
+    /// <summary>How far above the tip the floating score is shown.</summary>
+    public const float ScoreHeight = 0.7f;
+
     /// <summary>Where a rejected throw is put: below the board, clear of every scoring area.</summary>
     public static readonly Vector3 RejectedThrowPoint = new(0f, BoardGeometry.CentreY - 3f, 0.06f);
 
@@ -518,7 +521,7 @@ public class Dart : Behaviour
             }
             SceneObject.Destroy(_camObject);
         }
-        if (_viewportCam is Component c && c.IsAlive && c.SceneObject != _camObject) Component.Destroy(c);
+        if (_viewportCam is Component c && c.IsAlive && c.SceneObject != _camObject) SceneObject.Destroy(c);
         _camObject = null;
         _cam = null;
         _viewportCam = null;
@@ -537,7 +540,9 @@ public class Dart : Behaviour
     {
         if (DartCanvas is null || HitNum is null) return;
         DartCanvas.SceneObject.SetActive(true);
-        // the score faces the thrower whatever the dart's pitch
+        // the score stands above the tip and faces the thrower whatever the dart's pitch
+        var tip = (DartHinge ?? Transform).Position;
+        DartCanvas.Transform.Position = new Vector3(tip.X, tip.Y + ScoreHeight, tip.Z - 0.1f);
         DartCanvas.Transform.WorldRotation = Quaternion.Identity;
         var label = HitNum;
         label.SceneObject.SetActive(true);
@@ -575,10 +580,23 @@ public class Dart : Behaviour
         var pivot = new SceneObject("DartPivot", root);
         var body = new SceneObject("DartBody", pivot);
         var hinge = new SceneObject("DartHinge", pivot);
+        var canvasObj = new SceneObject("DartCanvas", root);
+        var canvas = canvasObj.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(200f, 100f);
+        canvasObj.Transform.LocalScale = new Vector3(0.006f, 0.006f, 0.006f);
+        var numObj = new SceneObject("HitNum", canvasObj);
+        var label = numObj.AddComponent<Label>();
+        label.RectTransform.SizeDelta = new Vector2(200f, 100f);
+        label.FontSize = 64f;
+        label.Alignment = UiAlignment.MiddleCenter;
+        label.WordWrap = false;
         var dart = root.AddComponent<Dart>();
         dart.DartPivot = pivot.Transform;
         dart.DartBody = body.Transform;
         dart.DartHinge = hinge.Transform;
+        dart.DartCanvas = canvas;
+        dart.HitNum = label;
         return dart;
     }
 
