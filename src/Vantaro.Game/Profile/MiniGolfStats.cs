@@ -1,0 +1,11 @@
+namespace Vantaro.Game.Profile;
+
+/// <summary>Lifetime figures of Mini Golf.</summary>
+public sealed class MiniGolfStats : GolfStats
+{
+    public MiniGolfStats() { }
+
+    public MiniGolfStats(string? json) : base(json) { }
+
+    public override string GolfType() => "minigolf";
+}

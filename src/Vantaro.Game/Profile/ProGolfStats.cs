@@ -1,0 +1,11 @@
+namespace Vantaro.Game.Profile;
+
+/// <summary>Lifetime figures of Pro Golf.</summary>
+public sealed class ProGolfStats : GolfStats
+{
+    public ProGolfStats() { }
+
+    public ProGolfStats(string? json) : base(json) { }
+
+    public override string GolfType() => "progolf";
+}

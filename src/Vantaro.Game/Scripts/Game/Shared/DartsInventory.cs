@@ -1,0 +1,78 @@
+using System.Text.Json;
+using Vantaro.Game.Scripts.Game.Board;
+
+namespace Vantaro.Game.Scripts.Game.Shared;
+
+/// <summary>
+/// Reader of the game's built-in data files and of the dart catalogue. Built-in files are embedded resources looked
+/// up by their file name only; a name is never turned into a path on disk.
+/// </summary>
+public static class DartsInventory
+{
+    /// <summary>The built-in dart catalogue.</summary>
+    public const string FileName = "DartsInventoryV3.json";
+
+    /// <summary>The preference key under which the current catalogue text is cached.</summary>
+    public const string ShopPreferenceKey = "DartShopV3";
+
+    private const string ResourcePrefix = "Vantaro.Content.";
+
+    private static readonly Lock Gate = new();
+    private static string? _indexedText;
+    private static DartsInventoryIndex? _index;
+
+    /// <summary>
+    /// The catalogue text in force: the built-in file's text. (The cache of a catalogue received from the backend
+    /// under <see cref="ShopPreferenceKey"/> sits in front of this once the preference store keeps texts.)
+    /// </summary>
+    public static string GetShop() => BuiltInCatalogue.Value;
+
+    private static readonly Lazy<string> BuiltInCatalogue = new(() => ReadBuiltIn(FileName));
+
+    /// <summary>The whole text of a built-in data file; throws <see cref="FileNotFoundException"/> for an unknown name.</summary>
+    public static string ReadBuiltIn(string fileName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        var assembly = typeof(DartsInventory).Assembly;
+        using var stream = assembly.GetManifestResourceStream(ResourcePrefix + fileName)
+            ?? throw new FileNotFoundException("No built-in data file of that name.", fileName);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>Whether a built-in data file of that name exists.</summary>
+    public static bool HasBuiltIn(string fileName) =>
+        !string.IsNullOrEmpty(fileName) &&
+        typeof(DartsInventory).Assembly.GetManifestResourceInfo(ResourcePrefix + fileName) is not null;
+
+    /// <summary>
+    /// The ability index of a catalogue text. The last text's index is kept, so repeated look-ups against the same
+    /// catalogue parse it once. Throws <see cref="JsonException"/> or <see cref="FormatException"/> for a catalogue
+    /// that cannot be read.
+    /// </summary>
+    public static DartsInventoryIndex GetIndex(string catalogue)
+    {
+        lock (Gate)
+        {
+            if (_index is not null && string.Equals(_indexedText, catalogue, StringComparison.Ordinal))
+                return _index;
+        }
+        var index = DartsInventoryIndex.Parse(catalogue);
+        lock (Gate)
+        {
+            _indexedText = catalogue;
+            _index = index;
+        }
+        return index;
+    }
+
+    /// <summary>The catalogue list key of a part kind ("f", "s", "b", "p"); none for other kinds.</summary>
+    public static string? ListKey(DartBitEnum kind) => kind switch
+    {
+        DartBitEnum.Flight => "f",
+        DartBitEnum.Stem => "s",
+        DartBitEnum.Barrel => "b",
+        DartBitEnum.Point => "p",
+        _ => null,
+    };
+}

@@ -1,0 +1,42 @@
+namespace Vantaro.Game.Scripts.Game.Shared;
+
+public static partial class Utils
+{
+    private static readonly string[] CharacterNames =
+    [
+        "The Pilot", "The Circuit", "The Wizard", "The Chef", "The Jester", "The Fashion",
+        "The Breeze", "The Pressure", "The Boss", "The Silence", "The Machine",
+    ];
+
+    /// <summary>The display name of a built-in opponent; "" for the local guest and for values outside the roster.</summary>
+    public static string OpponentNameFromEnum(OpponentNamesEnum opp)
+    {
+        var value = (int)opp;
+        if (value is >= 1 and <= 11)
+            return CharacterNames[value - 1];
+        if (value is >= 12 and <= 52)
+        {
+            foreach (var p in AIOpponentProfiles.Professionals)
+            {
+                if (p.AIName == opp)
+                    return p.Username;
+            }
+        }
+        return "";
+    }
+
+    /// <summary>
+    /// A new, otherwise empty profile carrying copies of the general, X01, Around the Clock and Cricket records: what
+    /// is uploaded when a computer opponent's statistics go to the backend.
+    /// </summary>
+    public static OpponentProfile MinifiedProfile(OpponentProfile profile)
+    {
+        ArgumentNullException.ThrowIfNull(profile);
+        var minified = new OpponentProfile();
+        minified.GeneralStats!.Replace(profile.GeneralStats, false);
+        minified.TotalX01Stats!.Replace(profile.TotalX01Stats, false);
+        minified.TotalClockStats!.Replace(profile.TotalClockStats, false);
+        minified.TotalCricketStats!.Replace(profile.TotalCricketStats, false);
+        return minified;
+    }
+}
