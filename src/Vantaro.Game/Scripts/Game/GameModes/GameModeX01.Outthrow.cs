@@ -2,6 +2,12 @@ using Vantaro.Engine.Core;
 using Vantaro.Engine.Diagnostics;
 using Vantaro.Game.Scripts.Game.Board;
 
+using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Scripts.Game.Entities.Player;
+using Vantaro.Game.Profile;
+using Vantaro.Game.Presentation;
+
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
 public abstract partial class GameModeX01
@@ -115,7 +121,7 @@ public abstract partial class GameModeX01
                 _ => string.Empty,
             };
 
-            private static string Term(string term) => GameEngine.Current?.Localisation.Get(term) ?? term;
+            private static string Term(string term) => Vantaro.Game.Presentation.MatchTexts.Get(term);
         }
     }
 }

@@ -1,0 +1,290 @@
+using System.Globalization;
+using System.Numerics;
+using Vantaro.Engine.Core;
+using Vantaro.Engine.Maths;
+using Vantaro.Engine.Scene;
+using Vantaro.Engine.Tweening;
+using Vantaro.Engine.UI;
+using Vantaro.Game.Scripts.Game.GameModes;
+
+namespace Vantaro.Game.Presentation;
+
+/// <summary>
+/// The screen laid over the venue while a match runs: the two player panels with names, pictures and turn-timer
+/// bars, the pop-up turn panels, the set and leg banner, the sliding message strip and the running mode's score
+/// panel. It holds no match rules; the game modes call it.
+/// </summary>
+public class GameUIManager : Behaviour
+{
+    public Label? QuitText;
+    public RectTransform? SetLegHolder;
+    public Label? SetLegScore, SetLegTitle;
+    public Label? PromptText;
+    public RectTransform? PromptBack;
+    public RectTransform? MessagePop;
+    public Label? MessagePopText;
+    public Button? LeaveButton;
+
+    public Image? TimeBar1, TimeBar2;
+    public Label? Name1, Name2;
+    public Image? Profile1, Profile2;
+    public Label? ProfileInitial1, ProfileInitial2;
+    public RectTransform? TurnScoreContainer1, TurnScoreContainer2;
+    public Label? TurnScoreText1, TurnScoreText2;
+    public Image? TurnScoreImage1, TurnScoreImage2;
+    public Label? TurnScore1, TurnScore2;
+    public Image[] OverlayImg1 = Array.Empty<Image>(), OverlayImg2 = Array.Empty<Image>();
+    public Label[] OverlayTxt1 = Array.Empty<Label>(), OverlayTxt2 = Array.Empty<Label>();
+
+    /// <summary>The X01 score panel.</summary>
+    public X01Component? X01Component;
+
+    /// <summary>The running mode's score panel; set by the mode's set-up.</summary>
+    public ScoreComponentBase? ActiveComponent;
+
+    private Color _p1Color = Color.White, _p2Color = Color.White;
+    private readonly float _bottomYPos = -400f;
+    private Vector2 _setLegHoldPos;
+    private float _timeout = 30f;
+
+    // What the screen shows, readable by tests and by the host's automation.
+    public int ActivePlayer = -1;
+    public string? MessagePopupText;
+    public (string Winner, int Player1, int Player2, bool Leg)? LastSetLeg;
+    public bool HudVisible = true;
+    public bool ChatVisible = true;
+    public readonly float[] TimerFill = new float[2];
+
+    /// <summary>Names and picture colours of the two players, filled at set-up.</summary>
+    public readonly string[] PlayerNames = { string.Empty, string.Empty };
+
+    /// <summary>Called by the leave button.</summary>
+    public Action? LeaveRequested;
+
+    /// <summary>Reads the two players' names; the match set-up provides it.</summary>
+    public static Func<int, string> NameOf = static i => i == 0 ? "Player" : "Opponent";
+
+    /// <summary>Reads the darts the current player threw in the leg, for the turn panel's auto-hide.</summary>
+    public static Func<int> CurrentRoundDarts = static () => 0;
+
+    private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
+
+    protected override void Awake()
+    {
+        foreach (var panel in new[] { TurnScoreContainer1, TurnScoreContainer2 })
+            if (panel is not null) panel.AnchoredPosition = new Vector2(panel.AnchoredPosition.X, _bottomYPos);
+        if (SetLegHolder is not null)
+        {
+            _setLegHoldPos = SetLegHolder.AnchoredPosition;
+            SetLegHolder.AnchoredPosition = new Vector2(SetLegHolder.AnchoredPosition.X, _bottomYPos);
+            if (PromptBack is not null) PromptBack.Transform.LocalScale = new Vector3(1f, 0f, 1f);
+            if (PromptText is not null) PromptText.Transform.LocalScale = Vector3.Zero;
+        }
+        if (MessagePop is not null) MessagePop.AnchoredPosition = new Vector2(MessagePop.AnchoredPosition.X, _bottomYPos);
+        _timeout = GameEngine.Current?.Preferences.GetInt("TimeoutTimePref", 30) ?? 30;
+        if (TimeBar1 is not null) _p1Color = TimeBar1.Color;
+        if (TimeBar2 is not null) _p2Color = TimeBar2.Color;
+        X01Component?.CleanUI();
+    }
+
+    /// <summary>Fills the screen for the match: the leave label, the names and pictures; the banner is hidden.</summary>
+    public void SetupUI()
+    {
+        if (QuitText is not null) QuitText.Text = Localised("Forfeit");
+        SetLegHolder?.SceneObject.SetActive(false);
+        for (int i = 0; i < 2; i++)
+        {
+            PlayerNames[i] = NameOf(i);
+            var name = i == 0 ? Name1 : Name2;
+            if (name is not null) name.Text = PlayerNames[i];
+            var initial = i == 0 ? ProfileInitial1 : ProfileInitial2;
+            if (initial is not null) initial.Text = PlayerNames[i].Length > 0 ? PlayerNames[i][..1].ToUpperInvariant() : "?";
+        }
+    }
+
+    /// <summary>Marks whose turn it is: that player's timer bar full in its colour, the other's empty and greyed.</summary>
+    public void SetActivePlayer(int currentPlayer)
+    {
+        ActivePlayer = currentPlayer;
+        bool first = currentPlayer == 0;
+        if (TimeBar1 is not null)
+        {
+            TimeBar1.FillAmount = first ? 1f : 0f;
+            if (first) TimeBar1.Color = _p1Color;
+        }
+        if (TimeBar2 is not null)
+        {
+            TimeBar2.FillAmount = first ? 0f : 1f;
+            if (!first) TimeBar2.Color = _p2Color;
+        }
+        TimerFill[0] = first ? 1f : 0f;
+        TimerFill[1] = first ? 0f : 1f;
+        Tint(OverlayImg1, OverlayTxt1, first ? Color.White : Grey);
+        Tint(OverlayImg2, OverlayTxt2, first ? Grey : Color.White);
+        ActiveComponent?.SetActivePlayer(currentPlayer);
+    }
+
+    private static void Tint(Image[] images, Label[] texts, Color color)
+    {
+        foreach (var i in images) i.Color = color;
+        foreach (var t in texts) t.Color = color;
+    }
+
+    public void ShowPresetButton() { }
+
+    public virtual void SetGameInfo(string info) => ActiveComponent?.SetGameInfo(info);
+
+    public void ShowGameHud()
+    {
+        HudVisible = true;
+        ActiveComponent?.ShowGameHud();
+    }
+
+    public void HideGameHud()
+    {
+        HudVisible = false;
+        ActiveComponent?.HideGameHud();
+    }
+
+    /// <summary>Slides the message strip in; with auto-close it leaves again a second after arriving.</summary>
+    public void ShowMessagePop(string msg, bool withAutoClose = false)
+    {
+        MessagePopupText = msg;
+        if (MessagePop is null) return;
+        if (MessagePopText is not null) MessagePopText.Text = msg;
+        var strip = MessagePop;
+        strip.SceneObject.SetActive(true);
+        Tweens.Kill(strip);
+        float x = SetLegHolder?.AnchoredPosition.X ?? strip.AnchoredPosition.X;
+        Tweens.To(() => strip.AnchoredPosition, v => strip.AnchoredPosition = v, new Vector2(x, 0f), 1f)
+            .SetEase(Ease.OutElastic).SetTarget(strip)
+            .OnComplete(() =>
+            {
+                if (withAutoClose) Tweens.DelayedCall(1f, HideMessagePopup, owner: this);
+            });
+    }
+
+    public void HideMessagePopup()
+    {
+        MessagePopupText = null;
+        if (MessagePop is null) return;
+        var strip = MessagePop;
+        Tweens.Kill(strip);
+        float x = SetLegHolder?.AnchoredPosition.X ?? strip.AnchoredPosition.X;
+        Tweens.To(() => strip.AnchoredPosition, v => strip.AnchoredPosition = v, new Vector2(x, _bottomYPos), 1f)
+            .SetEase(Ease.OutElastic).SetTarget(strip)
+            .OnComplete(() => strip.SceneObject.SetActive(false));
+    }
+
+    /// <summary>Fills the player's timer bar to the time left and flashes it red and white in the last seconds.</summary>
+    public void UpdateTimer(int currentPlayer, float time)
+    {
+        var bar = currentPlayer == 0 ? TimeBar1 : TimeBar2;
+        if (currentPlayer is 0 or 1) TimerFill[currentPlayer] = _timeout > 0 ? time / _timeout : 0f;
+        if (bar is null) return;
+        bar.FillAmount = _timeout > 0 ? time / _timeout : 0f;
+        if (time < _timeout - 15f)
+        {
+            float t = MathF.Round(time * 4f, MidpointRounding.ToEven);
+            bar.Color = MathF.Abs(t % 2f) < 0.001f ? new Color(1f, 0f, 0f, 0.8f) : Color.White;
+        }
+    }
+
+    /// <summary>Slides in a player's turn panel with a message and a score; with <paramref name="animateOut"/> it leaves by itself after 2 s.</summary>
+    public void ShowTurnPanel(int currentPlayer, string message, object score, bool animateOut)
+    {
+        var panel = currentPlayer == 0 ? TurnScoreContainer1 : TurnScoreContainer2;
+        var text = currentPlayer == 0 ? TurnScoreText1 : TurnScoreText2;
+        var scoreText = currentPlayer == 0 ? TurnScore1 : TurnScore2;
+        LastTurnPanel = (currentPlayer, message, Convert.ToString(score, CultureInfo.InvariantCulture) ?? string.Empty);
+        GameEngine.Current?.Audio.Play("Woosh4");
+        if (panel is null) return;
+        Tweens.Kill(panel);
+        panel.SceneObject.SetActive(true);
+        if (text is not null) text.Text = message;
+        if (scoreText is not null) scoreText.Text = LastTurnPanel.Value.Score;
+        var p = panel;
+        Tweens.To(() => p.AnchoredPosition, v => p.AnchoredPosition = v, new Vector2(p.AnchoredPosition.X, 0f), 0.5f)
+            .SetEase(Ease.InOutQuad).SetTarget(p)
+            .OnComplete(() =>
+            {
+                if (!animateOut) return;
+                Tweens.DelayedCall(2f, () =>
+                {
+                    if (!p.SceneObject.ActiveSelf || Tweens.IsTweening(p)) return;
+                    HideTurnPanels();
+                    if (CurrentRoundDarts() > 0) ActiveComponent?.ShowGameHud();
+                }, owner: p);
+            });
+    }
+
+    /// <summary>The last turn panel shown: player, message and score text.</summary>
+    public (int Player, string Message, string Score)? LastTurnPanel;
+
+    public void HideTurnPanels()
+    {
+        GameEngine.Current?.Audio.Play("Woosh4");
+        foreach (var panel in new[] { TurnScoreContainer1, TurnScoreContainer2 })
+        {
+            if (panel is null) continue;
+            var p = panel;
+            Tweens.Kill(p);
+            Tweens.To(() => p.AnchoredPosition, v => p.AnchoredPosition = v, new Vector2(p.AnchoredPosition.X, _bottomYPos), 0.5f)
+                .SetEase(Ease.InOutQuad).SetTarget(p)
+                .OnComplete(() => p.SceneObject.SetActive(false));
+        }
+    }
+
+    /// <summary>The set or leg banner after a leg or set is won.</summary>
+    public void ShowSetLeg(string winnerName, int player1Score, int player2Score, bool leg)
+    {
+        HudVisible = false;
+        LastSetLeg = (winnerName, player1Score, player2Score, leg);
+        if (TurnScoreContainer1 is not null) Tweens.Kill(TurnScoreContainer1);
+        if (TurnScoreContainer2 is not null) Tweens.Kill(TurnScoreContainer2);
+        ActiveComponent?.HideGameHud();
+        HideTurnPanels();
+        if (SetLegHolder is null) return;
+        var banner = SetLegHolder;
+        banner.SceneObject.SetActive(true);
+        if (SetLegScore is not null)
+            SetLegScore.Text = player1Score.ToString(CultureInfo.InvariantCulture) + " - " + player2Score.ToString(CultureInfo.InvariantCulture);
+        if (SetLegTitle is not null) SetLegTitle.Text = Localised(leg ? "Legs" : "Sets");
+        // The winner line goes into the prompt under the banner while the banner is up.
+        if (PromptText is not null)
+            PromptText.Text = Localised(leg ? "WonLeg" : "WonSet").Replace("{0}", winnerName);
+        Tweens.Kill(banner);
+        banner.AnchoredPosition = new Vector2(banner.AnchoredPosition.X, _bottomYPos);
+        Tweens.To(() => banner.AnchoredPosition, v => banner.AnchoredPosition = v, new Vector2(banner.AnchoredPosition.X, _setLegHoldPos.Y), 1f)
+            .SetEase(Ease.OutElastic).SetDelay(1f).SetTarget(banner);
+        Tweens.DelayedCall(1.5f, ShowPrompt, owner: banner);
+        Tweens.To(() => banner.AnchoredPosition, v => banner.AnchoredPosition = v, new Vector2(banner.AnchoredPosition.X, _bottomYPos), 1f)
+            .SetDelay(3.5f).SetTarget(banner)
+            .OnComplete(() =>
+            {
+                banner.SceneObject.SetActive(false);
+                if (PromptBack is not null) PromptBack.Transform.LocalScale = new Vector3(1f, 0f, 1f);
+                if (PromptText is not null) PromptText.Transform.LocalScale = Vector3.Zero;
+            });
+    }
+
+    private void ShowPrompt()
+    {
+        if (PromptBack is not null) Tweens.Scale(PromptBack.Transform, Vector3.One, 0.3f).SetEase(Ease.OutBounce).SetTarget(PromptBack.Transform);
+        if (PromptText is not null) Tweens.Scale(PromptText.Transform, Vector3.One, 0.3f).SetEase(Ease.OutBounce).SetTarget(PromptText.Transform);
+    }
+
+    /// <summary>Quick chat is not offered against the local computer opponents.</summary>
+    public void SpeechBubble(int player, string key) { }
+
+    public void HideChat() => ChatVisible = false;
+
+    /// <summary>The leave button: the match ends as a forfeit by the device user.</summary>
+    public void LeaveButton_OnClick()
+    {
+        GameEngine.Current?.Preferences.SetInt("PendingPayouts", 0);
+        LeaveRequested?.Invoke();
+    }
+
+    private static string Localised(string term) => Vantaro.Game.Presentation.MatchTexts.Get(term);
+}

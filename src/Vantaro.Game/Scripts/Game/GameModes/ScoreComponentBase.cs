@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Numerics;
+using Vantaro.Engine.Core;
+using Vantaro.Engine.Scene;
+using Vantaro.Engine.Tweening;
+using Vantaro.Engine.UI;
+using Vantaro.Game.Scripts.Game.Board;
+
+namespace Vantaro.Game.Scripts.Game.GameModes;
+
+/// <summary>
+/// The score display of a game mode on the in-match screen: the two players' panels at the bottom of the screen
+/// that slide in and out, and the sets and legs counters. Each mode derives its own panel.
+/// </summary>
+public abstract class ScoreComponentBase : Behaviour
+{
+    /// <summary>Everything that belongs to the second player's panel; hidden in tutorial matches.</summary>
+    public SceneObject[] Player2Objects = Array.Empty<SceneObject>();
+
+    /// <summary>The container of both score panels.</summary>
+    public RectTransform? PlayersScoreHolder;
+
+    /// <summary>A second container that moves with the first, for panels whose texts sit apart.</summary>
+    public RectTransform? PlayersScoreTextHolder;
+
+    public Label? PlayerLegs1, PlayerSets1, PlayerLegs2, PlayerSets2;
+
+    /// <summary>The vertical anchored position of the shown panels, taken at creation.</summary>
+    protected float _playersScoreHolder;
+
+    /// <summary>The vertical anchored position of the hidden panels.</summary>
+    public float BottomYPos = -400f;
+
+    public TutorialType CurrentTutorialType;
+
+    public int CurrentTutorialIndex;
+
+    private const float SlideSeconds = 0.5f;
+
+    public abstract void SetScore(int currentPlayer, object score);
+
+    public abstract void UpdateScorePanel(int currentPlayer, int dartNum, object dartScore, BoardComponent component);
+
+    public abstract void CleanUI();
+
+    public abstract void SetActivePlayer(int currentPlayer);
+
+    protected override void Awake() => OnCreated();
+
+    /// <summary>Runs once when the panel is created: remembers where the shown panels sit.</summary>
+    protected virtual void OnCreated()
+    {
+        if (PlayersScoreHolder is not null) _playersScoreHolder = PlayersScoreHolder.AnchoredPosition.Y;
+    }
+
+    /// <summary>Readies the panel for a match: the panels start hidden below the screen edge.</summary>
+    public virtual void SetupUI()
+    {
+        if (TutorialModeOn())
+            foreach (var o in Player2Objects) o.SetActive(false);
+        Park(PlayersScoreHolder);
+        Park(PlayersScoreTextHolder);
+    }
+
+    /// <summary>Game information of the mode (the checkout route of X01); nothing in the base panel.</summary>
+    public virtual void SetGameInfo(string info) { }
+
+    /// <summary>Slides the score panels in.</summary>
+    public virtual void ShowGameHud()
+    {
+        Slide(PlayersScoreHolder, _playersScoreHolder, cancel: false);
+        Slide(PlayersScoreTextHolder, _playersScoreHolder, cancel: false);
+    }
+
+    /// <summary>Slides the score panels out below the screen edge.</summary>
+    public virtual void HideGameHud()
+    {
+        Slide(PlayersScoreHolder, BottomYPos, cancel: true);
+        Slide(PlayersScoreTextHolder, BottomYPos, cancel: true);
+    }
+
+    /// <summary>Player 1's counters for player 0, player 2's for any other value.</summary>
+    public virtual void UpdateSetsLegsPanel(int currentPlayer, int sets, int legs)
+    {
+        var legsText = currentPlayer == 0 ? PlayerLegs1 : PlayerLegs2;
+        var setsText = currentPlayer == 0 ? PlayerSets1 : PlayerSets2;
+        if (legsText is not null) legsText.Text = Format("LegsFormatted", legs);
+        if (setsText is not null) setsText.Text = Format("SetsFormatted", sets);
+    }
+
+    /// <summary>Moves to the next tutorial help page; the X01 match has none outside the tutorial.</summary>
+    public virtual void NextHelpItem(bool showNow) { }
+
+    /// <summary>The localised term with its "{0}" replaced by the number.</summary>
+    protected static string Format(string term, int value) =>
+        Localised(term).Replace("{0}", value.ToString(CultureInfo.InvariantCulture));
+
+    protected static string Localised(string term) => Vantaro.Game.Presentation.MatchTexts.Get(term);
+
+    /// <summary>True while a tutorial match runs; then the second player's panel is not shown.</summary>
+    protected virtual bool TutorialModeOn() => false;
+
+    private void Park(RectTransform? holder)
+    {
+        if (holder is null) return;
+        holder.SceneObject.SetActive(true);
+        holder.AnchoredPosition = new Vector2(holder.AnchoredPosition.X, BottomYPos);
+    }
+
+    private static void Slide(RectTransform? holder, float y, bool cancel)
+    {
+        if (holder is null) return;
+        if (cancel) Tweens.Kill(holder.SceneObject);
+        var target = new Vector2(holder.AnchoredPosition.X, y);
+        Tweens.To(() => holder.AnchoredPosition, v => holder.AnchoredPosition = v, target, SlideSeconds)
+            .SetEase(Ease.InOutQuad).SetTarget(holder.SceneObject);
+    }
+}
