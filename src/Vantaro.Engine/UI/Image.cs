@@ -23,7 +23,7 @@ public sealed class Image : UiGraphic
         set => _fill = Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Keeps the sprite's shape inside the rectangle.</summary>
+    /// <summary>Keeps the sprite's shape: the largest such picture centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
     public bool GradientEnabled { get; set; }
@@ -71,12 +71,12 @@ public sealed class Image : UiGraphic
             if (r.Width / r.Height > aspect)
             {
                 float w = r.Height * aspect;
-                r = new Rect(r.X + (r.Width - w) * node.Rect.Pivot.X, r.Y, w, r.Height);
+                r = new Rect(r.X + (r.Width - w) * 0.5f, r.Y, w, r.Height);
             }
             else
             {
                 float h = r.Width / aspect;
-                r = new Rect(r.X, r.Y + (r.Height - h) * node.Rect.Pivot.Y, r.Width, h);
+                r = new Rect(r.X, r.Y + (r.Height - h) * 0.5f, r.Width, h);
             }
         }
         Rect? uv = null;
