@@ -98,6 +98,20 @@ public sealed class DartFlightTests : IDisposable
     }
 
     [Fact]
+    public void A_dart_placed_after_it_was_made_takes_its_distance_from_where_it_stands()
+    {
+        var root = new SceneObject("Dart");
+        var dart = Dart.Build(root);
+        root.Transform.Position = new Vector3(0f, 0f, -9f);
+        dart.SetDartDetail("");
+        Assert.Equal(9f, dart.DartDistance);
+        dart.ThrowDart(new Vector3(0f, CY, -9f), new Vector3(0f, CY, 0.08f), 0.5f, new Vector3(3f, 0f, 0f), false);
+        // the wobble waits for a quarter of the 9 units
+        _engine.RunUntil(() => dart.AppliedRotation, 2, 0.02);
+        Assert.InRange(dart.Transform.Position.Z, -9f * 0.75f, -9f * 0.75f + 0.5f);
+    }
+
+    [Fact]
     public void Trajectory_passes_through_the_target_at_its_last_step()
     {
         var dart = NewDart();

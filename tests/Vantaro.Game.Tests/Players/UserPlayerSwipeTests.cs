@@ -107,6 +107,25 @@ public sealed class UserPlayerSwipeTests : IDisposable
     }
 
     [Fact]
+    public void A_press_on_a_screen_control_of_the_interface_picks_up_no_dart()
+    {
+        Vantaro.Engine.UI.EventSystem.For(_f.Engine);
+        var canvasObj = new Vantaro.Engine.Scene.SceneObject("Hud");
+        canvasObj.AddComponent<Vantaro.Engine.UI.Canvas>();
+        var panel = new Vantaro.Engine.Scene.SceneObject("Button", canvasObj);
+        var image = panel.AddComponent<Vantaro.Engine.UI.Image>();
+        // a button over the lower quarter of the screen
+        image.RectTransform.Stretch(anchorMin: new Vector2(0f, 0f), anchorMax: new Vector2(1f, 0.25f));
+        _f.Engine.Tick(Dt);
+
+        Swipe(270, 100, 270, 600, 12);
+        Assert.Equal(0, _f.Match.AddedDarts);
+        Swipe(270, 400, 270, 800, 12);
+        Assert.Equal(1, _f.Match.AddedDarts);
+        Assert.True(HasThrown);
+    }
+
+    [Fact]
     public void A_swipe_that_dips_first_is_measured_from_its_lowest_point()
     {
         // dip from 400 to 150, then up to 650: measured from 150

@@ -200,11 +200,21 @@ public class Dart : Behaviour
 
     protected override void OnDestroy() => RemoveCamera();
 
+    /// <summary>
+    /// The release distance is the dart's z where it was made; a dart placed only after it was created (outside a
+    /// build) takes it from where it stands when it is first given its look, its camera or its throw.
+    /// </summary>
+    private void EnsureDartDistance()
+    {
+        if (!(_dartDistance > 0f)) _dartDistance = -Transform.Position.Z;
+    }
+
     // ---------------------------------------------------------------- look and characteristics
 
     /// <summary>Gives the dart its look and flight characteristics from a compact dart description.</summary>
     public void SetDartDetail(string json)
     {
+        EnsureDartDistance();
         if (string.IsNullOrEmpty(json)) Log.Warning("Dart given an empty description; it flies as the default dart");
         ApplyAbilities(DartAbilities.FromJson(json));
         Transform.WorldRotation = EngineRotation.Euler(StartAngle, 0f, 0f);
@@ -242,6 +252,7 @@ public class Dart : Behaviour
         }
 
         _startingPosition = startPos;
+        EnsureDartDistance();
         if (!(_dartDistance > 0f)) _dartDistance = -startPos.Z;
         float n = MathF.Ceiling(1f / dt) * Lob;
         var u = (targetPos - (startPos + Gravity * (dt * dt) * (n + n * n) / 2f)) / n;
@@ -481,6 +492,7 @@ public class Dart : Behaviour
     public void CreateCamera()
     {
         if (HasCamera || DartCamPrefab is null) return;
+        EnsureDartDistance();
         var pos = Transform.Position;
         var engine = SceneObject.Engine;
         engine.BeginBuild();

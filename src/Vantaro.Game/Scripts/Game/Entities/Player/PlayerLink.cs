@@ -1,4 +1,5 @@
 using Vantaro.Engine.Core;
+using Vantaro.Engine.UI;
 
 namespace Vantaro.Game.Scripts.Game.Entities.Player;
 
@@ -8,12 +9,14 @@ public static class PlayerLink
     /// <summary>The running match, or none.</summary>
     public static IPlayerMatch? Match => GameEngine.Current?.GetService<IPlayerMatch>();
 
-    /// <summary>Whether the pointer is over a control this frame.</summary>
+    /// <summary>Whether the pointer is over a control this frame (a registered hit test, else the screen's event system).</summary>
     public static bool PointerOverControl()
     {
         var engine = GameEngine.Current;
         if (engine is null) return false;
         var test = engine.GetService<IControlHitTest>();
-        return test is not null && test.IsPointerOverControl();
+        if (test is not null) return test.IsPointerOverControl();
+        var events = EventSystem.Find(engine);
+        return events is not null && events.IsPointerOverControl();
     }
 }
