@@ -1,5 +1,21 @@
+using OrvaneScores;
 using Vantaro.Engine.Core;
+using Vantaro.Engine.Rendering;
 using Vantaro.Engine.Scene;
+using Vantaro.Engine.Templates;
+using Vantaro.Game.Backend;
+using Vantaro.Game.Economy;
+using Vantaro.Game.Events;
+using Vantaro.Game.Halcyra;
+using Vantaro.Game.Menus;
+using Vantaro.Game.Online;
+using Vantaro.Game.Presentation;
+using Vantaro.Game.Profile;
+using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.Board;
+using Vantaro.Game.Scripts.Game.Entities.Player;
+using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Scripts.Multiplayer;
 
 namespace Vantaro.Game;
 
@@ -9,8 +25,98 @@ public static class GameBootstrap
     /// <summary>The scene the host starts with.</summary>
     public const string LaunchScene = "Launch";
 
-    public static void Register(GameEngine engine)
+    /// <summary>The scene of the long-lived managers.</summary>
+    public const string MenuScene = "Menu";
+
+    /// <summary>Tag of the object the in-match screens are put under.</summary>
+    public const string GameUITag = "GameUI";
+
+    public static void Register(GameEngine engine) => Register(engine, null);
+
+    /// <summary>
+    /// Registers everything; <paramref name="addGameModes"/> adds further mode behaviours to the game-mode manager's
+    /// object before the manager builds its registry (tests use it for scripted modes).
+    /// </summary>
+    public static void Register(GameEngine engine, Action<SceneObject>? addGameModes)
     {
         engine.Scenes.Register(LaunchScene, _ => new SceneObject("LaunchScene"));
+        RegisterTemplates(engine.Templates);
+        engine.Scenes.Register(MenuScene, _ => BuildMenu(engine, addGameModes));
+        engine.Scenes.Register(EnvironmentType.StandardPub.ToString(), _ => BuildVenue());
+        engine.Scenes.Register(EnvironmentType.StandardPub + "_Xmas", _ => BuildVenue());
+    }
+
+    /// <summary>Every game mode behaviour of the game, on the game-mode manager's object.</summary>
+    public static void AddGameModes(SceneObject gameModeManager)
+    {
+        _ = gameModeManager;
+    }
+
+    private static void RegisterTemplates(TemplateLibrary templates)
+    {
+        templates.Register(new Template("GameManager", root => root.AddComponent<GameManager>()));
+        templates.Register(new Template("UserProfile", root => root.AddComponent<UserProfile>()));
+        templates.Register(new Template("AdManager", root => root.AddComponent<AdManager>()));
+        templates.Register(new Template("AtlasReferences/Atlas", _ => { }));
+        if (!templates.Contains("Dart")) templates.Register(Dart.CreateTemplate("Dart"));
+        AddPlayerTemplate<UserPlayer>(templates, "Player/UserPlayer");
+        AddPlayerTemplate<ShopUserPlayer>(templates, "Player/ShopUserPlayer");
+        AddPlayerTemplate<TurnbasedPlayer>(templates, "Player/TurnbasedPlayer");
+        AddPlayerTemplate<AIPlayer>(templates, "Player/AIPlayer");
+        AddPlayerTemplate<BotPlayer>(templates, "Player/BotPlayer");
+        AddPlayerTemplate<DronePlayer>(templates, "Player/DronePlayer");
+        AddPlayerTemplate<RemotePlayer>(templates, "Player/RemotePlayer");
+        templates.Register(GameUITemplate.Create());
+        templates.Register(new Template("GameResults", root => root.AddComponent<GameResultsUIManager>()));
+        templates.Register(new Template("TurnResults", root => root.AddComponent<SocialTurnResultsUIManager>()));
+    }
+
+    private static void AddPlayerTemplate<T>(TemplateLibrary templates, string path) where T : PlayerBase, new()
+    {
+        if (!templates.Contains(path)) templates.Register(new Template(path, root => root.AddComponent<T>()));
+    }
+
+    private static void BuildMenu(GameEngine engine, Action<SceneObject>? addGameModes)
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new System.Numerics.Vector3(0f, 16.65f, -24f);
+        _ = new SceneObject("GameCanvas") { Tag = GameUITag };
+
+        new SceneObject("MenuManager").AddComponent<MenuManager>();
+        var modes = new SceneObject("GameModeManager");
+        var manager = modes.AddComponent<GameModeManager>();
+        var templates = engine.Templates;
+        manager.GameUI = templates.Get("GameUI");
+        manager.GameResultsPrefab = templates.Get("GameResults");
+        manager.TurnResultsPrefab = templates.Get("TurnResults");
+        manager.StandardBoardPrefab = templates.Get("StandardBoard");
+        AddGameModes(modes);
+        addGameModes?.Invoke(modes);
+
+        new SceneObject("EnvironmentManager").AddComponent<EnvironmentManager>();
+        new SceneObject("ChallengesManager").AddComponent<ChallengesManager>();
+        new SceneObject("EventsManager").AddComponent<EventsManager>();
+        new SceneObject("MultiplayerConnector").AddComponent<MultiplayerConnector>();
+        new SceneObject("SocialTurnManager").AddComponent<SocialTurnManager>();
+        new SceneObject("NetworkEngine").AddComponent<NetworkEngine>();
+        new SceneObject("ReplayManager").AddComponent<ReplayManager>();
+        if (ScoreManager.DoesInstanceExist() is null)
+        {
+            var scores = new SceneObject("ScoreManager");
+            scores.AddComponent<ScoreManager>();
+            ScoreManager.SetSingletonAutoCreate(scores);
+        }
+
+        Utils.StartAdManager();
+        Utils.StartGameManager();
+        Utils.StartUserProfile();
+    }
+
+    /// <summary>The stand-in venue: the match's world root and the root of the objects made during a match.</summary>
+    private static void BuildVenue()
+    {
+        var world = new SceneObject("GameWorld");
+        _ = new SceneObject("DynamicObjects", world);
     }
 }

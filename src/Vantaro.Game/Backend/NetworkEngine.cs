@@ -1,0 +1,57 @@
+using System.Collections;
+using Vantaro.Engine.Core;
+using Vantaro.Engine.Diagnostics;
+using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.Shared;
+
+namespace Vantaro.Game.Backend;
+
+/// <summary>
+/// The client of the game's backend. Every call is a routine the caller starts on its own object; the reply reaches
+/// the handler on the main thread. While no backend address is configured nothing is sent: each call ends at once
+/// with a transport failure, as a device without a connection would see it.
+/// </summary>
+public class NetworkEngine : SingletonBehaviour<NetworkEngine>
+{
+    /// <summary>Preference holding the backend's base address (empty: no backend).</summary>
+    public const string ServerUrlPref = "ServerUrlPref";
+
+    /// <summary>After each reply with a server time: the device clock is within the allowed deviation.</summary>
+    public bool UserTimeValid = true;
+
+    /// <summary>The server time of the most recent reply that carried one (unix seconds); it does not advance.</summary>
+    public int CurrentServerTime;
+
+    /// <summary>The backend's base address.</summary>
+    public static string ServerUrl => GameEngine.Current?.Preferences.GetString(ServerUrlPref, "") ?? "";
+
+    /// <summary>Actions asked for, in order (the action name and its fields), for diagnosis and tests.</summary>
+    public readonly List<(string Action, Dictionary<string, string> Fields)> Requests = new();
+
+    /// <summary>Reports the device user's presence with the venue and the mode's short name.</summary>
+    public IEnumerator UpdatePlayerState(PlayerState state, int environment = -1, string type = "") =>
+        Send("updatePlayerState", new Dictionary<string, string>
+        {
+            ["state"] = ((int)state).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["environment"] = environment.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["type"] = type,
+        }, null);
+
+    public IEnumerator QuitSocialGame(string gameToken, NetworkDelegate? responseHandler) =>
+        Send("quitSocialGame", new Dictionary<string, string> { ["game_token"] = gameToken }, responseHandler);
+
+    public IEnumerator ForfeitSocialGame(string gameToken, NetworkDelegate? responseHandler) =>
+        Send("forfeitSocialGame", new Dictionary<string, string> { ["game_token"] = gameToken }, responseHandler);
+
+    /// <summary>Uploads the match log.</summary>
+    public IEnumerator UploadGameLog(NetworkDelegate? responseHandler = null) =>
+        Send("uploadGameLog", new Dictionary<string, string> { ["log"] = Scripts.General.Logs.GameLog.GetGameLogs() }, responseHandler);
+
+    private IEnumerator Send(string action, Dictionary<string, string> fields, NetworkDelegate? handler)
+    {
+        Requests.Add((action, fields));
+        if (ServerUrl.Length == 0) Log.Debug("No backend configured; " + action + " not sent");
+        yield return null;
+        handler?.Invoke(new Response { Error = true });
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Scripts.General.Logs;
+
+namespace Vantaro.Game.Online;
+
+/// <summary>
+/// Records the device user's turn of a turn-based game for upload. Every operation does nothing while no turn
+/// request is being recorded; this first version keeps the request in memory.
+/// </summary>
+public class SocialTurnManager : SingletonBehaviour<SocialTurnManager>
+{
+    /// <summary>The turn being recorded.</summary>
+    public sealed class TurnRequest
+    {
+        public List<GameTurn> darts = new();
+        public int score;
+        public string match_stats = "";
+        public string dart_log = "";
+        public bool user_complete;
+        public bool ready;
+    }
+
+    /// <summary>Game token of the current turn-based game (empty when none).</summary>
+    public string Token = "";
+
+    /// <summary>The request being recorded, or none.</summary>
+    public TurnRequest? CurrentRequest;
+
+    /// <summary>Requests closed with <see cref="TurnOver"/> and waiting to be sent.</summary>
+    public readonly List<TurnRequest> PendingTurns = new();
+
+    /// <summary>Starts recording a turn of the game with this token.</summary>
+    public void BeginTurn(string token)
+    {
+        Token = token;
+        CurrentRequest = new TurnRequest();
+    }
+
+    public void AddDart(Vector3 startPos, Vector3 endPos, float speed, Vector3 rotation, bool bounceOut) =>
+        CurrentRequest?.darts.Add(new GameTurn(startPos, endPos, speed, rotation, bounceOut, Utils.UnixTimestampUTC()));
+
+    public void AddScore(int score)
+    {
+        if (CurrentRequest is not null) CurrentRequest.score = score;
+    }
+
+    public void AddMatchStats(string stats)
+    {
+        if (CurrentRequest is not null) CurrentRequest.match_stats = stats;
+    }
+
+    public void AddDartLog(string log)
+    {
+        if (CurrentRequest is not null) CurrentRequest.dart_log = log;
+    }
+
+    public void MarkComplete()
+    {
+        if (CurrentRequest is not null) CurrentRequest.user_complete = true;
+    }
+
+    public void TurnOver()
+    {
+        if (CurrentRequest is null) return;
+        CurrentRequest.ready = true;
+        PendingTurns.Add(CurrentRequest);
+        CurrentRequest = null;
+    }
+
+    public void ClearGame()
+    {
+        if (CurrentRequest is null) return;
+        PendingTurns.Remove(CurrentRequest);
+        CurrentRequest = null;
+    }
+}
