@@ -15,6 +15,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
 {
     private string _text = string.Empty;
     private int _caret;
+    private double _blinkStart;
 
     /// <summary>The label that shows the text (masked for passwords).</summary>
     public Label? TextComponent { get; set; }
@@ -130,6 +131,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
             return;
         }
         bool changed = false;
+        int caretBefore = _caret;
         if (input.GetKeyDown(Key.Backspace) && _caret > 0)
         {
             _text = _text.Remove(_caret - 1, 1);
@@ -150,6 +152,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
             if (!IsFocused) break;
             if (Insert(ch)) changed = true;
         }
+        if (!changed && caretBefore == _caret) return;
         Refresh();
         if (changed) OnValueChanged.Invoke(_text);
     }
@@ -202,6 +205,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     private void Refresh()
     {
+        if (IsAlive) _blinkStart = SceneObject.Engine.Time.UnscaledTimeAsDouble; // the caret shows at once after any change
         if (TextComponent is { } label && label.IsAlive)
         {
             label.RichTextEnabled = false;
@@ -231,7 +235,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         var label = TextComponent;
         bool show = IsFocused && label is not null && label.IsAlive;
         // blinks: shown for half a second, hidden for the next half
-        if (show) show = (SceneObject.Engine.Time.UnscaledTimeAsDouble % 1.0) < 0.5;
+        if (show) show = ((SceneObject.Engine.Time.UnscaledTimeAsDouble - _blinkStart) % 1.0) < 0.5;
         caret.Enabled = show;
         if (!show || label is null) return;
         var m = UiSystem.For(SceneObject.Engine).TextMeasurer;

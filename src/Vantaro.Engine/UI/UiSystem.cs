@@ -110,7 +110,7 @@ public sealed class UiSystem : IEngineSystem
         list.ScreenWidth = _engine.Device.ScreenWidth;
         list.ScreenHeight = _engine.Device.ScreenHeight;
         list.Frame = _engine.Time.FrameCount;
-        foreach (var canvas in DrawOrder())
+        foreach (var canvas in DrawOrder(_drawOrder))
         {
             _nodes.Clear();
             Walk(canvas, _nodes);
@@ -157,9 +157,13 @@ public sealed class UiSystem : IEngineSystem
     }
 
     /// <summary>Canvases that draw on their own, in drawing order: rising sort order, then order of making.</summary>
-    internal List<Canvas> DrawOrder()
+    internal List<Canvas> DrawOrder() => DrawOrder(new List<Canvas>());
+
+    private readonly List<Canvas> _drawOrder = new(), _hitOrder = new();
+
+    private List<Canvas> DrawOrder(List<Canvas> roots)
     {
-        var roots = new List<Canvas>();
+        roots.Clear();
         foreach (var c in _canvases)
         {
             if (!c.IsAlive || !c.IsActiveAndEnabled || !c.IsRoot) continue;
@@ -301,14 +305,23 @@ public sealed class UiSystem : IEngineSystem
     // ---------------------------------------------------------------- pointer queries
 
     /// <summary>
-    /// Every pointer target under a window point (pixels, y up), top-most first, down to and including the first one
-    /// that blocks: screen canvases from the highest sort order down, inside a canvas from the last drawn back.
+    /// Every pointer target under a window point (pixels, y up), top-most first: screen canvases from the highest
+    /// sort order down, inside a canvas from the last drawn back. Pictures under groups that do not block raycasts,
+    /// and outside the masks above them, are left out. World-space canvases do not take the pointer.
     /// </summary>
     public List<UiGraphic> RaycastAll(Vector2 screenPoint)
     {
         var hits = new List<UiGraphic>();
-        var order = DrawOrder();
-        var nodes = new List<UiNode>();
+        Raycast(screenPoint, hits, firstOnly: false);
+        return hits;
+    }
+
+    private readonly List<UiNode> _hitNodes = new();
+
+    private UiGraphic? Raycast(Vector2 screenPoint, List<UiGraphic>? hits, bool firstOnly)
+    {
+        var order = DrawOrder(_hitOrder);
+        var nodes = _hitNodes;
         for (int ci = order.Count - 1; ci >= 0; ci--)
         {
             var canvas = order[ci];
@@ -321,18 +334,20 @@ public sealed class UiSystem : IEngineSystem
                 if (n.Kind != UiNodeKind.Graphic || !n.BlocksRaycasts || !n.Graphic!.RaycastTarget) continue;
                 if (n.HasClip && !n.Clip.Contains(screenPoint)) continue;
                 if (!n.Affine.TryInverse(screenPoint, out var local) || !n.Graphic.HitLocal(local, n)) continue;
-                hits.Add(n.Graphic);
+                if (firstOnly)
+                {
+                    nodes.Clear();
+                    return n.Graphic;
+                }
+                hits!.Add(n.Graphic);
             }
         }
-        return hits;
+        nodes.Clear();
+        return null;
     }
 
     /// <summary>The top-most pointer target under a window point, or none.</summary>
-    public UiGraphic? Raycast(Vector2 screenPoint)
-    {
-        var all = RaycastAll(screenPoint);
-        return all.Count > 0 ? all[0] : null;
-    }
+    public UiGraphic? Raycast(Vector2 screenPoint) => Raycast(screenPoint, null, firstOnly: true);
 
     /// <summary>Whether a window point (pixels, y up) is over any pointer target of a screen canvas.</summary>
     public bool IsPointOverControl(Vector2 screenPoint) => Raycast(screenPoint) is not null;

@@ -136,4 +136,52 @@ public class DrawListTests
         Assert.Equal(19f, corner.Y, 4);
         Assert.Equal(30f, corner.Z, 4);
     }
+
+    [Fact]
+    public void A_nested_canvas_with_its_own_sort_order_draws_and_takes_the_pointer_above_higher_canvases()
+    {
+        using var f = new UiFixture();
+        var popups = UiFixture.Box(f.CanvasObject, "Popups", 0, 0, 1080, 1920, raycast: false);
+        popups.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var layerRt = UiFixture.Element(popups.SceneObject, "Toast", Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(300, 100), Vector2.Zero);
+        var nested = layerRt.SceneObject.AddComponent<Canvas>();
+        nested.OverrideSorting = true;
+        nested.SortOrder = 10;
+        var toast = UiFixture.Box(layerRt.SceneObject, "ToastImage", 0, 0, 300, 100);
+        var header = new SceneObject("Header");
+        header.AddComponent<Canvas>().SortOrder = 5;
+        UiFixture.Box(header, "Bar", 0, 0, 1080, 400);
+        UiFixture.Box(f.CanvasObject, "PageEnd", 0, 0, 10, 10);
+
+        f.Frame();
+        Assert.Equal(new[] { "quad Popups", "quad PageEnd", "quad Bar", "quad ToastImage" }, f.Ui.DrawList.Commands.Select(Describe));
+        var cmd = f.Ui.DrawList.Commands[3];
+        UiFixture.AssertRect(new Rect(100, 100, 300, 100), cmd.Rect);
+        Assert.Equal(0.5f, cmd.Color.A, 4); // the group above the nested canvas still fades it
+        Assert.Same(toast, f.Ui.Raycast(new Vector2(150, 150)));
+    }
+
+    [Fact]
+    public void A_focused_field_draws_a_blinking_caret_after_its_text()
+    {
+        using var f = new UiFixture();
+        var field = UiBuilder.InputField(f.Canvas, "Name", "Your name", fontSize: 20).Anchored(Vector2.Zero, new Vector2(100, 100), new Vector2(400, 60), Vector2.Zero);
+        f.Frame();
+        field.ActivateInputField();
+        f.Engine.Input.AddText("abc");
+        f.Frame();
+        f.Frame();
+        var caret = f.Ui.DrawList.Commands.Where(c => c.Source is Image { Name: "Caret" }).ToList();
+        var text = f.Ui.DrawList.Commands.Single(c => c.Kind == UiDrawCommandKind.Text);
+        Assert.Equal("abc", text.Text);
+        Assert.Single(caret);
+        Assert.Equal(text.Rect.XMax, caret[0].Rect.X, 2);
+        f.Engine.RunSeconds(0.5);
+        Assert.DoesNotContain(f.Ui.DrawList.Commands, c => c.Source is Image { Name: "Caret" });
+        f.Engine.RunSeconds(0.5);
+        Assert.Single(f.Ui.DrawList.Commands, c => c.Source is Image { Name: "Caret" });
+        field.DeactivateInputField();
+        f.Engine.RunSeconds(1);
+        Assert.DoesNotContain(f.Ui.DrawList.Commands, c => c.Source is Image { Name: "Caret" });
+    }
 }
