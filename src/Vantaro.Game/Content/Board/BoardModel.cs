@@ -14,7 +14,7 @@ namespace Vantaro.Game.Content.Board;
 public static class BoardModel
 {
     /// <summary>Name of the board template.</summary>
-    public const string TemplateName = "DartBoard";
+    public const string TemplateName = "StandardBoard";
 
     /// <summary>z of the board's face: a dart's tip rests just inside it.</summary>
     public const float FaceZ = 0.03f;
@@ -59,7 +59,7 @@ public static class BoardModel
         index % 2 == 0 ? (Black, Red) : (Cream, Green);
 
     /// <summary>The board template: instantiated in a venue, it gives a <see cref="DartBoard"/> centred on the scoring centre.</summary>
-    public static Template CreateTemplate() => new(TemplateName, root => Build(root));
+    public static Template CreateTemplate(string name = TemplateName) => new(name, root => Build(root));
 
     /// <summary>Builds the board under <paramref name="root"/> (placed at the board centre) and returns its behaviour.</summary>
     public static DartBoard Build(SceneObject root)
