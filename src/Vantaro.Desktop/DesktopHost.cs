@@ -4,6 +4,7 @@ using Vantaro.Desktop.Audio;
 using Vantaro.Desktop.Diagnostics;
 using Vantaro.Engine.Core;
 using Vantaro.Engine.Diagnostics;
+using Vantaro.Engine.UI;
 using Vantaro.Game;
 
 namespace Vantaro.Desktop;
@@ -67,6 +68,10 @@ internal sealed class DesktopHost
         using var meshes = new MeshCache();
         using var textures = new TextureCache();
         using var renderer = new Renderer3D(meshes, textures);
+        using var font = new FontSet();
+        engine.SetService<ITextMeasurer>(font);
+        var ui = new UiRenderer(font, textures);
+        renderer.DrawWorldOverlays = (cam, _) => ui.DrawWorld(engine, cam);
         var input = new InputMapper();
 
         GameBootstrap.Register(engine);
@@ -112,6 +117,7 @@ internal sealed class DesktopHost
 
             Raylib.BeginDrawing();
             renderer.Draw(engine, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            ui.DrawScreen(engine, h);
             bool lastFrame = frames is int n && frame >= n;
             if (lastFrame && _options.ScreenshotPath is { } shot && !Screenshot.Write(shot))
             {
@@ -130,6 +136,7 @@ internal sealed class DesktopHost
 
         stats?.End();
         engine.Application.RaiseQuit();
+        Log.Info($"Audio: {(audio.IsReady ? "device ready" : "no device")}, {audio.LoadedCount} sounds loaded.");
         if (stats is not null) Console.WriteLine(stats.Summary() + $" (after {WarmUpFrames} warm-up frames)");
         return screenshotFailed ? ExitCodes.ScreenshotFailed : ExitCodes.Ok;
     }

@@ -32,6 +32,36 @@ public static class HostSelfTestScene
     /// <summary>Viewport position of the lit board in the middle.</summary>
     public static readonly Vector2 BoardCentre = new(0.62f, 0.45f);
 
+    /// <summary>Screen canvas pieces, as anchor rectangles of the window (normalised, y up).</summary>
+    public static readonly Rect PanelAnchors = new(0.02f, 0.02f, 0.96f, 0.30f);
+    public static readonly Color PanelColor = new(0.06f, 0.06f, 0.08f, 1f);
+    public static readonly Color TextColor = new(1f, 1f, 1f);
+    /// <summary>Anchors inside the panel.</summary>
+    public static readonly Rect TitleAnchors = new(0.02f, 0.74f, 0.96f, 0.22f);
+    public static readonly Rect UiMarkerAnchors = new(0.03f, 0.06f, 0.28f, 0.28f);
+    public static readonly Rect GradientAnchors = new(0.36f, 0.06f, 0.28f, 0.28f);
+    public static readonly Rect FillAnchors = new(0.69f, 0.06f, 0.28f, 0.28f);
+    public static readonly Color UiMarkerColor = new(0.9f, 0.1f, 0.8f);
+    public static readonly Color GradientTopColor = new(1f, 0.9f, 0.1f);
+    public static readonly Color GradientBottomColor = new(0.1f, 0.2f, 1f);
+    public static readonly Color FillColor = new(0.95f, 0.2f, 0.1f);
+
+    /// <summary>A world-space canvas filling this viewport rectangle at a depth.</summary>
+    public static readonly Rect WorldCanvasRect = new(0.05f, 0.59f, 0.25f, 0.08f);
+    public const float WorldCanvasDepth = 15f;
+    public static readonly Color WorldCanvasColor = new(0.2f, 0.9f, 0.95f);
+
+    /// <summary>A viewport point where nothing is drawn: the camera's clear colour shows.</summary>
+    public static readonly Vector2 EmptySpot = new(0.45f, 0.70f);
+
+    /// <summary>Where a panel-anchored rectangle lands in the window (normalised, y up).</summary>
+    public static Rect InPanel(Rect anchors) => new(
+        PanelAnchors.X + anchors.X * PanelAnchors.Width, PanelAnchors.Y + anchors.Y * PanelAnchors.Height,
+        anchors.Width * PanelAnchors.Width, anchors.Height * PanelAnchors.Height);
+
+    /// <summary>Items the scene plays at start, so that a run shows sounds load into the device.</summary>
+    public static readonly string[] Sounds = { "dart", "180", "Click" };
+
     public static void Register(GameEngine engine) => engine.Scenes.Register(Name, _ => Build(engine));
 
     private static void Build(GameEngine engine)
@@ -105,6 +135,9 @@ public static class HostSelfTestScene
         e.EndSizeFactor = 0.2f;
         e.StartColor = new Color(1f, 0.9f, 0.3f);
         e.EndColor = new Color(1f, 0.3f, 0.1f, 0f);
+
+        HostSelfTestUi.Build(cam);
+        foreach (var sound in Sounds) engine.Audio.Play(sound);
     }
 
     /// <summary>A quad filling a viewport rectangle at a depth in front of the camera.</summary>

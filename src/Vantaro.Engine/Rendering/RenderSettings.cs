@@ -14,6 +14,7 @@ public sealed class RenderSettings
     private readonly List<Light> _lights = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<ParticleEmitter> _emitters = new();
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
 
     /// <summary>The settings of the engine running on this thread.</summary>
     public static RenderSettings Active => GameEngine.Require().RenderSettings;
@@ -68,6 +69,16 @@ public sealed class RenderSettings
         }
         return best;
     }
+
+    /// <summary>
+    /// Makes a texture findable by its key (sprites name their texture by key). Textures made while an engine runs on
+    /// the thread are added to it by themselves; a later texture of the same key replaces the earlier one.
+    /// </summary>
+    public void AddTexture(Texture2D texture) => _textures[texture.Key] = texture;
+
+    public Texture2D? FindTexture(string? key) => key is not null && _textures.TryGetValue(key, out var t) ? t : null;
+
+    public bool RemoveTexture(string key) => _textures.Remove(key);
 
     internal void Add(Camera c) => _cameras.Add(c);
     internal void Remove(Camera c) => _cameras.Remove(c);

@@ -5,6 +5,8 @@ namespace Vantaro.Engine.Rendering;
 /// <summary>
 /// A picture made in code: width by height colours, row 0 at the bottom (y up, as texture coordinates).
 /// <see cref="Version"/> rises with <see cref="Apply"/> and the setters so the host uploads the new pixels.
+/// A texture made while an engine runs on the thread is added to that engine's <see cref="RenderSettings"/>, where
+/// sprites find it by <see cref="Key"/>.
 /// </summary>
 public sealed class Texture2D
 {
@@ -18,6 +20,7 @@ public sealed class Texture2D
         Height = height;
         _pixels = new Color[width * height];
         Array.Fill(_pixels, Color.White);
+        Core.GameEngine.Current?.RenderSettings.AddTexture(this);
     }
 
     /// <summary>A texture filled by a function of the pixel (x, y).</summary>

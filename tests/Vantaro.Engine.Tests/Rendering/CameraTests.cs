@@ -215,4 +215,17 @@ public sealed class CameraTests : IDisposable
         Assert.DoesNotContain(l, settings.Lights);
         Assert.DoesNotContain(e, settings.ParticleEmitters);
     }
+
+    [Fact]
+    public void Textures_made_while_the_engine_runs_are_found_by_key_and_the_latest_wins()
+    {
+        var first = Texture2D.Generate("Icons", 2, 2, (_, _) => Color.Red);
+        Assert.Same(first, _engine.RenderSettings.FindTexture("Icons"));
+        var second = new Texture2D("Icons", 4, 4);
+        Assert.Same(second, _engine.RenderSettings.FindTexture("Icons"));
+        Assert.Null(_engine.RenderSettings.FindTexture("Missing"));
+        Assert.Null(_engine.RenderSettings.FindTexture(null));
+        Assert.True(_engine.RenderSettings.RemoveTexture("Icons"));
+        Assert.Null(_engine.RenderSettings.FindTexture("Icons"));
+    }
 }

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Raylib_cs;
+using Vantaro.Engine.Diagnostics;
+using Vantaro.Engine.UI;
+
+namespace Vantaro.Desktop;
+
+/// <summary>
+/// The font the user interface is drawn and measured with: DejaVu Sans from the system's font folders, loaded with
+/// the letters of the game's languages (Latin-1, Latin Extended-A, Greek, basic Cyrillic and common punctuation);
+/// without it, Raylib's built-in font. Measures text the way <see cref="UiRenderer"/> draws it.
+/// </summary>
+internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
+{
+    public const int AtlasSize = 64;
+    public const float LineSpacing = 1.2f;
+    private const int LookupSize = 0x2200;
+
+    private static readonly string[] FontFiles = { "DejaVuSans.ttf" };
+
+    private readonly int[] _glyphOf = new int[LookupSize];
+    private readonly bool _owned;
+    private int _fallbackGlyph;
+
+    public FontSet()
+    {
+        Path = FindFontFile();
+        if (Path is not null)
+        {
+            var codepoints = Codepoints();
+            var font = Raylib.LoadFontEx(Path, AtlasSize, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
+            {
+                _owned = true;
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
+                Font = font;
+            }
+            else
+            {
+                Log.Warning($"The font {Path} could not be loaded; the built-in font is used.");
+                Path = null;
+            }
+        }
+        else Log.Warning("DejaVu Sans was not found in the font folders; the built-in font is used.");
+        if (!_owned) Font = Raylib.GetFontDefault();
+        BuildLookup();
+    }
+
+    public Font Font { get; private set; }
+
+    /// <summary>The font file in use, none for the built-in font.</summary>
+    public string? Path { get; }
+
+    public bool IsSystemFont => _owned;
+
+    /// <summary>Extra space between letters, in font sizes (the built-in font is drawn with a little).</summary>
+    public float Spacing => _owned ? 0f : 0.1f;
+
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        void Range(int from, int to) { for (int c = from; c <= to; c++) list.Add(c); }
+        Range(0x20, 0x7E);   // basic Latin
+        Range(0xA0, 0xFF);   // Latin-1
+        Range(0x100, 0x17F); // Latin Extended-A
+        Range(0x370, 0x3FF); // Greek
+        Range(0x400, 0x45F); // Cyrillic basics
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2192, 0x2191, 0x2193, 0x2713, 0x2605 });
+        return list.ToArray();
+    }
+
+    private static string? FindFontFile()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var folders = new List<string>
+        {
+            "/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/dejavu", "/usr/share/fonts/TTF",
+            "/usr/share/fonts", "/usr/local/share/fonts",
+            System.IO.Path.Combine(home, ".local/share/fonts"), System.IO.Path.Combine(home, ".fonts"),
+            "/Library/Fonts", "/System/Library/Fonts", System.IO.Path.Combine(home, "Library/Fonts"),
+        };
+        var windows = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+        if (!string.IsNullOrEmpty(windows)) folders.Insert(0, windows);
+        foreach (var dir in folders)
+        {
+            if (!Directory.Exists(dir)) continue;
+            foreach (var file in FontFiles)
+            {
+                var direct = System.IO.Path.Combine(dir, file);
+                if (File.Exists(direct)) return direct;
+            }
+        }
+        // one level deeper, for distributions that keep each family in its own folder
+        foreach (var dir in folders)
+        {
+            if (!Directory.Exists(dir)) continue;
+            try
+            {
+                foreach (var sub in Directory.EnumerateDirectories(dir))
+                    foreach (var file in FontFiles)
+                    {
+                        var p = System.IO.Path.Combine(sub, file);
+                        if (File.Exists(p)) return p;
+                    }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return null;
+    }
+
+    private void BuildLookup()
+    {
+        Array.Fill(_glyphOf, -1);
+        for (int i = 0; i < Font.GlyphCount; i++)
+        {
+            int cp = Font.Glyphs[i].Value;
+            if (cp >= 0 && cp < LookupSize && _glyphOf[cp] < 0) _glyphOf[cp] = i;
+        }
+        _fallbackGlyph = _glyphOf['?'] >= 0 ? _glyphOf['?'] : 0;
+    }
+
+    /// <summary>The glyph of a codepoint, or of '?' when the font has none.</summary>
+    public int GlyphIndex(int codepoint)
+    {
+        if ((uint)codepoint < LookupSize)
+        {
+            int g = _glyphOf[codepoint];
+            if (g >= 0) return g;
+        }
+        return _fallbackGlyph;
+    }
+
+    /// <summary>How far the pen moves after a glyph, in pixels of a font of <paramref name="fontSize"/>.</summary>
+    public float Advance(int glyph, float fontSize)
+    {
+        float scale = fontSize / Font.BaseSize;
+        var info = Font.Glyphs[glyph];
+        float adv = info.AdvanceX != 0 ? info.AdvanceX : Font.Recs[glyph].Width;
+        return adv * scale + Spacing * fontSize;
+    }
+
+    public Vector2 Measure(string text, float fontSize)
+    {
+        float width = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = NextCodepoint(text, ref i);
+            width += Advance(GlyphIndex(cp), fontSize);
+        }
+        if (text.Length > 0) width -= Spacing * fontSize;
+        return new Vector2(width, LineHeight(fontSize));
+    }
+
+    public float LineHeight(float fontSize) => fontSize * LineSpacing;
+
+    /// <summary>The codepoint at <paramref name="i"/>, stepping over the second half of a surrogate pair.</summary>
+    public static int NextCodepoint(string text, ref int i)
+    {
+        char c = text[i];
+        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+        {
+            int cp = char.ConvertToUtf32(c, text[i + 1]);
+            i++;
+            return cp;
+        }
+        return c;
+    }
+
+    public void Dispose()
+    {
+        if (_owned) Raylib.UnloadFont(Font);
+    }
+}
