@@ -68,7 +68,7 @@ public sealed class HostOptions
             }
             if (flag.ValueName is not null && !inlineValue)
             {
-                if (i + 1 >= args.Count)
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
                     error = $"Option {flag.Name} needs a value ({flag.ValueName}).";
                     return false;

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Vantaro.Desktop.Tests;
+
+/// <summary>
+/// Starts the real desktop program as a child process: on the display when DISPLAY is set, otherwise under
+/// xvfb-run's virtual screen. The child gets a temporary home whose ALSA settings send sound to a null device,
+/// so the audio device opens on machines without a sound card.
+/// </summary>
+internal sealed class HostRun
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+
+    public int ExitCode { get; private init; }
+    public string Output { get; private init; } = "";
+    public string Errors { get; private init; } = "";
+
+    public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
+
+    public static string HostDll
+    {
+        get
+        {
+            var dll = Path.Combine(AppContext.BaseDirectory, "Vantaro.Desktop.dll");
+            Assert.True(File.Exists(dll), $"The desktop program was not built next to the tests ({dll}).");
+            return dll;
+        }
+    }
+
+    /// <summary>Runs the host with the arguments; <paramref name="withDisplay"/> false removes every display from its environment.</summary>
+    public static HostRun Start(IEnumerable<string> args, string home, bool withDisplay = true)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (withDisplay && !hasDisplay)
+        {
+            var xvfb = FindOnPath("xvfb-run");
+            Assert.True(xvfb is not null, "No display (DISPLAY is not set) and no xvfb-run: install xvfb (apt-get install xvfb xauth) to run the desktop tests.");
+            psi.FileName = xvfb!;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
+        }
+        else psi.FileName = "dotnet";
+        psi.ArgumentList.Add(HostDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+
+        PrepareHome(home);
+        var realHome = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("XAUTHORITY")) && realHome is not null
+            && File.Exists(Path.Combine(realHome, ".Xauthority")))
+            psi.Environment["XAUTHORITY"] = Path.Combine(realHome, ".Xauthority");
+        psi.Environment["HOME"] = home;
+        if (!withDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        using var p = Process.Start(psi)!;
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(Limit))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"The desktop program did not quit within {Limit.TotalMinutes} minutes.\n{stderr}");
+        }
+        p.WaitForExit();
+        return new HostRun { ExitCode = p.ExitCode, Output = stdout.ToString(), Errors = stderr.ToString() };
+    }
+
+    private static void PrepareHome(string home)
+    {
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var p = Path.Combine(dir, name);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+}
