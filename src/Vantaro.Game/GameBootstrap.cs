@@ -7,6 +7,7 @@ using Vantaro.Game.Backend;
 using Vantaro.Game.Economy;
 using Vantaro.Game.Events;
 using Vantaro.Game.Halcyra;
+using Vantaro.Game.Content.Board;
 using Vantaro.Game.Menus;
 using Vantaro.Game.Online;
 using Vantaro.Game.Presentation;
@@ -54,6 +55,8 @@ public static class GameBootstrap
 
     private static void RegisterTemplates(TemplateLibrary templates)
     {
+        PlayerTemplates.Register(templates);
+        BoardContent.Register(templates);
         templates.Register(new Template("GameManager", root => root.AddComponent<GameManager>()));
         templates.Register(new Template("UserProfile", root => root.AddComponent<UserProfile>()));
         templates.Register(new Template("AdManager", root => root.AddComponent<AdManager>()));

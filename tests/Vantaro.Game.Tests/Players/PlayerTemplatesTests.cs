@@ -14,6 +14,7 @@ public class PlayerTemplatesTests
     [Theory]
     [InlineData("Player/UserPlayer", typeof(UserPlayer))]
     [InlineData("Player/ShopUserPlayer", typeof(ShopUserPlayer))]
+    [InlineData("Player/TurnbasedPlayer", typeof(TurnbasedPlayer))]
     [InlineData("Player/AIPlayer", typeof(AIPlayer))]
     [InlineData("Player/BotPlayer", typeof(BotPlayer))]
     [InlineData("Player/DronePlayer", typeof(DronePlayer))]

@@ -69,7 +69,7 @@ internal sealed class MatchServices : IPlayerMatch, IDartMatch
 
     public int OpponentCharacter => (int)(Opponent?.AIName ?? 0);
 
-    public int? OpponentRanking => null;
+    public int? OpponentRanking => Opponent is Scripts.Game.Shared.ProOpponentProfile pro ? pro.Ranking : null;
 
     public float OpponentX01Average => Opponent?.TotalX01Stats?.Average ?? 0f;
 

@@ -30,6 +30,7 @@ public static class PlayerTemplates
     {
         Add<UserPlayer>(templates, UserPlayerPath, p => p.FingerOffset = FingerOffset);
         Add<ShopUserPlayer>(templates, ShopUserPlayerPath, p => p.FingerOffset = FingerOffset);
+        Add<TurnbasedPlayer>(templates, TurnbasedPlayerPath, p => p.ThrowCooldownTime = ReplayCooldown);
         Add<AIPlayer>(templates, AIPlayerPath, null);
         Add<BotPlayer>(templates, BotPlayerPath, null);
         Add<DronePlayer>(templates, DronePlayerPath, p => { p.Direction = 0; p.dartCount = 1; p.forced = false; });
