@@ -22,7 +22,13 @@ public abstract class LayoutGroup : Behaviour
 
     public RectTransform RectTransform => _rect ??= RectTransform.Of(SceneObject);
 
-    internal override void OnAttached() => _rect = RectTransform.Of(SceneObject);
+    internal override void OnAttached()
+    {
+        _rect = RectTransform.Of(SceneObject);
+        UiSystem.For(SceneObject.Engine).Groups.Add(this);
+    }
+
+    internal override void OnDetached() => UiSystem.Find(SceneObject.Engine)?.Groups.Remove(this);
 
     /// <summary>Runs the layout of this group now (the engine does it for all groups at the end of each frame).</summary>
     public void LayoutNow()
@@ -85,9 +91,11 @@ public abstract class LayoutGroup : Behaviour
 
     internal static void RunAll(UiSystem ui)
     {
-        var groups = ui.Engine.FindComponents<LayoutGroup>(includeInactive: false);
+        if (ui.Groups.Count == 0) return;
+        ui.Groups.RemoveAll(static g => !g.IsAlive);
+        var groups = new List<LayoutGroup>();
+        foreach (var g in ui.Groups) if (g.IsActiveAndEnabled) groups.Add(g);
         if (groups.Count == 0) return;
-        groups.RemoveAll(static g => !g.IsActiveAndEnabled);
         var depth = new Dictionary<LayoutGroup, int>();
         foreach (var g in groups)
         {

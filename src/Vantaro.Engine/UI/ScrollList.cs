@@ -252,14 +252,19 @@ public sealed class ScrollList : Behaviour, IBeginDragHandler, IDragHandler, IEn
         _snapTarget = null;
         _velocity = 0f;
         _dragMoved = 0f;
+        // the content catches up with the finger's way before the drag threshold was passed
+        _catchUp = Along(eventData.Position - eventData.PressPosition - eventData.Delta, A);
     }
+
+    private float _catchUp;
 
     public void OnDrag(PointerEventData eventData)
     {
         if (!_dragging || Content is null) return;
         float scale = MathF.Abs(Viewport.ToCanvasOutput().ScaleX);
         if (scale < 1e-6f) return;
-        float units = Along(eventData.Delta, A) / scale;
+        float units = (Along(eventData.Delta, A) + _catchUp) / scale;
+        _catchUp = 0f;
         if (MovementType != ScrollMovement.Unrestricted)
         {
             var (lo, hi) = AllowedShift(A);

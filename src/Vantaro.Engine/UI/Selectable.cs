@@ -118,7 +118,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         var from = RectTransform.GetScreenRect().Center;
         Selectable? best = null;
         float bestScore = float.NegativeInfinity;
-        foreach (var s in SceneObject.FindObjectsOfType<Selectable>())
+        foreach (var s in SceneObject.Engine.FindComponents<Selectable>(includeInactive: false))
         {
             if (s == this || !s.IsInteractable()) continue;
             var d = s.RectTransform.GetScreenRect().Center - from;

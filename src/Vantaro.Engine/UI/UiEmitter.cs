@@ -42,6 +42,7 @@ internal sealed class UiEmitter
         if (local.Width == 0 || local.Height == 0) return;
 
         var (rect, rot, pivot, fx, fy) = Place(node.Affine, local);
+        if (rect.Width <= 0f || rect.Height <= 0f) return; // scaled to nothing
         var u = uv ?? sprite?.Uv ?? new Rect(0, 0, 1, 1);
         if (fx) u = new Rect(u.X + u.Width, u.Y, -u.Width, u.Height);
         if (fy) u = new Rect(u.X, u.Y + u.Height, u.Width, -u.Height);
@@ -78,6 +79,7 @@ internal sealed class UiEmitter
         var c = color.WithAlpha(color.A * node.Alpha);
         if (c.A <= 0.001f || text.Length == 0) return;
         var (rect, rot, pivot, _, _) = Place(node.Affine, local);
+        if (rect.Width <= 0f || rect.Height <= 0f) return;
         Target.Add(new UiDrawCommand
         {
             Kind = UiDrawCommandKind.Text,

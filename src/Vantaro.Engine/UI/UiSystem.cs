@@ -58,6 +58,9 @@ public sealed class UiSystem : IEngineSystem
 
     internal long NextSerial() => ++_serial;
 
+    /// <summary>Every layout group made and not destroyed.</summary>
+    internal readonly List<LayoutGroup> Groups = new();
+
     internal void Register(Canvas c)
     {
         if (!_canvases.Contains(c)) _canvases.Add(c);

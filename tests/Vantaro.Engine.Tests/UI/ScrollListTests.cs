@@ -203,4 +203,26 @@ public class ScrollListTests
         Assert.Equal(1, ups);
         Assert.True(list.VerticalNormalizedPosition < 1f);
     }
+
+    [Theory]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(540, 960, 0.5f)]
+    public void Dragged_content_follows_the_finger_from_the_press_including_the_threshold(int w, int h, float scale)
+    {
+        using var f = new UiFixture(w, h);
+        var (list, content) = Column(f);
+        list.Inertia = false;
+        f.Frame();
+        var start = content.AnchoredPosition.Y;
+        var at = new Vector2(300, 300) * scale;
+        f.Engine.Input.MovePointer(at);
+        f.Frame();
+        f.PointerDown(at);
+        for (int i = 1; i <= 40; i++) f.PointerMove(at + new Vector2(0, 5 * i * scale));
+        Assert.True(list.IsDragging);
+        Assert.Equal(200f, content.AnchoredPosition.Y - start, 2);
+        f.PointerUp(at + new Vector2(0, 200 * scale));
+        f.Frames(10);
+        Assert.Equal(200f, content.AnchoredPosition.Y - start, 2);
+    }
 }
