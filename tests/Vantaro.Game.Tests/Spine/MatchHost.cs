@@ -30,7 +30,7 @@ internal static class MatchHost
 
     /// <summary>Fills the setup of a local match and launches it through the loading curtain; runs until play begins.</summary>
     public static void Launch(this GameTestHost host, int legs = 1, int sets = 1, OpponentType opponent = OpponentType.Local,
-        PlayerType player = PlayerType.Local, GameMode mode = GameMode.Mode501, int prize = 0, bool waitForPlay = true)
+        PlayerType player = PlayerType.Local, GameMode mode = GameMode.Mode501, int prize = 0, bool waitForPlay = true, int startingPlayer = 0)
     {
         var modes = host.Modes;
         modes.SelectedGameMode = mode;
@@ -40,6 +40,7 @@ internal static class MatchHost
         modes.LegsRequired = legs;
         modes.SetsRequired = sets;
         modes.Prize = prize;
+        host.Controller.StartingPlayer = startingPlayer;
         host.Menu.ShowGameLoading(true);
         if (waitForPlay)
             host.RunUntil(() => host.Controller.CurrentGameState == GameState.UpdatePlayer, "play to begin");

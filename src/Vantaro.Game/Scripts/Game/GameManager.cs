@@ -76,6 +76,12 @@ public class GameManager : SingletonBehaviour<GameManager>
     /// <summary>The current state of the state machine.</summary>
     public GameState CurrentGameState => _gameState;
 
+    /// <summary>The state entered when the running hold has elapsed.</summary>
+    internal GameState PostHoldState => _postHoldState;
+
+    /// <summary>The state entered when the running cinematic has finished.</summary>
+    internal GameState NextGameState => _nextGameState;
+
     /// <summary>The venue's "GameWorld" root of the running match, or none.</summary>
     public SceneObject? GameScene => _gameScene;
 
