@@ -15,6 +15,7 @@ using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Entities.Player;
+using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Scripts.Multiplayer;
 
@@ -50,7 +51,8 @@ public static class GameBootstrap
     /// <summary>Every game mode behaviour of the game, on the game-mode manager's object.</summary>
     public static void AddGameModes(SceneObject gameModeManager)
     {
-        _ = gameModeManager;
+        gameModeManager.AddComponent<GameMode301>();
+        gameModeManager.AddComponent<GameMode501>();
     }
 
     private static void RegisterTemplates(TemplateLibrary templates)
@@ -70,7 +72,7 @@ public static class GameBootstrap
         AddPlayerTemplate<DronePlayer>(templates, "Player/DronePlayer");
         AddPlayerTemplate<RemotePlayer>(templates, "Player/RemotePlayer");
         templates.Register(GameUITemplate.Create());
-        templates.Register(new Template("GameResults", root => root.AddComponent<GameResultsUIManager>()));
+        templates.Register(GameResultsTemplate.Create());
         templates.Register(new Template("TurnResults", root => root.AddComponent<SocialTurnResultsUIManager>()));
     }
 

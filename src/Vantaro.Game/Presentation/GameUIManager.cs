@@ -5,6 +5,8 @@ using Vantaro.Engine.Maths;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Tweening;
 using Vantaro.Engine.UI;
+using Vantaro.Game.Profile;
+using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.GameModes;
 
 namespace Vantaro.Game.Presentation;
@@ -61,11 +63,18 @@ public class GameUIManager : Behaviour
     /// <summary>Called by the leave button.</summary>
     public Action? LeaveRequested;
 
-    /// <summary>Reads the two players' names; the match set-up provides it.</summary>
-    public static Func<int, string> NameOf = static i => i == 0 ? "Player" : "Opponent";
+    /// <summary>The names of the two players: the device user's and the selected opponent's.</summary>
+    public static string NameOf(int player)
+    {
+        if (player == 0) return UserProfile.DoesInstanceExist()?.Username ?? "Player";
+        return GameModeManager.DoesInstanceExist()?.SelectedOpponent?.Username ?? "Opponent";
+    }
 
     /// <summary>Reads the darts the current player threw in the leg, for the turn panel's auto-hide.</summary>
-    public static Func<int> CurrentRoundDarts = static () => 0;
+    public static Func<int> CurrentRoundDarts = static () =>
+        GameModeManager.CurrentGameMode is { } mode && mode.PlayerStats.Count > mode.CurrentPlayerIndex && mode.CurrentPlayerIndex >= 0
+            ? mode.PlayerStats[mode.CurrentPlayerIndex]?.RoundDartsThrown ?? 0
+            : 0;
 
     private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
 
@@ -283,7 +292,8 @@ public class GameUIManager : Behaviour
     public void LeaveButton_OnClick()
     {
         GameEngine.Current?.Preferences.SetInt("PendingPayouts", 0);
-        LeaveRequested?.Invoke();
+        if (LeaveRequested is not null) LeaveRequested();
+        else GameManager.DoesInstanceExist()?.PlayerQuit();
     }
 
     private static string Localised(string term) => Vantaro.Game.Presentation.MatchTexts.Get(term);

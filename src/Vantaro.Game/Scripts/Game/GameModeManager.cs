@@ -58,7 +58,7 @@ public class GameModeManager : SingletonBehaviour<GameModeManager>
     {
         base.Awake();
         foreach (var mode in SceneObject.GetComponents<GameModeBase>())
-            _gameModes.Add(mode.GetGameModeType(), mode);
+            _gameModes[mode.GetGameModeType()] = mode; // a mode added later (a test's stand-in) replaces the built-in one
         MatchServices.Register(SceneObject.Engine);
     }
 

@@ -1,7 +1,28 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Vantaro.Engine.Core;
+using Vantaro.Engine.Diagnostics;
+using Vantaro.Engine.Templates;
+using Vantaro.Game.Content.Board;
+using Vantaro.Game.Scripts.Game.Board;
+
+using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Scripts.Game.Entities.Player;
+using Vantaro.Game.Profile;
+using Vantaro.Game.Presentation;
+
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
-/// <summary>The X01 game: visits of three darts taken off 301 or 501, the last dart on a double unless double-out is off.</summary>
-public abstract partial class GameModeX01
+/// <summary>
+/// The X01 game: visits of three darts taken off 301 or 501; the first player to reach exactly 0, the last dart on a
+/// double unless double-out is off, wins the leg. A visit that would leave less than 0 (or 1 with double-out, or 0
+/// on a dart that is not a double) is a bust and the score returns to its start. With double-in, no dart counts for a
+/// player until it has hit a double in the leg.
+/// </summary>
+public abstract partial class GameModeX01 : GameModeBase
 {
     /// <summary>No dart counts for a player until it has hit a double in the leg.</summary>
     public bool DoubleIn;
@@ -9,13 +30,284 @@ public abstract partial class GameModeX01
     /// <summary>The winning dart must be a double (or the inner bull).</summary>
     public bool DoubleOut = true;
 
+    /// <summary>The venue camera is zoomed towards a checkout target.</summary>
+    public bool ZoomingIn;
+
     internal readonly List<int> _doubleInPos = new(X01ShotChoice.DoubleInTargets);
     internal readonly List<int> _noCheckouts = new(X01ShotChoice.NoCheckouts);
     internal int _prevListPos;
+    internal Vector2 _prevOutshot;
+    internal bool _roundOver;
 
     public abstract int GetStartScore();
+
+    public override string ToString() => GetStartScore().ToString(CultureInfo.InvariantCulture);
+
+    public override GameMode GetGameModeType() => GetStartScore() == 301 ? GameMode.Mode301 : GameMode.Mode501;
+
+    public override int RequiredPlayers() => 2;
+
+    public override bool PlayCinematics() => true;
+
+    public override void TutorialFinished() { }
 
     /// <summary>The checkout chart under this match's out rule.</summary>
     public Outthrow GetOutshot(int score, int dartsRemaining) =>
         X01CheckoutChart.GetOutshot(score, dartsRemaining, DoubleOut);
+
+    /// <summary>The in-match screen's X01 panel, or none without a screen.</summary>
+    internal X01Component? Panel => UIManager?.X01Component;
+
+    internal X01Stats? CurrentRecord(int player) =>
+        player >= 0 && player < PlayerCurrentStats.Count ? PlayerCurrentStats[player] as X01Stats : null;
+
+    internal X01Stats? TotalRecord(int player) =>
+        player >= 0 && player < PlayerTotalStats.Count ? PlayerTotalStats[player] as X01Stats : null;
+
+    /// <summary>The name shown in messages for a player slot.</summary>
+    internal string PlayerName(int player) => player == 0 ? MatchContext.UserName : MatchContext.OpponentName;
+
+    internal static string Term(string term) => Vantaro.Game.Presentation.MatchTexts.Get(term);
+
+    internal static void PlaySound(string item) => GameEngine.Current?.Audio.Play(item);
+
+    // ---------------------------------------------------------------- set-up and legs
+
+    public override void Setup(int starterPlayer)
+    {
+        BaseSetup(starterPlayer);
+        PlayerScores.Clear();
+        PlayerTotalStats.Clear();
+        PlayerCurrentStats.Clear();
+        for (int i = 0; i < 2; i++)
+        {
+            PlayerScores.Add(0);
+            PlayerTotalStats.Add(new X01Stats());
+            PlayerCurrentStats.Add(new X01Stats());
+        }
+        CreateBoardAndHighlight();
+        _roundOver = false;
+        if (UIManager is not null && UIManager.X01Component is not null)
+        {
+            UIManager.ActiveComponent = UIManager.X01Component;
+            UIManager.X01Component.SetupUI();
+        }
+        ResetPlayerScores();
+        ZoomingIn = false;
+    }
+
+    public override void ResetPlayerScores()
+    {
+        ResetMatchDartsThrown();
+        for (int i = 0; i < PlayerScores.Count; i++)
+        {
+            PlayerScores[i] = GetStartScore();
+            Panel?.SetScore(i, PlayerScores[i]);
+            UIManager?.SetActivePlayer(i);
+        }
+        UIManager?.SetActivePlayer(CurrentPlayerIndex);
+        if (MatchContext.PlayerType != PlayerType.Turnbased) CurrentRecord(0)?.AddRound();
+    }
+
+    public override void TearDown()
+    {
+        BaseTearDown();
+        PlayerScores.Clear();
+        PlayerCurrentStats.Clear();
+        PlayerTotalStats.Clear();
+    }
+
+    public override void IntroComplete()
+    {
+        IntroDone();
+        for (int i = 0; i < PlayerScores.Count; i++) Panel?.SetScore(i, PlayerScores[i]);
+        UIManager?.ShowGameHud();
+        if (DoubleIn && CurrentPlayerIndex == 0) Highlight?.ShowDoubleIn();
+    }
+
+    public override void NextTurn()
+    {
+        try
+        {
+            if (!BaseNextTurn(false)) return;
+            if (DoubleIn && (_roundOver || (CurrentPlayerIndex == 0 && Stats.MatchDartsThrown == 0)))
+            {
+                _roundOver = false;
+                Highlight?.ShowDoubleIn();
+            }
+            ZoomingIn = false;
+            UIManager?.HideTurnPanels();
+            var route = GetOutshotForCurrentPlayer();
+            if (route is null || !route.IsValid())
+            {
+                UIManager?.ShowGameHud();
+                return;
+            }
+            if (ShowGuides && (MatchContext.OpponentType == OpponentType.Local || CurrentPlayerIndex == 0))
+                Highlight?.HighlightComponent(route.DartComponentAtIndex(0), route.DartNumberAtIndex(0));
+            else
+                Highlight?.ClearHighlight();
+            UIManager?.ShowTurnPanel(CurrentPlayerIndex, string.Format(Term("PlayerRequires"), PlayerName(CurrentPlayerIndex)),
+                PlayerScores[CurrentPlayerIndex], true);
+            Panel?.SetOutshot(route.DartStringAtIndex(0), route.DartStringAtIndex(1), route.DartStringAtIndex(2));
+        }
+        catch (Exception e)
+        {
+            Log.Error("Failed on X01 NextTurn: " + e.Message, e);
+            UIManager?.ShowGameHud();
+        }
+    }
+
+    public override void RoundOver()
+    {
+        ZoomingIn = false;
+        base.RoundOver();
+        if (DoubleIn)
+            foreach (var s in PlayerStats)
+                if (s is not null) s.DoubleHit = false;
+        Panel?.HideDartHighlight(0);
+        Panel?.HideDartHighlight(1);
+    }
+
+    public override void RoundFinished()
+    {
+        if (MatchContext.PlayerType != PlayerType.Turnbased)
+        {
+            CurrentRecord(0)?.MarkAsComplete();
+        }
+        base.RoundFinished();
+        _roundOver = true;
+        if (DoubleIn && CurrentPlayerIndex == 0 && PlayerStats[0] is { } user && user.SetsWon <= MatchContext.SetsRequired * 0.5f)
+        {
+            Highlight?.ShowDoubleIn();
+            _roundOver = false;
+        }
+    }
+
+    /// <summary>The board highlighter of the match.</summary>
+    internal SegHighlight? Highlight => Segment as SegHighlight;
+
+    private static Template? _boardTemplate, _highlightTemplate;
+
+    /// <summary>The board and its highlighter, made for the match and kept with its other objects.</summary>
+    private void CreateBoardAndHighlight()
+    {
+        var boardTemplate = Manager?.StandardBoardPrefab ?? (_boardTemplate ??= BoardModel.CreateTemplate());
+        var board = boardTemplate.Instantiate();
+        Controller?.AddDynamicObject(board);
+        Board = board.GetComponent<DartBoard>() ?? board.GetComponentInChildren<DartBoard>();
+        var highlightTemplate = Manager?.SegmentHighlightPrefab ?? (_highlightTemplate ??= new Template("SegmentHighlight", root => HighlightModel.Build(root)));
+        var highlight = highlightTemplate.Instantiate();
+        highlight.Transform.Position = new Vector3(BoardGeometry.CentreX, BoardGeometry.CentreY, BoardModel.FaceZ - 0.005f);
+        Controller?.AddDynamicObject(highlight);
+        Segment = highlight.GetComponent<SegHighlight>();
+    }
+
+    // ---------------------------------------------------------------- players
+
+    public override void CreateLocalPlayer()
+    {
+        base.CreateLocalPlayer();
+        SetSlot(0, GetStartScore(), MatchContext.UserTotalX01Stats);
+    }
+
+    public override void CreateTurnbasedPlayer()
+    {
+        base.CreateTurnbasedPlayer();
+        SetSlot(0, GetStartScore(), MatchContext.UserTotalX01Stats);
+    }
+
+    public override void CreateLivePlayer()
+    {
+        base.CreateLivePlayer();
+        if (PlayerScores.Count > 0 && PlayerScores[0] == 0) PlayerScores[0] = GetStartScore();
+        SetSlot(0, null, MatchContext.UserTotalX01Stats);
+    }
+
+    public override void CreateAIOpponent(OpponentType selectedOpponentType)
+    {
+        base.CreateAIOpponent(selectedOpponentType);
+        SetSlot(1, GetStartScore(), MatchContext.OpponentTotalX01Stats);
+    }
+
+    public override void CreateTurnbasedOpponent()
+    {
+        base.CreateTurnbasedOpponent();
+        SetSlot(1, GetStartScore(), MatchContext.OpponentTotalX01Stats);
+    }
+
+    public override void CreateBotOpponent()
+    {
+        base.CreateBotOpponent();
+        SetSlot(1, GetStartScore(), MatchContext.OpponentTotalX01Stats);
+    }
+
+    public override void CreateLocalOpponent()
+    {
+        base.CreateLocalOpponent();
+        // a second player on the same device shares the user's lifetime record
+        SetSlot(1, GetStartScore(), MatchContext.UserTotalX01Stats);
+    }
+
+    private void SetSlot(int slot, int? score, X01Stats? lifetime)
+    {
+        while (PlayerScores.Count <= slot) PlayerScores.Add(0);
+        while (PlayerTotalStats.Count <= slot) PlayerTotalStats.Add(new X01Stats());
+        if (score is int s) PlayerScores[slot] = s;
+        if (lifetime is not null) PlayerTotalStats[slot] = lifetime;
+    }
+
+    // ---------------------------------------------------------------- timed-out visit
+
+    /// <summary>
+    /// True when a visit of <paramref name="turnScore"/> leaves a score the visit can stand on: more than 1 with
+    /// double-out, more than 0 without it (1 left is a legal score when no double is needed).
+    /// </summary>
+    public bool IsTurnScoreValid(int turnScore) =>
+        PlayerScores[CurrentPlayerIndex] - turnScore > (DoubleOut ? 1 : 0);
+
+    public override IEnumerator TimeUp()
+    {
+        if (Stats.DartWaiting()) RemoveDart();
+        while (Stats.DartInFlight()) yield return null;
+        int visit = VisitTotal();
+        if (!IsTurnScoreValid(visit) || LandedDarts() > 2) yield break;
+
+        int cur = CurrentPlayerIndex;
+        PlayerScores[cur] -= visit;
+        UIManager?.ShowTurnPanel(cur, string.Format(Term(visit != 0 ? "PlayerScored" : "PlayerBust"), PlayerName(cur)), visit, false);
+        UIManager?.SetGameInfo("");
+        UIManager?.HideGameHud();
+        Highlight?.ClearHighlight();
+        Manager?.TurnOver(false);
+        ZoomingIn = false;
+        PlaySound(visit == 0 ? "noscore" : visit.ToString(CultureInfo.InvariantCulture));
+        Panel?.SetScore(cur, PlayerScores[cur]);
+    }
+
+    // ---------------------------------------------------------------- diagnostics
+
+    public override string GetGameState()
+    {
+        var state = GetBaseGameState();
+        state["GameMode"] = "X01";
+        try
+        {
+            var route = GetOutshotForCurrentPlayer();
+            state["Outshot for Current Player"] = route?.ToString() ?? string.Empty;
+        }
+        catch (Exception e)
+        {
+            state["No outshot for current player as doesn't exist"] = e.Message;
+        }
+        return JsonSerializer.Serialize(state);
+    }
+
+    /// <summary>Sends the checkout panel away, hides the score panels and clears the board highlight.</summary>
+    public void HideClearUiAndSegmentHighlight()
+    {
+        UIManager?.SetGameInfo("");
+        UIManager?.HideGameHud();
+        Highlight?.ClearHighlight();
+    }
 }

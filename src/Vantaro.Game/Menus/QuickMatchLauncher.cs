@@ -1,0 +1,92 @@
+using Vantaro.Engine.Core;
+using Vantaro.Engine.Diagnostics;
+using Vantaro.Engine.Scene;
+using Vantaro.Game.Presentation;
+using Vantaro.Game.Profile;
+using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.GameModes;
+using Vantaro.Game.Scripts.Game.Shared;
+
+namespace Vantaro.Game.Menus;
+
+/// <summary>
+/// Starts a local X01 match against a computer opponent straight away, until the menus can set one up: the mode,
+/// the opponent, legs, sets and double-in come from <see cref="QuickMatchOptions"/>; the venue is the standard pub.
+/// Leaving the match or pressing the results button ends the program.
+/// </summary>
+public static class QuickMatchLauncher
+{
+    private static AIOpponentProfiles? _roster;
+
+    /// <summary>The built-in roster with its default data.</summary>
+    private static AIOpponentProfiles Roster => _roster ??= new AIOpponentProfiles(null);
+
+    /// <summary>The roster entry with this display name (any case), and whether it is a professional.</summary>
+    public static bool TryFindOpponent(string name, out OpponentNamesEnum opponent, out bool professional)
+    {
+        foreach (OpponentNamesEnum e in Enum.GetValues<OpponentNamesEnum>())
+        {
+            int value = (int)e;
+            if (value < 1) continue;
+            var display = Utils.OpponentNameFromEnum(e);
+            if (display.Length == 0 || !string.Equals(display, name.Trim(), StringComparison.OrdinalIgnoreCase)) continue;
+            opponent = e;
+            professional = value > 11;
+            return true;
+        }
+        opponent = default;
+        professional = false;
+        return false;
+    }
+
+    /// <summary>Checks the options against the roster; a message for the user when the opponent is unknown.</summary>
+    public static string? Validate(QuickMatchOptions options) =>
+        TryFindOpponent(options.Opponent, out _, out _) ? null : $"There is no opponent named '{options.Opponent}' in the roster.";
+
+    /// <summary>Puts the quick match on the engine: it launches as soon as the menu scene's managers are there.</summary>
+    public static QuickMatchSession Start(GameEngine engine, QuickMatchOptions options)
+    {
+        var obj = new SceneObject("QuickMatch");
+        SceneObject.DontDestroyOnLoad(obj);
+        var session = obj.AddComponent<QuickMatchSession>();
+        session.Options = options;
+        if (options.Autoplay)
+        {
+            var autoplay = obj.AddComponent<SwipeAutoplay>();
+            engine.SetService(autoplay);
+        }
+        return session;
+    }
+
+    /// <summary>Fills the match set-up and starts the loading curtain into the match. False while a manager is missing.</summary>
+    public static bool Launch(QuickMatchOptions options)
+    {
+        var modes = GameModeManager.DoesInstanceExist();
+        var menu = MenuManager.DoesInstanceExist();
+        var profile = UserProfile.DoesInstanceExist();
+        if (modes is null || menu is null || profile is null) return false;
+        if (!TryFindOpponent(options.Opponent, out var name, out bool professional))
+        {
+            Log.Error("Quick match: unknown opponent " + options.Opponent);
+            return false;
+        }
+        var gameMode = options.StartScore == 301 ? GameMode.Mode301 : GameMode.Mode501;
+        modes.SelectedGameMode = gameMode;
+        modes.SelectedPlayerType = PlayerType.Local;
+        modes.SelectedOpponentType = professional ? OpponentType.ProAI : OpponentType.AI;
+        modes.SelectedOpponent = Roster.GetOpponentProfile(name)
+            ?? new OpponentProfile { Username = Utils.OpponentNameFromEnum(name), AIName = name };
+        modes.LegsRequired = options.Legs;
+        modes.SetsRequired = options.Sets;
+        modes.Prize = 0;
+        if (modes.GetGamemode(gameMode) is GameModeX01 x01)
+        {
+            x01.DoubleIn = options.DoubleIn;
+            x01.DoubleOut = true;
+        }
+        var venue = EnvironmentManager.DoesInstanceExist();
+        if (venue is not null) venue.SelectedEnvironment = EnvironmentType.StandardPub;
+        menu.ShowGameLoading(true);
+        return true;
+    }
+}

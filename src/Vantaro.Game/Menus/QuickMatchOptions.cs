@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace Vantaro.Game.Menus;
+
+/// <summary>
+/// A local X01 match chosen on the command line until the menus can set one up: 301 or 501 against a roster
+/// character, legs and sets, double-in; and the automation flag that throws the user's darts by scripted swipes.
+/// </summary>
+public sealed record QuickMatchOptions
+{
+    public int StartScore { get; init; } = 501;
+    public string Opponent { get; init; } = "The Pilot";
+    public int Legs { get; init; } = 3;
+    public int Sets { get; init; } = 1;
+    public bool DoubleIn { get; init; }
+
+    /// <summary>Automation: the user's visits are thrown by scripted pointer swipes.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The flags this record reads, with whether they take a value.</summary>
+    public static readonly IReadOnlyDictionary<string, bool> Flags = new Dictionary<string, bool>(StringComparer.Ordinal)
+    {
+        ["--mode"] = true,
+        ["--opponent"] = true,
+        ["--legs"] = true,
+        ["--sets"] = true,
+        ["--double-in"] = false,
+        ["--autoplay"] = false,
+    };
+
+    public const string Usage =
+        "  --mode 301|501         the X01 game of the quick match (501)\n" +
+        "  --opponent NAME        a roster character or professional (\"The Pilot\")\n" +
+        "  --legs N               legs per set (3: best of three)\n" +
+        "  --sets N               sets per match (1)\n" +
+        "  --double-in            a player must hit a double before darts count\n" +
+        "  --autoplay             automation: throw the user's darts by scripted swipes";
+
+    /// <summary>Reads the quick-match flags; anything else, a bad value or a missing one gives a message instead.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out QuickMatchOptions options, out string? error)
+    {
+        options = new QuickMatchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i], name = arg, value = string.Empty;
+            int eq = arg.IndexOf('=');
+            bool inline = arg.StartsWith("--", StringComparison.Ordinal) && eq > 2;
+            if (inline) { name = arg[..eq]; value = arg[(eq + 1)..]; }
+            if (!Flags.TryGetValue(name, out bool takesValue))
+            {
+                error = $"Unknown option '{arg}'.";
+                return false;
+            }
+            if (takesValue && !inline)
+            {
+                if (i + 1 >= args.Count) { error = $"Option {name} needs a value."; return false; }
+                value = args[++i];
+            }
+            switch (name)
+            {
+                case "--mode":
+                    if (value is not ("301" or "501")) { error = $"--mode wants 301 or 501, not '{value}'."; return false; }
+                    options = options with { StartScore = value == "301" ? 301 : 501 };
+                    break;
+                case "--opponent":
+                    if (string.IsNullOrWhiteSpace(value)) { error = "--opponent wants a name."; return false; }
+                    options = options with { Opponent = value.Trim() };
+                    break;
+                case "--legs":
+                    if (!TryCount(value, out int legs)) { error = $"--legs wants a whole number from 1 to 99, not '{value}'."; return false; }
+                    options = options with { Legs = legs };
+                    break;
+                case "--sets":
+                    if (!TryCount(value, out int sets)) { error = $"--sets wants a whole number from 1 to 99, not '{value}'."; return false; }
+                    options = options with { Sets = sets };
+                    break;
+                case "--double-in":
+                    options = options with { DoubleIn = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    break;
+            }
+        }
+        return true;
+    }
+
+    private static bool TryCount(string value, out int n) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n is >= 1 and <= 99;
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Vantaro.Engine.Core;
+using Vantaro.Engine.Scene;
+using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.Board;
+using Vantaro.Game.Scripts.Game.Entities.Player;
+using Vantaro.Game.Scripts.Game.Shared;
+
+namespace Vantaro.Game.Menus;
+
+/// <summary>
+/// Automation for tests, benchmarks and demonstrations: when the device user is up, it throws the user's darts with
+/// pointer swipes fed through the engine's input, as a hand on the mouse would. Each swipe runs straight up and is
+/// timed and sized so that the throw goes where the target is (treble 20 unless told otherwise).
+/// </summary>
+public class SwipeAutoplay : Behaviour
+{
+    /// <summary>What to aim at for each of the user's darts.</summary>
+    public Func<(BoardComponent Component, int Number)> Target = static () => (BoardComponent.ComponentTripleRing, 20);
+
+    /// <summary>Seconds to wait before a swipe starts.</summary>
+    public float Pause = 0.3f;
+
+    /// <summary>Frames the swipe takes from press to release.</summary>
+    public int SwipeFrames = 10;
+
+    /// <summary>Swipes started so far.</summary>
+    public int Swipes { get; private set; }
+
+    private float _wait;
+    private int _frame = -1;
+    private Vector2 _from, _to;
+
+    protected override void Update()
+    {
+        var input = SceneObject.Engine.Input;
+        if (_frame >= 0)
+        {
+            _frame++;
+            float t = Math.Min(1f, _frame / (float)SwipeFrames);
+            var p = Vector2.Lerp(_from, _to, t);
+            if (_frame >= SwipeFrames)
+            {
+                input.PointerUp(_to);
+                _frame = -1;
+                _wait = Pause;
+            }
+            else input.MovePointer(p);
+            return;
+        }
+
+        var user = ReadyUser();
+        if (user is null)
+        {
+            _wait = Pause;
+            return;
+        }
+        _wait -= SceneObject.Engine.Time.DeltaTime;
+        if (_wait > 0f) return;
+        if (!PlanSwipe(user, out _from, out _to)) return;
+        input.PointerDown(_from);
+        _frame = 0;
+        Swipes++;
+    }
+
+    /// <summary>The device user's player when it may throw now.</summary>
+    private static UserPlayer? ReadyUser()
+    {
+        var controller = GameManager.DoesInstanceExist();
+        var mode = GameModeManager.CurrentGameMode;
+        if (controller is null || mode is null) return null;
+        if (controller.CurrentGameState != GameState.UpdatePlayer || controller.OverlayVisible || controller.IsGameOver) return null;
+        if (mode.CurrentPlayerIndex != 0 || mode.Players.Count == 0) return null;
+        if (mode.Players[0] is not UserPlayer user || user.DartFlying || user.FingerDown) return null;
+        var stats = mode.Stats;
+        if (stats.TurnDartsThrown >= 3) return null;
+        if (stats.Darts is { Count: > 0 } darts && darts[^1].GetDartState() != Dart.DartState.Hit) return null;
+        return user;
+    }
+
+    /// <summary>Screen points of a straight-up swipe whose throw lands on the target.</summary>
+    private bool PlanSwipe(UserPlayer user, out Vector2 from, out Vector2 to)
+    {
+        var (component, number) = Target();
+        var aim = Utils.GetAimPoint(component, number) + BoardGeometry.Centre;
+        float duration = SwipeFrames * (float)(1.0 / 60.0);
+        float timeScale = 1f - Clamp01((duration - user.SwipeMinSpeed) / (user.SwipeMaxSpeed - user.SwipeMinSpeed));
+        float w = user.SwipeLengthSpeedWeighting;
+        float lengthFactor = Clamp01((0.5f - timeScale * (1f - w)) / w);
+        float length = user.SwipeMinLength + lengthFactor * (user.SwipeMaxLength - user.SwipeMinLength);
+        length = Math.Max(length, user.SwipeLengthThreshold + 0.05f);
+
+        // the release point, lifted by the finger offset, must lie over the target
+        var offset = new Vector2(0f, user.FingerOffset);
+        bool ok = Solve(s => Xy(user.ScreenToWorld(s + offset)), aim, out to);
+        // the press point lies the swipe's length straight below the release point's world position
+        var release = Xy(user.ScreenToWorld(to + offset));
+        ok &= Solve(s => Xy(user.ScreenToWorld(s)), release - new Vector2(0f, length), out from);
+        return ok;
+    }
+
+    private static Vector2 Xy(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>Newton steps on a screen-to-world map with a numeric slope; false when the map does not move.</summary>
+    private static bool Solve(Func<Vector2, Vector2> map, Vector2 goal, out Vector2 screen)
+    {
+        var engine = GameEngine.Current;
+        screen = engine is null ? new Vector2(270f, 480f) : new Vector2(engine.Device.ScreenWidth * 0.5f, engine.Device.ScreenHeight * 0.5f);
+        for (int i = 0; i < 8; i++)
+        {
+            var f = map(screen);
+            var err = goal - f;
+            if (err.Length() < 1e-4f) return true;
+            const float h = 1f;
+            var dx = (map(screen + new Vector2(h, 0f)) - f) / h;
+            var dy = (map(screen + new Vector2(0f, h)) - f) / h;
+            float det = dx.X * dy.Y - dy.X * dx.Y;
+            if (MathF.Abs(det) < 1e-9f) return false;
+            screen += new Vector2((err.X * dy.Y - dy.X * err.Y) / det, (dx.X * err.Y - err.X * dx.Y) / det);
+        }
+        return (goal - map(screen)).Length() < 0.01f;
+    }
+
+    private static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
+}
