@@ -86,6 +86,7 @@ internal sealed class DesktopHost
 
         int? frames = _options.Frames;
         var stats = _options.ReportsFrameStats ? new FrameStats(frames!.Value) : null;
+        var cpu = _options.ReportsFrameStats ? new FrameStats(frames!.Value) : null;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         bool focused = Raylib.IsWindowFocused();
@@ -124,10 +125,15 @@ internal sealed class DesktopHost
                 Console.Error.WriteLine($"Vantaro 2 could not write the screenshot {shot}.");
                 screenshotFailed = true;
             }
+            double beforeSwap = (clock.Elapsed.TotalSeconds - start) * 1000.0;
             Raylib.EndDrawing();
 
             double work = (clock.Elapsed.TotalSeconds - start) * 1000.0;
-            if (frame > WarmUpFrames) stats?.Add(work);
+            if (frame > WarmUpFrames)
+            {
+                stats?.Add(work);
+                cpu?.Add(beforeSwap);
+            }
             if (lastFrame) break;
 
             if (frame % 30 == 1) targetFps = engine.Preferences.GetInt(PowerSavePreference, 0) == 1 ? 30 : 60;
@@ -137,7 +143,11 @@ internal sealed class DesktopHost
         stats?.End();
         engine.Application.RaiseQuit();
         Log.Info($"Audio: {(audio.IsReady ? "device ready" : "no device")}, {audio.LoadedCount} sounds loaded.");
-        if (stats is not null) Console.WriteLine(stats.Summary() + $" (after {WarmUpFrames} warm-up frames)");
+        if (stats is not null && cpu is not null)
+        {
+            Console.WriteLine(stats.Summary() + $" (after {WarmUpFrames} warm-up frames)");
+            Console.WriteLine(FormattableString.Invariant($"Before the buffer swap (input, engine frame, draw calls): p50 {cpu.Percentile(50):0.00} ms, p95 {cpu.Percentile(95):0.00} ms, p99 {cpu.Percentile(99):0.00} ms"));
+        }
         return screenshotFailed ? ExitCodes.ScreenshotFailed : ExitCodes.Ok;
     }
 

@@ -27,8 +27,10 @@ internal sealed unsafe class Renderer3D : IDisposable
     private readonly Vector3[] _lightVectors = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] _lightColors = new Vector3[LitShader.MaxLights];
     private readonly float[] _lightRanges = new float[LitShader.MaxLights];
+    private readonly List<(float Distance, MeshRenderer Renderer)> _opaque = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
-    private readonly TransparentOrder _order = new();
+    private readonly DrawOrder _nearFirst = new(nearFirst: true);
+    private readonly DrawOrder _farFirst = new(nearFirst: false);
 
     public Renderer3D(MeshCache meshes, TextureCache textures)
     {
@@ -98,6 +100,9 @@ internal sealed unsafe class Renderer3D : IDisposable
             settings.Fog, ColorConvert.ToVector3(settings.FogColor), settings.FogDensity);
         SetLights(settings);
 
+        // opaque surfaces near to far, so hidden pixels fail the depth test before they are shaded;
+        // transparent ones far to near, so each blends over what is behind it
+        _opaque.Clear();
         _transparent.Clear();
         var renderers = settings.Renderers;
         int mask = cam.CullingMask;
@@ -105,17 +110,14 @@ internal sealed unsafe class Renderer3D : IDisposable
         {
             var mr = renderers[i];
             if (!mr.IsVisible || !Layers.InMask(mr.SceneObject.Layer, mask)) continue;
-            if (mr.Material is { Transparent: true })
-            {
-                float d = Vector3.DistanceSquared(mr.Transform.Position, camPos);
-                _transparent.Add((d, mr));
-                continue;
-            }
-            DrawRenderer(mr);
+            float d = Vector3.DistanceSquared(mr.Transform.Position, camPos);
+            (mr.Material is { Transparent: true } ? _transparent : _opaque).Add((d, mr));
         }
+        _opaque.Sort(_nearFirst);
+        for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i].Renderer);
         if (_transparent.Count > 0)
         {
-            _transparent.Sort(_order);
+            _transparent.Sort(_farFirst);
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i].Renderer);
             Rlgl.EnableDepthMask();
@@ -224,8 +226,9 @@ internal sealed unsafe class Renderer3D : IDisposable
         // the default material's maps are Raylib's; only the shader was ours
     }
 
-    private sealed class TransparentOrder : IComparer<(float Distance, MeshRenderer Renderer)>
+    private sealed class DrawOrder(bool nearFirst) : IComparer<(float Distance, MeshRenderer Renderer)>
     {
-        public int Compare((float Distance, MeshRenderer Renderer) a, (float Distance, MeshRenderer Renderer) b) => b.Distance.CompareTo(a.Distance);
+        public int Compare((float Distance, MeshRenderer Renderer) a, (float Distance, MeshRenderer Renderer) b) =>
+            nearFirst ? a.Distance.CompareTo(b.Distance) : b.Distance.CompareTo(a.Distance);
     }
 }

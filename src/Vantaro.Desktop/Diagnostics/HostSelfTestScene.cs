@@ -102,8 +102,7 @@ public static class HostSelfTestScene
         var boardCentre = cam.ViewportToWorldPoint(new Vector3(BoardCentre, 30f));
         var board = new SceneObject("Board");
         board.Transform.Position = boardCentre;
-        var b = new MeshBuilder { Color = new Color(0.08f, 0.08f, 0.08f) };
-        b.AddDisc(new Vector3(0, 0, 0.02f), 6f, 48);
+        var b = new MeshBuilder();
         for (int i = 0; i < 20; i++)
         {
             b.Color = (i & 1) == 0 ? new Color(0.85f, 0.1f, 0.1f) : new Color(0.1f, 0.6f, 0.2f);
@@ -111,6 +110,9 @@ public static class HostSelfTestScene
             b.Color = (i & 1) == 0 ? new Color(0.9f, 0.85f, 0.7f) : new Color(0.05f, 0.05f, 0.05f);
             b.AddRing(Vector3.Zero, 0.6f, 3.5f, i * 18f - 9f, i * 18f + 9f, 4);
         }
+        // the backing disc last: the rings in front already fill most of its pixels
+        b.Color = new Color(0.08f, 0.08f, 0.08f);
+        b.AddDisc(new Vector3(0, 0, 0.02f), 6f, 48);
         Renderer(board, b.ToMesh("Self-test board"), new Material("Board") { Shine = 0.2f });
         lamp.Transform.Position = boardCentre + new Vector3(-4, 4, -8);
 
