@@ -76,6 +76,9 @@ public abstract class BaseStats : BaseProfileItem
     [JsonIgnore]
     public bool TutorialAsked { get; set; }
 
+    /// <summary>Takes the values of the backend's record of the same kind (without change notification).</summary>
+    public abstract void Replace(object? serverStats, bool usersProfile);
+
     /// <summary>Takes another record's values (without change notification).</summary>
     public abstract void Replace(BaseStats? stats, bool usersProfile);
 
@@ -90,6 +93,23 @@ public abstract class BaseStats : BaseProfileItem
         _currentStreak = s._currentStreak;
         _bestStreak = s._bestStreak;
         _dartsThrown = s._dartsThrown;
+    }
+
+    /// <summary>Sets the five base counters straight from a backend record's values.</summary>
+    protected void SetBase(int wins, int losses, int currentStreak, int bestStreak, long dartsThrown)
+    {
+        _wins = wins;
+        _losses = losses;
+        _currentStreak = currentStreak;
+        _bestStreak = bestStreak;
+        _dartsThrown = dartsThrown;
+    }
+
+    /// <summary>Sets the average and the previous-games text straight from a backend record's values.</summary>
+    protected void SetAverages(float average, string? prevGames)
+    {
+        _average = float.IsFinite(average) ? average : 0f;
+        _prevGamesString = prevGames;
     }
 
     /// <summary>Copies the average and the previous-games text straight into the members.</summary>

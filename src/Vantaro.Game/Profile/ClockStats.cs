@@ -34,6 +34,25 @@ public sealed class ClockStats : BaseStats
         set { }
     }
 
+    public override void Replace(object? serverStats, bool usersProfile)
+    {
+        switch (serverStats)
+        {
+            case null:
+                return;
+            case ClockStatsDetails d:
+                SetBase(d.wins, d.losses, d.current_streak, d.best_streak, d.darts_thrown);
+                _dartsOnTarget = d.darts_on_target; _perfect = d.perfect;
+                return;
+            case BaseStats s:
+                Replace(s, usersProfile);
+                return;
+            default:
+                Log.Error("ClockStats Replace - Server Stats null");
+                return;
+        }
+    }
+
     public override void Replace(BaseStats? stats, bool usersProfile)
     {
         if (stats is not ClockStats s)

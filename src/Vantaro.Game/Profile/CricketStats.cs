@@ -39,6 +39,26 @@ public sealed class CricketStats : BaseStats
     public long GetCompletedMarksHit() => _rounds!.Where(r => r.isComplete).Sum(r => r.score);
     public long GetCompletedDartsThrown() => _rounds!.Where(r => r.isComplete).Sum(r => r.dartsThrown);
 
+    public override void Replace(object? serverStats, bool usersProfile)
+    {
+        switch (serverStats)
+        {
+            case null:
+                return;
+            case CricketStatsDetails d:
+                SetBase(d.wins, d.losses, d.current_streak, d.best_streak, d.darts_thrown);
+                _marksHit = d.marks_hit; _num5MarksPlus = d.five_marks_plus; _num9Marks = d.nine_marks; _perfect = d.perfect;
+                SetAverages(d.average, d.prev_average);
+                return;
+            case BaseStats s:
+                Replace(s, usersProfile);
+                return;
+            default:
+                Log.Error("CricketStats Replace - Server Stats null");
+                return;
+        }
+    }
+
     public override void Replace(BaseStats? stats, bool usersProfile)
     {
         if (stats is not CricketStats s)

@@ -35,6 +35,21 @@ public sealed class GeneralStats : BaseStats
     [JsonIgnore]
     public int Level => ExperienceTable.GetLevel(_xp);
 
+    public override void Replace(object? serverStats, bool usersProfile)
+    {
+        switch (serverStats)
+        {
+            case GeneralStatsDetails d:
+                SetBase(d.wins, d.losses, d.current_streak, d.best_streak, d.darts_thrown);
+                _winnings = d.winnings;
+                _xp = d.xp;
+                break;
+            case BaseStats s:
+                Replace(s, usersProfile);
+                break;
+        }
+    }
+
     public override void Replace(BaseStats? stats, bool usersProfile)
     {
         if (stats is not GeneralStats s)

@@ -47,6 +47,27 @@ public class GolfStats : BaseStats
     /// <summary>The golf game's name in labels and form fields.</summary>
     public virtual string GolfType() => "";
 
+    public override void Replace(object? serverStats, bool usersProfile)
+    {
+        switch (serverStats)
+        {
+            case null:
+                return;
+            case GolfStatsDetails d:
+                SetBase(d.wins, d.losses, d.current_streak, d.best_streak, d.darts_thrown);
+                _hio = d.hole_in_one; _alb = d.albatross; _eag = d.eagle; _bir = d.birdy; _par = d.par;
+                _bog = d.bogey; _dbog = d.double_bogey; _perfect = d.perfect;
+                SetAverages(d.average, d.prev_average);
+                return;
+            case BaseStats s:
+                Replace(s, usersProfile);
+                return;
+            default:
+                Log.Error(GolfType() + "Stats Replace - Server Stats null");
+                return;
+        }
+    }
+
     public override void Replace(BaseStats? stats, bool usersProfile)
     {
         if (stats is not GolfStats s)

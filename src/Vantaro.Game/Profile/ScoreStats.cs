@@ -8,4 +8,13 @@ public sealed class ScoreStats
 
     /// <summary>The opponent's wins against the device user.</summary>
     public int OpponentWins { get; set; }
+
+    /// <summary>Takes the backend's head-to-head score; none changes nothing.</summary>
+    public void Replace(ScoresDetails? scores)
+    {
+        if (scores is null)
+            return;
+        PlayerWins = scores.player;
+        OpponentWins = scores.opponent;
+    }
 }

@@ -43,6 +43,29 @@ public sealed class X01Stats : BaseStats
 
     private void Initialise() => _rounds ??= [];
 
+    public override void Replace(object? serverStats, bool usersProfile)
+    {
+        switch (serverStats)
+        {
+            case null:
+                return;
+            case X01StatsDetails d:
+                SetBase(d.wins, d.losses, d.current_streak, d.best_streak, d.darts_thrown);
+                _num180s = d.num180s; _num140s = d.num140s; _num100s = d.num100s;
+                _checkoutsAvailable = d.checkouts_available; _checkoutsHit = d.checkouts_hit; _dartScore = d.dart_score;
+                _highestCheckout = d.highest_checkout; _checkouts100Plus = d.checkouts_100_plus;
+                _perfect501 = d.perfect501; _perfect301 = d.perfect301;
+                SetAverages(d.average, d.prev_average);
+                return;
+            case BaseStats s:
+                Replace(s, usersProfile);
+                return;
+            default:
+                Log.Error("X01Stats Replace - Server Stats null");
+                return;
+        }
+    }
+
     public override void Replace(BaseStats? stats, bool usersProfile)
     {
         if (stats is not X01Stats s)

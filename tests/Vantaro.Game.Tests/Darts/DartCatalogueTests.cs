@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vantaro.Engine.Core;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Shared;
 
@@ -40,6 +41,20 @@ public class DartCatalogueTests
     }
 
     [Fact]
+    public void A_catalogue_received_from_the_backend_replaces_the_built_in_one_for_the_fill_in()
+    {
+        using var engine = new GameEngine(new EngineOptions { RandomSeed = 1 });
+        var dart = Dart("aaaa", 0, "e889");
+
+        Assert.Equal(40, DartConstruction.FromJson(Utils.SetDartAbility(dart)).flight!.ability);
+        Utils.SetShop(Catalogue);
+
+        var filled = DartConstruction.FromJson(Utils.SetDartAbility(dart));
+        Assert.Equal(70, filled.barrel!.ability);
+        Assert.Equal(0, filled.flight!.ability);
+    }
+
+    [Fact]
     public void An_unreadable_catalogue_leaves_the_abilities_and_is_logged()
     {
         using var log = new LogCapture();
@@ -52,7 +67,7 @@ public class DartCatalogueTests
     [Fact]
     public void The_built_in_catalogue_lists_every_part_of_every_roster_dart_under_its_kind()
     {
-        var index = DartsInventoryIndex.Parse(DartsInventory.GetShop());
+        var index = DartsInventoryIndex.Parse(DartsInventory.BuiltInText());
         foreach (var text in DartJsonTests.RosterDarts())
         {
             var dart = DartConstruction.FromJson(text);
@@ -68,7 +83,7 @@ public class DartCatalogueTests
     [Fact]
     public void The_starter_parts_are_free_in_the_built_in_catalogue()
     {
-        using var doc = JsonDocument.Parse(DartsInventory.GetShop());
+        using var doc = JsonDocument.Parse(DartsInventory.BuiltInText());
         var starter = new Dictionary<string, string> { ["b"] = "0aac", ["f"] = "e889", ["s"] = "0264", ["p"] = "1a23" };
         foreach (var (list, id) in starter)
         {
@@ -82,7 +97,7 @@ public class DartCatalogueTests
     [Fact]
     public void Part_ids_are_unique_across_the_built_in_catalogue()
     {
-        using var doc = JsonDocument.Parse(DartsInventory.GetShop());
+        using var doc = JsonDocument.Parse(DartsInventory.BuiltInText());
         var ids = new[] { "f", "s", "b", "p" }
             .SelectMany(k => doc.RootElement.GetProperty(k).EnumerateArray())
             .SelectMany(s => s.GetProperty("d").EnumerateArray())

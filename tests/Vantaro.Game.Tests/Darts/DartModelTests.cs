@@ -37,7 +37,7 @@ public class DartModelTests
                 if (part.normal is not null) normals.Add(part.normal);
             }
         }
-        using (var doc = JsonDocument.Parse(DartsInventory.GetShop()))
+        using (var doc = JsonDocument.Parse(DartsInventory.BuiltInText()))
         {
             foreach (var series in new[] { "f", "s", "b", "p" }.SelectMany(k => doc.RootElement.GetProperty(k).EnumerateArray()))
             {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vantaro.Engine.Core;
 using Vantaro.Game.Scripts.Game.Board;
 
 namespace Vantaro.Game.Scripts.Game.Shared;
@@ -12,20 +13,20 @@ public static class DartsInventory
     /// <summary>The built-in dart catalogue.</summary>
     public const string FileName = "DartsInventoryV3.json";
 
-    /// <summary>The preference key under which the current catalogue text is cached.</summary>
-    public const string ShopPreferenceKey = "DartShopV3";
-
     private const string ResourcePrefix = "Vantaro.Content.";
 
     private static readonly Lock Gate = new();
     private static string? _indexedText;
     private static DartsInventoryIndex? _index;
 
+    /// <summary>The built-in catalogue's text (read once).</summary>
+    public static string BuiltInText() => BuiltInCatalogue.Value;
+
     /// <summary>
-    /// The catalogue text in force: the built-in file's text. (The cache of a catalogue received from the backend
-    /// under <see cref="ShopPreferenceKey"/> sits in front of this once the preference store keeps texts.)
+    /// The catalogue in force: the one cached in the running engine's preference store (<see cref="Utils.GetShop"/>),
+    /// or the built-in one when no engine runs on this thread.
     /// </summary>
-    public static string GetShop() => BuiltInCatalogue.Value;
+    public static string GetShop() => GameEngine.Current is null ? BuiltInText() : Utils.GetShop();
 
     private static readonly Lazy<string> BuiltInCatalogue = new(() => ReadBuiltIn(FileName));
 

@@ -39,4 +39,32 @@ public static partial class Utils
         minified.TotalCricketStats!.Replace(profile.TotalCricketStats, false);
         return minified;
     }
+
+    /// <summary>
+    /// Turns the backend's record of another user into an opponent profile. The dart goes through the ability fill-in
+    /// (so abilities are clamped and an unreadable dart becomes the default dart); missing records leave theirs empty.
+    /// </summary>
+    public static OpponentProfile ConvertOpponent(OpponentProfileDetails opponentDetails)
+    {
+        ArgumentNullException.ThrowIfNull(opponentDetails);
+        var user = opponentDetails.User;
+        var profile = new OpponentProfile
+        {
+            PlayerToken = user?.uuid,
+            Username = user?.username,
+            DartJson = user?.dart,
+            Avatar = user?.avatar,
+            SmallAvatar = user?.avatar_small,
+            Privacy = user?.privacy ?? false,
+        };
+        profile.GeneralStats!.Replace((object?)opponentDetails.GeneralStats, false);
+        profile.TotalX01Stats!.Replace((object?)opponentDetails.X01Stats, false);
+        profile.TotalClockStats!.Replace((object?)opponentDetails.ClockStats, false);
+        profile.TotalCricketStats!.Replace((object?)opponentDetails.CricketStats, false);
+        profile.TotalMiniGolfStats!.Replace((object?)opponentDetails.MiniGolfStats, false);
+        profile.TotalProGolfStats!.Replace((object?)opponentDetails.ProGolfStats, false);
+        profile.TotalScoreStats!.PlayerWins = opponentDetails.Scores?.player ?? 0;
+        profile.TotalScoreStats.OpponentWins = opponentDetails.Scores?.opponent ?? 0;
+        return profile;
+    }
 }
