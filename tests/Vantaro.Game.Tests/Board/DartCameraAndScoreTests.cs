@@ -218,3 +218,45 @@ public sealed class DartCameraAndScoreTests : IDisposable
         Assert.Equal(new Vector3(x, 0f, z), dart.SetStabilityRotation());
     }
 }
+
+public sealed class DartModelTests : IDisposable
+{
+    private readonly GameEngine _engine = new(new EngineOptions { RandomSeed = 1 });
+
+    public void Dispose() => _engine.Dispose();
+
+    private static Vector3 WorldCentre(SceneObject part)
+    {
+        var r = part.GetComponentInChildren<MeshRenderer>(true)!;
+        var b = r.Mesh!.Bounds;
+        return r.Transform.TransformPoint(b.Center);
+    }
+
+    [Theory]
+    [InlineData(270f, 0f)]     // level: the point ahead, the flight behind at the same height
+    [InlineData(255f, -1f)]    // at release the nose is up: the flight sits lower
+    [InlineData(280f, 1f)]     // at the board the nose is down
+    public void The_model_lies_along_the_flight_with_the_point_towards_the_board(float pitch, float flightHigher)
+    {
+        _engine.BeginBuild();
+        var root = new SceneObject("Dart");
+        var dart = Dart.Build(root);
+        _engine.EndBuild();
+        dart.SetDartDetail("");
+        _engine.Tick(0.02);
+        root.Transform.WorldRotation = Vantaro.Engine.Maths.Rotation.Euler(pitch, 0f, 0f);
+        var parts = dart.DartModel!.Children.Select(c => c.SceneObject).ToArray();
+        Assert.Equal(4, parts.Length);
+        var barrel = WorldCentre(parts[0]);
+        var flight = WorldCentre(parts[1]);
+        var point = WorldCentre(parts[3]);
+        Assert.True(point.Z > barrel.Z && barrel.Z > flight.Z, $"point {point}, barrel {barrel}, flight {flight}");
+        float dy = flight.Y - point.Y;
+        if (flightHigher == 0f) Assert.True(MathF.Abs(dy) < 0.01f, $"dy {dy}");
+        else Assert.True(dy * flightHigher > 0.01f, $"dy {dy}");
+        // the spin about the body's up axis turns the dart about its own length: the parts stay on the line
+        dart.DartBody!.Rotate(new Vector3(0f, 90f, 0f));
+        var spun = WorldCentre(parts[1]);
+        Assert.True(Vector3.Distance(flight, spun) < 0.01f, $"{flight} -> {spun}");
+    }
+}

@@ -7,6 +7,7 @@ using Vantaro.Engine.Physics;
 using Vantaro.Engine.Rendering;
 using Vantaro.Engine.Tweening;
 using Vantaro.Engine.UI;
+using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Templates;
 using EngineRotation = Vantaro.Engine.Maths.Rotation;
@@ -48,6 +49,12 @@ public class Dart : Behaviour
 
     /// <summary>Root of the dart's model; it spins during the flight.</summary>
     public Transform? DartBody;
+
+    /// <summary>
+    /// Holder of the four parts under <see cref="DartBody"/>: the builder lays the parts along its -z, and this holder's
+    /// quarter turn about x brings them onto the body's long axis (+y, tail up from the tip), the axis the dart spins about.
+    /// </summary>
+    public Transform? DartModel;
 
     /// <summary>Carries the throw's wobble and the wire nudges.</summary>
     public Transform? DartPivot;
@@ -216,6 +223,12 @@ public class Dart : Behaviour
     {
         EnsureDartDistance();
         if (string.IsNullOrEmpty(json)) Log.Warning("Dart given an empty description; it flies as the default dart");
+        var modelRoot = DartModel ?? DartBody;
+        if (modelRoot is not null)
+        {
+            try { Utils.CreateDartFromJson(modelRoot, json); }
+            catch (Exception e) { Log.Error("Failed to build the dart's model: " + e.Message); }
+        }
         ApplyAbilities(DartAbilities.FromJson(json));
         Transform.WorldRotation = EngineRotation.Euler(StartAngle, 0f, 0f);
         DartBody?.Rotate(new Vector3(0f, 45f, 0f));
@@ -591,6 +604,8 @@ public class Dart : Behaviour
     {
         var pivot = new SceneObject("DartPivot", root);
         var body = new SceneObject("DartBody", pivot);
+        var model = new SceneObject("DartModel", body);
+        model.Transform.LocalRotation = EngineRotation.Euler(90f, 0f, 0f);
         var hinge = new SceneObject("DartHinge", pivot);
         var canvasObj = new SceneObject("DartCanvas", root);
         var canvas = canvasObj.AddComponent<Canvas>();
@@ -606,6 +621,7 @@ public class Dart : Behaviour
         var dart = root.AddComponent<Dart>();
         dart.DartPivot = pivot.Transform;
         dart.DartBody = body.Transform;
+        dart.DartModel = model.Transform;
         dart.DartHinge = hinge.Transform;
         dart.DartCanvas = canvas;
         dart.HitNum = label;
