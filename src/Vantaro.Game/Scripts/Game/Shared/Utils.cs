@@ -235,7 +235,52 @@ public static partial class Utils
         }
     }
 
+    /// <summary>The device's model name as the notch list names devices (the platform and system on the desktop).</summary>
+    public static string DeviceModel
+    {
+        get
+        {
+            var device = GameEngine.Require().Device;
+            return device.PlatformName + " " + device.OperatingSystem;
+        }
+    }
+
+    /// <summary>True when the safe area is shorter than the screen, or the device's model is listed as notched.</summary>
+    public static bool IsNotchedDevice()
+    {
+        var device = GameEngine.Require().Device;
+        if (MathF.Abs(device.SafeArea.Height - device.ScreenHeight) > 0.001f) return true;
+        return NotchedDevices.Contains(DeviceModel);
+    }
+
+    /// <summary>Anchors a screen-space rectangle so that it keeps clear of notches.</summary>
+    public static void SetCanvasBounds(Engine.UI.RectTransform rectTransform, bool withMove)
+    {
+        if (NotchedDevices.Contains(DeviceModel))
+        {
+            rectTransform.AnchorMin = new Vector2(0f, withMove ? 0.04187192f : 0f);
+            rectTransform.AnchorMax = new Vector2(1f, 0.9458128f);
+            return;
+        }
+        var device = GameEngine.Require().Device;
+        var safe = device.SafeArea;
+        float w = device.ScreenWidth, h = device.ScreenHeight;
+        rectTransform.AnchorMin = new Vector2(safe.X / w, safe.Y / h);
+        rectTransform.AnchorMax = new Vector2((safe.X + safe.Width) / w, (safe.Y + safe.Height) / h);
+    }
+
     // ------------------------------------------------------------------ venues, links and consent
+
+    /// <summary>Preference holding the address of the game's page in the app store.</summary>
+    public const string StoreUrlPref = "StoreUrlPref";
+
+    /// <summary>Opens the game's store page outside the game (nothing when no address is configured).</summary>
+    public static void OpenStoreLink()
+    {
+        var engine = GameEngine.Require();
+        var url = engine.Preferences.GetString(StoreUrlPref, "");
+        if (url.Length > 0) engine.Application.OpenUrl(url);
+    }
 
     public static string EnvironmentNameFromEnum(EnvironmentType environment) => environment switch
     {
