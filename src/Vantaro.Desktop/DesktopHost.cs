@@ -4,6 +4,7 @@ using Vantaro.Desktop.Audio;
 using Vantaro.Desktop.Diagnostics;
 using Vantaro.Engine.Core;
 using Vantaro.Engine.Diagnostics;
+using Vantaro.Engine.Storage;
 using Vantaro.Engine.UI;
 using Vantaro.Game;
 
@@ -54,8 +55,9 @@ internal sealed class DesktopHost
         Raylib.SetTargetFPS(0); // the loop keeps its own pace so that frame times can be measured apart from the wait
         Raylib.SetWindowMinSize(270, 270);
 
-        var dataDir = _options.DataDirectory ?? DefaultDataDirectory();
-        Directory.CreateDirectory(dataDir);
+        var dataDir = DataFolder.Resolve(_options.DataDirectory, useUserDataFolder: true);
+        if (dataDir is not null) Directory.CreateDirectory(dataDir);
+        else Log.Warning("No data folder could be found (no home folder); preferences are kept for this run only.");
         using var engine = new GameEngine(new EngineOptions
         {
             DataDirectory = dataDir,
@@ -65,6 +67,9 @@ internal sealed class DesktopHost
         var bank = new SoundBank();
         using var audio = new RaylibAudioController(bank);
         engine.Audio = audio;
+        engine.Application.UrlOpener = UrlLauncher.Open;
+        var dpiScale = Raylib.GetWindowScaleDPI();
+        if (dpiScale.X > 0f) engine.Device.Dpi = 96f * dpiScale.X;
         using var meshes = new MeshCache();
         using var textures = new TextureCache();
         using var renderer = new Renderer3D(meshes, textures);
@@ -76,6 +81,7 @@ internal sealed class DesktopHost
 
         GameBootstrap.Register(engine);
         HostSelfTestScene.Register(engine);
+        HostQuitScene.Register(engine);
         var scene = _options.Scene ?? GameBootstrap.LaunchScene;
         if (!engine.Scenes.IsRegistered(scene))
         {
@@ -95,7 +101,7 @@ internal sealed class DesktopHost
 
         for (int frame = 1; ; frame++)
         {
-            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.WindowShouldClose() || engine.Application.QuitWasRequested) break;
             double start = clock.Elapsed.TotalSeconds;
             double dt = start - last;
             last = start;
@@ -109,8 +115,7 @@ internal sealed class DesktopHost
                 engine.Application.RaisePause(!focused);
             }
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            engine.Device.ScreenWidth = w;
-            engine.Device.ScreenHeight = h;
+            engine.Device.SetScreenSize(w, h);
             input.Feed(engine.Input, h);
 
             engine.Tick(frame == 1 ? 1.0 / 60.0 : dt);
@@ -157,12 +162,5 @@ internal sealed class DesktopHost
         double left = due - clock.Elapsed.TotalSeconds;
         if (left > 0.002) Thread.Sleep((int)((left - 0.0015) * 1000));
         while (clock.Elapsed.TotalSeconds < due) Thread.Yield();
-    }
-
-    private static string DefaultDataDirectory()
-    {
-        var fromEnv = Environment.GetEnvironmentVariable("VANTARO_DATA_DIR");
-        if (!string.IsNullOrWhiteSpace(fromEnv)) return fromEnv;
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Vantaro2");
     }
 }

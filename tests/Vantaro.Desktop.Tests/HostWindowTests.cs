@@ -116,6 +116,18 @@ public sealed class HostWindowTests
         Assert.True(p50 > 0 && p50 <= p95 && p95 <= p99, run.Output);
     }
 
+    [Fact]
+    public void A_quit_asked_for_by_the_game_ends_the_run_cleanly_and_saves_the_preferences()
+    {
+        using var tmp = new TempFolder();
+        var data = tmp["data"];
+        var run = HostRun.Start(new[] { "--scene", HostQuitScene.Name, "--data-dir", data }, tmp["home"]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains(HostQuitScene.QuittingMessage, run.Errors);
+        var prefs = Directory.GetFiles(data, "*.json").Select(File.ReadAllText).ToArray();
+        Assert.Contains(prefs, text => text.Contains(HostQuitScene.PreferenceKey));
+    }
+
     public static TheoryData<string[], int, string> Refusals()
     {
         string missingFolder = Path.Combine(Path.GetTempPath(), "vantaro-no-such-folder-" + Guid.NewGuid().ToString("N"), "shot.png");
