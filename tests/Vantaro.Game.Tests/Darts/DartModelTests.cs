@@ -94,7 +94,10 @@ public class DartModelTests
         Assert.Same(DartModelLibrary.GetTexture("bat"), barrel.GetTexture("_Texture"));
         Assert.Same(DartModelLibrary.GetNormal("batn"), barrel.GetTexture("_Normal"));
         Assert.NotSame(DartModelLibrary.GetTexture("bat"), barrel.Texture); // the colours are baked in
-        Assert.Equal(1.3f, parts[1].GetComponent<MeshRenderer>()!.Material!.GetFloat("_Shine"));
+        var flight = parts[1].GetComponent<MeshRenderer>()!.Material!;
+        Assert.Equal(1.3f, flight.GetFloat("_Shine"));
+        Assert.Equal(1f, flight.Brightness); // no brightness of its own: neutral, not black
+        Assert.Equal(0.944f, parts[3].GetComponent<MeshRenderer>()!.Material!.Brightness);
 
         // the point leads towards +z (the board), the flight trails
         float Extent(SceneObject o, Func<IEnumerable<float>, float> pick) =>

@@ -228,7 +228,9 @@ public static partial class Utils
         material.SetFloat("_CubeStrength", bit.Cubestrength ?? 0f);
         material.SetFloat("_TriColor", bit.colours is not null ? 1f : 0f);
         material.SetFloat("_Shine", bit.shine ?? 0f);
-        material.SetFloat("_Brightness", bit.brightness ?? 0f);
+        // The renderer multiplies the lit colour by "_Brightness": a part without a brightness of its own (0, as the
+        // flights and stems have) keeps the neutral 1 instead of being drawn black.
+        material.SetFloat("_Brightness", bit.brightness is > 0f and var b ? b : 1f);
 
         // The host draws one texture: bake the colours into the part's colour mask.
         if (colours.Count > 0 && material.Texture is { } mask)
