@@ -23,7 +23,7 @@ internal sealed class X01Match : IDisposable
     private const float RestLift = 0.026f;
 
     public X01Match(int startScore = 501, int legs = 1, int sets = 1, bool doubleIn = false, bool doubleOut = true,
-        OpponentType opponent = OpponentType.Local, int starter = 0, int seed = 1)
+        OpponentType opponent = OpponentType.Local, int starter = 0, int seed = 1, OpponentNamesEnum character = OpponentNamesEnum.pilot)
     {
         Host = new GameTestHost(seed: seed);
         var modes = Host.Modes;
@@ -31,7 +31,7 @@ internal sealed class X01Match : IDisposable
         modes.SelectedGameMode = key;
         modes.SelectedPlayerType = PlayerType.Local;
         modes.SelectedOpponentType = opponent;
-        modes.SelectedOpponent = new OpponentProfile { Username = "Opponent", AIName = OpponentNamesEnum.pilot };
+        modes.SelectedOpponent = new OpponentProfile { Username = "Opponent", AIName = character };
         modes.LegsRequired = legs;
         modes.SetsRequired = sets;
         Mode.DoubleIn = doubleIn;

@@ -215,4 +215,17 @@ public class X01RulesTests
         m.Throw("D10");
         Assert.Equal("D20", CheckoutChartTests.Notation(m.Mode.GetOutshotForCurrentPlayer()!));
     }
+
+    [Fact]
+    public void AnOuterBullFinishWithoutDoubleOutIsShownAsACheckout()
+    {
+        using var m = new X01Match(doubleOut: false);
+        m.SetScore(25);
+        var route = m.Mode.GetOutshotForCurrentPlayer()!;
+        Assert.True(route.IsValid());
+        Assert.NotEqual(string.Empty, m.Panel.OutshotTexts[0]!.Text);
+        Assert.False(m.Panel.OutshotFail!.SceneObject.ActiveSelf);
+        m.Host.RunSeconds(1.2);
+        Assert.Equal(0f, m.Panel.Outshot!.AnchoredPosition.Y, 1);
+    }
 }

@@ -177,6 +177,8 @@ public abstract partial class GameModeX01
         if (!UserThrowing) return;
         var darts = VisitDarts();
         if (darts.Count != 3) return;
+        // a dart off the board still carries the number of the direction it missed in; three of them are no bed
+        if (darts.Any(d => d.BoardComponent is BoardComponent.ComponentMiss or BoardComponent.ComponentBounceOut)) return;
         int number = darts[0].Number;
         if (!darts.All(d => d.Number == number)) return;
         IncrementAchievement("ThreeInABed");

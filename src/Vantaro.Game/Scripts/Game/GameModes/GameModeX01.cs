@@ -51,6 +51,8 @@ public abstract partial class GameModeX01 : GameModeBase
 
     public override void TutorialFinished() { }
 
+    protected override bool DoubleInActive => DoubleIn;
+
     /// <summary>The checkout chart under this match's out rule.</summary>
     public Outthrow GetOutshot(int score, int dartsRemaining) =>
         X01CheckoutChart.GetOutshot(score, dartsRemaining, DoubleOut);
