@@ -81,11 +81,31 @@ public class MenuManager : SingletonBehaviour<MenuManager>
 
     public void HideDataLoading() => DataLoadingShown = false;
 
-    public void ShowMessagePopup(string lowerMessage, string button1Message, Action? button1Click = null, string upperMessage = "",
-        string button2Message = "", Action? button2Click = null, bool backButtonBlock = false) =>
-        MessagePopups.Add((upperMessage, lowerMessage));
+    private readonly List<Action?> _popupFirstButtons = new();
 
+    /// <summary>Opens the shared message popup; a button with an action runs it instead of closing.</summary>
+    public void ShowMessagePopup(string lowerMessage, string button1Message, Action? button1Click = null, string upperMessage = "",
+        string button2Message = "", Action? button2Click = null, bool backButtonBlock = false)
+    {
+        MessagePopups.Add((upperMessage, lowerMessage));
+        _popupFirstButtons.Add(button1Click);
+    }
+
+    /// <summary>Popups open now.</summary>
+    public int OpenPopups => _popupFirstButtons.Count;
+
+    /// <summary>Presses the first button of the top popup: its action, or closing it.</summary>
+    public void PressPopupButton1()
+    {
+        if (_popupFirstButtons.Count == 0) return;
+        var action = _popupFirstButtons[^1];
+        if (action is null) ClosePopup(false);
+        else action();
+    }
+
+    /// <summary>Closes the top popup.</summary>
     public void ClosePopup(bool animated = true)
     {
+        if (_popupFirstButtons.Count > 0) _popupFirstButtons.RemoveAt(_popupFirstButtons.Count - 1);
     }
 }

@@ -1,3 +1,4 @@
+using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Profile;
@@ -40,6 +41,12 @@ public class UserProfile : SingletonBehaviour<UserProfile>
     public ProGolfStats TotalProGolfStats = new();
     public MiniGolfStats TotalMiniGolfStats = new();
 
+    /// <summary>The roster of built-in opponents, from its stored copy (the default roster when none is stored).</summary>
+    public AIOpponentProfiles AIOpponentProfiles = new();
+
+    /// <summary>The owned-dart collection.</summary>
+    public List<PlayerDartStatus> OwnedDarts = new();
+
     /// <summary>Number of changes made to the profile's records since start (the sync uploads when it is not 0).</summary>
     public int Modifications { get; private set; }
 
@@ -49,6 +56,7 @@ public class UserProfile : SingletonBehaviour<UserProfile>
     protected override void Awake()
     {
         base.Awake();
+        AIOpponentProfiles = new AIOpponentProfiles(SceneObject.Engine.Preferences.GetString("AIOpponentProfile", ""));
         foreach (var record in new BaseProfileItem[] { GeneralStats, TotalX01Stats, TotalCricketStats, TotalClockStats, TotalProGolfStats, TotalMiniGolfStats })
             record.ProfileModified += () => Modifications++;
     }

@@ -92,6 +92,14 @@ public class GameManager : SingletonBehaviour<GameManager>
     {
         base.Awake();
         SceneObject.DontDestroyOnLoad(SceneObject);
+        if (SceneObject.Find("EventSystem") is null)
+        {
+            // the pointer event system is an engine system; its object here marks that the match controller set it up
+            var engine = SceneObject.Engine;
+            var events = Engine.UI.EventSystem.For(engine);
+            events.DragThreshold = MathF.Round(engine.Device.Dpi / 100f * 8f);
+            _ = new SceneObject("EventSystem", SceneObject);
+        }
     }
 
     private static GameModeBase? Mode => GameModeManager.CurrentGameMode;

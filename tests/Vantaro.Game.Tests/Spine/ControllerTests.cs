@@ -1,0 +1,188 @@
+using Vantaro.Engine.Audio;
+using Vantaro.Engine.Rendering;
+using Vantaro.Engine.Scene;
+using Vantaro.Engine.UI;
+using Vantaro.Game.Backend;
+using Vantaro.Game.Online;
+using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.Shared;
+
+namespace Vantaro.Game.Tests.Spine;
+
+public class ControllerTests
+{
+    [Fact]
+    public void The_controller_lives_through_scene_loads_and_sets_up_the_pointer_events_once()
+    {
+        using var host = MatchHost.Create();
+        var controller = host.Controller;
+
+        Assert.True(controller.SceneObject.Scene.IsPersistent);
+        Assert.Equal(8f, EventSystem.Find(host.Engine)!.DragThreshold);
+        Assert.Same(controller.SceneObject, SceneObject.Find("EventSystem")!.Transform.Parent!.SceneObject);
+        Assert.Equal(1, SceneSingleton<GameManager>.GlobalInstanceCount);
+        Utils.StartGameManager();
+        Assert.Equal(1, SceneSingleton<GameManager>.GlobalInstanceCount);
+        Assert.Same(controller, GameManager.Instance);
+    }
+
+    [Fact]
+    public void A_match_in_a_venue_that_is_still_loaded_starts_at_once()
+    {
+        using var host = MatchHost.Create();
+        var mode = host.Mode();
+        host.Launch();
+        host.Controller.PlayerQuit();
+        Assert.True(host.Engine.Scenes.IsLoaded("StandardPub"));
+        Assert.Null(host.Venue().LoadSelectedEnvrionment());
+
+        host.Controller.LaunchGame();
+
+        Assert.Equal(2, mode.SetupCount);
+        Assert.False(host.Controller.PlayerHasQuit);
+        Assert.Equal(GameState.Hold, host.Controller.CurrentGameState);
+    }
+
+    [Fact]
+    public void Without_a_main_camera_the_results_still_show()
+    {
+        using var host = MatchHost.Create();
+        var mode = host.Mode();
+        host.Launch();
+        SceneObject.DestroyImmediate(Camera.Main!.SceneObject);
+
+        host.Controller.PlayerTimeUp();
+
+        Assert.True(host.Logged("GameManager.GameOver - Camera null: "));
+        Assert.Equal(1, mode.GameResultsManager!.StartCount);
+    }
+
+    [Fact]
+    public void Quitting_a_turn_based_game_asks_the_backend_and_offline_offers_only_the_way_out()
+    {
+        using var host = MatchHost.Create();
+        var mode = host.Mode();
+        host.Modes.CurrentTurnDetails = new TurnsDetails { first_turn = true };
+        SocialTurnManager.Instance!.BeginTurn("game-7");
+        host.Launch(player: PlayerType.Turnbased, opponent: OpponentType.Turnbased);
+        var menu = host.Menu;
+
+        host.Controller.PlayerQuit();
+
+        Assert.True(menu.DataLoadingShown);
+        Assert.Equal("Quitting", menu.DataLoadingText);
+        Assert.True(host.Logged("Analytics QuitSocialGame {\"EventAction\":\"MenuClose\"}"));
+        Assert.Equal(0, mode.GameResultsManager!.StartCount);
+        var request = NetworkEngine.Instance!.Requests[^1];
+        Assert.Equal("quitSocialGame", request.Action);
+        Assert.Equal("game-7", request.Fields["game_token"]);
+
+        host.RunUntil(() => menu.MessagePopups.Count == 1, "the reply");
+        Assert.False(menu.DataLoadingShown);
+        Assert.Equal("NetworkFailure", menu.MessagePopups[0].Upper);
+        Assert.Equal(0, mode.GameResultsManager.StartCount);
+        Assert.True(host.Controller.PlayerHasQuit);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 1, 1f, 1f, 1f)]
+    [InlineData(0, 1, 1, 0f, 1f, 1f)]
+    [InlineData(1, 0, 1, 1f, 0f, 1f)]
+    [InlineData(1, 1, 0, 1f, 1f, 0f)]
+    public void The_sound_settings_set_the_category_volumes(int music, int sfx, int commentary, float musicVolume, float sfxVolume,
+        float commentaryVolume)
+    {
+        using var host = new GameTestHost(loadMenu: false);
+        var prefs = host.Engine.Preferences;
+        prefs.SetInt("MusicPref", music);
+        prefs.SetInt("SFXPref", sfx);
+        prefs.SetInt("CommentaryPref", commentary);
+
+        Utils.StartAudio();
+
+        IAudioController audio = host.Engine.Audio;
+        Assert.Equal(musicVolume, audio.GetCategoryVolume("music"));
+        Assert.All(new[] { "sfx", "darts", "ui" }, c => Assert.Equal(sfxVolume, audio.GetCategoryVolume(c)));
+        Assert.Equal(commentaryVolume, audio.GetCategoryVolume("commentary"));
+    }
+
+    [Fact]
+    public void The_start_up_makes_each_manager_once_and_marks_the_profile_unauthenticated()
+    {
+        using var host = new GameTestHost();
+        var profile = Vantaro.Game.Profile.UserProfile.Instance!;
+        profile.Unauthed = false;
+
+        Utils.StartUserProfile();
+        Utils.StartAdManager();
+
+        Assert.True(profile.Unauthed);
+        Assert.Single(host.Engine.Objects, o => o.Name == "UserProfile");
+        Assert.Single(host.Engine.Objects, o => o.Name == "AdManager");
+        Assert.Single(host.Engine.Objects, o => o.Name == "GameManager");
+        Assert.Empty(host.Errors);
+    }
+}
+
+public class TurnBasedQuitReplyTests
+{
+    private static (GameTestHost Host, ScriptedMatchMode Mode) QuitLater()
+    {
+        var host = MatchHost.Create();
+        host.Modes.CurrentTurnDetails = new TurnsDetails { first_turn = false };
+        SocialTurnManager.Instance!.BeginTurn("game-8");
+        host.Launch(player: PlayerType.Turnbased, opponent: OpponentType.Turnbased);
+        host.Controller.PlayerQuit();
+        host.RunUntil(() => host.Menu.MessagePopups.Count == 1, "the offline reply");
+        host.Menu.ClosePopup(false);
+        return (host, host.Mode());
+    }
+
+    [Fact]
+    public void An_accepted_forfeit_shows_the_results_after_the_popup()
+    {
+        var (host, mode) = QuitLater();
+        using var _ = host;
+        Assert.Equal("forfeitSocialGame", NetworkEngine.Instance!.Requests[^1].Action);
+
+        host.Controller.ForfeitGameResponseHandler(new Response { Body = "{\"response\":{\"coins\":40,\"xp\":2},\"error\":{\"code\":0}}" });
+        Assert.Equal(0, mode.GameResultsManager!.StartCount);
+        host.Menu.PressPopupButton1();
+
+        Assert.Equal(1, mode.GameResultsManager.StartCount);
+        Assert.Null(SocialTurnManager.Instance!.CurrentRequest);
+    }
+
+    [Fact]
+    public void A_refused_reply_shows_the_backends_message_and_leaves_through_the_curtain()
+    {
+        var (host, mode) = QuitLater();
+        using var _ = host;
+        var results = mode.GameResultsManager!;
+
+        host.Controller.QuitGameResponseHandler(new Response { Body = "{\"error\":{\"code\":12,\"message\":\"Game closed\"}}" });
+        Assert.Equal("Game closed", host.Menu.MessagePopups[^1].Upper);
+        host.Menu.PressPopupButton1();
+        host.RunUntil(() => !host.Menu.InGame, "the way back to the menus");
+
+        Assert.Equal(0, results.StartCount);
+        Assert.Equal(1, mode.TearDownCount);
+    }
+
+    [Fact]
+    public void An_accepted_first_turn_quit_refunds_and_returns_without_results()
+    {
+        var (host, mode) = QuitLater();
+        using var _ = host;
+        var results = mode.GameResultsManager!;
+
+        host.Controller.QuitGameResponseHandler(new Response { Body = "{\"response\":{\"coins\":1500,\"xp\":0},\"error\":{\"code\":0}}" });
+        var profile = Vantaro.Game.Profile.UserProfile.Instance!;
+        Assert.Equal((CurrencyType.Coins, "Social Game quit during first turn"), profile.BalanceChanges[^1]);
+        host.Menu.PressPopupButton1();
+        host.RunUntil(() => !host.Menu.InGame, "the way back to the menus");
+
+        Assert.Equal(0, results.StartCount);
+        Assert.Null(SocialTurnManager.Instance!.CurrentRequest);
+    }
+}
