@@ -82,6 +82,18 @@ public sealed class SegHighlightTests : IDisposable
     }
 
     [Fact]
+    public void A_highlighter_asked_while_its_scene_is_still_being_built_turns_all_the_same()
+    {
+        _engine.BeginBuild();
+        var h = HighlightModel.Build(new SceneObject("Built"));
+        h.HighlightComponent(ComponentTripleRing, 19);
+        _engine.EndBuild();
+        var up = Vector3.Transform(Vector3.UnitY, h.Transform.LocalRotation);
+        float deg = MathF.Atan2(up.X, up.Y) * 180f / MathF.PI;
+        Assert.Equal(198f, deg < 0f ? deg + 360f : deg, 2);
+    }
+
+    [Fact]
     public void Bulls_ignore_the_number_and_are_not_turned()
     {
         _h.HighlightComponent(ComponentTripleRing, 20);

@@ -43,7 +43,7 @@ public class SegHighlight : Behaviour
 
     private bool _rouletteHighlight;
     private SceneObject? _activeObj;
-    private readonly float[] _angle = new float[20];
+    private readonly float[] _angle = Turns(BoardGeometry.Ring);
 
     /// <summary>The shape that pulses now, or none.</summary>
     public SceneObject? ActiveShape => _activeObj;
@@ -51,11 +51,13 @@ public class SegHighlight : Behaviour
     /// <summary>The roulette run is on.</summary>
     public bool RouletteRunning => _rouletteHighlight;
 
-    protected override void Awake() => FillTurns(BoardGeometry.Ring, _angle);
-
-    private static void FillTurns(int[] ring, float[] turns)
+    /// <summary>Each number's turn from the 20 in a board order, radians (filled when the highlighter is made, so it
+    /// turns correctly even before it has woken up).</summary>
+    private static float[] Turns(int[] ring)
     {
-        for (int k = 0; k < ring.Length && k < turns.Length; k++) turns[k] = k * BoardGeometry.FullTurn / 20f;
+        var turns = new float[ring.Length];
+        for (int k = 0; k < ring.Length; k++) turns[k] = k * BoardGeometry.FullTurn / 20f;
+        return turns;
     }
 
     /// <summary>Shows one highlight (replacing any other), turned to the number.</summary>
@@ -85,12 +87,7 @@ public class SegHighlight : Behaviour
 
         var order = ring ?? BoardGeometry.Ring;
         int k = Array.IndexOf(order, number);
-        float[] turns = _angle;
-        if (ring is not null)
-        {
-            turns = new float[ring.Length];
-            FillTurns(ring, turns);
-        }
+        float[] turns = ring is null ? _angle : Turns(ring);
         if (k < 0 || k >= turns.Length)
         {
             Log.Error("Failed to rotate highlight");
