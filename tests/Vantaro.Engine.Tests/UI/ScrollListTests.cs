@@ -225,4 +225,24 @@ public class ScrollListTests
         f.Frames(10);
         Assert.Equal(200f, content.AnchoredPosition.Y - start, 2);
     }
+
+    [Fact]
+    public void The_wheel_scrolls_the_list_under_the_pointer_within_its_ends()
+    {
+        using var f = new UiFixture();
+        var (list, _) = Column(f);
+        f.Engine.Input.MovePointer(new Vector2(300, 300));
+        f.Frame();
+        f.Engine.Input.AddScroll(-2f); // two lines down
+        f.Frame();
+        Assert.Equal(1f - 120f / 600f, list.VerticalNormalizedPosition, 3);
+        f.Engine.Input.AddScroll(10f);
+        f.Frame();
+        Assert.Equal(1f, list.VerticalNormalizedPosition, 3);
+        // not over the list: nothing moves
+        f.Engine.Input.MovePointer(new Vector2(900, 900));
+        f.Engine.Input.AddScroll(-2f);
+        f.Frame();
+        Assert.Equal(1f, list.VerticalNormalizedPosition, 3);
+    }
 }
