@@ -207,4 +207,31 @@ public class RosterTests
         Assert.Equal(46, wizard.flight!.ability); // clamped to 0, then filled from the catalogue
         Assert.Equal(Constants.DefaultDart, roster.TheCircuit!.DartJson);
     }
+
+    [Fact]
+    public void An_unreadable_entry_of_a_stored_roster_comes_back_fresh_and_the_rest_is_kept()
+    {
+        var stored = OldRoster.Replace("\"TheWizard\":{\"u\":\"The Wizard\",\"a\":\"wizard\",\"g\":{\"XP\":777}", "\"TheWizard\":{\"u\":\"The Wizard\",\"a\":\"wizard\",\"g\":{\"XP\":\"lots\"}");
+        Assert.NotEqual(OldRoster, stored);
+
+        using var log = new LogCapture();
+        var roster = new AIOpponentProfiles(stored);
+
+        Assert.Equal((97097L, 4), (roster.TheWizard!.GeneralStats!.XP, roster.TheWizard.WinXP));
+        Assert.Equal(555L, roster.TheCircuit!.GeneralStats!.XP);
+        Assert.True(log.Contains("Unreadable opponent roster entry TheWizard"));
+    }
+
+    [Fact]
+    public void An_unreadable_pilot_entry_does_not_throw_away_the_rest_of_the_roster()
+    {
+        var stored = OldRoster.Replace("\"g\":{\"w\":2,\"l\":7}", "\"g\":{\"w\":[2],\"l\":7}");
+        Assert.NotEqual(OldRoster, stored);
+
+        var roster = new AIOpponentProfiles(stored);
+
+        Assert.Equal("The Pilot", roster.ThePilot!.Username);
+        Assert.Equal(0, roster.ThePilot.GeneralStats!.Losses);
+        Assert.Equal(555L, roster.TheCircuit!.GeneralStats!.XP);
+    }
 }

@@ -14,6 +14,9 @@ public partial class AIOpponentProfiles : BaseProfileItem
 {
     private readonly Dictionary<OpponentNamesEnum, OpponentProfile> _entries = [];
 
+    // entries of a read text that were present but could not be read
+    private readonly HashSet<OpponentNamesEnum> _unreadable = [];
+
     /// <summary>The members in their written order: the characters, then the professionals with 28, 27, 26 after 25.</summary>
     internal static IReadOnlyList<(string Member, OpponentNamesEnum Name)> MemberOrder => _memberOrder ??= BuildMemberOrder();
 
@@ -39,7 +42,7 @@ public partial class AIOpponentProfiles : BaseProfileItem
         }
 
         var stored = Read(json);
-        if (stored?.ThePilot is not { Username: { Length: > 0 } })
+        if (stored is null || stored.ThePilot is not { Username: { Length: > 0 } } && !stored._unreadable.Contains(OpponentNamesEnum.pilot))
         {
             _entries.Clear();
             CreateDefaultRoster();
@@ -52,6 +55,15 @@ public partial class AIOpponentProfiles : BaseProfileItem
                 local.DartJson = GuestDart;
             if (TheChef is null)
                 AddLaterCharacters();
+            foreach (var name in AlwaysCovered)
+            {
+                // an entry lost to an unreadable stored text comes back fresh rather than leaving a hole
+                if (Get(name) is null)
+                {
+                    Log.Warning($"The stored roster had no readable entry for {name}; it starts afresh.");
+                    Create(name);
+                }
+            }
             CreateOrRefreshProfessionals();
         }
 
@@ -214,6 +226,7 @@ public partial class AIOpponentProfiles : BaseProfileItem
                 catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
                 {
                     Log.Error($"Unreadable opponent roster entry {member}: {e.Message}");
+                    roster._unreadable.Add(name);
                 }
             }
             return roster;

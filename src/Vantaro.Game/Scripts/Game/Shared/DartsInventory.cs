@@ -34,10 +34,9 @@ public static class DartsInventory
     public static string ReadBuiltIn(string fileName)
     {
         ArgumentException.ThrowIfNullOrEmpty(fileName);
-        var assembly = typeof(DartsInventory).Assembly;
-        using var stream = assembly.GetManifestResourceStream(ResourcePrefix + fileName)
-            ?? throw new FileNotFoundException("No built-in data file of that name.", fileName);
-        using var reader = new StreamReader(stream);
+        if (!HasBuiltIn(fileName))
+            throw new FileNotFoundException("No built-in data file of that name.", fileName);
+        using var reader = Utils.OpenTextFile(fileName);
         return reader.ReadToEnd();
     }
 
