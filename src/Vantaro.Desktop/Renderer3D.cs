@@ -27,8 +27,15 @@ internal sealed unsafe class Renderer3D : IDisposable
     private readonly Vector3[] _lightVectors = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] _lightColors = new Vector3[LitShader.MaxLights];
     private readonly float[] _lightRanges = new float[LitShader.MaxLights];
-    private readonly List<(float Distance, MeshRenderer Renderer)> _opaque = new();
-    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
+    private readonly int[] _allKinds = new int[LitShader.MaxLights];
+    private readonly Vector3[] _allVectors = new Vector3[LitShader.MaxLights];
+    private readonly Vector3[] _allColors = new Vector3[LitShader.MaxLights];
+    private readonly float[] _allRanges = new float[LitShader.MaxLights];
+    private readonly int[] _allMasks = new int[LitShader.MaxLights];
+    private int _allCount;
+    private int _lightSet = -1;
+    private readonly List<(float Distance, MeshRenderer Renderer, Matrix4x4 World)> _opaque = new();
+    private readonly List<(float Distance, MeshRenderer Renderer, Matrix4x4 World)> _transparent = new();
     private readonly DrawOrder _nearFirst = new(nearFirst: true);
     private readonly DrawOrder _farFirst = new(nearFirst: false);
 
@@ -40,6 +47,9 @@ internal sealed unsafe class Renderer3D : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
+
+    /// <summary>Renderers left out by the last camera because they were outside its view.</summary>
+    public int Culled { get; private set; }
 
     /// <summary>Hook for world-space canvases, drawn by each camera after its meshes with its matrices set.</summary>
     public Action<Camera, Matrix4x4>? DrawWorldOverlays { get; set; }
@@ -106,20 +116,32 @@ internal sealed unsafe class Renderer3D : IDisposable
         _transparent.Clear();
         var renderers = settings.Renderers;
         int mask = cam.CullingMask;
+        var frustum = Frustum.Of(cam);
+        Culled = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var mr = renderers[i];
             if (!mr.IsVisible || !Layers.InMask(mr.SceneObject.Layer, mask)) continue;
-            float d = Vector3.DistanceSquared(mr.Transform.Position, camPos);
-            (mr.Material is { Transparent: true } ? _transparent : _opaque).Add((d, mr));
+            var world = mr.Transform.LocalToWorld;
+            var bounds = mr.Mesh!.Bounds;
+            var centre = Vector3.Transform(bounds.Center, world);
+            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+            if (!frustum.Intersects(centre, bounds.Extents.Length() * scale))
+            {
+                Culled++;
+                continue;
+            }
+            float d = Vector3.DistanceSquared(centre, camPos);
+            (mr.Material is { Transparent: true } ? _transparent : _opaque).Add((d, mr, world));
         }
         _opaque.Sort(_nearFirst);
-        for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i].Renderer);
+        for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i].Renderer, _opaque[i].World);
         if (_transparent.Count > 0)
         {
             _transparent.Sort(_farFirst);
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i].Renderer);
+            for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i].Renderer, _transparent[i].World);
             Rlgl.EnableDepthMask();
         }
 
@@ -137,6 +159,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
+    /// <summary>Gathers the scene's lights (up to the shader's limit) for this camera; each draw then picks those of its layer.</summary>
     private void SetLights(RenderSettings settings)
     {
         int n = 0;
@@ -145,16 +168,39 @@ internal sealed unsafe class Renderer3D : IDisposable
         {
             var l = lights[i];
             if (!l.IsLit || l.Intensity <= 0f) continue;
-            _lightKinds[n] = l.Type == LightType.Directional ? 0 : 1;
-            _lightVectors[n] = FrameConversion.ToRaylib(l.Type == LightType.Directional ? l.Direction : l.Transform.Position);
-            _lightColors[n] = ColorConvert.ToVector3(l.Color) * l.Intensity;
-            _lightRanges[n] = l.Range;
+            _allKinds[n] = l.Type == LightType.Directional ? 0 : 1;
+            _allVectors[n] = FrameConversion.ToRaylib(l.Type == LightType.Directional ? l.Direction : l.Transform.Position);
+            _allColors[n] = ColorConvert.ToVector3(l.Color) * l.Intensity;
+            _allRanges[n] = l.Range;
+            _allMasks[n] = l.CullingMask;
+            n++;
+        }
+        _allCount = n;
+        _lightSet = -1;
+    }
+
+    /// <summary>Hands the shader the lights whose culling mask holds the layer, when they differ from the last draw's.</summary>
+    private void UseLightsFor(int layer)
+    {
+        int set = 0;
+        for (int i = 0; i < _allCount; i++)
+            if (Layers.InMask(layer, _allMasks[i])) set |= 1 << i;
+        if (set == _lightSet) return;
+        _lightSet = set;
+        int n = 0;
+        for (int i = 0; i < _allCount; i++)
+        {
+            if ((set & (1 << i)) == 0) continue;
+            _lightKinds[n] = _allKinds[i];
+            _lightVectors[n] = _allVectors[i];
+            _lightColors[n] = _allColors[i];
+            _lightRanges[n] = _allRanges[i];
             n++;
         }
         _shader.SetLights(n, _lightKinds, _lightVectors, _lightColors, _lightRanges);
     }
 
-    private void DrawRenderer(MeshRenderer mr)
+    private void DrawRenderer(MeshRenderer mr, Matrix4x4 world)
     {
         var parts = _meshes.Get(mr.Mesh!);
         if (parts.Length == 0) return;
@@ -163,9 +209,10 @@ internal sealed unsafe class Renderer3D : IDisposable
         map->Color = ColorConvert.ToRaylib(m?.Color ?? Vantaro.Engine.Maths.Color.White);
         map->Texture = m?.Texture is { } t ? _textures.Get(t) : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _shader.SetSurface(m is null || !m.Unlit, m?.Shine ?? 0f, m?.Brightness ?? 1f, m is null ? Vector3.Zero : ColorConvert.ToVector3(m.Emission));
+        UseLightsFor(mr.SceneObject.Layer);
         bool twoSided = m is { DoubleSided: true };
         if (twoSided) Rlgl.DisableBackfaceCulling();
-        var model = FrameConversion.ToRaylib(FrameConversion.Model(mr.Transform.LocalToWorld));
+        var model = FrameConversion.ToRaylib(FrameConversion.Model(world));
         for (int i = 0; i < parts.Length; i++) Raylib.DrawMesh(parts[i], _material, model);
         if (twoSided) Rlgl.EnableBackfaceCulling();
     }
@@ -226,9 +273,9 @@ internal sealed unsafe class Renderer3D : IDisposable
         // the default material's maps are Raylib's; only the shader was ours
     }
 
-    private sealed class DrawOrder(bool nearFirst) : IComparer<(float Distance, MeshRenderer Renderer)>
+    private sealed class DrawOrder(bool nearFirst) : IComparer<(float Distance, MeshRenderer Renderer, Matrix4x4 World)>
     {
-        public int Compare((float Distance, MeshRenderer Renderer) a, (float Distance, MeshRenderer Renderer) b) =>
+        public int Compare((float Distance, MeshRenderer Renderer, Matrix4x4 World) a, (float Distance, MeshRenderer Renderer, Matrix4x4 World) b) =>
             nearFirst ? a.Distance.CompareTo(b.Distance) : b.Distance.CompareTo(a.Distance);
     }
 }

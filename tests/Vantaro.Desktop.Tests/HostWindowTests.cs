@@ -34,6 +34,9 @@ public sealed class HostWindowTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(shot), run.ToString());
         Assert.Contains("Audio: device ready, 3 sounds loaded.", run.Errors);
+        // each mesh and texture goes to the GPU once, the recoloured mesh once more; the mesh behind the camera never
+        Assert.Contains($"Renderer: {HostSelfTestScene.MeshCount + 1} mesh uploads, {HostSelfTestScene.TextureCount} texture uploads, "
+            + $"{HostSelfTestScene.OutOfView} out of view in the last frame.", run.Errors);
 
         var png = PngImage.Load(shot);
         Assert.Equal((HostOptions.DefaultWidth, HostOptions.DefaultHeight), (png.Width, png.Height));
@@ -59,6 +62,10 @@ public sealed class HostWindowTests
         Assert.True(Distance(far, HostSelfTestScene.FogColor) < Distance(near, HostSelfTestScene.FogColor) / 2f,
             $"far quad {far} should be much nearer the fog colour than the near quad {near}");
         Assert.True(Distance(far, HostSelfTestScene.FogColor) < 60f, $"far quad {far} is not fogged");
+
+        // a light limited to the board's layer leaves the grey quad of the default layer grey
+        var grey = png.AtViewport(HostSelfTestScene.GreyRect.Center.X, HostSelfTestScene.GreyRect.Center.Y);
+        Assert.True(grey.R > 40 && Math.Abs(grey.R - grey.B) < 12 && Math.Abs(grey.R - grey.G) < 12, $"grey quad is {grey}");
 
         // the generated checker texture shows both of its colours
         var checker = HostSelfTestScene.CheckerRect;

@@ -26,6 +26,8 @@ public static class HostSelfTestScene
     public static readonly Rect MarkerRect = new(0.05f, 0.72f, 0.25f, 0.2f);
     public static readonly Rect NearLitRect = new(0.40f, 0.76f, 0.22f, 0.14f);
     public static readonly Rect FarLitRect = new(0.70f, 0.76f, 0.22f, 0.14f);
+    /// <summary>A lit grey quad on the default layer; a red light shines only on the board's layer, so it stays grey.</summary>
+    public static readonly Rect GreyRect = new(0.33f, 0.66f, 0.10f, 0.06f);
     public static readonly Rect CheckerRect = new(0.05f, 0.40f, 0.25f, 0.16f);
     public const float NearDepth = 6f, FarDepth = 70f, MarkerDepth = 12f;
 
@@ -62,6 +64,12 @@ public static class HostSelfTestScene
     /// <summary>Items the scene plays at start, so that a run shows sounds load into the device.</summary>
     public static readonly string[] Sounds = { "dart", "180", "Click" };
 
+    /// <summary>
+    /// Meshes and generated textures the scene draws; one mesh changes once, at <see cref="RecolourFrame"/>. One more
+    /// mesh sits behind the camera: it is never drawn, so never uploaded.
+    /// </summary>
+    public const int MeshCount = 7, TextureCount = 2, RecolourFrame = 60, OutOfView = 1;
+
     public static void Register(GameEngine engine) => engine.Scenes.Register(Name, _ => Build(engine));
 
     private static void Build(GameEngine engine)
@@ -94,13 +102,18 @@ public static class HostSelfTestScene
         var white = new Material("Lit white") { Color = Color.White };
         Quad(cam, "Near lit", NearLitRect, NearDepth, white);
         Quad(cam, "Far lit", FarLitRect, FarDepth, white);
+        Quad(cam, "Grey", GreyRect, 20f, new Material("Grey") { Color = new Color(0.4f, 0.4f, 0.4f) });
+        var boardLight = new SceneObject("Board light").AddComponent<Light>();
+        boardLight.Color = new Color(1f, 0.1f, 0.1f);
+        boardLight.Intensity = 0.8f;
+        boardLight.CullingMask = 1 << Layers.Board;
         var checker = Texture2D.Generate("Checker", 8, 8, (x, y) => ((x + y) & 1) == 0 ? Color.White : new Color(0.1f, 0.1f, 0.1f));
         checker.Filter = TextureFilter.Point;
         Quad(cam, "Checker", CheckerRect, MarkerDepth, new Material("Checker") { Texture = checker, Unlit = true });
 
         // a small board: rings of alternating colours on a dark disc, with a shiny sphere in front
         var boardCentre = cam.ViewportToWorldPoint(new Vector3(BoardCentre, 30f));
-        var board = new SceneObject("Board");
+        var board = new SceneObject("Board") { Layer = Layers.Board };
         board.Transform.Position = boardCentre;
         var b = new MeshBuilder();
         for (int i = 0; i < 20; i++)
@@ -120,6 +133,11 @@ public static class HostSelfTestScene
         ball.Transform.Position = boardCentre + new Vector3(5f, -4f, -4f);
         Renderer(ball, MeshBuilder.Sphere(1.6f, 32, 16, "Self-test ball"), new Material("Ball") { Color = new Color(0.3f, 0.5f, 1f), Shine = 0.8f });
         ball.AddComponent<Spinner>();
+        ball.AddComponent<Recolour>();
+
+        var behind = new SceneObject("Behind the camera");
+        behind.Transform.Position = camObj.Transform.Position - camObj.Transform.Forward * 5f;
+        Renderer(behind, MeshBuilder.Box(Vector3.One, "Unseen box"), new Material("Unseen"));
 
         var sparks = new SceneObject("Sparks");
         sparks.Transform.Position = boardCentre + new Vector3(-5f, -5f, -3f);
@@ -157,6 +175,21 @@ public static class HostSelfTestScene
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
+    }
+
+    /// <summary>Tints its mesh's vertices once, part way through the run: the host must upload that mesh again, once.</summary>
+    private sealed class Recolour : Behaviour
+    {
+        private int _frames;
+
+        protected override void Update()
+        {
+            if (++_frames != RecolourFrame) return;
+            var mesh = SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
+            var colours = new Color[mesh.VertexCount];
+            for (int i = 0; i < colours.Length; i++) colours[i] = Color.Lerp(Color.White, new Color(1f, 0.6f, 0.6f), mesh.Vertices[i].Y > 0 ? 1f : 0f);
+            mesh.Colors = colours;
+        }
     }
 
     /// <summary>Turns its object slowly, so a frame-time run has work that changes each frame.</summary>
