@@ -2,6 +2,7 @@ using Vantaro.Engine.Core;
 using Vantaro.Engine.Rendering;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Scenes;
+using Vantaro.Engine.Tweening;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Presentation;
@@ -27,7 +28,8 @@ public class EnvironmentManager : SingletonBehaviour<EnvironmentManager>
     /// <summary>The last turn position taken (true: the device user's view).</summary>
     public bool? LastTurnPosition;
 
-    private double _cinematicEnds = double.NegativeInfinity;
+    private bool _animating;
+    private Tween? _cinematic;
 
     /// <summary>The scene name of the selected venue.</summary>
     public string SelectedSceneName
@@ -54,7 +56,8 @@ public class EnvironmentManager : SingletonBehaviour<EnvironmentManager>
     public void InitialiseSelectedEnvironment()
     {
         CinematicsShown.Clear();
-        _cinematicEnds = double.NegativeInfinity;
+        _cinematic?.Kill();
+        _animating = false;
     }
 
     public void ShowIntroCinematic() => Play("Intro");
@@ -66,11 +69,13 @@ public class EnvironmentManager : SingletonBehaviour<EnvironmentManager>
     private void Play(string kind)
     {
         CinematicsShown.Add(kind);
-        _cinematicEnds = Engine.Core.Time.TimeSinceStart + CinematicLength;
+        _cinematic?.Kill();
+        _animating = true;
+        _cinematic = Tweens.DelayedCall(CinematicLength, () => _animating = false, owner: this);
     }
 
     /// <summary>True while the current cinematic still plays.</summary>
-    public bool SelectedEnvironmentAnimating() => Engine.Core.Time.TimeSinceStart < _cinematicEnds;
+    public bool SelectedEnvironmentAnimating() => _animating;
 
     public void SetTurnPosition(bool playerActive) => LastTurnPosition = playerActive;
 
