@@ -104,6 +104,8 @@ public class DartModelTests
             pick(o.GetComponent<MeshRenderer>()!.Mesh!.Vertices.Select(v => o.Transform.TransformPoint(v).Z));
         Assert.True(Extent(parts[3], z => z.Max()) > Extent(parts[0], z => z.Max()));
         Assert.True(Extent(parts[0], z => z.Min()) > Extent(parts[1], z => z.Min()));
+        Assert.Equal(0f, Extent(parts[3], z => z.Max()), 3); // the tip sits at the body's origin, the scoring point
+        Assert.True(Extent(parts[1], z => z.Min()) < -1f);   // the flight trails some 14 cm behind
     }
 
     [Fact]
@@ -228,5 +230,28 @@ public class DartModelTests
 
         Assert.True(log.Contains("two assets named \"bat\""));
         Assert.Null(DartManager.GetTexture("ort"));
+    }
+
+    [Fact]
+    public void In_a_thrown_dart_the_tip_is_at_the_scoring_point_and_the_flight_trails_towards_the_thrower()
+    {
+        using var engine = NewEngine();
+        var dart = Dart.Build(new SceneObject("Dart"));
+        dart.SetDartDetail(Constants.DefaultDart);
+        engine.Tick(1 / 60.0);
+
+        var parts = dart.DartModel!.Children.Select(c => c.SceneObject).ToList();
+        Vector3 Centre(SceneObject o)
+        {
+            var vs = o.GetComponent<MeshRenderer>()!.Mesh!.Vertices.Select(v => o.Transform.TransformPoint(v)).ToList();
+            return vs.Aggregate(Vector3.Zero, (a, v) => a + v) / vs.Count;
+        }
+        var tip = parts[3].GetComponent<MeshRenderer>()!.Mesh!.Vertices
+            .Select(v => parts[3].Transform.TransformPoint(v))
+            .OrderBy(p => Vector3.Distance(p, dart.DartHinge!.Position)).First();
+
+        Assert.True(Vector3.Distance(tip, dart.DartHinge!.Position) < 0.01f);
+        Assert.True(Centre(parts[1]).Z < Centre(parts[0]).Z - 0.5f, "the flight is behind the barrel");
+        Assert.True(Centre(parts[0]).Z < dart.DartHinge.Position.Z, "the barrel is behind the tip");
     }
 }

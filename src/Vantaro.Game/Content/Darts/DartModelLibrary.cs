@@ -20,7 +20,10 @@ public static class DartModelLibrary
 
     private const int MaxTintedTextures = 256;
 
-    // Heights along the part models (1 unit = 10 cm): point below 0, barrel -0.42..0, stem 0 up, flight from 0.22.
+    // Heights along the part models (1 unit = 10 cm) as outlined: point below -0.42, barrel -0.42..0, stem 0 up,
+    // flight from 0.22. The models are built raised by TipRaise so that the tip of the point is at their origin,
+    // where the dart's scoring point sits.
+    private const float TipRaise = 0.75f;
     private static readonly DartPartShape[] Shapes =
     [
         // barrels
@@ -38,7 +41,7 @@ public static class DartModelLibrary
         // points
         new("pba", [(-0.75f, 0f), (-0.72f, 0.008f), (-0.45f, 0.011f), (-0.43f, 0.015f), (-0.42f, 0.015f)], 10),
         new("pan", [(-0.75f, 0f), (-0.71f, 0.010f), (-0.45f, 0.013f), (-0.43f, 0.017f), (-0.42f, 0.017f)], 10),
-        new("pne", [(-0.78f, 0f), (-0.73f, 0.006f), (-0.45f, 0.009f), (-0.43f, 0.014f), (-0.42f, 0.014f)], 10),
+        new("pne", [(-0.75f, 0f), (-0.70f, 0.006f), (-0.45f, 0.009f), (-0.43f, 0.014f), (-0.42f, 0.014f)], 10),
         new("pha", [(-0.75f, 0f), (-0.72f, 0.008f), (-0.62f, 0.011f), (-0.61f, 0.009f), (-0.55f, 0.011f), (-0.54f, 0.009f), (-0.45f, 0.011f), (-0.42f, 0.015f)], 10),
     ];
 
@@ -187,8 +190,8 @@ public static class DartModelLibrary
                 var a = u * MathF.PI * 2f;
                 var (cx, cz) = (MathF.Cos(a), MathF.Sin(a));
                 var normal = Vector3.Normalize(new Vector3(cx, slope, cz));
-                builder.AddVertex(new Vector3(cx * r0, y0, cz * r0), normal, new Vector2(u, (y0 - minY) / span));
-                builder.AddVertex(new Vector3(cx * r1, y1, cz * r1), normal, new Vector2(u, (y1 - minY) / span));
+                builder.AddVertex(new Vector3(cx * r0, y0 + TipRaise, cz * r0), normal, new Vector2(u, (y0 - minY) / span));
+                builder.AddVertex(new Vector3(cx * r1, y1 + TipRaise, cz * r1), normal, new Vector2(u, (y1 - minY) / span));
             }
             for (var s = 0; s < n; s++)
             {
@@ -207,12 +210,13 @@ public static class DartModelLibrary
     {
         if (ring.Radius <= 0f)
             return;
-        var mid = builder.AddVertex(new Vector3(0, ring.Y, 0), normal, new Vector2(0.5f, 0.5f));
+        var y = ring.Y + TipRaise;
+        var mid = builder.AddVertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
         var first = builder.VertexCount;
         for (var s = 0; s < n; s++)
         {
             var a = s / (float)n * MathF.PI * 2f;
-            builder.AddVertex(new Vector3(MathF.Cos(a) * ring.Radius, ring.Y, MathF.Sin(a) * ring.Radius), normal,
+            builder.AddVertex(new Vector3(MathF.Cos(a) * ring.Radius, y, MathF.Sin(a) * ring.Radius), normal,
                 new Vector2(0.5f + MathF.Cos(a) * 0.5f, 0.5f + MathF.Sin(a) * 0.5f));
         }
         for (var s = 0; s < n; s++)
@@ -233,7 +237,7 @@ public static class DartModelLibrary
             {
                 var first = builder.VertexCount;
                 foreach (var (r, y) in outline)
-                    builder.AddVertex(dir * r + new Vector3(0, y, 0), face, new Vector2((r - inner) / (outer - inner), (y - bottom) / (top - bottom)));
+                    builder.AddVertex(dir * r + new Vector3(0, y + TipRaise, 0), face, new Vector2((r - inner) / (outer - inner), (y - bottom) / (top - bottom)));
                 builder.AddTriangle(first, first + 1, first + 2);
                 builder.AddTriangle(first, first + 2, first + 3);
             }
