@@ -44,8 +44,14 @@ public static class GameBootstrap
         engine.Scenes.Register(LaunchScene, _ => new SceneObject("LaunchScene"));
         RegisterTemplates(engine.Templates);
         engine.Scenes.Register(MenuScene, _ => BuildMenu(engine, addGameModes));
-        engine.Scenes.Register(EnvironmentType.StandardPub.ToString(), _ => BuildVenue());
-        engine.Scenes.Register(EnvironmentType.StandardPub + "_Xmas", _ => BuildVenue());
+        // every venue has at least the stand-in scene until its own is built
+        foreach (var venue in Enum.GetValues<EnvironmentType>())
+        {
+            if (venue == EnvironmentType.Count) continue;
+            if (!engine.Scenes.IsRegistered(venue.ToString())) engine.Scenes.Register(venue.ToString(), _ => BuildVenue());
+        }
+        if (!engine.Scenes.IsRegistered(EnvironmentType.StandardPub + "_Xmas"))
+            engine.Scenes.Register(EnvironmentType.StandardPub + "_Xmas", _ => BuildVenue());
     }
 
     /// <summary>Every game mode behaviour of the game, on the game-mode manager's object.</summary>

@@ -1,5 +1,8 @@
 using Vantaro.Engine.Core;
+using Vantaro.Game.Presentation;
+using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Menus;
@@ -32,6 +35,24 @@ public class MenuManager : SingletonBehaviour<MenuManager>
 
     /// <summary>Message popups opened, in order (upper and lower text).</summary>
     public readonly List<(string Upper, string Lower)> MessagePopups = new();
+
+    /// <summary>Starts a guided tutorial in the bedroom against nobody.</summary>
+    public void StartTutorial(GameMode tutorial)
+    {
+        var modes = GameModeManager.Instance;
+        if (modes is null) return;
+        modes.SelectedGameMode = tutorial;
+        if (tutorial == GameMode.X01Tutorial && modes.GetGamemode(tutorial) is GameModeX01 x01) x01.DoubleIn = false;
+        modes.SelectedPlayerType = PlayerType.Local;
+        modes.SelectedOpponentType = OpponentType.None;
+        modes.SelectedOpponent = UserProfile.Instance?.AIOpponentProfiles.Local;
+        modes.TutorialMode = true;
+        var venue = EnvironmentManager.Instance;
+        if (venue is not null) venue.SelectedEnvironment = EnvironmentType.Bedroom;
+        var controller = GameManager.Instance;
+        if (controller is not null) controller.StartingPlayer = 0;
+        ShowGameLoading(true);
+    }
 
     public void ResetCamera()
     {

@@ -186,3 +186,41 @@ public class TurnBasedQuitReplyTests
         Assert.Null(SocialTurnManager.Instance!.CurrentRequest);
     }
 }
+
+public class TutorialLaunchTests
+{
+    [Fact]
+    public void A_tutorial_is_launched_in_the_bedroom_against_the_guest_and_teardown_clears_its_flag()
+    {
+        using var host = MatchHost.Create(null, GameMode.ClockTutorial);
+        var mode = host.Mode(GameMode.ClockTutorial);
+
+        host.Menu.StartTutorial(GameMode.ClockTutorial);
+        host.RunUntil(() => host.Controller.CurrentGameState == GameState.UpdatePlayer, "the tutorial to begin");
+
+        Assert.True(host.Engine.Scenes.IsLoaded("Bedroom"));
+        Assert.True(host.Modes.TutorialMode);
+        Assert.Equal(OpponentType.None, host.Modes.SelectedOpponentType);
+        Assert.Equal("Guest Player", host.Modes.SelectedOpponent!.Username);
+        Assert.IsType<Vantaro.Game.Scripts.Game.Entities.Player.UserPlayer>(mode.Players[0]);
+        Assert.Null(mode.Players[1]);
+
+        host.Menu.ShowGameLoading(false);
+        host.RunUntil(() => !host.Menu.InGame, "the way back");
+        Assert.False(host.Modes.TutorialMode);
+        Assert.False(host.Engine.Scenes.IsLoaded("Bedroom"));
+    }
+
+    [Fact]
+    public void The_X01_tutorial_switches_the_X01_double_in_off()
+    {
+        using var host = new GameTestHost();
+        var x01 = (Vantaro.Game.Scripts.Game.GameModes.GameModeX01)host.Modes.GetGamemode(GameMode.Mode501)!;
+        x01.DoubleIn = true;
+
+        host.Menu.StartTutorial(GameMode.X01Tutorial);
+
+        Assert.False(x01.DoubleIn);
+        Assert.Equal(GameMode.X01Tutorial, host.Modes.SelectedGameMode);
+    }
+}

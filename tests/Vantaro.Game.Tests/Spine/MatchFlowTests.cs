@@ -27,6 +27,8 @@ public class MatchFlowTests
         host.RunUntil(() => host.Controller.CurrentGameState == GameState.UpdatePlayer, "play to begin");
         Assert.Equal(1, mode.IntroCount);
         Assert.Equal(0, mode.CurrentPlayerIndex);
+        var audio = (Vantaro.Engine.Audio.RecordingAudioController)host.Engine.Audio;
+        Assert.Equal(new[] { "chop", "Player1Throw" }, audio.Played);
 
         // leg 1: the user's visit, the opponent's visit, then the user wins it
         mode.PlayVisit();
@@ -46,6 +48,7 @@ public class MatchFlowTests
         host.RunUntil(() => mode.NextTurnCount == 3, "the third hand-over");
         mode.PlayVisit(winsLeg: true);
         Assert.True(host.Controller.GameFinished);
+        Assert.Equal("Player1Win", audio.Played[^1]);
         var results = mode.GameResultsManager!;
         host.RunUntil(() => results.StartCount == 1, "the results");
         Assert.Equal(GameState.Paused, host.Controller.CurrentGameState);
