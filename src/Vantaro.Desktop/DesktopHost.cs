@@ -75,7 +75,8 @@ internal sealed class DesktopHost
         using var renderer = new Renderer3D(meshes, textures);
         using var font = new FontSet();
         engine.SetService<ITextMeasurer>(font);
-        var ui = new UiRenderer(font, textures);
+        using var shine = new UiShineShader();
+        var ui = new UiRenderer(font, textures, shine);
         renderer.DrawWorldOverlays = (cam, _) => ui.DrawWorld(engine, cam);
         var input = new InputMapper();
 

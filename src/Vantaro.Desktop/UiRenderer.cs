@@ -25,10 +25,13 @@ internal sealed unsafe class UiRenderer
     private float _screenHeight;
     private readonly float[] _xs = new float[4], _ys = new float[4], _us = new float[4], _vs = new float[4];
 
-    public UiRenderer(FontSet font, TextureCache textures)
+    private readonly UiShineShader _shine;
+
+    public UiRenderer(FontSet font, TextureCache textures, UiShineShader shine)
     {
         _font = font;
         _textures = textures;
+        _shine = shine;
     }
 
     /// <summary>Quads drawn in the last frame (screen and world), for the self-test.</summary>
@@ -124,6 +127,13 @@ internal sealed unsafe class UiRenderer
         }
         var r = c.Rect;
         var uv = textured ? c.Uv : new Rect(0, 0, 1, 1);
+        bool shining = !_world && _shine.IsValid && c.Material is { } mat && mat.HasFloat(UiShineShader.TimeParameter);
+        if (shining)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _shine.Set(new Vector4(r.X, r.Y, r.Width, r.Height), c.Material!.GetFloat(UiShineShader.TimeParameter));
+            Raylib.BeginShaderMode(_shine.Shader);
+        }
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         if (c.Sliced && textured && c.Sprite is { } sprite)
@@ -149,6 +159,7 @@ internal sealed unsafe class UiRenderer
             Cell(in c, r.XMin, r.YMin, r.XMax, r.YMax, uv.X, uv.Y + uv.Height, uv.X + uv.Width, uv.Y);
         }
         Rlgl.End();
+        if (shining) Raylib.EndShaderMode();
         QuadCount++;
     }
 

@@ -94,6 +94,12 @@ public sealed class HostWindowTests
         AssertColour(HostSelfTestScene.FillColor, png.AtViewport(f.X + f.Width * 0.25f, f.Center.Y), "filled half");
         AssertColour(HostSelfTestScene.PanelColor, png.AtViewport(f.X + f.Width * 0.75f, f.Center.Y), "unfilled half");
 
+        // the shining toggle is lit across its middle, not at its sides
+        var toggle = HostSelfTestScene.InPanel(HostSelfTestScene.ShiningToggleAnchors);
+        var middle = png.AtViewport(toggle.Center.X, toggle.Center.Y);
+        var side = png.AtViewport(toggle.X + toggle.Width * 0.15f, toggle.Center.Y);
+        Assert.True(middle.R > side.R + 60, $"shine: middle {middle}, side {side}");
+
         var title = HostSelfTestScene.InPanel(HostSelfTestScene.TitleAnchors);
         int bright = 0, panel = 0;
         for (int i = 0; i < 200; i++)

@@ -40,6 +40,8 @@ public static class HostSelfTestScene
     public static readonly Color TextColor = new(1f, 1f, 1f);
     /// <summary>Anchors inside the panel.</summary>
     public static readonly Rect TitleAnchors = new(0.02f, 0.74f, 0.96f, 0.22f);
+    /// <summary>The second toggle of the controls row (panel anchors): its background shines across its middle.</summary>
+    public static readonly Rect ShiningToggleAnchors = new(0.03f + 0.94f * 0.5f, 0.40f, 0.94f * 0.25f, 0.30f);
     public static readonly Rect UiMarkerAnchors = new(0.03f, 0.06f, 0.28f, 0.28f);
     public static readonly Rect GradientAnchors = new(0.36f, 0.06f, 0.28f, 0.28f);
     public static readonly Rect FillAnchors = new(0.69f, 0.06f, 0.28f, 0.28f);

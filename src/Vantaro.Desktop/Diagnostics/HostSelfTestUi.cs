@@ -57,6 +57,13 @@ internal static class HostSelfTestUi
             bg.Color = new Color(0.3f, 0.3f, 0.35f);
             var check = Stretch(t, "Check", new Rect(0.2f, 0.2f, 0.6f, 0.6f)).SceneObject.AddComponent<Image>();
             check.Color = new Color(0.95f, 0.8f, 0.2f);
+            if (i == 1)
+            {
+                // the switched-off toggle shines: a band of light across its middle
+                var shine = new UiMaterial("shine");
+                shine.SetFloat("_time", 0.5f);
+                bg.Material = shine;
+            }
             var toggle = t.AddComponent<Toggle>();
             toggle.Graphic = check;
             toggle.Group = group;
