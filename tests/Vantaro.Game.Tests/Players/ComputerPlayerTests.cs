@@ -361,3 +361,31 @@ public class ComputerPlayerTests
         Assert.True(f.Match.CurrentDarts![0].HitWire || f.Match.CurrentDarts![0].Bounced);
     }
 }
+
+public class CharacterSkillTests
+{
+    [Fact]
+    public void Characters_throw_better_in_roster_order_with_the_seeded_source()
+    {
+        using var f = new PlayerFixture();
+        f.Match.Shot = (20, BoardComponent.ComponentTripleRing);
+        var ai = f.AddPlayer<AIPlayer>();
+        f.Engine.Tick(1 / 60.0);
+        f.Engine.Random = new Vantaro.Engine.Randomness.SeededRandom(99);
+        var averages = new List<float>();
+        foreach (int character in new[] { 1, 4, 8, 11 })
+        {
+            f.Match.OpponentCharacter = character;
+            int total = 0;
+            for (int i = 0; i < 3000; i++)
+            {
+                var p = ai.GetAimAi();
+                total += BoardGeometry.GetScore(BoardGeometry.GetDartRing(p), BoardGeometry.GetDartComponent(p));
+            }
+            averages.Add(3f * total / 3000);
+        }
+        for (int i = 1; i < averages.Count; i++) Assert.True(averages[i] > averages[i - 1], string.Join(", ", averages));
+        Assert.InRange(averages[0], 8f, 25f);
+        Assert.InRange(averages[^1], 70f, 110f);
+    }
+}

@@ -12,18 +12,22 @@ namespace Vantaro.Game.Scripts.Game.Entities.Player;
 /// </summary>
 public class AIPlayer : PlayerBase
 {
-    /// <summary>Error radius factor of each built-in character, from the weakest to the strongest.</summary>
-    public float PilotCircle = 1.0f;
-    public float CircuitCircle = 0.85f;
-    public float WizardCircle = 0.72f;
-    public float ChefCircle = 0.62f;
-    public float JesterCircle = 0.54f;
-    public float FashionCircle = 0.47f;
-    public float BreezeCircle = 0.41f;
-    public float PressureCircle = 0.35f;
-    public float BossCircle = 0.3f;
-    public float SilenceCircle = 0.25f;
-    public float MachineCircle = 0.2f;
+    /// <summary>
+    /// Error radius factor of each built-in character, from the weakest to the strongest. With the default spread of
+    /// 3.25 units per unit of factor, aiming at the treble 20 these come to three-dart averages of about 15 (the
+    /// Pilot) rising to about 90 (the Machine).
+    /// </summary>
+    public float PilotCircle = 0.85f;
+    public float CircuitCircle = 0.6f;
+    public float WizardCircle = 0.45f;
+    public float ChefCircle = 0.35f;
+    public float JesterCircle = 0.27f;
+    public float FashionCircle = 0.2f;
+    public float BreezeCircle = 0.14f;
+    public float PressureCircle = 0.11f;
+    public float BossCircle = 0.09f;
+    public float SilenceCircle = 0.075f;
+    public float MachineCircle = 0.06f;
 
     /// <summary>Factor used for a character outside the eleven.</summary>
     public const float OtherCharacterCircle = 0.9f;
