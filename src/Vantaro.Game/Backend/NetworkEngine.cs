@@ -43,6 +43,19 @@ public class NetworkEngine : SingletonBehaviour<NetworkEngine>
     public IEnumerator ForfeitSocialGame(string gameToken, NetworkDelegate? responseHandler) =>
         Send("forfeitSocialGame", new Dictionary<string, string> { ["game_token"] = gameToken }, responseHandler);
 
+    public IEnumerator SubmitArcadeLeaderboard(int points, int mode, NetworkDelegate? responseHandler) =>
+        Send("submitArcadeGameScore", new Dictionary<string, string> { ["game_type"] = Num(mode), ["points"] = Num(points) }, responseHandler);
+
+    public IEnumerator SubmitFreeMiniGamePlayed(int miniGameType, int time, int seed, NetworkDelegate? responseHandler) =>
+        Send("submitFreeMiniGamePlayed",
+            new Dictionary<string, string> { ["game_type"] = Num(miniGameType), ["time"] = Num(time), ["seed"] = Num(seed) }, responseHandler);
+
+    public IEnumerator SubmitMiniGameAdditionalData(int miniGameType, string additionalData, NetworkDelegate? responseHandler) =>
+        Send("submitMiniGameAdditionalData",
+            new Dictionary<string, string> { ["game_type"] = Num(miniGameType), ["additional_data"] = additionalData }, responseHandler);
+
+    private static string Num(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Uploads the match log.</summary>
     public IEnumerator UploadGameLog(NetworkDelegate? responseHandler = null) =>
         Send("uploadGameLog", new Dictionary<string, string> { ["log"] = Scripts.General.Logs.GameLog.GetGameLogs() }, responseHandler);

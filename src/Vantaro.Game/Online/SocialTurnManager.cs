@@ -40,6 +40,24 @@ public class SocialTurnManager : SingletonBehaviour<SocialTurnManager>
     public void AddDart(Vector3 startPos, Vector3 endPos, float speed, Vector3 rotation, bool bounceOut) =>
         CurrentRequest?.darts.Add(new GameTurn(startPos, endPos, speed, rotation, bounceOut, Utils.UnixTimestampUTC()));
 
+    /// <summary>Marks the last recorded throw as the one the player chose to stick with (Mini Golf).</summary>
+    public void SetDartToStickForMiniGolf()
+    {
+        var request = CurrentRequest;
+        try
+        {
+            if (request is null) return;
+            if (request.darts.Count == 0) return;
+            request.darts[^1].dartStick = true;
+        }
+        catch (Exception e)
+        {
+            Vantaro.Engine.Diagnostics.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "Failed to set last dart as special - {0} - request: {1} - darts: {2} - dartCount: {3}",
+                e.Message, request is null, request?.darts is null, request?.darts?.Count ?? 0));
+        }
+    }
+
     public void AddScore(int score)
     {
         if (CurrentRequest is not null) CurrentRequest.score = score;

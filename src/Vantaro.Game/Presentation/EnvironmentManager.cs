@@ -95,7 +95,13 @@ public class EnvironmentManager : SingletonBehaviour<EnvironmentManager>
         var loaded = scenes.LoadedScenes.ToList();
         if (loaded.Count == 0) return ops;
         var camera = Camera.Main;
-        if (camera is not null && camera.IsAlive) camera.Transform.SetParent(null, true);
+        var firstRoots = loaded[0].GetRootObjects();
+        if (camera is not null && camera.IsAlive && firstRoots.Length > 0 && camera.SceneObject.Scene != loaded[0])
+        {
+            // through a root of the first scene and out again: the camera ends at that scene's top level
+            camera.Transform.SetParent(firstRoots[0].Transform, true);
+            camera.Transform.SetParent(null, true);
+        }
         foreach (var scene in loaded.Skip(1))
             if (scene.Name != loaded[0].Name) ops.Add(scenes.UnloadAsync(scene.Name));
         return ops;

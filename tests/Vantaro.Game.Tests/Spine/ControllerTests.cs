@@ -224,3 +224,45 @@ public class TutorialLaunchTests
         Assert.Equal(GameMode.X01Tutorial, host.Modes.SelectedGameMode);
     }
 }
+
+public class VenueTests
+{
+    [Fact]
+    public void Leaving_the_match_keeps_a_camera_that_was_moved_into_the_venue()
+    {
+        using var host = MatchHost.Create();
+        host.Launch();
+        var camera = Camera.Main!;
+        camera.Transform.SetParent(host.Controller.GameScene!.Transform, true);
+        Assert.Equal("StandardPub", camera.SceneObject.Scene.Name);
+
+        host.Menu.ShowGameLoading(false);
+        host.RunUntil(() => !host.Menu.InGame, "the way back");
+
+        Assert.True(camera.IsAlive);
+        Assert.Null(camera.Transform.Parent);
+        Assert.Equal("Menu", camera.SceneObject.Scene.Name);
+    }
+
+    [Theory]
+    [InlineData(EnvironmentType.StandardPub, true, 1, "StandardPub_Xmas")]
+    [InlineData(EnvironmentType.StandardPub, true, 0, "StandardPub")]
+    [InlineData(EnvironmentType.StandardPub, false, 1, "StandardPub")]
+    [InlineData(EnvironmentType.Rome, true, 1, "Rome")]
+    public void The_venue_scene_is_named_after_the_venue_with_the_seasonal_pub(EnvironmentType venue, bool christmas, int seasonalPref,
+        string scene)
+    {
+        using var host = MatchHost.Create();
+        host.Engine.Preferences.SetInt("SeasonalPref", seasonalPref);
+        var env = host.Venue();
+        env.SelectedEnvironment = venue;
+        env.ChristmasSeason = christmas;
+
+        var op = env.LoadSelectedEnvrionment();
+
+        Assert.Equal(scene, op!.SceneName);
+        host.Tick();
+        Assert.True(host.Engine.Scenes.IsLoaded(scene));
+        Assert.Null(env.LoadSelectedEnvrionment());
+    }
+}

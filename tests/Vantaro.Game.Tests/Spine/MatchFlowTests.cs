@@ -15,7 +15,8 @@ public class MatchFlowTests
         host.Engine.Preferences.SetInt("ShutdownComplete", 1);
 
         host.Launch(legs: 3, sets: 1, prize: 200, waitForPlay: false);
-        host.RunUntil(() => host.Controller.CurrentGameState == GameState.Hold, "the intro hold");
+        host.RunUntil(() => mode.SetupCount == 1, "the match set-up");
+        Assert.Equal(GameState.Hold, host.Controller.CurrentGameState);
         Assert.True(host.Engine.Scenes.IsLoaded("StandardPub"));
         Assert.Equal(100, host.Engine.Preferences.GetInt("PendingPayouts"));
         Assert.Equal(1, mode.SetupCount);

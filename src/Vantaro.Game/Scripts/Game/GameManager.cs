@@ -30,7 +30,7 @@ public class GameManager : SingletonBehaviour<GameManager>
     private SceneOperation? _async;
     private SceneObject? _gameScene;
     private SceneObject? _dynamicObjects;
-    private GameState _gameState = GameState.Paused;
+    private GameState _gameState;
     private GameState _nextGameState;
     private GameState _postHoldState;
     private float _holdTimer;
