@@ -432,9 +432,12 @@ public class TweenTests
     {
         using var engine = NewEngine(capacity: 2);
         var warnings = new List<string>();
+        // the log is shared by tests running in parallel: count only this test's thread
+        int thread = Environment.CurrentManagedThreadId;
         void Listen(Diagnostics.LogEntry e)
         {
-            if (e.Level == Diagnostics.LogLevel.Warning && e.Message.Contains("tween pool", StringComparison.Ordinal))
+            if (e.Level == Diagnostics.LogLevel.Warning && Environment.CurrentManagedThreadId == thread
+                && e.Message.Contains("tween pool", StringComparison.Ordinal))
                 lock (warnings) warnings.Add(e.Message);
         }
         Diagnostics.Log.AddListener(Listen);
