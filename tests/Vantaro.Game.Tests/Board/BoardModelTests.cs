@@ -65,6 +65,28 @@ public class BoardModelTests
         }
     }
 
+    [Fact]
+    public void Every_highlight_shape_covers_exactly_the_area_it_marks_on_the_20()
+    {
+        var expected = new Dictionary<string, Func<Vector2, bool>>
+        {
+            ["BullSeg"] = p => BoardGeometry.GetDartComponent(p) == ComponentDoubleBull,
+            ["OuterBullSeg"] = p => BoardGeometry.GetDartComponent(p) == ComponentBull,
+            ["DoubleSeg"] = p => BoardGeometry.GetDartComponent(p) == ComponentDoubleRing && BoardGeometry.GetDartRing(p) == 20,
+            ["TrebleSeg"] = p => BoardGeometry.GetDartComponent(p) == ComponentTripleRing && BoardGeometry.GetDartRing(p) == 20,
+            ["SingleSeg"] = p => BoardGeometry.GetDartComponent(p) == ComponentWedge && BoardGeometry.GetDartRing(p) == 20,
+            ["SingleInnerSeg"] = p => BoardGeometry.GetDartComponent(p, true) == ComponentInnerWedge && BoardGeometry.GetDartRing(p) == 20,
+            ["SingleOuterSeg"] = p => BoardGeometry.GetDartComponent(p, true) == ComponentOuterWedge && BoardGeometry.GetDartRing(p) == 20,
+            ["FullSeg"] = p => BoardGeometry.GetDartComponent(p) != ComponentMiss && BoardGeometry.GetDartRing(p) == 20 || BoardGeometry.DistanceFromCentre(p) < 0.2f,
+            ["DoubleIn"] = p => BoardGeometry.GetDartComponent(p) == ComponentDoubleRing,
+            ["ReverseSeg"] = p => BoardGeometry.GetDartComponent(p) == ComponentMiss && BoardGeometry.GetDartRing(p) == 20,
+        };
+        Assert.Equal(expected.Keys.Order(), HighlightModel.ShapeMeshes.Keys.Order());
+        foreach (var (name, mesh) in HighlightModel.ShapeMeshes)
+            foreach (var (c, _) in Triangles(mesh))
+                Assert.True(expected[name](c + new Vector2(0f, BoardGeometry.CentreY)), $"{name} piece at {c}");
+    }
+
     [Theory]
     [InlineData(0, 6)]
     [InlineData(1, 2)]
@@ -104,7 +126,6 @@ public class BoardModelTests
         Assert.Equal(1f, board.Scale);
         board.SetRotation(36f);
         Assert.Equal(36f, board.BoardRotation!.LocalEulerAngles.Z, 3);
-        Assert.NotNull(board.SceneObject.GetComponentInChildren<SegHighlight>(true));
         Assert.Equal(Layers.Board, board.SceneObject.Layer);
     }
 }

@@ -9,7 +9,8 @@ namespace Vantaro.Game.Content.Board;
 
 /// <summary>
 /// The procedural dartboard: twenty segments in black and cream with red and green doubles and trebles, the two bulls,
-/// the wire and the number ring, all at the radii the scoring uses. Meshes are built once and shared.
+/// the wire and the number ring, all at the radii the scoring uses. Meshes are built once and shared. The target
+/// highlight is a separate object (<see cref="HighlightModel"/>) that each mode places over the board.
 /// </summary>
 public static class BoardModel
 {
@@ -88,10 +89,6 @@ public static class BoardModel
         var numberRenderer = numbers.AddComponent<MeshRenderer>();
         numberRenderer.Mesh = NumberRing;
         numberRenderer.Material = new Material("BoardNumbers");
-
-        var highlight = new SceneObject("SegHighlight", actual) { Layer = Layers.Board };
-        highlight.Transform.LocalPosition = new Vector3(0f, 0f, -0.01f);
-        HighlightModel.Build(highlight);
 
         var board = root.AddComponent<DartBoard>();
         board.ActualBoard = actual.Transform;

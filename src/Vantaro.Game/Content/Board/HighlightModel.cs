@@ -15,36 +15,58 @@ public static class HighlightModel
     private const float From = 81f, To = 99f; // the 20's wedge
     private const int Steps = 8;
 
+    private static readonly Lazy<Dictionary<string, Mesh>> Meshes = new(BuildMeshes);
+
+    /// <summary>The shape meshes by shape name, built once.</summary>
+    public static IReadOnlyDictionary<string, Mesh> ShapeMeshes => Meshes.Value;
+
     /// <summary>Adds the shapes under <paramref name="obj"/> and the highlighter that drives them; all start hidden.</summary>
     public static SegHighlight Build(SceneObject obj)
     {
         var h = obj.AddComponent<SegHighlight>();
+        h.BullSeg = Shape(obj, "BullSeg");
+        h.OuterBullSeg = Shape(obj, "OuterBullSeg");
+        h.DoubleSeg = Shape(obj, "DoubleSeg");
+        h.TrebleSeg = Shape(obj, "TrebleSeg");
+        h.SingleSeg = Shape(obj, "SingleSeg");
+        h.FullSeg = Shape(obj, "FullSeg");
+        h.ReverseSeg = Shape(obj, "ReverseSeg");
+        h.SingleInnerSeg = Shape(obj, "SingleInnerSeg");
+        h.SingleOuterSeg = Shape(obj, "SingleOuterSeg");
+        h.DoubleIn = Shape(obj, "DoubleIn");
+        h.DoubleIn.AddComponent<HighlightPop>();
+        return h;
+    }
+
+    private static Dictionary<string, Mesh> BuildMeshes()
+    {
         float bull = BoardGeometry.BullRadius, dbull = BoardGeometry.DoubleBullRadius;
         float t0 = BoardGeometry.TrebleInnerRadius, t1 = BoardGeometry.TrebleOuterRadius;
         float d0 = BoardGeometry.DoubleInnerRadius, d1 = BoardGeometry.DoubleOuterRadius;
-
-        h.BullSeg = Shape(obj, "BullSeg", new MeshBuilder().AddDisc(Vector3.Zero, dbull, 32));
-        h.OuterBullSeg = Shape(obj, "OuterBullSeg", new MeshBuilder().AddRing(Vector3.Zero, dbull, bull, 0f, 360f, 40));
-        h.DoubleSeg = Shape(obj, "DoubleSeg", Wedge(d0, d1));
-        h.TrebleSeg = Shape(obj, "TrebleSeg", Wedge(t0, t1));
-        h.SingleSeg = Shape(obj, "SingleSeg", Wedge(bull, t0).AddRing(Vector3.Zero, t1, d0, From, To, Steps));
-        h.FullSeg = Shape(obj, "FullSeg", new MeshBuilder().AddDiscSector(Vector3.Zero, d1, From, To, Steps));
-        h.ReverseSeg = Shape(obj, "ReverseSeg", Wedge(d1, BoardModel.SurroundRadius));
-        h.SingleInnerSeg = Shape(obj, "SingleInnerSeg", Wedge(bull, t0));
-        h.SingleOuterSeg = Shape(obj, "SingleOuterSeg", Wedge(t1, d0));
-        h.DoubleIn = Shape(obj, "DoubleIn", new MeshBuilder().AddRing(Vector3.Zero, d0, d1, 0f, 360f, 120));
-        h.DoubleIn.AddComponent<HighlightPop>();
-        return h;
+        var shapes = new Dictionary<string, MeshBuilder>
+        {
+            ["BullSeg"] = new MeshBuilder().AddDisc(Vector3.Zero, dbull, 32),
+            ["OuterBullSeg"] = new MeshBuilder().AddRing(Vector3.Zero, dbull, bull, 0f, 360f, 40),
+            ["DoubleSeg"] = Wedge(d0, d1),
+            ["TrebleSeg"] = Wedge(t0, t1),
+            ["SingleSeg"] = Wedge(bull, t0).AddRing(Vector3.Zero, t1, d0, From, To, Steps),
+            ["FullSeg"] = new MeshBuilder().AddDiscSector(Vector3.Zero, d1, From, To, Steps),
+            ["ReverseSeg"] = Wedge(d1, BoardModel.SurroundRadius),
+            ["SingleInnerSeg"] = Wedge(bull, t0),
+            ["SingleOuterSeg"] = Wedge(t1, d0),
+            ["DoubleIn"] = new MeshBuilder().AddRing(Vector3.Zero, d0, d1, 0f, 360f, 120),
+        };
+        return shapes.ToDictionary(kv => kv.Key, kv => kv.Value.ToMesh("Highlight" + kv.Key));
     }
 
     private static MeshBuilder Wedge(float inner, float outer) =>
         new MeshBuilder().AddRing(Vector3.Zero, inner, outer, From, To, Steps);
 
-    private static SceneObject Shape(SceneObject parent, string name, MeshBuilder mesh)
+    private static SceneObject Shape(SceneObject parent, string name)
     {
         var o = new SceneObject(name, parent) { Layer = parent.Layer };
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh.ToMesh("Highlight" + name);
+        r.Mesh = ShapeMeshes[name];
         var m = new Material("Highlight") { Transparent = true, Unlit = true, Color = new Color(1f, 1f, 1f, Alpha) };
         m.SetColor(SegHighlight.PulseColour, m.Color);
         r.Material = m;
