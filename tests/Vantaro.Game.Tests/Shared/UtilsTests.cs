@@ -180,6 +180,20 @@ public sealed class UtilsTests : IDisposable
     }
 
     [Fact]
+    public void Sprites_are_found_by_exact_name_in_their_sheet()
+    {
+        using var host = new GameTestHost(loadMenu: false);
+        var sheet = new Engine.UI.SpriteAtlas("Sprites/Avatars");
+        var pilot = new Engine.UI.Sprite("pilot", null, new Vector2(64, 64));
+        sheet.Add(pilot);
+        Engine.UI.UiSystem.For(host.Engine).AddAtlas(sheet);
+
+        Assert.Same(pilot, Utils.FindSprite("Sprites/Avatars", "pilot"));
+        Assert.Null(Utils.FindSprite("Sprites/Avatars", "Pilot"));
+        Assert.Null(Utils.FindSprite("Sprites/Flags", "pilot"));
+    }
+
+    [Fact]
     public void Layers_are_set_depth_first_through_the_whole_tree()
     {
         using var host = new GameTestHost(loadMenu: false);

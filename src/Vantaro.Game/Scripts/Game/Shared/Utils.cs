@@ -235,6 +235,13 @@ public static partial class Utils
         }
     }
 
+    /// <summary>The sprite of that exact name in the built-in sprite sheet at the path; none when either is missing.</summary>
+    public static Engine.UI.Sprite? FindSprite(string path, string name)
+    {
+        var sheet = Engine.UI.UiSystem.For(GameEngine.Require()).FindAtlas(path);
+        return sheet is not null && sheet.TryGet(name, out var sprite) ? sprite : null;
+    }
+
     /// <summary>The device's model name as the notch list names devices (the platform and system on the desktop).</summary>
     public static string DeviceModel
     {
