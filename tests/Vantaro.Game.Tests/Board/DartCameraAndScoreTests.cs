@@ -29,7 +29,7 @@ public sealed class DartCameraAndScoreTests : IDisposable
 
     private sealed class Follow : Behaviour, IDartFollowCamera
     {
-        public Dart? Dart { get; set; }
+        public Transform? Dart { get; set; }
         public Vector2 ViewportOffset { get; set; }
         public List<Vector2> Offsets { get; } = new();
         protected override void LateUpdate() => Offsets.Add(ViewportOffset);
@@ -63,7 +63,7 @@ public sealed class DartCameraAndScoreTests : IDisposable
         Assert.Single(_engine.Objects, o => o.Name == "DartCam");
         var cam = dart.FollowCamera!;
         var follow = cam.SceneObject.GetComponent<Follow>()!;
-        Assert.Same(dart, follow.Dart);
+        Assert.Same(dart.Transform, follow.Dart);
         Assert.Equal(-12f, cam.Transform.Position.Z);
         Assert.Same(_dynamic.Transform, cam.Transform.Parent);
         Assert.False(cam.Enabled);
@@ -84,6 +84,15 @@ public sealed class DartCameraAndScoreTests : IDisposable
         _engine.Tick(0.02);
         Assert.False(cam.IsAlive);
         Assert.False(dart.HasCamera);
+    }
+
+    [Fact]
+    public void The_dart_template_takes_the_registered_follow_camera()
+    {
+        Assert.Null(NewDart().DartCamPrefab);
+        _engine.Templates.Register(new Vantaro.Engine.Templates.Template(Dart.CameraTemplateName, o => { o.AddComponent<Camera>(); o.AddComponent<Follow>(); }));
+        var dart = Dart.CreateTemplate().Instantiate().GetComponent<Dart>()!;
+        Assert.Equal(Dart.CameraTemplateName, dart.DartCamPrefab!.Name);
     }
 
     [Fact]

@@ -38,6 +38,12 @@ public class Dart : Behaviour
     /// <summary>z a landed dart rests at, at least.</summary>
     public const float RestZ = 0.04f;
 
+    /// <summary>Name of the follow camera template the dart template uses when one is registered.</summary>
+    public const string CameraTemplateName = "DartCam";
+
+    /// <summary>Distance of the follow camera behind the release plane (it then stands as far back as the match camera).</summary>
+    public const float FollowCameraOffset = 12f;
+
     /// <summary>How far above the tip the floating score is shown.</summary>
     public const float ScoreHeight = 0.7f;
 
@@ -528,7 +534,7 @@ public class Dart : Behaviour
         }
         _camObject = obj;
         _viewportCam = obj.GetComponentInChildren<IDartFollowCamera>(true);
-        if (_viewportCam is not null) _viewportCam.Dart = this;
+        if (_viewportCam is not null) _viewportCam.Dart = Transform;
         obj.Transform.SetParent(Transform.Parent);
     }
 
@@ -597,7 +603,8 @@ public class Dart : Behaviour
     public void SetLayer(int layer) => SetLayerRecursively(Transform, layer);
 
     /// <summary>
-    /// Builds a dart object: the root with this behaviour, the pivot, the model root and the tip. The dart's long
+    /// Builds a dart object: the root with this behaviour, the pivot, the model root and the tip, the floating score,
+    /// and the follow camera template when one is registered as <see cref="CameraTemplateName"/>. The dart's long
     /// axis is local +y with the tip at the pivot's origin.
     /// </summary>
     public static Dart Build(SceneObject root)
@@ -619,6 +626,8 @@ public class Dart : Behaviour
         label.Alignment = UiAlignment.MiddleCenter;
         label.WordWrap = false;
         var dart = root.AddComponent<Dart>();
+        dart.DartCamPrefab = root.Engine.Templates.Get(CameraTemplateName);
+        dart.CameraOffsetZ = FollowCameraOffset;
         dart.DartPivot = pivot.Transform;
         dart.DartBody = body.Transform;
         dart.DartModel = model.Transform;
