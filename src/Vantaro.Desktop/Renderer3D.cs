@@ -45,7 +45,6 @@ internal sealed unsafe class Renderer3D : IDisposable
         _textures = textures;
         _shader = new LitShader();
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
     }
 
     /// <summary>Renderers left out by the last camera because they were outside its view.</summary>
@@ -208,7 +207,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = ColorConvert.ToRaylib(m?.Color ?? Vantaro.Engine.Maths.Color.White);
         map->Texture = m?.Texture is { } t ? _textures.Get(t) : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _shader.SetSurface(m is null || !m.Unlit, m?.Shine ?? 0f, m?.Brightness ?? 1f, m is null ? Vector3.Zero : ColorConvert.ToVector3(m.Emission));
+        _material.Shader = _shader.SetSurface(m is null || !m.Unlit, m?.Shine ?? 0f, m?.Brightness ?? 1f, m is null ? Vector3.Zero : ColorConvert.ToVector3(m.Emission));
         UseLightsFor(mr.SceneObject.Layer);
         bool twoSided = m is { DoubleSided: true };
         if (twoSided) Rlgl.DisableBackfaceCulling();

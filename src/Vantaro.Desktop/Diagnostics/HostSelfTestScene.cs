@@ -128,7 +128,7 @@ public static class HostSelfTestScene
         // the backing disc last: the rings in front already fill most of its pixels
         b.Color = new Color(0.08f, 0.08f, 0.08f);
         b.AddDisc(new Vector3(0, 0, 0.02f), 6f, 48);
-        Renderer(board, b.ToMesh("Self-test board"), new Material("Board") { Shine = 0.2f });
+        Renderer(board, b.ToMesh("Self-test board"), new Material("Board"));
         lamp.Transform.Position = boardCentre + new Vector3(-4, 4, -8);
 
         var ball = new SceneObject("Ball");
