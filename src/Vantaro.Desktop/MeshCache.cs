@@ -80,41 +80,10 @@ internal sealed class MeshCache : IDisposable
         }
         if (mesh.TriangleCount == 0) return Array.Empty<Mesh>();
         var normals = mesh.Normals.Length == mesh.VertexCount ? mesh.Normals : SmoothNormals(mesh);
-        if (mesh.VertexCount <= MaxPartVertices)
-        {
-            var all = new int[mesh.VertexCount];
-            for (int i = 0; i < all.Length; i++) all[i] = i;
-            return new[] { UploadPart(mesh, normals, all, mesh.Indices) };
-        }
-        // too many vertices for 16-bit indices: cut the triangles into parts with their own vertices
-        var parts = new List<Mesh>();
-        var remap = new Dictionary<int, int>();
-        var used = new List<int>();
-        var local = new List<int>();
-        var idx = mesh.Indices;
-        for (int t = 0; t < idx.Length; t += 3)
-        {
-            if (used.Count + 3 > MaxPartVertices)
-            {
-                parts.Add(UploadPart(mesh, normals, used.ToArray(), local.ToArray()));
-                remap.Clear();
-                used.Clear();
-                local.Clear();
-            }
-            for (int k = 0; k < 3; k++)
-            {
-                int v = idx[t + k];
-                if (!remap.TryGetValue(v, out int l))
-                {
-                    l = used.Count;
-                    remap[v] = l;
-                    used.Add(v);
-                }
-                local.Add(l);
-            }
-        }
-        if (local.Count > 0) parts.Add(UploadPart(mesh, normals, used.ToArray(), local.ToArray()));
-        return parts.ToArray();
+        var parts = MeshParts.Split(mesh.VertexCount, mesh.Indices, MaxPartVertices);
+        var uploaded = new Mesh[parts.Count];
+        for (int i = 0; i < parts.Count; i++) uploaded[i] = UploadPart(mesh, normals, parts[i].Vertices, parts[i].Triangles);
+        return uploaded;
     }
 
     private static Vector3[] SmoothNormals(GameMesh mesh)

@@ -244,10 +244,11 @@ internal sealed unsafe class Renderer3D : IDisposable
                 var dx = right * (p.Size * 0.5f);
                 var dy = up * (p.Size * 0.5f);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Vertex(centre - dx - dy, 0, 1);
-                Vertex(centre + dx - dy, 1, 1);
-                Vertex(centre + dx + dy, 1, 0);
-                Vertex(centre - dx + dy, 0, 0);
+                // the game's textures keep their rows from the bottom up, as texture coordinates do
+                Vertex(centre - dx - dy, 0, 0);
+                Vertex(centre + dx - dy, 1, 0);
+                Vertex(centre + dx + dy, 1, 1);
+                Vertex(centre - dx + dy, 0, 1);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
@@ -268,8 +269,11 @@ internal sealed unsafe class Renderer3D : IDisposable
 
     public void Dispose()
     {
+        // hand the material back with Raylib's own shader and texture, so that freeing it frees only its maps
+        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        Raylib.UnloadMaterial(_material);
         _shader.Dispose();
-        // the default material's maps are Raylib's; only the shader was ours
     }
 
     private sealed class DrawOrder(bool nearFirst) : IComparer<(float Distance, MeshRenderer Renderer, Matrix4x4 World)>
