@@ -47,7 +47,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         _material = Raylib.LoadMaterialDefault();
     }
 
-    /// <summary>Renderers left out by the last camera because they were outside its view.</summary>
+    /// <summary>Renderers left out in the last frame because they were outside a camera's view (counted per camera).</summary>
     public int Culled { get; private set; }
 
     /// <summary>Hook for world-space canvases, drawn by each camera after its meshes with its matrices set.</summary>
@@ -59,6 +59,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         var settings = engine.RenderSettings;
         var cameras = settings.CamerasByDepth();
         if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Culled = 0;
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
@@ -116,7 +117,6 @@ internal sealed unsafe class Renderer3D : IDisposable
         var renderers = settings.Renderers;
         int mask = cam.CullingMask;
         var frustum = Frustum.Of(cam);
-        Culled = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var mr = renderers[i];

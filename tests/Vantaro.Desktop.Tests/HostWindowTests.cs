@@ -55,6 +55,15 @@ public sealed class HostWindowTests
         var marker = HostSelfTestScene.MarkerRect;
         AssertColour(HostSelfTestScene.MarkerColor, png.AtViewport(marker.Center.X, marker.Center.Y), "unlit marker");
 
+        // the inset camera: its clear colour at its edge, the "Dart"-layer quad in its middle, the main view just below it
+        var inset = HostSelfTestScene.InsetRect;
+        AssertColour(HostSelfTestScene.InsetClearColor, png.AtViewport(inset.X + inset.Width * 0.05f, inset.Center.Y), "inset clear colour");
+        AssertColour(HostSelfTestScene.DartLayerColor, png.AtViewport(inset.Center.X, inset.Center.Y), "inset's own layer");
+        AssertColour(HostSelfTestScene.ClearColor, png.AtViewport(inset.Center.X, inset.Y - 0.008f), "below the inset");
+        // the overlay camera cleared depth only: its quad shows though it is behind the far quad
+        var metal = HostSelfTestScene.MetalRect;
+        AssertColour(HostSelfTestScene.MetalLayerColor, png.AtViewport(metal.Center.X, metal.Center.Y), "overlay over the far quad");
+
         // lit white quads: the near one is bright, the far one has sunk into the fog
         var near = png.AtViewport(HostSelfTestScene.NearLitRect.Center.X, HostSelfTestScene.NearLitRect.Center.Y);
         var far = png.AtViewport(HostSelfTestScene.FarLitRect.Center.X, HostSelfTestScene.FarLitRect.Center.Y);

@@ -55,7 +55,16 @@ public static class HostSelfTestScene
     public const float WorldCanvasDepth = 15f;
     public static readonly Color WorldCanvasColor = new(0.2f, 0.9f, 0.95f);
 
-    /// <summary>A viewport point where nothing is drawn: the camera's clear colour shows.</summary>
+    /// <summary>The inset camera's viewport (top strip), its clear colour, and the colour of the "Dart"-layer quad it sees.</summary>
+    public static readonly Rect InsetRect = new(0.55f, 0.925f, 0.40f, 0.07f);
+    public static readonly Color InsetClearColor = new(0.95f, 0.55f, 0.1f);
+    public static readonly Color DartLayerColor = new(0.6f, 0.2f, 0.9f);
+
+    /// <summary>Where the overlay camera's "Metal"-layer quad shows, over the far lit quad though behind it.</summary>
+    public static readonly Rect MetalRect = new(0.84f, 0.78f, 0.07f, 0.06f);
+    public static readonly Color MetalLayerColor = new(0.95f, 0.95f, 0.2f);
+
+    /// <summary>A viewport point where the main camera draws nothing (a quad there is on a layer it leaves out): its clear colour shows.</summary>
     public static readonly Vector2 EmptySpot = new(0.45f, 0.70f);
 
     /// <summary>Where a panel-anchored rectangle lands in the window (normalised, y up).</summary>
@@ -70,7 +79,7 @@ public static class HostSelfTestScene
     /// Meshes and generated textures the scene draws; one mesh changes once, at <see cref="RecolourFrame"/>. One more
     /// mesh sits behind the camera: it is never drawn, so never uploaded.
     /// </summary>
-    public const int MeshCount = 7, TextureCount = 2, RecolourFrame = 60, OutOfView = 1;
+    public const int MeshCount = 9, TextureCount = 2, RecolourFrame = 60, OutOfView = 1;
 
     public static void Register(GameEngine engine) => engine.Scenes.Register(Name, _ => Build(engine));
 
@@ -88,7 +97,9 @@ public static class HostSelfTestScene
         cam.NearClip = 0.3f;
         cam.FarClip = 300f;
         cam.ClearColor = ClearColor;
+        cam.CullingMask = Layers.Everything & ~(1 << Layers.Dart) & ~(1 << Layers.Metal);
         camObj.Transform.Position = new Vector3(0, 10, -30);
+        BuildExtraCameras(cam);
 
         var sun = new SceneObject("Sun").AddComponent<Light>();
         sun.Type = LightType.Directional;
@@ -162,12 +173,47 @@ public static class HostSelfTestScene
         foreach (var sound in Sounds) engine.Audio.Play(sound);
     }
 
+    /// <summary>
+    /// Two more cameras. An inset in the top strip (drawn after the main camera, with its own clear colour) that sees
+    /// only the "Dart" layer, where a quad sits over the main camera's empty spot, which the main camera must not draw.
+    /// And an overlay with the main camera's view that clears depth only and draws the "Metal" layer: a quad placed
+    /// behind the far lit quad shows in front of it.
+    /// </summary>
+    private static void BuildExtraCameras(Camera main)
+    {
+        var dartQuadCentre = main.ViewportToWorldPoint(new Vector3(EmptySpot, 25f));
+        Quad(main, "Dart-layer quad", new Rect(EmptySpot.X - 0.05f, EmptySpot.Y - 0.03f, 0.10f, 0.06f), 25f,
+            new Material("Dart layer") { Color = DartLayerColor, Unlit = true }, Layers.Dart);
+
+        var insetObj = new SceneObject("Inset camera");
+        var inset = insetObj.AddComponent<Camera>();
+        inset.Rect = InsetRect;
+        inset.Depth = 1f;
+        inset.FieldOfView = 10f;
+        inset.ClearColor = InsetClearColor;
+        inset.CullingMask = 1 << Layers.Dart;
+        insetObj.Transform.Position = main.Transform.Position;
+        insetObj.Transform.LookAt(dartQuadCentre);
+
+        var overlayObj = new SceneObject("Overlay camera");
+        var overlay = overlayObj.AddComponent<Camera>();
+        overlay.Depth = 2f;
+        overlay.FieldOfView = main.FieldOfView;
+        overlay.NearClip = main.NearClip;
+        overlay.FarClip = main.FarClip;
+        overlay.ClearFlags = CameraClearFlags.Depth;
+        overlay.CullingMask = 1 << Layers.Metal;
+        overlayObj.Transform.Position = main.Transform.Position;
+        overlayObj.Transform.WorldRotation = main.Transform.WorldRotation;
+        Quad(main, "Metal-layer quad", MetalRect, FarDepth + 20f, new Material("Metal layer") { Color = MetalLayerColor, Unlit = true }, Layers.Metal);
+    }
+
     /// <summary>A quad filling a viewport rectangle at a depth in front of the camera.</summary>
-    private static void Quad(Camera cam, string name, Rect rect, float depth, Material material)
+    private static void Quad(Camera cam, string name, Rect rect, float depth, Material material, int layer = Layers.Default)
     {
         var a = cam.ViewportToWorldPoint(new Vector3(rect.XMin, rect.YMin, depth));
         var c = cam.ViewportToWorldPoint(new Vector3(rect.XMax, rect.YMax, depth));
-        var o = new SceneObject(name);
+        var o = new SceneObject(name) { Layer = layer };
         o.Transform.Position = (a + c) * 0.5f;
         Renderer(o, MeshBuilder.Quad(c.X - a.X, c.Y - a.Y, name), material);
     }
