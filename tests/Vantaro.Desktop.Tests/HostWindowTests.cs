@@ -103,6 +103,12 @@ public sealed class HostWindowTests
         AssertColour(HostSelfTestScene.FillColor, png.AtViewport(f.X + f.Width * 0.25f, f.Center.Y), "filled half");
         AssertColour(HostSelfTestScene.PanelColor, png.AtViewport(f.X + f.Width * 0.75f, f.Center.Y), "unfilled half");
 
+        // the panel's mask cuts the strip at the panel's edge
+        var strip = HostSelfTestScene.InPanel(HostSelfTestScene.ClippedAnchors);
+        var panelRight = HostSelfTestScene.PanelAnchors.XMax;
+        AssertColour(HostSelfTestScene.ClippedColor, png.AtViewport(panelRight - 0.03f, strip.Center.Y), "strip inside the panel");
+        AssertColour(HostSelfTestScene.ClearColor, png.AtViewport(panelRight + 0.01f, strip.Center.Y), "strip past the panel's edge");
+
         // the shining toggle is lit across its middle, not at its sides
         var toggle = HostSelfTestScene.InPanel(HostSelfTestScene.ShiningToggleAnchors);
         var middle = png.AtViewport(toggle.Center.X, toggle.Center.Y);

@@ -45,6 +45,9 @@ public static class HostSelfTestScene
     public static readonly Rect UiMarkerAnchors = new(0.03f, 0.06f, 0.28f, 0.28f);
     public static readonly Rect GradientAnchors = new(0.36f, 0.06f, 0.28f, 0.28f);
     public static readonly Rect FillAnchors = new(0.69f, 0.06f, 0.28f, 0.28f);
+    /// <summary>Panel anchors of a strip reaching past the panel's right edge, and its colour.</summary>
+    public static readonly Rect ClippedAnchors = new(0.85f, 0.345f, 0.45f, 0.05f);
+    public static readonly Color ClippedColor = new(0.3f, 1f, 0.6f);
     public static readonly Color UiMarkerColor = new(0.9f, 0.1f, 0.8f);
     public static readonly Color GradientTopColor = new(1f, 0.9f, 0.1f);
     public static readonly Color GradientBottomColor = new(0.1f, 0.2f, 1f);

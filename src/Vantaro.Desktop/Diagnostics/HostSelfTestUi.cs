@@ -86,6 +86,9 @@ internal static class HostSelfTestUi
         fill.Color = HostSelfTestScene.FillColor;
         fill.FillAmount = 0.5f;
 
+        // a strip that runs out past the panel's right edge: the panel's mask cuts it there
+        Stretch(panel.SceneObject, "Clipped strip", HostSelfTestScene.ClippedAnchors).SceneObject.AddComponent<Image>().Color = HostSelfTestScene.ClippedColor;
+
         // a faded, turned picture inside a canvas group
         var faded = Stretch(canvasObj, "Faded", new Rect(0.80f, 0.58f, 0.12f, 0.07f));
         faded.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.6f;
