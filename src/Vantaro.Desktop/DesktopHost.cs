@@ -90,6 +90,9 @@ internal sealed class DesktopHost
             return ExitCodes.BadArguments;
         }
         engine.Scenes.LoadNow(scene);
+        if (_options.Scene is null) Vantaro.Game.Menus.QuickMatchLauncher.Start(engine, _options.QuickMatch);
+        // with the autoplay automation the pointer belongs to the scripted swipes, not the mouse
+        bool mouse = engine.GetService<Vantaro.Game.Menus.SwipeAutoplay>() is null;
 
         int? frames = _options.Frames;
         var stats = _options.ReportsFrameStats ? new FrameStats(frames!.Value) : null;
@@ -117,7 +120,7 @@ internal sealed class DesktopHost
             }
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             engine.Device.SetScreenSize(w, h);
-            input.Feed(engine.Input, h);
+            if (mouse) input.Feed(engine.Input, h);
 
             engine.Tick(frame == 1 ? 1.0 / 60.0 : dt);
             audio.Update(dt);

@@ -41,6 +41,12 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>The game's own flags (the quick match), handed to the game as they were given.</summary>
+    public List<string> GameArguments { get; } = new();
+
+    /// <summary>The quick match the game starts with when no scene is named.</summary>
+    public Vantaro.Game.Menus.QuickMatchOptions QuickMatch { get; private set; } = new();
+
     /// <summary>Whether this run reports frame time figures.</summary>
     public bool ReportsFrameStats => Frames >= StatsFrameThreshold;
 
@@ -61,6 +67,20 @@ public sealed class HostOptions
                 value = arg[(eq + 1)..];
             }
             var flag = Array.Find(Flags, f => f.Name == name);
+            if (flag is null && Vantaro.Game.Menus.QuickMatchOptions.Flags.TryGetValue(name, out bool gameTakesValue))
+            {
+                options.GameArguments.Add(arg);
+                if (gameTakesValue && !inlineValue)
+                {
+                    if (i + 1 >= args.Count)
+                    {
+                        error = $"Option {name} needs a value.";
+                        return false;
+                    }
+                    options.GameArguments.Add(args[++i]);
+                }
+                continue;
+            }
             if (flag is null)
             {
                 error = $"Unknown option '{arg}'. {Usage}";
@@ -82,6 +102,10 @@ public sealed class HostOptions
                 return false;
             }
         }
+        if (!Vantaro.Game.Menus.QuickMatchOptions.TryParse(options.GameArguments, out var quick, out error)) return false;
+        error = Vantaro.Game.Menus.QuickMatchLauncher.Validate(quick);
+        if (error is not null) return false;
+        options.QuickMatch = quick;
         return true;
     }
 
@@ -92,6 +116,8 @@ public sealed class HostOptions
             var lines = new List<string> { "Usage: Vantaro.Desktop [options]" };
             foreach (var f in Flags)
                 lines.Add($"  {(f.ValueName is null ? f.Name : f.Name + " " + f.ValueName),-20} {f.Help}");
+            lines.Add("Without --scene the game starts a quick match:");
+            lines.Add(Vantaro.Game.Menus.QuickMatchOptions.Usage);
             return string.Join(Environment.NewLine, lines);
         }
     }

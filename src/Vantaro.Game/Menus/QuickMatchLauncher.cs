@@ -54,6 +54,7 @@ public static class QuickMatchLauncher
         {
             var autoplay = obj.AddComponent<SwipeAutoplay>();
             engine.SetService(autoplay);
+            engine.Time.TimeScale = options.AutoplaySpeed;
         }
         return session;
     }

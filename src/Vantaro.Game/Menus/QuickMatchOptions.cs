@@ -17,6 +17,9 @@ public sealed record QuickMatchOptions
     /// <summary>Automation: the user's visits are thrown by scripted pointer swipes.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Automation: game time runs this many times faster than the frames (1 to 8).</summary>
+    public float AutoplaySpeed { get; init; } = 1f;
+
     /// <summary>The flags this record reads, with whether they take a value.</summary>
     public static readonly IReadOnlyDictionary<string, bool> Flags = new Dictionary<string, bool>(StringComparer.Ordinal)
     {
@@ -26,6 +29,7 @@ public sealed record QuickMatchOptions
         ["--sets"] = true,
         ["--double-in"] = false,
         ["--autoplay"] = false,
+        ["--autoplay-speed"] = true,
     };
 
     public const string Usage =
@@ -34,7 +38,8 @@ public sealed record QuickMatchOptions
         "  --legs N               legs per set (3: best of three)\n" +
         "  --sets N               sets per match (1)\n" +
         "  --double-in            a player must hit a double before darts count\n" +
-        "  --autoplay             automation: throw the user's darts by scripted swipes";
+        "  --autoplay             automation: throw the user's darts by scripted swipes\n" +
+        "  --autoplay-speed N     automation: run game time N times faster (1 to 8)";
 
     /// <summary>Reads the quick-match flags; anything else, a bad value or a missing one gives a message instead.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out QuickMatchOptions options, out string? error)
@@ -80,6 +85,14 @@ public sealed record QuickMatchOptions
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--autoplay-speed":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int speed) || speed is < 1 or > 8)
+                    {
+                        error = $"--autoplay-speed wants a whole number from 1 to 8, not '{value}'.";
+                        return false;
+                    }
+                    options = options with { AutoplaySpeed = speed };
                     break;
             }
         }

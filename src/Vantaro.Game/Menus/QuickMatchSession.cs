@@ -1,3 +1,5 @@
+using Vantaro.Engine.Diagnostics;
+using Vantaro.Engine.Rendering;
 using Vantaro.Engine.Scene;
 using Vantaro.Game.Presentation;
 using Vantaro.Game.Scripts.Game;
@@ -11,6 +13,9 @@ public class QuickMatchSession : Behaviour
 
     /// <summary>The match was launched.</summary>
     public bool Launched { get; private set; }
+
+    /// <summary>The results of the match once they are up.</summary>
+    public GameResultsUIManager? Results { get; private set; }
 
     /// <summary>The player left the results: the program was asked to end.</summary>
     public bool Finished { get; private set; }
@@ -35,9 +40,28 @@ public class QuickMatchSession : Behaviour
             return;
         }
         if (Finished) return;
-        foreach (var results in SceneObject.FindObjectsOfType<GameResultsUIManager>())
+        if (!_viewSet && Camera.Main is { } camera && GameModeManager.CurrentGameMode?.Board is not null)
+        {
+            // until the venue fits its camera to the board, the quick match narrows the view onto it
+            camera.FieldOfView = QuickMatchFieldOfView;
+            _viewSet = true;
+        }
+        if (GameModeManager.CurrentGameMode?.GameResultsManager is { } results && results.IsAlive)
+        {
             results.BackRequested ??= EndProgram;
+            if (results.Shown is not null) Results = results;
+            if (!_reported && results.Shown is { } shown)
+            {
+                _reported = true;
+                Log.Info($"Quick match over: {shown.Winner} won; sets {shown.Sets1}-{shown.Sets2}, legs {shown.Legs1}-{shown.Legs2}");
+            }
+        }
     }
+
+    /// <summary>The vertical field of view of the quick match's camera, in degrees.</summary>
+    public const float QuickMatchFieldOfView = 40f;
+
+    private bool _viewSet, _reported;
 
     private void EndProgram()
     {

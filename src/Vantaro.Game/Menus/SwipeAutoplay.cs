@@ -1,6 +1,8 @@
 using System.Numerics;
 using Vantaro.Engine.Core;
 using Vantaro.Engine.Scene;
+using Vantaro.Game.Presentation;
+using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Entities.Player;
@@ -15,31 +17,72 @@ namespace Vantaro.Game.Menus;
 /// </summary>
 public class SwipeAutoplay : Behaviour
 {
-    /// <summary>What to aim at for each of the user's darts.</summary>
-    public Func<(BoardComponent Component, int Number)> Target = static () => (BoardComponent.ComponentTripleRing, 20);
+    /// <summary>What to aim at for each of the user's darts: by default the checkout guide's next dart, else treble 20.</summary>
+    public Func<(BoardComponent Component, int Number)> Target = FollowTheGuide;
+
+    /// <summary>Always treble 20.</summary>
+    public static (BoardComponent Component, int Number) Treble20() => (BoardComponent.ComponentTripleRing, 20);
+
+    /// <summary>
+    /// The dart an X01 computer opponent would aim at in the user's place: the checkout guide's next dart, else
+    /// scoring on treble 20 without leaving a score that cannot be finished; treble 20 outside X01.
+    /// </summary>
+    public static (BoardComponent Component, int Number) FollowTheGuide()
+    {
+        if (GameModeManager.CurrentGameMode is not GameModeX01 x01 || x01.CurrentPlayerIndex != 0) return Treble20();
+        var route = x01.GetOutshotForCurrentPlayer();
+        var visit = x01.VisitDarts().Select(d => new X01ShotChoice.VisitDart(d.Score, d.Number, d.BoardComponent)).ToList();
+        bool doubledIn = x01.PlayerStats.Count > 0 && x01.PlayerStats[0] is { DoubleHit: true };
+        int number = 20, pos = 0;
+        var component = BoardComponent.ComponentTripleRing;
+        X01ShotChoice.Choose(x01.PlayerScores[0], visit, route, x01.DoubleIn, doubledIn, GameEngine.Require().Random,
+            ref pos, ref number, ref component);
+        if (component is BoardComponent.ComponentDoubleBull or BoardComponent.ComponentBull) number = 20;
+        return (component, number);
+    }
 
     /// <summary>Seconds to wait before a swipe starts.</summary>
     public float Pause = 0.3f;
 
-    /// <summary>Frames the swipe takes from press to release.</summary>
-    public int SwipeFrames = 10;
+    /// <summary>Seconds of game time the swipe takes from press to release.</summary>
+    public float SwipeSeconds = 1f / 6f;
+
+    /// <summary>Frames the swipe takes: its game time over the game time of a frame (at least two).</summary>
+    public int SwipeFrames => Math.Max(2, (int)MathF.Round(SwipeSeconds / (FrameSeconds * SceneObject.Engine.Time.TimeScale)));
+
+    /// <summary>The real time of a frame the swipe is planned with.</summary>
+    public const float FrameSeconds = 1f / 60f;
 
     /// <summary>Swipes started so far.</summary>
     public int Swipes { get; private set; }
 
     private float _wait;
-    private int _frame = -1;
+    private int _frame = -1, _swipeFrames;
     private Vector2 _from, _to;
+
+    /// <summary>Seconds the results stay up before the automation presses their button.</summary>
+    public float ResultsPause = 1.5f;
+
+    private float _resultsShown = -1f;
+    private bool _clickRelease;
+    private Vector2 _click;
 
     protected override void Update()
     {
         var input = SceneObject.Engine.Input;
+        if (_clickRelease)
+        {
+            input.PointerUp(_click);
+            _clickRelease = false;
+            return;
+        }
+        if (PressResultsButton(input)) return;
         if (_frame >= 0)
         {
             _frame++;
-            float t = Math.Min(1f, _frame / (float)SwipeFrames);
+            float t = Math.Min(1f, _frame / (float)_swipeFrames);
             var p = Vector2.Lerp(_from, _to, t);
-            if (_frame >= SwipeFrames)
+            if (_frame >= _swipeFrames)
             {
                 input.PointerUp(_to);
                 _frame = -1;
@@ -57,10 +100,30 @@ public class SwipeAutoplay : Behaviour
         }
         _wait -= SceneObject.Engine.Time.DeltaTime;
         if (_wait > 0f) return;
+        _swipeFrames = SwipeFrames;
         if (!PlanSwipe(user, out _from, out _to)) return;
         input.PointerDown(_from);
         _frame = 0;
         Swipes++;
+    }
+
+    /// <summary>Presses the results screen's button, as a click on it, once the results have been up a while.</summary>
+    private bool PressResultsButton(Vantaro.Engine.Input.InputState input)
+    {
+        var results = GameModeManager.CurrentGameMode?.GameResultsManager;
+        if (results is null || !results.IsAlive || results.Shown is null || results.BackButton is null)
+        {
+            _resultsShown = -1f;
+            return false;
+        }
+        float now = SceneObject.Engine.Time.UnscaledTime;
+        if (_resultsShown < 0f) _resultsShown = now;
+        if (now - _resultsShown < ResultsPause) return true;
+        _click = results.BackButton!.RectTransform.GetScreenRect().Center;
+        input.PointerDown(_click);
+        _clickRelease = true;
+        _resultsShown = now + 3600f; // one click
+        return true;
     }
 
     /// <summary>The device user's player when it may throw now.</summary>
@@ -83,7 +146,7 @@ public class SwipeAutoplay : Behaviour
     {
         var (component, number) = Target();
         var aim = Utils.GetAimPoint(component, number) + BoardGeometry.Centre;
-        float duration = SwipeFrames * (float)(1.0 / 60.0);
+        float duration = _swipeFrames * FrameSeconds * SceneObject.Engine.Time.TimeScale;
         float timeScale = 1f - Clamp01((duration - user.SwipeMinSpeed) / (user.SwipeMaxSpeed - user.SwipeMinSpeed));
         float w = user.SwipeLengthSpeedWeighting;
         float lengthFactor = Clamp01((0.5f - timeScale * (1f - w)) / w);

@@ -44,6 +44,7 @@ public class GameResultsUIManager : Behaviour
         {
             if (mode.PlayerStats.Count > 0 && mode.PlayerStats[0] is { } s0) { sets1 = s0.SetsWon; legs1 = s0.LegsWon; }
             if (mode.PlayerStats.Count > 1 && mode.PlayerStats[1] is { } s1) { sets2 = s1.SetsWon; legs2 = s1.LegsWon; }
+            if (mode is Scripts.Game.GameModes.GameModeX01 x01) (legs1, legs2) = x01.LegsAtLastLeg;
             mode.PlayerStatsIncrease(won);
             mode.UpdateAchievements(won);
             mode.UpdateChallenges(won);

@@ -89,7 +89,11 @@ public class GameUIManager : Behaviour
             if (PromptBack is not null) PromptBack.Transform.LocalScale = new Vector3(1f, 0f, 1f);
             if (PromptText is not null) PromptText.Transform.LocalScale = Vector3.Zero;
         }
-        if (MessagePop is not null) MessagePop.AnchoredPosition = new Vector2(MessagePop.AnchoredPosition.X, _bottomYPos);
+        if (MessagePop is not null)
+        {
+            MessagePop.AnchoredPosition = new Vector2(MessagePop.AnchoredPosition.X, _bottomYPos);
+            MessagePop.SceneObject.SetActive(false);
+        }
         _timeout = GameEngine.Current?.Preferences.GetInt("TimeoutTimePref", 30) ?? 30;
         if (TimeBar1 is not null) _p1Color = TimeBar1.Color;
         if (TimeBar2 is not null) _p2Color = TimeBar2.Color;

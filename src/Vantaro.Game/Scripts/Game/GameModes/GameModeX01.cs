@@ -160,9 +160,15 @@ public abstract partial class GameModeX01 : GameModeBase
         }
     }
 
+    /// <summary>Legs of the two players in the set of the leg last won, that leg included (the base starts a won set's legs again at 0).</summary>
+    public (int Player1, int Player2) LegsAtLastLeg;
+
     public override void RoundOver()
     {
         ZoomingIn = false;
+        int l0 = PlayerStats.Count > 0 ? PlayerStats[0]?.LegsWon ?? 0 : 0;
+        int l1 = PlayerStats.Count > 1 ? PlayerStats[1]?.LegsWon ?? 0 : 0;
+        LegsAtLastLeg = UserIsPlayer ? (l0 + 1, l1) : (l0, l1 + 1);
         base.RoundOver();
         if (DoubleIn)
             foreach (var s in PlayerStats)

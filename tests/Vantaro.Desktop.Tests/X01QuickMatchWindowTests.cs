@@ -1,0 +1,81 @@
+using Vantaro.Game.Presentation;
+
+namespace Vantaro.Desktop.Tests;
+
+/// <summary>
+/// The quick 501 in the real window: the user's visits are thrown by scripted swipes through the engine's pointer
+/// (the host's automation flag), the opponent is a computer character.
+/// </summary>
+[Collection(DesktopCollection.Name)]
+public sealed class X01QuickMatchWindowTests
+{
+    private static readonly string[] Match = { "--autoplay", "--autoplay-speed", "3", "--legs", "1", "--opponent", "The Machine" };
+
+    [Fact]
+    public void A501IsPlayedBySwipesUntilSomeoneWinsAndTheResultsButtonEndsTheProgram()
+    {
+        using var tmp = new TempFolder();
+        var run = HostRun.Start(Match.Concat(new[] { "--data-dir", tmp["data"] }), tmp["home"]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var all = run.Output + run.Errors;
+        Assert.Matches(@"Quick match over: (Player|The Machine) won; sets (1-0|0-1), legs (1-0|0-1)", all);
+    }
+
+    [Fact]
+    public void MidMatchTheScorePanelsShowBothPlayers()
+    {
+        using var tmp = new TempFolder();
+        var shot = tmp["mid-match.png"];
+        var run = HostRun.Start(Match.Concat(new[] { "--frames", "420", "--screenshot", shot, "--data-dir", tmp["data"] }), tmp["home"]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var png = PngImage.Load(shot);
+        Assert.Equal((HostOptions.DefaultWidth, HostOptions.DefaultHeight), (png.Width, png.Height));
+
+        // the canvas is 1080 x 1920 drawn at half size: the score panels' coloured stripes sit 315 units up
+        float scale = png.Height / 1920f;
+        int stripeY = png.Height - 1 - (int)(315 * scale);
+        int leftX = (int)((540 - 262) * scale), rightX = (int)((540 + 262) * scale);
+        AssertNear(GameUITemplate.Player1Colour, png[leftX, stripeY], "player 1's stripe");
+        AssertNear(GameUITemplate.Player2Colour, png[rightX, stripeY], "player 2's stripe");
+
+        // each panel carries its remaining score in large light digits
+        foreach (int x0 in new[] { leftX, rightX })
+        {
+            int light = 0;
+            for (int y = png.Height - (int)(320 * scale); y < png.Height - (int)(110 * scale); y++)
+                for (int x = x0 - (int)(200 * scale); x < x0 + (int)(200 * scale); x++)
+                {
+                    var p = png[x, y];
+                    if (p.R > 200 && p.G > 200 && p.B > 200) light++;
+                }
+            Assert.True(light > 300, $"only {light} light pixels in the score panel at x {x0}");
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--mode", "301", "--opponent", "The Pilot", "--legs", "3", "--sets", "3", "--double-in" }, 301, 3, false, true)]
+    [InlineData(new[] { "--autoplay", "--frames", "10" }, 501, 3, true, false)]
+    public void TheGamesFlagsPassThroughTheHost(string[] args, int start, int legs, bool autoplay, bool doubleIn)
+    {
+        Assert.True(HostOptions.TryParse(args, out var o, out var error), error);
+        Assert.Equal((start, legs, autoplay, doubleIn), (o.QuickMatch.StartScore, o.QuickMatch.Legs, o.QuickMatch.Autoplay, o.QuickMatch.DoubleIn));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--opponent", "Nobody" }, "no opponent named 'Nobody'")]
+    [InlineData(new[] { "--mode", "170" }, "--mode")]
+    [InlineData(new[] { "--legs" }, "--legs needs a value")]
+    public void BadGameFlagsAreRefusedBeforeTheWindowOpens(string[] args, string mention)
+    {
+        Assert.False(HostOptions.TryParse(args, out _, out var error));
+        Assert.Contains(mention, error);
+        Assert.Contains("--opponent", HostOptions.Usage);
+    }
+
+    private static void AssertNear(Vantaro.Engine.Maths.Color expected, (byte R, byte G, byte B, byte A) actual, string what)
+    {
+        var e = (ColorConvert.Byte(expected.R), ColorConvert.Byte(expected.G), ColorConvert.Byte(expected.B));
+        bool close = Math.Abs(e.Item1 - actual.R) <= 12 && Math.Abs(e.Item2 - actual.G) <= 12 && Math.Abs(e.Item3 - actual.B) <= 12;
+        Assert.True(close, $"{what}: expected about {e}, found ({actual.R}, {actual.G}, {actual.B})");
+    }
+}

@@ -1,0 +1,74 @@
+using Vantaro.Engine.Core;
+using Vantaro.Game.Menus;
+using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.GameModes;
+using Vantaro.Game.Scripts.Game.Shared;
+
+namespace Vantaro.Game.Tests.X01;
+
+public class QuickMatchTests
+{
+    [Theory]
+    [InlineData(new string[0], 501, "The Pilot", 3, 1, false, false)]
+    [InlineData(new[] { "--mode", "301", "--legs", "5", "--sets=3", "--double-in" }, 301, "The Pilot", 5, 3, true, false)]
+    [InlineData(new[] { "--opponent", "The Machine", "--autoplay" }, 501, "The Machine", 3, 1, false, true)]
+    public void FlagsChooseTheMatch(string[] args, int start, string opponent, int legs, int sets, bool doubleIn, bool autoplay)
+    {
+        Assert.True(QuickMatchOptions.TryParse(args, out var o, out var error), error);
+        Assert.Equal((start, opponent, legs, sets, doubleIn, autoplay), (o.StartScore, o.Opponent, o.Legs, o.Sets, o.DoubleIn, o.Autoplay));
+        Assert.Null(QuickMatchLauncher.Validate(o));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--mode", "401" }, "--mode")]
+    [InlineData(new[] { "--legs", "0" }, "--legs")]
+    [InlineData(new[] { "--sets", "x" }, "--sets")]
+    [InlineData(new[] { "--legs" }, "--legs needs a value")]
+    [InlineData(new[] { "--colour", "red" }, "Unknown option '--colour'")]
+    public void BadFlagsAreRefusedNamingTheProblem(string[] args, string mention)
+    {
+        Assert.False(QuickMatchOptions.TryParse(args, out _, out var error));
+        Assert.Contains(mention, error);
+    }
+
+    [Theory]
+    [InlineData("the machine", true, false)]
+    [InlineData("The Pilot", true, false)]
+    [InlineData("Nobody Special", false, false)]
+    public void OpponentsComeFromTheRoster(string name, bool found, bool professional)
+    {
+        Assert.Equal(found, QuickMatchLauncher.TryFindOpponent(name, out _, out bool pro));
+        if (found) Assert.Equal(professional, pro);
+        Assert.Equal(found, QuickMatchLauncher.Validate(new QuickMatchOptions { Opponent = name }) is null);
+    }
+
+    [Fact]
+    public void AHeadlessQuickMatchIsPlayedByScriptedSwipesToItsResults()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "vantaro-x01-quick-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var engine = new GameEngine(new EngineOptions { RandomSeed = 4, DataDirectory = data });
+            var options = new QuickMatchOptions { StartScore = 301, Opponent = "The Machine", Legs = 1, DoubleIn = false };
+            var run = HeadlessQuickMatch.Run(engine, options, maxFrames: 200_000);
+            Assert.NotNull(run);
+            var autoplay = engine.GetService<SwipeAutoplay>()!;
+            Assert.True(autoplay.Swipes >= 3);
+            var modes = GameModeManager.Instance!;
+            Assert.Equal(GameMode.Mode301, modes.SelectedGameMode);
+            Assert.Equal(OpponentType.AI, modes.SelectedOpponentType);
+            Assert.Equal("The Machine", modes.SelectedOpponent!.Username);
+            var mode = (GameModeX01)modes.GetCurrentGameMode()!;
+            Assert.True(mode.PlayerCurrentStats[0].DartsThrown >= 3, "the user's swipes threw darts");
+            var shown = run.Value.Results.Shown!.Value;
+            Assert.Equal(1, shown.Sets1 + shown.Sets2);
+            Assert.Empty(engine.Exceptions);
+            run.Value.Results.BackButton_OnClick();
+            Assert.True(engine.Application.QuitWasRequested);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+}
