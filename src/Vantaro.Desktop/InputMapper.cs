@@ -11,7 +11,7 @@ namespace Vantaro.Desktop;
 /// </summary>
 internal sealed class InputMapper
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    internal static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
     private readonly StringBuilder _typed = new();
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
