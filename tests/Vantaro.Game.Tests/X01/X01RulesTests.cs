@@ -1,5 +1,6 @@
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Board;
+using Vantaro.Game.Scripts.Game.GameModes;
 
 namespace Vantaro.Game.Tests.X01;
 
@@ -227,5 +228,53 @@ public class X01RulesTests
         Assert.False(m.Panel.OutshotFail!.SceneObject.ActiveSelf);
         m.Host.RunSeconds(1.2);
         Assert.Equal(0f, m.Panel.Outshot!.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void AnEventWithoutCheckoutHelpNeverBringsTheCheckoutPanelIn()
+    {
+        using var m = new X01Match();
+        Vantaro.Game.Events.EventsManager.Instance!.IsEvent = true;
+        m.Mode.EventRules = new Vantaro.Game.Events.StageRules { out_shot = false };
+        float hidden = m.Panel.Outshot!.AnchoredPosition.Y;
+        m.SetScore(40);
+        m.Mode.GetOutshotForCurrentPlayer();
+        m.Host.RunSeconds(1.5);
+        Assert.Equal(hidden, m.Panel.Outshot.AnchoredPosition.Y, 2);
+
+        m.Mode.EventRules = new Vantaro.Game.Events.StageRules { out_shot = true };
+        m.Mode.GetOutshotForCurrentPlayer();
+        m.Host.RunSeconds(1.5);
+        Assert.Equal(0f, m.Panel.Outshot.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void TheDiagnosticStateNamesTheGameAndTheRoute()
+    {
+        using var m = new X01Match();
+        m.SetScore(100);
+        using var doc = System.Text.Json.JsonDocument.Parse(m.Mode.GetGameState());
+        Assert.Equal("X01", doc.RootElement.GetProperty("GameMode").GetString());
+        Assert.Equal(m.Mode.GetOutshot(100, 3).ToString(), doc.RootElement.GetProperty("Outshot for Current Player").GetString());
+    }
+
+    [Fact]
+    public void ATurnBasedGameCarriesTheMatchRecordsFromTurnToTurn()
+    {
+        using var m = new X01Match();
+        var social = Vantaro.Game.Online.SocialTurnManager.Instance!;
+        m.Host.Modes.SelectedOpponentType = Vantaro.Game.Scripts.Game.Shared.OpponentType.Turnbased;
+        m.Current(0).Num180s = 2;
+        m.Current(0).DartsThrown = 6;
+        social.BeginTurn("token");
+        GameModeX01.MatchContext.RecordTurnbased(321, m.Mode.PlayerCurrentStats);
+        var written = social.CurrentRequest!.match_stats;
+        Assert.Equal(321, social.CurrentRequest.score);
+        m.Host.Modes.CurrentTurnDetails = new Vantaro.Game.Online.TurnsDetails { player_one_score = 321, match_stats = written };
+        m.Mode.PlayerCurrentStats[0] = new Vantaro.Game.Profile.X01Stats();
+        m.Mode.CreateTurnbasedPlayer();
+        Assert.Equal(321, m.Score(0));
+        Assert.Equal(2, m.Current(0).Num180s);
+        Assert.Equal(6, m.Mode.PlayerStats[0]!.MatchDartsThrown);
     }
 }

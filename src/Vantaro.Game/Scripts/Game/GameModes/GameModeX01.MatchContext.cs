@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Vantaro.Engine.Core;
 
 using Vantaro.Game.Scripts.Game;
@@ -43,7 +44,21 @@ public abstract partial class GameModeX01
 
         public static void SetTurnPosition(bool playerActive) => EnvironmentManager.Instance?.SetTurnPosition(playerActive);
 
-        /// <summary>Turn-based games are not played in this build; their record keeper is not there to receive the visit.</summary>
-        public static void RecordTurnbased(int score, IReadOnlyList<BaseStats> stats) { }
+        /// <summary>Hands the turn-based manager the user's score and both players' match records as JSON.</summary>
+        public static void RecordTurnbased(int score, IReadOnlyList<BaseStats> stats)
+        {
+            var social = Vantaro.Game.Online.SocialTurnManager.DoesInstanceExist();
+            if (social is null) return;
+            social.AddScore(score);
+            social.AddMatchStats(JsonSerializer.Serialize(stats.OfType<X01Stats>().ToList()));
+        }
+
+        /// <summary>The turn record of the turn-based game being played, or none.</summary>
+        public static Vantaro.Game.Online.TurnsDetails? TurnDetails => Manager?.CurrentTurnDetails;
+
+        /// <summary>The checkout help is offered unless an event's rules switch it off.</summary>
+        public static bool CheckoutHelpAllowed() =>
+            !(Vantaro.Game.Events.EventsManager.DoesInstanceExist()?.IsEvent == true
+              && GameModeManager.CurrentGameMode?.EventRules is { out_shot: false });
     }
 }

@@ -222,7 +222,9 @@ public abstract partial class GameModeX01 : GameModeBase
     public override void CreateTurnbasedPlayer()
     {
         base.CreateTurnbasedPlayer();
-        SetSlot(0, GetStartScore(), MatchContext.UserTotalX01Stats);
+        var turn = MatchContext.TurnDetails;
+        SetSlot(0, turn is not null ? turn.player_one_score : GetStartScore(), MatchContext.UserTotalX01Stats);
+        RestoreTurnbasedStats();
     }
 
     public override void CreateLivePlayer()
@@ -241,7 +243,40 @@ public abstract partial class GameModeX01 : GameModeBase
     public override void CreateTurnbasedOpponent()
     {
         base.CreateTurnbasedOpponent();
-        SetSlot(1, GetStartScore(), MatchContext.OpponentTotalX01Stats);
+        var turn = MatchContext.TurnDetails;
+        SetSlot(1, turn?.turn_data is not null ? turn.prethrow_score : GetStartScore(), MatchContext.OpponentTotalX01Stats);
+        RestoreTurnbasedStats();
+    }
+
+    /// <summary>The match records a turn-based game carries from turn to turn, back into this match's records.</summary>
+    private void RestoreTurnbasedStats()
+    {
+        var text = MatchContext.TurnDetails?.match_stats;
+        if (string.IsNullOrEmpty(text)) return;
+        List<X01Stats?>? records;
+        try { records = JsonSerializer.Deserialize<List<X01Stats?>>(text); }
+        catch (JsonException e)
+        {
+            Log.Error("Unreadable turn-based match statistics: " + e.Message);
+            return;
+        }
+        if (records is null) return;
+        for (int i = 0; i < 2 && i < records.Count; i++)
+        {
+            if (records[i] is not { } record) continue;
+            while (PlayerCurrentStats.Count <= i) PlayerCurrentStats.Add(new X01Stats());
+            PlayerCurrentStats[i] = record;
+            if (i < PlayerStats.Count && PlayerStats[i] is { } stats) stats.MatchDartsThrown = (int)record.DartsThrown;
+        }
+    }
+
+    public override IEnumerator AddLivePlayer(RemotePlayer player)
+    {
+        yield return base.AddLivePlayer(player);
+        while (PlayerTotalStats.Count < 2) yield return null;
+        while (PlayerScores.Count < 2) yield return null;
+        if (MatchContext.OpponentTotalX01Stats is { } lifetime) PlayerTotalStats[1] = lifetime;
+        if (PlayerScores[1] == 0) PlayerScores[1] = GetStartScore();
     }
 
     public override void CreateBotOpponent()

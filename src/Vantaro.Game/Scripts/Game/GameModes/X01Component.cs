@@ -46,7 +46,7 @@ public class X01Component : ScoreComponentBase
     public RectTransform? OutshotFail;
 
     /// <summary>Whether checkout help is offered in the running match (an event's rules may switch it off).</summary>
-    public Func<bool> CheckoutHelpAllowed = static () => true;
+    public Func<bool> CheckoutHelpAllowed = GameModeX01.MatchContext.CheckoutHelpAllowed;
 
     public const float OneDartWidth = 170f, TwoDartWidth = 236f, ThreeDartWidth = 301f, PanelHeight = 40f;
 
