@@ -28,8 +28,11 @@ internal sealed class HostRun
         }
     }
 
-    /// <summary>Runs the host with the arguments; <paramref name="withDisplay"/> false removes every display from its environment.</summary>
-    public static HostRun Start(IEnumerable<string> args, string home, bool withDisplay = true)
+    /// <summary>
+    /// Runs the host with the arguments; <paramref name="withDisplay"/> false removes every display from its environment,
+    /// <paramref name="withSound"/> false points its sound at a card that does not exist (and at no sound server).
+    /// </summary>
+    public static HostRun Start(IEnumerable<string> args, string home, bool withDisplay = true, bool withSound = true)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -45,7 +48,8 @@ internal sealed class HostRun
         psi.ArgumentList.Add(HostDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
 
-        PrepareHome(home);
+        PrepareHome(home, withSound);
+        if (!withSound) psi.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(home, "no-sound-server");
         var realHome = Environment.GetEnvironmentVariable("HOME");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("XAUTHORITY")) && realHome is not null
             && File.Exists(Path.Combine(realHome, ".Xauthority")))
@@ -73,10 +77,12 @@ internal sealed class HostRun
         return new HostRun { ExitCode = p.ExitCode, Output = stdout.ToString(), Errors = stderr.ToString() };
     }
 
-    private static void PrepareHome(string home)
+    private static void PrepareHome(string home, bool withSound)
     {
         Directory.CreateDirectory(home);
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), withSound
+            ? "pcm.!default { type null }\nctl.!default { type null }\n"
+            : "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
     }
 
     private static string? FindOnPath(string name)

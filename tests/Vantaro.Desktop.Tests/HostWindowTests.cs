@@ -156,6 +156,18 @@ public sealed class HostWindowTests
         Assert.Contains(prefs, text => text.Contains(HostQuitScene.PreferenceKey));
     }
 
+    [Fact]
+    public void Without_a_sound_device_the_host_says_so_once_and_the_game_runs_on()
+    {
+        using var tmp = new TempFolder();
+        var shot = tmp["quiet.png"];
+        var run = HostRun.Start(new[] { "--scene", HostSelfTestScene.Name, "--frames", "30", "--screenshot", shot, "--data-dir", tmp["data"] }, tmp["home"], withSound: false);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Single(Regex.Matches(run.Errors, "No sound device is ready; the game runs without sound."));
+        Assert.Contains("Audio: no device, 0 sounds loaded.", run.Errors);
+        Assert.True(File.Exists(shot));
+    }
+
     public static TheoryData<string[], int, string> Refusals()
     {
         string missingFolder = Path.Combine(Path.GetTempPath(), "vantaro-no-such-folder-" + Guid.NewGuid().ToString("N"), "shot.png");
