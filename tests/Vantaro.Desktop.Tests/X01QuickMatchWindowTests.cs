@@ -72,6 +72,16 @@ public sealed class X01QuickMatchWindowTests
         Assert.Contains("--opponent", HostOptions.Usage);
     }
 
+    [Fact]
+    public void EverySoundTheX01MatchPlaysIsInTheSoundBank()
+    {
+        var bank = new Audio.SoundBank();
+        var names = Enumerable.Range(0, 181).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Concat(new[] { "noscore", "Woosh4", "trailer-hit-1", "explosion_1", "theThunder", "Player1Win", "Player2Win",
+                "Player1Throw", "Player2Throw", "dart", "wireHit", "bounceOut" });
+        Assert.All(names, n => Assert.True(bank.Has(n), $"no sound named {n}"));
+    }
+
     private static void AssertNear(Vantaro.Engine.Maths.Color expected, (byte R, byte G, byte B, byte A) actual, string what)
     {
         var e = (ColorConvert.Byte(expected.R), ColorConvert.Byte(expected.G), ColorConvert.Byte(expected.B));

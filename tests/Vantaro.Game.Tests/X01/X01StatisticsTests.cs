@@ -238,4 +238,32 @@ public class X01StatisticsTests
         m.Host.RunUntil(() => results.StartCount == 1, "the results");
         m.Host.AssertNoLoopErrors();
     }
+
+    [Fact]
+    public void ResultsAskedForTwiceFoldTheMatchInOnce()
+    {
+        using var m = new X01Match();
+        var lifetime = m.Total(0);
+        int before = lifetime.PrevGames.Count;
+        m.SetScore(40);
+        m.Visit("D20");
+        var results = m.Mode.GameResultsManager!;
+        m.Host.RunUntil(() => results.StartCount == 1, "the results");
+        results.StartResults();
+        Assert.Equal(2, results.StartCount);
+        Assert.Equal(before + 1, lifetime.PrevGames.Count);
+        Assert.Equal(1, m.Challenges.Count(c => c == "Participate501"));
+    }
+
+    [Fact]
+    public void LeavingTheMatchForfeitsItToTheOpponent()
+    {
+        using var m = new X01Match(legs: 3);
+        m.Visit("T20");
+        m.Ui.LeaveButton_OnClick();
+        var results = m.Mode.GameResultsManager!;
+        m.Host.RunUntil(() => results.StartCount == 1, "the results");
+        Assert.False(results.Shown!.Value.PlayerWon);
+        Assert.Equal("Opponent", results.Shown.Value.Winner);
+    }
 }

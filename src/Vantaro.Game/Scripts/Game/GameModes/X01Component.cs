@@ -263,6 +263,9 @@ public class X01Component : ScoreComponentBase
                 Tweens.Scale(t, 0f, 0.3f).SetDelay(i * 0.1f).SetEase(Ease.InBounce).SetTarget(t);
             }
         }, owner: this);
+
+        // once every piece has shrunk away the empty show leaves the screen's draw list
+        Tweens.DelayedCall(4.4f + 0.1f * OneEightyObj.Length, () => OneeightyHolder?.SetActive(false), owner: this);
     }
 
     /// <summary>A shake that goes out, back past the start and settles where it began.</summary>
