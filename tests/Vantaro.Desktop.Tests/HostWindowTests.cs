@@ -103,6 +103,13 @@ public sealed class HostWindowTests
         AssertColour(HostSelfTestScene.FillColor, png.AtViewport(f.X + f.Width * 0.25f, f.Center.Y), "filled half");
         AssertColour(HostSelfTestScene.PanelColor, png.AtViewport(f.X + f.Width * 0.75f, f.Center.Y), "unfilled half");
 
+        // a two-row texture is the right way up in 3D and in the user interface
+        foreach (var (r, what) in new[] { (HostSelfTestScene.TwoToneQuadRect, "3D quad"), (HostSelfTestScene.TwoToneImageAnchors, "picture") })
+        {
+            AssertColour(HostSelfTestScene.TwoToneTop, png.AtViewport(r.Center.X, r.Y + r.Height * 0.8f), what + " top");
+            AssertColour(HostSelfTestScene.TwoToneBottom, png.AtViewport(r.Center.X, r.Y + r.Height * 0.2f), what + " bottom");
+        }
+
         // the panel's mask cuts the strip at the panel's edge
         var strip = HostSelfTestScene.InPanel(HostSelfTestScene.ClippedAnchors);
         var panelRight = HostSelfTestScene.PanelAnchors.XMax;

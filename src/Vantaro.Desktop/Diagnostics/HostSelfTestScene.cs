@@ -58,6 +58,16 @@ public static class HostSelfTestScene
     public const float WorldCanvasDepth = 15f;
     public static readonly Color WorldCanvasColor = new(0.2f, 0.9f, 0.95f);
 
+    /// <summary>
+    /// A two-row texture (bottom row <see cref="TwoToneBottom"/>, top row <see cref="TwoToneTop"/>) on a 3D quad and on a
+    /// screen-canvas picture, which must both show it the right way up.
+    /// </summary>
+    public static readonly Rect TwoToneQuadRect = new(0.05f, 0.935f, 0.12f, 0.055f);
+    public static readonly Rect TwoToneImageAnchors = new(0.20f, 0.935f, 0.12f, 0.055f);
+    public static readonly Color TwoToneBottom = new(0.1f, 0.3f, 0.9f);
+    public static readonly Color TwoToneTop = new(0.95f, 0.6f, 0.1f);
+    public const string TwoToneKey = "Self-test two-tone";
+
     /// <summary>The inset camera's viewport (top strip), its clear colour, and the colour of the "Dart"-layer quad it sees.</summary>
     public static readonly Rect InsetRect = new(0.55f, 0.925f, 0.40f, 0.07f);
     public static readonly Color InsetClearColor = new(0.95f, 0.55f, 0.1f);
@@ -82,7 +92,7 @@ public static class HostSelfTestScene
     /// Meshes and generated textures the scene draws; one mesh changes once, at <see cref="RecolourFrame"/>. One more
     /// mesh sits behind the camera: it is never drawn, so never uploaded.
     /// </summary>
-    public const int MeshCount = 9, TextureCount = 2, RecolourFrame = 60, OutOfView = 1;
+    public const int MeshCount = 10, TextureCount = 3, RecolourFrame = 60, OutOfView = 1;
 
     public static void Register(GameEngine engine) => engine.Scenes.Register(Name, _ => Build(engine));
 
@@ -123,6 +133,9 @@ public static class HostSelfTestScene
         boardLight.Color = new Color(1f, 0.1f, 0.1f);
         boardLight.Intensity = 0.8f;
         boardLight.CullingMask = 1 << Layers.Board;
+        var twoTone = Texture2D.Generate(TwoToneKey, 2, 2, (_, y) => y == 0 ? TwoToneBottom : TwoToneTop);
+        twoTone.Filter = TextureFilter.Point;
+        Quad(cam, "Two-tone", TwoToneQuadRect, MarkerDepth, new Material("Two-tone") { Texture = twoTone, Unlit = true });
         var checker = Texture2D.Generate("Checker", 8, 8, (x, y) => ((x + y) & 1) == 0 ? Color.White : new Color(0.1f, 0.1f, 0.1f));
         checker.Filter = TextureFilter.Point;
         Quad(cam, "Checker", CheckerRect, MarkerDepth, new Material("Checker") { Texture = checker, Unlit = true });

@@ -86,6 +86,10 @@ internal static class HostSelfTestUi
         fill.Color = HostSelfTestScene.FillColor;
         fill.FillAmount = 0.5f;
 
+        // the two-row texture as a picture of the screen canvas (sprite coordinates run from the top-left)
+        var twoTone = Stretch(canvasObj, "Two-tone picture", HostSelfTestScene.TwoToneImageAnchors).SceneObject.AddComponent<Image>();
+        twoTone.Sprite = new Sprite("Two-tone", HostSelfTestScene.TwoToneKey, new Vector2(2, 2));
+
         // a strip that runs out past the panel's right edge: the panel's mask cuts it there
         Stretch(panel.SceneObject, "Clipped strip", HostSelfTestScene.ClippedAnchors).SceneObject.AddComponent<Image>().Color = HostSelfTestScene.ClippedColor;
 
