@@ -30,6 +30,7 @@ public sealed class X01QuickMatchWindowTests
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = PngImage.Load(shot);
         Assert.Equal((HostOptions.DefaultWidth, HostOptions.DefaultHeight), (png.Width, png.Height));
+        File.Copy(shot, Path.Combine(AppContext.BaseDirectory, "x01-mid-match.png"), overwrite: true); // kept for a look
 
         // the canvas is 1080 x 1920 drawn at half size: the score panels' coloured stripes sit 315 units up
         float scale = png.Height / 1920f;

@@ -82,6 +82,15 @@ public class X01StatisticsTests
         Assert.Equal((available, hit), (m.Current(0).CheckoutsAvailable, m.Current(0).CheckoutsHit));
     }
 
+    [Fact]
+    public void OneLeftWithoutDoubleOutIsNoExtraChance()
+    {
+        using var m = new X01Match(doubleOut: false);
+        m.SetScore(3);
+        m.Visit("S1 S1 S1");
+        Assert.Equal((1, 1), (m.Current(0).CheckoutsAvailable, m.Current(0).CheckoutsHit));
+    }
+
     [Theory]
     [InlineData(40, "D20", "X01D20Finish")]
     [InlineData(20, "D10", "X01D10Finish")]

@@ -95,8 +95,10 @@ public abstract partial class GameModeX01
                 r.CheckoutsAvailable += 1;
             });
         }
-        else if (remaining < 2 || dartNum == 2)
+        else if (remaining < 0 || remaining == 0 || (remaining == 1 && DoubleOut) || dartNum == 2)
         {
+            // the visit ends on this dart (a bust, or its third dart); 1 left without double-out is no bust and the
+            // visit goes on, so it must not count a chance of its own as well
             BothRecords(r => r.CheckoutsAvailable += 1);
         }
     }
