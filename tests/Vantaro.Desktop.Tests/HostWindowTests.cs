@@ -103,6 +103,11 @@ public sealed class HostWindowTests
         AssertColour(HostSelfTestScene.FillColor, png.AtViewport(f.X + f.Width * 0.25f, f.Center.Y), "filled half");
         AssertColour(HostSelfTestScene.PanelColor, png.AtViewport(f.X + f.Width * 0.75f, f.Center.Y), "unfilled half");
 
+        // the half-transparent quad blends with the white quad behind it
+        var glass = HostSelfTestScene.GlassRect;
+        var g0 = HostSelfTestScene.GlassColor;
+        AssertColour(Color.Lerp(Color.White, g0.WithAlpha(1f), g0.A), png.AtViewport(glass.Center.X, glass.Center.Y), "glass over white");
+
         // a two-row texture is the right way up in 3D and in the user interface
         foreach (var (r, what) in new[] { (HostSelfTestScene.TwoToneQuadRect, "3D quad"), (HostSelfTestScene.TwoToneImageAnchors, "picture") })
         {

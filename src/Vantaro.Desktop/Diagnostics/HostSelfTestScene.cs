@@ -58,6 +58,10 @@ public static class HostSelfTestScene
     public const float WorldCanvasDepth = 15f;
     public static readonly Color WorldCanvasColor = new(0.2f, 0.9f, 0.95f);
 
+    /// <summary>A half-transparent unlit red quad in front of the right half of the near lit quad.</summary>
+    public static readonly Rect GlassRect = new(0.53f, 0.78f, 0.08f, 0.10f);
+    public static readonly Color GlassColor = new(1f, 0f, 0f, 0.5f);
+
     /// <summary>
     /// A two-row texture (bottom row <see cref="TwoToneBottom"/>, top row <see cref="TwoToneTop"/>) on a 3D quad and on a
     /// screen-canvas picture, which must both show it the right way up.
@@ -92,7 +96,7 @@ public static class HostSelfTestScene
     /// Meshes and generated textures the scene draws; one mesh changes once, at <see cref="RecolourFrame"/>. One more
     /// mesh sits behind the camera: it is never drawn, so never uploaded.
     /// </summary>
-    public const int MeshCount = 10, TextureCount = 3, RecolourFrame = 60, OutOfView = 1;
+    public const int MeshCount = 11, TextureCount = 3, RecolourFrame = 60, OutOfView = 1;
 
     public static void Register(GameEngine engine) => engine.Scenes.Register(Name, _ => Build(engine));
 
@@ -128,6 +132,7 @@ public static class HostSelfTestScene
         var white = new Material("Lit white") { Color = Color.White };
         Quad(cam, "Near lit", NearLitRect, NearDepth, white);
         Quad(cam, "Far lit", FarLitRect, FarDepth, white);
+        Quad(cam, "Glass", GlassRect, NearDepth - 2f, new Material("Glass") { Color = GlassColor, Unlit = true, Transparent = true });
         Quad(cam, "Grey", GreyRect, 20f, new Material("Grey") { Color = new Color(0.4f, 0.4f, 0.4f) });
         var boardLight = new SceneObject("Board light").AddComponent<Light>();
         boardLight.Color = new Color(1f, 0.1f, 0.1f);
