@@ -58,7 +58,8 @@ public sealed class HostWindowTests
         // the inset camera: its clear colour at its edge, the "Dart"-layer quad in its middle, the main view just below it
         var inset = HostSelfTestScene.InsetRect;
         AssertColour(HostSelfTestScene.InsetClearColor, png.AtViewport(inset.X + inset.Width * 0.05f, inset.Center.Y), "inset clear colour");
-        AssertColour(HostSelfTestScene.DartLayerColor, png.AtViewport(inset.Center.X, inset.Center.Y), "inset's own layer");
+        AssertColour(HostSelfTestScene.DartLayerColor, png.AtViewport(inset.X + inset.Width * 0.25f, inset.Center.Y), "inset's own layer");
+        AssertColour(HostSelfTestScene.InsetClearColor, png.AtViewport(inset.Center.X, inset.Center.Y), "inset's middle, left by its custom projection");
         AssertColour(HostSelfTestScene.ClearColor, png.AtViewport(inset.Center.X, inset.Y - 0.008f), "below the inset");
         // the overlay camera cleared depth only: its quad shows though it is behind the far quad
         var metal = HostSelfTestScene.MetalRect;

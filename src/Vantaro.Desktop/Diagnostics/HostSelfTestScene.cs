@@ -72,7 +72,10 @@ public static class HostSelfTestScene
     public static readonly Color TwoToneTop = new(0.95f, 0.6f, 0.1f);
     public const string TwoToneKey = "Self-test two-tone";
 
-    /// <summary>The inset camera's viewport (top strip), its clear colour, and the colour of the "Dart"-layer quad it sees.</summary>
+    /// <summary>
+    /// The inset camera's viewport (top strip), its clear colour, and the colour of the "Dart"-layer quad it sees, a
+    /// quarter of the way across (its projection is replaced before it draws).
+    /// </summary>
     public static readonly Rect InsetRect = new(0.55f, 0.925f, 0.40f, 0.07f);
     public static readonly Color InsetClearColor = new(0.95f, 0.55f, 0.1f);
     public static readonly Color DartLayerColor = new(0.6f, 0.2f, 0.9f);
@@ -197,8 +200,8 @@ public static class HostSelfTestScene
     /// <summary>
     /// Two more cameras. An inset in the top strip (drawn after the main camera, with its own clear colour) that sees
     /// only the "Dart" layer, where a quad sits over the main camera's empty spot, which the main camera must not draw.
-    /// And an overlay with the main camera's view that clears depth only and draws the "Metal" layer: a quad placed
-    /// behind the far lit quad shows in front of it.
+    /// And an orthographic overlay along the main camera's view that clears depth only and draws the "Metal" layer: a
+    /// quad placed behind the far lit quad shows in front of it.
     /// </summary>
     private static void BuildExtraCameras(Camera main)
     {
@@ -215,18 +218,25 @@ public static class HostSelfTestScene
         inset.CullingMask = 1 << Layers.Dart;
         insetObj.Transform.Position = main.Transform.Position;
         insetObj.Transform.LookAt(dartQuadCentre);
+        // before it draws, the inset swaps in an off-centre projection: what it looks at lands a quarter of the way across
+        inset.BeforeCull += c =>
+        {
+            float top = c.NearClip * MathF.Tan(c.FieldOfView * 0.5f * Mathf.Deg2Rad), right = top * c.Aspect;
+            c.CustomProjection = Camera.PerspectiveOffCenterMatrix(-right * 0.5f, right * 1.5f, -top, top, c.NearClip, c.FarClip);
+        };
 
         var overlayObj = new SceneObject("Overlay camera");
         var overlay = overlayObj.AddComponent<Camera>();
         overlay.Depth = 2f;
-        overlay.FieldOfView = main.FieldOfView;
+        overlay.Orthographic = true;
+        overlay.OrthographicSize = 20f;
         overlay.NearClip = main.NearClip;
         overlay.FarClip = main.FarClip;
         overlay.ClearFlags = CameraClearFlags.Depth;
         overlay.CullingMask = 1 << Layers.Metal;
         overlayObj.Transform.Position = main.Transform.Position;
         overlayObj.Transform.WorldRotation = main.Transform.WorldRotation;
-        Quad(main, "Metal-layer quad", MetalRect, FarDepth + 20f, new Material("Metal layer") { Color = MetalLayerColor, Unlit = true }, Layers.Metal);
+        Quad(overlay, "Metal-layer quad", MetalRect, FarDepth + 20f, new Material("Metal layer") { Color = MetalLayerColor, Unlit = true }, Layers.Metal);
     }
 
     /// <summary>A quad filling a viewport rectangle at a depth in front of the camera.</summary>
