@@ -132,7 +132,7 @@ public class SwipeAutoplay : Behaviour
         var controller = GameManager.DoesInstanceExist();
         var mode = GameModeManager.CurrentGameMode;
         if (controller is null || mode is null) return null;
-        if (controller.CurrentGameState != GameState.UpdatePlayer || controller.OverlayVisible || controller.IsGameOver) return null;
+        if (controller.CurrentGameState != GameState.UpdatePlayer || controller.OverlayVisible || controller.GameFinished || controller.PlayerHasQuit) return null;
         if (mode.CurrentPlayerIndex != 0 || mode.Players.Count == 0) return null;
         if (mode.Players[0] is not UserPlayer user || user.DartFlying || user.FingerDown) return null;
         var stats = mode.Stats;

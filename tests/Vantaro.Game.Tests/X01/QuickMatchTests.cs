@@ -42,27 +42,30 @@ public class QuickMatchTests
         Assert.Equal(found, QuickMatchLauncher.Validate(new QuickMatchOptions { Opponent = name }) is null);
     }
 
-    [Fact]
-    public void AHeadlessQuickMatchIsPlayedByScriptedSwipesToItsResults()
+    [Theory]
+    [InlineData(301, false, 1, 1)]
+    [InlineData(501, true, 1, 2)]
+    public void AHeadlessQuickMatchIsPlayedByScriptedSwipesToItsResults(int start, bool doubleIn, int legs, int sets)
     {
         var data = Path.Combine(Path.GetTempPath(), "vantaro-x01-quick-" + Guid.NewGuid().ToString("N"));
         try
         {
             using var engine = new GameEngine(new EngineOptions { RandomSeed = 4, DataDirectory = data });
-            var options = new QuickMatchOptions { StartScore = 301, Opponent = "The Machine", Legs = 1, DoubleIn = false };
-            var run = HeadlessQuickMatch.Run(engine, options, maxFrames: 200_000);
+            var options = new QuickMatchOptions { StartScore = start, Opponent = "The Machine", Legs = legs, Sets = sets, DoubleIn = doubleIn };
+            var run = HeadlessQuickMatch.Run(engine, options, maxFrames: 400_000);
             Assert.NotNull(run);
             var autoplay = engine.GetService<SwipeAutoplay>()!;
             Assert.True(autoplay.Swipes >= 3);
             var modes = GameModeManager.Instance!;
-            Assert.Equal(GameMode.Mode301, modes.SelectedGameMode);
+            Assert.Equal(start == 301 ? GameMode.Mode301 : GameMode.Mode501, modes.SelectedGameMode);
             Assert.Equal(OpponentType.AI, modes.SelectedOpponentType);
             Assert.Equal("The Machine", modes.SelectedOpponent!.Username);
             var mode = (GameModeX01)modes.GetCurrentGameMode()!;
+            Assert.Equal(doubleIn, mode.DoubleIn);
             Assert.True(mode.PlayerCurrentStats[0].DartsThrown >= 3, "the user's swipes threw darts");
             var shown = run.Value.Results.Shown!.Value;
-            Assert.Equal(1, shown.Sets1 + shown.Sets2);
-            Assert.Empty(engine.Exceptions);
+            Assert.Equal(sets / 2 + 1, Math.Max(shown.Sets1, shown.Sets2));
+            Assert.True(engine.Exceptions.Count == 0, string.Join("\n", engine.Exceptions));
             run.Value.Results.BackButton_OnClick();
             Assert.True(engine.Application.QuitWasRequested);
         }

@@ -185,7 +185,8 @@ public abstract partial class GameModeX01 : GameModeBase
         }
         base.RoundFinished();
         _roundOver = true;
-        if (DoubleIn && CurrentPlayerIndex == 0 && PlayerStats[0] is { } user && user.SetsWon <= MatchContext.SetsRequired * 0.5f)
+        // when the match has just ended its records may be gone already
+        if (DoubleIn && CurrentPlayerIndex == 0 && PlayerStats.Count > 0 && PlayerStats[0] is { } user && user.SetsWon <= MatchContext.SetsRequired * 0.5f)
         {
             Highlight?.ShowDoubleIn();
             _roundOver = false;
