@@ -53,7 +53,7 @@ internal sealed class DesktopHost
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0); // the loop keeps its own pace so that frame times can be measured apart from the wait
-        Raylib.SetWindowMinSize(270, 270);
+        Raylib.SetWindowMinSize(Math.Min(270, _options.Width), Math.Min(270, _options.Height));
 
         var dataDir = DataFolder.Resolve(_options.DataDirectory, useUserDataFolder: true);
         if (dataDir is not null) Directory.CreateDirectory(dataDir);

@@ -147,8 +147,15 @@ public sealed class HostWindowTests
     public void Long_run_at_a_given_size_reports_frame_time_percentiles_and_collections()
     {
         using var tmp = new TempFolder();
-        var run = HostRun.Start(new[] { "--scene", HostSelfTestScene.Name, "--frames", "600", "--size", "1280x720", "--data-dir", tmp["data"] }, tmp["home"]);
+        var shot = tmp["wide.png"];
+        var run = HostRun.Start(new[] { "--scene", HostSelfTestScene.Name, "--frames", "600", "--size", "1280x720", "--screenshot", shot, "--data-dir", tmp["data"] }, tmp["home"]);
         Assert.True(run.ExitCode == 0, run.ToString());
+        var png = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        // the viewport follows the window: the unlit marker is still where the scene put it
+        var marker = HostSelfTestScene.MarkerRect;
+        var p = png.AtViewport(marker.Center.X, marker.Center.Y);
+        Assert.True(Distance(p, HostSelfTestScene.MarkerColor) < 20f, $"marker at 1280 x 720 is {p}");
         var m = Regex.Match(run.Output, @"p50 ([0-9.]+) ms, p95 ([0-9.]+) ms, p99 ([0-9.]+) ms; gen-0 collections: ([0-9]+)");
         Assert.True(m.Success, run.ToString());
         double p50 = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
