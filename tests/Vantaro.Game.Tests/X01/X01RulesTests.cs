@@ -277,4 +277,34 @@ public class X01RulesTests
         Assert.Equal(2, m.Current(0).Num180s);
         Assert.Equal(6, m.Mode.PlayerStats[0]!.MatchDartsThrown);
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void TheCameraGoesForTheComputersFinishingDoubleOnlyWhenTheSettingAllowsIt(int cameraPref, bool zooms)
+    {
+        using var m = new X01Match();
+        m.Host.Engine.Preferences.SetInt("CameraPref", cameraPref);
+        m.Visit("X X X");
+        m.WaitForTurnOf(1);
+        m.Host.Modes.SelectedOpponentType = Vantaro.Game.Scripts.Game.Shared.OpponentType.AI;
+        m.SetScore(80);
+        m.Visit("S20 S20");
+        Assert.Equal("D20", CheckoutChartTests.Notation(m.Mode.GetOutshotForCurrentPlayer()!));
+        Assert.Equal(zooms, m.Mode.ZoomingIn);
+    }
+
+    [Fact]
+    public void InATutorialTheSecondPlayersPanelIsHiddenAndTheFirstRunTutorialIsMarked()
+    {
+        using var host = new GameTestHost();
+        host.Modes.TutorialMode = true;
+        host.Modes.IntroTutorial = true;
+        var ui = Vantaro.Game.Presentation.GameUITemplate.Create().Instantiate()!.GetComponent<Vantaro.Game.Presentation.GameUIManager>()!;
+        var panel = ui.X01Component!;
+        panel.SetupUI();
+        Assert.NotEmpty(panel.Player2Objects);
+        Assert.All(panel.Player2Objects, o => Assert.False(o.ActiveSelf));
+        Assert.Equal(TutorialType.X01, panel.CurrentTutorialType);
+    }
 }

@@ -5,6 +5,7 @@ using Vantaro.Engine.Scene;
 using Vantaro.Engine.Tweening;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Scripts.Game.Board;
+using Vantaro.Game.Scripts.Game;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
@@ -98,7 +99,7 @@ public abstract class ScoreComponentBase : Behaviour
     protected static string Localised(string term) => Vantaro.Game.Presentation.MatchTexts.Get(term);
 
     /// <summary>True while a tutorial match runs; then the second player's panel is not shown.</summary>
-    protected virtual bool TutorialModeOn() => false;
+    protected virtual bool TutorialModeOn() => GameModeManager.DoesInstanceExist()?.TutorialMode ?? false;
 
     private void Park(RectTransform? holder)
     {

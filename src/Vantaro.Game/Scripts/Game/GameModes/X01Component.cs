@@ -5,6 +5,7 @@ using Vantaro.Engine.Scene;
 using Vantaro.Engine.Tweening;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Scripts.Game.Board;
+using Vantaro.Game.Scripts.Game;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
@@ -74,7 +75,7 @@ public class X01Component : ScoreComponentBase
     }
 
     /// <summary>True in the first-run tutorial match.</summary>
-    protected virtual bool IntroTutorialOn() => false;
+    protected virtual bool IntroTutorialOn() => GameModeManager.DoesInstanceExist()?.IntroTutorial ?? false;
 
     public override void SetScore(int currentPlayer, object score)
     {
