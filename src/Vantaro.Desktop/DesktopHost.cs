@@ -83,6 +83,7 @@ internal sealed class DesktopHost
         GameBootstrap.Register(engine);
         HostSelfTestScene.Register(engine);
         HostQuitScene.Register(engine);
+        HostInputScene.Register(engine);
         var scene = _options.Scene ?? GameBootstrap.LaunchScene;
         if (!engine.Scenes.IsRegistered(scene))
         {

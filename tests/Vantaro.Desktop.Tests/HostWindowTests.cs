@@ -188,6 +188,22 @@ public sealed class HostWindowTests
         Assert.True(File.Exists(shot));
     }
 
+    [Fact]
+    public void Window_input_reaches_the_engine_with_y_up_and_escape_as_the_back_key()
+    {
+        using var tmp = new TempFolder();
+        var run = HostRun.Start(new[] { "--scene", HostInputScene.Name, "--data-dir", tmp["data"] }, tmp["home"]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        int y = HostOptions.DefaultHeight - HostInputScene.MouseYFromTop;
+        Assert.Single(Regex.Matches(run.Errors, Regex.Escape($"Input test: pointer down at {HostInputScene.MouseX},{y}")));
+        Assert.Single(Regex.Matches(run.Errors, "Input test: pointer up"));
+        Assert.Single(Regex.Matches(run.Errors, "Input test: back pressed"));
+        // the run went on after Escape, to the frame where the scene asked to quit (played-back keys do not pass the
+        // window system's exit-key check, so this does not show that check is off; the host turns it off at start)
+        Assert.Contains($"Input test: {HostInputScene.QuitFrame} frames, quitting", run.Errors);
+        Assert.True(run.Errors.IndexOf("back pressed", StringComparison.Ordinal) < run.Errors.IndexOf("frames, quitting", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string[], int, string> Refusals()
     {
         string missingFolder = Path.Combine(Path.GetTempPath(), "vantaro-no-such-folder-" + Guid.NewGuid().ToString("N"), "shot.png");
