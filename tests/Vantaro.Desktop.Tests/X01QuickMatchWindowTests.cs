@@ -26,7 +26,9 @@ public sealed class X01QuickMatchWindowTests
     {
         using var tmp = new TempFolder();
         var shot = tmp["mid-match.png"];
-        var run = HostRun.Start(Match.Concat(new[] { "--frames", "420", "--screenshot", shot, "--data-dir", tmp["data"] }), tmp["home"]);
+        // at the normal speed, 200 frames are some 3 s into the game: the user's first visit, the score panels up
+        var run = HostRun.Start(new[] { "--autoplay", "--opponent", "The Machine", "--frames", "200", "--screenshot", shot, "--data-dir", tmp["data"] },
+            tmp["home"]);
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = PngImage.Load(shot);
         Assert.Equal((HostOptions.DefaultWidth, HostOptions.DefaultHeight), (png.Width, png.Height));

@@ -53,6 +53,9 @@ public class SwipeAutoplay : Behaviour
     /// <summary>The real time of a frame the swipe is planned with.</summary>
     public const float FrameSeconds = 1f / 60f;
 
+    /// <summary>How far above the swipe's target a thrown dart comes to rest, in board units.</summary>
+    public const float RestLift = 0.026f;
+
     /// <summary>Swipes started so far.</summary>
     public int Swipes { get; private set; }
 
@@ -145,7 +148,8 @@ public class SwipeAutoplay : Behaviour
     private bool PlanSwipe(UserPlayer user, out Vector2 from, out Vector2 to)
     {
         var (component, number) = Target();
-        var aim = Utils.GetAimPoint(component, number) + BoardGeometry.Centre;
+        // a dart still rises a little between passing its target and coming to rest: aim that much lower
+        var aim = Utils.GetAimPoint(component, number) + BoardGeometry.Centre - new Vector2(0f, RestLift);
         float duration = _swipeFrames * FrameSeconds * SceneObject.Engine.Time.TimeScale;
         float timeScale = 1f - Clamp01((duration - user.SwipeMinSpeed) / (user.SwipeMaxSpeed - user.SwipeMinSpeed));
         float w = user.SwipeLengthSpeedWeighting;
