@@ -129,6 +129,7 @@ internal sealed class DesktopHost
             Raylib.BeginDrawing();
             renderer.Draw(engine, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             ui.DrawScreen(engine, h);
+            textures.EndFrame();
             bool lastFrame = frames is int n && frame >= n;
             if (lastFrame && _options.ScreenshotPath is { } shot && !Screenshot.Write(shot))
             {

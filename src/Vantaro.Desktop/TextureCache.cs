@@ -6,17 +6,27 @@ using RlWrap = Raylib_cs.TextureWrap;
 
 namespace Vantaro.Desktop;
 
-/// <summary>The game's generated textures on the GPU, uploaded once per texture and version. Rows go up from the bottom as in the game.</summary>
+/// <summary>
+/// The game's generated textures on the GPU, uploaded once per texture and version (rows go up from the bottom as in
+/// the game). Textures not drawn for a while are freed, and uploaded again if they come back.
+/// </summary>
 internal sealed class TextureCache : IDisposable
 {
+    private const int EvictAfterFrames = 1800;
+
     private sealed class Entry
     {
+        public long LastUsed;
         public int Version;
         public RlTexture Texture;
         public byte[] Staging = Array.Empty<byte>();
     }
 
     private readonly Dictionary<GameTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GameTexture> _stale = new();
+    private long _frame;
+
+    public int Count => _entries.Count;
 
     public int Uploads { get; private set; }
 
@@ -27,6 +37,7 @@ internal sealed class TextureCache : IDisposable
             e = new Entry { Version = texture.Version - 1 };
             _entries[texture] = e;
         }
+        e.LastUsed = _frame;
         if (e.Version != texture.Version)
         {
             Upload(texture, e);
@@ -34,6 +45,22 @@ internal sealed class TextureCache : IDisposable
             Uploads++;
         }
         return e.Texture;
+    }
+
+    /// <summary>Ends a frame; now and then frees textures nothing drew for half a minute.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 300 != 0) return;
+        _stale.Clear();
+        foreach (var kv in _entries)
+            if (_frame - kv.Value.LastUsed > EvictAfterFrames) _stale.Add(kv.Key);
+        foreach (var t in _stale)
+        {
+            var e = _entries[t];
+            if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+            _entries.Remove(t);
+        }
     }
 
     private static unsafe void Upload(GameTexture texture, Entry e)
