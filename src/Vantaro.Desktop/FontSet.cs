@@ -12,15 +12,64 @@ namespace Vantaro.Desktop;
 /// </summary>
 internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
-    public const int AtlasSize = 64;
+    /// <summary>Pixel sizes the letters are rasterised at: the small atlas serves text up to <see cref="LargeFrom"/>.</summary>
+    public const int SmallAtlas = 64, LargeAtlas = 160;
+    public const float LargeFrom = 80f;
     public const float LineSpacing = 1.2f;
     private const int LookupSize = 0x2200;
 
     private static readonly string[] FontFiles = { "DejaVuSans.ttf" };
 
-    private readonly int[] _glyphOf = new int[LookupSize];
-    private readonly bool _owned;
-    private int _fallbackGlyph;
+    /// <summary>One rasterised size of the font, with a quick codepoint-to-glyph table.</summary>
+    public sealed class Face
+    {
+        private readonly int[] _glyphOf = new int[LookupSize];
+        private readonly int _fallback;
+
+        public Face(Font font, bool owned, float spacing)
+        {
+            Font = font;
+            Owned = owned;
+            Spacing = spacing;
+            Array.Fill(_glyphOf, -1);
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                int cp = font.Glyphs[i].Value;
+                if (cp >= 0 && cp < LookupSize && _glyphOf[cp] < 0) _glyphOf[cp] = i;
+            }
+            _fallback = _glyphOf['?'] >= 0 ? _glyphOf['?'] : 0;
+        }
+
+        public Font Font { get; }
+
+        public bool Owned { get; }
+
+        /// <summary>Extra space between letters, in font sizes.</summary>
+        public float Spacing { get; }
+
+        /// <summary>The glyph of a codepoint, or of '?' when the font has none.</summary>
+        public int GlyphIndex(int codepoint)
+        {
+            if ((uint)codepoint < LookupSize)
+            {
+                int g = _glyphOf[codepoint];
+                if (g >= 0) return g;
+            }
+            return _fallback;
+        }
+
+        /// <summary>How far the pen moves after a glyph, in pixels of a font of <paramref name="fontSize"/>.</summary>
+        public float Advance(int glyph, float fontSize)
+        {
+            float scale = fontSize / Font.BaseSize;
+            var info = Font.Glyphs[glyph];
+            float adv = info.AdvanceX != 0 ? info.AdvanceX : Font.Recs[glyph].Width;
+            return adv * scale + Spacing * fontSize;
+        }
+    }
+
+    private readonly Face _small;
+    private readonly Face? _large;
 
     public FontSet()
     {
@@ -28,13 +77,11 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         if (Path is not null)
         {
             var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(Path, AtlasSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
+            var small = Load(Path, SmallAtlas, codepoints);
+            if (small is { } s)
             {
-                _owned = true;
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
-                Font = font;
+                _small = new Face(s, owned: true, spacing: 0f);
+                if (Load(Path, LargeAtlas, codepoints) is { } l) _large = new Face(l, owned: true, spacing: 0f);
             }
             else
             {
@@ -43,19 +90,26 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             }
         }
         else Log.Warning("DejaVu Sans was not found in the font folders; the built-in font is used.");
-        if (!_owned) Font = Raylib.GetFontDefault();
-        BuildLookup();
+        // the built-in font is tiny and drawn with a little space between letters
+        _small ??= new Face(Raylib.GetFontDefault(), owned: false, spacing: 0.1f);
     }
 
-    public Font Font { get; private set; }
+    private static Font? Load(string path, int size, int[] codepoints)
+    {
+        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return null;
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
+        return font;
+    }
 
     /// <summary>The font file in use, none for the built-in font.</summary>
     public string? Path { get; }
 
-    public bool IsSystemFont => _owned;
+    public bool IsSystemFont => _small.Owned;
 
-    /// <summary>Extra space between letters, in font sizes (the built-in font is drawn with a little).</summary>
-    public float Spacing => _owned ? 0f : 0.1f;
+    /// <summary>The rasterised size that draws (and measures) text of this size.</summary>
+    public Face For(float fontSize) => fontSize > LargeFrom && _large is not null ? _large : _small;
 
     public static int[] Codepoints()
     {
@@ -109,46 +163,16 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return null;
     }
 
-    private void BuildLookup()
-    {
-        Array.Fill(_glyphOf, -1);
-        for (int i = 0; i < Font.GlyphCount; i++)
-        {
-            int cp = Font.Glyphs[i].Value;
-            if (cp >= 0 && cp < LookupSize && _glyphOf[cp] < 0) _glyphOf[cp] = i;
-        }
-        _fallbackGlyph = _glyphOf['?'] >= 0 ? _glyphOf['?'] : 0;
-    }
-
-    /// <summary>The glyph of a codepoint, or of '?' when the font has none.</summary>
-    public int GlyphIndex(int codepoint)
-    {
-        if ((uint)codepoint < LookupSize)
-        {
-            int g = _glyphOf[codepoint];
-            if (g >= 0) return g;
-        }
-        return _fallbackGlyph;
-    }
-
-    /// <summary>How far the pen moves after a glyph, in pixels of a font of <paramref name="fontSize"/>.</summary>
-    public float Advance(int glyph, float fontSize)
-    {
-        float scale = fontSize / Font.BaseSize;
-        var info = Font.Glyphs[glyph];
-        float adv = info.AdvanceX != 0 ? info.AdvanceX : Font.Recs[glyph].Width;
-        return adv * scale + Spacing * fontSize;
-    }
-
     public Vector2 Measure(string text, float fontSize)
     {
+        var face = For(fontSize);
         float width = 0f;
         for (int i = 0; i < text.Length; i++)
         {
             int cp = NextCodepoint(text, ref i);
-            width += Advance(GlyphIndex(cp), fontSize);
+            width += face.Advance(face.GlyphIndex(cp), fontSize);
         }
-        if (text.Length > 0) width -= Spacing * fontSize;
+        if (text.Length > 0) width -= face.Spacing * fontSize;
         return new Vector2(width, LineHeight(fontSize));
     }
 
@@ -169,6 +193,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
-        if (_owned) Raylib.UnloadFont(Font);
+        if (_small.Owned) Raylib.UnloadFont(_small.Font);
+        if (_large is { Owned: true }) Raylib.UnloadFont(_large.Font);
     }
 }

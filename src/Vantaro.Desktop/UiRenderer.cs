@@ -229,8 +229,9 @@ internal sealed unsafe class UiRenderer
     {
         var text = c.Text;
         if (string.IsNullOrEmpty(text) || c.FontSize <= 0f) return;
-        var font = _font.Font;
         float size = c.FontSize;
+        var face = _font.For(size);
+        var font = face.Font;
         float scale = size / font.BaseSize;
         float pad = font.GlyphPadding;
         float texW = font.Texture.Width, texH = font.Texture.Height;
@@ -244,7 +245,7 @@ internal sealed unsafe class UiRenderer
         for (int i = 0; i < text.Length; i++)
         {
             int cp = FontSet.NextCodepoint(text, ref i);
-            int g = _font.GlyphIndex(cp);
+            int g = face.GlyphIndex(cp);
             var rec = font.Recs[g];
             var info = font.Glyphs[g];
             if (rec.Width > 0 && rec.Height > 0 && cp != ' ')
@@ -261,7 +262,7 @@ internal sealed unsafe class UiRenderer
                 Rlgl.TexCoord2f(s1, t1); Emit(in c, x1, y0);
                 Rlgl.TexCoord2f(s1, t0); Emit(in c, x1, y1);
             }
-            pen += _font.Advance(g, size);
+            pen += face.Advance(g, size);
         }
         Rlgl.End();
     }
