@@ -67,7 +67,7 @@ public sealed class SceneObject
     /// <summary>True when the reference is set and the object has not been destroyed.</summary>
     public static bool Alive(SceneObject? o) => o is not null && o.IsAlive;
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public bool CompareTag(string tag) => Tag == tag;
 

@@ -40,7 +40,7 @@ public sealed class Transform
 
     public Transform GetChild(int index) => ChildList[index];
 
-    public IReadOnlyList<Transform> Children => ChildList;
+    public ListView<Transform> Children => new(ChildList);
 
     public Vector3 LocalPosition
     {

@@ -47,8 +47,25 @@ public sealed class UiSystem : IEngineSystem
 
     public GameEngine Engine => _engine;
 
-    /// <summary>What to draw, rebuilt at the end of every frame.</summary>
-    public UiDrawList DrawList { get; } = new();
+    private readonly UiDrawList _drawList = new();
+    private bool _drawListStale = true;
+
+    /// <summary>
+    /// What to draw, as the frame left it. Built when first read after a frame's layout, so that a headless run,
+    /// which draws nothing, does not pay for it.
+    /// </summary>
+    public UiDrawList DrawList
+    {
+        get
+        {
+            if (_drawListStale)
+            {
+                _drawListStale = false;
+                BuildDrawList();
+            }
+            return _drawList;
+        }
+    }
 
     /// <summary>The host's measurer (engine service <see cref="ITextMeasurer"/>), else the fixed headless metric.</summary>
     public ITextMeasurer TextMeasurer => _engine.GetService<ITextMeasurer>() ?? FixedTextMeasurer.Instance;
@@ -98,17 +115,17 @@ public sealed class UiSystem : IEngineSystem
         Rebuild();
     }
 
-    /// <summary>Runs the layout and rebuilds the draw list now (the loop does it at the end of every frame).</summary>
+    /// <summary>Runs the layout now and marks the draw list for rebuilding (the loop does this at the end of every frame).</summary>
     public void Rebuild()
     {
         _canvases.RemoveAll(static c => !c.IsAlive);
         LayoutGroup.RunAll(this);
-        BuildDrawList();
+        _drawListStale = true;
     }
 
     private void BuildDrawList()
     {
-        var list = DrawList;
+        var list = _drawList;
         list.Clear();
         list.ScreenWidth = _engine.Device.ScreenWidth;
         list.ScreenHeight = _engine.Device.ScreenHeight;
