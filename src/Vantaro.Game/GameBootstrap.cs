@@ -129,5 +129,6 @@ public static class GameBootstrap
     {
         var world = new SceneObject("GameWorld");
         _ = new SceneObject("DynamicObjects", world);
+        Content.Venues.PubVenueBuilder.Build(world);
     }
 }
