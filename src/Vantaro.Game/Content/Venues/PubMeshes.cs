@@ -119,33 +119,25 @@ internal static class PubMeshes
         };
     }
 
-    public static Mesh Wallpaper(Wall wall, int section) => Make($"Wallpaper/{wall}/{section}", b =>
+    /// <summary>
+    /// A length of wall, floor to ceiling, with the dado rail on its panelling, a picture rail and a cornice under the
+    /// ceiling, all drawn from the one wall picture (the mouldings take its strip of plain rail).
+    /// </summary>
+    public static Mesh WallSection(Wall wall, int section) => Make($"Wall/{wall}/{section}", b =>
     {
         var (c, along, n, length) = WallFrame(wall, section);
-        float h = Ceiling - RailHeight;
-        RoomShapes.AddPanel(b, c + Vector3.UnitY * (RailHeight + h / 2f), along, Vector3.UnitY, n, length, h, 2.2f,
-            PubTextures.WallpaperTile, PubTextures.WallpaperTile);
-    });
+        RoomShapes.AddPanel(b, c + Vector3.UnitY * (Ceiling / 2f), along, Vector3.UnitY, n, length, Ceiling, 2.2f,
+            PubTextures.WallTileWidth, PubTextures.WallHeight);
 
-    public static Mesh Panelling(Wall wall, int section) => Make($"Panelling/{wall}/{section}", b =>
-    {
-        var (c, along, n, length) = WallFrame(wall, section);
-        RoomShapes.AddPanel(b, c + Vector3.UnitY * (RailHeight / 2f), along, Vector3.UnitY, n, length, RailHeight, 3f,
-            PubTextures.WainscotTileWidth, PubTextures.WainscotHeight);
-    });
-
-    /// <summary>The dado rail on the panelling, a picture rail and a cornice under the ceiling.</summary>
-    public static Mesh Rails(Wall wall, int section) => Make($"Rails/{wall}/{section}", b =>
-    {
-        var (c, along, n, length) = WallFrame(wall, section);
-        b.Color = TrimWood;
+        b.Color = new Color(0.9f, 0.9f, 0.9f);
         // the face against the wall is never seen
         var wallSide = n.X > 0.5f ? BlockFaces.Left : n.X < -0.5f ? BlockFaces.Right : n.Z > 0.5f ? BlockFaces.Near : BlockFaces.Far;
+        Vector2 RailUv(Vector3 p) => new(Vector3.Dot(p, along) / PubTextures.WallTileWidth, PubTextures.RailBandHeight / PubTextures.WallHeight);
         void Rail(float y0, float y1, float depth, BlockFaces alsoOmit)
         {
             var a = c - along * (length / 2f) + Vector3.UnitY * y0;
             var z = c + along * (length / 2f) + Vector3.UnitY * y1 + n * depth;
-            RoomShapes.AddBlock(b, Vector3.Min(a, z), Vector3.Max(a, z), 6f, omit: wallSide | alsoOmit);
+            RoomShapes.AddBlock(b, Vector3.Min(a, z), Vector3.Max(a, z), 6f, omit: wallSide | alsoOmit, uvOf: RailUv);
         }
         Rail(RailHeight - 0.1f, RailHeight + 0.45f, 0.35f, BlockFaces.None);
         Rail(21.0f, 21.3f, 0.18f, BlockFaces.None);
@@ -175,7 +167,10 @@ internal static class PubMeshes
 
     // ---------------------------------------------------------------- the board cabinet
 
-    /// <summary>The back panel, frame, crown and sill of the cabinet: all behind the board's face.</summary>
+    /// <summary>
+    /// The back panel, frame, crown and sill of the cabinet, and the dark foam ring round the board that catches wide
+    /// darts: all behind the board's face.
+    /// </summary>
     public static Mesh CabinetBody => Make("CabinetBody", b =>
     {
         var c = BoardCentre;
@@ -191,15 +186,10 @@ internal static class PubMeshes
         RoomShapes.AddBlock(b, new Vector3(c.X - hw - 0.4f, c.Y + hh, f), new Vector3(c.X + hw + 0.4f, c.Y + hh + 0.35f, Back), 3f, omit: BlockFaces.Far);
         RoomShapes.AddBlock(b, new Vector3(c.X - hw - 0.6f, c.Y + hh + 0.35f, f), new Vector3(c.X + hw + 0.6f, c.Y + hh + 0.6f, Back), 3f, omit: BlockFaces.Far);
         RoomShapes.AddBlock(b, new Vector3(c.X - hw - 0.3f, c.Y - hh - 0.4f, f), new Vector3(c.X + hw + 0.3f, c.Y - hh, Back), 3f, omit: BlockFaces.Far);
-    });
-
-    /// <summary>The dark foam ring around the board that catches wide darts.</summary>
-    public static Mesh CatchRing => Make("CatchRing", b =>
-    {
-        b.Color = new Color(0.09f, 0.07f, 0.07f);
-        b.AddRing(BoardCentre + new Vector3(0f, 0f, 0.12f), BoardModel.SurroundRadius - 0.05f, 3.25f, 0f, 360f, 48);
-        b.Color = new Color(0.05f, 0.04f, 0.04f);
-        b.AddDisc(BoardCentre + new Vector3(0f, 0f, 0.2f), BoardModel.SurroundRadius + 0.05f, 24);
+        b.Color = new Color(0.24f, 0.17f, 0.16f);
+        b.AddRing(c + new Vector3(0f, 0f, 0.12f), BoardModel.SurroundRadius - 0.05f, 3.25f, 0f, 360f, 48);
+        b.Color = new Color(0.07f, 0.06f, 0.06f);
+        b.AddDisc(c + new Vector3(0f, 0f, 0.2f), BoardModel.SurroundRadius + 0.05f, 24);
     });
 
     private static Matrix4x4 DoorSwing(int side)
@@ -260,8 +250,10 @@ internal static class PubMeshes
         RoomShapes.AddRod(b, new Vector3(-2.6f, y, z), new Vector3(2.6f, y, z), 0.45f, 12);
         foreach (float x in new[] { -1.8f, 1.8f })
         {
+            b.Color = Brass;
             RoomShapes.AddRod(b, new Vector3(x, y, z), new Vector3(x, y - 0.4f, Back - 0.1f), 0.08f, 6);
-            RoomShapes.AddBlock(b, new Vector3(x - 0.25f, y - 0.7f, Back - 0.15f), new Vector3(x + 0.25f, y, Back), 1f);
+            b.Color = Brass * new Color(0.45f, 0.45f, 0.45f);
+            RoomShapes.AddBlock(b, new Vector3(x - 0.22f, y - 0.65f, Back - 0.15f), new Vector3(x + 0.22f, y - 0.05f, Back), 1f, omit: BlockFaces.Far);
         }
     });
 
@@ -279,8 +271,9 @@ internal static class PubMeshes
     /// <summary>A wall lamp's brass plate and arm; the object stands on the wall, its -z into the room.</summary>
     public static Mesh SconceFrame => Make("SconceFrame", b =>
     {
+        b.Color = Brass * new Color(0.55f, 0.55f, 0.55f);
+        RoomShapes.AddBlock(b, new Vector3(-0.25f, -0.55f, -0.12f), new Vector3(0.25f, 0.45f, 0f), 1f, omit: BlockFaces.Far);
         b.Color = Brass;
-        RoomShapes.AddBlock(b, new Vector3(-0.3f, -0.6f, -0.12f), new Vector3(0.3f, 0.6f, 0f), 1f);
         RoomShapes.AddRod(b, new Vector3(0f, -0.3f, -0.1f), new Vector3(0f, -0.3f, -0.9f), 0.07f, 6);
         RoomShapes.AddUpright(b, new Vector3(0f, -0.35f, -0.9f), 0.12f, 0.2f, 0.15f, 8, capBottom: true);
     });
@@ -309,42 +302,46 @@ internal static class PubMeshes
 
     // ---------------------------------------------------------------- pictures (built around their own origin)
 
-    /// <summary>A moulded frame <paramref name="width"/> by <paramref name="height"/> whose back lies on the wall (z = 0).</summary>
-    public static Mesh PictureFrame(float width, float height) => Make(FormattableString.Invariant($"Frame/{width}x{height}"), b =>
+    public static readonly Color Gilt = new(0.80f, 0.62f, 0.30f);
+    public static readonly Color FrameWood = new(0.30f, 0.19f, 0.12f);
+
+    /// <summary>
+    /// A framed picture <paramref name="width"/> by <paramref name="height"/> whose back lies on the wall (z = 0): a
+    /// moulded frame, gilt or dark wood, round a simple painted scene of bands of colour from the bottom up, with a
+    /// sun when one is given.
+    /// </summary>
+    public static Mesh Picture(string design, float width, float height, bool gilt, Color[] bands, Color? sun = null) =>
+        Make(FormattableString.Invariant($"Picture/{design}/{width}x{height}/{(gilt ? "gilt" : "wood")}"), b =>
     {
         const float t = 0.32f, d = 0.22f;
         float hw = width / 2f, hh = height / 2f;
-        b.Color = Color.White;
-        RoomShapes.AddBlock(b, new Vector3(-hw, -hh, -d), new Vector3(hw, -hh + t, 0f), 3f, 0.6f, 3f);
-        RoomShapes.AddBlock(b, new Vector3(-hw, hh - t, -d), new Vector3(hw, hh, 0f), 3f, 0.6f, 3f);
-        RoomShapes.AddBlock(b, new Vector3(-hw, -hh + t, -d), new Vector3(-hw + t, hh - t, 0f), 3f, 0.6f, 3f);
-        RoomShapes.AddBlock(b, new Vector3(hw - t, -hh + t, -d), new Vector3(hw, hh - t, 0f), 3f, 0.6f, 3f);
-    });
+        b.Color = gilt ? Gilt : FrameWood;
+        RoomShapes.AddBlock(b, new Vector3(-hw, -hh, -d), new Vector3(hw, -hh + t, 0f), 3f, omit: BlockFaces.Far);
+        RoomShapes.AddBlock(b, new Vector3(-hw, hh - t, -d), new Vector3(hw, hh, 0f), 3f, omit: BlockFaces.Far);
+        RoomShapes.AddBlock(b, new Vector3(-hw, -hh + t, -d), new Vector3(-hw + t, hh - t, 0f), 3f, omit: BlockFaces.Far);
+        RoomShapes.AddBlock(b, new Vector3(hw - t, -hh + t, -d), new Vector3(hw, hh - t, 0f), 3f, omit: BlockFaces.Far);
 
-    /// <summary>A simple painted scene: bands of colour from the bottom up, optionally a sun.</summary>
-    public static Mesh Painting(string name, float width, float height, Color[] bands, Color? sun = null) =>
-        Make(FormattableString.Invariant($"Painting/{name}/{width}x{height}"), b =>
-    {
-        float hw = width / 2f, hh = height / 2f, z = -0.08f;
+        // the painting, just inside the frame
+        float pw = hw - t + 0.05f, ph = hh - t + 0.05f, z = -0.08f;
         var n = -Vector3.UnitZ;
         int count = bands.Length;
         for (int i = 0; i + 1 < count; i++)
         {
-            float y0 = -hh + height * i / (count - 1f), y1 = -hh + height * (i + 1) / (count - 1f);
+            float y0 = -ph + 2f * ph * i / (count - 1f), y1 = -ph + 2f * ph * (i + 1) / (count - 1f);
             int first = b.VertexCount;
             b.Color = bands[i];
-            b.AddVertex(new Vector3(-hw, y0, z), n, Vector2.Zero);
-            b.AddVertex(new Vector3(hw, y0, z), n, Vector2.Zero);
+            b.AddVertex(new Vector3(-pw, y0, z), n, Vector2.Zero);
+            b.AddVertex(new Vector3(pw, y0, z), n, Vector2.Zero);
             b.Color = bands[i + 1];
-            b.AddVertex(new Vector3(hw, y1, z), n, Vector2.Zero);
-            b.AddVertex(new Vector3(-hw, y1, z), n, Vector2.Zero);
+            b.AddVertex(new Vector3(pw, y1, z), n, Vector2.Zero);
+            b.AddVertex(new Vector3(-pw, y1, z), n, Vector2.Zero);
             b.AddTriangle(first, first + 1, first + 2);
             b.AddTriangle(first, first + 2, first + 3);
         }
         if (sun is { } s)
         {
             b.Color = s;
-            b.AddDisc(new Vector3(hw * 0.35f, hh * 0.35f, z - 0.01f), MathF.Min(hw, hh) * 0.22f, 12);
+            b.AddDisc(new Vector3(pw * 0.35f, ph * 0.35f, z - 0.01f), MathF.Min(pw, ph) * 0.22f, 12);
         }
     });
 

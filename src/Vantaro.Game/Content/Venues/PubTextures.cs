@@ -14,26 +14,29 @@ internal static class PubTextures
     public const float PlankTileWidth = 6f;
     public const float PlankTileLength = 16f;
 
-    /// <summary>One repeat of the wallpaper (two stripes).</summary>
+    /// <summary>
+    /// One repeat of a wall, floor to ceiling: panelling of two raised panels across below the dado rail, striped
+    /// wallpaper (two stripes of <see cref="WallpaperTile"/> each) above it. It repeats along the wall only.
+    /// </summary>
+    public const float WallTileWidth = 6f;
+    public const float WallHeight = 24f;
+    public const float WainscotHeight = 9f;
     public const float WallpaperTile = 3f;
 
-    /// <summary>One repeat of the panelling: two raised panels across, the full height of the panelling.</summary>
-    public const float WainscotTileWidth = 6f;
-    public const float WainscotHeight = 9f;
+    /// <summary>Height in the wall picture of a strip of plain rail (horizontal grain), for mouldings on the wall.</summary>
+    public const float RailBandHeight = 8.6f;
 
     /// <summary>One repeat of the plain wood grain (across, along the grain).</summary>
     public const float GrainTileWidth = 2f;
     public const float GrainTileLength = 8f;
 
     private static readonly Lazy<Texture2D> PlanksTexture = new(BuildPlanks);
-    private static readonly Lazy<Texture2D> WallpaperTexture = new(BuildWallpaper);
-    private static readonly Lazy<Texture2D> WainscotTexture = new(BuildWainscot);
+    private static readonly Lazy<Texture2D> WallTexture = new(BuildWall);
     private static readonly Lazy<Texture2D> GrainTexture = new(BuildGrain);
     private static readonly Lazy<Texture2D> ChalkboardTexture = new(BuildChalkboard);
 
     public static Texture2D Planks => PlanksTexture.Value;
-    public static Texture2D Wallpaper => WallpaperTexture.Value;
-    public static Texture2D Wainscot => WainscotTexture.Value;
+    public static Texture2D Wall => WallTexture.Value;
     public static Texture2D Grain => GrainTexture.Value;
     public static Texture2D Chalkboard => ChalkboardTexture.Value;
 
@@ -75,77 +78,80 @@ internal static class PubTextures
         }));
     }
 
-    // ---------------------------------------------------------------- wallpaper
+    // ---------------------------------------------------------------- walls
 
-    private static Texture2D BuildWallpaper()
+    private const int WallPx = 256, WallPy = 1024, PaperPx = 128;
+
+    private static Texture2D BuildWall()
     {
-        const int size = 128, half = size / 2;
-        var deep = Rgb(0.11f, 0.25f, 0.17f);
-        var pale = Rgb(0.15f, 0.31f, 0.21f);
-        var motif = Rgb(0.20f, 0.37f, 0.25f);
-        var gold = Rgb(0.62f, 0.50f, 0.26f);
-        return Tiling(Texture2D.Generate("Venue/Pub/Wallpaper", size, size, (x, y) =>
-        {
-            float paper = 0.94f + 0.06f * VenueNoise.Value(x / 4f, y / 4f, size / 4, size / 4, 21);
-            if (x % half is 0 or 1) return Scale(gold, paper);
-            if (x < half)
-            {
-                // a lozenge with a dot in the middle, twice down each dark stripe
-                float dx = MathF.Abs(x - half * 0.5f) / 20f;
-                float dy = MathF.Abs(((y + 32) % half) - half * 0.5f) / 28f;
-                float d = dx + dy;
-                bool mark = d is > 0.72f and < 0.88f || d < 0.16f;
-                return Scale(mark ? motif : deep, paper);
-            }
-            return Scale(pale, paper);
-        }));
+        int panelRows = (int)(WallPy * WainscotHeight / WallHeight);
+        return Tiling(Texture2D.Generate("Venue/Pub/Wall", WallPx, WallPy, (x, y) =>
+            y < panelRows ? Wainscot(x, y) : Wallpaper(x % PaperPx, (y - panelRows) % PaperPx)));
     }
 
-    // ---------------------------------------------------------------- panelling
+    private static readonly Color PaperDeep = Rgb(0.11f, 0.25f, 0.17f);
+    private static readonly Color PaperPale = Rgb(0.15f, 0.31f, 0.21f);
+    private static readonly Color PaperMotif = Rgb(0.20f, 0.37f, 0.25f);
+    private static readonly Color PaperGold = Rgb(0.62f, 0.50f, 0.26f);
+    private static readonly Color Oak = Rgb(0.36f, 0.21f, 0.11f);
 
-    private static Texture2D BuildWainscot()
+    /// <summary>A pixel of one square of wallpaper: a dark stripe with lozenges, a pale stripe, gold lines between.</summary>
+    private static Color Wallpaper(int x, int y)
     {
-        const int w = 256, h = 256;
-        var oak = Rgb(0.36f, 0.21f, 0.11f);
-        return Tiling(Texture2D.Generate("Venue/Pub/Wainscot", w, h, (x, y) =>
+        const int half = PaperPx / 2;
+        float paper = 0.94f + 0.06f * VenueNoise.Value(x / 4f, y / 4f, PaperPx / 4, PaperPx / 4, 21);
+        if (x % half is 0 or 1) return Scale(PaperGold, paper);
+        if (x < half)
         {
-            float u = x / (float)w * WainscotTileWidth;
-            float v = y / (float)h * WainscotHeight;
-            float inPanel = u % 3f;
-            const float stile = 0.4f, bottom = 1.7f, top = 8.2f, bevel = 0.22f;
-            bool skirting = v < 0.9f;
-            bool rail = v < bottom || v > top;
-            bool stileHere = inPanel < stile || inPanel > 3f - stile;
-            float shade;
-            bool horizontal;
-            if (skirting)
-            {
-                shade = v > 0.8f ? 1.15f : 0.7f;
-                horizontal = true;
-            }
-            else if (rail || stileHere)
-            {
-                shade = 1f;
-                horizontal = rail;
-                if (MathF.Abs(v - bottom) < 0.05f || MathF.Abs(v - top) < 0.05f) shade = 0.55f;
-                else if (!rail && (MathF.Abs(inPanel - stile) < 0.05f || MathF.Abs(inPanel - (3f - stile)) < 0.05f)) shade = 0.55f;
-            }
+            // a lozenge with a dot in the middle, twice down each dark stripe
+            float dx = MathF.Abs(x - half * 0.5f) / 20f;
+            float dy = MathF.Abs(((y + 32) % half) - half * 0.5f) / 28f;
+            float d = dx + dy;
+            bool mark = d is > 0.72f and < 0.88f || d < 0.16f;
+            return Scale(mark ? PaperMotif : PaperDeep, paper);
+        }
+        return Scale(PaperPale, paper);
+    }
+
+    /// <summary>A pixel of the panelling below the dado rail: skirting, rails and stiles round raised fields.</summary>
+    private static Color Wainscot(int x, int y)
+    {
+        float u = x / (float)WallPx * WallTileWidth;
+        float v = y / (float)WallPy * WallHeight;
+        float inPanel = u % 3f;
+        const float stile = 0.4f, bottom = 1.7f, top = 8.2f, bevel = 0.22f;
+        bool skirting = v < 0.9f;
+        bool rail = v < bottom || v > top;
+        bool stileHere = inPanel < stile || inPanel > 3f - stile;
+        float shade;
+        bool horizontal;
+        if (skirting)
+        {
+            shade = v > 0.8f ? 1.15f : 0.7f;
+            horizontal = true;
+        }
+        else if (rail || stileHere)
+        {
+            shade = 1f;
+            horizontal = rail;
+            if (MathF.Abs(v - bottom) < 0.05f || MathF.Abs(v - top) < 0.05f) shade = 0.55f;
+            else if (!rail && (MathF.Abs(inPanel - stile) < 0.05f || MathF.Abs(inPanel - (3f - stile)) < 0.05f)) shade = 0.55f;
+        }
+        else
+        {
+            // raised field with a bevel: lit from above and the left
+            float left = inPanel - stile, right = 3f - stile - inPanel, below = v - bottom, above = top - v;
+            float edge = MathF.Min(MathF.Min(left, right), MathF.Min(below, above));
+            if (edge < bevel)
+                shade = edge == above || edge == left ? 1.25f : 0.68f;
             else
-            {
-                // raised field with a bevel: lit from above and the left
-                float left = inPanel - stile, right = 3f - stile - inPanel, below = v - bottom, above = top - v;
-                float edge = MathF.Min(MathF.Min(left, right), MathF.Min(below, above));
-                if (edge < bevel)
-                    shade = edge == above || edge == left ? 1.25f : 0.68f;
-                else
-                    shade = 0.92f;
-                horizontal = false;
-            }
-            float across = horizontal ? v : u;
-            float wobble = VenueNoise.Value(x / 8f, y / 8f, w / 8, h / 8, 31) * 5f;
-            float grain = 0.5f + 0.5f * MathF.Sin(across * 14f + wobble);
-            return Scale(oak, shade * (0.86f + 0.14f * grain));
-        }));
+                shade = 0.92f;
+            horizontal = false;
+        }
+        float across = horizontal ? v : u;
+        float wobble = VenueNoise.Value(x / 8f, y / 8f, WallPx / 8, WallPy / 8, 31) * 5f;
+        float grain = 0.5f + 0.5f * MathF.Sin(across * 14f + wobble);
+        return Scale(Oak, shade * (0.86f + 0.14f * grain));
     }
 
     // ---------------------------------------------------------------- plain wood

@@ -63,16 +63,14 @@ public static class PubVenueBuilder
     private sealed class Materials
     {
         public readonly Material Planks = Textured("Pub/Floor", PubTextures.Planks, 0f);
-        public readonly Material Wallpaper = Textured("Pub/Wallpaper", PubTextures.Wallpaper, 0f);
-        public readonly Material Panelling = Textured("Pub/Panelling", PubTextures.Wainscot, 0f);
+        public readonly Material Wall = Textured("Pub/Wall", PubTextures.Wall, 0f);
         public readonly Material Wood = Textured("Pub/Wood", PubTextures.Grain, 0f);
         public readonly Material Varnish = Textured("Pub/Varnish", PubTextures.Grain, 0f);
         public readonly Material Chalk = Textured("Pub/Chalkboard", PubTextures.Chalkboard, 0f);
         public readonly Material Plaster = new("Pub/Plaster");
         public readonly Material Matte = new("Pub/Matte");
         public readonly Material Brass = new("Pub/Brass") { Shine = 0.9f };
-        public readonly Material Gilt = new("Pub/Gilt") { Color = new Color(0.80f, 0.62f, 0.30f), Shine = 0.4f };
-        public readonly Material FrameWood = Textured("Pub/FrameWood", PubTextures.Grain, 0f, new Color(0.40f, 0.26f, 0.18f));
+        public readonly Material Picture = new("Pub/Picture");
         public readonly Material Glass = new("Pub/Glass") { Shine = 0.6f, Brightness = 0.85f };
         public readonly Material Leather = new("Pub/Leather") { Shine = 0.45f };
         public readonly Material Mirror = new("Pub/Mirror") { Shine = 1f };
@@ -81,8 +79,8 @@ public static class PubVenueBuilder
         public readonly Material Shade = new("Pub/Shade") { DoubleSided = true, Shine = 0.5f };
         public readonly Material Star = new("Pub/Star") { Unlit = true, DoubleSided = true };
 
-        private static Material Textured(string name, Texture2D texture, float shine, Color? colour = null) =>
-            new(name) { Texture = texture, Shine = shine, Color = colour ?? Color.White };
+        private static Material Textured(string name, Texture2D texture, float shine) =>
+            new(name) { Texture = texture, Shine = shine };
     }
 
     // ---------------------------------------------------------------- pieces
@@ -137,9 +135,7 @@ public static class PubVenueBuilder
             var w = Child(wall + "Wall", room);
             for (int i = 0; i < PubMeshes.SectionsOf(wall); i++)
             {
-                Draw("Wallpaper" + i, w, PubMeshes.Wallpaper(wall, i), m.Wallpaper);
-                Draw("Panelling" + i, w, PubMeshes.Panelling(wall, i), m.Panelling);
-                Draw("Rails" + i, w, PubMeshes.Rails(wall, i), m.Wood);
+                Draw("Section" + i, w, PubMeshes.WallSection(wall, i), m.Wall);
             }
         }
         Draw("Mat", room, PubMeshes.Mat, m.Matte);
@@ -150,7 +146,6 @@ public static class PubVenueBuilder
     {
         var cabinet = Child("BoardCabinet", room);
         Draw("Body", cabinet, PubMeshes.CabinetBody, m.Varnish);
-        Draw("CatchRing", cabinet, PubMeshes.CatchRing, m.Matte);
         Draw("DoorLeft", cabinet, PubMeshes.Door(-1), m.Varnish);
         Draw("DoorRight", cabinet, PubMeshes.Door(1), m.Varnish);
         Draw("ScoreboardLeft", cabinet, PubMeshes.Scoreboard(-1), m.Chalk);
@@ -199,8 +194,9 @@ public static class PubVenueBuilder
         foreach (var p in Pictures())
         {
             var o = Place("Picture" + i++, pictures, p.Position, p.Yaw);
-            Draw("Frame", o, PubMeshes.PictureFrame(p.Width, p.Height), p.Gilt ? m.Gilt : m.FrameWood);
-            Draw("Canvas", o, PubMeshes.Painting(p.Name, p.Width - 0.5f, p.Height - 0.5f, p.Bands, p.Sun), m.Matte);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = PubMeshes.Picture(p.Name, p.Width, p.Height, p.Gilt, p.Bands, p.Sun);
+            r.Material = m.Picture;
         }
 
         var lamps = Child("WallLamps", room);

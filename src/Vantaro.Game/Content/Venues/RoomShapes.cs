@@ -15,10 +15,10 @@ internal static class RoomShapes
     /// A flat rectangle around <paramref name="centre"/> spanned by <paramref name="right"/> and <paramref name="up"/>
     /// (unit vectors), facing <paramref name="normal"/>, cut into cells no larger than <paramref name="cell"/>.
     /// Texture u is the position along <paramref name="right"/> over <paramref name="tileU"/>, v along
-    /// <paramref name="up"/> over <paramref name="tileV"/>.
+    /// <paramref name="up"/> over <paramref name="tileV"/>, unless <paramref name="uvOf"/> gives them from the position.
     /// </summary>
     public static void AddPanel(MeshBuilder b, Vector3 centre, Vector3 right, Vector3 up, Vector3 normal,
-        float width, float height, float cell, float tileU = 1f, float tileV = 1f)
+        float width, float height, float cell, float tileU = 1f, float tileV = 1f, Func<Vector3, Vector2>? uvOf = null)
     {
         int nu = Math.Max(1, (int)MathF.Ceiling(width / cell));
         int nv = Math.Max(1, (int)MathF.Ceiling(height / cell));
@@ -28,7 +28,7 @@ internal static class RoomShapes
             for (int i = 0; i <= nu; i++)
             {
                 var p = centre + right * ((i / (float)nu - 0.5f) * width) + up * ((j / (float)nv - 0.5f) * height);
-                var uv = new Vector2(Vector3.Dot(p, right) / tileU, Vector3.Dot(p, up) / tileV);
+                var uv = uvOf?.Invoke(p) ?? new Vector2(Vector3.Dot(p, right) / tileU, Vector3.Dot(p, up) / tileV);
                 b.AddVertex(p, normal, uv);
             }
         }
@@ -51,7 +51,8 @@ internal static class RoomShapes
     /// <paramref name="omit"/> are left out.
     /// </summary>
     public static void AddBlock(MeshBuilder b, Vector3 min, Vector3 max, float cell = 100f,
-        float tileAcross = PubTextures.GrainTileWidth, float tileAlong = PubTextures.GrainTileLength, BlockFaces omit = BlockFaces.None)
+        float tileAcross = PubTextures.GrainTileWidth, float tileAlong = PubTextures.GrainTileLength, BlockFaces omit = BlockFaces.None,
+        Func<Vector3, Vector2>? uvOf = null)
     {
         var centre = (min + max) * 0.5f;
         var size = max - min;
@@ -69,7 +70,7 @@ internal static class RoomShapes
             {
                 var face = (BlockFaces)(1 << (k * 2 + (side > 0 ? 1 : 0)));
                 if ((omit & face) != 0) continue;
-                AddPanel(b, centre + n * (half * side), across, along, n * side, lAcross, lAlong, cell, tileAcross, tileAlong);
+                AddPanel(b, centre + n * (half * side), across, along, n * side, lAcross, lAlong, cell, tileAcross, tileAlong, uvOf);
             }
         }
     }
