@@ -8,6 +8,7 @@ using Vantaro.Game.Economy;
 using Vantaro.Game.Events;
 using Vantaro.Game.Halcyra;
 using Vantaro.Game.Content.Board;
+using Vantaro.Game.Content.Localisation;
 using Vantaro.Game.Menus;
 using Vantaro.Game.Online;
 using Vantaro.Game.Presentation;
@@ -41,6 +42,7 @@ public static class GameBootstrap
     /// </summary>
     public static void Register(GameEngine engine, Action<SceneObject>? addGameModes)
     {
+        GameTexts.Register(engine.Localisation);
         engine.Scenes.Register(LaunchScene, _ => new SceneObject("LaunchScene"));
         RegisterTemplates(engine.Templates);
         engine.Scenes.Register(MenuScene, _ => BuildMenu(engine, addGameModes));

@@ -25,7 +25,7 @@ public static class GameResultsTemplate
         results.TitleText = Text("Title", card.SceneObject, Top, new Vector2(0f, -60f), new Vector2(860f, 140f), 110f, pivot: Top, color: Rgb(245, 196, 66));
         results.WinnerText = Text("Winner", card.SceneObject, Centre, new Vector2(0f, 60f), new Vector2(860f, 100f), 54f);
         results.ScoreText = Text("Score", card.SceneObject, Centre, new Vector2(0f, -60f), new Vector2(860f, 90f), 50f);
-        results.BackButton = UiBuild.Button("BackButton", card.SceneObject, Bottom, new Vector2(0f, 60f), new Vector2(420f, 110f), "Continue",
+        results.BackButton = UiBuild.Button("BackButton", card.SceneObject, Bottom, new Vector2(0f, 60f), new Vector2(420f, 110f), MatchTexts.Get("Continue"),
             Rgb(76, 201, 108), results.BackButton_OnClick);
         results.BackButton.RectTransform.Pivot = Bottom;
         return results;

@@ -70,8 +70,14 @@ public class GameUIManager : Behaviour
         return GameModeManager.DoesInstanceExist()?.SelectedOpponent?.Username ?? "Opponent";
     }
 
-    /// <summary>Reads the darts the current player threw in the leg, for the turn panel's auto-hide.</summary>
-    public static Func<int> CurrentRoundDarts = static () =>
+    /// <summary>
+    /// Reads the darts the current player threw in the leg, for the turn panel's auto-hide. Each screen has its own
+    /// reader (tests give one screen a scripted count without touching any other screen).
+    /// </summary>
+    public Func<int> CurrentRoundDarts = RunningModeRoundDarts;
+
+    /// <summary>The darts the running mode's current player threw in the leg; 0 without a running mode.</summary>
+    public static int RunningModeRoundDarts() =>
         GameModeManager.CurrentGameMode is { } mode && mode.PlayerStats.Count > mode.CurrentPlayerIndex && mode.CurrentPlayerIndex >= 0
             ? mode.PlayerStats[mode.CurrentPlayerIndex]?.RoundDartsThrown ?? 0
             : 0;

@@ -142,38 +142,44 @@ public sealed class ScorePanelTests : IDisposable
     [Fact]
     public void ATurnPanelHiddenBeforeItsAutoHideStaysHiddenAndDoesNotBringTheHudBack()
     {
-        GameUIManager.CurrentRoundDarts = () => 3;
-        try
-        {
-            _ui.ShowTurnPanel(0, "Player requires", 100, true);
-            _engine.RunSeconds(0.6);
-            Assert.True(_ui.TurnScoreContainer1!.SceneObject.ActiveSelf);
-            Assert.Equal(0f, _ui.TurnScoreContainer1.AnchoredPosition.Y, 3);
-            _ui.HideTurnPanels();
-            _engine.RunSeconds(0.6);
-            Assert.False(_ui.TurnScoreContainer1.SceneObject.ActiveSelf);
-            _panel.HideGameHud();
-            _engine.RunSeconds(3);
-            Assert.NotNull(_panel.PlayersScoreHolder);
-            Assert.False(_ui.TurnScoreContainer1.SceneObject.ActiveSelf);
-            Assert.Equal(_panel.BottomYPos, _panel.PlayersScoreHolder.AnchoredPosition.Y, 2);
-        }
-        finally { GameUIManager.CurrentRoundDarts = static () => 0; }
+        _ui.CurrentRoundDarts = () => 3;
+        _ui.ShowTurnPanel(0, "Player requires", 100, true);
+        _engine.RunSeconds(0.6);
+        Assert.True(_ui.TurnScoreContainer1!.SceneObject.ActiveSelf);
+        Assert.Equal(0f, _ui.TurnScoreContainer1.AnchoredPosition.Y, 3);
+        _ui.HideTurnPanels();
+        _engine.RunSeconds(0.6);
+        Assert.False(_ui.TurnScoreContainer1.SceneObject.ActiveSelf);
+        _panel.HideGameHud();
+        _engine.RunSeconds(3);
+        Assert.NotNull(_panel.PlayersScoreHolder);
+        Assert.False(_ui.TurnScoreContainer1.SceneObject.ActiveSelf);
+        Assert.Equal(_panel.BottomYPos, _panel.PlayersScoreHolder.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
+    public void OneScreensDartCountLeavesAnotherScreensAloneAndWithoutDartsTheHudStaysDown()
+    {
+        var other = GameUITemplate.Create().Instantiate()!.GetComponent<GameUIManager>()!;
+        other.ActiveComponent = other.X01Component;
+        _ui.CurrentRoundDarts = () => 3;
+        _engine.Tick(1 / 60.0);
+        other.X01Component!.HideGameHud();
+        other.ShowTurnPanel(1, "Opponent scored", 60, true);
+        _engine.RunSeconds(3.5);
+        Assert.False(other.TurnScoreContainer2!.SceneObject.ActiveSelf);
+        Assert.Equal(other.X01Component.BottomYPos, other.X01Component.PlayersScoreHolder!.AnchoredPosition.Y, 2);
     }
 
     [Fact]
     public void ATurnPanelLeftAloneHidesItselfAndBringsTheHudBack()
     {
-        GameUIManager.CurrentRoundDarts = () => 3;
-        try
-        {
-            _panel.HideGameHud();
-            _ui.ShowTurnPanel(1, "Opponent scored", 60, true);
-            _engine.RunSeconds(3.5);
-            Assert.False(_ui.TurnScoreContainer2!.SceneObject.ActiveSelf);
-            Assert.Equal(20f, _panel.PlayersScoreHolder!.AnchoredPosition.Y, 2);
-        }
-        finally { GameUIManager.CurrentRoundDarts = static () => 0; }
+        _ui.CurrentRoundDarts = () => 3;
+        _panel.HideGameHud();
+        _ui.ShowTurnPanel(1, "Opponent scored", 60, true);
+        _engine.RunSeconds(3.5);
+        Assert.False(_ui.TurnScoreContainer2!.SceneObject.ActiveSelf);
+        Assert.Equal(20f, _panel.PlayersScoreHolder!.AnchoredPosition.Y, 2);
     }
 
     [Theory]
