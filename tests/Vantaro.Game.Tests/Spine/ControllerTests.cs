@@ -1,3 +1,4 @@
+using Vantaro.Game.Content.Localisation;
 using Vantaro.Engine.Audio;
 using Vantaro.Engine.Rendering;
 using Vantaro.Engine.Scene;
@@ -70,7 +71,7 @@ public class ControllerTests
         host.Controller.PlayerQuit();
 
         Assert.True(menu.DataLoadingShown);
-        Assert.Equal("Quitting", menu.DataLoadingText);
+        Assert.Equal(GameTexts.English["Quitting"], menu.DataLoadingText);
         Assert.True(host.Logged("Analytics QuitSocialGame {\"EventAction\":\"MenuClose\"}"));
         Assert.Equal(0, mode.GameResultsManager!.StartCount);
         var request = NetworkEngine.Instance!.Requests[^1];
@@ -79,7 +80,7 @@ public class ControllerTests
 
         host.RunUntil(() => menu.MessagePopups.Count == 1, "the reply");
         Assert.False(menu.DataLoadingShown);
-        Assert.Equal("NetworkFailure", menu.MessagePopups[0].Upper);
+        Assert.Equal(GameTexts.English["NetworkFailure"], menu.MessagePopups[0].Upper);
         Assert.Equal(0, mode.GameResultsManager.StartCount);
         Assert.True(host.Controller.PlayerHasQuit);
     }

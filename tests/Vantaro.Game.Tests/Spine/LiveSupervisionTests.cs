@@ -1,3 +1,4 @@
+using Vantaro.Game.Content.Localisation;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Shared;
 
@@ -50,7 +51,7 @@ public class LiveSupervisionTests
         using var _ = host;
         mode.PlayerArrived = false;
 
-        double notice = host.SecondsUntil(() => mode.UIManager!.MessagePopupText == "WaitingforPlayerToArrive", "the arrival notice", 100);
+        double notice = host.SecondsUntil(() => mode.UIManager!.MessagePopupText == GameTexts.English["WaitingforPlayerToArrive"], "the arrival notice", 100);
         double gone = host.SecondsUntil(() => host.Controller.HasPlayerLeft, "the opponent to be given up", 100);
 
         Assert.InRange(notice, 52.5 - 1.6, 52.5);
@@ -74,7 +75,7 @@ public class LiveSupervisionTests
         mode.PlayerReconnecting(true, "OnConnectionLost");
         host.RunSeconds(10);
         Assert.Equal(clock, mode.Timer);
-        Assert.Equal("Reconnecting", mode.UIManager!.MessagePopupText);
+        Assert.Equal(GameTexts.English["Reconnecting"], mode.UIManager!.MessagePopupText);
         mode.PlayerReconnecting(true, "OnConnectionLost"); // a second report does not restart the countdown
         double lost = host.SecondsUntil(() => host.Controller.HasPlayerDisconnected, "the disconnection", 30);
 

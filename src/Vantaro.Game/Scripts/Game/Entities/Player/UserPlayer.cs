@@ -115,6 +115,18 @@ public class UserPlayer : PlayerBase
         return new Vector2(0.5f - vp.X, 0.5f - vp.Y);
     }
 
+    /// <summary>
+    /// Shows the held dart above the pointer. A dart with a follow camera is framed by it; without one the dart itself
+    /// stands on the release plane under the pointer, raised by the finger offset, which is where the throw starts from.
+    /// </summary>
+    private void Hold(Dart dart, Vector2 screen)
+    {
+        dart.SetScreenPos(FingerScreenOffset(screen));
+        if (dart.HasCamera || (GameCamera ?? Camera.Main) is null) return;
+        var p = ScreenToWorld(new Vector2(screen.X, screen.Y + FingerOffset));
+        dart.Transform.Position = new Vector3(p.X, p.Y, -BoardDistance);
+    }
+
     public override void TurnUpdate()
     {
         base.TurnUpdate();
@@ -139,7 +151,7 @@ public class UserPlayer : PlayerBase
             dart.CreateCamera();
             Listen(dart);
             dart.SetLayer(Layers.Dart);
-            dart.SetScreenPos(FingerScreenOffset(screen));
+            Hold(dart, screen);
             _startTime = now;
             _stopTime = 0f;
             return;
@@ -153,7 +165,7 @@ public class UserPlayer : PlayerBase
                 _fingerDown = false;
                 return;
             }
-            darts[^1].SetScreenPos(FingerScreenOffset(screen));
+            Hold(darts[^1], screen);
             var p = ScreenToWorld(screen);
             if (p.Y < _lastPos.Y)
             {
