@@ -70,22 +70,28 @@ internal static class PubMeshes
 
     // ---------------------------------------------------------------- floor, ceiling, walls
 
-    /// <summary>Floor, ceiling and side walls come in this many lengths, so that a view sees only the nearer ones drawn.</summary>
+    /// <summary>Floor, ceiling and the walls but the board's come in this many lengths, so that a view draws only the nearer ones.</summary>
     public const int Sections = 4;
 
     private static (float Near, float Far) SectionSpan(int section) =>
         (Front + (Back - Front) * section / Sections, Front + (Back - Front) * (section + 1) / Sections);
 
-    public static Mesh Floor(int section) => Make("Floor/" + section, b =>
+    private static (float Left, float Right) ColumnSpan(int column) =>
+        (Left + (Right - Left) * column / Sections, Left + (Right - Left) * (column + 1) / Sections);
+
+    /// <summary>A tile of the floor: the room is floored in <see cref="Sections"/> by <see cref="Sections"/> tiles, so a view draws only those near it.</summary>
+    public static Mesh Floor(int column, int row) => Make($"Floor/{column}/{row}", b =>
     {
-        var (near, far) = SectionSpan(section);
-        RoomShapes.AddPanel(b, new Vector3((Left + Right) / 2f, 0f, (near + far) / 2f), Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY,
-            Right - Left, far - near, 3.2f, PubTextures.PlankTileWidth, PubTextures.PlankTileLength);
+        var (near, far) = SectionSpan(row);
+        var (left, right) = ColumnSpan(column);
+        RoomShapes.AddPanel(b, new Vector3((left + right) / 2f, 0f, (near + far) / 2f), Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY,
+            right - left, far - near, 3.2f, PubTextures.PlankTileWidth, PubTextures.PlankTileLength);
     });
 
-    public static Mesh CeilingPlaster(int section) => Make("Ceiling/" + section, b =>
+    /// <summary>A length of the ceiling, wall to wall (seen from the thrower, the nearest one shows above the board).</summary>
+    public static Mesh CeilingPlaster(int row) => Make($"Ceiling/{row}", b =>
     {
-        var (near, far) = SectionSpan(section);
+        var (near, far) = SectionSpan(row);
         b.Color = Plaster;
         RoomShapes.AddPanel(b, new Vector3((Left + Right) / 2f, Ceiling, (near + far) / 2f), Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitY,
             Right - Left, far - near, 4.8f);
@@ -105,15 +111,16 @@ internal static class PubMeshes
     public enum Wall { Back, Left, Right, Front }
 
     /// <summary>How many lengths a wall is built in.</summary>
-    public static int SectionsOf(Wall wall) => wall is Wall.Left or Wall.Right ? Sections : 1;
+    public static int SectionsOf(Wall wall) => wall == Wall.Back ? 1 : Sections;
 
     private static (Vector3 Centre, Vector3 Along, Vector3 Normal, float Length) WallFrame(Wall wall, int section)
     {
         var (near, far) = SectionSpan(section);
+        var (left, right) = ColumnSpan(section);
         return wall switch
         {
             Wall.Back => (new Vector3((Left + Right) / 2f, 0f, Back), Vector3.UnitX, -Vector3.UnitZ, Right - Left),
-            Wall.Front => (new Vector3((Left + Right) / 2f, 0f, Front), Vector3.UnitX, Vector3.UnitZ, Right - Left),
+            Wall.Front => (new Vector3((left + right) / 2f, 0f, Front), Vector3.UnitX, Vector3.UnitZ, right - left),
             Wall.Left => (new Vector3(Left, 0f, (near + far) / 2f), Vector3.UnitZ, Vector3.UnitX, far - near),
             _ => (new Vector3(Right, 0f, (near + far) / 2f), Vector3.UnitZ, -Vector3.UnitX, far - near),
         };

@@ -124,10 +124,11 @@ public static class PubVenueBuilder
     {
         var floor = Child("Floor", room);
         var ceiling = Child("Ceiling", room);
-        for (int i = 0; i < PubMeshes.Sections; i++)
+        for (int row = 0; row < PubMeshes.Sections; row++)
         {
-            Draw("Boards" + i, floor, PubMeshes.Floor(i), m.Planks);
-            Draw("Plaster" + i, ceiling, PubMeshes.CeilingPlaster(i), m.Plaster);
+            for (int column = 0; column < PubMeshes.Sections; column++)
+                Draw($"Boards{column}{row}", floor, PubMeshes.Floor(column, row), m.Planks);
+            Draw("Plaster" + row, ceiling, PubMeshes.CeilingPlaster(row), m.Plaster);
         }
         for (int i = 0; i < PubMeshes.BeamZ.Length; i++) Draw("Beam" + i, ceiling, PubMeshes.Beam(i), m.Wood);
         foreach (var wall in Enum.GetValues<PubMeshes.Wall>())
