@@ -20,8 +20,8 @@ public class UserProfile : SingletonBehaviour<UserProfile>
 
     public string Username = "Player";
 
-    /// <summary>The dart a new profile starts with (compact dart JSON), taken when no current dart is stored.</summary>
-    public static string StartingDart = "";
+    /// <summary>The dart a new profile starts with (compact dart JSON), taken when no current dart is stored: the default dart.</summary>
+    public static string StartingDart = Vantaro.Game.Scripts.Game.Shared.Constants.DefaultDart;
 
     /// <summary>The device user's current dart; when none is stored the starting dart becomes the current one.</summary>
     public string DartJson

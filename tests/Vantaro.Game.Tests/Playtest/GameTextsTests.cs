@@ -35,7 +35,7 @@ public class GameTextsTests
     }
 
     [Fact]
-    public void AHeadlessQuickMatchAsksForNoTermTheTablesLack()
+    public void AHeadlessQuickMatchAsksForNoTermTheTablesLackAndThrowsNoDartWithoutADescription()
     {
         var data = Path.Combine(Path.GetTempPath(), "vantaro-playtest-texts-" + Guid.NewGuid().ToString("N"));
         try
@@ -47,6 +47,9 @@ public class GameTextsTests
             Assert.Equal(GameTexts.EnglishCode, engine.Localisation.CurrentLanguageCode);
             var missing = log.Entries.Where(e => e.Level >= LogLevel.Warning && e.Message.Contains("Localisation term", StringComparison.Ordinal)).ToList();
             Assert.True(missing.Count == 0, string.Join("\n", missing.Select(e => e.Message)));
+            // the user's darts are the new profile's starting dart, the opponent's the roster's: no dart goes without a description
+            Assert.DoesNotContain(log.Entries, e => e.Message.Contains("empty description", StringComparison.Ordinal));
+            Assert.Equal(Vantaro.Game.Scripts.Game.Shared.Constants.DefaultDart, Vantaro.Game.Profile.UserProfile.Instance!.DartJson);
             var results = run.Value.Results;
             Assert.Equal(GameTexts.English[results.Shown!.Value.PlayerWon ? "YouWon" : "YouLost"], results.TitleText!.Text);
             Assert.Equal(GameTexts.English["Continue"], results.BackButton!.SceneObject.GetComponentInChildren<Vantaro.Engine.UI.Label>()!.Text);
