@@ -467,7 +467,7 @@ public sealed class GameEngine : IDisposable
         if (!root.IsAlive) return;
         var tree = TreeOf(root, activeOnly: false);
         foreach (var o in tree)
-            foreach (var c in o.Components)
+            foreach (var c in o.Components.ToArray()) // a disable step may add or remove components
                 if (c is Behaviour b) Deactivate(b);
         foreach (var o in tree)
             foreach (var c in o.Components.ToArray())

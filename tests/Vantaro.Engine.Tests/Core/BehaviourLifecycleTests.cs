@@ -210,3 +210,25 @@ public class BehaviourLifecycleTests : IDisposable
         private void Hear(object text) => Heard = (string)text;
     }
 }
+
+public class DestructionEdgeTests
+{
+    private sealed class AddsOnDisable : Behaviour
+    {
+        protected internal override void OnDisable() => SceneObject.AddComponent<Plain>();
+    }
+
+    private sealed class Plain : Behaviour { }
+
+    [Fact]
+    public void A_disable_step_that_adds_a_component_during_destruction_does_not_break_it()
+    {
+        using var engine = new GameEngine();
+        var o = new SceneObject("o");
+        o.AddComponent<AddsOnDisable>();
+        SceneObject.Destroy(o);
+        engine.Tick(1.0 / 60);
+        Assert.False(o.IsAlive);
+        Assert.Empty(engine.Exceptions);
+    }
+}
