@@ -142,18 +142,8 @@ public class AIPlayer : PlayerBase
         var dart = match.AddDart(GetDartJson());
         Listen(dart);
         bool bounce = dart.GetBounceOut();
-        if (SceneObject.Engine.Preferences.GetInt("CameraPref", 1) == 0)
-        {
-            dart.CreateCamera();
-            dart.SetLayer(Layers.Dart);
-        }
-        var rnd = SceneObject.Engine.Random;
-        var start = new Vector3(aim.X, aim.Y, -BoardDistance);
-        var end = new Vector3(aim.X, aim.Y, 0f);
-        float speed = rnd.Range(0f, 1f);
-        dart.ThrowDart(start, end, speed, Vector3.Zero, bounce);
-        SaveThrowForReplay(start, end, speed, Vector3.Zero, bounce);
-        DartFlying = dart.GetDartState() == Dart.DartState.InFlight;
+        FollowComputerDartIfAsked(dart);
+        var rnd = ThrowStraightAt(dart, aim, bounce);
         _throwCooldownTime = rnd.Range(1.6f, 2.2f);
         _state = AiState.DartThrown;
     }

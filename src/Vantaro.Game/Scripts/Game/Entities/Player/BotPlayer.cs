@@ -119,11 +119,7 @@ public class BotPlayer : PlayerBase
         Rotation = dart.SetStabilityRotation();
         ThrowPosition = new Vector3(aim.X, aim.Y, -BoardDistance);
         bool bounce = dart.GetBounceOut();
-        if (SceneObject.Engine.Preferences.GetInt("CameraPref", 1) == 0)
-        {
-            dart.CreateCamera();
-            dart.SetLayer(Layers.Dart);
-        }
+        FollowComputerDartIfAsked(dart);
         dart.ThrowDart(ThrowPosition, ThrowTarget, TimeScale, Rotation, bounce);
         SaveThrowForReplay(ThrowPosition, ThrowTarget, TimeScale, Rotation, bounce);
         _throwCooldownTime = rnd.Range(1.6f, 3.2f);

@@ -90,20 +90,10 @@ public class DronePlayer : PlayerBase
         var dart = match.AddDart(GetDartJson());
         dart.SetDartDetail(GetDartJson());
         Listen(dart);
-        if (SceneObject.Engine.Preferences.GetInt("CameraPref", 1) == 0)
-        {
-            dart.CreateCamera();
-            dart.SetLayer(Layers.Dart);
-        }
+        FollowComputerDartIfAsked(dart);
         var aim = GetAimDrone();
         bool bounce = dart.GetBounceOut();
-        var rnd = SceneObject.Engine.Random;
-        var start = new Vector3(aim.X, aim.Y, -BoardDistance);
-        var end = new Vector3(aim.X, aim.Y, 0f);
-        float speed = rnd.Range(0f, 1f);
-        dart.ThrowDart(start, end, speed, Vector3.Zero, bounce);
-        SaveThrowForReplay(start, end, speed, Vector3.Zero, bounce);
-        DartFlying = dart.GetDartState() == Dart.DartState.InFlight;
+        var rnd = ThrowStraightAt(dart, aim, bounce);
         _throwCooldownTime = rnd.Range(1.6f, 2.2f);
         _state = AiState.DartThrown;
     }

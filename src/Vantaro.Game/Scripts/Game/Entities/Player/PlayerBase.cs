@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantaro.Engine.Diagnostics;
+using Vantaro.Engine.Randomness;
 using Vantaro.Engine.Rendering;
 using Vantaro.Engine.Scene;
 using Vantaro.Game.Scripts.Game.Board;
@@ -102,4 +103,28 @@ public abstract class PlayerBase : Behaviour
 
     /// <summary>Subscribes this player's hit handler to a dart.</summary>
     protected void Listen(Dart dart) => dart.DartHitEvent += DartHit;
+
+    /// <summary>With "CameraPref" 0 a computer or replayed dart flies with its own follow camera.</summary>
+    protected void FollowComputerDartIfAsked(Dart dart)
+    {
+        if (SceneObject.Engine.Preferences.GetInt("CameraPref", 1) != 0) return;
+        dart.CreateCamera();
+        dart.SetLayer(Layers.Dart);
+    }
+
+    /// <summary>
+    /// The computer's throw: straight along z from the release distance to the aim point on the board, at a random
+    /// speed, recorded for replay. Returns the random source for the caller's next draws (the draw order is kept).
+    /// </summary>
+    protected IRandomSource ThrowStraightAt(Dart dart, Vector2 aim, bool bounce)
+    {
+        var rnd = SceneObject.Engine.Random;
+        var start = new Vector3(aim.X, aim.Y, -BoardDistance);
+        var end = new Vector3(aim.X, aim.Y, 0f);
+        float speed = rnd.Range(0f, 1f);
+        dart.ThrowDart(start, end, speed, Vector3.Zero, bounce);
+        SaveThrowForReplay(start, end, speed, Vector3.Zero, bounce);
+        DartFlying = dart.GetDartState() == Dart.DartState.InFlight;
+        return rnd;
+    }
 }
