@@ -155,6 +155,7 @@ internal sealed class DesktopHost
         engine.Application.RaiseQuit();
         Log.Info($"Audio: {(audio.IsReady ? "device ready" : "no device")}, {audio.LoadedCount} sounds loaded.");
         Log.Info($"Renderer: {meshes.Uploads} mesh uploads, {textures.Uploads} texture uploads, {renderer.Culled} out of view in the last frame.");
+        Log.Info($"Renderer: {renderer.DrawCalls} mesh draws of {renderer.Triangles} triangles in the last frame.");
         if (stats is not null && cpu is not null)
         {
             Console.WriteLine(stats.Summary() + $" (after {WarmUpFrames} warm-up frames)");

@@ -31,20 +31,27 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightVector[8];
         uniform vec3 lightColor[8];
         uniform float lightRange[8];
-        out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
+        out float fragAlpha;
         out vec3 fragLightFront;
+        #ifdef TWO_SIDED
         out vec3 fragLightBack;
+        #endif
         out float fragDistance;
+        #ifdef SHINY
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        #endif
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+            fragAlpha = vertexColor.a;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            #ifdef SHINY
+            fragPosition = position;
             fragNormal = n;
+            #endif
             vec3 front = ambient, back = ambient;
             for (int i = 0; i < 8; i++)
             {
@@ -54,7 +61,7 @@ internal sealed class LitShader : IDisposable
                 if (lightKind[i] == 0) l = -lightVector[i];
                 else
                 {
-                    vec3 d = lightVector[i] - fragPosition;
+                    vec3 d = lightVector[i] - position;
                     float dist = length(d);
                     l = d / max(dist, 1e-4);
                     float k = clamp(1.0 - dist / max(lightRange[i], 1e-4), 0.0, 1.0);
@@ -64,21 +71,28 @@ internal sealed class LitShader : IDisposable
                 front += lightColor[i] * max(ndl, 0.0) * fade;
                 back += lightColor[i] * max(-ndl, 0.0) * fade;
             }
-            fragLightFront = lit != 0 ? front : vec3(1.0);
-            fragLightBack = lit != 0 ? back : vec3(1.0);
-            fragDistance = lit != 0 ? length(viewPos - fragPosition) : 0.0;
+            // the vertex colour rides with the light, so that the pixels have fewer values to blend
+            fragLightFront = (lit != 0 ? front : vec3(1.0)) * vertexColor.rgb;
+            #ifdef TWO_SIDED
+            fragLightBack = (lit != 0 ? back : vec3(1.0)) * vertexColor.rgb;
+            #endif
+            fragDistance = lit != 0 ? length(viewPos - position) : 0.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
+        in float fragAlpha;
         in vec3 fragLightFront;
+        #ifdef TWO_SIDED
         in vec3 fragLightBack;
+        #endif
         in float fragDistance;
+        #ifdef SHINY
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform float brightness;
@@ -106,9 +120,13 @@ internal sealed class LitShader : IDisposable
         #endif
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            #ifdef TWO_SIDED
             // the game's triangles turn clockwise seen from their front, so GL calls their front the back
             vec3 light = gl_FrontFacing ? fragLightBack : fragLightFront;
+            #else
+            vec3 light = fragLightFront; // the backs are culled, so every pixel is of a front
+            #endif
             vec3 color = base.rgb * light * brightness + emission;
             #ifdef SHINY
             vec3 n = normalize(gl_FrontFacing ? -fragNormal : fragNormal);
@@ -120,20 +138,28 @@ internal sealed class LitShader : IDisposable
             #endif
             // exp(-(density * distance)^2), with the constants folded into fogFactor
             float f = exp2(-fogFactor * fragDistance * fragDistance);
-            finalColor = vec4(mix(fogColor, color, f), base.a);
+            finalColor = vec4(mix(fogColor, color, f), base.a * fragAlpha);
         }
         """;
 
-    /// <summary>One compiled variant and where its settings go.</summary>
-    private sealed class Program
+    /// <summary>
+    /// One compiled variant and where its settings go. The surface settings last handed to the program are kept,
+    /// so that a draw uploads only what differs from the one before (a program keeps its uniforms while others run).
+    /// </summary>
+    internal sealed unsafe class Program
     {
         public readonly Shader Shader;
         private readonly int _lit, _viewPos, _ambient, _lightCount, _lightKind, _lightVector, _lightColor, _lightRange;
         private readonly int _shine, _brightness, _emission, _fogColor, _fogFactor;
+        private readonly int _mvp, _model, _normal, _colour;
+        private int _lastLit = -1;
+        private float _lastShine = float.NaN, _lastBrightness = float.NaN;
+        private Vector3 _lastEmission = new(float.NaN);
+        private Vector4 _lastColour = new(float.NaN);
 
-        public Program(bool shiny)
+        public Program(bool shiny, bool twoSided)
         {
-            string head = "#version 330\n" + (shiny ? "#define SHINY\n" : "");
+            string head = "#version 330\n" + (shiny ? "#define SHINY\n" : "") + (twoSided ? "#define TWO_SIDED\n" : "");
             Shader = Raylib.LoadShaderFromMemory(head + VertexSource, head + FragmentSource);
             if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
                 throw new InvalidOperationException("The scene shader did not compile (GLSL 330 needed).");
@@ -150,7 +176,15 @@ internal sealed class LitShader : IDisposable
             _emission = Loc("emission");
             _fogColor = Loc("fogColor");
             _fogFactor = Loc("fogFactor");
+            _mvp = Loc("mvp");
+            _model = Loc("matModel");
+            _normal = Loc("matNormal");
+            _colour = Loc("colDiffuse");
+            // the surface texture is always read from the first unit
+            Raylib.SetShaderValue(Shader, Loc("texture0"), 0, ShaderUniformDataType.Sampler2D);
         }
+
+        public uint Id => Shader.Id;
 
         private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
@@ -172,22 +206,33 @@ internal sealed class LitShader : IDisposable
             Raylib.SetShaderValueV(Shader, _lightRange, ranges, ShaderUniformDataType.Float, count);
         }
 
-        public void SetSurface(bool lit, float shine, float brightness, Vector3 emission)
+        /// <summary>Sets one surface's look; the program must be the bound one.</summary>
+        public void SetSurface(bool lit, float shine, float brightness, Vector3 emission, Vector4 colour)
         {
-            Raylib.SetShaderValue(Shader, _lit, lit ? 1 : 0, ShaderUniformDataType.Int);
-            if (_shine >= 0) Raylib.SetShaderValue(Shader, _shine, shine, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(Shader, _brightness, brightness, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
+            int l = lit ? 1 : 0;
+            if (l != _lastLit) { _lastLit = l; Rlgl.SetUniform(_lit, &l, (int)ShaderUniformDataType.Int, 1); }
+            if (_shine >= 0 && !shine.Equals(_lastShine)) { _lastShine = shine; Rlgl.SetUniform(_shine, &shine, (int)ShaderUniformDataType.Float, 1); }
+            if (!brightness.Equals(_lastBrightness)) { _lastBrightness = brightness; Rlgl.SetUniform(_brightness, &brightness, (int)ShaderUniformDataType.Float, 1); }
+            if (!emission.Equals(_lastEmission)) { _lastEmission = emission; Rlgl.SetUniform(_emission, &emission, (int)ShaderUniformDataType.Vec3, 1); }
+            if (!colour.Equals(_lastColour)) { _lastColour = colour; Rlgl.SetUniform(_colour, &colour, (int)ShaderUniformDataType.Vec4, 1); }
+        }
+
+        /// <summary>Sets one object's matrices (laid out as Raylib reads them); the program must be the bound one.</summary>
+        public void SetMatrices(Matrix4x4 mvp, Matrix4x4 model, Matrix4x4 normal)
+        {
+            Rlgl.SetUniformMatrix(_mvp, mvp);
+            if (_model >= 0) Rlgl.SetUniformMatrix(_model, model);
+            if (_normal >= 0) Rlgl.SetUniformMatrix(_normal, normal);
         }
     }
 
-    private readonly Program _plain;
-    private readonly Program _shiny;
+    /// <summary>Plain, shiny, and each again for surfaces seen from both sides.</summary>
+    private readonly Program[] _programs;
 
     public LitShader()
     {
-        _plain = new Program(shiny: false);
-        _shiny = new Program(shiny: true);
+        _programs = new Program[4];
+        for (int i = 0; i < _programs.Length; i++) _programs[i] = new Program(shiny: (i & 1) != 0, twoSided: (i & 2) != 0);
     }
 
     /// <summary>Sets the camera position, the ambient light and the fog for both programs.</summary>
@@ -195,27 +240,23 @@ internal sealed class LitShader : IDisposable
     {
         // exp(-(d x)^2) = 2^(-(d^2 / ln 2) x^2)
         float factor = fog ? fogDensity * fogDensity / MathF.Log(2f) : 0f;
-        _plain.SetScene(viewPos, ambient, fogColor, factor);
-        _shiny.SetScene(viewPos, ambient, fogColor, factor);
+        foreach (var p in _programs) p.SetScene(viewPos, ambient, fogColor, factor);
     }
 
+    /// <summary>Hands both programs the lights (this binds each program in turn: rebind before drawing).</summary>
     public void SetLights(int count, int[] kinds, Vector3[] vectors, Vector3[] colors, float[] ranges)
     {
-        _plain.SetLights(count, kinds, vectors, colors, ranges);
-        _shiny.SetLights(count, kinds, vectors, colors, ranges);
+        foreach (var p in _programs) p.SetLights(count, kinds, vectors, colors, ranges);
     }
 
-    /// <summary>Sets one surface's look and gives the program to draw it with.</summary>
-    public Shader SetSurface(bool lit, float shine, float brightness, Vector3 emission)
-    {
-        var program = lit && shine > 0f ? _shiny : _plain;
-        program.SetSurface(lit, shine, brightness, emission);
-        return program.Shader;
-    }
+    /// <summary>
+    /// The program that draws a surface: shiny lit surfaces get the per-pixel highlight; two-sided ones light each
+    /// side by its own face (one-sided ones only ever show their front, as the backs are culled).
+    /// </summary>
+    public Program For(bool lit, float shine, bool twoSided) => _programs[(lit && shine > 0f ? 1 : 0) | (twoSided ? 2 : 0)];
 
     public void Dispose()
     {
-        Raylib.UnloadShader(_plain.Shader);
-        Raylib.UnloadShader(_shiny.Shader);
+        foreach (var p in _programs) Raylib.UnloadShader(p.Shader);
     }
 }

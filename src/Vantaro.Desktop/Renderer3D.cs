@@ -5,15 +5,15 @@ using Vantaro.Engine.Diagnostics;
 using Vantaro.Engine.Maths;
 using Vantaro.Engine.Rendering;
 using Vantaro.Engine.Scene;
-using GameMaterial = Vantaro.Engine.Rendering.Material;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Vantaro.Desktop;
 
 /// <summary>
 /// Draws the game's world: every active camera in depth order into its viewport with its projection, the mesh
-/// renderers of its layers (opaque first, then transparent ones from far to near) through the lit shader, then
-/// its particles as camera-facing quads.
+/// renderers of its layers whose world box meets its view (opaque ones near to far, then transparent ones from far
+/// to near) through the lit shader, then its particles as camera-facing quads. Meshes are drawn straight from their
+/// vertex arrays: the program and texture stay bound while they do not change, and a surface uploads only the
+/// settings that differ from the draw before.
 /// </summary>
 internal sealed unsafe class Renderer3D : IDisposable
 {
@@ -22,7 +22,9 @@ internal sealed unsafe class Renderer3D : IDisposable
     private readonly LitShader _shader;
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
-    private RlMaterial _material;
+    private LitShader.Program? _boundProgram;
+    private uint _boundTexture;
+    private Matrix4x4 _viewProjection;
     private readonly int[] _lightKinds = new int[LitShader.MaxLights];
     private readonly Vector3[] _lightVectors = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] _lightColors = new Vector3[LitShader.MaxLights];
@@ -44,11 +46,15 @@ internal sealed unsafe class Renderer3D : IDisposable
         _meshes = meshes;
         _textures = textures;
         _shader = new LitShader();
-        _material = Raylib.LoadMaterialDefault();
     }
 
     /// <summary>Renderers left out in the last frame because they were outside a camera's view (counted per camera).</summary>
     public int Culled { get; private set; }
+
+    /// <summary>Mesh draw calls and triangles in the last frame (all cameras).</summary>
+    public int DrawCalls { get; private set; }
+
+    public int Triangles { get; private set; }
 
     /// <summary>Hook for world-space canvases, drawn by each camera after its meshes with its matrices set.</summary>
     public Action<Camera, Matrix4x4>? DrawWorldOverlays { get; set; }
@@ -60,6 +66,8 @@ internal sealed unsafe class Renderer3D : IDisposable
         var cameras = settings.CamerasByDepth();
         if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
         Culled = 0;
+        DrawCalls = 0;
+        Triangles = 0;
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
@@ -94,6 +102,7 @@ internal sealed unsafe class Renderer3D : IDisposable
 
         var view = FrameConversion.View(cam.ViewMatrix);
         var projection = FrameConversion.Projection(cam.ProjectionMatrix);
+        _viewProjection = view * projection;
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(FrameConversion.ToRaylib(projection));
@@ -122,27 +131,37 @@ internal sealed unsafe class Renderer3D : IDisposable
             var mr = renderers[i];
             if (!mr.IsVisible || !Layers.InMask(mr.SceneObject.Layer, mask)) continue;
             var world = mr.Transform.LocalToWorld;
-            var bounds = mr.Mesh!.Bounds;
-            var centre = Vector3.Transform(bounds.Center, world);
-            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-            if (!frustum.Intersects(centre, bounds.Extents.Length() * scale))
+            var box = mr.Mesh!.Bounds.Transformed(world);
+            if (!frustum.Intersects(box))
             {
                 Culled++;
                 continue;
             }
-            float d = Vector3.DistanceSquared(centre, camPos);
+            float d = Vector3.DistanceSquared(box.Center, camPos);
             (mr.Material is { Transparent: true } ? _transparent : _opaque).Add((d, mr, world));
         }
         _opaque.Sort(_nearFirst);
+        _boundProgram = null;
+        _boundTexture = 0;
+        Rlgl.ActiveTextureSlot(0);
+        // opaque surfaces replace what is behind them: no blending, so no pixel of the target is read back
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < _opaque.Count; i++) DrawRenderer(_opaque[i].Renderer, _opaque[i].World);
         if (_transparent.Count > 0)
         {
             _transparent.Sort(_farFirst);
+            Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _transparent.Count; i++) DrawRenderer(_transparent[i].Renderer, _transparent[i].World);
             Rlgl.EnableDepthMask();
         }
+        // leave GL as Raylib's own drawing expects it
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _boundProgram = null;
+        _boundTexture = 0;
 
         DrawParticles(cam, settings, mask);
         DrawWorldOverlays?.Invoke(cam, view * projection);
@@ -197,6 +216,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             n++;
         }
         _shader.SetLights(n, _lightKinds, _lightVectors, _lightColors, _lightRanges);
+        _boundProgram = null; // setting them bound each program in turn
     }
 
     private void DrawRenderer(MeshRenderer mr, Matrix4x4 world)
@@ -204,15 +224,42 @@ internal sealed unsafe class Renderer3D : IDisposable
         var parts = _meshes.Get(mr.Mesh!);
         if (parts.Length == 0) return;
         var m = mr.Material;
-        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = ColorConvert.ToRaylib(m?.Color ?? Vantaro.Engine.Maths.Color.White);
-        map->Texture = m?.Texture is { } t ? _textures.Get(t) : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _material.Shader = _shader.SetSurface(m is null || !m.Unlit, m?.Shine ?? 0f, m?.Brightness ?? 1f, m is null ? Vector3.Zero : ColorConvert.ToVector3(m.Emission));
         UseLightsFor(mr.SceneObject.Layer);
+        bool lit = m is null || !m.Unlit;
+        float shine = m?.Shine ?? 0f;
         bool twoSided = m is { DoubleSided: true };
+        var program = _shader.For(lit, shine, twoSided);
+        if (!ReferenceEquals(program, _boundProgram))
+        {
+            Rlgl.EnableShader(program.Id);
+            _boundProgram = program;
+        }
+        int uploads = _textures.Uploads;
+        uint texture = m?.Texture is { } t ? _textures.Get(t).Id : Rlgl.GetTextureIdDefault();
+        // an upload binds its texture and then none, and a texture made again may get its old id back
+        if (texture != _boundTexture || _textures.Uploads != uploads)
+        {
+            Rlgl.EnableTexture(texture);
+            _boundTexture = texture;
+        }
+        // the colour goes through bytes, as a material colour always has
+        var c = ColorConvert.ToRaylib(m?.Color ?? Vantaro.Engine.Maths.Color.White);
+        var colour = new Vector4(c.R, c.G, c.B, c.A) / 255f;
+        program.SetSurface(lit, shine, m?.Brightness ?? 1f, m is null ? Vector3.Zero : ColorConvert.ToVector3(m.Emission), colour);
+
+        var model = FrameConversion.Model(world);
+        Matrix4x4.Invert(model, out var inverse);
+        // the normal matrix is the inverse's transpose; in Raylib's column layout that is the inverse as it stands
+        program.SetMatrices(FrameConversion.ToRaylib(model * _viewProjection), FrameConversion.ToRaylib(model), inverse);
+
         if (twoSided) Rlgl.DisableBackfaceCulling();
-        var model = FrameConversion.ToRaylib(FrameConversion.Model(world));
-        for (int i = 0; i < parts.Length; i++) Raylib.DrawMesh(parts[i], _material, model);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            Rlgl.EnableVertexArray(parts[i].VaoId);
+            Rlgl.DrawVertexArrayElements(0, parts[i].TriangleCount * 3, null);
+            DrawCalls++;
+            Triangles += parts[i].TriangleCount;
+        }
         if (twoSided) Rlgl.EnableBackfaceCulling();
     }
 
@@ -269,10 +316,6 @@ internal sealed unsafe class Renderer3D : IDisposable
 
     public void Dispose()
     {
-        // hand the material back with Raylib's own shader and texture, so that freeing it frees only its maps
-        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault() };
-        Raylib.UnloadMaterial(_material);
         _shader.Dispose();
     }
 

@@ -61,4 +61,24 @@ public sealed class FrustumTests : IDisposable
         Assert.True(f.Intersects(bar));
         Assert.False(f.Intersects(new Bounds(new Vector3(0, 40, -14), new Vector3(50, 0.1f, 0.1f))));
     }
+    [Theory]
+    [InlineData(-30f, false)] // well below the view: only its bounding sphere reaches in
+    [InlineData(-20f, true)]  // the far edge rises into the bottom of the view
+    public void A_turned_and_scaled_floor_piece_is_judged_by_its_world_box(float height, bool visible)
+    {
+        var f = Frustum.Of(MakeCamera(Projection.Perspective));
+        var piece = new SceneObject("Floor");
+        piece.Transform.Position = new Vector3(0, height, 0);
+        piece.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        piece.Transform.LocalScale = new Vector3(2f, 1f, 2f);
+        var local = new Bounds(Vector3.Zero, new Vector3(10f, 0.05f, 10f));
+        var world = local.Transformed(piece.Transform.LocalToWorld);
+
+        Assert.Equal(new Vector3(0, height, 0), world.Center);
+        Assert.Equal(20f, world.Extents.X, 3);
+        Assert.Equal(20f, world.Extents.Z, 3);
+        Assert.Equal(visible, f.Intersects(world));
+        // the sphere round the same box reaches into view either way
+        Assert.True(f.Intersects(world.Center, world.Extents.Length()));
+    }
 }
