@@ -49,7 +49,11 @@ internal sealed class HostRun
         foreach (var a in args) psi.ArgumentList.Add(a);
 
         PrepareHome(home, withSound);
-        if (!withSound) psi.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(home, "no-sound-server");
+        if (!withSound)
+        {
+            psi.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(home, "no-sound-server");
+            psi.Environment.Remove("ALSA_CONFIG_PATH"); // the test runner's null device would stand in for the missing card
+        }
         var realHome = Environment.GetEnvironmentVariable("HOME");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("XAUTHORITY")) && realHome is not null
             && File.Exists(Path.Combine(realHome, ".Xauthority")))
