@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vantaro.Game;
 
 namespace Vantaro.Desktop;
 
@@ -23,6 +24,7 @@ public sealed class HostOptions
         new("--frames", "N", "run N frames, then quit (from 600 frames on, print frame time figures)", (o, v) => o.Frames = ParsePositive(v, "--frames")),
         new("--screenshot", "PATH", "write a PNG of the last frame before quitting", (o, v) => o.ScreenshotPath = v),
         new("--scene", "NAME", "start with this scene instead of the launch scene", (o, v) => o.Scene = v),
+        new("--uncapped", null, "do not hold the frame rate to 60 (for measurements)", (o, _) => o.Uncapped = true),
         new("--help", null, "show this help", (o, _) => o.ShowHelp = true),
     };
 
@@ -41,11 +43,14 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; private set; }
 
-    /// <summary>The game's own flags (the quick match), handed to the game as they were given.</summary>
+    /// <summary>Frames follow each other as fast as they can be made, with no wait for the frame period.</summary>
+    public bool Uncapped { get; private set; }
+
+    /// <summary>The game's own flags, handed to the game as they were given.</summary>
     public List<string> GameArguments { get; } = new();
 
-    /// <summary>The quick match the game starts with when no scene is named.</summary>
-    public Vantaro.Game.Menus.QuickMatchOptions QuickMatch { get; private set; } = new();
+    /// <summary>What the game is asked to start with (the scene and the game's flags, read by the game).</summary>
+    public GameStartOptions Game { get; private set; } = new();
 
     /// <summary>Whether this run reports frame time figures.</summary>
     public bool ReportsFrameStats => Frames >= StatsFrameThreshold;
@@ -67,7 +72,7 @@ public sealed class HostOptions
                 value = arg[(eq + 1)..];
             }
             var flag = Array.Find(Flags, f => f.Name == name);
-            if (flag is null && Vantaro.Game.Menus.QuickMatchOptions.Flags.TryGetValue(name, out bool gameTakesValue))
+            if (flag is null && GameStartOptions.Flags.TryGetValue(name, out bool gameTakesValue))
             {
                 options.GameArguments.Add(arg);
                 if (gameTakesValue && !inlineValue)
@@ -102,10 +107,8 @@ public sealed class HostOptions
                 return false;
             }
         }
-        if (!Vantaro.Game.Menus.QuickMatchOptions.TryParse(options.GameArguments, out var quick, out error)) return false;
-        error = Vantaro.Game.Menus.QuickMatchLauncher.Validate(quick);
-        if (error is not null) return false;
-        options.QuickMatch = quick;
+        if (!GameStartOptions.TryParse(options.GameArguments, options.Scene, out var game, out error)) return false;
+        options.Game = game;
         return true;
     }
 
@@ -117,7 +120,7 @@ public sealed class HostOptions
             foreach (var f in Flags)
                 lines.Add($"  {(f.ValueName is null ? f.Name : f.Name + " " + f.ValueName),-20} {f.Help}");
             lines.Add("Without --scene the game starts a quick match:");
-            lines.Add(Vantaro.Game.Menus.QuickMatchOptions.Usage);
+            lines.Add(GameStartOptions.Usage);
             return string.Join(Environment.NewLine, lines);
         }
     }

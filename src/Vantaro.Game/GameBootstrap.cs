@@ -37,6 +37,24 @@ public static class GameBootstrap
     public static void Register(GameEngine engine) => Register(engine, null);
 
     /// <summary>
+    /// The one entry of the host: registers the game, opens the asked-for scene (else the launch scene) and starts
+    /// what the options ask for. Scenes the host registered before the call can be opened too.
+    /// </summary>
+    public static GameRun Start(GameEngine engine, GameStartOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        Register(engine);
+        var scene = options.Scene ?? LaunchScene;
+        if (!engine.Scenes.IsRegistered(scene))
+            return new GameRun { Error = $"There is no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}." };
+        engine.Scenes.LoadNow(scene);
+        if (options.Scene is not null) return new GameRun();
+        QuickMatchLauncher.Start(engine, options.QuickMatch);
+        return new GameRun { PointerIsScripted = options.QuickMatch.Autoplay };
+    }
+
+    /// <summary>
     /// Registers everything; <paramref name="addGameModes"/> adds further mode behaviours to the game-mode manager's
     /// object before the manager builds its registry (tests use it for scripted modes).
     /// </summary>

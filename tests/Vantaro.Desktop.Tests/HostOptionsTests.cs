@@ -25,6 +25,15 @@ public sealed class HostOptionsTests
         Assert.Equal((w, h, frames, stats), (o.Width, o.Height, o.Frames!.Value, o.ReportsFrameStats));
     }
 
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--uncapped", "--frames", "600" }, true)]
+    public void Uncapped_frames_are_asked_for_by_flag(string[] args, bool uncapped)
+    {
+        Assert.True(HostOptions.TryParse(args, out var o, out var error), error);
+        Assert.Equal(uncapped, o.Uncapped);
+    }
+
     [Fact]
     public void Paths_and_scene_are_taken_as_given()
     {

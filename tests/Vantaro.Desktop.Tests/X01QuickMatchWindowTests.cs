@@ -61,7 +61,7 @@ public sealed class X01QuickMatchWindowTests
     public void TheGamesFlagsPassThroughTheHost(string[] args, int start, int legs, bool autoplay, bool doubleIn)
     {
         Assert.True(HostOptions.TryParse(args, out var o, out var error), error);
-        Assert.Equal((start, legs, autoplay, doubleIn), (o.QuickMatch.StartScore, o.QuickMatch.Legs, o.QuickMatch.Autoplay, o.QuickMatch.DoubleIn));
+        Assert.Equal((start, legs, autoplay, doubleIn), (o.Game.QuickMatch.StartScore, o.Game.QuickMatch.Legs, o.Game.QuickMatch.Autoplay, o.Game.QuickMatch.DoubleIn));
     }
 
     [Theory]

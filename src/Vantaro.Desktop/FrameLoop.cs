@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Vantaro.Desktop;
+
+/// <summary>
+/// The window's frames: input, one engine frame of the measured real time, sound, drawing, the screenshot of the
+/// last frame, and the wait for the next frame (60 a second, 30 in power-save mode, none when uncapped).
+/// </summary>
+internal sealed class FrameLoop
+{
+    public const string PowerSavePreference = "PowerSavePref";
+    public const int WarmUpFrames = 30;
+
+    private readonly HostComposition _host;
+    private readonly HostOptions _options;
+    private readonly bool _mouse;
+
+    public FrameLoop(HostComposition host, HostOptions options, bool mouse)
+    {
+        _host = host;
+        _options = options;
+        _mouse = mouse;
+        if (options.ReportsFrameStats)
+        {
+            Frames = new FrameStats(options.Frames!.Value);
+            BeforeSwap = new FrameStats(options.Frames!.Value);
+        }
+    }
+
+    /// <summary>Whole frame times after the warm-up, when this run measures them.</summary>
+    public FrameStats? Frames { get; }
+
+    /// <summary>Frame times up to the buffer swap, when this run measures them.</summary>
+    public FrameStats? BeforeSwap { get; }
+
+    public bool ScreenshotFailed { get; private set; }
+
+    public void Run()
+    {
+        var engine = _host.Engine;
+        int? frames = _options.Frames;
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        bool focused = Raylib.IsWindowFocused();
+        int targetFps = 60;
+
+        for (int frame = 1; ; frame++)
+        {
+            if (Raylib.WindowShouldClose() || engine.Application.QuitWasRequested) break;
+            double start = clock.Elapsed.TotalSeconds;
+            double dt = start - last;
+            last = start;
+            if (frame == WarmUpFrames + 1) Frames?.Begin();
+
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                engine.Application.RaiseFocus(focused);
+                engine.Application.RaisePause(!focused);
+            }
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            engine.Device.SetScreenSize(w, h);
+            if (_mouse) _host.Input.Feed(engine.Input, h);
+
+            engine.Tick(frame == 1 ? 1.0 / 60.0 : dt);
+            _host.Audio.Update(dt);
+
+            Raylib.BeginDrawing();
+            _host.Renderer.Draw(engine, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            _host.Ui.DrawScreen(engine, h);
+            _host.Textures.EndFrame();
+            bool lastFrame = frames is int n && frame >= n;
+            if (lastFrame && _options.ScreenshotPath is { } shot && !Screenshot.Write(shot))
+            {
+                Console.Error.WriteLine($"Vantaro 2 could not write the screenshot {shot}.");
+                ScreenshotFailed = true;
+            }
+            double beforeSwap = (clock.Elapsed.TotalSeconds - start) * 1000.0;
+            Raylib.EndDrawing();
+
+            double work = (clock.Elapsed.TotalSeconds - start) * 1000.0;
+            if (frame > WarmUpFrames)
+            {
+                Frames?.Add(work);
+                BeforeSwap?.Add(beforeSwap);
+            }
+            if (lastFrame) break;
+
+            if (_options.Uncapped) continue;
+            if (frame % 30 == 1) targetFps = engine.Preferences.GetInt(PowerSavePreference, 0) == 1 ? 30 : 60;
+            WaitForNextFrame(clock, start, 1.0 / targetFps);
+        }
+        Frames?.End();
+    }
+
+    private static void WaitForNextFrame(Stopwatch clock, double frameStart, double period)
+    {
+        double due = frameStart + period;
+        double left = due - clock.Elapsed.TotalSeconds;
+        if (left > 0.002) Thread.Sleep((int)((left - 0.0015) * 1000));
+        while (clock.Elapsed.TotalSeconds < due) Thread.Yield();
+    }
+}
