@@ -1,0 +1,45 @@
+using Vantaro.Engine.Core;
+using Vantaro.Engine.Scene;
+using Vantaro.Game.Menus;
+using Vantaro.Game.Scripts.Game;
+
+namespace Vantaro.Game.Tests.Spine;
+
+public class GameBootstrapStartTests
+{
+    [Theory]
+    [InlineData(new string[0], false, "The Pilot")]
+    [InlineData(new[] { "--autoplay", "--opponent", "The Machine" }, true, "The Machine")]
+    public void Start_without_a_scene_launches_the_quick_match_from_the_flags(string[] args, bool scripted, string opponent)
+    {
+        Assert.True(GameStartOptions.TryParse(args, null, out var options, out var error), error);
+        using var engine = new GameEngine(new EngineOptions { RandomSeed = 3 });
+        var run = GameBootstrap.Start(engine, options);
+        Assert.True(run.Started, run.Error);
+        Assert.Equal(scripted, run.PointerIsScripted);
+        Assert.True(engine.Scenes.IsLoaded(GameBootstrap.LaunchScene));
+        Assert.True(engine.RunUntil(() => GameModeManager.DoesInstanceExist()?.SelectedOpponent is not null, 10, 1.0 / 60));
+        Assert.Equal(opponent, GameModeManager.Instance!.SelectedOpponent!.Username);
+        Assert.Equal(scripted, engine.GetService<SwipeAutoplay>() is not null);
+    }
+
+    [Fact]
+    public void Start_opens_a_named_scene_without_a_match_and_refuses_an_unknown_one()
+    {
+        using var engine = new GameEngine(new EngineOptions { RandomSeed = 3 });
+        engine.Scenes.Register("HostScene", _ => new SceneObject("host"));
+        Assert.True(GameStartOptions.TryParse(Array.Empty<string>(), "HostScene", out var options, out _));
+        var run = GameBootstrap.Start(engine, options);
+        Assert.True(run.Started, run.Error);
+        engine.RunFrames(30, 1.0 / 60);
+        Assert.True(engine.Scenes.IsLoaded("HostScene"));
+        Assert.Null(GameModeManager.DoesInstanceExist());
+
+        using var other = new GameEngine(new EngineOptions { RandomSeed = 3 });
+        Assert.True(GameStartOptions.TryParse(Array.Empty<string>(), "Nowhere", out var bad, out _));
+        var refused = GameBootstrap.Start(other, bad);
+        Assert.False(refused.Started);
+        Assert.Contains("There is no scene named 'Nowhere'", refused.Error);
+        Assert.Contains(GameBootstrap.MenuScene, refused.Error);
+    }
+}
