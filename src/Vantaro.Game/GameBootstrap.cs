@@ -19,6 +19,7 @@ using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Scripts.Multiplayer;
+using Vantaro.Game.Wiring;
 
 namespace Vantaro.Game;
 
@@ -61,6 +62,7 @@ public static class GameBootstrap
     public static void Register(GameEngine engine, Action<SceneObject>? addGameModes)
     {
         GameTexts.Register(engine.Localisation);
+        MatchWiring.Wire(engine);
         engine.Scenes.Register(LaunchScene, _ => new SceneObject("LaunchScene"));
         RegisterTemplates(engine.Templates);
         engine.Scenes.Register(MenuScene, _ => BuildMenu(engine, addGameModes));

@@ -46,7 +46,7 @@ public class QuickMatchSession : Behaviour
             camera.FieldOfView = QuickMatchFieldOfView;
             _viewSet = true;
         }
-        if (GameModeManager.CurrentGameMode?.GameResultsManager is { } results && results.IsAlive)
+        if (GameModeManager.CurrentGameMode?.GameResultsManager is GameResultsUIManager results && results.IsAlive)
         {
             results.BackRequested ??= EndProgram;
             if (results.Shown is not null) Results = results;

@@ -113,7 +113,7 @@ public class SwipeAutoplay : Behaviour
     /// <summary>Presses the results screen's button, as a click on it, once the results have been up a while.</summary>
     private bool PressResultsButton(Vantaro.Engine.Input.InputState input)
     {
-        var results = GameModeManager.CurrentGameMode?.GameResultsManager;
+        var results = GameModeManager.CurrentGameMode?.GameResultsManager as Vantaro.Game.Presentation.GameResultsUIManager;
         if (results is null || !results.IsAlive || results.Shown is null || results.BackButton is null)
         {
             _resultsShown = -1f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Templates;
 using Vantaro.Engine.UI;
+using Vantaro.Game.Content.Localisation;
 using static Vantaro.Game.Presentation.UiBuild;
 
 namespace Vantaro.Game.Presentation;

@@ -2,8 +2,8 @@ using System.Globalization;
 using Vantaro.Engine.Core;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.UI;
-using Vantaro.Game.Menus;
 using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Presentation;
@@ -12,7 +12,7 @@ namespace Vantaro.Game.Presentation;
 /// The end-of-match results: who won and the set and leg score, with a button back. Starting it folds the match into
 /// the statistics, challenges and achievements, once per match however often it is asked.
 /// </summary>
-public class GameResultsUIManager : Behaviour
+public class GameResultsUIManager : Behaviour, IMatchResults
 {
     public Label? TitleText, WinnerText, ScoreText;
     public Button? BackButton;
@@ -65,7 +65,7 @@ public class GameResultsUIManager : Behaviour
     public void BackButton_OnClick()
     {
         if (BackRequested is not null) BackRequested();
-        else MenuManager.DoesInstanceExist()?.ShowGameLoading(false);
+        else MatchSeam.Current.Shell?.ShowGameLoading(false);
     }
 
     public void PlayerNotAvailableForRematch() => RematchWithdrawn = true;
@@ -73,5 +73,5 @@ public class GameResultsUIManager : Behaviour
     private static string Pair(int a, int b) =>
         a.ToString(CultureInfo.InvariantCulture) + " - " + b.ToString(CultureInfo.InvariantCulture);
 
-    private static string Localised(string term) => Vantaro.Game.Presentation.MatchTexts.Get(term);
+    private static string Localised(string term) => Vantaro.Game.Content.Localisation.MatchTexts.Get(term);
 }

@@ -5,18 +5,21 @@ using Vantaro.Engine.Maths;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Tweening;
 using Vantaro.Engine.UI;
+using Vantaro.Game.Presentation.ScorePanels;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game;
-using Vantaro.Game.Scripts.Game.GameModes;
+using Vantaro.Game.Scripts.Game.Seam;
+using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Presentation;
 
 /// <summary>
 /// The screen laid over the venue while a match runs: the two player panels with names, pictures and turn-timer
 /// bars, the pop-up turn panels, the set and leg banner, the sliding message strip and the running mode's score
-/// panel. It holds no match rules; the game modes call it.
+/// panel. It holds no match rules: the game modes tell it what happened through <see cref="IMatchPresentation"/>.
+/// The score panel of each mode is built into <see cref="ScorePanelSlot"/> from the view registered for the mode.
 /// </summary>
-public class GameUIManager : Behaviour
+public class GameUIManager : Behaviour, IMatchPresentation
 {
     public Label? QuitText;
     public RectTransform? SetLegHolder;
@@ -38,11 +41,18 @@ public class GameUIManager : Behaviour
     public Image[] OverlayImg1 = Array.Empty<Image>(), OverlayImg2 = Array.Empty<Image>();
     public Label[] OverlayTxt1 = Array.Empty<Label>(), OverlayTxt2 = Array.Empty<Label>();
 
-    /// <summary>The X01 score panel.</summary>
-    public X01Component? X01Component;
+    /// <summary>The X01 score panel (built on first use).</summary>
+    public X01Component? X01Component => PanelFor(GameMode.Mode501) as X01Component;
 
     /// <summary>The running mode's score panel; set by the mode's set-up.</summary>
     public ScoreComponentBase? ActiveComponent;
+
+    /// <summary>Where the score panels are built: above the player panels, under the turn panels and the banner.</summary>
+    public SceneObject? ScorePanelSlot;
+
+    private readonly Dictionary<IScorePanelView, ScoreComponentBase> _panels = new();
+
+    public IScorePanel? ScorePanel => ActiveComponent;
 
     private Color _p1Color = Color.White, _p2Color = Color.White;
     private readonly float _bottomYPos = -400f;
@@ -61,7 +71,7 @@ public class GameUIManager : Behaviour
     public readonly string[] PlayerNames = { string.Empty, string.Empty };
 
     /// <summary>Called by the leave button.</summary>
-    public Action? LeaveRequested;
+    public Action? LeaveRequested { get; set; }
 
     /// <summary>The names of the two players: the device user's and the selected opponent's.</summary>
     public static string NameOf(int player)
@@ -103,8 +113,61 @@ public class GameUIManager : Behaviour
         _timeout = GameEngine.Current?.Preferences.GetInt("TimeoutTimePref", 30) ?? 30;
         if (TimeBar1 is not null) _p1Color = TimeBar1.Color;
         if (TimeBar2 is not null) _p2Color = TimeBar2.Color;
-        X01Component?.CleanUI();
     }
+
+    /// <summary>The score panel registered for a mode, built into the slot the first time; none when the mode has no panel view.</summary>
+    public ScoreComponentBase? PanelFor(GameMode mode)
+    {
+        var view = ScorePanelRegistry.For(mode);
+        if (view is null) return null;
+        if (_panels.TryGetValue(view, out var built) && built.IsAlive) return built;
+        // the panel's behaviours wake together once it is whole, as a template's do
+        var engine = SceneObject.Engine;
+        engine.BeginBuild();
+        try { built = view.Build(ScorePanelSlot ?? SceneObject); }
+        finally { engine.EndBuild(); }
+        built.CleanUI();
+        _panels[view] = built;
+        return built;
+    }
+
+    public IScorePanel? UseScorePanel(GameMode mode)
+    {
+        var panel = PanelFor(mode);
+        foreach (var other in _panels.Values)
+            if (other != panel && other.IsAlive) other.SceneObject.SetActive(false);
+        ActiveComponent = panel;
+        if (panel is null) return null;
+        panel.SceneObject.SetActive(true);
+        panel.SetupUI();
+        return panel;
+    }
+
+    /// <summary>
+    /// The common part of a dart's outcome: when the visit ended with a message, the player's turn panel with it and
+    /// the visit total, the caller, and the checkout line and score panels sent away. Then the mode's panel does its part.
+    /// </summary>
+    public void ShowDartOutcome(in DartOutcome outcome)
+    {
+        if (outcome.EndsVisit)
+        {
+            if (outcome.Message is not null)
+            {
+                ShowTurnPanel(outcome.Player, string.Format(CultureInfo.CurrentCulture, Localised(outcome.Message), outcome.PlayerName),
+                    outcome.VisitTotal, false);
+                if (outcome.Sound is not null) GameEngine.Current?.Audio.Play(outcome.Sound);
+            }
+            SetGameInfo("");
+            HideGameHud();
+        }
+        ActiveComponent?.ShowDartOutcome(outcome);
+    }
+
+    public void ZoomInOutshot(float x, float y) => EnvironmentManager.Instance?.ZoomInOutshot(x, y);
+
+    public void ResetTurnCamera() => EnvironmentManager.Instance?.ResetTurnCamera();
+
+    public void SetTurnPosition(bool playerActive) => EnvironmentManager.Instance?.SetTurnPosition(playerActive);
 
     /// <summary>Fills the screen for the match: the leave label, the names and pictures; the banner is hidden.</summary>
     public void SetupUI()
@@ -306,5 +369,5 @@ public class GameUIManager : Behaviour
         else GameManager.DoesInstanceExist()?.PlayerQuit();
     }
 
-    private static string Localised(string term) => Vantaro.Game.Presentation.MatchTexts.Get(term);
+    private static string Localised(string term) => Vantaro.Game.Content.Localisation.MatchTexts.Get(term);
 }

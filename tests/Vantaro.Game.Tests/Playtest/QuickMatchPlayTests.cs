@@ -63,7 +63,7 @@ public sealed class QuickMatchPlayTests : IDisposable
         }
         Assert.False(_engine.Application.QuitWasRequested);
         Assert.Same(mode, GameModeManager.CurrentGameMode);
-        Assert.Null(mode.GameResultsManager?.Shown);
+        Assert.Null(mode.ResultsOrNone()?.Shown);
         Assert.Equal(0, mode.CurrentPlayerIndex);
 
         int w = _engine.Device.ScreenWidth, h = _engine.Device.ScreenHeight;
@@ -85,8 +85,8 @@ public sealed class QuickMatchPlayTests : IDisposable
     {
         var mode = StartMatch(autoplay: true);
         _engine.GetService<SwipeAutoplay>()!.Target = SwipeAutoplay.Treble20;
-        var panel = mode.Panel!;
-        var ui = mode.UIManager!;
+        var panel = mode.X01Panel();
+        var ui = mode.Screen();
         string bust = string.Format(GameTexts.English["PlayerBust"], ui.PlayerNames[0]);
         int visitStart = -1, lastPlayer = -1, hintsChecked = 0;
         bool busted = false;
@@ -94,7 +94,7 @@ public sealed class QuickMatchPlayTests : IDisposable
         {
             _engine.Tick(Frame);
             Assert.Empty(_engine.Exceptions);
-            if (mode.GameResultsManager?.Shown is not null) break;
+            if (mode.ResultsOrNone()?.Shown is not null) break;
             int player = mode.CurrentPlayerIndex;
             if (player == 0 && lastPlayer != 0 && mode.VisitDarts().Count == 0)
             {

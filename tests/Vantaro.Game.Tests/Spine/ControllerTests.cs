@@ -55,7 +55,7 @@ public class ControllerTests
         host.Controller.PlayerTimeUp();
 
         Assert.True(host.Logged("GameManager.GameOver - Camera null: "));
-        Assert.Equal(1, mode.GameResultsManager!.StartCount);
+        Assert.Equal(1, mode.Results().StartCount);
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public class ControllerTests
         Assert.True(menu.DataLoadingShown);
         Assert.Equal(GameTexts.English["Quitting"], menu.DataLoadingText);
         Assert.True(host.Logged("Analytics QuitSocialGame {\"EventAction\":\"MenuClose\"}"));
-        Assert.Equal(0, mode.GameResultsManager!.StartCount);
+        Assert.Equal(0, mode.Results().StartCount);
         var request = NetworkEngine.Instance!.Requests[^1];
         Assert.Equal("quitSocialGame", request.Action);
         Assert.Equal("game-7", request.Fields["game_token"]);
@@ -81,7 +81,7 @@ public class ControllerTests
         host.RunUntil(() => menu.MessagePopups.Count == 1, "the reply");
         Assert.False(menu.DataLoadingShown);
         Assert.Equal(GameTexts.English["NetworkFailure"], menu.MessagePopups[0].Upper);
-        Assert.Equal(0, mode.GameResultsManager.StartCount);
+        Assert.Equal(0, mode.Results().StartCount);
         Assert.True(host.Controller.PlayerHasQuit);
     }
 
@@ -147,10 +147,10 @@ public class TurnBasedQuitReplyTests
         Assert.Equal("forfeitSocialGame", NetworkEngine.Instance!.Requests[^1].Action);
 
         host.Controller.ForfeitGameResponseHandler(new Response { Body = "{\"response\":{\"coins\":40,\"xp\":2},\"error\":{\"code\":0}}" });
-        Assert.Equal(0, mode.GameResultsManager!.StartCount);
+        Assert.Equal(0, mode.Results().StartCount);
         host.Menu.PressPopupButton1();
 
-        Assert.Equal(1, mode.GameResultsManager.StartCount);
+        Assert.Equal(1, mode.Results().StartCount);
         Assert.Null(SocialTurnManager.Instance!.CurrentRequest);
     }
 
@@ -159,7 +159,7 @@ public class TurnBasedQuitReplyTests
     {
         var (host, mode) = QuitLater();
         using var _ = host;
-        var results = mode.GameResultsManager!;
+        var results = mode.Results();
 
         host.Controller.QuitGameResponseHandler(new Response { Body = "{\"error\":{\"code\":12,\"message\":\"Game closed\"}}" });
         Assert.Equal("Game closed", host.Menu.MessagePopups[^1].Upper);
@@ -175,7 +175,7 @@ public class TurnBasedQuitReplyTests
     {
         var (host, mode) = QuitLater();
         using var _ = host;
-        var results = mode.GameResultsManager!;
+        var results = mode.Results();
 
         host.Controller.QuitGameResponseHandler(new Response { Body = "{\"response\":{\"coins\":1500,\"xp\":0},\"error\":{\"code\":0}}" });
         var profile = Vantaro.Game.Profile.UserProfile.Instance!;

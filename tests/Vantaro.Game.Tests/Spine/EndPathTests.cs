@@ -49,7 +49,7 @@ public class EndPathTests
         Assert.Equal(currentPlayer, mode.CurrentPlayerIndex);
         Assert.Equal(userWins, controller.PlayerWon);
         Assert.Equal(GameState.Paused, controller.CurrentGameState);
-        var results = mode.GameResultsManager!;
+        var results = mode.Results();
         Assert.Equal(1, results.StartCount);
         int wins = mode.PlayerTotalStats[0].Wins, losses = mode.PlayerTotalStats[0].Losses;
         Assert.Equal(userWins ? 1 : 0, wins);
@@ -75,7 +75,7 @@ public class EndPathTests
         var mode = host.Mode();
         host.Launch(prize: 400);
         mode.PlayVisit(winsLeg: true);
-        var results = mode.GameResultsManager!;
+        var results = mode.Results();
         host.RunUntil(() => results.StartCount == 1, "the results");
         Assert.Equal(0, host.Engine.Preferences.GetInt("PendingPayouts"));
         host.Engine.Preferences.SetInt("PendingPayouts", 7);
@@ -100,7 +100,7 @@ public class EndPathTests
         host.Launch();
         mode.CurrentPlayerIndex = 1;
         mode.PlayVisit(winsLeg: true); // the opponent wins the match
-        var results = mode.GameResultsManager!;
+        var results = mode.Results();
 
         host.Controller.PlayerLeft(new GameLog("opponent gone"));
 

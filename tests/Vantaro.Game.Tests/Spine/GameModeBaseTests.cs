@@ -24,7 +24,7 @@ public class GameModeBaseTests
         Assert.Equal(30f, mode.Timer);
         Assert.Equal(90f, mode.OppTimer);
         Assert.Equal(turns + 1, mode.CurrentTurn);
-        Assert.Equal(1, mode.UIManager!.ActivePlayer);
+        Assert.Equal(1, mode.Screen().ActivePlayer);
     }
 
     [Fact]

@@ -82,7 +82,7 @@ public class GameModeManagerTests
         Assert.Equal("T20,S1", sent.dart_log);
         Assert.True(sent.ready);
         Assert.Null(social.CurrentRequest);
-        host.RunUntil(() => mode.TurnResultsManager!.StartCount == 1, "the visit results");
+        host.RunUntil(() => mode.TurnResults().StartCount == 1, "the visit results");
         Assert.Equal(GameState.Paused, host.Controller.CurrentGameState);
         Assert.Equal(0, mode.NextTurnCount);
     }
@@ -116,7 +116,7 @@ public class GameModeManagerTests
 
         var sent = Assert.Single(social.PendingTurns);
         Assert.True(sent.user_complete);
-        Assert.False(mode.UIManager!.ChatVisible);
+        Assert.False(mode.Screen().ChatVisible);
         Assert.True(host.Controller.GameFinished);
     }
 

@@ -39,7 +39,7 @@ public class LegSetTests
         Assert.Equal(legsPlayed, PlayLegs(host, mode, order));
         Assert.Equal(matchWinner == 0, host.Controller.PlayerWon);
         Assert.True(mode.PlayerStats[matchWinner]!.SetsWon > sets * 0.5f);
-        host.RunUntil(() => mode.GameResultsManager!.StartCount == 1, "the results");
+        host.RunUntil(() => mode.Results().StartCount == 1, "the results");
         Assert.Equal(GameState.Paused, host.Controller.CurrentGameState);
     }
 
@@ -49,7 +49,7 @@ public class LegSetTests
         using var host = MatchHost.Create();
         var mode = host.Mode();
         host.Launch(legs: 3, sets: 3);
-        var ui = mode.UIManager!;
+        var ui = mode.Screen();
 
         PlayLegs(host, mode, new[] { 1 });
         Assert.Equal(("Opponent", 0, 1, true), ui.LastSetLeg);

@@ -29,7 +29,7 @@ public class LiveSupervisionTests
         Assert.Equal(timeOuts, mode.MissedTurns);
         Assert.InRange(lost, 30.0 * timeOuts, 30.0 * timeOuts + 0.1);
         Assert.False(host.Controller.PlayerWon);
-        Assert.Equal(1, mode.GameResultsManager!.StartCount);
+        Assert.Equal(1, mode.Results().StartCount);
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public class LiveSupervisionTests
         using var _ = host;
         mode.PlayerArrived = false;
 
-        double notice = host.SecondsUntil(() => mode.UIManager!.MessagePopupText == GameTexts.English["WaitingforPlayerToArrive"], "the arrival notice", 100);
+        double notice = host.SecondsUntil(() => mode.Screen().MessagePopupText == GameTexts.English["WaitingforPlayerToArrive"], "the arrival notice", 100);
         double gone = host.SecondsUntil(() => host.Controller.HasPlayerLeft, "the opponent to be given up", 100);
 
         Assert.InRange(notice, 52.5 - 1.6, 52.5);
@@ -75,7 +75,7 @@ public class LiveSupervisionTests
         mode.PlayerReconnecting(true, "OnConnectionLost");
         host.RunSeconds(10);
         Assert.Equal(clock, mode.Timer);
-        Assert.Equal(GameTexts.English["Reconnecting"], mode.UIManager!.MessagePopupText);
+        Assert.Equal(GameTexts.English["Reconnecting"], mode.Screen().MessagePopupText);
         mode.PlayerReconnecting(true, "OnConnectionLost"); // a second report does not restart the countdown
         double lost = host.SecondsUntil(() => host.Controller.HasPlayerDisconnected, "the disconnection", 30);
 

@@ -50,7 +50,7 @@ public class MatchFlowTests
         mode.PlayVisit(winsLeg: true);
         Assert.True(host.Controller.GameFinished);
         Assert.Equal("Player1Win", audio.Played[^1]);
-        var results = mode.GameResultsManager!;
+        var results = mode.Results();
         host.RunUntil(() => results.StartCount == 1, "the results");
         Assert.Equal(GameState.Paused, host.Controller.CurrentGameState);
         Assert.True(results.SceneObject.ActiveSelf);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantaro.Engine.Core;
 using Vantaro.Game.Presentation;
+using Vantaro.Game.Presentation.ScorePanels;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.GameModes;
 

@@ -3,6 +3,7 @@ using OrvaneScores;
 using Vantaro.Engine.Audio;
 using Vantaro.Game.Economy;
 using Vantaro.Game.Presentation;
+using Vantaro.Game.Presentation.ScorePanels;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Board;
@@ -43,7 +44,7 @@ internal sealed class X01Match : IDisposable
 
     public GameModeX01 Mode => (GameModeX01)Host.Modes.GameModes[Host.Modes.SelectedGameMode];
 
-    public GameUIManager Ui => Mode.UIManager!;
+    public GameUIManager Ui => Mode.Screen();
 
     public X01Component Panel => Ui.X01Component!;
 

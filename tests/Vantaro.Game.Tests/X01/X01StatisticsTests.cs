@@ -209,7 +209,7 @@ public class X01StatisticsTests
         m.Visit("X X X");
         m.WaitForTurnOf(0);
         m.Visit("T20 T19 D12");
-        var results = m.Mode.GameResultsManager!;
+        var results = m.Mode.Results();
         m.Host.RunUntil(() => results.StartCount == 1, "the results");
         Assert.Equal(501f / 9f * 3f, m.Current(0).Average, 3);
         Assert.Equal(101, lifetime.PrevGames.Count);
@@ -228,7 +228,7 @@ public class X01StatisticsTests
     {
         using var m = new X01Match(legs: 3, opponent: OpponentType.AI, seed: 5, character: OpponentNamesEnum.machine);
         Assert.IsType<AIPlayer>(m.Mode.Players[1]);
-        var results = m.Mode.GameResultsManager!;
+        var results = m.Mode.Results();
         int visits = 0;
         while (!m.Host.Controller.GameFinished && visits < 100)
         {
@@ -256,7 +256,7 @@ public class X01StatisticsTests
         int before = lifetime.PrevGames.Count;
         m.SetScore(40);
         m.Visit("D20");
-        var results = m.Mode.GameResultsManager!;
+        var results = m.Mode.Results();
         m.Host.RunUntil(() => results.StartCount == 1, "the results");
         results.StartResults();
         Assert.Equal(2, results.StartCount);
@@ -270,7 +270,7 @@ public class X01StatisticsTests
         using var m = new X01Match(legs: 3);
         m.Visit("T20");
         m.Ui.LeaveButton_OnClick();
-        var results = m.Mode.GameResultsManager!;
+        var results = m.Mode.Results();
         m.Host.RunUntil(() => results.StartCount == 1, "the results");
         Assert.False(results.Shown!.Value.PlayerWon);
         Assert.Equal("Opponent", results.Shown.Value.Winner);

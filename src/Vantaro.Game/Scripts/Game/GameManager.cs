@@ -8,9 +8,8 @@ using Vantaro.Engine.Scene;
 using Vantaro.Engine.Scenes;
 using Vantaro.Game.Backend;
 using Vantaro.Game.Halcyra;
-using Vantaro.Game.Menus;
+using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Online;
-using Vantaro.Game.Presentation;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Scripts.Game.GameModes;
@@ -104,6 +103,14 @@ public class GameManager : SingletonBehaviour<GameManager>
 
     private static GameModeBase? Mode => GameModeManager.CurrentGameMode;
 
+    private MatchSeam? _seam;
+
+    /// <summary>The venue, through the seam wired at start-up (none when unwired).</summary>
+    private IMatchVenue? Venue => (_seam ??= MatchSeam.Of(SceneObject.Engine)).Venue;
+
+    /// <summary>The menu shell, through the seam wired at start-up (none when unwired).</summary>
+    private IMatchShell? Shell => (_seam ??= MatchSeam.Of(SceneObject.Engine)).Shell;
+
     private static GameModeManager? Modes => GameModeManager.Instance;
 
     // ------------------------------------------------------------------ launch
@@ -113,7 +120,7 @@ public class GameManager : SingletonBehaviour<GameManager>
 
     private IEnumerator LoadLevel()
     {
-        _async = EnvironmentManager.Instance?.LoadSelectedEnvrionment();
+        _async = Venue?.LoadSelectedEnvrionment();
         if (_async is not null) yield return _async;
         _async = null;
         InitialiseGame(true);
@@ -144,13 +151,13 @@ public class GameManager : SingletonBehaviour<GameManager>
                 _rematchWithdrawnBeforeResults = false;
                 PlayerWon = false;
                 GameFinished = false;
-                MenuManager.DoesInstanceExist()?.ResetCamera();
+                Shell?.ResetCamera();
 
                 _gameScene = SceneObject.Find("GameWorld") ?? throw new InvalidOperationException("The venue has no GameWorld");
                 _dynamicObjects = SceneObject.Find("DynamicObjects") ?? new SceneObject("DynamicObjects");
                 _dynamicObjects.Transform.SetParent(_gameScene.Transform, false);
 
-                EnvironmentManager.Instance?.InitialiseSelectedEnvironment();
+                Venue?.InitialiseSelectedEnvironment();
                 modes.InitialiseSelectedGameMode(StartingPlayer);
                 modes.InitialisePlayers();
                 SetRoomMessagesRunning(true);
@@ -167,7 +174,7 @@ public class GameManager : SingletonBehaviour<GameManager>
                     Hold(CinematicHoldTime, GameState.IntroCinematicOver);
                 }
 
-                var menu = MenuManager.DoesInstanceExist();
+                var menu = Shell;
                 if (menu is not null)
                 {
                     menu.SetMenuVisibility(false);
@@ -186,7 +193,7 @@ public class GameManager : SingletonBehaviour<GameManager>
         {
             Log.Error("Failed to initialise game: " + e.Message);
             prefs.SetInt("ShutdownComplete", 0);
-            var menu = MenuManager.DoesInstanceExist();
+            var menu = Shell;
             if (menu is not null) menu.InGame = false;
             HasPlayerLeft = false;
             PlayerHasQuit = false;
@@ -219,7 +226,7 @@ public class GameManager : SingletonBehaviour<GameManager>
 
     private void ShowIntroCinematics()
     {
-        EnvironmentManager.Instance?.ShowIntroCinematic();
+        Venue?.ShowIntroCinematic();
         Hold(CinematicHoldTime, GameState.ShowingCinematic);
         _nextGameState = GameState.IntroCinematicOver;
     }
@@ -235,7 +242,7 @@ public class GameManager : SingletonBehaviour<GameManager>
     protected override void Update()
     {
         if (!SceneObject.Alive(_gameScene)) return;
-        var env = EnvironmentManager.DoesInstanceExist();
+        var env = Venue;
         switch (_gameState)
         {
             case GameState.Paused:
@@ -296,7 +303,7 @@ public class GameManager : SingletonBehaviour<GameManager>
 
     private void StartCinematic(Action show)
     {
-        var env = EnvironmentManager.DoesInstanceExist();
+        var env = Venue;
         env?.ResetTurnCamera();
         Mode?.ToggleBoardShine(false);
         show();
@@ -307,7 +314,7 @@ public class GameManager : SingletonBehaviour<GameManager>
     {
         var mode = Mode;
         if (mode is null) return;
-        var env = EnvironmentManager.DoesInstanceExist();
+        var env = Venue;
         if (SceneObject.Engine.Preferences.GetInt("CameraPref", 1) == 1)
         {
             var opponentType = Modes?.SelectedOpponentType ?? OpponentType.None;
@@ -367,7 +374,7 @@ public class GameManager : SingletonBehaviour<GameManager>
     /// <summary>Shows the results of the match; once per match (a later call only re-shows them).</summary>
     public void GameOver()
     {
-        var menu = MenuManager.DoesInstanceExist();
+        var menu = Shell;
         if (menu is null || !menu.InGame) return;
 
         try
@@ -388,7 +395,7 @@ public class GameManager : SingletonBehaviour<GameManager>
             if (_gameComplete)
             {
                 // the results ran already: never pay out or count the statistics twice
-                if (Component.Alive(results))
+                if (results is { IsAlive: true })
                 {
                     step = "check if results active";
                     if (!results!.SceneObject.ActiveSelf)
@@ -409,7 +416,7 @@ public class GameManager : SingletonBehaviour<GameManager>
                 UpdatePlayerState(PlayerState.Active);
                 step = "Show results";
                 (mode ?? throw new InvalidOperationException("No current game mode")).ShowGameResults();
-                if (_rematchWithdrawnBeforeResults && Component.Alive(mode.GameResultsManager))
+                if (_rematchWithdrawnBeforeResults && mode.GameResultsManager is { IsAlive: true })
                 {
                     step = "Set player not available for Rematch";
                     mode.GameResultsManager!.PlayerNotAvailableForRematch();
@@ -457,7 +464,7 @@ public class GameManager : SingletonBehaviour<GameManager>
             if (opponentType == OpponentType.Realtime) (mode?.UserPlayer as RemotePlayer)?.PlayerQuit();
             if (opponentType == OpponentType.Turnbased)
             {
-                MenuManager.Instance?.ShowDataLoading(SceneObject.Engine.Localisation.Get("Quitting"));
+                Shell?.ShowDataLoading(SceneObject.Engine.Localisation.Get("Quitting"));
                 HCAnalytics.LogEvent("QuitSocialGame", "MenuClose");
                 var network = NetworkEngine.Instance;
                 var token = SocialTurnManager.Instance?.Token ?? "";
@@ -485,7 +492,7 @@ public class GameManager : SingletonBehaviour<GameManager>
                 // the match was won already: the winner stands, only the rematch offer goes
                 if (_gameComplete)
                 {
-                    if (Component.Alive(mode?.GameResultsManager)) mode!.GameResultsManager!.PlayerNotAvailableForRematch();
+                    if (mode?.GameResultsManager is { IsAlive: true } withdrawn) withdrawn.PlayerNotAvailableForRematch();
                 }
                 else
                 {
@@ -566,12 +573,12 @@ public class GameManager : SingletonBehaviour<GameManager>
     {
         Modes?.Teardown();
         _gameState = GameState.Paused;
-        return EnvironmentManager.Instance?.UnloadSelectedEnvironment() ?? new List<SceneOperation>();
+        return Venue?.UnloadSelectedEnvironment() ?? new List<SceneOperation>();
     }
 
     public void ToggleStateOverlay(bool closed) => OverlayVisible = !closed;
 
-    public void ResetLuckyDartCamera() => EnvironmentManager.Instance?.ResetTurnCamera();
+    public void ResetLuckyDartCamera() => Venue?.ResetTurnCamera();
 
     public void StartWatchingReplay() => _gameState = GameState.WatchingReplay;
 
@@ -584,7 +591,7 @@ public class GameManager : SingletonBehaviour<GameManager>
         if (profile is null || profile.Offline) return;
         var network = NetworkEngine.Instance;
         if (network is null) return;
-        var env = EnvironmentManager.Instance;
+        var env = Venue;
         StartRoutine(network.UpdatePlayerState(status, (int)(env?.SelectedEnvironment ?? EnvironmentType.StandardPub), Mode?.ToString() ?? ""));
     }
 
@@ -611,11 +618,11 @@ public class GameManager : SingletonBehaviour<GameManager>
     private bool ShowReplyFailure(Response reply, out QuitForfeitReply? parsed)
     {
         parsed = null;
-        var menu = MenuManager.Instance;
+        var menu = Shell;
         var loc = SceneObject.Engine.Localisation;
         menu?.HideDataLoading();
         // the quit is recorded and the leave button is spent: closing the failure popup takes the user out
-        Action leave = () => MenuManager.Instance?.ShowGameLoading(false);
+        Action leave = () => Shell?.ShowGameLoading(false);
         if (reply.Error)
         {
             menu?.ShowMessagePopup(string.Format(CultureInfo.InvariantCulture, loc.Get("ErrorCode"), loc.Get("NetworkFailure_Code")),
@@ -640,13 +647,13 @@ public class GameManager : SingletonBehaviour<GameManager>
         var loc = SceneObject.Engine.Localisation;
         int coins = parsed?.response?.coins ?? 0;
         UserProfile.Instance?.ChangeBalance(CurrencyType.Coins, "Social Game quit during first turn", false, "QuitGameResponseHandler");
-        MenuManager.Instance?.ShowMessagePopup(
+        Shell?.ShowMessagePopup(
             string.Format(CultureInfo.CurrentCulture, loc.Get("QuitMessageFormatted"), Utils.IntToFormattedString(coins, false)),
             loc.Get("OK"), () =>
             {
                 SocialTurnManager.Instance?.ClearGame();
                 Mode?.ClearUpDarts();
-                MenuManager.Instance?.ShowGameLoading(false);
+                Shell?.ShowGameLoading(false);
             });
     }
 
@@ -654,14 +661,14 @@ public class GameManager : SingletonBehaviour<GameManager>
     {
         if (ShowReplyFailure(reply, out var parsed)) return;
         var loc = SceneObject.Engine.Localisation;
-        var menu = MenuManager.Instance;
+        var menu = Shell;
         menu?.ClosePopup(false);
         int coins = parsed?.response?.coins ?? 0;
         menu?.ShowMessagePopup(string.Format(CultureInfo.InvariantCulture, loc.Get("ForfeitMessageFormatted"), coins),
             loc.Get("OK"), () =>
             {
                 SocialTurnManager.Instance?.ClearGame();
-                MenuManager.Instance?.ClosePopup(false);
+                Shell?.ClosePopup(false);
                 Mode?.ClearUpDarts();
                 GameOver();
             });

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Vantaro.Engine.Core;
-using Vantaro.Game.Menus;
 using Vantaro.Game.Online;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Scripts.Game.GameModes;
+using Vantaro.Game.Scripts.Game.Seam;
 
 namespace Vantaro.Game.Scripts.Game;
 
@@ -79,7 +79,7 @@ internal sealed class MatchServices : IPlayerMatch, IDartMatch
 
     public float OpponentMiniGolfAverage => Opponent?.TotalMiniGolfStats?.Average ?? 0f;
 
-    public void LeaveMatch() => MenuManager.Instance?.ShowGameLoading(false);
+    public void LeaveMatch() => MatchSeam.Current.Shell?.ShowGameLoading(false);
 
     public bool IsPaused => GameManager.IsPaused;
 

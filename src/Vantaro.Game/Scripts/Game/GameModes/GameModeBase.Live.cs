@@ -3,7 +3,7 @@ using System.Globalization;
 using Vantaro.Engine.Diagnostics;
 using Vantaro.Engine.Routines;
 using Vantaro.Engine.Scene;
-using Vantaro.Game.Menus;
+using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Scripts.General.Logs;
@@ -219,7 +219,7 @@ public abstract partial class GameModeBase
         catch (Exception)
         {
             Log.Error("Unable to assign live player: " + step);
-            MenuManager.Instance?.ShowGameLoading(false);
+            MatchSeam.Current.Shell?.ShowGameLoading(false);
         }
     }
 }

@@ -4,7 +4,7 @@ using OrvaneScores;
 using Vantaro.Engine.Diagnostics;
 using Vantaro.Game.Economy;
 using Vantaro.Game.Events;
-using Vantaro.Game.Presentation;
+using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Shared;
@@ -68,7 +68,7 @@ public abstract partial class GameModeBase
         var manager = Manager!;
         if (won && manager.SetsRequired == 3 && manager.SelectedOpponentType == OpponentType.AI)
             challenges?.IncrementChallenge("Win3SetAI");
-        var venue = EnvironmentManager.Instance?.SelectedEnvironment ?? EnvironmentType.Count;
+        var venue = MatchSeam.Current.Venue?.SelectedEnvironment ?? EnvironmentType.Count;
         if (!VenueIds.TryGetValue(venue, out var ids)) return;
         challenges?.IncrementChallenge(ids.Participate);
         if (won) challenges?.IncrementChallenge(ids.Win);
@@ -90,7 +90,7 @@ public abstract partial class GameModeBase
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "Total Stats out of bounds: {0} - {1}", PlayerTotalStats.Count, e.Message));
         }
-        var venue = EnvironmentManager.Instance?.SelectedEnvironment ?? EnvironmentType.Count;
+        var venue = MatchSeam.Current.Venue?.SelectedEnvironment ?? EnvironmentType.Count;
         if (!VenueIds.TryGetValue(venue, out var ids)) return;
         scores?.IncrementAchievement(ids.Participate);
         if (won) scores?.IncrementAchievement(ids.Win);

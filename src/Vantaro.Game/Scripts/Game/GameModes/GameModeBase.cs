@@ -9,10 +9,10 @@ using Vantaro.Engine.Routines;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Templates;
 using Vantaro.Game.Events;
-using Vantaro.Game.Presentation;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Entities.Player;
+using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Scripts.General.Logs;
 using PlayerStatsRecord = Vantaro.Game.Scripts.Game.PlayerStats;
@@ -27,8 +27,8 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 public abstract partial class GameModeBase : Behaviour
 {
     public Vector3 BoardCentreOverride;
-    public GameResultsUIManager? GameResultsManager;
-    public SocialTurnResultsUIManager? TurnResultsManager;
+    public IMatchResults? GameResultsManager;
+    public ITurnResults? TurnResultsManager;
     public int DartsThrown;
     public List<GameTurn> Turns = new();
     public int CurrentTurn;
@@ -41,7 +41,7 @@ public abstract partial class GameModeBase : Behaviour
     private bool _reconnectingPlayerIsMe;
     public int CurrentPlayerIndex;
     private bool _playerWon;
-    public GameUIManager? UIManager;
+    public IMatchPresentation? UIManager;
     public static readonly int[] Ring;
     public SceneObject? GameUi;
     public Behaviour? Segment;
@@ -260,7 +260,7 @@ public abstract partial class GameModeBase : Behaviour
             return;
         }
         Stats.CleanUpDarts();
-        UIManager?.ActiveComponent?.UpdateSetsLegsPanel(CurrentPlayerIndex, Stats.SetsWon, Stats.LegsWon);
+        UIManager?.ScorePanel?.UpdateSetsLegsPanel(CurrentPlayerIndex, Stats.SetsWon, Stats.LegsWon);
         CurrentPlayerIndex = CalculatePlayerTurn();
         UIManager?.ShowGameHud();
         UIManager?.SetActivePlayer(CurrentPlayerIndex);
@@ -276,7 +276,7 @@ public abstract partial class GameModeBase : Behaviour
     public virtual void ShowGameResults()
     {
         HideUI();
-        if (!Component.Alive(GameResultsManager)) return;
+        if (GameResultsManager is not { IsAlive: true }) return;
         GameResultsManager!.SceneObject.SetActive(true);
         if (_resultsStarted) return;
         _resultsStarted = true;
@@ -287,13 +287,13 @@ public abstract partial class GameModeBase : Behaviour
     public void ReshowGameResults()
     {
         HideUI();
-        if (Component.Alive(GameResultsManager)) GameResultsManager!.SceneObject.SetActive(true);
+        if (GameResultsManager is { IsAlive: true }) GameResultsManager.SceneObject.SetActive(true);
     }
 
     public virtual void ShowTurnResults()
     {
         HideUI();
-        if (!Component.Alive(TurnResultsManager)) return;
+        if (TurnResultsManager is not { IsAlive: true }) return;
         TurnResultsManager!.SceneObject.SetActive(true);
         TurnResultsManager.StartResults();
     }
@@ -323,13 +323,13 @@ public abstract partial class GameModeBase : Behaviour
         {
             var results = manager.GameResultsPrefab.Instantiate(uiParent);
             results.SetActive(false);
-            GameResultsManager = results.GetComponent<GameResultsUIManager>();
+            GameResultsManager = results.GetComponent<IMatchResults>();
         }
         if (manager.TurnResultsPrefab is not null)
         {
             var turnResults = manager.TurnResultsPrefab.Instantiate(uiParent);
             turnResults.SetActive(false);
-            TurnResultsManager = turnResults.GetComponent<SocialTurnResultsUIManager>();
+            TurnResultsManager = turnResults.GetComponent<ITurnResults>();
         }
 
         ShowGuides = prefs.GetInt("OutshotPref", 1) == 1;
@@ -338,7 +338,7 @@ public abstract partial class GameModeBase : Behaviour
         MissedTurns = 0;
         CurrentTurn = 0;
 
-        UIManager = GameUi.GetComponent<GameUIManager>() ?? throw new InvalidOperationException("The in-match screen has no GameUIManager");
+        UIManager = GameUi.GetComponent<IMatchPresentation>() ?? throw new InvalidOperationException("The in-match screen template makes no match presentation");
         UIManager.LeaveRequested = static () => GameManager.Instance?.PlayerQuit();
         UIManager.SetActivePlayer(CurrentPlayerIndex);
         UIManager.SetupUI();
@@ -368,8 +368,8 @@ public abstract partial class GameModeBase : Behaviour
         StopAllRoutines();
         _gameTimer = null;
         if (SceneObject.Alive(GameUi)) SceneObject.Destroy(GameUi);
-        if (Component.Alive(GameResultsManager)) SceneObject.Destroy(GameResultsManager!.SceneObject);
-        if (Component.Alive(TurnResultsManager)) SceneObject.Destroy(TurnResultsManager!.SceneObject);
+        if (GameResultsManager is { IsAlive: true }) SceneObject.Destroy(GameResultsManager.SceneObject);
+        if (TurnResultsManager is { IsAlive: true }) SceneObject.Destroy(TurnResultsManager.SceneObject);
         GameUi = null;
         GameResultsManager = null;
         TurnResultsManager = null;

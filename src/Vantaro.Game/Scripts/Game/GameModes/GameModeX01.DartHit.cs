@@ -7,7 +7,7 @@ using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Profile;
-using Vantaro.Game.Presentation;
+using Vantaro.Game.Scripts.Game.Seam;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
@@ -69,15 +69,16 @@ public abstract partial class GameModeX01
         ZoomInForOpp180Shot(visit, pre);
         CheckCurrentDartAchievement(component);
         IncrementThrownAndAddDartScoreToStats(points);
-        Panel?.UpdateScorePanel(cur, dartNum, points, component);
 
         int remaining = pre - visit;
         CheckoutsStatsUpdateIfOutshotValid(startRoute, remaining, dartNum, component);
 
         bool special = false;
+        var result = DartResult.Counted;
         string? message = null, sound = null;
         if (remaining < 0 || (remaining == 1 && DoubleOut))
         {
+            result = DartResult.Bust;
             message = "PlayerBust";
             sound = "noscore";
         }
@@ -89,8 +90,9 @@ public abstract partial class GameModeX01
             {
                 if (IsFinishingDart(component))
                 {
+                    result = DartResult.Checkout;
                     StatsAchievementsAndChallengesCheckWhenScore0(pre, component, number);
-                    HideClearUiAndSegmentHighlight();
+                    Highlight?.ClearHighlight();
                     ZoomingIn = false;
                     SocialScoreStatIncrease();
                     RoundOver();
@@ -98,6 +100,7 @@ public abstract partial class GameModeX01
                 else
                 {
                     special = false;
+                    result = DartResult.Bust;
                     message = "PlayerBust";
                     sound = "noscore";
                 }
@@ -110,6 +113,7 @@ public abstract partial class GameModeX01
             {
                 PlayerScores[cur] -= visit;
                 UpdateTurnStats(visit);
+                result = DartResult.Scored;
                 message = "PlayerScored";
                 if (special) AchievementsOnSpecial();
                 sound = visit == 0 ? "noscore" : visit.ToString(CultureInfo.InvariantCulture);
@@ -118,16 +122,15 @@ public abstract partial class GameModeX01
 
         if (message is not null)
         {
-            UIManager?.ShowTurnPanel(cur, string.Format(Term(message), PlayerName(cur)), visit, false);
-            if (sound is not null) PlaySound(sound);
-            HideClearUiAndSegmentHighlight();
+            Highlight?.ClearHighlight();
             ZoomingIn = false;
             SocialScoreStatIncrease();
             Manager?.TurnOver(special);
         }
 
         FinalAchievementCheck();
-        Panel?.SetScore(cur, PlayerScores[cur]);
+        UIManager?.ShowDartOutcome(new DartOutcome(cur, dartNum, points, component, result, PlayerScores[cur], visit,
+            PlayerName(cur), message, sound, special && message is not null));
     }
 
     /// <summary>A dart that may end the leg on 0 under the match's out rule.</summary>
@@ -170,6 +173,6 @@ public abstract partial class GameModeX01
         if (CurrentPlayerIndex == 0 || MatchContext.OpponentType == OpponentType.Local) return;
         if (turnScore != 120 || score < 182 || LandedDarts() != 2) return;
         var aim = Utils.GetAimPoint(BoardComponent.ComponentTripleRing, 20);
-        MatchContext.ZoomInOutshot(aim.X, aim.Y);
+        UIManager?.ZoomInOutshot(aim.X, aim.Y);
     }
 }

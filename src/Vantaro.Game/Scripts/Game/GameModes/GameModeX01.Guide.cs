@@ -7,7 +7,7 @@ using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Profile;
-using Vantaro.Game.Presentation;
+using Vantaro.Game.Scripts.Game.Seam;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
@@ -70,8 +70,8 @@ public abstract partial class GameModeX01
         bool user = UserIsPlayer;
         GameEngine.Current?.Tweens.DelayedCall(0.5f, () =>
         {
-            MatchContext.ResetTurnCamera();
-            MatchContext.SetTurnPosition(user);
+            UIManager?.ResetTurnCamera();
+            UIManager?.SetTurnPosition(user);
         }, owner: this);
     }
 
@@ -116,7 +116,7 @@ public abstract partial class GameModeX01
                 {
                     ZoomingIn = true;
                     var t = target;
-                    GameEngine.Current?.Tweens.DelayedCall(0.5f, () => MatchContext.ZoomInOutshot(t.X, t.Y), owner: this);
+                    GameEngine.Current?.Tweens.DelayedCall(0.5f, () => UIManager?.ZoomInOutshot(t.X, t.Y), owner: this);
                 }
                 else ZoomingIn = false;
             }

@@ -5,7 +5,7 @@ using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Profile;
-using Vantaro.Game.Presentation;
+using Vantaro.Game.Scripts.Game.Seam;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
@@ -37,12 +37,6 @@ public abstract partial class GameModeX01
         public static void IncrementChallenge(string id) => Vantaro.Game.Economy.ChallengesManager.Instance?.IncrementChallenge(id);
 
         public static void MarkTurnAsSpecial() => ReplayManager.Instance?.MarkTurnAsSpecial();
-
-        public static void ZoomInOutshot(float x, float y) => EnvironmentManager.Instance?.ZoomInOutshot(x, y);
-
-        public static void ResetTurnCamera() => EnvironmentManager.Instance?.ResetTurnCamera();
-
-        public static void SetTurnPosition(bool playerActive) => EnvironmentManager.Instance?.SetTurnPosition(playerActive);
 
         /// <summary>Hands the turn-based manager the user's score and both players' match records as JSON.</summary>
         public static void RecordTurnbased(int score, IReadOnlyList<BaseStats> stats)

@@ -6,7 +6,7 @@ using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Profile;
-using Vantaro.Game.Presentation;
+using Vantaro.Game.Scripts.Game.Seam;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
@@ -121,7 +121,7 @@ public abstract partial class GameModeX01
                 _ => string.Empty,
             };
 
-            private static string Term(string term) => Vantaro.Game.Presentation.MatchTexts.Get(term);
+            private static string Term(string term) => Vantaro.Game.Content.Localisation.MatchTexts.Get(term);
         }
     }
 }

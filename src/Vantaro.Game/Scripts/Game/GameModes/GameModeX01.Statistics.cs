@@ -5,7 +5,7 @@ using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Profile;
-using Vantaro.Game.Presentation;
+using Vantaro.Game.Scripts.Game.Seam;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
@@ -134,7 +134,7 @@ public abstract partial class GameModeX01
         }
     }
 
-    /// <summary>A visit of 180 that stood.</summary>
+    /// <summary>A visit of 180 that stood (its show comes with the dart's outcome).</summary>
     public void AchievementsOnSpecial()
     {
         if (UserThrowing)
@@ -147,7 +147,6 @@ public abstract partial class GameModeX01
             Challenge("Score180");
         }
         BothRecords(r => r.Num180s += 1);
-        Panel?.OneEightyShow();
     }
 
     /// <summary>The named visit totals of the user's third dart.</summary>

@@ -12,7 +12,7 @@ using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Profile;
-using Vantaro.Game.Presentation;
+using Vantaro.Game.Scripts.Game.Seam;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
@@ -58,7 +58,7 @@ public abstract partial class GameModeX01 : GameModeBase
         X01CheckoutChart.GetOutshot(score, dartsRemaining, DoubleOut);
 
     /// <summary>The in-match screen's X01 panel, or none without a screen.</summary>
-    internal X01Component? Panel => UIManager?.X01Component;
+    internal IX01Panel? Panel => UIManager?.ScorePanel as IX01Panel;
 
     internal X01Stats? CurrentRecord(int player) =>
         player >= 0 && player < PlayerCurrentStats.Count ? PlayerCurrentStats[player] as X01Stats : null;
@@ -69,7 +69,7 @@ public abstract partial class GameModeX01 : GameModeBase
     /// <summary>The name shown in messages for a player slot.</summary>
     internal string PlayerName(int player) => player == 0 ? MatchContext.UserName : MatchContext.OpponentName;
 
-    internal static string Term(string term) => Vantaro.Game.Presentation.MatchTexts.Get(term);
+    internal static string Term(string term) => Vantaro.Game.Content.Localisation.MatchTexts.Get(term);
 
     internal static void PlaySound(string item) => GameEngine.Current?.Audio.Play(item);
 
@@ -89,11 +89,7 @@ public abstract partial class GameModeX01 : GameModeBase
         }
         CreateBoardAndHighlight();
         _roundOver = false;
-        if (UIManager is not null && UIManager.X01Component is not null)
-        {
-            UIManager.ActiveComponent = UIManager.X01Component;
-            UIManager.X01Component.SetupUI();
-        }
+        UIManager?.UseScorePanel(GetGameModeType());
         ResetPlayerScores();
         ZoomingIn = false;
     }

@@ -4,16 +4,18 @@ using Vantaro.Engine.Core;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Tweening;
 using Vantaro.Engine.UI;
-using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.Board;
+using Vantaro.Game.Scripts.Game.GameModes;
+using Vantaro.Game.Scripts.Game.Seam;
 
-namespace Vantaro.Game.Scripts.Game.GameModes;
+namespace Vantaro.Game.Presentation.ScorePanels;
 
 /// <summary>
 /// The score display of a game mode on the in-match screen: the two players' panels at the bottom of the screen
 /// that slide in and out, and the sets and legs counters. Each mode derives its own panel.
 /// </summary>
-public abstract class ScoreComponentBase : Behaviour
+public abstract class ScoreComponentBase : Behaviour, IScorePanel
 {
     /// <summary>Everything that belongs to the second player's panel; hidden in tutorial matches.</summary>
     public SceneObject[] Player2Objects = Array.Empty<SceneObject>();
@@ -89,6 +91,16 @@ public abstract class ScoreComponentBase : Behaviour
         if (setsText is not null) setsText.Text = Format("SetsFormatted", sets);
     }
 
+    /// <summary>
+    /// The mode's part of a dart's outcome, after the in-match screen's common part: the dart in its place and the
+    /// score standing after it. A mode's panel overrides this for what only it shows.
+    /// </summary>
+    public virtual void ShowDartOutcome(in DartOutcome outcome)
+    {
+        UpdateScorePanel(outcome.Player, outcome.DartNum, outcome.Points, outcome.Component);
+        SetScore(outcome.Player, outcome.Score);
+    }
+
     /// <summary>Moves to the next tutorial help page; the X01 match has none outside the tutorial.</summary>
     public virtual void NextHelpItem(bool showNow) { }
 
@@ -96,7 +108,7 @@ public abstract class ScoreComponentBase : Behaviour
     protected static string Format(string term, int value) =>
         Localised(term).Replace("{0}", value.ToString(CultureInfo.InvariantCulture));
 
-    protected static string Localised(string term) => Vantaro.Game.Presentation.MatchTexts.Get(term);
+    protected static string Localised(string term) => Vantaro.Game.Content.Localisation.MatchTexts.Get(term);
 
     /// <summary>True while a tutorial match runs; then the second player's panel is not shown.</summary>
     protected virtual bool TutorialModeOn() => GameModeManager.DoesInstanceExist()?.TutorialMode ?? false;

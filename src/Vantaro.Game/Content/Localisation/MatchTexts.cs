@@ -1,7 +1,6 @@
 using Vantaro.Engine.Core;
-using Vantaro.Game.Content.Localisation;
 
-namespace Vantaro.Game.Presentation;
+namespace Vantaro.Game.Content.Localisation;
 
 /// <summary>
 /// The match's texts: the term in the current language; a screen built without the game's tables registered (a

@@ -4,16 +4,18 @@ using Vantaro.Engine.Core;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Tweening;
 using Vantaro.Engine.UI;
-using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.Board;
+using Vantaro.Game.Scripts.Game.GameModes;
+using Vantaro.Game.Scripts.Game.Seam;
 
-namespace Vantaro.Game.Scripts.Game.GameModes;
+namespace Vantaro.Game.Presentation.ScorePanels;
 
 /// <summary>
 /// The X01 score panel: each player's remaining score, the darts of the visit in three places, the checkout panel
 /// with the suggested route, the nine- or six-dart marker and the 180 show.
 /// </summary>
-public class X01Component : ScoreComponentBase
+public class X01Component : ScoreComponentBase, IX01Panel
 {
     public Label? PlayerScore1;
     public SceneObject? LeftDot1, MiddleDot1, RightDot1;
@@ -124,6 +126,13 @@ public class X01Component : ScoreComponentBase
                 r?.SetActive(false);
                 break;
         }
+    }
+
+    /// <summary>The dart in its place and the score; a visit of 180 that stood gets its show.</summary>
+    public override void ShowDartOutcome(in DartOutcome outcome)
+    {
+        base.ShowDartOutcome(outcome);
+        if (outcome.Special) OneEightyShow();
     }
 
     public override void ShowGameHud()

@@ -1,0 +1,27 @@
+namespace Vantaro.Game.Scripts.Game.Seam;
+
+/// <summary>What the match controller asks of the menu shell around a match: the curtain, the menus and popups.</summary>
+public interface IMatchShell
+{
+    /// <summary>A match is running.</summary>
+    bool InGame { get; set; }
+
+    void ResetCamera();
+
+    void SetMenuVisibility(bool visible);
+
+    /// <summary>Lowers the loading curtain.</summary>
+    void HideGameLoading();
+
+    /// <summary>Raises the loading curtain; under it the selected match is launched (true) or the running one left (false).</summary>
+    void ShowGameLoading(bool showGame);
+
+    void ShowDataLoading(string loadingText = "");
+
+    void HideDataLoading();
+
+    /// <summary>Opens the shared message popup; a button with an action runs it instead of closing.</summary>
+    void ShowMessagePopup(string lowerMessage, string button1Message, Action? button1Click = null, string upperMessage = "");
+
+    void ClosePopup(bool animated = true);
+}

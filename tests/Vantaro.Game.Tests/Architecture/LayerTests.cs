@@ -1,0 +1,63 @@
+using NetArchTest.Rules;
+using Vantaro.Game.Scripts.Game;
+
+namespace Vantaro.Game.Tests.Architecture;
+
+/// <summary>
+/// The game's folders depend one way: the rules (match controller, modes, players, board, shared) decide what happened
+/// and hand it to the seam; the presentation implements the seam; the menus sit on top. A rule that reaches into a
+/// screen, a venue or a menu fails here with the types that do it.
+/// </summary>
+public sealed class LayerTests
+{
+    private const string Rules = "Vantaro.Game.Scripts";
+    private const string Seam = "Vantaro.Game.Scripts.Game.Seam";
+    private const string Presentation = "Vantaro.Game.Presentation";
+    private const string Menus = "Vantaro.Game.Menus";
+
+    private static Types GameTypes => Types.InAssembly(typeof(GameManager).Assembly);
+
+    [Fact]
+    public void TheRulesNeverReachThePresentationOrTheMenus()
+    {
+        var result = GameTypes.That().ResideInNamespaceStartingWith(Rules)
+            .ShouldNot().HaveDependencyOnAny(Presentation, Menus)
+            .GetResult();
+        AssertHolds(result, "the rules depend on the presentation or the menus");
+    }
+
+    [Fact]
+    public void TheSeamKnowsNothingOfTheModesTheControllerOrTheScreens()
+    {
+        var result = GameTypes.That().ResideInNamespace(Seam)
+            .ShouldNot().HaveDependencyOnAny(Presentation, Menus, "Vantaro.Game.Scripts.Game.GameModes", "Vantaro.Game.Scripts.Game.Entities")
+            .GetResult();
+        AssertHolds(result, "the seam depends on what it stands between");
+    }
+
+    [Fact]
+    public void ThePresentationNeverReachesTheMenus()
+    {
+        var result = GameTypes.That().ResideInNamespaceStartingWith(Presentation)
+            .ShouldNot().HaveDependencyOn(Menus)
+            .GetResult();
+        AssertHolds(result, "the presentation depends on the menus");
+    }
+
+    [Fact]
+    public void TheCheckSeesTheLayersItGuards()
+    {
+        // a rule over an empty selection holds vacuously: make sure every layer named above has types
+        foreach (var ns in new[] { Rules, Seam, Presentation, Menus })
+            Assert.NotEmpty(GameTypes.That().ResideInNamespaceStartingWith(ns).GetTypes());
+        // and that the check does see a dependency where there is one: the presentation uses the seam
+        Assert.False(GameTypes.That().ResideInNamespaceStartingWith(Presentation).ShouldNot().HaveDependencyOn(Seam).GetResult().IsSuccessful);
+    }
+
+    private static void AssertHolds(TestResult result, string what)
+    {
+        if (result.IsSuccessful) return;
+        var names = (result.FailingTypeNames ?? Array.Empty<string>()).OrderBy(static n => n, StringComparer.Ordinal);
+        Assert.Fail(what + ": " + string.Join(", ", names));
+    }
+}
