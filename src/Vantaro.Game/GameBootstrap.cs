@@ -128,6 +128,7 @@ public static class GameBootstrap
         addGameModes?.Invoke(modes);
 
         new SceneObject("EnvironmentManager").AddComponent<EnvironmentManager>();
+        new SceneObject("AwardsManager").AddComponent<AwardsManager>();
         new SceneObject("ChallengesManager").AddComponent<ChallengesManager>();
         new SceneObject("EventsManager").AddComponent<EventsManager>();
         new SceneObject("MultiplayerConnector").AddComponent<MultiplayerConnector>();

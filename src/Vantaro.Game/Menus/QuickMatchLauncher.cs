@@ -75,8 +75,13 @@ public static class QuickMatchLauncher
         modes.SelectedGameMode = gameMode;
         modes.SelectedPlayerType = PlayerType.Local;
         modes.SelectedOpponentType = professional ? OpponentType.ProAI : OpponentType.AI;
-        modes.SelectedOpponent = Roster.GetOpponentProfile(name)
+        profile.EnsureInitialised();
+        // the profile's own roster entry, so the head-to-head record and the opponent's statistics are kept
+        modes.SelectedOpponent = profile.AIOpponentProfiles.GetOpponentProfile(name)
+            ?? Roster.GetOpponentProfile(name)
             ?? new OpponentProfile { Username = Utils.OpponentNameFromEnum(name), AIName = name };
+        modes.IsRanked = true;
+        AwardsManager.DoesInstanceExist()?.SetMatchExperience(modes.SelectedOpponent);
         modes.LegsRequired = options.Legs;
         modes.SetsRequired = options.Sets;
         modes.Prize = 0;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Vantaro.Engine.Core;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.UI;
+using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Shared;
@@ -26,6 +27,9 @@ public class GameResultsUIManager : Behaviour, IMatchResults
     /// <summary>What the screen shows: whether the device user won, the winner's name, sets and legs per player.</summary>
     public (bool PlayerWon, string Winner, int Sets1, int Sets2, int Legs1, int Legs2)? Shown;
 
+    /// <summary>The experience this match earned, whether it raised the level and the experience before (ranked matches).</summary>
+    public (int Amount, bool LevelledUp, long PreviousXP)? Experience;
+
     /// <summary>Called by the button back.</summary>
     public Action? BackRequested;
 
@@ -37,6 +41,7 @@ public class GameResultsUIManager : Behaviour, IMatchResults
         StartCount++;
         if (_started) return;
         _started = true;
+        var profile = UserProfile.DoesInstanceExist();
         var mode = GameModeManager.CurrentGameMode;
         bool won = GameManager.Instance?.PlayerWon ?? false;
         int sets1 = 0, sets2 = 0, legs1 = 0, legs2 = 0;
@@ -45,11 +50,15 @@ public class GameResultsUIManager : Behaviour, IMatchResults
             if (mode.PlayerStats.Count > 0 && mode.PlayerStats[0] is { } s0) { sets1 = s0.SetsWon; legs1 = s0.LegsWon; }
             if (mode.PlayerStats.Count > 1 && mode.PlayerStats[1] is { } s1) { sets2 = s1.SetsWon; legs2 = s1.LegsWon; }
             if (mode is Scripts.Game.GameModes.GameModeX01 x01) (legs1, legs2) = x01.LegsAtLastLeg;
+            var manager = GameModeManager.DoesInstanceExist();
+            profile?.RecordMatchResult(won, manager?.Prize ?? 0, manager?.SelectedOpponent);
             mode.PlayerStatsIncrease(won);
+            if (manager is { IsRanked: true }) Experience = AwardsManager.DoesInstanceExist()?.AwardMatchExperience(won);
             mode.UpdateAchievements(won);
             mode.UpdateChallenges(won);
             mode.ClearStats();
         }
+        profile?.SyncProfile("", false);
         GameEngine.Current?.Preferences.SetInt("PendingPayouts", 0);
 
         string winner = GameUIManager.NameOf(won ? 0 : 1);

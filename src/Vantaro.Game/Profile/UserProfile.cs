@@ -1,77 +1,232 @@
+using Vantaro.Engine.Core;
+using Vantaro.Engine.Diagnostics;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Profile;
 
 /// <summary>
-/// The device player's persisted state. This first version is the offline profile: it keeps its records in memory,
-/// never reaches the backend and counts its changes.
+/// The device player's own state: identity, flags, balances, statistics of every mode, owned items, medals, the
+/// roster's statistics against the player, timed rewards and the sync times. It lives in the menu scene for the
+/// whole run; the rest of the game hears of balance and profile changes through its static events.
+/// The profile is kept in its own file in the data folder (see <see cref="ProfileStore"/>); a password or token
+/// of a sign-in goes to a separate owner-only credentials file and is never logged.
 /// </summary>
-public class UserProfile : SingletonBehaviour<UserProfile>
+public partial class UserProfile : SingletonBehaviour<UserProfile>
 {
-    private string _dartJson = "";
+    private readonly object _mutexLock = new();
+    private readonly object _currencyLock = new();
+
+    public bool IsNewUser = true;
+    public string UserId = "";
+    public string PlayerToken = "";
+    public string Username = "Player";
+    public string Email = "";
+    public string AppleId = "";
+    public string AvatarURL = "", SmallAvatarURL = "";
+    public bool RemovedAds, Privacy, FreeSpinSeen, UpgradeAccountPrompt;
+
+    /// <summary>Not signed in with the backend: true from construction until a sign-in succeeds.</summary>
+    public bool Unauthed = true;
 
     /// <summary>The profile works without the backend: no presence reports, the device clock is trusted.</summary>
     public bool Offline = true;
 
-    public bool Unauthed;
+    private List<TransactionLog>? _transactionLogs;
+    private bool _initialised;
+    private byte[]? _imageData;
+    private readonly string _basicDartJson = StartingDart;
+    private string _dartJson = "";
+    private bool _guest = true;
 
-    public bool IsNewUser = true;
+    /// <summary>The last countdown text of the hourly coins.</summary>
+    public string LastCollectString = "";
 
-    public string Username = "Player";
+    /// <summary>Unix time of the last local change; a sync is due while <see cref="LastSyncTime"/> is below it.</summary>
+    public int ModifiedTime;
 
-    /// <summary>The dart a new profile starts with (compact dart JSON), taken when no current dart is stored: the default dart.</summary>
-    public static string StartingDart = Vantaro.Game.Scripts.Game.Shared.Constants.DefaultDart;
+    /// <summary>Unix time of the last completed sync.</summary>
+    public int LastSyncTime;
 
-    /// <summary>The device user's current dart; when none is stored the starting dart becomes the current one.</summary>
+    public UserCurrencies UserCurrencies = new(null), PreSyncUserCurrencies = new(null), LastSyncUserCurrencies = new(null);
+    public GeneralStats GeneralStats = new(), PreSyncGeneralStats = new(), LastSyncGeneralStats = new();
+    public X01Stats TotalX01Stats = new(), PreSyncTotalX01Stats = new(), LastSyncTotalX01Stats = new();
+    public ClockStats TotalClockStats = new(), PreSyncTotalClockStats = new(), LastSyncTotalClockStats = new();
+    public CricketStats TotalCricketStats = new(), PreSyncTotalCricketStats = new(), LastSyncTotalCricketStats = new();
+    public ProGolfStats TotalProGolfStats = new(), PreSyncTotalProGolfStats = new(), LastSyncTotalProGolfStats = new();
+    public MiniGolfStats TotalMiniGolfStats = new(), PreSyncTotalMiniGolfStats = new(), LastSyncTotalMiniGolfStats = new();
+
+    /// <summary>The owned dart parts.</summary>
+    public PlayerDarts OwnedDarts = new();
+
+    /// <summary>The medals and how often each was won.</summary>
+    public PlayerMedals OwnedMedals = new();
+
+    /// <summary>The roster of built-in opponents with their statistics against the player.</summary>
+    public AIOpponentProfiles AIOpponentProfiles = new(null), PreSyncAIOpponentProfiles = new(null), LastSyncAIOpponentProfiles = new(null);
+
+    /// <summary>The nine notification switches (read at start; the notification settings keep them).</summary>
+    public NotificationSettings NotificationSettings = new(null);
+
+    /// <summary>The mini games offered by the last sign-in.</summary>
+    public List<MiniGameDetails>? MiniGamesAvailable;
+
+    /// <summary>The upload queues and presets as stored (the backend issue reads them); kept as they were loaded.</summary>
+    private string _pendingChallenges = "", _pendingDarts = "", _pendingDartsTidy = "", _pendingMedals = "", _pendingChat = "",
+        _dartPresets = "", _chatItems = "", _rivalChallenges = "";
+
+    public bool IsLoggingOut { get; set; }
+    public bool WrongVersion { get; set; }
+    public int CurrentLeague { get; set; }
+    public bool IsDev { get; set; }
+    public int OptInState { get; set; }
+
+    /// <summary>Unix time from which the hourly coins can be collected.</summary>
+    public int LastCollection { get; set; }
+
+    /// <summary>Balance changes asked for in this run, with their reasons, in order.</summary>
+    public readonly List<(CurrencyType Type, string Reason)> BalanceChanges = new();
+
+    /// <summary>The clock of the profile's times (tests move it by hand).</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>Whether <see cref="Init"/> has completed.</summary>
+    public bool Initialised => _initialised;
+
+    /// <summary>The dart a new profile starts with (compact dart JSON), taken when no current dart is stored.</summary>
+    public static string StartingDart = Constants.DefaultDart;
+
+    /// <summary>The picture waiting to be uploaded; setting it marks the profile modified.</summary>
+    public byte[]? ImageData
+    {
+        get => _imageData;
+        set { _imageData = value; OnProfileChanged(); }
+    }
+
+    /// <summary>The equipped dart; an empty one reads as the starter dart. Setting a new value raises <see cref="UserDartChanged"/>.</summary>
     public string DartJson
     {
         get
         {
-            if (string.IsNullOrEmpty(_dartJson)) _dartJson = StartingDart;
+            if (string.IsNullOrEmpty(_dartJson)) _dartJson = _basicDartJson;
             return _dartJson;
         }
-        set => _dartJson = value ?? "";
+        set
+        {
+            value ??= "";
+            if (string.Equals(value, _dartJson, StringComparison.Ordinal)) return;
+            _dartJson = value.Length == 0 ? _basicDartJson : value;
+            RaiseUserDartChanged();
+        }
     }
 
-    public GeneralStats GeneralStats = new();
-    public X01Stats TotalX01Stats = new();
-    public CricketStats TotalCricketStats = new();
-    public ClockStats TotalClockStats = new();
-    public ProGolfStats TotalProGolfStats = new();
-    public MiniGolfStats TotalMiniGolfStats = new();
+    // ---------------------------------------------------------------- static events (one set per engine thread)
 
-    /// <summary>The roster of built-in opponents, from its stored copy (the default roster when none is stored).</summary>
-    public AIOpponentProfiles AIOpponentProfiles = new();
+    [ThreadStatic] private static Action<long>? _coinBalanceUpdated, _cashBalanceUpdated, _coinBalanceComplete, _cashBalanceComplete;
+    [ThreadStatic] private static Action? _userLoggedIn, _userProfileChanged, _userAccountChanged, _userDartChanged;
+    [ThreadStatic] private static UserLoginFailedDelegate? _userLoginFailed;
 
-    /// <summary>The owned-dart collection.</summary>
-    public List<PlayerDartStatus> OwnedDarts = new();
+    public delegate void UserLoginFailedDelegate(string error, string message);
 
-    /// <summary>Number of changes made to the profile's records since start (the sync uploads when it is not 0).</summary>
-    public int Modifications { get; private set; }
+    /// <summary>Each step of the header's coin count-up.</summary>
+    public static event Action<long> CoinBalanceUpdated { add => _coinBalanceUpdated += value; remove => _coinBalanceUpdated -= value; }
+    public static event Action<long> CashBalanceUpdated { add => _cashBalanceUpdated += value; remove => _cashBalanceUpdated -= value; }
 
-    /// <summary>Balance changes asked for, with their reasons, in order.</summary>
-    public readonly List<(CurrencyType Type, string Reason)> BalanceChanges = new();
+    /// <summary>The end (or cancellation) of a coin count-up, with the balance.</summary>
+    public static event Action<long> CoinBalanceComplete { add => _coinBalanceComplete += value; remove => _coinBalanceComplete -= value; }
+    public static event Action<long> CashBalanceComplete { add => _cashBalanceComplete += value; remove => _cashBalanceComplete -= value; }
+
+    public static event Action UserLoggedIn { add => _userLoggedIn += value; remove => _userLoggedIn -= value; }
+    public static event UserLoginFailedDelegate UserLoginFailed { add => _userLoginFailed += value; remove => _userLoginFailed -= value; }
+    public static event Action UserProfileChanged { add => _userProfileChanged += value; remove => _userProfileChanged -= value; }
+    public static event Action UserAccountChanged { add => _userAccountChanged += value; remove => _userAccountChanged -= value; }
+    public static event Action UserDartChanged { add => _userDartChanged += value; remove => _userDartChanged -= value; }
+
+    /// <summary>Raised when a save of the profile failed (the reason is in the log).</summary>
+    public event Action? SaveFailed;
+
+    private static void RaiseUserDartChanged() => _userDartChanged?.Invoke();
+
+    // ---------------------------------------------------------------- life
 
     protected override void Awake()
     {
         base.Awake();
-        AIOpponentProfiles = new AIOpponentProfiles(SceneObject.Engine.Preferences.GetString("AIOpponentProfile", ""));
-        foreach (var record in new BaseProfileItem[] { GeneralStats, TotalX01Stats, TotalCricketStats, TotalClockStats, TotalProGolfStats, TotalMiniGolfStats })
-            record.ProfileModified += () => Modifications++;
+        var engine = SceneObject.Engine;
+        var folder = engine.Preferences.FilePath is { } prefs ? Path.GetDirectoryName(prefs) : null;
+        Store = ProfileStore.Open(folder);
+        Credentials = ProfileStore.Open(folder, ProfileStore.CredentialsFileName, keepLastGood: false);
+        // until the profile is loaded the roster is the stored one, so a match started early still meets it
+        AIOpponentProfiles = new AIOpponentProfiles(Store.GetString(Keys.AIOpponentProfile, ""));
+        if (DartsDBManager.Wallet is { } wallet) wallet.Persist = PersistWallet;
+        engine.Application.Paused += OnApplicationPause;
+        engine.Application.FocusChanged += OnApplicationFocus;
+        engine.Application.Quitting += SaveOnQuit;
     }
 
-    /// <summary>Takes the wallet's balance of a currency into the profile and logs the transaction.</summary>
-    public void ChangeBalance(CurrencyType type, string reason, bool withEmptyLog = false, string callingFunction = "") =>
-        BalanceChanges.Add((type, reason));
+    protected override void OnDestroy()
+    {
+        var engine = SceneObject.Engine;
+        engine.Application.Paused -= OnApplicationPause;
+        engine.Application.FocusChanged -= OnApplicationFocus;
+        engine.Application.Quitting -= SaveOnQuit;
+        if (engine.GetService<Vantaro.Platform.Wallet.WalletStore>() is { } wallet && wallet.Persist == PersistWallet) wallet.Persist = null;
+        base.OnDestroy();
+    }
 
-    /// <summary>Uploads the profile when it changed since the last sync; offline there is nothing to do.</summary>
+    private void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveImportant();
+    }
+
+    private void OnApplicationFocus(bool focused)
+    {
+        if (!focused) SaveImportant();
+    }
+
+    private void SaveOnQuit() => SaveImportant();
+
+    /// <summary>Now in unix seconds, from the profile's clock.</summary>
+    public int Now() => (int)Clock.GetUtcNow().ToUnixTimeSeconds();
+
+    /// <summary>Marks the profile modified (only once loaded).</summary>
+    public void OnProfileChanged()
+    {
+        if (_initialised) ModifiedTime = Now();
+    }
+
+    /// <summary>Uploads the profile when it changed since the last sync; offline it is saved on the device.</summary>
     public void SyncProfile(string callingFunction, bool force)
     {
+        if (Offline)
+        {
+            SaveLocalData();
+            _userProfileChanged?.Invoke();
+            return;
+        }
+        lock (_mutexLock)
+        {
+            if (force) OnProfileChanged();
+            // the upload belongs to the backend client; until it exists the profile stays on the device
+            SaveLocalData();
+        }
     }
 
-    /// <summary>Uploads a computer opponent's statistics; offline there is nothing to do.</summary>
+    /// <summary>Uploads a computer opponent's statistics; offline they are kept with the profile.</summary>
     public void UpdateAIProfile(OpponentProfile profile)
     {
+    }
+
+    /// <summary>Copies the current records into the pre-sync copies (before an upload).</summary>
+    public void SavePreSyncStats()
+    {
+        PreSyncUserCurrencies.Replace(UserCurrencies, false);
+        PreSyncGeneralStats.Replace(GeneralStats, false);
+        PreSyncTotalX01Stats.Replace(TotalX01Stats, false);
+        PreSyncTotalClockStats.Replace(TotalClockStats, false);
+        PreSyncTotalCricketStats.Replace(TotalCricketStats, false);
+        PreSyncTotalProGolfStats.Replace(TotalProGolfStats, false);
+        PreSyncTotalMiniGolfStats.Replace(TotalMiniGolfStats, false);
+        PreSyncAIOpponentProfiles.Replace(AIOpponentProfiles);
     }
 }

@@ -1,0 +1,11 @@
+namespace Vantaro.Game.Profile;
+
+/// <summary>One mini game offered by the backend at sign-in: its type, whether a free game is due and its seed.</summary>
+public sealed class MiniGameDetails
+{
+    public int game_type { get; set; }
+    public bool free_game_available { get; set; }
+    public int last_game_time { get; set; }
+    public int game_seed { get; set; }
+    public string? additional_data { get; set; }
+}

@@ -1,0 +1,34 @@
+using Vantaro.Game.Scripts.Game.Shared;
+
+namespace Vantaro.Game.Profile;
+
+/// <summary>One logged balance change; the log goes to the backend with the next profile upload.</summary>
+public sealed class TransactionLog
+{
+    /// <summary>The backend client's session token of the moment (none while nobody is signed in).</summary>
+    public static Func<string?>? CurrentSession;
+
+    public TransactionLog() { }
+
+    public TransactionLog(long oldBalance, long newBalance, string reason, int currency, string callingFunction)
+    {
+        Reason = reason;
+        Amount = newBalance - oldBalance;
+        OldBalance = oldBalance;
+        NewBalance = newBalance;
+        Currency = currency;
+        CallingFunction = callingFunction;
+        Time = Utils.UnixTimestampUTC();
+        Session = CurrentSession?.Invoke();
+    }
+
+    public string? Reason { get; set; }
+    public long Amount { get; set; }
+    public long OldBalance { get; set; }
+    public long NewBalance { get; set; }
+    public int Currency { get; set; }
+    public string? CallingFunction { get; set; }
+    public int Time { get; set; }
+    public bool Sending { get; set; }
+    public string? Session { get; set; }
+}

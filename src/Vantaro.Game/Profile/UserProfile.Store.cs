@@ -1,0 +1,327 @@
+using System.Globalization;
+using System.Text.Json;
+using Vantaro.Engine.Core;
+using Vantaro.Engine.Diagnostics;
+using Vantaro.Game.Scripts.Game.Shared;
+
+namespace Vantaro.Game.Profile;
+
+public partial class UserProfile
+{
+    /// <summary>The profile's file in the data folder (in memory without one).</summary>
+    public ProfileStore Store { get; private set; } = ProfileStore.InMemory();
+
+    /// <summary>The owner-only file of the sign-in secrets (the password of an e-mail account).</summary>
+    public ProfileStore Credentials { get; private set; } = ProfileStore.InMemory();
+
+    private static PreferenceStoreView Settings => new(GameEngine.Current?.Preferences);
+
+    /// <summary>
+    /// Loads the profile and starts the sign-in. With <paramref name="forceOffline"/> the game plays without the
+    /// backend and <see cref="UserLoggedIn"/> is raised; otherwise, with no sign-in service on this machine, the
+    /// sign-in ends at once in <see cref="UserLoginFailed"/> with "Not Authed".
+    /// </summary>
+    public void Init(bool forceOffline)
+    {
+        var s = Store;
+        Unauthed = true;
+        Offline = s.GetInt(Keys.Offline, 0) == 1;
+        Username = s.GetString(Keys.Username, string.Format(CultureInfo.InvariantCulture, "Guest_{0}",
+            SceneObject.Engine.Random.Range(1000, int.MaxValue)));
+        UserId = s.GetString(Keys.UserId, "");
+        _transactionLogs = ReadTransactionLog(s.GetString(Keys.TransactionLogs, ""));
+        CleanTransactionLog();
+        Email = s.GetString(Keys.Email, "");
+        Password = Credentials.GetString(Keys.Password, "");
+        AppleId = s.GetString(Keys.AppleId, "");
+        NotificationSettings = new NotificationSettings(Settings.GetString(Keys.NotificationSettings, ""));
+        AvatarURL = s.GetString(Keys.Avatar, "");
+        SmallAvatarURL = s.GetString(Keys.SmallAvatar, "");
+        _imageData = null;
+        _dartJson = s.GetString(Keys.PlayerDart, "");
+        ModifiedTime = s.GetInt(Keys.ProfileModified, 0);
+        LastSyncTime = s.GetInt(Keys.ProfileLastSync, ModifiedTime != 0 ? Now() : 0);
+        CurrentLeague = s.GetInt(Keys.CurrentLeague, 0);
+
+        var currencies = s.GetString(Keys.UserCurrencies, "");
+        UserCurrencies = new UserCurrencies(currencies);
+        PreSyncUserCurrencies = new UserCurrencies(s.GetString(Keys.UserCurrenciesPreSync, currencies));
+        LastSyncUserCurrencies = new UserCurrencies(s.GetString(Keys.UserCurrenciesLastSync, ""));
+
+        GeneralStats = new GeneralStats(s.GetString(Keys.GeneralStats, ""), true);
+        PreSyncGeneralStats = new GeneralStats(s.GetString(Keys.GeneralPreSync, ""), true);
+        LastSyncGeneralStats = new GeneralStats(s.GetString(Keys.GeneralLastSync, ""), true);
+        var m = Keys.ModeStats;
+        (TotalX01Stats, PreSyncTotalX01Stats, LastSyncTotalX01Stats) = Three(m[0], t => new X01Stats(t));
+        (TotalCricketStats, PreSyncTotalCricketStats, LastSyncTotalCricketStats) = Three(m[2], t => new CricketStats(t));
+        (TotalClockStats, PreSyncTotalClockStats, LastSyncTotalClockStats) = Three(m[1], t => new ClockStats(t));
+        (TotalProGolfStats, PreSyncTotalProGolfStats, LastSyncTotalProGolfStats) = Three(m[3], t => new ProGolfStats(t));
+        (TotalMiniGolfStats, PreSyncTotalMiniGolfStats, LastSyncTotalMiniGolfStats) = Three(m[4], t => new MiniGolfStats(t));
+
+        _rivalChallenges = s.GetString(Keys.RivalChallenges, "");
+        _pendingChallenges = s.GetString(Keys.PendingChallengeStatus, "");
+        _pendingDarts = s.GetString(Keys.PendingDartStatus, "");
+        _pendingDartsTidy = s.GetString(Keys.PendingDartStatusTidy, "");
+        _pendingMedals = s.GetString(Keys.PendingMedalStatus, "");
+        _dartPresets = s.GetString(Keys.PlayerDartPresets, "");
+
+        OwnedDarts = new PlayerDarts(s.GetString(Keys.OwnedDarts, ""));
+        OwnedMedals = new PlayerMedals(s.GetString(Keys.OwnedMedals, ""));
+
+        AIOpponentProfiles = new AIOpponentProfiles(s.GetString(Keys.AIOpponentProfile, ""));
+        PreSyncAIOpponentProfiles = new AIOpponentProfiles(s.GetString(Keys.AIOpponentPreSync, ""));
+        LastSyncAIOpponentProfiles = new AIOpponentProfiles(s.GetString(Keys.AIOpponentLastSync, ""));
+
+        if (s.HasKey(Keys.ChatItemsLegacy)) s.DeleteKey(Keys.ChatItemsLegacy);
+        _chatItems = s.GetString(Keys.ChatPacks, "");
+        _pendingChat = s.GetString(Keys.PendingChatStatus, "");
+
+        LastCollection = s.GetInt(Keys.LastCollection, 0);
+
+        foreach (var c in UserCurrencies.Currencies) c.ProfileModified += OnProfileChanged;
+        foreach (var record in TrackedRecords()) record.ProfileModified += OnProfileChanged;
+
+        SeedWallet();
+
+        if (forceOffline)
+        {
+            Offline = true;
+            _userLoggedIn?.Invoke();
+        }
+        else
+        {
+            AuthenticateUser();
+        }
+        _initialised = true;
+    }
+
+    /// <summary>Loads the profile offline once; later calls do nothing.</summary>
+    public void EnsureInitialised()
+    {
+        if (!_initialised) Init(true);
+    }
+
+    /// <summary>Signs in with a stored account; this machine has no sign-in service, so it reports "Not Authed".</summary>
+    public void AuthenticateUser()
+    {
+        Unauthed = true;
+        _userLoginFailed?.Invoke("", "Not Authed");
+    }
+
+    private (T, T, T) Three<T>((string Current, string PreSync, string LastSync) keys, Func<string, T> make) =>
+        (make(Store.GetString(keys.Current, "")), make(Store.GetString(keys.PreSync, "")), make(Store.GetString(keys.LastSync, "")));
+
+    private IEnumerable<BaseProfileItem> TrackedRecords()
+    {
+        yield return UserCurrencies;
+        yield return GeneralStats;
+        yield return TotalX01Stats;
+        yield return TotalClockStats;
+        yield return TotalCricketStats;
+        yield return TotalProGolfStats;
+        yield return TotalMiniGolfStats;
+        yield return OwnedDarts;
+        yield return OwnedMedals;
+    }
+
+    /// <summary>
+    /// Sets the wallet from the profile. A kept wallet balance that differs from the profile's is a change the
+    /// profile had not recorded when the game stopped: it is taken into the profile and logged, never undone.
+    /// </summary>
+    private void SeedWallet()
+    {
+        var wallet = DartsDBManager.Wallet;
+        if (wallet is null) return;
+        wallet.Persist = PersistWallet;
+        var kept = ReadWalletBalances(Store.GetString(Keys.WalletBalances, ""));
+        foreach (var c in UserCurrencies.Currencies)
+        {
+            var name = DartsDBManager.WalletName(c.Type);
+            if (kept.TryGetValue(name, out var walletBalance) && walletBalance != c.Balance)
+            {
+                wallet.WriteBalance(name, walletBalance);
+                lock (_currencyLock)
+                {
+                    long old = c.Balance;
+                    c.Balance = walletBalance;
+                    AddTransactionLog(old, walletBalance, "Wallet change kept at start", (int)c.Type, "Init");
+                }
+                Log.Warning($"The wallet's {name} balance {walletBalance} differed from the profile's {c.Balance}; the wallet's was kept.");
+            }
+            else
+            {
+                wallet.WriteBalance(name, c.Balance);
+            }
+        }
+    }
+
+    // ---------------------------------------------------------------- saving
+
+    /// <summary>
+    /// Writes every key of the profile and saves the file. False, with <see cref="SaveFailed"/> raised and the reason
+    /// logged, when the file could not be written, or when the profile was never loaded (saving then would write a
+    /// new profile over the stored one).
+    /// </summary>
+    public bool SaveLocalData()
+    {
+        if (!_initialised)
+        {
+            Log.Warning("The profile is not saved before it is loaded.");
+            return false;
+        }
+        var s = Store;
+        s.SetInt(Keys.Offline, Offline ? 1 : 0);
+        s.SetString(Keys.UserId, UserId);
+        if (_guest) s.SetString(Keys.GuestId, UserId);
+        WriteTransactionLog();
+        s.SetString(Keys.Username, Username);
+        s.SetString(Keys.Email, Email);
+        s.SetString(Keys.AppleId, AppleId);
+        Credentials.SetString(Keys.Password, Password);
+        s.SetString(Keys.Avatar, AvatarURL);
+        s.SetString(Keys.SmallAvatar, SmallAvatarURL);
+        s.SetInt(Keys.ProfileModified, ModifiedTime);
+        s.SetInt(Keys.ProfileLastSync, LastSyncTime);
+        s.SetInt(Keys.LastCollection, LastCollection);
+        s.SetString(Keys.UserCurrencies, UserCurrencies.ToString());
+        s.SetString(Keys.UserCurrenciesPreSync, PreSyncUserCurrencies.ToString());
+        s.SetString(Keys.UserCurrenciesLastSync, LastSyncUserCurrencies.ToString());
+        s.SetString(Keys.GeneralStats, GeneralStats.ToString());
+        s.SetString(Keys.GeneralPreSync, PreSyncGeneralStats.ToString());
+        s.SetString(Keys.GeneralLastSync, LastSyncGeneralStats.ToString());
+        s.SetString(Keys.PlayerDart, DartJson);
+        s.SetString(Keys.OwnedMedals, OwnedMedals.ToString());
+        s.SetString(Keys.OwnedDarts, OwnedDarts.ToString());
+        s.SetString(Keys.ChatPacks, _chatItems);
+        s.SetString(Keys.RivalChallenges, _rivalChallenges);
+        BaseStats[][] modes =
+        [
+            [TotalX01Stats, PreSyncTotalX01Stats, LastSyncTotalX01Stats],
+            [TotalClockStats, PreSyncTotalClockStats, LastSyncTotalClockStats],
+            [TotalCricketStats, PreSyncTotalCricketStats, LastSyncTotalCricketStats],
+            [TotalProGolfStats, PreSyncTotalProGolfStats, LastSyncTotalProGolfStats],
+            [TotalMiniGolfStats, PreSyncTotalMiniGolfStats, LastSyncTotalMiniGolfStats],
+        ];
+        for (int i = 0; i < modes.Length; i++)
+        {
+            s.SetString(Keys.ModeStats[i].Current, modes[i][0].ToString());
+            s.SetString(Keys.ModeStats[i].PreSync, modes[i][1].ToString());
+            s.SetString(Keys.ModeStats[i].LastSync, modes[i][2].ToString());
+        }
+        s.SetString(Keys.AIOpponentProfile, AIOpponentProfiles.ToString());
+        s.SetString(Keys.AIOpponentLastSync, LastSyncAIOpponentProfiles.ToString());
+        s.SetString(Keys.AIOpponentPreSync, PreSyncAIOpponentProfiles.ToString());
+        s.SetInt(Keys.CurrentLeague, CurrentLeague);
+        s.SetString(Keys.PendingChallengeStatus, _pendingChallenges);
+        s.SetString(Keys.PendingDartStatus, _pendingDarts);
+        s.SetString(Keys.PendingDartStatusTidy, _pendingDartsTidy);
+        s.SetString(Keys.PendingMedalStatus, _pendingMedals);
+        s.SetString(Keys.PendingChatStatus, _pendingChat);
+        s.SetString(Keys.PlayerDartPresets, _dartPresets);
+        WriteWalletBalances();
+        return SaveFiles();
+    }
+
+    /// <summary>
+    /// Writes the balances, times, general statistics, owned items and the transaction log and saves the file;
+    /// nothing before the profile is loaded. False when the file could not be written.
+    /// </summary>
+    public bool SaveImportant()
+    {
+        if (!_initialised) return false;
+        var s = Store;
+        s.SetString(Keys.OwnedDarts, OwnedDarts.ToString());
+        s.SetString(Keys.OwnedMedals, OwnedMedals.ToString());
+        s.SetString(Keys.UserCurrencies, UserCurrencies.ToString());
+        s.SetString(Keys.UserCurrenciesPreSync, PreSyncUserCurrencies.ToString());
+        s.SetString(Keys.UserCurrenciesLastSync, LastSyncUserCurrencies.ToString());
+        s.SetInt(Keys.ProfileModified, ModifiedTime);
+        s.SetInt(Keys.ProfileLastSync, LastSyncTime);
+        s.SetString(Keys.GeneralStats, GeneralStats.ToString());
+        s.SetString(Keys.GeneralLastSync, LastSyncGeneralStats.ToString());
+        s.SetString(Keys.GeneralPreSync, PreSyncGeneralStats.ToString());
+        WriteTransactionLog();
+        WriteWalletBalances();
+        return SaveFiles();
+    }
+
+    private bool SaveFiles()
+    {
+        bool ok = Store.Save() & Credentials.Save();
+        if (!ok) SaveFailed?.Invoke();
+        return ok;
+    }
+
+    /// <summary>The wallet's persist hook: keeps its balances with the profile at once.</summary>
+    private bool PersistWallet(Vantaro.Platform.Wallet.WalletStore wallet)
+    {
+        if (!_initialised) return true;
+        WriteWalletBalances();
+        return SaveFiles();
+    }
+
+    private void WriteWalletBalances()
+    {
+        var wallet = DartsDBManager.Wallet;
+        if (wallet is null) return;
+        var sb = new System.Text.StringBuilder("{");
+        bool first = true;
+        foreach (var name in DartsDBManager.WalletNames)
+        {
+            if (!wallet.HasCurrency(name)) continue;
+            if (!first) sb.Append(',');
+            first = false;
+            sb.Append('"').Append(name).Append("\":").Append(wallet.GetBalance(name).ToString(CultureInfo.InvariantCulture));
+        }
+        Store.SetString(Keys.WalletBalances, sb.Append('}').ToString());
+    }
+
+    private static Dictionary<string, long> ReadWalletBalances(string text)
+    {
+        var result = new Dictionary<string, long>(StringComparer.Ordinal);
+        if (string.IsNullOrEmpty(text)) return result;
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return result;
+            foreach (var p in doc.RootElement.EnumerateObject())
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt64(out var v)) result[p.Name] = v;
+        }
+        catch (JsonException e)
+        {
+            Log.Error("Unreadable kept wallet balances: " + e.Message);
+        }
+        return result;
+    }
+
+    /// <summary>Wipes the account's data at sign-out: every stored key but the guest id.</summary>
+    public void CleanUserData()
+    {
+        PlayerToken = Username = UserId = Email = Password = AppleId = "";
+        _rivalChallenges = "";
+        _pendingChallenges = _pendingDarts = _pendingDartsTidy = _pendingMedals = _pendingChat = _dartPresets = "";
+        UserCurrencies.Currencies.Clear();
+        OwnedDarts.DartStatus.Clear();
+        _transactionLogs?.Clear();
+        DartJson = "";
+        foreach (var record in TrackedRecords()) record.ProfileModified -= OnProfileChanged;
+        ModifiedTime = 0;
+        LastSyncTime = 0;
+        var guest = Store.GetString(Keys.GuestId, "");
+        Store.DeleteAll();
+        Credentials.DeleteAll();
+        Store.SetString(Keys.GuestId, guest);
+        SaveFiles();
+    }
+
+    /// <summary>The password of an e-mail account; kept only in the owner-only credentials file, never logged.</summary>
+    public string Password { get; set; } = "";
+
+    /// <summary>Reads the game's preference store, or gives defaults without an engine.</summary>
+    private readonly struct PreferenceStoreView(Vantaro.Engine.Storage.PreferenceStore? store)
+    {
+        public string GetString(string key, string fallback) => store?.GetString(key, fallback) ?? fallback;
+        public int GetInt(string key, int fallback) => store?.GetInt(key, fallback) ?? fallback;
+        public void SetInt(string key, int value) => store?.SetInt(key, value);
+    }
+}

@@ -1,0 +1,34 @@
+using System.Globalization;
+using Vantaro.Platform.Wallet;
+
+namespace Vantaro.Game.Profile;
+
+/// <summary>The priced items the game sells for coins: the buy-ins of local matches against the roster.</summary>
+public static class WalletCatalogue
+{
+    /// <summary>Coin buy-ins of the computer characters by roster number (0 is a friend on the same device: free).</summary>
+    public static readonly IReadOnlyList<int> CharacterBuyIns = [0, 50, 100, 150, 200, 300, 400, 500, 750, 1000, 1500, 2000];
+
+    /// <summary>Professionals ranked in the order of merit: the first few are dearest.</summary>
+    public const int ProfessionalCount = 40;
+
+    public static int ProfessionalBuyIn(int ranking) => ranking switch
+    {
+        <= 1 => 5000,
+        <= 4 => 4000,
+        <= 8 => 3000,
+        <= 16 => 2500,
+        _ => 2000,
+    };
+
+    public static void AddDefaultItems(WalletStore wallet)
+    {
+        for (int i = 0; i < CharacterBuyIns.Count; i++)
+            wallet.AddItem(Coins("solo_single_opponent_" + i.ToString(CultureInfo.InvariantCulture), CharacterBuyIns[i]));
+        for (int r = 1; r <= ProfessionalCount; r++)
+            wallet.AddItem(Coins("solo_single_proopponent_" + r.ToString(CultureInfo.InvariantCulture), ProfessionalBuyIn(r)));
+    }
+
+    /// <summary>An item priced in coins only.</summary>
+    public static WalletItem Coins(string id, int price) => new(id, [new VirtualPrice("coins", price)]);
+}
