@@ -18,7 +18,9 @@ public sealed class X01QuickMatchWindowTests
         var run = HostRun.Start(Match.Concat(new[] { "--data-dir", tmp["data"] }), tmp["home"]);
         Assert.True(run.ExitCode == 0, run.ToString());
         var all = run.Output + run.Errors;
-        Assert.Matches(@"Quick match over: (Player|The Machine) won; sets (1-0|0-1), legs (1-0|0-1)", all);
+        // a new profile plays under its guest name, and the finished match is kept in the profile file
+        Assert.Matches(@"Quick match over: (Guest_[0-9]{4,}|The Machine) won; sets (1-0|0-1), legs (1-0|0-1)", all);
+        Assert.True(File.Exists(Path.Combine(tmp["data"], "profile.json")), "the profile is saved in the data folder");
     }
 
     [Fact]
