@@ -48,18 +48,32 @@ internal sealed class DesktopHost
         Raylib.SetTargetFPS(0); // the loop keeps its own pace so that frame times can be measured apart from the wait
         Raylib.SetWindowMinSize(Math.Min(270, _options.Width), Math.Min(270, _options.Height));
 
-        using var host = HostComposition.Compose(_options);
-        var game = GameBootstrap.Start(host.Engine, _options.Game);
-        if (!game.Started)
+        Vantaro.Engine.Core.GameEngine? running = null;
+        // a logout, shutdown or kill ends the loop, which saves; a loop that does not end in time is saved for
+        using var signals = new Vantaro.Engine.Storage.SaveOnSignal(wait => running?.SavePreferences(wait) ?? false);
+        FrameLoop loop;
+        using (var host = HostComposition.Compose(_options))
         {
-            Console.Error.WriteLine(game.Error);
-            return ExitCodes.BadArguments;
+            running = host.Engine;
+            var game = GameBootstrap.Start(host.Engine, _options.Game);
+            if (!game.Started)
+            {
+                Console.Error.WriteLine(game.Error);
+                return ExitCodes.BadArguments;
+            }
+            // with the game's automation the pointer belongs to the scripted swipes, not the mouse
+            loop = new FrameLoop(host, _options, mouse: !game.PointerIsScripted)
+            {
+                StopRequested = () => signals.Signalled,
+                Notice = host.Engine.StorageProblem is null ? null
+                    : new HostNotice($"Progress will not be saved: the data folder {host.Engine.DataDirectory} cannot be written ({host.Engine.StorageProblem})."),
+            };
+            loop.Run();
+            host.Engine.Application.RaiseQuit();
+            FrameReport.Write(host, loop.Frames, loop.BeforeSwap, FrameLoop.WarmUpFrames);
         }
-        // with the game's automation the pointer belongs to the scripted swipes, not the mouse
-        var loop = new FrameLoop(host, _options, mouse: !game.PointerIsScripted);
-        loop.Run();
-        host.Engine.Application.RaiseQuit();
-        FrameReport.Write(host, loop.Frames, loop.BeforeSwap, FrameLoop.WarmUpFrames);
+        signals.LoopEnded();
+        if (signals.Signalled) return signals.ExitCode;
         return loop.ScreenshotFailed ? ExitCodes.ScreenshotFailed : ExitCodes.Ok;
     }
 }

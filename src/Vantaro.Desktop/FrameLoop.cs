@@ -36,6 +36,12 @@ internal sealed class FrameLoop
 
     public bool ScreenshotFailed { get; private set; }
 
+    /// <summary>Asked before every frame: true ends the loop (a termination signal arrived).</summary>
+    public Func<bool>? StopRequested { get; init; }
+
+    /// <summary>A message drawn over the top of the window for a while, or none.</summary>
+    public HostNotice? Notice { get; init; }
+
     public void Run()
     {
         var engine = _host.Engine;
@@ -47,7 +53,7 @@ internal sealed class FrameLoop
 
         for (int frame = 1; ; frame++)
         {
-            if (Raylib.WindowShouldClose() || engine.Application.QuitWasRequested) break;
+            if (Raylib.WindowShouldClose() || engine.Application.QuitWasRequested || StopRequested?.Invoke() == true) break;
             double start = clock.Elapsed.TotalSeconds;
             double dt = start - last;
             last = start;
@@ -70,6 +76,7 @@ internal sealed class FrameLoop
             Raylib.BeginDrawing();
             _host.Renderer.Draw(engine, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             _host.Ui.DrawScreen(engine, h);
+            Notice?.Draw(_host.Font, w, h, frame == 1 ? 0.0 : dt);
             _host.Textures.EndFrame();
             bool lastFrame = frames is int n && frame >= n;
             if (lastFrame && _options.ScreenshotPath is { } shot && !Screenshot.Write(shot))

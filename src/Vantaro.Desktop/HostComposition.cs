@@ -28,8 +28,8 @@ internal sealed class HostComposition : IDisposable
     public static HostComposition Compose(HostOptions options)
     {
         var dataDir = DataFolder.Resolve(options.DataDirectory, useUserDataFolder: true);
-        if (dataDir is not null) Directory.CreateDirectory(dataDir);
-        else Log.Warning("No data folder could be found (no home folder); preferences are kept for this run only.");
+        // the engine makes the folder and finds out at once when it cannot be written
+        if (dataDir is null) Log.Warning("No data folder could be found (no home folder); preferences are kept for this run only.");
         var engine = new GameEngine(new EngineOptions
         {
             DataDirectory = dataDir,

@@ -10,6 +10,10 @@ namespace Vantaro.Engine.SaveWorker;
 /// so a reader can tell whether the file holds one whole generation.
 /// With "pause", the fourth save stops half-way through writing its bytes and waits there to be killed.
 /// Usage: SaveWorker &lt;data folder&gt; &lt;size&gt; [pause]
+/// With "signal" it runs an engine loop that changes a preference every frame without saving, printing
+/// "set N" for each value, until a termination signal stops it; with "stuck" its loop stops looking after the tenth
+/// value, as a hung program would, so the signal's own save has to do the work.
+/// Usage: SaveWorker signal &lt;data folder&gt; [stuck]
 /// </summary>
 public static class Program
 {
@@ -17,6 +21,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length >= 2 && args[0] == "signal") return RunUntilSignalled(args[1], stuck: args.Length > 2 && args[2] == "stuck");
         if (args.Length is < 2 or > 3 || (args.Length == 3 && args[2] != "pause") || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var size) || size <= 0)
         {
             Console.Error.WriteLine("usage: SaveWorker <data folder> <size> [pause]");
@@ -31,7 +36,7 @@ public static class Program
                 Console.Out.Flush();
                 Thread.Sleep(Timeout.Infinite);
             };
-        using var engine = new GameEngine(new EngineOptions { DataDirectory = args[0], RandomSeed = 1 });
+        using var engine = new GameEngine(new EngineOptions { DataDirectory = args[0], RandomSeed = 1, PreferenceFileLimit = 64 << 20 });
         for (int generation = 1; ; generation++)
         {
             current = generation;
@@ -47,5 +52,32 @@ public static class Program
             Console.Out.WriteLine("saved " + generation.ToString(CultureInfo.InvariantCulture));
             Console.Out.Flush();
         }
+    }
+
+    private static int RunUntilSignalled(string folder, bool stuck)
+    {
+        int exit;
+        GameEngine? running = null;
+        using (var signals = new SaveOnSignal(wait => running?.SavePreferences(wait) ?? false))
+        {
+            using (var engine = new GameEngine(new EngineOptions { DataDirectory = folder, RandomSeed = 1 }))
+            {
+                running = engine;
+                for (int n = 1; !signals.Signalled; n++)
+                {
+                    engine.Tick(1.0 / 60.0);
+                    Preferences.SetInt("counter", n);
+                    PlainPreferences.SetString("last", "value " + n.ToString(CultureInfo.InvariantCulture));
+                    Console.Out.WriteLine("set " + n.ToString(CultureInfo.InvariantCulture));
+                    Console.Out.Flush();
+                    if (stuck && n == 10) Thread.Sleep(Timeout.Infinite);
+                    Thread.Sleep(5);
+                }
+                engine.Application.RaiseQuit();
+            }
+            signals.LoopEnded();
+            exit = signals.ExitCode;
+        }
+        return exit;
     }
 }

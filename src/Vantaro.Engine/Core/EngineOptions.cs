@@ -22,6 +22,9 @@ public sealed class EngineOptions
     /// <summary>Size of the tween pool made at start.</summary>
     public int TweenCapacity { get; init; } = 1600;
 
+    /// <summary>Most bytes a preference file may hold; a bigger file is kept aside and a save that would pass it is refused.</summary>
+    public int PreferenceFileLimit { get; init; } = Storage.PreferenceStore.DefaultFileLimit;
+
     /// <summary>Folder of the localisation tables; none uses the tables registered in code.</summary>
     public string? LocalisationDirectory { get; init; }
 }

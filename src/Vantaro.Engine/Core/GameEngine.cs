@@ -74,8 +74,17 @@ public sealed class GameEngine : IDisposable
         Device = new DeviceInfo(Options.ScreenWidth, Options.ScreenHeight);
         Application = new ApplicationEvents(ReportException);
         var dataDirectory = DataFolder.Resolve(Options.DataDirectory, Options.UseUserDataFolder);
-        Preferences = PreferenceStore.Open(dataDirectory, PreferenceStore.PreferencesFileName);
-        PlainPreferences = PreferenceStore.Open(dataDirectory, PreferenceStore.PlainPreferencesFileName);
+        DataDirectory = dataDirectory;
+        if (dataDirectory is not null && DataFolder.CheckWritable(dataDirectory) is { } problem)
+        {
+            StorageProblem = problem;
+            Log.Error($"Progress will not be saved: the data folder {dataDirectory} cannot be written ({problem}).");
+        }
+        Preferences = PreferenceStore.Open(dataDirectory, PreferenceStore.PreferencesFileName, Options.PreferenceFileLimit);
+        PlainPreferences = PreferenceStore.Open(dataDirectory, PreferenceStore.PlainPreferencesFileName, Options.PreferenceFileLimit);
+        // a pause (the window put away) or the end of the run is a moment when nothing changed may be lost
+        Application.Paused += paused => { if (paused) SavePreferences(); };
+        Application.Quitting += () => SavePreferences();
         Localisation = new LocalisationService(Options.LocalisationDirectory, PlainPreferences, Device);
         Web = new WebClient(this);
         RenderSettings = new RenderSettings();
@@ -104,6 +113,24 @@ public sealed class GameEngine : IDisposable
     public ApplicationEvents Application { get; }
     public PreferenceStore Preferences { get; }
     public PreferenceStore PlainPreferences { get; }
+
+    /// <summary>The folder of the preference files and caches, or none when they live in memory.</summary>
+    public string? DataDirectory { get; }
+
+    /// <summary>Why the data folder cannot be written, found at start (progress will not be saved), or none.</summary>
+    public string? StorageProblem { get; }
+
+    /// <summary>
+    /// Saves both preference stores; a save already under way elsewhere is waited for at most
+    /// <paramref name="wait"/> per store (none waits until it ends). True when both files hold their values.
+    /// </summary>
+    public bool SavePreferences(TimeSpan? wait = null)
+    {
+        var limit = wait ?? Timeout.InfiniteTimeSpan;
+        bool game = Preferences.Save(limit);
+        bool plain = PlainPreferences.Save(limit);
+        return game && plain;
+    }
     public LocalisationService Localisation { get; }
     public WebClient Web { get; }
     public RenderSettings RenderSettings { get; }
@@ -556,8 +583,7 @@ public sealed class GameEngine : IDisposable
     public void Dispose()
     {
         Web.Dispose();
-        Preferences.Save();
-        PlainPreferences.Save();
+        SavePreferences();
         if (_current == this) _current = null;
     }
 }

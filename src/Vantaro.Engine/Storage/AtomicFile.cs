@@ -2,8 +2,8 @@ namespace Vantaro.Engine.Storage;
 
 /// <summary>
 /// Whole-file writes that never leave a torn file: the bytes go to a temporary file beside the target, are flushed
-/// to the disk and the temporary file is renamed over the target. A crash at any point leaves either the old file
-/// or the new one.
+/// to the disk, the temporary file is renamed over the target and the folder is flushed, so that the rename too
+/// survives a power loss. A crash at any point leaves either the old file or the new one.
 /// </summary>
 public static class AtomicFile
 {
@@ -25,6 +25,7 @@ public static class AtomicFile
                 Mode = FileMode.CreateNew,
                 Access = FileAccess.Write,
                 Share = FileShare.None,
+                BufferSize = 0, // straight from the caller's bytes to the file, no copy through a stream buffer
             };
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
             using (var stream = new FileStream(temp, options))
@@ -42,6 +43,8 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+        if (!DirectorySync.Flush(directory, out var problem))
+            Diagnostics.Log.WarningOnce("dir-sync:" + directory, $"The folder {directory} could not be flushed after a save ({problem}); a power loss now could lose the last save.");
     }
 
     /// <summary>Removes temporary files that a cut-off write of <paramref name="path"/> left behind.</summary>

@@ -55,4 +55,32 @@ public static class DataFolder
         if (OperatingSystem.IsWindows()) Directory.CreateDirectory(directory);
         else Directory.CreateDirectory(directory, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
+
+    /// <summary>
+    /// Whether files can be written in the folder (made if needed): a small probe file is written, flushed and
+    /// removed. Returns why not (read-only, full, not allowed) as a short text, or none when the folder can be used.
+    /// </summary>
+    public static string? CheckWritable(string directory)
+    {
+        var probe = Path.Combine(directory, ".write-check-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Ensure(directory);
+            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            {
+                stream.Write(stackalloc byte[] { (byte)'o', (byte)'k', (byte)'\n' });
+                stream.Flush(flushToDisk: true);
+            }
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            try { if (File.Exists(probe)) File.Delete(probe); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            if (e is UnauthorizedAccessException) return "access denied";
+            if (e is FileNotFoundException or DirectoryNotFoundException) return "no file can be made in it";
+            return e.Message.Replace("'" + probe + "'", "in it", StringComparison.Ordinal).Replace(probe, "a file in it", StringComparison.Ordinal);
+        }
+    }
 }

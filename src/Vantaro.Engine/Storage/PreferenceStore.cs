@@ -8,8 +8,10 @@ namespace Vantaro.Engine.Storage;
 
 /// <summary>
 /// A typed key-value store of integers, floats and strings kept in one JSON file. Nothing is written until
-/// <see cref="Save"/> (the engine also saves when it is disposed). Saves are atomic; a file that cannot be read is
-/// moved aside and reported, and the store starts from its defaults. Without a folder the store lives in memory.
+/// <see cref="Save()"/> (the engine also saves when the application pauses or quits and when it is disposed). Saves
+/// are atomic and one at a time, so an older snapshot never lands over a newer one; they write straight from a
+/// pooled buffer. A file that cannot be read, or one larger than the store may hold, is moved aside and reported,
+/// and the store starts from its defaults. Without a folder the store lives in memory.
 /// Numbers are written in the invariant culture and floats read back bit for bit; NaN and infinity are refused.
 /// </summary>
 public sealed class PreferenceStore
@@ -19,6 +21,12 @@ public sealed class PreferenceStore
 
     /// <summary>The version of the file layout written by this code.</summary>
     public const int FormatVersion = 1;
+
+    /// <summary>Most bytes a preference file may hold unless the engine is told otherwise (4 MB).</summary>
+    public const int DefaultFileLimit = 4 * 1024 * 1024;
+
+    /// <summary>Bytes a stored value costs beyond its key and text (quotes, separators, indentation).</summary>
+    private const int EntryOverhead = 16;
 
     private enum Kind : byte { Int, Float, String }
 
@@ -34,12 +42,24 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private bool _dirty;
     private readonly bool _saveBlocked;
+    private long _size; // about what the file would hold, kept under _gate
 
-    private PreferenceStore(string? filePath, bool saveBlocked)
+    // one save at a time: the snapshot, the buffer and the write happen under this gate
+    private readonly object _writeGate = new();
+    private readonly PooledBufferWriter _buffer = new();
+    private readonly List<string> _sortedKeys = new();
+    private Utf8JsonWriter? _writer;
+    private string? _lastSaveProblem;
+
+    private PreferenceStore(string? filePath, bool saveBlocked, int limit)
     {
         FilePath = filePath;
         _saveBlocked = saveBlocked;
+        Limit = limit;
     }
+
+    /// <summary>Most bytes the file of this store may hold.</summary>
+    public int Limit { get; }
 
     /// <summary>The file of this store, or none when it lives in memory.</summary>
     public string? FilePath { get; }
@@ -65,12 +85,13 @@ public sealed class PreferenceStore
     }
 
     /// <summary>A store that is never written anywhere.</summary>
-    public static PreferenceStore InMemory() => new(null, saveBlocked: false);
+    public static PreferenceStore InMemory(int limit = DefaultFileLimit) => new(null, saveBlocked: false, limit);
 
     /// <summary>Opens the store of <paramref name="fileName"/> in <paramref name="directory"/>; no folder keeps it in memory.</summary>
-    public static PreferenceStore Open(string? directory, string fileName)
+    public static PreferenceStore Open(string? directory, string fileName, int limit = DefaultFileLimit)
     {
-        if (directory is null) return InMemory();
+        ArgumentOutOfRangeException.ThrowIfLessThan(limit, 1024);
+        if (directory is null) return InMemory(limit);
         if (string.IsNullOrWhiteSpace(fileName) || fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || fileName is "." or "..")
             throw new ArgumentException("A preference file name must be a plain file name.", nameof(fileName));
 
@@ -78,14 +99,19 @@ public sealed class PreferenceStore
         try { AtomicFile.DeleteLeftovers(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Could not clear unfinished saves of {path}: {e.Message}"); }
 
-        if (!File.Exists(path)) return new PreferenceStore(path, saveBlocked: false);
+        if (!File.Exists(path)) return new PreferenceStore(path, saveBlocked: false, limit);
 
         string problem;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            var loaded = new PreferenceStore(path, saveBlocked: false);
-            if (loaded.TryLoad(bytes, out problem)) return loaded;
+            long length = new FileInfo(path).Length;
+            if (length > limit) problem = $"it holds {Megabytes(length)}, more than the {Megabytes(limit)} a preference file may hold";
+            else
+            {
+                var bytes = File.ReadAllBytes(path);
+                var loaded = new PreferenceStore(path, saveBlocked: false, limit);
+                if (loaded.TryLoad(bytes, out problem)) return loaded;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -96,12 +122,12 @@ public sealed class PreferenceStore
         {
             var aside = AtomicFile.MoveAside(path, DateTime.UtcNow);
             Log.Error($"Preference file {path} could not be read ({problem}); it was kept as {aside} and the preferences start from their defaults.");
-            return new PreferenceStore(path, saveBlocked: false);
+            return new PreferenceStore(path, saveBlocked: false, limit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Preference file {path} could not be read ({problem}) nor moved aside ({e.Message}); the preferences start from their defaults and will not be saved over it.");
-            return new PreferenceStore(path, saveBlocked: true);
+            return new PreferenceStore(path, saveBlocked: true, limit);
         }
     }
 
@@ -167,7 +193,11 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            if (_values.Remove(key)) _dirty = true;
+            if (_values.Remove(key, out var old))
+            {
+                _size -= SizeOf(key, old);
+                _dirty = true;
+            }
         }
     }
 
@@ -177,6 +207,7 @@ public sealed class PreferenceStore
         {
             if (_values.Count == 0) return;
             _values.Clear();
+            _size = 0;
             _dirty = true;
         }
     }
@@ -190,11 +221,24 @@ public sealed class PreferenceStore
         }
         lock (_gate)
         {
-            if (_values.TryGetValue(key, out var old) && SameEntry(old, entry)) return;
+            bool had = _values.TryGetValue(key, out var old);
+            if (had && SameEntry(old, entry)) return;
+            long size = _size - (had ? SizeOf(key, old) : 0) + SizeOf(key, entry);
+            if (size > Limit && size > _size)
+            {
+                Log.Error($"Preference '{SafeForLog(key)}' refused a value: the preferences would pass the {Megabytes(Limit)} their file may hold.");
+                return;
+            }
             _values[key] = entry;
+            _size = size;
             _dirty = true;
         }
     }
+
+    private static long SizeOf(string key, Entry e) =>
+        EntryOverhead + Encoding.UTF8.GetByteCount(key) + (e.Kind == Kind.String ? Encoding.UTF8.GetByteCount(e.Text!) : 12);
+
+    private static string Megabytes(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.#", CultureInfo.InvariantCulture) + " MB";
 
     private static bool SameEntry(Entry a, Entry b) =>
         a.Kind == b.Kind && a.Int == b.Int && BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float)
@@ -205,56 +249,111 @@ public sealed class PreferenceStore
     /// <summary>
     /// Writes the store to its file if anything changed. True when the file holds the current values afterwards
     /// (also when there was nothing to write or the store lives in memory); false, with an error logged, otherwise.
+    /// A save under way on another thread is waited for, so saves land in the order of their snapshots.
     /// </summary>
-    public bool Save()
+    public bool Save() => Save(Timeout.InfiniteTimeSpan);
+
+    /// <summary>
+    /// The same, waiting at most <paramref name="wait"/> for a save under way on another thread (false when it has
+    /// not finished by then: this save was not made).
+    /// </summary>
+    public bool Save(TimeSpan wait)
     {
-        byte[] bytes;
-        lock (_gate)
+        if (FilePath is null)
         {
-            if (FilePath is null) { _dirty = false; return true; }
-            if (!_dirty) return true;
-            if (_saveBlocked)
-            {
-                Log.WarningOnce("prefs-blocked:" + FilePath, $"Preferences are not saved: {FilePath} could not be read nor moved aside.");
-                return false;
-            }
-            bytes = Serialise();
-            _dirty = false;
-        }
-        try
-        {
-            AtomicFile.WriteAllBytes(FilePath, bytes);
+            lock (_gate) _dirty = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        bool entered = false;
+        try
         {
-            lock (_gate) _dirty = true;
-            Log.Error($"Preferences could not be saved to {FilePath}", e);
-            return false;
+            Monitor.TryEnter(_writeGate, wait, ref entered);
+            if (!entered)
+            {
+                Log.Warning($"Preferences were not saved to {FilePath}: another save did not finish in time.");
+                return false;
+            }
+            lock (_gate)
+            {
+                if (!_dirty) return true;
+                if (_saveBlocked)
+                {
+                    Log.WarningOnce("prefs-blocked:" + FilePath, $"Preferences are not saved: {FilePath} could not be read nor moved aside.");
+                    return false;
+                }
+                Serialise(_buffer);
+                _dirty = false;
+            }
+            if (_buffer.WrittenCount > Limit)
+            {
+                lock (_gate) _dirty = true;
+                ReportSaveProblem($"they would take {Megabytes(_buffer.WrittenCount)}, more than the {Megabytes(Limit)} their file may hold", "limit");
+                return false;
+            }
+            try
+            {
+                AtomicFile.WriteAllBytes(FilePath, _buffer.WrittenSpan);
+                _lastSaveProblem = null;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                lock (_gate) _dirty = true;
+                // the temporary file's random name would make every failure look new
+                ReportSaveProblem(e.Message.Replace(FilePath + AtomicFile.TempMarker, FilePath + ".tmp", StringComparison.Ordinal), e.GetType().Name);
+                return false;
+            }
         }
+        finally
+        {
+            if (entered)
+            {
+                _buffer.Clear();
+                Monitor.Exit(_writeGate);
+            }
+        }
+    }
+
+    /// <summary>Logs a failed save as one line, once for each new reason (a failing disk does not fill the log).</summary>
+    private void ReportSaveProblem(string problem, string kind)
+    {
+        if (kind == _lastSaveProblem) return;
+        _lastSaveProblem = kind;
+        Log.Error($"Preferences could not be saved to {FilePath}: {problem}");
     }
 
     /// <summary>The JSON text the file would hold now.</summary>
     public string ToJson()
     {
-        lock (_gate) return Encoding.UTF8.GetString(Serialise());
+        lock (_writeGate)
+        {
+            try
+            {
+                lock (_gate) Serialise(_buffer);
+                return Encoding.UTF8.GetString(_buffer.WrittenSpan);
+            }
+            finally
+            {
+                _buffer.Clear();
+            }
+        }
     }
 
-    private byte[] Serialise()
+    private void Serialise(PooledBufferWriter buffer)
     {
-        var keys = _values.Keys.ToList();
-        keys.Sort(StringComparer.Ordinal);
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("format", FormatVersion);
-            WriteSection(w, "ints", keys, Kind.Int);
-            WriteSection(w, "floats", keys, Kind.Float);
-            WriteSection(w, "strings", keys, Kind.String);
-            w.WriteEndObject();
-        }
-        return buffer.ToArray();
+        _sortedKeys.Clear();
+        foreach (var key in _values.Keys) _sortedKeys.Add(key);
+        _sortedKeys.Sort(StringComparer.Ordinal);
+        var w = _writer ??= new Utf8JsonWriter(buffer, WriterOptions);
+        w.Reset(buffer);
+        w.WriteStartObject();
+        w.WriteNumber("format", FormatVersion);
+        WriteSection(w, "ints", _sortedKeys, Kind.Int);
+        WriteSection(w, "floats", _sortedKeys, Kind.Float);
+        WriteSection(w, "strings", _sortedKeys, Kind.String);
+        w.WriteEndObject();
+        w.Flush();
+        _sortedKeys.Clear();
     }
 
     private void WriteSection(Utf8JsonWriter w, string name, List<string> keys, Kind kind)
@@ -313,7 +412,12 @@ public sealed class PreferenceStore
             lock (_gate)
             {
                 _values.Clear();
-                foreach (var (k, v) in loaded) _values[k] = v;
+                _size = 0;
+                foreach (var (k, v) in loaded)
+                {
+                    _values[k] = v;
+                    _size += SizeOf(k, v);
+                }
                 _dirty = false;
             }
             problem = string.Empty;

@@ -3,18 +3,9 @@ using Vantaro.Engine.Core;
 namespace Vantaro.Engine.Storage;
 
 /// <summary>The game's preference store of the running engine (settings, configuration, cached data).</summary>
-public static class Preferences
+public sealed class Preferences : PreferenceAccess<Preferences>, IPreferenceSource
 {
-    private static PreferenceStore Store => GameEngine.Require().Preferences;
+    private Preferences() { }
 
-    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
-    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
-    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
-    public static void SetInt(string key, int value) => Store.SetInt(key, value);
-    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
-    public static void SetString(string key, string? value) => Store.SetString(key, value);
-    public static bool HasKey(string key) => Store.HasKey(key);
-    public static void DeleteKey(string key) => Store.DeleteKey(key);
-    public static void DeleteAll() => Store.DeleteAll();
-    public static bool Save() => Store.Save();
+    static PreferenceStore IPreferenceSource.Store => GameEngine.Require().Preferences;
 }

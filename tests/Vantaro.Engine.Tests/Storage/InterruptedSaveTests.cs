@@ -46,7 +46,8 @@ public sealed class InterruptedSaveTests
         }
 
         Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
-        var store = PreferenceStore.Open(folder.Path, PreferenceStore.PreferencesFileName);
+        // eight values of a million letters are over the usual file limit: the worker raises it, and so does the reader
+        var store = PreferenceStore.Open(folder.Path, PreferenceStore.PreferencesFileName, 64 << 20);
         int generation = store.GetInt("generation", -1);
         if (pauseHalfWay) Assert.Equal(killedWhileSaving - 1, generation);
         else Assert.InRange(generation, killedWhileSaving - 1, killedWhileSaving + 1);
@@ -68,7 +69,7 @@ public sealed class InterruptedSaveTests
         }
     }
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
