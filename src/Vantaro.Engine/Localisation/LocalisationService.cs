@@ -152,6 +152,11 @@ public sealed class LocalisationService
         {
             return Reject(source, e.Message);
         }
+        catch (InvalidOperationException e)
+        {
+            // a text or a term name with a broken escape (a lone surrogate) cannot be turned into a string
+            return Reject(source, "it holds a text that is not well-formed (" + e.Message + ")");
+        }
     }
 
     /// <summary>Loads every "*.json" table of a folder (in name order); returns how many loaded.</summary>
@@ -171,7 +176,7 @@ public sealed class LocalisationService
             try { text = File.ReadAllText(file); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error("Localisation table " + file + " could not be read", e);
+                Log.Error("Localisation table " + file + " could not be read: " + e.Message);
                 continue;
             }
             if (LoadJson(text, Path.GetFileNameWithoutExtension(file), file)) loaded++;

@@ -180,7 +180,7 @@ public abstract class BaseStats : BaseProfileItem
                 list.Add(float.IsFinite(f) ? f : 0f);
             }
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             return [];
         }

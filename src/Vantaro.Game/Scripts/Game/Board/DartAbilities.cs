@@ -41,8 +41,9 @@ public readonly record struct DartAbilities(int Barrel, int Flight, int Stem, in
             var root = doc.RootElement;
             return new DartAbilities(Read(root, "b"), Read(root, "f"), Read(root, "s"), Read(root, "p")).Clamped();
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a text with a broken escape (a lone surrogate) cannot be read as a string
             Log.Warning("Unreadable dart description; using the default dart: " + e.Message);
             return Default;
         }

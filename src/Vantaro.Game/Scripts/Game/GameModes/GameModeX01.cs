@@ -252,7 +252,7 @@ public abstract partial class GameModeX01 : GameModeBase
         if (string.IsNullOrEmpty(text)) return;
         List<X01Stats?>? records;
         try { records = JsonSerializer.Deserialize<List<X01Stats?>>(text); }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
         {
             Log.Error("Unreadable turn-based match statistics: " + e.Message);
             return;

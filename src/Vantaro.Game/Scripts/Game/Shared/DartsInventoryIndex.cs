@@ -13,10 +13,25 @@ public sealed class DartsInventoryIndex
 
     private DartsInventoryIndex(Dictionary<string, int>[] abilities) => _abilities = abilities;
 
-    /// <summary>Reads a catalogue text. Throws for text that is not a catalogue object.</summary>
+    /// <summary>
+    /// Reads a catalogue text. Throws <see cref="JsonException"/> for text that is not JSON and
+    /// <see cref="FormatException"/> for JSON that is not a catalogue object or holds a text that is not well-formed.
+    /// </summary>
     public static DartsInventoryIndex Parse(string catalogue)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
+        try
+        {
+            return ParseDocument(catalogue);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new FormatException("The dart catalogue holds a text that is not well-formed: " + e.Message, e);
+        }
+    }
+
+    private static DartsInventoryIndex ParseDocument(string catalogue)
+    {
         using var doc = JsonDocument.Parse(catalogue, new JsonDocumentOptions { MaxDepth = 16 });
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
             throw new FormatException("The dart catalogue is not a JSON object.");

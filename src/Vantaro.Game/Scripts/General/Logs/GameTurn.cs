@@ -71,9 +71,24 @@ public class GameTurn : IEquatable<GameTurn>
     public static string ListToJson(List<GameTurn> turns, bool writeNulls) =>
         JsonSerializer.Serialize(turns, writeNulls ? WithNulls : WithoutNulls);
 
-    public static GameTurn? FromJson(string json) => JsonSerializer.Deserialize<GameTurn>(json, WithoutNulls);
+    /// <summary>Reads a record sent by the other device; text that is not one is logged and gives none.</summary>
+    public static GameTurn? FromJson(string json) => Read<GameTurn>(json);
 
-    public static List<GameTurn>? ListFromJson(string json) => JsonSerializer.Deserialize<List<GameTurn>>(json, WithoutNulls);
+    /// <summary>Reads a list of records sent by the other device; text that is not one is logged and gives none.</summary>
+    public static List<GameTurn>? ListFromJson(string json) => Read<List<GameTurn>>(json);
+
+    private static T? Read<T>(string json) where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, WithoutNulls);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            Vantaro.Engine.Diagnostics.Log.Error("Unreadable throw record: " + e.Message);
+            return null;
+        }
+    }
 
     /// <summary>The same throw: positions and speed, dart count and bounce agree (rotation, stick and dart are not compared).</summary>
     public bool Equals(GameTurn? other)
