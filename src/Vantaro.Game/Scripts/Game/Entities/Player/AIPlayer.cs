@@ -32,8 +32,6 @@ public class AIPlayer : PlayerBase
     /// <summary>Factor used for a character outside the eleven.</summary>
     public const float OtherCharacterCircle = 0.9f;
 
-    private AiState _state = AiState.MakeDart;
-    private float _cooldown;
     private float _throwCooldownTime = 0.6f;
     private BoardComponent _aimComponent;
     private int _aimNumber;
@@ -44,7 +42,7 @@ public class AIPlayer : PlayerBase
     /// <summary>The opponent is a professional (its accuracy comes from the mode and its ranking).</summary>
     public bool ProPlayer { get; set; }
 
-    public AiState State => _state;
+    public AiState State => ComputerState;
 
     /// <summary>Seconds to wait before the next dart.</summary>
     public float ThrowCooldownTime => _throwCooldownTime;
@@ -121,41 +119,27 @@ public class AIPlayer : PlayerBase
         return a + e + BoardGeometry.Centre;
     }
 
-    public override void TurnUpdate()
-    {
-        base.TurnUpdate();
-        switch (_state)
-        {
-            case AiState.DartHit:
-                _state = AiState.MakeDart;
-                return;
-            case AiState.DartThrown:
-                if (!DartFlying) _state = AiState.MakeDart;
-                return;
-        }
-        _cooldown += SceneObject.Engine.Time.DeltaTime;
-        if (_cooldown < _throwCooldownTime) return;
-        _cooldown = 0f;
+    protected override bool ThrowsByItself => true;
 
-        var match = RequireMatch();
+    protected override float ComputerCooldown => _throwCooldownTime;
+
+    protected override bool RecoversLostDart => true;
+
+    /// <summary>Aims first (the aim error is drawn before the dart's bounce-out), then throws straight at the point.</summary>
+    protected override Dart? AimAndThrow(IPlayerMatch match)
+    {
         var aim = GetAimAi();
-        var dart = match.AddDart(GetDartJson());
-        Listen(dart);
+        var dart = MakeListenedDart(match, GetDartJson());
         bool bounce = dart.GetBounceOut();
         FollowComputerDartIfAsked(dart);
-        var rnd = ThrowStraightAt(dart, aim, bounce);
-        _throwCooldownTime = rnd.Range(1.6f, 2.2f);
-        _state = AiState.DartThrown;
+        ThrowStraightAt(dart, aim, bounce);
+        return dart;
     }
+
+    protected override void AfterThrow(Dart dart) => _throwCooldownTime = SceneObject.Engine.Random.Range(1.6f, 2.2f);
 
     public override void RemoveDart()
     {
         if (!DartFlying) base.RemoveDart();
-    }
-
-    public override void DartHit()
-    {
-        _state = AiState.DartHit;
-        base.DartHit();
     }
 }

@@ -27,14 +27,12 @@ public class BotPlayer : PlayerBase
 
     private BoardComponent _aimComponent;
     private int _aimNumber;
-    private float _cooldown;
-    private TurnbasedState _state = TurnbasedState.MakeDart;
     private float _throwCooldownTime = 0.6f;
     private int[] _ring = BoardGeometry.Ring;
     private readonly float[] _angle = new float[20];
     private float _accuracyVariance = 3.25f;
 
-    public TurnbasedState State => _state;
+    public TurnbasedState State => (TurnbasedState)ComputerState;
 
     /// <summary>Seconds to wait before the next dart.</summary>
     public float ThrowCooldownTime => _throwCooldownTime;
@@ -94,26 +92,16 @@ public class BotPlayer : PlayerBase
         return p + SceneObject.Engine.Random.InsideUnitCircle * c * _accuracyVariance + BoardGeometry.Centre;
     }
 
-    public override void TurnUpdate()
-    {
-        base.TurnUpdate();
-        switch (_state)
-        {
-            case TurnbasedState.DartHit:
-                _state = TurnbasedState.MakeDart;
-                return;
-            case TurnbasedState.DartThrown:
-                return;
-        }
-        _cooldown += SceneObject.Engine.Time.DeltaTime;
-        if (_cooldown < _throwCooldownTime) return;
-        _cooldown = 0f;
+    protected override bool ThrowsByItself => true;
 
-        var match = RequireMatch();
+    protected override float ComputerCooldown => _throwCooldownTime;
+
+    /// <summary>Aims, then throws from straight in front of the point with a wobble like the user's darts.</summary>
+    protected override Dart? AimAndThrow(IPlayerMatch match)
+    {
         var aim = GetAimBot();
         ThrowTarget = new Vector3(aim.X, aim.Y, 0f);
-        var dart = match.AddDart(GetDartJson());
-        Listen(dart);
+        var dart = MakeListenedDart(match, GetDartJson());
         var rnd = SceneObject.Engine.Random;
         TimeScale = rnd.Range(0f, 1f);
         Rotation = dart.SetStabilityRotation();
@@ -122,13 +110,8 @@ public class BotPlayer : PlayerBase
         FollowComputerDartIfAsked(dart);
         dart.ThrowDart(ThrowPosition, ThrowTarget, TimeScale, Rotation, bounce);
         SaveThrowForReplay(ThrowPosition, ThrowTarget, TimeScale, Rotation, bounce);
-        _throwCooldownTime = rnd.Range(1.6f, 3.2f);
-        _state = TurnbasedState.DartThrown;
+        return dart;
     }
 
-    public override void DartHit()
-    {
-        _state = TurnbasedState.DartHit;
-        base.DartHit();
-    }
+    protected override void AfterThrow(Dart dart) => _throwCooldownTime = SceneObject.Engine.Random.Range(1.6f, 3.2f);
 }

@@ -10,8 +10,6 @@ public class DronePlayer : PlayerBase
     /// <summary>Which way the test points go: 0 up, 1 right, 2 down, 3 left.</summary>
     public int Direction;
 
-    private AiState _state = AiState.MakeDart;
-    private float _cooldown;
     private float _throwCooldownTime = 0.6f;
     private BoardComponent _aimComponent;
     private int _aimNumber;
@@ -30,7 +28,7 @@ public class DronePlayer : PlayerBase
     /// <summary>The opponent is a professional.</summary>
     public bool ProPlayer { get; set; }
 
-    public AiState State => _state;
+    public AiState State => ComputerState;
 
     protected override void Start()
     {
@@ -70,42 +68,28 @@ public class DronePlayer : PlayerBase
         return forced ? aimVector : TestPoint(Direction, dartCount);
     }
 
-    public override void TurnUpdate()
-    {
-        base.TurnUpdate();
-        switch (_state)
-        {
-            case AiState.DartHit:
-                _state = AiState.MakeDart;
-                return;
-            case AiState.DartThrown:
-                if (!DartFlying) _state = AiState.MakeDart;
-                return;
-        }
-        _cooldown += SceneObject.Engine.Time.DeltaTime;
-        if (_cooldown < _throwCooldownTime) return;
-        _cooldown = 0f;
+    protected override bool ThrowsByItself => true;
 
-        var match = RequireMatch();
-        var dart = match.AddDart(GetDartJson());
+    protected override float ComputerCooldown => _throwCooldownTime;
+
+    protected override bool RecoversLostDart => true;
+
+    /// <summary>Makes the dart first, then takes the test point (asking the mode for a shot as the computer would).</summary>
+    protected override Dart? AimAndThrow(IPlayerMatch match)
+    {
+        var dart = MakeListenedDart(match, GetDartJson());
         dart.SetDartDetail(GetDartJson());
-        Listen(dart);
         FollowComputerDartIfAsked(dart);
         var aim = GetAimDrone();
         bool bounce = dart.GetBounceOut();
-        var rnd = ThrowStraightAt(dart, aim, bounce);
-        _throwCooldownTime = rnd.Range(1.6f, 2.2f);
-        _state = AiState.DartThrown;
+        ThrowStraightAt(dart, aim, bounce);
+        return dart;
     }
+
+    protected override void AfterThrow(Dart dart) => _throwCooldownTime = SceneObject.Engine.Random.Range(1.6f, 2.2f);
 
     public override void RemoveDart()
     {
         if (!DartFlying) base.RemoveDart();
-    }
-
-    public override void DartHit()
-    {
-        _state = AiState.DartHit;
-        base.DartHit();
     }
 }

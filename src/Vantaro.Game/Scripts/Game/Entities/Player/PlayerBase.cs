@@ -40,8 +40,71 @@ public abstract class PlayerBase : Behaviour
 
     public virtual float AverageMiniGolf() => 0f;
 
-    /// <summary>The per-frame step of this player's turn.</summary>
-    public virtual void TurnUpdate() => CheckSetup();
+    /// <summary>The per-frame step of this player's turn: the set-up check, then for a computer kind its throw cycle.</summary>
+    public virtual void TurnUpdate()
+    {
+        CheckSetup();
+        if (ThrowsByItself) ComputerTurnUpdate();
+    }
+
+    // ---------------------------------------------------------------- the computer kinds' turn
+
+    private float _turnCooldown;
+
+    /// <summary>This kind throws its darts by itself with <see cref="ComputerTurnUpdate"/> (the computer, bot, drone and replay kinds).</summary>
+    protected virtual bool ThrowsByItself => false;
+
+    /// <summary>Where this player is in its throw cycle.</summary>
+    protected AiState ComputerState { get; private set; } = AiState.MakeDart;
+
+    /// <summary>Seconds to wait before the next dart.</summary>
+    protected virtual float ComputerCooldown => 0.6f;
+
+    /// <summary>A dart that stops flying without landing (taken away, refused) readies the next one instead of waiting for its hit.</summary>
+    protected virtual bool RecoversLostDart => false;
+
+    /// <summary>
+    /// The aiming hook: picks the target, makes the dart through the match and throws it, drawing from the random
+    /// source in the kind's own order. None when there is nothing to throw this time (the cycle tries again after the
+    /// next cooldown).
+    /// </summary>
+    protected virtual Dart? AimAndThrow(IPlayerMatch match) => null;
+
+    /// <summary>The after-throw hook: the next dart's cooldown and whatever else the kind keeps of the throw.</summary>
+    protected virtual void AfterThrow(Dart dart) { }
+
+    /// <summary>
+    /// The computer kinds' throw cycle, once per frame of their turn: a landed dart readies the next; while a dart is
+    /// out nothing happens; once the cooldown has passed one dart is aimed and thrown.
+    /// </summary>
+    protected void ComputerTurnUpdate()
+    {
+        switch (ComputerState)
+        {
+            case AiState.DartHit:
+                ComputerState = AiState.MakeDart;
+                return;
+            case AiState.DartThrown:
+                if (RecoversLostDart && !DartFlying) ComputerState = AiState.MakeDart;
+                return;
+        }
+        _turnCooldown += SceneObject.Engine.Time.DeltaTime;
+        if (_turnCooldown < ComputerCooldown) return;
+        _turnCooldown = 0f;
+
+        var dart = AimAndThrow(RequireMatch());
+        if (dart is null) return;
+        AfterThrow(dart);
+        ComputerState = AiState.DartThrown;
+    }
+
+    /// <summary>Makes the next dart through the match and listens for its hit.</summary>
+    protected Dart MakeListenedDart(IPlayerMatch match, string dartJson)
+    {
+        var dart = match.AddDart(dartJson);
+        Listen(dart);
+        return dart;
+    }
 
     /// <summary>The description of the darts this player throws.</summary>
     public virtual string GetDartJson() => Match?.OpponentDartJson ?? string.Empty;
@@ -59,6 +122,7 @@ public abstract class PlayerBase : Behaviour
     /// <summary>The hit handler: hands the landing point of the last dart to the mode for scoring.</summary>
     public virtual void DartHit()
     {
+        ComputerState = AiState.DartHit;
         DartFlying = false;
         try
         {

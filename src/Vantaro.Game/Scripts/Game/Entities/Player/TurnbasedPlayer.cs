@@ -19,27 +19,15 @@ public class TurnbasedPlayer : PlayerBase
     /// <summary>The opponent's recorded darts of this visit.</summary>
     public List<GameTurn> Turns = new();
 
-    private float _cooldown;
-    private TurnbasedState _state = TurnbasedState.MakeDart;
+    public TurnbasedState State => (TurnbasedState)ComputerState;
 
-    public TurnbasedState State => _state;
+    protected override bool ThrowsByItself => true;
 
-    public override void TurnUpdate()
+    protected override float ComputerCooldown => ThrowCooldownTime;
+
+    /// <summary>Flies the visit's next recorded throw exactly as it was thrown; none when the record is missing.</summary>
+    protected override Dart? AimAndThrow(IPlayerMatch match)
     {
-        base.TurnUpdate();
-        switch (_state)
-        {
-            case TurnbasedState.DartHit:
-                _state = TurnbasedState.MakeDart;
-                return;
-            case TurnbasedState.DartThrown:
-                return;
-        }
-        _cooldown += SceneObject.Engine.Time.DeltaTime;
-        if (_cooldown < ThrowCooldownTime) return;
-        _cooldown = 0f;
-
-        var match = RequireMatch();
         int index = match.TurnDartsThrown;
         GameTurn turn;
         try
@@ -49,12 +37,11 @@ public class TurnbasedPlayer : PlayerBase
         catch (Exception)
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "Failed to get turns: {0} - {1}", Turns.Count, index));
-            return;
+            return null;
         }
 
-        var dart = match.AddDart(string.IsNullOrEmpty(turn.dartJson) ? GetDartJson() : turn.dartJson);
+        var dart = MakeListenedDart(match, string.IsNullOrEmpty(turn.dartJson) ? GetDartJson() : turn.dartJson);
         dart.Special = turn.dartStick == true;
-        Listen(dart);
         if (SceneObject.Engine.Preferences.GetInt("CameraPref", 1) != 1) dart.SetLayer(Layers.Dart);
         // the dart refuses (and counts as a miss) a record whose numbers could not come from a real throw
         dart.ThrowDart(
@@ -63,12 +50,6 @@ public class TurnbasedPlayer : PlayerBase
             turn.speed,
             new Vector3(turn.rotationX, turn.rotationY, turn.rotationZ),
             turn.bounce);
-        _state = TurnbasedState.DartThrown;
-    }
-
-    public override void DartHit()
-    {
-        _state = TurnbasedState.DartHit;
-        base.DartHit();
+        return dart;
     }
 }
