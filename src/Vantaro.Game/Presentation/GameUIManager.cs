@@ -30,16 +30,33 @@ public class GameUIManager : Behaviour, IMatchPresentation
     public Label? MessagePopText;
     public Button? LeaveButton;
 
-    public Image? TimeBar1, TimeBar2;
-    public Label? Name1, Name2;
-    public Image? Profile1, Profile2;
-    public Label? ProfileInitial1, ProfileInitial2;
-    public RectTransform? TurnScoreContainer1, TurnScoreContainer2;
-    public Label? TurnScoreText1, TurnScoreText2;
-    public Image? TurnScoreImage1, TurnScoreImage2;
-    public Label? TurnScore1, TurnScore2;
-    public Image[] OverlayImg1 = Array.Empty<Image>(), OverlayImg2 = Array.Empty<Image>();
-    public Label[] OverlayTxt1 = Array.Empty<Label>(), OverlayTxt2 = Array.Empty<Label>();
+    /// <summary>Each player's parts of the screen (index 0 the device user's).</summary>
+    public readonly PlayerPanelView[] PlayerViews = { new(), new() };
+
+    /// <summary>Player 1's parts for player 0, player 2's for any other value.</summary>
+    public PlayerPanelView View(int player) => PlayerViews[player == 0 ? 0 : 1];
+
+    // The per-player names of the screen, over the views.
+    public Image? TimeBar1 { get => PlayerViews[0].TimeBar; set => PlayerViews[0].TimeBar = value; }
+    public Image? TimeBar2 { get => PlayerViews[1].TimeBar; set => PlayerViews[1].TimeBar = value; }
+    public Label? Name1 { get => PlayerViews[0].Name; set => PlayerViews[0].Name = value; }
+    public Label? Name2 { get => PlayerViews[1].Name; set => PlayerViews[1].Name = value; }
+    public Image? Profile1 { get => PlayerViews[0].Profile; set => PlayerViews[0].Profile = value; }
+    public Image? Profile2 { get => PlayerViews[1].Profile; set => PlayerViews[1].Profile = value; }
+    public Label? ProfileInitial1 { get => PlayerViews[0].ProfileInitial; set => PlayerViews[0].ProfileInitial = value; }
+    public Label? ProfileInitial2 { get => PlayerViews[1].ProfileInitial; set => PlayerViews[1].ProfileInitial = value; }
+    public RectTransform? TurnScoreContainer1 { get => PlayerViews[0].TurnScoreContainer; set => PlayerViews[0].TurnScoreContainer = value; }
+    public RectTransform? TurnScoreContainer2 { get => PlayerViews[1].TurnScoreContainer; set => PlayerViews[1].TurnScoreContainer = value; }
+    public Label? TurnScoreText1 { get => PlayerViews[0].TurnScoreText; set => PlayerViews[0].TurnScoreText = value; }
+    public Label? TurnScoreText2 { get => PlayerViews[1].TurnScoreText; set => PlayerViews[1].TurnScoreText = value; }
+    public Image? TurnScoreImage1 { get => PlayerViews[0].TurnScoreImage; set => PlayerViews[0].TurnScoreImage = value; }
+    public Image? TurnScoreImage2 { get => PlayerViews[1].TurnScoreImage; set => PlayerViews[1].TurnScoreImage = value; }
+    public Label? TurnScore1 { get => PlayerViews[0].TurnScore; set => PlayerViews[0].TurnScore = value; }
+    public Label? TurnScore2 { get => PlayerViews[1].TurnScore; set => PlayerViews[1].TurnScore = value; }
+    public Image[] OverlayImg1 { get => PlayerViews[0].OverlayImg; set => PlayerViews[0].OverlayImg = value; }
+    public Image[] OverlayImg2 { get => PlayerViews[1].OverlayImg; set => PlayerViews[1].OverlayImg = value; }
+    public Label[] OverlayTxt1 { get => PlayerViews[0].OverlayTxt; set => PlayerViews[0].OverlayTxt = value; }
+    public Label[] OverlayTxt2 { get => PlayerViews[1].OverlayTxt; set => PlayerViews[1].OverlayTxt = value; }
 
     /// <summary>The X01 score panel (built on first use).</summary>
     public X01Component? X01Component => PanelFor(GameMode.Mode501) as X01Component;
@@ -54,7 +71,6 @@ public class GameUIManager : Behaviour, IMatchPresentation
 
     public IScorePanel? ScorePanel => ActiveComponent;
 
-    private Color _p1Color = Color.White, _p2Color = Color.White;
     private readonly float _bottomYPos = -400f;
     private Vector2 _setLegHoldPos;
     private float _timeout = 30f;
@@ -96,8 +112,8 @@ public class GameUIManager : Behaviour, IMatchPresentation
 
     protected override void Awake()
     {
-        foreach (var panel in new[] { TurnScoreContainer1, TurnScoreContainer2 })
-            if (panel is not null) panel.AnchoredPosition = new Vector2(panel.AnchoredPosition.X, _bottomYPos);
+        foreach (var view in PlayerViews)
+            if (view.TurnScoreContainer is { } panel) panel.AnchoredPosition = new Vector2(panel.AnchoredPosition.X, _bottomYPos);
         if (SetLegHolder is not null)
         {
             _setLegHoldPos = SetLegHolder.AnchoredPosition;
@@ -111,8 +127,8 @@ public class GameUIManager : Behaviour, IMatchPresentation
             MessagePop.SceneObject.SetActive(false);
         }
         _timeout = GameEngine.Current?.Preferences.GetInt("TimeoutTimePref", 30) ?? 30;
-        if (TimeBar1 is not null) _p1Color = TimeBar1.Color;
-        if (TimeBar2 is not null) _p2Color = TimeBar2.Color;
+        foreach (var view in PlayerViews)
+            if (view.TimeBar is not null) view.TimeBarColour = view.TimeBar.Color;
     }
 
     /// <summary>The score panel registered for a mode, built into the slot the first time; none when the mode has no panel view.</summary>
@@ -174,13 +190,12 @@ public class GameUIManager : Behaviour, IMatchPresentation
     {
         if (QuitText is not null) QuitText.Text = Localised("Forfeit");
         SetLegHolder?.SceneObject.SetActive(false);
-        for (int i = 0; i < 2; i++)
+        for (int i = 0; i < PlayerViews.Length; i++)
         {
             PlayerNames[i] = NameOf(i);
-            var name = i == 0 ? Name1 : Name2;
-            if (name is not null) name.Text = PlayerNames[i];
-            var initial = i == 0 ? ProfileInitial1 : ProfileInitial2;
-            if (initial is not null) initial.Text = PlayerNames[i].Length > 0 ? PlayerNames[i][..1].ToUpperInvariant() : "?";
+            var view = PlayerViews[i];
+            if (view.Name is not null) view.Name.Text = PlayerNames[i];
+            if (view.ProfileInitial is not null) view.ProfileInitial.Text = PlayerNames[i].Length > 0 ? PlayerNames[i][..1].ToUpperInvariant() : "?";
         }
     }
 
@@ -188,21 +203,19 @@ public class GameUIManager : Behaviour, IMatchPresentation
     public void SetActivePlayer(int currentPlayer)
     {
         ActivePlayer = currentPlayer;
-        bool first = currentPlayer == 0;
-        if (TimeBar1 is not null)
+        int active = currentPlayer == 0 ? 0 : 1;
+        for (int i = 0; i < PlayerViews.Length; i++)
         {
-            TimeBar1.FillAmount = first ? 1f : 0f;
-            if (first) TimeBar1.Color = _p1Color;
+            var view = PlayerViews[i];
+            bool up = i == active;
+            if (view.TimeBar is not null)
+            {
+                view.TimeBar.FillAmount = up ? 1f : 0f;
+                if (up) view.TimeBar.Color = view.TimeBarColour;
+            }
+            TimerFill[i] = up ? 1f : 0f;
+            Tint(view.OverlayImg, view.OverlayTxt, up ? Color.White : Grey);
         }
-        if (TimeBar2 is not null)
-        {
-            TimeBar2.FillAmount = first ? 0f : 1f;
-            if (!first) TimeBar2.Color = _p2Color;
-        }
-        TimerFill[0] = first ? 1f : 0f;
-        TimerFill[1] = first ? 0f : 1f;
-        Tint(OverlayImg1, OverlayTxt1, first ? Color.White : Grey);
-        Tint(OverlayImg2, OverlayTxt2, first ? Grey : Color.White);
         ActiveComponent?.SetActivePlayer(currentPlayer);
     }
 
@@ -261,7 +274,7 @@ public class GameUIManager : Behaviour, IMatchPresentation
     /// <summary>Fills the player's timer bar to the time left and flashes it red and white in the last seconds.</summary>
     public void UpdateTimer(int currentPlayer, float time)
     {
-        var bar = currentPlayer == 0 ? TimeBar1 : TimeBar2;
+        var bar = View(currentPlayer).TimeBar;
         if (currentPlayer is 0 or 1) TimerFill[currentPlayer] = _timeout > 0 ? time / _timeout : 0f;
         if (bar is null) return;
         bar.FillAmount = _timeout > 0 ? time / _timeout : 0f;
@@ -275,9 +288,10 @@ public class GameUIManager : Behaviour, IMatchPresentation
     /// <summary>Slides in a player's turn panel with a message and a score; with <paramref name="animateOut"/> it leaves by itself after 2 s.</summary>
     public void ShowTurnPanel(int currentPlayer, string message, object score, bool animateOut)
     {
-        var panel = currentPlayer == 0 ? TurnScoreContainer1 : TurnScoreContainer2;
-        var text = currentPlayer == 0 ? TurnScoreText1 : TurnScoreText2;
-        var scoreText = currentPlayer == 0 ? TurnScore1 : TurnScore2;
+        var view = View(currentPlayer);
+        var panel = view.TurnScoreContainer;
+        var text = view.TurnScoreText;
+        var scoreText = view.TurnScore;
         LastTurnPanel = (currentPlayer, message, Convert.ToString(score, CultureInfo.InvariantCulture) ?? string.Empty);
         GameEngine.Current?.Audio.Play("Woosh4");
         if (panel is null) return;
@@ -306,10 +320,9 @@ public class GameUIManager : Behaviour, IMatchPresentation
     public void HideTurnPanels()
     {
         GameEngine.Current?.Audio.Play("Woosh4");
-        foreach (var panel in new[] { TurnScoreContainer1, TurnScoreContainer2 })
+        foreach (var view in PlayerViews)
         {
-            if (panel is null) continue;
-            var p = panel;
+            if (view.TurnScoreContainer is not { } p) continue;
             Tweens.Kill(p);
             Tweens.To(() => p.AnchoredPosition, v => p.AnchoredPosition = v, new Vector2(p.AnchoredPosition.X, _bottomYPos), 0.5f)
                 .SetEase(Ease.InOutQuad).SetTarget(p)
@@ -322,8 +335,8 @@ public class GameUIManager : Behaviour, IMatchPresentation
     {
         HudVisible = false;
         LastSetLeg = (winnerName, player1Score, player2Score, leg);
-        if (TurnScoreContainer1 is not null) Tweens.Kill(TurnScoreContainer1);
-        if (TurnScoreContainer2 is not null) Tweens.Kill(TurnScoreContainer2);
+        foreach (var view in PlayerViews)
+            if (view.TurnScoreContainer is not null) Tweens.Kill(view.TurnScoreContainer);
         ActiveComponent?.HideGameHud();
         HideTurnPanels();
         if (SetLegHolder is null) return;

@@ -228,6 +228,42 @@ public class ComputerPlayerTests
     }
 
     [Fact]
+    public void A_computer_or_drone_dart_that_stops_flying_without_landing_readies_the_next_one()
+    {
+        foreach (var kind in new[] { "computer", "drone" })
+        {
+            using var f = new PlayerFixture();
+            f.Match.Shot = (20, ComponentTripleRing);
+            PlayerBase player = kind == "computer" ? Character(f, 1, 0f) : f.AddPlayer<DronePlayer>();
+            AiState State() => player is AIPlayer ai ? ai.State : ((DronePlayer)player).State;
+            f.Engine.Tick(Dt);
+            Assert.True(f.Engine.RunUntil(() => f.Match.AddedDarts == 1, 2), kind);
+            Assert.Equal(AiState.DartThrown, State());
+            player.DartFlying = false; // taken out of the air
+            f.Engine.Tick(Dt);
+            Assert.Empty(f.Match.Hits);
+            Assert.Equal(AiState.MakeDart, State());
+        }
+    }
+
+    [Fact]
+    public void A_bot_waits_for_its_darts_hit_however_long_it_takes()
+    {
+        using var f = new PlayerFixture();
+        f.Match.Shot = (20, ComponentTripleRing);
+        var bot = f.AddPlayer<BotPlayer>();
+        f.Engine.Tick(Dt);
+        f.Engine.RunUntil(() => f.Match.AddedDarts == 1, 2);
+        Assert.False(bot.DartFlying);
+        for (int i = 0; i < 5 && f.Match.Hits.Count == 0; i++)
+        {
+            f.Engine.Tick(Dt);
+            if (f.Match.Hits.Count == 0) Assert.Equal(TurnbasedState.DartThrown, bot.State);
+        }
+        Assert.Equal(1, f.Match.AddedDarts);
+    }
+
+    [Fact]
     public void A_hit_without_a_dart_is_logged_and_leaves_the_match()
     {
         using var f = new PlayerFixture();

@@ -26,7 +26,31 @@ public abstract class ScoreComponentBase : Behaviour, IScorePanel
     /// <summary>A second container that moves with the first, for panels whose texts sit apart.</summary>
     public RectTransform? PlayersScoreTextHolder;
 
-    public Label? PlayerLegs1, PlayerSets1, PlayerLegs2, PlayerSets2;
+    /// <summary>Each player's half of the panel (index 0 the device user's).</summary>
+    public readonly ScorePlayerView[] PlayerViews = { new(), new() };
+
+    /// <summary>Player 1's half for player 0, player 2's for any other value.</summary>
+    public ScorePlayerView View(int player) => PlayerViews[player == 0 ? 0 : 1];
+
+    // The per-player names of the panels, over the views.
+    public Label? PlayerScore1 { get => PlayerViews[0].Score; set => PlayerViews[0].Score = value; }
+    public Label? PlayerScore2 { get => PlayerViews[1].Score; set => PlayerViews[1].Score = value; }
+    public Label? PlayerLegs1 { get => PlayerViews[0].Legs; set => PlayerViews[0].Legs = value; }
+    public Label? PlayerLegs2 { get => PlayerViews[1].Legs; set => PlayerViews[1].Legs = value; }
+    public Label? PlayerSets1 { get => PlayerViews[0].Sets; set => PlayerViews[0].Sets = value; }
+    public Label? PlayerSets2 { get => PlayerViews[1].Sets; set => PlayerViews[1].Sets = value; }
+    public SceneObject? LeftDot1 { get => PlayerViews[0].DartDots[0]; set => PlayerViews[0].DartDots[0] = value; }
+    public SceneObject? MiddleDot1 { get => PlayerViews[0].DartDots[1]; set => PlayerViews[0].DartDots[1] = value; }
+    public SceneObject? RightDot1 { get => PlayerViews[0].DartDots[2]; set => PlayerViews[0].DartDots[2] = value; }
+    public SceneObject? LeftDot2 { get => PlayerViews[1].DartDots[0]; set => PlayerViews[1].DartDots[0] = value; }
+    public SceneObject? MiddleDot2 { get => PlayerViews[1].DartDots[1]; set => PlayerViews[1].DartDots[1] = value; }
+    public SceneObject? RightDot2 { get => PlayerViews[1].DartDots[2]; set => PlayerViews[1].DartDots[2] = value; }
+    public Label? LeftScoreText1 { get => PlayerViews[0].DartTexts[0]; set => PlayerViews[0].DartTexts[0] = value; }
+    public Label? MiddleScoreText1 { get => PlayerViews[0].DartTexts[1]; set => PlayerViews[0].DartTexts[1] = value; }
+    public Label? RightScoreText1 { get => PlayerViews[0].DartTexts[2]; set => PlayerViews[0].DartTexts[2] = value; }
+    public Label? LeftScoreText2 { get => PlayerViews[1].DartTexts[0]; set => PlayerViews[1].DartTexts[0] = value; }
+    public Label? MiddleScoreText2 { get => PlayerViews[1].DartTexts[1]; set => PlayerViews[1].DartTexts[1] = value; }
+    public Label? RightScoreText2 { get => PlayerViews[1].DartTexts[2]; set => PlayerViews[1].DartTexts[2] = value; }
 
     /// <summary>The vertical anchored position of the shown panels, taken at creation.</summary>
     protected float _playersScoreHolder;
@@ -85,10 +109,29 @@ public abstract class ScoreComponentBase : Behaviour, IScorePanel
     /// <summary>Player 1's counters for player 0, player 2's for any other value.</summary>
     public virtual void UpdateSetsLegsPanel(int currentPlayer, int sets, int legs)
     {
-        var legsText = currentPlayer == 0 ? PlayerLegs1 : PlayerLegs2;
-        var setsText = currentPlayer == 0 ? PlayerSets1 : PlayerSets2;
-        if (legsText is not null) legsText.Text = Format("LegsFormatted", legs);
-        if (setsText is not null) setsText.Text = Format("SetsFormatted", sets);
+        var view = View(currentPlayer);
+        if (view.Legs is not null) view.Legs.Text = Format("LegsFormatted", legs);
+        if (view.Sets is not null) view.Sets.Text = Format("SetsFormatted", sets);
+    }
+
+    /// <summary>A new visit: the player's dots are all shown and the dart places emptied.</summary>
+    protected void ClearDartPlaces(int player)
+    {
+        var view = View(player);
+        for (int i = 0; i < ScorePlayerView.DartPlaces; i++)
+        {
+            view.DartDots[i]?.SetActive(true);
+            if (view.DartTexts[i] is { } text) text.Text = string.Empty;
+        }
+    }
+
+    /// <summary>A dart of the visit in its place: the text there, the dots up to and including it hidden. Other dart numbers change nothing.</summary>
+    protected void ShowDartInPlace(int player, int dartNum, string text)
+    {
+        if (dartNum < 0 || dartNum >= ScorePlayerView.DartPlaces) return;
+        var view = View(player);
+        if (view.DartTexts[dartNum] is { } label) label.Text = text;
+        for (int i = 0; i < ScorePlayerView.DartPlaces; i++) view.DartDots[i]?.SetActive(i > dartNum);
     }
 
     /// <summary>

@@ -17,13 +17,6 @@ namespace Vantaro.Game.Presentation.ScorePanels;
 /// </summary>
 public class X01Component : ScoreComponentBase, IX01Panel
 {
-    public Label? PlayerScore1;
-    public SceneObject? LeftDot1, MiddleDot1, RightDot1;
-    public Label? LeftScoreText1, MiddleScoreText1, RightScoreText1;
-    public Label? PlayerScore2;
-    public SceneObject? LeftDot2, MiddleDot2, RightDot2;
-    public Label? LeftScoreText2, MiddleScoreText2, RightScoreText2;
-
     /// <summary>The perfect-leg marker of each player.</summary>
     public SceneObject?[] NineDartContainer = new SceneObject?[2];
 
@@ -81,51 +74,18 @@ public class X01Component : ScoreComponentBase, IX01Panel
 
     public override void SetScore(int currentPlayer, object score)
     {
-        var text = currentPlayer == 0 ? PlayerScore1 : PlayerScore2;
-        if (text is not null) text.Text = Convert.ToString(score, CultureInfo.InvariantCulture) ?? string.Empty;
+        if (View(currentPlayer).Score is { } text) text.Text = Convert.ToString(score, CultureInfo.InvariantCulture) ?? string.Empty;
     }
 
     /// <summary>A new visit: the player's three dots are shown and the dart places emptied.</summary>
-    public override void SetActivePlayer(int currentPlayer)
-    {
-        var (l, m, r) = Dots(currentPlayer);
-        l?.SetActive(true);
-        m?.SetActive(true);
-        r?.SetActive(true);
-        var (lt, mt, rt) = Texts(currentPlayer);
-        if (lt is not null) lt.Text = string.Empty;
-        if (mt is not null) mt.Text = string.Empty;
-        if (rt is not null) rt.Text = string.Empty;
-    }
+    public override void SetActivePlayer(int currentPlayer) => ClearDartPlaces(currentPlayer);
 
     public override void UpdateScorePanel(int currentPlayer, int dartNum, object dartScore, BoardComponent component)
     {
         string text = component == BoardComponent.ComponentBounceOut
             ? "X"
             : Convert.ToString(dartScore, CultureInfo.InvariantCulture) ?? string.Empty;
-        var (l, m, r) = Dots(currentPlayer);
-        var (lt, mt, rt) = Texts(currentPlayer);
-        switch (dartNum)
-        {
-            case 0:
-                if (lt is not null) lt.Text = text;
-                l?.SetActive(false);
-                m?.SetActive(true);
-                r?.SetActive(true);
-                break;
-            case 1:
-                if (mt is not null) mt.Text = text;
-                l?.SetActive(false);
-                m?.SetActive(false);
-                r?.SetActive(true);
-                break;
-            case 2:
-                if (rt is not null) rt.Text = text;
-                l?.SetActive(false);
-                m?.SetActive(false);
-                r?.SetActive(false);
-                break;
-        }
+        ShowDartInPlace(currentPlayer, dartNum, text);
     }
 
     /// <summary>The dart in its place and the score; a visit of 180 that stood gets its show.</summary>
@@ -306,10 +266,4 @@ public class X01Component : ScoreComponentBase, IX01Panel
     {
         if (index < OutshotTexts.Length && OutshotTexts[index] is { } label) label.Text = text;
     }
-
-    private (SceneObject?, SceneObject?, SceneObject?) Dots(int player) =>
-        player == 0 ? (LeftDot1, MiddleDot1, RightDot1) : (LeftDot2, MiddleDot2, RightDot2);
-
-    private (Label?, Label?, Label?) Texts(int player) =>
-        player == 0 ? (LeftScoreText1, MiddleScoreText1, RightScoreText1) : (LeftScoreText2, MiddleScoreText2, RightScoreText2);
 }

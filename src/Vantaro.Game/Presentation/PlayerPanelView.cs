@@ -1,0 +1,30 @@
+using Vantaro.Engine.Maths;
+using Vantaro.Engine.UI;
+
+namespace Vantaro.Game.Presentation;
+
+/// <summary>
+/// One player's parts of the in-match screen: the player panel at the top (picture, initial, name, turn-timer bar,
+/// the parts greyed while the other player throws) and the turn panel that slides up from the bottom. The screen
+/// builds one per player in a loop; its per-player names (<c>TimeBar1</c>, <c>Name2</c>, ...) read and write these.
+/// </summary>
+public sealed class PlayerPanelView
+{
+    public Image? Profile;
+    public Label? ProfileInitial;
+    public Label? Name;
+    public Image? TimeBar;
+
+    /// <summary>The timer bar's own colour, taken when the screen is created (the bar flashes in the last seconds).</summary>
+    public Color TimeBarColour = Color.White;
+
+    public RectTransform? TurnScoreContainer;
+    public Label? TurnScoreText;
+    public Image? TurnScoreImage;
+    public Label? TurnScore;
+
+    /// <summary>The parts tinted grey while the other player throws.</summary>
+    public Image[] OverlayImg = Array.Empty<Image>();
+
+    public Label[] OverlayTxt = Array.Empty<Label>();
+}
