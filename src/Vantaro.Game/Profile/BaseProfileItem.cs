@@ -12,12 +12,12 @@ public abstract class BaseProfileItem
     internal static readonly JsonSerializerOptions WriteOptions = new()
     {
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-        Converters = { new FiniteFloatConverter() },
+        Converters = { new FiniteFloatConverter(), new StatsJsonConverter() },
     };
 
     internal static readonly JsonSerializerOptions ReadOptions = new()
     {
-        Converters = { new FiniteFloatConverter() },
+        Converters = { new FiniteFloatConverter(), new StatsJsonConverter() },
         MaxDepth = 32,
     };
 

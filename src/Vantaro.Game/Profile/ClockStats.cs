@@ -1,84 +1,50 @@
-using System.Text.Json.Serialization;
-using Vantaro.Engine.Diagnostics;
+using System.Text.Json;
 
 namespace Vantaro.Game.Profile;
 
 /// <summary>Lifetime figures of Around the Clock.</summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(StatsJsonConverter))]
 public sealed class ClockStats : BaseStats
 {
-    private int _dartsOnTarget, _perfect;
+    public static readonly StatCounter DartsOnTargetCounter = StatCounter.Int(nameof(DartsOnTarget)).Stored("dot").Merged("Darts On Target").Sent("_darts_on_target", 20).FromServer("darts_on_target");
+    public static readonly StatCounter PerfectGamesCounter = StatCounter.Int(nameof(PerfectGames)).Stored("clp").Merged("Clock perfect Games").Sent("_perfect", 21).FromServer("perfect");
+
+    private static readonly StatSchema Counters = StatSchema.Of(BaseCounters, DartsOnTargetCounter, PerfectGamesCounter);
 
     public ClockStats() { }
 
-    public ClockStats(string? json)
-    {
-        if (string.IsNullOrEmpty(json) || StatsText.Read<ClockStats>(json) is not { } s)
-            return;
-        CopyBase(s);
-        _dartsOnTarget = s._dartsOnTarget; _perfect = s._perfect;
-    }
+    public ClockStats(string? json) => Load(json);
 
-    [JsonPropertyName("dot")] public int DartsOnTarget { get => _dartsOnTarget; set { _dartsOnTarget = value; OnProfileModified(); } }
-    [JsonPropertyName("clp")] public int PerfectGames { get => _perfect; set { _perfect = value; OnProfileModified(); } }
+    public override StatSchema Schema => Counters;
+    protected override string LabelPrefix => "Clock";
+    protected override string FieldPrefix => "clock";
+    protected override string? FailureName => "ClockStats";
+    protected override Type DetailsType => typeof(ClockStatsDetails);
+    protected override bool HasAverages => false;
+    protected override BaseStats NewEmpty() => new ClockStats();
+
+    public int DartsOnTarget { get => GetInt(DartsOnTargetCounter); set => Set(DartsOnTargetCounter, value); }
+    public int PerfectGames { get => GetInt(PerfectGamesCounter); set => Set(PerfectGamesCounter, value); }
 
     /// <summary>Darts on target per dart thrown; not a number with no darts thrown.</summary>
-    [JsonIgnore]
     public float DartsPerTarget => (float)DartsOnTarget / DartsThrown;
 
-    /// <summary>The written form of <see cref="DartsPerTarget"/>: left out when it is not a number.</summary>
-    [JsonPropertyName("DartsPerTarget")]
-    [JsonInclude]
-    internal float? DartsPerTargetText
+    /// <summary>"DartsPerTarget" is written (never read back); with no darts thrown it is stored as 0.</summary>
+    protected override void WriteExtras(Utf8JsonWriter w)
     {
-        get => float.IsFinite(DartsPerTarget) ? DartsPerTarget : null;
-        set { }
+        var value = DartsPerTarget;
+        w.WriteNumber("DartsPerTarget", float.IsFinite(value) ? value : 0f);
     }
 
-    public override void Replace(object? serverStats, bool usersProfile)
+    public override void AchievementCheck()
     {
-        switch (serverStats)
+        var scores = Scores;
+        if (scores is null) return;
+        if (PerfectGames > 0) scores.IncrementAchievement("PerfectClock");
+        if (Wins > 0 || Losses > 0)
         {
-            case null:
-                return;
-            case ClockStatsDetails d:
-                SetBase(d.wins, d.losses, d.current_streak, d.best_streak, d.darts_thrown);
-                _dartsOnTarget = d.darts_on_target; _perfect = d.perfect;
-                return;
-            case BaseStats s:
-                Replace(s, usersProfile);
-                return;
-            default:
-                Log.Error("ClockStats Replace - Server Stats null");
-                return;
+            scores.IncrementAchievement("ParticipateClock");
+            if (Wins > 0) scores.IncrementAchievement("WinSingleClock");
         }
-    }
-
-    public override void Replace(BaseStats? stats, bool usersProfile)
-    {
-        if (stats is not ClockStats s)
-        {
-            if (stats is not null)
-                Log.Error("ClockStats Replace - Server Stats null");
-            return;
-        }
-        CopyBase(s);
-        _dartsOnTarget = s._dartsOnTarget; _perfect = s._perfect;
-    }
-
-    public override void Combine(BaseStats? serverStats, BaseStats? preSyncStats, BaseStats? lastSyncStats, bool usersProfile)
-    {
-        if (preSyncStats is not ClockStats pre || lastSyncStats is not ClockStats last)
-        {
-            Log.Error("ClockStats Combine - Last Stats null");
-            return;
-        }
-        if (serverStats is not ClockStats server)
-        {
-            Log.Error("ClockStats Combine - Server Stats null");
-            return;
-        }
-        MergeBase("Clock", server, pre, last);
-        _dartsOnTarget = Merge("Darts On Target", _dartsOnTarget, pre._dartsOnTarget, last._dartsOnTarget, server._dartsOnTarget);
-        _perfect = Merge("Clock perfect Games", _perfect, pre._perfect, last._perfect, server._perfect);
     }
 }

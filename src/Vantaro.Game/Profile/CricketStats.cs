@@ -1,35 +1,42 @@
-using System.Text.Json.Serialization;
-using Vantaro.Engine.Diagnostics;
-
 namespace Vantaro.Game.Profile;
 
-/// <summary>Lifetime figures of Cricket.</summary>
+/// <summary>Lifetime figures of Cricket, and the rounds of the current match.</summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(StatsJsonConverter))]
 public sealed class CricketStats : BaseStats
 {
-    private int _perfect, _marksHit, _num5MarksPlus, _num9Marks;
+    public static readonly StatCounter PerfectGamesCounter = StatCounter.Int(nameof(PerfectGames)).Stored("crp").Merged("Cricket Perfect Games").Sent("_perfect", 23).FromServer("perfect");
+    public static readonly StatCounter MarksHitCounter = StatCounter.Int(nameof(MarksHit)).Stored("mh").Merged("Marks Hit").Sent("_marks_hit", 20).FromServer("marks_hit");
+    public static readonly StatCounter Num5MarksPlusCounter = StatCounter.Int(nameof(Num5MarksPlus)).Stored("5mp").Merged("5 Marks Plus").Sent("_5_marks_plus", 21).FromServer("five_marks_plus");
+    public static readonly StatCounter Num9MarksCounter = StatCounter.Int(nameof(Num9Marks)).Stored("9m").Merged("9 Marks").Sent("_9_marks", 22).FromServer("nine_marks");
+
+    /// <summary>Marks of the turn in progress: a scratch counter, stored but never read back or reconciled.</summary>
+    public static readonly StatCounter MarksThisRoundCounter = StatCounter.Int(nameof(MarksThisRound)).Stored("mr", loaded: false).Silent();
+
+    private static readonly StatSchema Counters = StatSchema.Of(BaseCounters,
+        MarksHitCounter, Num5MarksPlusCounter, Num9MarksCounter, PerfectGamesCounter, MarksThisRoundCounter);
+
     private List<DartScore>? _rounds;
 
     public CricketStats() { }
 
-    public CricketStats(string? json)
-    {
-        if (string.IsNullOrEmpty(json) || StatsText.Read<CricketStats>(json) is not { } s)
-            return;
-        CopyBase(s);
-        _marksHit = s._marksHit; _num5MarksPlus = s._num5MarksPlus; _num9Marks = s._num9Marks; _perfect = s._perfect;
-        PrevGamesString = s.PrevGamesString;
-    }
+    public CricketStats(string? json) => Load(json);
 
-    [JsonPropertyName("crp")] public int PerfectGames { get => _perfect; set { _perfect = value; OnProfileModified(); } }
-    [JsonPropertyName("mh")] public int MarksHit { get => _marksHit; set { _marksHit = value; OnProfileModified(); } }
-    [JsonPropertyName("5mp")] public int Num5MarksPlus { get => _num5MarksPlus; set { _num5MarksPlus = value; OnProfileModified(); } }
-    [JsonPropertyName("9m")] public int Num9Marks { get => _num9Marks; set { _num9Marks = value; OnProfileModified(); } }
+    public override StatSchema Schema => Counters;
+    protected override string LabelPrefix => "Cricket";
+    protected override string FieldPrefix => "cricket";
+    protected override string? FailureName => "CricketStats";
+    protected override Type DetailsType => typeof(CricketStatsDetails);
+    protected override bool HasAverages => true;
+    protected override bool LoadsAverage => false;
+    protected override BaseStats NewEmpty() => new CricketStats();
 
-    /// <summary>Marks of the turn in progress (a scratch counter; no change notification).</summary>
-    [JsonPropertyName("mr")] public int MarksThisRound { get; set; }
+    public int PerfectGames { get => GetInt(PerfectGamesCounter); set => Set(PerfectGamesCounter, value); }
+    public int MarksHit { get => GetInt(MarksHitCounter); set => Set(MarksHitCounter, value); }
+    public int Num5MarksPlus { get => GetInt(Num5MarksPlusCounter); set => Set(Num5MarksPlusCounter, value); }
+    public int Num9Marks { get => GetInt(Num9MarksCounter); set => Set(Num9MarksCounter, value); }
+    public int MarksThisRound { get => GetInt(MarksThisRoundCounter); set => Set(MarksThisRoundCounter, value); }
 
     /// <summary>Marks per round of three darts; 0 with no darts.</summary>
-    [JsonIgnore]
     public float AlltimeMPR => DartsThrown < 1 ? 0f : (float)MarksHit / DartsThrown * 3f;
 
     public void AddRound() { _rounds ??= []; _rounds.Add(new DartScore()); }
@@ -39,56 +46,13 @@ public sealed class CricketStats : BaseStats
     public long GetCompletedMarksHit() => _rounds!.Where(r => r.isComplete).Sum(r => r.score);
     public long GetCompletedDartsThrown() => _rounds!.Where(r => r.isComplete).Sum(r => r.dartsThrown);
 
-    public override void Replace(object? serverStats, bool usersProfile)
+    public override void AchievementCheck()
     {
-        switch (serverStats)
-        {
-            case null:
-                return;
-            case CricketStatsDetails d:
-                SetBase(d.wins, d.losses, d.current_streak, d.best_streak, d.darts_thrown);
-                _marksHit = d.marks_hit; _num5MarksPlus = d.five_marks_plus; _num9Marks = d.nine_marks; _perfect = d.perfect;
-                SetAverages(d.average, d.prev_average);
-                return;
-            case BaseStats s:
-                Replace(s, usersProfile);
-                return;
-            default:
-                Log.Error("CricketStats Replace - Server Stats null");
-                return;
-        }
-    }
-
-    public override void Replace(BaseStats? stats, bool usersProfile)
-    {
-        if (stats is not CricketStats s)
-        {
-            if (stats is not null)
-                Log.Error("CricketStats Replace - Server Stats null");
-            return;
-        }
-        CopyBase(s);
-        _marksHit = s._marksHit; _num5MarksPlus = s._num5MarksPlus; _num9Marks = s._num9Marks; _perfect = s._perfect;
-        CopyAverages(s);
-    }
-
-    public override void Combine(BaseStats? serverStats, BaseStats? preSyncStats, BaseStats? lastSyncStats, bool usersProfile)
-    {
-        if (preSyncStats is not CricketStats pre || lastSyncStats is not CricketStats last)
-        {
-            Log.Error("CricketStats Combine - Last Stats null");
-            return;
-        }
-        if (serverStats is not CricketStats server)
-        {
-            Log.Error("CricketStats Combine - Server Stats null");
-            return;
-        }
-        MergeBase("Cricket", server, pre, last);
-        _marksHit = Merge("Marks Hit", _marksHit, pre._marksHit, last._marksHit, server._marksHit);
-        _num5MarksPlus = Merge("5 Marks Plus", _num5MarksPlus, pre._num5MarksPlus, last._num5MarksPlus, server._num5MarksPlus);
-        _num9Marks = Merge("9 Marks", _num9Marks, pre._num9Marks, last._num9Marks, server._num9Marks);
-        _perfect = Merge("Cricket Perfect Games", _perfect, pre._perfect, last._perfect, server._perfect);
-        MergeAverages(server, last);
+        var scores = Scores;
+        if (scores is null) return;
+        if (PerfectGames > 0) scores.IncrementAchievement("PerfectCricket");
+        if (Wins > 0) scores.IncrementAchievement("WinSingleCricket");
+        if (Wins > 0 || Losses > 0) scores.IncrementAchievement("ParticipateCricket");
+        if (Num9Marks > 0) scores.IncrementAchievement("Cricket9Marks");
     }
 }

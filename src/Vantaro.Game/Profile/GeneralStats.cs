@@ -1,70 +1,54 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-using Vantaro.Engine.Diagnostics;
-
 namespace Vantaro.Game.Profile;
 
 /// <summary>A player's overall lifetime figures: the base counters, winnings and experience.</summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(StatsJsonConverter))]
 public sealed class GeneralStats : BaseStats
 {
-    private long _winnings, _xp;
+    public static readonly StatCounter WinningsCounter = StatCounter.Long(nameof(Winnings)).Stored("Winnings").Merged("General Winnings").Sent("_winnings", 1).FromServer("winnings");
+    public static readonly StatCounter XPCounter = StatCounter.Long(nameof(XP)).Stored("XP").Merged("General XP").Sent("_xp", 0).FromServer("xp");
+
+    private static readonly StatSchema Counters = StatSchema.Of(BaseCounters, WinningsCounter, XPCounter);
+
+    private readonly bool _loadXP = true;
 
     public GeneralStats() { }
 
     /// <summary>From the stored form; experience is taken only for the user's own profile.</summary>
     public GeneralStats(string? json, bool usersProfile)
     {
-        if (string.IsNullOrEmpty(json))
-            return;
-        var s = StatsText.Read<GeneralStats>(json);
-        if (s is null)
-            return;
-        CopyBase(s);
-        _winnings = s._winnings;
-        if (usersProfile)
-            _xp = s._xp;
+        _loadXP = usersProfile;
+        Load(json);
     }
 
-    [JsonPropertyName("Winnings")]
-    public long Winnings { get => _winnings; set { _winnings = value; OnProfileModified(); } }
+    public override StatSchema Schema => Counters;
+    protected override string LabelPrefix => "General";
+    protected override string FieldPrefix => "general";
+    protected override string? FailureName => null;
+    protected override Type DetailsType => typeof(GeneralStatsDetails);
+    protected override bool HasAverages => false;
+    protected override BaseStats NewEmpty() => new GeneralStats();
+    protected override bool IsLoaded(StatCounter c) => _loadXP || c != XPCounter;
 
-    [JsonPropertyName("XP")]
-    public long XP { get => _xp; set { _xp = value; OnProfileModified(); } }
+    public long Winnings { get => GetLong(WinningsCounter); set => Set(WinningsCounter, value); }
+    public long XP { get => GetLong(XPCounter); set => Set(XPCounter, value); }
 
     /// <summary>The level of the experience.</summary>
-    [JsonIgnore]
-    public int Level => ExperienceTable.GetLevel(_xp);
+    public int Level => ExperienceTable.GetLevel(XP);
 
-    public override void Replace(object? serverStats, bool usersProfile)
+    public override void AchievementCheck()
     {
-        switch (serverStats)
+        var scores = Scores;
+        if (scores is null) return;
+        if (BestStreak >= 5)
         {
-            case GeneralStatsDetails d:
-                SetBase(d.wins, d.losses, d.current_streak, d.best_streak, d.darts_thrown);
-                _winnings = d.winnings;
-                _xp = d.xp;
-                break;
-            case BaseStats s:
-                Replace(s, usersProfile);
-                break;
+            scores.IncrementAchievement("WinStreak5");
+            if (BestStreak >= 10)
+            {
+                scores.IncrementAchievement("WinStreak10");
+                if (BestStreak >= 20) scores.IncrementAchievement("WinStreak20");
+            }
         }
-    }
-
-    public override void Replace(BaseStats? stats, bool usersProfile)
-    {
-        if (stats is not GeneralStats s)
-            return;
-        CopyBase(s);
-        _winnings = s._winnings;
-        _xp = s._xp;
-    }
-
-    public override void Combine(BaseStats? serverStats, BaseStats? preSyncStats, BaseStats? lastSyncStats, bool usersProfile)
-    {
-        if (serverStats is not GeneralStats server || preSyncStats is not GeneralStats pre || lastSyncStats is not GeneralStats last)
-            return;
-        MergeBase("General", server, pre, last);
-        _winnings = Merge("General Winnings", _winnings, pre._winnings, last._winnings, server._winnings);
-        _xp = Merge("General XP", _xp, pre._xp, last._xp, server._xp);
+        scores.SetAchievment("Level200", Level);
+        scores.SetAchievment("Win10000Games", Wins);
     }
 }

@@ -1,35 +1,51 @@
-using System.Text.Json.Serialization;
-using Vantaro.Engine.Diagnostics;
-
 namespace Vantaro.Game.Profile;
 
 /// <summary>Lifetime figures of a golf game (the base of the Pro Golf and Mini Golf records).</summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(StatsJsonConverter))]
 public class GolfStats : BaseStats
 {
-    private int _hio, _alb, _eag, _bir, _par, _bog, _dbog, _perfect, _strokes, _holes;
+    public static readonly StatCounter NumHolesInOneCounter = StatCounter.Int(nameof(NumHolesInOne)).Stored("hio").MergedPrefixed(" Hole in One").Sent("_hole_in_one", 20).FromServer("hole_in_one");
+    public static readonly StatCounter NumAlbatrossCounter = StatCounter.Int(nameof(NumAlbatross)).Stored("alb").MergedPrefixed(" Albatross").Sent("_albatross", 21).FromServer("albatross");
+    public static readonly StatCounter NumEaglesCounter = StatCounter.Int(nameof(NumEagles)).Stored("eag").MergedPrefixed(" Eagle").Sent("_eagle", 23).FromServer("eagle");
+    public static readonly StatCounter NumBirdyCounter = StatCounter.Int(nameof(NumBirdy)).Stored("bir").MergedPrefixed(" Birdy").Sent("_birdy", 22).FromServer("birdy");
+    public static readonly StatCounter NumParCounter = StatCounter.Int(nameof(NumPar)).Stored("par").MergedPrefixed(" Par").Sent("_par", 24).FromServer("par");
+    public static readonly StatCounter NumBogeyCounter = StatCounter.Int(nameof(NumBogey)).Stored("bog").MergedPrefixed(" Bogey").Sent("_bogey", 25).FromServer("bogey");
+    public static readonly StatCounter NumDoubleBogeyCounter = StatCounter.Int(nameof(NumDoubleBogey)).Stored("dbog").MergedPrefixed(" Double Bogey").Sent("_double_bogey", 26).FromServer("double_bogey");
+    public static readonly StatCounter NumPerfectCounter = StatCounter.Int(nameof(NumPerfect)).Stored("pgp").MergedPrefixed(" Perfect Games").Sent("_perfect_games", 27).FromServer("perfect");
+
+    /// <summary>Strokes and holes of the current game (in memory only; the Mini Golf mode counts into them).</summary>
+    public static readonly StatCounter StrokesTakenCounter = StatCounter.Int(nameof(StrokesTaken));
+    public static readonly StatCounter HolesPlayedCounter = StatCounter.Int(nameof(HolesPlayed));
+
+    private static readonly StatSchema Counters = StatSchema.Of(BaseCounters,
+        NumHolesInOneCounter, NumAlbatrossCounter, NumEaglesCounter, NumBirdyCounter, NumParCounter, NumBogeyCounter,
+        NumDoubleBogeyCounter, NumPerfectCounter, StrokesTakenCounter, HolesPlayedCounter);
 
     public GolfStats() { }
 
-    public GolfStats(string? json)
-    {
-        if (string.IsNullOrEmpty(json) || StatsText.Read<GolfStats>(json) is not { } s)
-            return;
-        CopyGolf(s);
-    }
+    public GolfStats(string? json) => Load(json);
 
-    [JsonIgnore] public int StrokesTaken { get => _strokes; set { _strokes = value; OnProfileModified(); } }
-    [JsonIgnore] public int HolesPlayed { get => _holes; set { _holes = value; OnProfileModified(); } }
-    [JsonPropertyName("hio")] public int NumHolesInOne { get => _hio; set { _hio = value; OnProfileModified(); } }
-    [JsonPropertyName("alb")] public int NumAlbatross { get => _alb; set { _alb = value; OnProfileModified(); } }
-    [JsonPropertyName("eag")] public int NumEagles { get => _eag; set { _eag = value; OnProfileModified(); } }
-    [JsonPropertyName("bir")] public int NumBirdy { get => _bir; set { _bir = value; OnProfileModified(); } }
-    [JsonPropertyName("par")] public int NumPar { get => _par; set { _par = value; OnProfileModified(); } }
-    [JsonPropertyName("bog")] public int NumBogey { get => _bog; set { _bog = value; OnProfileModified(); } }
-    [JsonPropertyName("dbog")] public int NumDoubleBogey { get => _dbog; set { _dbog = value; OnProfileModified(); } }
-    [JsonPropertyName("pgp")] public int NumPerfect { get => _perfect; set { _perfect = value; OnProfileModified(); } }
+    public override StatSchema Schema => Counters;
+    protected override string LabelPrefix => GolfType();
+    protected override string FieldPrefix => GolfType();
+    protected override string? FailureName => GolfType() + "Stats";
+    protected override Type DetailsType => typeof(GolfStatsDetails);
+    protected override bool HasAverages => true;
+    protected override bool ChecksAfterFailedCopy => false;
+    protected override BaseStats NewEmpty() => (BaseStats)Activator.CreateInstance(GetType())!;
+
+    public int StrokesTaken { get => GetInt(StrokesTakenCounter); set => Set(StrokesTakenCounter, value); }
+    public int HolesPlayed { get => GetInt(HolesPlayedCounter); set => Set(HolesPlayedCounter, value); }
+    public int NumHolesInOne { get => GetInt(NumHolesInOneCounter); set => Set(NumHolesInOneCounter, value); }
+    public int NumAlbatross { get => GetInt(NumAlbatrossCounter); set => Set(NumAlbatrossCounter, value); }
+    public int NumEagles { get => GetInt(NumEaglesCounter); set => Set(NumEaglesCounter, value); }
+    public int NumBirdy { get => GetInt(NumBirdyCounter); set => Set(NumBirdyCounter, value); }
+    public int NumPar { get => GetInt(NumParCounter); set => Set(NumParCounter, value); }
+    public int NumBogey { get => GetInt(NumBogeyCounter); set => Set(NumBogeyCounter, value); }
+    public int NumDoubleBogey { get => GetInt(NumDoubleBogeyCounter); set => Set(NumDoubleBogeyCounter, value); }
+    public int NumPerfect { get => GetInt(NumPerfectCounter); set => Set(NumPerfectCounter, value); }
 
     /// <summary>The stored average, else the previous games' mean, else strokes per hole in whole numbers.</summary>
-    [JsonIgnore]
     public override float Average
     {
         get
@@ -39,75 +55,11 @@ public class GolfStats : BaseStats
             var baseAverage = base.Average;
             if (MathF.Abs(baseAverage) >= 0.01f)
                 return baseAverage;
-            return _holes != 0 ? _strokes / _holes : 0f;
+            return HolesPlayed != 0 ? StrokesTaken / HolesPlayed : 0f;
         }
         set => base.Average = value;
     }
 
     /// <summary>The golf game's name in labels and form fields.</summary>
     public virtual string GolfType() => "";
-
-    public override void Replace(object? serverStats, bool usersProfile)
-    {
-        switch (serverStats)
-        {
-            case null:
-                return;
-            case GolfStatsDetails d:
-                SetBase(d.wins, d.losses, d.current_streak, d.best_streak, d.darts_thrown);
-                _hio = d.hole_in_one; _alb = d.albatross; _eag = d.eagle; _bir = d.birdy; _par = d.par;
-                _bog = d.bogey; _dbog = d.double_bogey; _perfect = d.perfect;
-                SetAverages(d.average, d.prev_average);
-                return;
-            case BaseStats s:
-                Replace(s, usersProfile);
-                return;
-            default:
-                Log.Error(GolfType() + "Stats Replace - Server Stats null");
-                return;
-        }
-    }
-
-    public override void Replace(BaseStats? stats, bool usersProfile)
-    {
-        if (stats is not GolfStats s)
-        {
-            if (stats is not null)
-                Log.Error(GolfType() + "Stats Replace - Server Stats null");
-            return;
-        }
-        CopyGolf(s);
-    }
-
-    private void CopyGolf(GolfStats s)
-    {
-        CopyBase(s);
-        _hio = s._hio; _alb = s._alb; _eag = s._eag; _bir = s._bir; _par = s._par; _bog = s._bog; _dbog = s._dbog; _perfect = s._perfect;
-        CopyAverages(s);
-    }
-
-    public override void Combine(BaseStats? serverStats, BaseStats? preSyncStats, BaseStats? lastSyncStats, bool usersProfile)
-    {
-        if (preSyncStats is not GolfStats pre || lastSyncStats is not GolfStats last)
-        {
-            Log.Error(GolfType() + "Stats Combine - Last Stats null");
-            return;
-        }
-        if (serverStats is not GolfStats server)
-        {
-            Log.Error(GolfType() + "Stats Combine - Server Stats null");
-            return;
-        }
-        var t = GolfType();
-        MergeBase(t, server, pre, last);
-        _hio = Merge(t + " Hole in One", _hio, pre._hio, last._hio, server._hio);
-        _alb = Merge(t + " Albatross", _alb, pre._alb, last._alb, server._alb);
-        _eag = Merge(t + " Eagle", _eag, pre._eag, last._eag, server._eag);
-        _bir = Merge(t + " Birdy", _bir, pre._bir, last._bir, server._bir);
-        _par = Merge(t + " Par", _par, pre._par, last._par, server._par);
-        _bog = Merge(t + " Bogey", _bog, pre._bog, last._bog, server._bog);
-        _dbog = Merge(t + " Double Bogey", _dbog, pre._dbog, last._dbog, server._dbog);
-        _perfect = Merge(t + " Perfect Games", _perfect, pre._perfect, last._perfect, server._perfect);
-        MergeAverages(server, last);
-    }
 }

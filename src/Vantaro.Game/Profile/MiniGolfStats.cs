@@ -1,6 +1,7 @@
 namespace Vantaro.Game.Profile;
 
 /// <summary>Lifetime figures of Mini Golf.</summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(StatsJsonConverter))]
 public sealed class MiniGolfStats : GolfStats
 {
     public MiniGolfStats() { }

@@ -1,6 +1,7 @@
 namespace Vantaro.Game.Profile;
 
 /// <summary>Lifetime figures of Pro Golf.</summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(StatsJsonConverter))]
 public sealed class ProGolfStats : GolfStats
 {
     public ProGolfStats() { }

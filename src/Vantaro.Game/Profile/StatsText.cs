@@ -3,7 +3,7 @@ using Vantaro.Engine.Diagnostics;
 
 namespace Vantaro.Game.Profile;
 
-/// <summary>Reads a statistics record from its stored form; unreadable text is logged and gives none.</summary>
+/// <summary>Reads a profile record from its stored form; unreadable text is logged and gives none.</summary>
 internal static class StatsText
 {
     public static T? Read<T>(string json) where T : class

@@ -107,7 +107,7 @@ public class StatisticsRecordTests
 
         Assert.True(float.IsNaN(clock.DartsPerTarget));
         Assert.DoesNotContain("NaN", clock.ToString());
-        Assert.DoesNotContain("DartsPerTarget", clock.ToString());
+        Assert.Contains("\"DartsPerTarget\":0,", clock.ToString());
         clock.DartsThrown = 4;
         clock.DartsOnTarget = 2;
         Assert.Contains("\"DartsPerTarget\":0.5", clock.ToString());
