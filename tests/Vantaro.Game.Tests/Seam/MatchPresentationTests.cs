@@ -88,6 +88,18 @@ public sealed class MatchPresentationTests : IDisposable
         Assert.Equal("501", panel.PlayerScore1!.Text);
     }
 
+    [Fact]
+    public void AVisitEndedByItsClockFillsNoDartPlace()
+    {
+        var panel = (X01Component)_ui.UseScorePanel(GameMode.Mode501)!;
+        _ui.ShowDartOutcome(Outcome(DartResult.Counted, null, null, dartNum: 0, points: 5));
+        _ui.ShowDartOutcome(Outcome(DartResult.Scored, "PlayerScored", "5", dartNum: DartOutcome.NoDart, points: 0, score: 296, visit: 5));
+        Assert.Equal(new[] { "5", "", "" }, new[] { panel.LeftScoreText1!.Text, panel.MiddleScoreText1!.Text, panel.RightScoreText1!.Text });
+        Assert.Equal(new[] { false, true, true }, new[] { panel.LeftDot1!.ActiveSelf, panel.MiddleDot1!.ActiveSelf, panel.RightDot1!.ActiveSelf });
+        Assert.Equal("296", panel.PlayerScore1!.Text);
+        Assert.Equal("5", _ui.LastTurnPanel!.Value.Score);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -71,7 +71,6 @@ public abstract partial class GameModeX01 : GameModeBase
 
     internal static string Term(string term) => Vantaro.Game.Content.Localisation.MatchTexts.Get(term);
 
-    internal static void PlaySound(string item) => GameEngine.Current?.Audio.Play(item);
 
     // ---------------------------------------------------------------- set-up and legs
 
@@ -315,14 +314,13 @@ public abstract partial class GameModeX01 : GameModeBase
 
         int cur = CurrentPlayerIndex;
         PlayerScores[cur] -= visit;
-        UIManager?.ShowTurnPanel(cur, string.Format(Term(visit != 0 ? "PlayerScored" : "PlayerBust"), PlayerName(cur)), visit, false);
-        UIManager?.SetGameInfo("");
-        UIManager?.HideGameHud();
         Highlight?.ClearHighlight();
         Manager?.TurnOver(false);
         ZoomingIn = false;
-        PlaySound(visit == 0 ? "noscore" : visit.ToString(CultureInfo.InvariantCulture));
-        Panel?.SetScore(cur, PlayerScores[cur]);
+        // the visit ends without a further dart: no dart place is filled
+        UIManager?.ShowDartOutcome(new DartOutcome(cur, DartOutcome.NoDart, 0, BoardComponent.ComponentMiss,
+            visit != 0 ? DartResult.Scored : DartResult.Bust, PlayerScores[cur], visit, PlayerName(cur),
+            visit != 0 ? "PlayerScored" : "PlayerBust", visit == 0 ? "noscore" : visit.ToString(CultureInfo.InvariantCulture), false));
     }
 
     // ---------------------------------------------------------------- diagnostics

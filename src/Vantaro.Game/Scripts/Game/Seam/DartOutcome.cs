@@ -8,7 +8,7 @@ namespace Vantaro.Game.Scripts.Game.Seam;
 /// turn panel (none while the visit goes on), the caller's sound and whether the visit was special (a 180).
 /// </summary>
 /// <param name="Player">The player slot that threw (0 the device user, 1 the opponent).</param>
-/// <param name="DartNum">The dart's place in the visit, 0 to 2.</param>
+/// <param name="DartNum">The dart's place in the visit, 0 to 2; <see cref="NoDart"/> for a visit ended by its clock.</param>
 /// <param name="Points">The dart's points after the mode's rules (0 for a voided or bounced dart).</param>
 /// <param name="Component">The board area hit.</param>
 /// <param name="Result">What the dart did to the visit.</param>
@@ -31,6 +31,9 @@ public readonly record struct DartOutcome(
     string? Sound,
     bool Special)
 {
+    /// <summary>The dart number of an outcome that no dart made (the visit's time ran out).</summary>
+    public const int NoDart = -1;
+
     /// <summary>The visit ended with this dart (scored, bust or won).</summary>
     public bool EndsVisit => Result != DartResult.Counted;
 }
