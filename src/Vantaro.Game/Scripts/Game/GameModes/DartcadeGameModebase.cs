@@ -26,9 +26,6 @@ public abstract class DartcadeGameModebase : GameModeBase
     /// <summary>The coins one game costs.</summary>
     public const int BuyIn = 100;
 
-    /// <summary>The arcade leaderboard overlay opened from the start menu (none until the tables are built).</summary>
-    public Template? ArcadeLeaderBoardOverlay;
-
     /// <summary>The visible bonus marker placed on the board for each target.</summary>
     public Template? BonusMarkerPrefab;
 
@@ -152,7 +149,7 @@ public abstract class DartcadeGameModebase : GameModeBase
         Controller?.AddDynamicObject(highlight);
         Segment = highlight.GetComponent<SegHighlight>();
 
-        Panel?.SetupUI();
+        UIManager?.UseScorePanel(GetGameModeType());
     }
 
     public override void TearDown()
@@ -278,12 +275,8 @@ public abstract class DartcadeGameModebase : GameModeBase
         ArcadeShell.LeaveArcade();
     }
 
-    /// <summary>Opens the arcade leaderboard of this game; without one the panel says so.</summary>
-    public void ShowLeaderboard()
-    {
-        if (ArcadeLeaderBoardOverlay is null) Panel?.ShowNotice(Term("LeaderboardUnavailable"));
-        else ArcadeShell.ShowOverlay(ArcadeLeaderBoardOverlay);
-    }
+    /// <summary>Opens the arcade leaderboard of this game; until the tables are built the panel says they are not there yet.</summary>
+    public void ShowLeaderboard() => Panel?.ShowNotice(Term("LeaderboardUnavailable"));
 
     /// <summary>Places the bonus marker at the bonus point in its frame and turns the frame with the highlight.</summary>
     protected void PlaceBonusMarker()

@@ -1,11 +1,13 @@
+using Vantaro.Game.Scripts.Game.Seam;
+
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
-/// <summary>What the arcade games show on their panel: the start menu, the running figures, the count-in and the result.</summary>
-public interface IDartcadePanel
+/// <summary>
+/// What the arcade games show on their panel: the start menu, the running figures, the count-in and the result. The
+/// panel's set-up (when the mode makes it the screen's panel) shows the figures and opens the start menu.
+/// </summary>
+public interface IDartcadePanel : IScorePanel
 {
-    /// <summary>Readies the panel for an arcade visit: the figures shown, the start menu open, the running block hidden.</summary>
-    void SetupUI();
-
     void ShowMenu();
 
     void HideMenu();
