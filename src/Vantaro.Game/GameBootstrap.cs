@@ -81,6 +81,8 @@ public static class GameBootstrap
     {
         gameModeManager.AddComponent<GameMode301>();
         gameModeManager.AddComponent<GameMode501>();
+        gameModeManager.AddComponent<MiniGameMode30IN60>();
+        gameModeManager.AddComponent<MiniGameModeTrebles>();
     }
 
     private static void RegisterTemplates(TemplateLibrary templates)

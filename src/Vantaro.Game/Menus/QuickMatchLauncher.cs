@@ -59,9 +59,49 @@ public static class QuickMatchLauncher
         return session;
     }
 
+    /// <summary>
+    /// Opens an arcade or prize game as the mini-games menu does: the mode, the device user alone with no opponent,
+    /// the arcade venue and the mini-game flag; the loading curtain goes down into it. False while a manager is missing.
+    /// </summary>
+    public static bool StartMiniGame(GameMode mode)
+    {
+        var modes = GameModeManager.DoesInstanceExist();
+        var menu = MenuManager.DoesInstanceExist();
+        var profile = UserProfile.DoesInstanceExist();
+        if (modes is null || menu is null || profile is null) return false;
+        profile.EnsureInitialised();
+        modes.SelectedGameMode = mode;
+        modes.SelectedPlayerType = PlayerType.Local;
+        modes.SelectedOpponentType = OpponentType.None;
+        modes.SelectedOpponent = null;
+        modes.LegsRequired = 1;
+        modes.SetsRequired = 1;
+        modes.Prize = 0;
+        modes.MiniGameMode = true;
+        var venue = EnvironmentManager.DoesInstanceExist();
+        if (venue is not null) venue.SelectedEnvironment = EnvironmentType.Dartcade;
+        var controller = GameManager.DoesInstanceExist();
+        if (controller is not null) controller.StartingPlayer = 0;
+        menu.ShowGameLoading(true);
+        return true;
+    }
+
+    /// <summary>Starts a guided tutorial as the menus do (the device user alone in the bedroom). False while a manager is missing.</summary>
+    public static bool StartTutorial(GameMode tutorial)
+    {
+        var menu = MenuManager.DoesInstanceExist();
+        var profile = UserProfile.DoesInstanceExist();
+        if (GameModeManager.DoesInstanceExist() is null || menu is null || profile is null) return false;
+        profile.EnsureInitialised();
+        menu.StartTutorial(tutorial);
+        return true;
+    }
+
     /// <summary>Fills the match set-up and starts the loading curtain into the match. False while a manager is missing.</summary>
     public static bool Launch(QuickMatchOptions options)
     {
+        if (options.Game is { } special)
+            return QuickMatchOptions.IsTutorial(special) ? StartTutorial(special) : StartMiniGame(special);
         var modes = GameModeManager.DoesInstanceExist();
         var menu = MenuManager.DoesInstanceExist();
         var profile = UserProfile.DoesInstanceExist();

@@ -14,6 +14,34 @@ public sealed record QuickMatchOptions
     public int Sets { get; init; } = 1;
     public bool DoubleIn { get; init; }
 
+    /// <summary>A tutorial, arcade or prize game chosen with --mode in place of the X01 match; none for X01.</summary>
+    public Vantaro.Game.Scripts.Game.Shared.GameMode? Game { get; init; }
+
+    /// <summary>The --mode values that open a tutorial, an arcade game or the prize game.</summary>
+    public static readonly IReadOnlyDictionary<string, Vantaro.Game.Scripts.Game.Shared.GameMode> Games =
+        new Dictionary<string, Vantaro.Game.Scripts.Game.Shared.GameMode>(StringComparer.Ordinal)
+        {
+            ["30in60"] = Vantaro.Game.Scripts.Game.Shared.GameMode.Mini30IN60,
+            ["trebles"] = Vantaro.Game.Scripts.Game.Shared.GameMode.MiniTrebles,
+        };
+
+    /// <summary>The --mode values of games not playable in this build yet, with what they wait for.</summary>
+    public static readonly IReadOnlyDictionary<string, string> NotYet = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["tutorial-x01"] = "the X01 tutorial",
+        ["tutorial-cricket"] = "the Cricket tutorial",
+        ["tutorial-clock"] = "the Around the Clock tutorial",
+        ["tutorial-minigolf"] = "the Mini Golf tutorial",
+        ["tutorial-progolf"] = "the Pro Golf tutorial",
+        ["luckydart"] = "Lucky Dart",
+    };
+
+    /// <summary>True for the five tutorial modes.</summary>
+    public static bool IsTutorial(Vantaro.Game.Scripts.Game.Shared.GameMode mode) => mode is
+        Vantaro.Game.Scripts.Game.Shared.GameMode.X01Tutorial or Vantaro.Game.Scripts.Game.Shared.GameMode.CricketTutorial
+        or Vantaro.Game.Scripts.Game.Shared.GameMode.ClockTutorial or Vantaro.Game.Scripts.Game.Shared.GameMode.MiniGolfTutorial
+        or Vantaro.Game.Scripts.Game.Shared.GameMode.ProGolfTutorial;
+
     /// <summary>Automation: the user's visits are thrown by scripted pointer swipes.</summary>
     public bool Autoplay { get; init; }
 
@@ -34,6 +62,7 @@ public sealed record QuickMatchOptions
 
     public const string Usage =
         "  --mode 301|501         the X01 game of the quick match (501)\n" +
+        "  --mode 30in60|trebles  an arcade game in the arcade instead\n" +
         "  --opponent NAME        a roster character or professional (\"The Pilot\")\n" +
         "  --legs N               legs per set (3: best of three)\n" +
         "  --sets N               sets per match (1)\n" +
@@ -65,8 +94,18 @@ public sealed record QuickMatchOptions
             switch (name)
             {
                 case "--mode":
-                    if (value is not ("301" or "501")) { error = $"--mode wants 301 or 501, not '{value}'."; return false; }
-                    options = options with { StartScore = value == "301" ? 301 : 501 };
+                    if (Games.TryGetValue(value, out var game))
+                    {
+                        options = options with { Game = game };
+                        break;
+                    }
+                    if (NotYet.TryGetValue(value, out var what)) { error = $"--mode {value}: {what} is not playable yet."; return false; }
+                    if (value is not ("301" or "501"))
+                    {
+                        error = $"--mode wants 301, 501, {string.Join(", ", Games.Keys)}, not '{value}'.";
+                        return false;
+                    }
+                    options = options with { StartScore = value == "301" ? 301 : 501, Game = null };
                     break;
                 case "--opponent":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--opponent wants a name."; return false; }

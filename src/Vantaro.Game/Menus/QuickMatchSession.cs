@@ -40,6 +40,18 @@ public class QuickMatchSession : Behaviour
             return;
         }
         if (Finished) return;
+        // an arcade, prize or tutorial game has no results screen: leaving it (back to the menus) ends the program
+        var menu = MenuManager.DoesInstanceExist();
+        if (Options.Game is not null && menu is not null)
+        {
+            if (menu.InGame) _wasInGame = true;
+            else if (_wasInGame && !menu.GameLoadingShown)
+            {
+                Log.Info("Left " + Options.Game + "; ending the program");
+                EndProgram();
+                return;
+            }
+        }
         if (!_viewSet && Camera.Main is { } camera && GameModeManager.CurrentGameMode?.Board is not null)
         {
             // until the venue fits its camera to the board, the quick match narrows the view onto it
@@ -61,7 +73,7 @@ public class QuickMatchSession : Behaviour
     /// <summary>The vertical field of view of the quick match's camera, in degrees.</summary>
     public const float QuickMatchFieldOfView = 40f;
 
-    private bool _viewSet, _reported;
+    private bool _viewSet, _reported, _wasInGame;
 
     private void EndProgram()
     {

@@ -206,7 +206,9 @@ public abstract class DartcadeGameModebase : GameModeBase
         if (_countIn > 1f)
         {
             _countIn -= dt;
-            Panel?.UpdateCountIn((int)_countIn);
+            // the last step of the count-in goes below 1: the "1" stays up rather than a "0" over the first throws
+            int shown = (int)_countIn;
+            if (shown >= 1) Panel?.UpdateCountIn(shown);
             return;
         }
         base.UpdatePlayer();
@@ -225,7 +227,7 @@ public abstract class DartcadeGameModebase : GameModeBase
         (_multiplier, _missedTarget) = DartcadeScoring.AfterDart(_multiplier, _missedTarget, hit, _maxMultiplier);
 
     /// <summary>A dart that lands after the game ended scores nothing and changes no figure.</summary>
-    protected void OutOfTime(Dart? dart) => dart?.SetDartScore(Term("OutOfTime"));
+    protected void OutOfTime(Dart? dart) => dart?.SetDartScore("Out of time!");
 
     /// <summary>The figures of the running game on the panel.</summary>
     protected void ShowFigures()
