@@ -59,7 +59,7 @@ public sealed class MatchPresentationTests : IDisposable
 
     private static DartOutcome Outcome(DartResult result, string? message, string? sound, int dartNum = 2, bool special = false,
         int points = 20, int score = 301, int visit = 45) =>
-        new(0, dartNum, points, BoardComponent.ComponentWedge, result, score, visit, "Ann", message, sound, special);
+        new(0, dartNum, points, 20, BoardComponent.ComponentWedge, result, score, visit, "Ann", message, sound, special);
 
     [Fact]
     public void ADartThatEndsTheVisitShowsTheTurnPanelCallsItAndSendsTheHudAway()

@@ -129,7 +129,7 @@ public abstract partial class GameModeX01
         }
 
         FinalAchievementCheck();
-        UIManager?.ShowDartOutcome(new DartOutcome(cur, dartNum, points, component, result, PlayerScores[cur], visit,
+        UIManager?.ShowDartOutcome(new DartOutcome(cur, dartNum, points, number, component, result, PlayerScores[cur], visit,
             PlayerName(cur), message, sound, special && message is not null));
     }
 

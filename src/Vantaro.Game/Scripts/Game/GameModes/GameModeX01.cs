@@ -318,7 +318,7 @@ public abstract partial class GameModeX01 : GameModeBase
         Manager?.TurnOver(false);
         ZoomingIn = false;
         // the visit ends without a further dart: no dart place is filled
-        UIManager?.ShowDartOutcome(new DartOutcome(cur, DartOutcome.NoDart, 0, BoardComponent.ComponentMiss,
+        UIManager?.ShowDartOutcome(new DartOutcome(cur, DartOutcome.NoDart, 0, 0, BoardComponent.ComponentMiss,
             visit != 0 ? DartResult.Scored : DartResult.Bust, PlayerScores[cur], visit, PlayerName(cur),
             visit != 0 ? "PlayerScored" : "PlayerBust", visit == 0 ? "noscore" : visit.ToString(CultureInfo.InvariantCulture), false));
     }

@@ -10,6 +10,7 @@ namespace Vantaro.Game.Scripts.Game.Seam;
 /// <param name="Player">The player slot that threw (0 the device user, 1 the opponent).</param>
 /// <param name="DartNum">The dart's place in the visit, 0 to 2; <see cref="NoDart"/> for a visit ended by its clock.</param>
 /// <param name="Points">The dart's points after the mode's rules (0 for a voided or bounced dart).</param>
+/// <param name="Number">The number of the board sector the dart is in (read with <see cref="Component"/>: a bull or a miss still has a sector).</param>
 /// <param name="Component">The board area hit.</param>
 /// <param name="Result">What the dart did to the visit.</param>
 /// <param name="Score">The player's score shown after the dart.</param>
@@ -22,6 +23,7 @@ public readonly record struct DartOutcome(
     int Player,
     int DartNum,
     int Points,
+    int Number,
     BoardComponent Component,
     DartResult Result,
     int Score,
