@@ -66,14 +66,7 @@ public static class GameBootstrap
         engine.Scenes.Register(LaunchScene, _ => new SceneObject("LaunchScene"));
         RegisterTemplates(engine.Templates);
         engine.Scenes.Register(MenuScene, _ => BuildMenu(engine, addGameModes));
-        // every venue has at least the stand-in scene until its own is built
-        foreach (var venue in Enum.GetValues<EnvironmentType>())
-        {
-            if (venue == EnvironmentType.Count) continue;
-            if (!engine.Scenes.IsRegistered(venue.ToString())) engine.Scenes.Register(venue.ToString(), _ => BuildVenue());
-        }
-        if (!engine.Scenes.IsRegistered(EnvironmentType.StandardPub + "_Xmas"))
-            engine.Scenes.Register(EnvironmentType.StandardPub + "_Xmas", _ => BuildVenue());
+        Content.Venues.VenueScenes.Register(engine.Scenes);
     }
 
     /// <summary>Every game mode behaviour of the game, on the game-mode manager's object.</summary>
@@ -115,6 +108,7 @@ public static class GameBootstrap
     {
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();
+        camera.AddComponent<Presentation.Cameras.OrthoCam>();
         camera.Transform.Position = new System.Numerics.Vector3(0f, 16.65f, -24f);
         _ = new SceneObject("GameCanvas") { Tag = GameUITag };
 
@@ -129,7 +123,7 @@ public static class GameBootstrap
         AddGameModes(modes);
         addGameModes?.Invoke(modes);
 
-        new SceneObject("EnvironmentManager").AddComponent<EnvironmentManager>();
+        EnvironmentManager.Create();
         new SceneObject("AwardsManager").AddComponent<AwardsManager>();
         new SceneObject("ChallengesManager").AddComponent<ChallengesManager>();
         new SceneObject("EventsManager").AddComponent<EventsManager>();
@@ -147,13 +141,5 @@ public static class GameBootstrap
         Utils.StartAdManager();
         Utils.StartGameManager();
         Utils.StartUserProfile();
-    }
-
-    /// <summary>The stand-in venue: the match's world root and the root of the objects made during a match.</summary>
-    private static void BuildVenue()
-    {
-        var world = new SceneObject("GameWorld");
-        _ = new SceneObject("DynamicObjects", world);
-        Content.Venues.PubVenueBuilder.Build(world);
     }
 }

@@ -15,6 +15,12 @@ public class EventsManager : SingletonBehaviour<EventsManager>
     /// <summary>Event matches reported, in order.</summary>
     public readonly List<BaseStats> ReportedMatches = new();
 
+    /// <summary>The current event, or none.</summary>
+    public EventDetails? CurrentEvent;
+
+    /// <summary>The venue picture of the current event's stage, once it has arrived; none without an event.</summary>
+    public Vantaro.Engine.Rendering.Texture2D? EnvironmentTexture;
+
     protected override void Awake()
     {
     }

@@ -11,7 +11,7 @@ namespace Vantaro.Game.Menus;
 
 /// <summary>
 /// Starts a local X01 match against a computer opponent straight away, until the menus can set one up: the mode,
-/// the opponent, legs, sets and double-in come from <see cref="QuickMatchOptions"/>; the venue is the standard pub.
+/// the opponent, legs, sets and double-in come from <see cref="QuickMatchOptions"/>; the venue is the one <see cref="QuickMatchOptions.Venue"/> names.
 /// Leaving the match or pressing the results button ends the program.
 /// </summary>
 public static class QuickMatchLauncher
@@ -130,8 +130,7 @@ public static class QuickMatchLauncher
             x01.DoubleIn = options.DoubleIn;
             x01.DoubleOut = true;
         }
-        var venue = EnvironmentManager.DoesInstanceExist();
-        if (venue is not null) venue.SelectedEnvironment = EnvironmentType.StandardPub;
+        EnvironmentManager.ChooseVenue(EnvironmentManager.DoesInstanceExist(), options.Venue);
         menu.ShowGameLoading(true);
         return true;
     }

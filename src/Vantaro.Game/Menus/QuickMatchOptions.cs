@@ -42,6 +42,9 @@ public sealed record QuickMatchOptions
         or Vantaro.Game.Scripts.Game.Shared.GameMode.ClockTutorial or Vantaro.Game.Scripts.Game.Shared.GameMode.MiniGolfTutorial
         or Vantaro.Game.Scripts.Game.Shared.GameMode.ProGolfTutorial;
 
+    /// <summary>The venue of the match: a venue's name or the Christmas pub's scene name (an unknown one gives the pub).</summary>
+    public string Venue { get; init; } = "StandardPub";
+
     /// <summary>Automation: the user's visits are thrown by scripted pointer swipes.</summary>
     public bool Autoplay { get; init; }
 
@@ -56,6 +59,7 @@ public sealed record QuickMatchOptions
         ["--legs"] = true,
         ["--sets"] = true,
         ["--double-in"] = false,
+        ["--venue"] = true,
         ["--autoplay"] = false,
         ["--autoplay-speed"] = true,
     };
@@ -67,6 +71,9 @@ public sealed record QuickMatchOptions
         "  --legs N               legs per set (3: best of three)\n" +
         "  --sets N               sets per match (1)\n" +
         "  --double-in            a player must hit a double before darts count\n" +
+        "  --venue NAME           where the match is played: StandardPub, StandardPub_Xmas, IrishPub, GracelandBar, Rome,\n" +
+        "                         Beijing, ProTour, ProSuperPlay, ProChallengerCup, ProFernhall, ProCastmere, ProDunhallow,\n" +
+        "                         ChallengeTour, Bedroom, Shop, CustomEvent, Dartcade (StandardPub)\n" +
         "  --autoplay             automation: throw the user's darts by scripted swipes\n" +
         "  --autoplay-speed N     automation: run game time N times faster (1 to 8)";
 
@@ -121,6 +128,9 @@ public sealed record QuickMatchOptions
                     break;
                 case "--double-in":
                     options = options with { DoubleIn = true };
+                    break;
+                case "--venue":
+                    options = options with { Venue = value.Trim() };
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };

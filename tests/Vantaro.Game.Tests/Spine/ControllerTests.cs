@@ -5,6 +5,7 @@ using Vantaro.Engine.Scene;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Backend;
 using Vantaro.Game.Online;
+using Vantaro.Game.Presentation;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Shared;
 
@@ -257,7 +258,7 @@ public class VenueTests
         host.Engine.Preferences.SetInt("SeasonalPref", seasonalPref);
         var env = host.Venue();
         env.SelectedEnvironment = venue;
-        env.ChristmasSeason = christmas;
+        env.SelectedSeason = christmas ? EnvironmentSeason.Christmas : EnvironmentSeason.None;
 
         var op = env.LoadSelectedEnvrionment();
 

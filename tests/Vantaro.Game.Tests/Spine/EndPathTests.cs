@@ -96,7 +96,7 @@ public class EndPathTests
     {
         using var host = MatchHost.Create(m => m.Cinematics = true);
         var mode = host.Mode();
-        host.Venue().CinematicLength = 1f;
+        host.ScriptedVenue(1f);
         host.Launch();
         mode.CurrentPlayerIndex = 1;
         mode.PlayVisit(winsLeg: true); // the opponent wins the match

@@ -76,7 +76,7 @@ public class HandOffTests
     {
         using var host = MatchHost.Create(m => m.Cinematics = true);
         var mode = host.Mode();
-        host.Venue().CinematicLength = 2f;
+        host.ScriptedVenue(2f);
         host.Launch(waitForPlay: false);
         double intro = host.SecondsUntil(() => host.Controller.CurrentGameState == GameState.UpdatePlayer, "the intro");
         Assert.Equal("Intro", host.Venue().CinematicsShown[0]);

@@ -28,6 +28,16 @@ internal static class MatchHost
 
     public static EnvironmentManager Venue(this GameTestHost host) => EnvironmentManager.Instance!;
 
+    /// <summary>Plays the match in a pub whose cinematics last <paramref name="length"/> seconds each.</summary>
+    public static ScriptedVenue ScriptedVenue(this GameTestHost host, float length)
+    {
+        var manager = host.Venue();
+        var venue = manager.SceneObject.AddComponent<ScriptedVenue>();
+        venue.CinematicLength = length;
+        manager.UseVenue(venue);
+        return venue;
+    }
+
     /// <summary>Fills the setup of a local match and launches it through the loading curtain; runs until play begins.</summary>
     public static void Launch(this GameTestHost host, int legs = 1, int sets = 1, OpponentType opponent = OpponentType.Local,
         PlayerType player = PlayerType.Local, GameMode mode = GameMode.Mode501, int prize = 0, bool waitForPlay = true, int startingPlayer = 0)

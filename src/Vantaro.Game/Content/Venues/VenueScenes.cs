@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using Vantaro.Engine.Diagnostics;
+using Vantaro.Engine.Scenes;
+using Vantaro.Engine.Scene;
+using Vantaro.Game.Scripts.Game.Shared;
+
+namespace Vantaro.Game.Content.Venues;
+
+/// <summary>Registers every venue's scene, named after its venue, and the Christmas pub; each build is timed in the log.</summary>
+public static class VenueScenes
+{
+    /// <summary>The builder of each venue's scene.</summary>
+    private static readonly Dictionary<EnvironmentType, Action> Builders = new()
+    {
+        [EnvironmentType.StandardPub] = () => BuildPub(false),
+        [EnvironmentType.IrishPub] = () => BuildPub(false),
+        [EnvironmentType.GracelandBar] = () => BuildPub(false),
+        [EnvironmentType.Rome] = () => BuildPub(false),
+        [EnvironmentType.Beijing] = () => BuildPub(false),
+        [EnvironmentType.ProTour] = () => ArenaVenueBuilder.Build(EnvironmentType.ProTour),
+        [EnvironmentType.ProSuperPlay] = () => ArenaVenueBuilder.Build(EnvironmentType.ProSuperPlay),
+        [EnvironmentType.ProChallengerCup] = () => ArenaVenueBuilder.Build(EnvironmentType.ProChallengerCup),
+        [EnvironmentType.ProFernhall] = () => ArenaVenueBuilder.Build(EnvironmentType.ProFernhall),
+        [EnvironmentType.ProCastmere] = () => ArenaVenueBuilder.Build(EnvironmentType.ProCastmere),
+        [EnvironmentType.ProDunhallow] = () => ArenaVenueBuilder.Build(EnvironmentType.ProDunhallow),
+        [EnvironmentType.ChallengeTour] = () => ArenaVenueBuilder.Build(EnvironmentType.ChallengeTour),
+        [EnvironmentType.Bedroom] = () => BuildPub(false),
+        [EnvironmentType.Shop] = () => BuildPub(false),
+        [EnvironmentType.CustomEvent] = () => ArenaVenueBuilder.Build(EnvironmentType.CustomEvent),
+        [EnvironmentType.Dartcade] = () => BuildPub(false),
+    };
+
+    /// <summary>The scene name of every venue scene, the Christmas pub last.</summary>
+    public static IEnumerable<string> SceneNames()
+    {
+        foreach (var venue in Builders.Keys) yield return venue.ToString();
+        yield return EnvironmentType.StandardPub + PubVenueBuilder.SeasonalSuffix;
+    }
+
+    public static void Register(SceneManager scenes)
+    {
+        foreach (var (venue, build) in Builders)
+            scenes.Register(venue.ToString(), _ => Timed(venue.ToString(), build));
+        scenes.Register(EnvironmentType.StandardPub + PubVenueBuilder.SeasonalSuffix,
+            _ => Timed(EnvironmentType.StandardPub + PubVenueBuilder.SeasonalSuffix, () => BuildPub(true)));
+    }
+
+    private static void Timed(string name, Action build)
+    {
+        var clock = Stopwatch.StartNew();
+        build();
+        Log.Info(FormattableString.Invariant($"Venue scene {name} built in {clock.Elapsed.TotalMilliseconds:0.0} ms"));
+    }
+
+    private static void BuildPub(bool christmas)
+    {
+        var world = new SceneObject("GameWorld");
+        _ = new SceneObject("DynamicObjects", world);
+        PubVenueBuilder.Build(world, christmas);
+        VenueScene.AddBoardFrame(world);
+    }
+}
