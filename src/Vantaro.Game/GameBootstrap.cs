@@ -82,6 +82,7 @@ public static class GameBootstrap
     {
         PlayerTemplates.Register(templates);
         BoardContent.Register(templates);
+        Presentation.Cameras.DartCamTemplate.Register(templates);
         templates.Register(new Template("GameManager", root => root.AddComponent<GameManager>()));
         templates.Register(new Template("UserProfile", root => root.AddComponent<UserProfile>()));
         templates.Register(new Template("AdManager", root => root.AddComponent<AdManager>()));
@@ -109,6 +110,8 @@ public static class GameBootstrap
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();
         camera.AddComponent<Presentation.Cameras.OrthoCam>();
+        // a dart in flight is drawn by its own follow camera
+        camera.GetComponent<Camera>()!.CullingMask = Layers.Everything & ~(1 << Layers.Dart);
         camera.Transform.Position = new System.Numerics.Vector3(0f, 16.65f, -24f);
         _ = new SceneObject("GameCanvas") { Tag = GameUITag };
 

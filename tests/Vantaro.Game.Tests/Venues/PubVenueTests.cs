@@ -17,15 +17,9 @@ public class PubVenueTests
     /// <summary>The host's lit shader takes this many lights; more are dropped.</summary>
     private const int ShaderLights = 8;
 
-    /// <summary>Every venue scene the game registers: each one stands in the pub for now.</summary>
-    public static TheoryData<string> VenueScenes()
-    {
-        var data = new TheoryData<string>();
-        foreach (var venue in Enum.GetValues<EnvironmentType>())
-            if (venue != EnvironmentType.Count) data.Add(venue.ToString());
-        data.Add(EnvironmentType.StandardPub + PubVenueBuilder.SeasonalSuffix);
-        return data;
-    }
+    /// <summary>The pub's scenes: the standard pub and its Christmas dressing.</summary>
+    public static TheoryData<string> VenueScenes() =>
+        new() { EnvironmentType.StandardPub.ToString(), EnvironmentType.StandardPub + PubVenueBuilder.SeasonalSuffix };
 
     private static SceneObject LoadRoom(GameTestHost host, string scene)
     {

@@ -53,7 +53,7 @@ internal static class ArenaVenueBuilder
         for (int i = 0; i < 12; i++) rig.Add(new Vector3(-22f + i * 4f, 33.5f, -3f));
         for (int i = 0; i < 8; i++) rig.Add(new Vector3(-14f + i * 4f, 33.5f, -20f));
         scene.LightSprites(rig, 0.7f, style.Accent, style.Second);
-        scene.Spotlights(new[] { new Vector3(-14f, 33f, -20f), new Vector3(14f, 33f, -20f), new Vector3(-6f, 33f, -24f), new Vector3(6f, 33f, -24f) },
+        scene.Spotlights(new[] { new Vector3(-20f, 33f, -12f), new Vector3(20f, 33f, -12f), new Vector3(-20f, 33f, -28f), new Vector3(20f, 33f, -28f) },
             style.Second, 30f);
         scene.Crowd(CrowdPlaces(), 4, 6, 2.2f);
         scene.Confetti(new Vector3(0f, 34f, -14f), new[] { style.Accent, style.Second, Color.White, style.Accent, style.Second });

@@ -183,7 +183,7 @@ internal sealed class VenueScene
         {
             var o = Child("Spot" + i, holder);
             o.Transform.Position = places[i];
-            float tilt = (i % 2 == 0 ? 1f : -1f) * (14f + 6f * (i % 3));
+            float tilt = (i % 2 == 0 ? 1f : -1f) * (i % 4 < 2 ? 12f : 18f);
             o.Transform.LocalRotation = Rotation.Euler(0f, 0f, tilt);
             var r = o.AddComponent<MeshRenderer>();
             r.Mesh = mesh;

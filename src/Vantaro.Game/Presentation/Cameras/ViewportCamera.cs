@@ -25,7 +25,24 @@ public class ViewportCamera : Behaviour, IDartFollowCamera
         if (_cam is not null) _cam.BeforeCull += OnBeforeCull;
     }
 
-    protected override void Start() => CamPos = Transform.Position;
+    protected override void Start()
+    {
+        CamPos = Transform.Position;
+        MatchBoardView();
+    }
+
+    /// <summary>
+    /// Over an orthographic match camera, the field of view that shows the dart at the board the size the match
+    /// camera shows it, so nothing jumps when the dart lands and the match camera takes it over.
+    /// </summary>
+    private void MatchBoardView()
+    {
+        var main = Camera.Main;
+        if (_cam is null || main is null || ReferenceEquals(main, _cam) || !main.Orthographic) return;
+        float distance = MathF.Abs(CamPos.Z);
+        if (distance < 1f) return;
+        _cam.FieldOfView = 2f * MathF.Atan(main.OrthographicSize / distance) * Mathf.Rad2Deg;
+    }
 
     protected override void OnDestroy()
     {

@@ -8,6 +8,7 @@ using Vantaro.Engine.Tweening;
 using Vantaro.Game.Presentation.Props;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Board;
+using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Presentation.Venues;
@@ -178,6 +179,10 @@ public abstract partial class EnvironmentBase : Behaviour
 
     protected static bool OpponentStarts => (GameManager.DoesInstanceExist()?.StartingPlayer ?? 0) != 0;
 
+    /// <summary>The mode of the running match, or none (asked quietly: a venue may be shown with no match).</summary>
+    protected static GameModeBase? CurrentMode =>
+        GameModeManager.DoesInstanceExist() is { } m && m.GameModes.TryGetValue(m.SelectedGameMode, out var mode) ? mode : null;
+
     protected static bool LocalOpponent => GameModeManager.DoesInstanceExist()?.SelectedOpponentType == OpponentType.Local;
 
     /// <summary>Parents the camera to the pivot, keeping its world pose.</summary>
@@ -209,7 +214,7 @@ public abstract partial class EnvironmentBase : Behaviour
     /// </summary>
     protected Vector3 ShotTarget(bool boardPoint = false)
     {
-        var mode = GameModeManager.CurrentGameMode;
+        var mode = CurrentMode;
         var dart = mode?.GetLastDart();
         if (dart is not null && dart.IsAlive) return dart.Transform.Position;
         if (boardPoint || mode?.Board is null) return BoardPoint;
@@ -374,7 +379,7 @@ public abstract partial class EnvironmentBase : Behaviour
             var pivot = Pivot;
             if (pivot is not null) pivot.LocalPosition = new Vector3(pivot.LocalPosition.X, pivot.LocalPosition.Y, -7f);
             Audience?.Clap();
-            int p = GameModeManager.CurrentGameMode?.CalculatePlayerTurn() ?? 0;
+            int p = CurrentMode?.CalculatePlayerTurn() ?? 0;
             PivotTurn(pitchYawRoll, p != 0 ? 4f : 3f, Ease.OutCubic).OnComplete(() =>
             {
                 if (p != 0 && CameraMovesOn)

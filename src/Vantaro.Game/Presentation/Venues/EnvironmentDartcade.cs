@@ -42,7 +42,7 @@ public class EnvironmentDartcade : EnvironmentBase
             }
         }
 
-        var mode = GameModeManager.CurrentGameMode;
+        var mode = CurrentMode;
         PivotTo(mode?.Board?.GetBoardCentre() ?? BoardPoint);
         StartPan(v > 0.5f ? new Vector3(-1.2f, 0f, -1.2f) : new Vector3(1.2f, 0f, -1.2f),
             v > 0.5f ? new Vector3(0f, 40f, 0f) : new Vector3(0f, -40f, 0f));

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Vantaro.Engine.Maths;
+using Vantaro.Engine.Physics;
+using Vantaro.Engine.Rendering;
+using Vantaro.Engine.Scene;
+using Vantaro.Engine.Scenes;
+using Vantaro.Game.Presentation.Cameras;
+using Vantaro.Game.Scripts.Game.Board;
+
+namespace Vantaro.Game.Tests.Venues;
+
+public class BoardCameraTests
+{
+    private static (GameTestHost Host, Camera Camera, OrthoCam Fit) Window(int w, int h, float? stored = null, float? storedRatio = null,
+        bool venue = true)
+    {
+        var host = new GameTestHost();
+        host.Engine.Device.SetScreenSize(w, h);
+        if (stored is { } s) host.Engine.PlainPreferences.SetFloat(OrthoCam.SizeKey, s);
+        if (storedRatio is { } r) host.Engine.PlainPreferences.SetFloat(OrthoCam.RatioKey, r);
+        if (venue) host.Engine.Scenes.LoadNow("StandardPub", LoadSceneMode.Additive);
+        var camera = Camera.Main!;
+        camera.Orthographic = true;
+        var fit = camera.GetComponent<OrthoCam>()!;
+        fit.Configure();
+        return (host, camera, fit);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 4.07f)]
+    [InlineData(1125, 2436, 4.7f)]
+    [InlineData(1536, 2048, 3.47f)]
+    [InlineData(1242, 2208, 4.07f)]
+    [InlineData(960, 1600, 3.9f)]
+    [InlineData(1200, 1920, 3.7f)]
+    [InlineData(720, 1360, 4.4f)]
+    [InlineData(1000, 2000, 4.56f)]
+    public void A_listed_portrait_shape_takes_its_size_from_the_table_and_stores_it(int w, int h, float size)
+    {
+        var (host, camera, fit) = Window(w, h);
+        using var _ = host;
+        Assert.True(fit.Configured);
+        Assert.Equal(size, camera.OrthographicSize);
+        Assert.Equal(size, host.Engine.PlainPreferences.GetFloat(OrthoCam.SizeKey, 0f));
+    }
+
+    [Theory]
+    [InlineData(0.48f, 4.86f)]
+    [InlineData(0.493f, 4.56f)]
+    [InlineData(0.4618f, 4.7f)]
+    [InlineData(1.7777f, null)]
+    [InlineData(0.7f, null)]
+    public void The_first_matching_row_wins(float ratio, float? size) => Assert.Equal(size, OrthoCam.TableSize(ratio));
+
+    [Fact]
+    public void A_stored_size_is_used_unchanged()
+    {
+        var (host, camera, _) = Window(1080, 1920, stored: 5f);
+        using var _h = host;
+        Assert.Equal(5f, camera.OrthographicSize);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 800)]
+    [InlineData(540, 960)]
+    public void An_unlisted_shape_grows_from_one_a_tenth_a_frame_until_the_whole_board_is_in_view(int w, int h)
+    {
+        var (host, camera, fit) = Window(w, h);
+        using var _ = host;
+        if (OrthoCam.TableSize(w / (float)h) is not null) return; // 540 x 960 is listed
+        Assert.False(fit.Configured);
+        Assert.Equal(1f, camera.OrthographicSize);
+        host.Tick();
+        Assert.Equal(1.1f, camera.OrthographicSize, 4);
+        host.RunUntil(() => fit.Configured, "the fit", maxSeconds: 5);
+
+        // every marker round the board is in view, and one step smaller would cut one off
+        var markers = SceneObject.FindWithTag(OrthoCam.BoardTag)!.GetComponentsInChildren<BoxCollider>();
+        Assert.All(markers, m => Assert.True(Frustum.Of(camera).Intersects(m.Bounds)));
+        float fitted = camera.OrthographicSize;
+        camera.OrthographicSize = fitted - 0.1f;
+        Assert.Contains(markers, m => !Frustum.Of(camera).Intersects(m.Bounds));
+        Assert.Equal(fitted, host.Engine.PlainPreferences.GetFloat(OrthoCam.SizeKey, 0f));
+        Assert.True(host.Logged("New Aspect Ratio:"));
+        // the board fills the window's height: its radius is most of the half height
+        Assert.InRange(BoardGeometry.OffBoardRadius / fitted, 0.6f, 0.95f);
+    }
+
+    [Fact]
+    public void Without_a_board_the_first_fitting_step_accepts_the_size()
+    {
+        var (host, camera, fit) = Window(1280, 720, venue: false);
+        using var _ = host;
+        host.Tick();
+        Assert.True(fit.Configured);
+        Assert.Equal(1f, camera.OrthographicSize);
+    }
+
+    [Fact]
+    public void A_fit_that_can_never_see_the_whole_board_stops_after_its_steps_with_the_best_size()
+    {
+        var (host, camera, fit) = Window(1280, 720);
+        using var _ = host;
+        // a marker behind the camera is never in view
+        var frame = SceneObject.FindWithTag(OrthoCam.BoardTag)!;
+        var behind = new SceneObject("Behind", frame);
+        behind.Transform.Position = new Vector3(0f, 17f, -2000f);
+        behind.AddComponent<BoxCollider>().Size = new Vector3(0.01f, 0.01f, 0.01f);
+        host.RunUntil(() => fit.Configured, "the fit to give up", maxSeconds: 10);
+        // the best size saw the four real markers
+        var markers = frame.GetComponentsInChildren<BoxCollider>().Where(c => c.SceneObject.Name == "Edge");
+        Assert.All(markers, m => Assert.True(Frustum.Of(camera).Intersects(m.Bounds)));
+        Assert.True(camera.OrthographicSize < 1f + OrthoCam.MaxFitSteps * OrthoCam.FitStep);
+    }
+
+    [Fact]
+    public void A_window_of_another_shape_or_a_deleted_key_fits_again()
+    {
+        var (host, camera, fit) = Window(1080, 1920);
+        using var _ = host;
+        Assert.Equal(4.07f, camera.OrthographicSize);
+        host.Engine.Device.SetScreenSize(1280, 720);
+        host.Tick();
+        host.RunUntil(() => fit.Configured, "the landscape fit", maxSeconds: 5);
+        float landscape = camera.OrthographicSize;
+        Assert.InRange(landscape, 2.5f, 3.5f);
+
+        host.Engine.PlainPreferences.DeleteKey(OrthoCam.SizeKey);
+        host.Tick();
+        Assert.False(fit.Configured);
+        host.RunUntil(() => fit.Configured, "the fit after the key went", maxSeconds: 5);
+        Assert.Equal(landscape, camera.OrthographicSize, 3);
+    }
+
+    [Fact]
+    public void A_size_stored_for_another_shape_is_not_used()
+    {
+        var (host, camera, fit) = Window(1080, 1920, stored: 2.9f, storedRatio: 1.7777f);
+        using var _ = host;
+        Assert.Equal(4.07f, camera.OrthographicSize);
+        Assert.True(fit.Configured);
+    }
+
+    // ---------------------------------------------------------------- the dart's follow camera
+
+    [Theory]
+    [InlineData(0.25f, 0f, 0f, 0f, 0.75f, 1f)]
+    [InlineData(-0.25f, 0f, 0.25f, 0f, 0.75f, 1f)]
+    [InlineData(0f, 0.4f, 0f, 0f, 1f, 0.6f)]
+    [InlineData(0f, -0.4f, 0f, 0.4f, 1f, 0.6f)]
+    [InlineData(0.9995f, 0f, 0f, 0f, 0.001f, 1f)]
+    public void The_follow_camera_draws_only_what_its_shifted_picture_covers(float ox, float oy, float x, float y, float w, float h)
+    {
+        var (r, _, _) = ViewportCamera.ShiftedViewport(new Vector2(ox, oy));
+        Assert.Equal(x, r.X, 4);
+        Assert.Equal(y, r.Y, 4);
+        Assert.Equal(w, r.Width, 4);
+        Assert.Equal(h, r.Height, 4);
+    }
+
+    [Theory]
+    [InlineData(0.25f, 0f)]
+    [InlineData(-0.25f, 0f)]
+    [InlineData(0.1f, -0.2f)]
+    public void Every_point_lands_where_the_full_picture_puts_it_moved_by_the_offset(float ox, float oy)
+    {
+        using var host = new GameTestHost();
+        host.Engine.Device.SetScreenSize(1280, 720);
+        var obj = new SceneObject("DartCam");
+        obj.Transform.Position = new Vector3(0f, 17f, -10f);
+        var camera = obj.AddComponent<Camera>();
+        var point = new Vector3(0.4f, 17.6f, 0f);
+        var before = camera.WorldToScreenPoint(point);
+
+        ViewportCamera.ApplyOffset(camera, new Vector2(ox, oy));
+        var after = camera.WorldToScreenPoint(point);
+
+        Assert.Equal(before.X - ox * 1280f, after.X, 1);
+        Assert.Equal(before.Y - oy * 720f, after.Y, 1);
+    }
+
+    [Fact]
+    public void The_follow_camera_keeps_level_with_its_dart_at_its_own_depth_and_ignores_a_tiny_offset()
+    {
+        using var host = new GameTestHost();
+        var obj = new SceneObject("DartCam");
+        obj.Transform.Position = new Vector3(1f, 2f, -30f);
+        var camera = obj.AddComponent<Camera>();
+        var follow = obj.AddComponent<ViewportCamera>();
+        var dart = new SceneObject("Dart");
+        dart.Transform.Position = new Vector3(0.3f, 16f, -12f);
+        follow.Dart = dart.Transform;
+        host.Tick();
+        Assert.Equal(new Vector3(0.3f, 16f, -30f), obj.Transform.Position);
+
+        follow.ViewportOffset = new Vector2(0.0005f, -0.0005f);
+        camera.RaiseBeforeCull();
+        Assert.Null(camera.CustomProjection);
+        Assert.Equal(new Rect(0, 0, 1, 1), camera.Rect);
+        follow.ViewportOffset = new Vector2(0.2f, 0f);
+        camera.RaiseBeforeCull();
+        Assert.NotNull(camera.CustomProjection);
+        Assert.Equal(0.8f, camera.Rect.Width, 4);
+    }
+
+    [Fact]
+    public void A_thrown_dart_with_the_follow_camera_setting_gets_a_follow_camera_from_its_template()
+    {
+        using var host = new GameTestHost();
+        Assert.True(host.Engine.Templates.Contains(Dart.CameraTemplateName));
+        var dartObj = host.Engine.Templates.Get("Dart")!.Instantiate();
+        var dart = dartObj.GetComponent<Dart>()!;
+        dart.CreateCamera();
+        var follow = SceneObject.FindObjectOfType<ViewportCamera>();
+        Assert.NotNull(follow);
+        Assert.Same(dartObj.Transform, follow!.Dart);
+        Assert.NotNull(follow.GetComponent<Camera>());
+    }
+}
