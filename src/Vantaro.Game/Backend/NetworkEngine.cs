@@ -50,6 +50,13 @@ public class NetworkEngine : SingletonBehaviour<NetworkEngine>
         Send("submitFreeMiniGamePlayed",
             new Dictionary<string, string> { ["game_type"] = Num(miniGameType), ["time"] = Num(time), ["seed"] = Num(seed) }, responseHandler);
 
+    /// <summary>Reports a prize won in a mini game (the wallet was paid by the caller).</summary>
+    public IEnumerator PrizePayout(int amount, int currency, bool premium, int gameType, NetworkDelegate? responseHandler) =>
+        Send("prizePayout", new Dictionary<string, string>
+        {
+            ["amount"] = Num(amount), ["currency"] = Num(currency), ["premium"] = premium ? "True" : "False", ["game_type"] = Num(gameType),
+        }, responseHandler);
+
     public IEnumerator SubmitMiniGameAdditionalData(int miniGameType, string additionalData, NetworkDelegate? responseHandler) =>
         Send("submitMiniGameAdditionalData",
             new Dictionary<string, string> { ["game_type"] = Num(miniGameType), ["additional_data"] = additionalData }, responseHandler);

@@ -38,4 +38,38 @@ public partial class UserProfile
             }
         }
     }
+
+    /// <summary>
+    /// Counts a win of a medal (once more; the date of the first win is kept), queues its status for upload and
+    /// keeps the profile at once. False for a medal the profile does not list.
+    /// </summary>
+    public bool MarkMedalAsOwned(string uniqueId)
+    {
+        if (!OwnedMedals.MarkAsOwned(uniqueId, Now())) return false;
+        var status = OwnedMedals.GetMedalById(uniqueId)!;
+        var queue = PendingMedals;
+        queue.RemoveAll(m => m.UniqueId == uniqueId);
+        queue.Add(status);
+        _pendingMedals = System.Text.Json.JsonSerializer.Serialize(queue);
+        UpdateMedals(true);
+        return true;
+    }
+
+    /// <summary>The medal statuses waiting for upload.</summary>
+    public List<PlayerMedalStatus> PendingMedals
+    {
+        get
+        {
+            if (string.IsNullOrEmpty(_pendingMedals)) return new List<PlayerMedalStatus>();
+            try { return System.Text.Json.JsonSerializer.Deserialize<List<PlayerMedalStatus>>(_pendingMedals) ?? new(); }
+            catch (System.Text.Json.JsonException) { return new List<PlayerMedalStatus>(); }
+        }
+    }
+
+    /// <summary>Stores the pending medal queue (the upload belongs to the backend client) and the medals.</summary>
+    public void UpdateMedals(bool save)
+    {
+        Store.SetString(Keys.PendingMedalStatus, _pendingMedals);
+        if (save) SaveImportant();
+    }
 }

@@ -77,6 +77,7 @@ public partial class UserProfile
         _pendingChat = s.GetString(Keys.PendingChatStatus, "");
 
         LastCollection = s.GetInt(Keys.LastCollection, 0);
+        if (NotificationSettings.AnyOn() && Settings.GetInt(SettingKeys.NotificationPopup, 0) == 1) Notifications.Initialise();
 
         foreach (var c in UserCurrencies.Currencies) c.ProfileModified += OnProfileChanged;
         foreach (var record in TrackedRecords()) record.ProfileModified += OnProfileChanged;

@@ -1,0 +1,177 @@
+using System.Globalization;
+using Vantaro.Game.Profile;
+using Vantaro.Game.Scripts.Game.Shared;
+
+namespace Vantaro.Game.Tests.Profile;
+
+public class ProfileFileTests
+{
+    private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Profile", "Fixtures", name);
+
+    private static void Place(ProfileFolder folder, string fixture, string as_) => File.Copy(Fixture(fixture), folder.File(as_), true);
+
+    private const string Main = ProfileStore.ProfileFileName;
+    private const string LastGood = ProfileStore.ProfileFileName + ProfileStore.LastGoodSuffix;
+
+    [Fact]
+    public void A_stored_profile_loads_its_balances_statistics_and_times()
+    {
+        using var folder = new ProfileFolder();
+        Place(folder, "profile-good.json", Main);
+        using var host = new ProfileHost(folder.Path);
+        var p = host.Profile;
+
+        Assert.Equal("Darts Fan", p.Username);
+        Assert.Equal((1234L, 7L, 1L, 2L), (host.Coins, host.Wallet.GetBalance("cash"), host.Wallet.GetBalance("premium_spin"), host.Wallet.GetBalance("luckydart")));
+        Assert.Equal((3, 400L, 4), (p.GeneralStats.Wins, p.GeneralStats.XP, p.GeneralStats.Level));
+        Assert.Equal((1, 81, "[48.5,51.25]"), (p.TotalX01Stats.Num180s, p.TotalX01Stats.HighestCheckout, p.TotalX01Stats.PrevGamesString));
+        Assert.Equal((1773480000, 1773480000, 1773482000, 2), (p.ModifiedTime, p.LastSyncTime, p.LastCollection, p.CurrentLeague));
+        Assert.Empty(p.TransactionLogs);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void A_torn_profile_falls_back_to_the_last_good_copy_and_is_kept_beside_it()
+    {
+        using var folder = new ProfileFolder();
+        Place(folder, "profile-torn.json", Main);
+        Place(folder, "profile-good.json", LastGood);
+        using var host = new ProfileHost(folder.Path);
+
+        Assert.Equal(1234, host.Coins);
+        Assert.True(host.Profile.Store.LoadedFromLastGood);
+        var kept = Assert.Single(Directory.GetFiles(folder.Path, Main + ".corrupt-*"));
+        Assert.Equal(File.ReadAllText(Fixture("profile-torn.json")), File.ReadAllText(kept));
+        Assert.Contains(host.Errors, e => e.Contains("the last good copy was loaded", StringComparison.Ordinal));
+
+        // the next save puts a whole file back, and the torn one never becomes the last good copy
+        host.Earn(CurrencyType.Coins, 6, "Gift");
+        using var again = new ProfileHost(folder.Path);
+        Assert.Equal(1240, again.Coins);
+        Assert.False(again.Profile.Store.LoadedFromLastGood);
+    }
+
+    [Fact]
+    public void A_save_cut_off_before_the_new_file_landed_loads_the_copy_before_it()
+    {
+        using var folder = new ProfileFolder();
+        Place(folder, "profile-good.json", LastGood);
+        using var host = new ProfileHost(folder.Path);
+
+        Assert.Equal(1234, host.Coins);
+        Assert.Empty(host.Errors);
+        Assert.True(host.Logged("last good copy was loaded"));
+    }
+
+    [Fact]
+    public void An_unreadable_profile_without_a_copy_is_kept_and_the_problem_is_reported_not_hidden()
+    {
+        using var folder = new ProfileFolder();
+        Place(folder, "profile-not-json.json", Main);
+        using var host = new ProfileHost(folder.Path);
+
+        Assert.NotEmpty(host.Profile.Store.LoadProblem);
+        Assert.Single(Directory.GetFiles(folder.Path, Main + ".corrupt-*"));
+        Assert.Contains(host.Errors, e => e.Contains("kept aside", StringComparison.Ordinal));
+        Assert.Equal(200, host.Coins);
+    }
+
+    [Fact]
+    public void Neither_copy_readable_keeps_both_aside()
+    {
+        using var folder = new ProfileFolder();
+        Place(folder, "profile-torn.json", Main);
+        Place(folder, "profile-not-json.json", LastGood);
+        using var host = new ProfileHost(folder.Path);
+
+        Assert.Single(Directory.GetFiles(folder.Path, Main + ".corrupt-*"));
+        Assert.Single(Directory.GetFiles(folder.Path, LastGood + ".corrupt-*"));
+        Assert.Contains(host.Errors, e => e.StartsWith("Neither the profile file nor its last good copy", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_statistic_too_large_for_its_number_reads_as_0_and_saving_still_works()
+    {
+        using var folder = new ProfileFolder();
+        Place(folder, "profile-infinite-average.json", Main);
+        using (var host = new ProfileHost(folder.Path))
+        {
+            var p = host.Profile;
+            Assert.Equal(0f, p.TotalX01Stats.StoredAverage);
+            Assert.Equal(new[] { 0f, 40f }, p.TotalX01Stats.PrevGames);
+            Assert.True(float.IsNaN(p.TotalClockStats.DartsPerTarget));
+            Assert.True(p.SaveLocalData());
+        }
+        var text = File.ReadAllText(folder.File(Main));
+        Assert.DoesNotContain("NaN", text);
+        Assert.DoesNotContain("Infinity", text);
+        Assert.Contains("\\\"DartsPerTarget\\\":0", text);
+        using var reloaded = new ProfileHost(folder.Path);
+        Assert.Empty(reloaded.Errors);
+    }
+
+    [Fact]
+    public void Every_save_leaves_the_file_before_it_as_the_last_good_copy()
+    {
+        using var folder = new ProfileFolder();
+        using var host = new ProfileHost(folder.Path);
+        host.Earn(CurrencyType.Coins, 1, "first");
+        var first = File.ReadAllText(folder.File(Main));
+        host.Profile.Username = "second";
+        Assert.True(host.Profile.SaveLocalData());
+
+        Assert.Equal(first, File.ReadAllText(folder.File(LastGood)));
+        Assert.Contains("\"second\"", File.ReadAllText(folder.File(Main)));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp-*"));
+    }
+
+    [Fact]
+    public void The_password_lives_only_in_the_owner_only_credentials_file()
+    {
+        using var folder = new ProfileFolder();
+        const string secret = "correct horse battery staple";
+        using (var host = new ProfileHost(folder.Path))
+        {
+            host.Profile.Email = "player@example.org";
+            host.Profile.Password = secret;
+            Assert.True(host.Profile.SaveLocalData());
+            Assert.DoesNotContain(host.Logs, l => l.Message.Contains(secret, StringComparison.Ordinal));
+        }
+        Assert.DoesNotContain(secret, File.ReadAllText(folder.File(Main)));
+        var credentials = folder.File(ProfileStore.CredentialsFileName);
+        Assert.Contains(secret, File.ReadAllText(credentials));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(credentials));
+        using var again = new ProfileHost(folder.Path);
+        Assert.Equal(secret, again.Profile.Password);
+    }
+
+    [Fact]
+    public void Numbers_and_times_are_written_the_same_in_every_culture()
+    {
+        using var folder = new ProfileFolder();
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+            using (var host = new ProfileHost(folder.Path))
+            {
+                host.Profile.TotalX01Stats.PrevGames = [45.5f, 60.25f];
+                host.Profile.TotalX01Stats.StoredAverage = 52.75f;
+                host.Profile.LastCollection = host.Clock.Unix + 125;
+                Assert.Equal("02:05", host.Profile.LastCollectTime);
+                Assert.True(host.Profile.SaveLocalData());
+            }
+            var text = File.ReadAllText(folder.File(Main));
+            Assert.Contains("[45.5,60.25]", text);
+            Assert.Contains("\\\"av\\\":52.75", text);
+            CultureInfo.CurrentCulture = new CultureInfo("fr-FR");
+            using var again = new ProfileHost(folder.Path);
+            Assert.Equal(52.75f, again.Profile.TotalX01Stats.StoredAverage);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+}
