@@ -76,6 +76,10 @@ public static class GameBootstrap
         gameModeManager.AddComponent<GameMode501>();
         gameModeManager.AddComponent<MiniGameMode30IN60>();
         gameModeManager.AddComponent<MiniGameModeTrebles>();
+        gameModeManager.AddComponent<GameModeCricket>();
+        gameModeManager.AddComponent<GameModeClock>();
+        gameModeManager.AddComponent<GameModeFreePractice>();
+        gameModeManager.AddComponent<GameModeShop>();
     }
 
     private static void RegisterTemplates(TemplateLibrary templates)

@@ -1,0 +1,114 @@
+using System.Collections;
+using System.Text.Json;
+using Vantaro.Engine.Diagnostics;
+using Vantaro.Game.Profile;
+using Vantaro.Game.Scripts.Game.Entities.Player;
+using Vantaro.Game.Scripts.Game.Shared;
+
+namespace Vantaro.Game.Scripts.Game.GameModes;
+
+/// <summary>The Around the Clock players' targets and lifetime records, the turn-based resume and the match end.</summary>
+public partial class GameModeClock
+{
+    public override void CreateLocalPlayer()
+    {
+        base.CreateLocalPlayer();
+        SetSlot(0, 1, ModeContext.Profile?.TotalClockStats);
+    }
+
+    public override void CreateLivePlayer()
+    {
+        base.CreateLivePlayer();
+        SetSlot(0, 1, ModeContext.Profile?.TotalClockStats);
+    }
+
+    public override void CreateTurnbasedPlayer()
+    {
+        base.CreateTurnbasedPlayer();
+        var turn = ModeContext.TurnDetails;
+        SetSlot(0, turn is not null ? ValidTarget(turn.player_one_score) : 1, ModeContext.Profile?.TotalClockStats);
+        RestoreTurnbasedStats(0);
+    }
+
+    public override void CreateTurnbasedOpponent()
+    {
+        base.CreateTurnbasedOpponent();
+        var turn = ModeContext.TurnDetails;
+        SetSlot(1, turn?.turn_data is not null ? ValidTarget(turn.prethrow_score) : 1, ModeContext.Opponent?.TotalClockStats);
+        RestoreTurnbasedStats(1);
+    }
+
+    public override void CreateAIOpponent(OpponentType selectedOpponentType)
+    {
+        base.CreateAIOpponent(selectedOpponentType);
+        SetSlot(1, 1, ModeContext.Opponent?.TotalClockStats);
+    }
+
+    public override void CreateBotOpponent()
+    {
+        base.CreateBotOpponent();
+        SetSlot(1, 1, ModeContext.Opponent?.TotalClockStats);
+    }
+
+    public override void CreateLocalOpponent()
+    {
+        base.CreateLocalOpponent();
+        // a second player on the same device adds to the device user's lifetime record
+        SetSlot(1, 1, ModeContext.Profile?.TotalClockStats);
+    }
+
+    public override IEnumerator AddLivePlayer(RemotePlayer player)
+    {
+        yield return base.AddLivePlayer(player);
+        while (PlayerTotalStats.Count < 2) yield return null;
+        if (ModeContext.Opponent?.TotalClockStats is { } lifetime) PlayerTotalStats[1] = lifetime;
+    }
+
+    /// <summary>A stored target kept within 1 to 22 (an unreadable one starts again at 1).</summary>
+    private static int ValidTarget(int target) => target is >= 1 and <= ClockShotChoice.InnerBullTarget ? target : 1;
+
+    private void SetSlot(int slot, int target, ClockStats? lifetime)
+    {
+        while (PlayerScores.Count <= slot) PlayerScores.Add(1);
+        while (PlayerTotalStats.Count <= slot) PlayerTotalStats.Add(new ClockStats());
+        PlayerScores[slot] = target;
+        if (lifetime is not null) PlayerTotalStats[slot] = lifetime;
+    }
+
+    private void RestoreTurnbasedStats(int slot)
+    {
+        var text = ModeContext.TurnDetails?.match_stats;
+        if (string.IsNullOrEmpty(text)) return;
+        List<ClockStats?>? records;
+        try { records = JsonSerializer.Deserialize<List<ClockStats?>>(text); }
+        catch (JsonException e)
+        {
+            Log.Error("Unreadable turn-based Around the Clock statistics: " + e.Message);
+            return;
+        }
+        if (records is null || slot >= records.Count || records[slot] is not { } record) return;
+        while (PlayerCurrentStats.Count <= slot) PlayerCurrentStats.Add(new ClockStats());
+        PlayerCurrentStats[slot] = record;
+        if (slot < PlayerStats.Count && PlayerStats[slot] is { } stats) stats.MatchDartsThrown = (int)record.DartsThrown;
+    }
+
+    // ---------------------------------------------------------------- match end
+
+    public override void PlayerStatsIncrease(bool won) => BasePlayerStatsIncrease(won);
+
+    public override void UpdateChallenges(bool won)
+    {
+        base.UpdateChallenges(won);
+        ModeContext.IncrementChallenge("ParticipateClock");
+        if (!won) return;
+        ModeContext.IncrementChallenge("WinSingleClock");
+        if (ModeContext.OpponentType == OpponentType.AI) ModeContext.IncrementChallenge("WinAIClock");
+    }
+
+    public override void UpdateAchievements(bool won)
+    {
+        base.UpdateAchievements(won);
+        IncrementAchievement("ParticipateClock");
+        if (won) IncrementAchievement("WinSingleClock");
+    }
+}

@@ -1,0 +1,307 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Vantaro.Engine.Core;
+using Vantaro.Engine.Diagnostics;
+using Vantaro.Game.Profile;
+using Vantaro.Game.Scripts.Game.Board;
+using Vantaro.Game.Scripts.Game.Entities.Player;
+using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Scripts.General.Logs;
+
+namespace Vantaro.Game.Scripts.Game.GameModes;
+
+/// <summary>
+/// Around the Clock: a race through the targets 1 to 20, then the outer bull (21) and the inner bull (22). Any
+/// single, double or treble of the target moves the player on by one; a double on 1 to 9 jumps to twice the target
+/// plus one. The first player to hit the inner bull as their target wins the leg.
+/// </summary>
+public partial class GameModeClock : GameModeBase
+{
+    /// <summary>The current player hit the inner bull as target 22; cleared at the start of every leg.</summary>
+    internal bool _gameWon;
+
+    /// <summary>The in-match screen's Around the Clock panel, or none.</summary>
+    internal ScoreComponentBase? Panel => UIManager?.ActiveComponent;
+
+    /// <summary>The board highlighter of the match.</summary>
+    internal SegHighlight? Highlight => Segment as SegHighlight;
+
+    internal ClockStats? CurrentRecord(int player) =>
+        player >= 0 && player < PlayerCurrentStats.Count ? PlayerCurrentStats[player] as ClockStats : null;
+
+    internal ClockStats? TotalRecord(int player) =>
+        player >= 0 && player < PlayerTotalStats.Count ? PlayerTotalStats[player] as ClockStats : null;
+
+    /// <summary>A player's current target (1 to 22).</summary>
+    public int TargetOf(int player) => PlayerScores[player];
+
+    public override string ToString() => "AtC";
+
+    public override GameMode GetGameModeType() => GameMode.Clock;
+
+    public override long GetScoreForMatch() => CurrentRecord(0)?.DartsOnTarget ?? 0;
+
+    public override long GetDartsForMatch() => CurrentRecord(0)?.DartsThrown ?? 0;
+
+    public override int RequiredPlayers() => 2;
+
+    public override bool PlayCinematics() => true;
+
+    public override void TutorialFinished() { }
+
+    // ---------------------------------------------------------------- texts
+
+    /// <summary>A target's text: "Bull" for the inner bull, the outer bull's term for 21, else the number.</summary>
+    public static string ScoreStringForClock(int score) => score switch
+    {
+        ClockShotChoice.InnerBullTarget => ModeContext.Term("Bull"),
+        ClockShotChoice.OuterBullTarget => ModeContext.Term("OuterBull"),
+        _ => score.ToString(CultureInfo.InvariantCulture),
+    };
+
+    /// <summary>A dart's shown value: double 2n, treble n, single n, outer bull 25, inner bull 50, else 0.</summary>
+    public int GetScoreForClock(Vector2 pos)
+    {
+        int n = GetDartRing(pos);
+        return GetDartComponent(pos) switch
+        {
+            BoardComponent.ComponentDoubleRing => 2 * n,
+            BoardComponent.ComponentTripleRing => n,
+            BoardComponent.ComponentWedge or BoardComponent.ComponentInnerWedge or BoardComponent.ComponentOuterWedge => n,
+            BoardComponent.ComponentBull => 25,
+            BoardComponent.ComponentDoubleBull => 50,
+            _ => 0,
+        };
+    }
+
+    /// <summary>A dart's short text in the dart places: the bulls by their short terms, else the digits.</summary>
+    public static string GetShortScoreForClock(int score) => score switch
+    {
+        25 => ModeContext.Term("ShortOuterBull"),
+        50 => ModeContext.Term("ShortBull"),
+        _ => score.ToString(CultureInfo.InvariantCulture),
+    };
+
+    // ---------------------------------------------------------------- set-up and legs
+
+    public override void Setup(int starterPlayer)
+    {
+        BaseSetup(starterPlayer);
+        PlayerScores.Clear();
+        PlayerTotalStats.Clear();
+        PlayerCurrentStats.Clear();
+        for (int i = 0; i < RequiredPlayers(); i++)
+        {
+            PlayerScores.Add(1);
+            PlayerTotalStats.Add(new ClockStats());
+            PlayerCurrentStats.Add(new ClockStats());
+        }
+        Board = ModeContext.CreateBoard(Manager?.ClockBoardPrefab);
+        Segment = ModeContext.CreateHighlight();
+        UseClockPanel();
+        ResetPlayerScores();
+    }
+
+    /// <summary>Makes the in-match screen's Around the Clock panel the active one and sets it up.</summary>
+    partial void UseClockPanel();
+
+    public override void ResetPlayerScores()
+    {
+        ResetMatchDartsThrown();
+        _gameWon = false;
+        for (int i = 0; i < PlayerScores.Count; i++)
+        {
+            PlayerScores[i] = 1;
+            Panel?.SetScore(i, ScoreStringForClock(1));
+        }
+    }
+
+    public override void TearDown()
+    {
+        BaseTearDown();
+        PlayerScores.Clear();
+        PlayerCurrentStats.Clear();
+        PlayerTotalStats.Clear();
+    }
+
+    public override void IntroComplete()
+    {
+        IntroDone();
+        for (int i = 0; i < PlayerScores.Count; i++) Panel?.SetScore(i, ScoreStringForClock(PlayerScores[i]));
+        ShowHighlight();
+        UIManager?.ShowGameHud();
+    }
+
+    public override void NextTurn()
+    {
+        if (!BaseNextTurn(false)) return;
+        ShowHighlight();
+        UIManager?.HideTurnPanels();
+        UIManager?.ShowGameHud();
+    }
+
+    public override void RoundFinished()
+    {
+        base.RoundFinished();
+        ShowHighlight();
+    }
+
+    // ---------------------------------------------------------------- scoring
+
+    public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false)
+    {
+        WhenDartHits(dartNum, pos);
+        int p = CurrentPlayerIndex;
+        int v = GetScoreForClock(pos);
+        int n = GetDartRing(pos);
+        var c = GetDartComponent(pos);
+        var darts = Stats.Darts;
+        Dart? dart = darts is not null && dartNum >= 0 && dartNum < darts.Count ? darts[dartNum] : null;
+        if (bounceOut)
+        {
+            v = 0;
+            c = BoardComponent.ComponentBounceOut;
+        }
+        else dart?.SetDartScore(v);
+        string shortText = GetShortScoreForClock(v);
+        if (dart is not null)
+        {
+            dart.Score = v;
+            dart.Number = n;
+            dart.BoardComponent = c;
+        }
+        IncreaseStats();
+        Panel?.UpdateScorePanel(p, dartNum, shortText, c);
+        CheckDartOnTarget(c, n);
+        ScoresForSocial();
+
+        if (_gameWon)
+        {
+            CheckForPerfect();
+            RoundOver();
+            Highlight?.ClearHighlight();
+            UIManager?.HideGameHud();
+        }
+        else if (dartNum == 2)
+        {
+            Manager?.TurnOver(false);
+            UIManager?.ShowTurnPanel(p, string.Format(CultureInfo.InvariantCulture, ModeContext.Term("PlayerReached"), ModeContext.PlayerName(p)),
+                ScoreStringForClock(PlayerScores[p]), false);
+            Highlight?.ClearHighlight();
+            UIManager?.HideGameHud();
+        }
+        else
+        {
+            ShowHighlight();
+        }
+        Panel?.SetScore(p, ScoreStringForClock(PlayerScores[p]));
+    }
+
+    /// <summary>One more dart on the current player's records.</summary>
+    public void IncreaseStats()
+    {
+        int p = CurrentPlayerIndex;
+        if (CurrentRecord(p) is { } current) current.DartsThrown += 1;
+        if (TotalRecord(p) is { } total) total.DartsThrown += 1;
+    }
+
+    /// <summary>Moves the current player on (or wins the leg) when the dart hit the target in a way that counts.</summary>
+    public void CheckDartOnTarget(BoardComponent component, int number)
+    {
+        int p = CurrentPlayerIndex;
+        PlayerScores[p] = ClockShotChoice.Advance(PlayerScores[p], number, component, out bool counted, out bool won);
+        if (won) _gameWon = true;
+        if (counted) IncreaseDartsOnTargetStats();
+    }
+
+    /// <summary>One more dart on target on the current player's records.</summary>
+    public void IncreaseDartsOnTargetStats()
+    {
+        int p = CurrentPlayerIndex;
+        if (CurrentRecord(p) is { } current) current.DartsOnTarget += 1;
+        if (TotalRecord(p) is { } total) total.DartsOnTarget += 1;
+    }
+
+    /// <summary>A won leg of eight darts (the fewest a leg can take) is a perfect game.</summary>
+    public void CheckForPerfect()
+    {
+        if (Stats.MatchDartsThrown != 8) return;
+        int p = CurrentPlayerIndex;
+        if (CurrentRecord(p) is { } current) current.PerfectGames += 1;
+        if (TotalRecord(p) is { } total) total.PerfectGames += 1;
+        if (p == 0) IncrementAchievement("PerfectClock");
+    }
+
+    /// <summary>In a turn-based game: the device user's target and both match records to the turn recorder.</summary>
+    public void ScoresForSocial() =>
+        ModeContext.RecordTurnbased(PlayerScores.Count > 0 ? PlayerScores[0] : 0, MatchStatsJson());
+
+    internal string MatchStatsJson() => JsonSerializer.Serialize(PlayerCurrentStats.OfType<ClockStats>().ToList());
+
+    /// <summary>Lights the device user's target on the board (when guides are on); otherwise clears the light.</summary>
+    public void ShowHighlight()
+    {
+        var highlight = Highlight;
+        if (highlight is null) return;
+        if (!ShowGuides || CurrentPlayerIndex != 0 || _gameWon || PlayerScores.Count == 0)
+        {
+            highlight.ClearHighlight();
+            return;
+        }
+        int t = PlayerScores[0];
+        if (t == ClockShotChoice.InnerBullTarget) highlight.HighlightComponent(BoardComponent.ComponentDoubleBull, 20);
+        else if (t == ClockShotChoice.OuterBullTarget) highlight.HighlightComponent(BoardComponent.ComponentBull, 20);
+        else highlight.HighlightComponent(BoardComponent.ComponentFull, t);
+    }
+
+    // ---------------------------------------------------------------- timed-out turn
+
+    public override IEnumerator TimeUp()
+    {
+        if (Stats.DartWaiting()) RemoveDart();
+        // a dart still in the air lands and is scored before the turn is ended
+        while (Stats.DartInFlight()) yield return null;
+        if (_gameWon || LandedDarts() >= 3) yield break;
+        int p = CurrentPlayerIndex;
+        ScoresForSocial();
+        Manager?.TurnOver(false);
+        Highlight?.ClearHighlight();
+        UIManager?.ShowTurnPanel(p, string.Format(CultureInfo.InvariantCulture, ModeContext.Term("PlayerScored"), ModeContext.PlayerName(p)),
+            ScoreStringForClock(PlayerScores[p]), false);
+        UIManager?.HideGameHud();
+        Panel?.SetScore(p, ScoreStringForClock(PlayerScores[p]));
+    }
+
+    internal int LandedDarts()
+    {
+        int count = 0;
+        var darts = CurrentPlayerIndex < PlayerStats.Count ? PlayerStats[CurrentPlayerIndex]?.Darts : null;
+        if (darts is null) return 0;
+        foreach (var d in darts)
+            if (Vantaro.Engine.Scene.Component.Alive(d) && d.GetDartState() == Dart.DartState.Hit) count++;
+        return count;
+    }
+
+    // ---------------------------------------------------------------- computer opponent
+
+    public override void GetAiShot(PlayerBase player, ref int aimNumber, ref BoardComponent aimComponent)
+    {
+        int t = PlayerScores[CurrentPlayerIndex];
+        aimNumber = t;
+        aimComponent = ClockShotChoice.Component(t, GameEngine.Require().Random);
+    }
+
+    public override float GetBotAccuracy(PlayerBase player) => ClockShotChoice.Accuracy(0f, BotAccuracy, player.ThreeDartAverage());
+
+    public override float GetProAccuracy(PlayerBase player) => ClockShotChoice.Accuracy(0f, ProAccuracy, player.ThreeDartAverage());
+
+    public override string GetGameState()
+    {
+        var state = GetBaseGameState();
+        state["GameMode"] = "Clock";
+        state["Game Won"] = _gameWon;
+        return JsonSerializer.Serialize(state, GameLog.JsonOptions);
+    }
+}

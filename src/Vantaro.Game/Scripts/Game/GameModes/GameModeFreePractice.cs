@@ -1,0 +1,92 @@
+using System.Collections;
+using System.Numerics;
+using Vantaro.Game.Scripts.Game.Board;
+using Vantaro.Game.Scripts.Game.Entities.Player;
+using Vantaro.Game.Scripts.Game.Shared;
+
+namespace Vantaro.Game.Scripts.Game.GameModes;
+
+/// <summary>
+/// Free practice: one player, no opponent, no end. Turns of three darts; each dart's value is shown and each turn's
+/// sum goes onto a running total, which the reset button puts back to 0. The player leaves with the leave button.
+/// </summary>
+public class GameModeFreePractice : GameModeBase
+{
+    internal IPracticePanel? Panel => UIManager?.ActiveComponent as IPracticePanel;
+
+    public override string ToString() => "Practice Mode";
+
+    public override GameMode GetGameModeType() => GameMode.FreePractice;
+
+    public override long GetScoreForMatch() => 0;
+
+    public override long GetDartsForMatch() => 0;
+
+    public override int RequiredPlayers() => 1;
+
+    public override bool PlayCinematics() => false;
+
+    /// <summary>The turn timer has no effect on the practice board.</summary>
+    public override IEnumerator TimeUp()
+    {
+        yield break;
+    }
+
+    public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false) =>
+        PracticeBoard.DartHit(this, dartNum, pos, bounceOut, () => Panel?.PracticeResetVisible(false), out _);
+
+    public override void PlayerStatsIncrease(bool won) { }
+
+    public override void UpdateChallenges(bool won) { }
+
+    public override void UpdateAchievements(bool won) { }
+
+    public override void IntroComplete() => UIManager?.ShowGameHud();
+
+    public override void Setup(int starterPlayer)
+    {
+        AllowPresets = true;
+        BaseSetup(starterPlayer);
+        PlayerScores.Clear();
+        PlayerScores.Add(0);
+        CurrentPlayerIndex = 0;
+        Board = ModeContext.CreateBoard(Manager?.StandardBoardPrefab);
+        UsePracticePanel();
+        ResetPlayerScores();
+    }
+
+    /// <summary>Makes the in-match screen's practice panel the active one and sets it up.</summary>
+    protected virtual void UsePracticePanel() { }
+
+    public override void ResetPlayerScores() => PracticeBoard.ResetPlayerScores(this);
+
+    public override void TearDown()
+    {
+        BaseTearDown();
+        PlayerScores.Clear();
+    }
+
+    public override void NextTurn()
+    {
+        if (!BaseNextTurn(false)) return;
+        UIManager?.HideTurnPanels();
+        UIManager?.ShowGameHud();
+        Panel?.PracticeResetVisible(true);
+    }
+
+    public override float GetBotAccuracy(PlayerBase player) => 0f;
+
+    public override void GetAiShot(PlayerBase player, ref int aimNumber, ref BoardComponent aimComponent) { }
+
+    public override void TutorialFinished() { }
+
+    public override void CreateLocalPlayer()
+    {
+        base.CreateLocalPlayer();
+        if (PlayerScores.Count == 0) PlayerScores.Add(0);
+        PlayerScores[0] = 0;
+    }
+
+    /// <summary>Leaving the practice board shows no results: the curtain takes the player straight out.</summary>
+    public override void ShowGameResults() => PracticeBoard.Leave(this);
+}
