@@ -7,6 +7,7 @@ using Vantaro.Engine.Diagnostics;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Entities.Player;
+using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Scripts.General.Logs;
 
@@ -23,7 +24,7 @@ public partial class GameModeClock : GameModeBase
     internal bool _gameWon;
 
     /// <summary>The in-match screen's Around the Clock panel, or none.</summary>
-    internal ScoreComponentBase? Panel => UIManager?.ActiveComponent;
+    internal IScorePanel? Panel => UIManager?.ScorePanel;
 
     /// <summary>The board highlighter of the match.</summary>
     internal SegHighlight? Highlight => Segment as SegHighlight;
@@ -100,22 +101,22 @@ public partial class GameModeClock : GameModeBase
         }
         Board = ModeContext.CreateBoard(Manager?.ClockBoardPrefab);
         Segment = ModeContext.CreateHighlight();
-        UseClockPanel();
+        UIManager?.UseScorePanel(GetGameModeType());
         ResetPlayerScores();
     }
 
-    /// <summary>Makes the in-match screen's Around the Clock panel the active one and sets it up.</summary>
-    partial void UseClockPanel();
-
     public override void ResetPlayerScores()
     {
+        int current = CurrentPlayerIndex;
         ResetMatchDartsThrown();
         _gameWon = false;
         for (int i = 0; i < PlayerScores.Count; i++)
         {
             PlayerScores[i] = 1;
             Panel?.SetScore(i, ScoreStringForClock(1));
+            UIManager?.SetActivePlayer(i);
         }
+        UIManager?.SetActivePlayer(current);
     }
 
     public override void TearDown()
@@ -165,7 +166,6 @@ public partial class GameModeClock : GameModeBase
             c = BoardComponent.ComponentBounceOut;
         }
         else dart?.SetDartScore(v);
-        string shortText = GetShortScoreForClock(v);
         if (dart is not null)
         {
             dart.Score = v;
@@ -173,30 +173,32 @@ public partial class GameModeClock : GameModeBase
             dart.BoardComponent = c;
         }
         IncreaseStats();
-        Panel?.UpdateScorePanel(p, dartNum, shortText, c);
         CheckDartOnTarget(c, n);
         ScoresForSocial();
 
+        var result = DartResult.Counted;
         if (_gameWon)
         {
+            result = DartResult.Checkout;
             CheckForPerfect();
             RoundOver();
             Highlight?.ClearHighlight();
-            UIManager?.HideGameHud();
         }
         else if (dartNum == 2)
         {
+            result = DartResult.Scored;
             Manager?.TurnOver(false);
+            // the turn panel names the target reached (the bulls by name), so the mode shows it itself
             UIManager?.ShowTurnPanel(p, string.Format(CultureInfo.InvariantCulture, ModeContext.Term("PlayerReached"), ModeContext.PlayerName(p)),
                 ScoreStringForClock(PlayerScores[p]), false);
             Highlight?.ClearHighlight();
-            UIManager?.HideGameHud();
         }
         else
         {
             ShowHighlight();
         }
-        Panel?.SetScore(p, ScoreStringForClock(PlayerScores[p]));
+        // the panel shows the dart by its short text and the player's target by its text; a turn's end sends it away
+        UIManager?.ShowDartOutcome(new DartOutcome(p, dartNum, v, c, result, PlayerScores[p], 0, ModeContext.PlayerName(p), null, null, false));
     }
 
     /// <summary>One more dart on the current player's records.</summary>

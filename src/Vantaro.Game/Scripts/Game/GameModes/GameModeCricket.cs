@@ -7,6 +7,7 @@ using Vantaro.Engine.Routines;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Entities.Player;
+using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Scripts.General.Logs;
 
@@ -30,7 +31,7 @@ public partial class GameModeCricket : GameModeBase
     internal bool _hitBull;
 
     /// <summary>The in-match screen's Cricket panel, or none.</summary>
-    internal ICricketPanel? Panel => UIManager?.ActiveComponent as ICricketPanel;
+    internal ICricketPanel? Panel => UIManager?.ScorePanel as ICricketPanel;
 
     /// <summary>A player's board (read-only view), for the presentation and tests.</summary>
     public IReadOnlyDictionary<int, int> BoardOf(int player) => _playerScoreboard[player];
@@ -93,12 +94,9 @@ public partial class GameModeCricket : GameModeBase
             PlayerTotalStats.Add(new CricketStats());
         }
         Board = ModeContext.CreateBoard(Manager?.StandardBoardPrefab);
-        UseCricketPanel();
+        UIManager?.UseScorePanel(GetGameModeType());
         ResetPlayerScores();
     }
-
-    /// <summary>Makes the in-match screen's Cricket panel the active one and sets it up.</summary>
-    partial void UseCricketPanel();
 
     public override void ResetPlayerScores()
     {
@@ -229,12 +227,13 @@ public partial class GameModeCricket : GameModeBase
                 s += v;
             }
             PlayerScores[p] = s;
-            Panel?.SetScore(p, s);
             Panel?.SetCricketMarks(p, n, mine[n]);
         }
 
         bool won = CurrentPlayerHasWon();
         if (won) _marksHit.Clear();
+        var result = won ? DartResult.Checkout : dartNum == 2 ? DartResult.Scored : DartResult.Counted;
+        int turnMarks = CurrentRecord(p)?.MarksThisRound ?? 0;
         bool statsDone = false;
         if (dartNum == 2)
         {
@@ -251,8 +250,9 @@ public partial class GameModeCricket : GameModeBase
             GameWonStats(statsDone);
             ScoresForSocial(mine, theirs);
             RoundOver();
-            UIManager?.HideGameHud();
         }
+        // the score panel is sent away when the turn or the leg is over
+        UIManager?.ShowDartOutcome(new DartOutcome(p, dartNum, v, c, result, PlayerScores[p], turnMarks, ModeContext.PlayerName(p), null, null, false));
     }
 
     /// <summary>One more dart on the current player's records (and on the device user's leg entry).</summary>

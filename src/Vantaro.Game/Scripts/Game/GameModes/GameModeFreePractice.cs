@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Entities.Player;
+using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
@@ -12,7 +13,7 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 /// </summary>
 public class GameModeFreePractice : GameModeBase
 {
-    internal IPracticePanel? Panel => UIManager?.ActiveComponent as IPracticePanel;
+    internal IPracticePanel? Panel => UIManager?.ScorePanel as IPracticePanel;
 
     public override string ToString() => "Practice Mode";
 
@@ -51,12 +52,9 @@ public class GameModeFreePractice : GameModeBase
         PlayerScores.Add(0);
         CurrentPlayerIndex = 0;
         Board = ModeContext.CreateBoard(Manager?.StandardBoardPrefab);
-        UsePracticePanel();
+        UIManager?.UseScorePanel(GetGameModeType());
         ResetPlayerScores();
     }
-
-    /// <summary>Makes the in-match screen's practice panel the active one and sets it up.</summary>
-    protected virtual void UsePracticePanel() { }
 
     public override void ResetPlayerScores() => PracticeBoard.ResetPlayerScores(this);
 

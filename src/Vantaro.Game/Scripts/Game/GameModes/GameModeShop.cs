@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Entities.Player;
+using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
@@ -72,12 +73,9 @@ public class GameModeShop : GameModeBase
         PlayerScores.Add(0);
         CurrentPlayerIndex = 0;
         Board = ModeContext.CreateBoard(Manager?.StandardBoardPrefab);
-        UseShopPanel();
+        UIManager?.UseScorePanel(GetGameModeType());
         ResetPlayerScores();
     }
-
-    /// <summary>Makes the in-match screen's try-out panel the active one and sets it up.</summary>
-    protected virtual void UseShopPanel() { }
 
     public override void ResetPlayerScores() => PracticeBoard.ResetPlayerScores(this);
 

@@ -39,7 +39,7 @@ internal static class ModeContext
 
     public static int PreviousGameCount => GameEngine.Current?.Preferences.GetInt("PreviousGameCount", 10) ?? 10;
 
-    public static string Term(string term) => Presentation.MatchTexts.Get(term);
+    public static string Term(string term) => Content.Localisation.MatchTexts.Get(term);
 
     public static void IncrementChallenge(string id) => Economy.ChallengesManager.DoesInstanceExist()?.IncrementChallenge(id);
 

@@ -1,7 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Vantaro.Engine.Core;
 using Vantaro.Game.Scripts.Game.Board;
+using Vantaro.Game.Scripts.Game.Seam;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
@@ -34,33 +34,39 @@ internal static class PracticeBoard
             dart.Number = n;
             dart.BoardComponent = c;
         }
-        var panel = mode.UIManager?.ActiveComponent;
-        panel?.UpdateScorePanel(0, dartNum, v, c);
+        if (mode.PlayerScores.Count == 0) mode.PlayerScores.Add(0);
+        var ui = mode.UIManager;
         afterEveryDart?.Invoke();
-        if (dartNum != 2) return false;
+        if (dartNum != 2)
+        {
+            ui?.ShowDartOutcome(Outcome(mode, dartNum, v, c, DartResult.Counted, 0, null));
+            return false;
+        }
 
         if (darts is not null)
         {
             int count = Math.Min(Math.Max(stats.TurnDartsThrown, dartNum + 1), darts.Count);
             for (int i = 0; i < count; i++) turnSum += darts[i].Score;
         }
-        if (mode.PlayerScores.Count == 0) mode.PlayerScores.Add(0);
         mode.PlayerScores[0] += turnSum;
-        panel?.SetScore(0, mode.PlayerScores[0]);
 
         if (ModeContext.TutorialMode)
         {
+            // the guided lesson carries on with its next help page; the turn is not ended here
+            ui?.ShowDartOutcome(Outcome(mode, dartNum, v, c, DartResult.Counted, turnSum, null));
             var controller = GameManager.DoesInstanceExist();
+            var panel = ui?.ScorePanel;
             GameEngine.Require().Tweens.DelayedCall(0.5f, () => panel?.NextHelpItem(true),
                 onStart: () => controller?.ToggleStateOverlay(false), owner: mode);
             return true;
         }
-        var ui = mode.UIManager;
-        ui?.ShowTurnPanel(0, string.Format(CultureInfo.InvariantCulture, ModeContext.Term("PlayerScored"), ModeContext.Term("You")), turnSum, false);
-        ui?.HideGameHud();
+        ui?.ShowDartOutcome(Outcome(mode, dartNum, v, c, DartResult.Scored, turnSum, "PlayerScored"));
         GameManager.DoesInstanceExist()?.TurnOver(false);
         return true;
     }
+
+    private static DartOutcome Outcome(GameModeBase mode, int dartNum, int points, BoardComponent component, DartResult result, int turnSum, string? message) =>
+        new(0, dartNum, points, component, result, mode.PlayerScores[0], turnSum, ModeContext.Term("You"), message, null, false);
 
     /// <summary>Every total back to 0 and the dart places emptied.</summary>
     public static void ResetPlayerScores(GameModeBase mode)
@@ -69,7 +75,7 @@ internal static class PracticeBoard
         for (int i = 0; i < mode.PlayerScores.Count; i++)
         {
             mode.PlayerScores[i] = 0;
-            mode.UIManager?.ActiveComponent?.SetScore(i, 0);
+            mode.UIManager?.ScorePanel?.SetScore(i, 0);
             mode.UIManager?.SetActivePlayer(i);
         }
     }
@@ -78,6 +84,6 @@ internal static class PracticeBoard
     public static void Leave(GameModeBase mode)
     {
         mode.HideUI();
-        Menus.MenuManager.DoesInstanceExist()?.ShowGameLoading(false);
+        MatchSeam.Current.Shell?.ShowGameLoading(false);
     }
 }
