@@ -111,17 +111,28 @@ public static class QuickMatchLauncher
             Log.Error("Quick match: unknown opponent " + options.Opponent);
             return false;
         }
-        var gameMode = options.StartScore == 301 ? GameMode.Mode301 : GameMode.Mode501;
+        var gameMode = options.Mode;
         modes.SelectedGameMode = gameMode;
         modes.SelectedPlayerType = PlayerType.Local;
-        modes.SelectedOpponentType = professional ? OpponentType.ProAI : OpponentType.AI;
         profile.EnsureInitialised();
-        // the profile's own roster entry, so the head-to-head record and the opponent's statistics are kept
-        modes.SelectedOpponent = profile.AIOpponentProfiles.GetOpponentProfile(name)
-            ?? Roster.GetOpponentProfile(name)
-            ?? new OpponentProfile { Username = Utils.OpponentNameFromEnum(name), AIName = name };
-        modes.IsRanked = true;
-        AwardsManager.DoesInstanceExist()?.SetMatchExperience(modes.SelectedOpponent);
+        if (options.Solo)
+        {
+            // alone at the board: no opponent, the roster's entry for the device's own players stands in
+            modes.SelectedOpponentType = OpponentType.None;
+            modes.SelectedOpponent = profile.AIOpponentProfiles.Local ?? new OpponentProfile { Username = "", AIName = OpponentNamesEnum.local };
+            modes.IsRanked = false;
+            if (gameMode == GameMode.Shop && modes.GetGamemode(gameMode) is GameModeShop shop) shop.SetTryOut(profile.DartJson);
+        }
+        else
+        {
+            modes.SelectedOpponentType = professional ? OpponentType.ProAI : OpponentType.AI;
+            // the profile's own roster entry, so the head-to-head record and the opponent's statistics are kept
+            modes.SelectedOpponent = profile.AIOpponentProfiles.GetOpponentProfile(name)
+                ?? Roster.GetOpponentProfile(name)
+                ?? new OpponentProfile { Username = Utils.OpponentNameFromEnum(name), AIName = name };
+            modes.IsRanked = true;
+            AwardsManager.DoesInstanceExist()?.SetMatchExperience(modes.SelectedOpponent);
+        }
         modes.LegsRequired = options.Legs;
         modes.SetsRequired = options.Sets;
         modes.Prize = 0;
@@ -130,7 +141,8 @@ public static class QuickMatchLauncher
             x01.DoubleIn = options.DoubleIn;
             x01.DoubleOut = true;
         }
-        EnvironmentManager.ChooseVenue(EnvironmentManager.DoesInstanceExist(), options.Venue);
+        // the try-out board is the shop's own: its venue whatever --venue says
+        EnvironmentManager.ChooseVenue(EnvironmentManager.DoesInstanceExist(), gameMode == GameMode.Shop ? nameof(EnvironmentType.Shop) : options.Venue);
         menu.ShowGameLoading(true);
         return true;
     }

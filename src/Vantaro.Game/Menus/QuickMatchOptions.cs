@@ -1,14 +1,38 @@
 using System.Globalization;
+using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Menus;
 
 /// <summary>
-/// A local X01 match chosen on the command line until the menus can set one up: 301 or 501 against a roster
-/// character, legs and sets, double-in; and the automation flag that throws the user's darts by scripted swipes.
+/// A local match chosen on the command line until the menus can set one up: 301, 501, Cricket or Around the Clock
+/// against a roster character, legs and sets, double-in; free practice or the shop's try-out board alone; and the
+/// automation flag that throws the user's darts by scripted swipes.
 /// </summary>
 public sealed record QuickMatchOptions
 {
-    public int StartScore { get; init; } = 501;
+    /// <summary>The game of the quick match.</summary>
+    public GameMode Mode { get; init; } = GameMode.Mode501;
+
+    /// <summary>The X01 start score (setting it chooses 301 or 501).</summary>
+    public int StartScore
+    {
+        get => Mode == GameMode.Mode301 ? 301 : 501;
+        init => Mode = value == 301 ? GameMode.Mode301 : GameMode.Mode501;
+    }
+
+    /// <summary>The values of <c>--mode</c> and the game each chooses.</summary>
+    public static readonly IReadOnlyDictionary<string, GameMode> ModeNames = new Dictionary<string, GameMode>(StringComparer.OrdinalIgnoreCase)
+    {
+        ["301"] = GameMode.Mode301,
+        ["501"] = GameMode.Mode501,
+        ["cricket"] = GameMode.Cricket,
+        ["clock"] = GameMode.Clock,
+        ["practice"] = GameMode.FreePractice,
+        ["shop"] = GameMode.Shop,
+    };
+
+    /// <summary>The game is played alone, without an opponent (free practice, the shop's try-out board).</summary>
+    public bool Solo => Mode is GameMode.FreePractice or GameMode.Shop;
     public string Opponent { get; init; } = "The Pilot";
     public int Legs { get; init; } = 3;
     public int Sets { get; init; } = 1;
@@ -65,7 +89,8 @@ public sealed record QuickMatchOptions
     };
 
     public const string Usage =
-        "  --mode 301|501         the X01 game of the quick match (501)\n" +
+        "  --mode 301|501|cricket|clock|practice|shop\n" +
+        "                         the game of the quick match (501); practice and shop are played alone\n" +
         "  --mode 30in60|trebles  an arcade game in the arcade instead\n" +
         "  --opponent NAME        a roster character or professional (\"The Pilot\")\n" +
         "  --legs N               legs per set (3: best of three)\n" +
@@ -107,12 +132,12 @@ public sealed record QuickMatchOptions
                         break;
                     }
                     if (NotYet.TryGetValue(value, out var what)) { error = $"--mode {value}: {what} is not playable yet."; return false; }
-                    if (value is not ("301" or "501"))
+                    if (!ModeNames.TryGetValue(value.Trim(), out var mode))
                     {
-                        error = $"--mode wants 301, 501, {string.Join(", ", Games.Keys)}, not '{value}'.";
+                        error = $"--mode wants one of {string.Join(", ", ModeNames.Keys.Concat(Games.Keys))}, not '{value}'.";
                         return false;
                     }
-                    options = options with { StartScore = value == "301" ? 301 : 501, Game = null };
+                    options = options with { Mode = mode, Game = null };
                     break;
                 case "--opponent":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--opponent wants a name."; return false; }

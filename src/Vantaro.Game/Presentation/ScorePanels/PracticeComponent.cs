@@ -1,0 +1,87 @@
+using System.Globalization;
+using System.Numerics;
+using Vantaro.Engine.Scene;
+using Vantaro.Engine.Tweening;
+using Vantaro.Engine.UI;
+using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.Board;
+using Vantaro.Game.Scripts.Game.GameModes;
+using Vantaro.Game.Scripts.Game.Seam;
+
+namespace Vantaro.Game.Presentation.ScorePanels;
+
+/// <summary>The free practice panel: the running total, the turn's three darts and the reset button.</summary>
+public class PracticeComponent : ScoreComponentBase, IPracticePanel
+{
+    public Label? PlayerScore1;
+    public SceneObject? LeftDot1, MiddleDot1, RightDot1;
+    public Label? LeftScoreText1, MiddleScoreText1, RightScoreText1;
+
+    /// <summary>The reset button's rectangle.</summary>
+    public RectTransform? PracticeResetButton;
+
+    /// <summary>The reset button's resting position, taken at set-up.</summary>
+    private Vector2 _clearPos;
+
+    public PracticeComponent() => BottomYPos = -400f;
+
+    /// <summary>Where the reset button rests when shown.</summary>
+    public Vector2 ClearPos => _clearPos;
+
+    public override void SetScore(int currentPlayer, object score)
+    {
+        if (currentPlayer != 0 || PlayerScore1 is null) return;
+        PlayerScore1.Text = Convert.ToString(score, CultureInfo.InvariantCulture) ?? string.Empty;
+    }
+
+    public override void UpdateScorePanel(int currentPlayer, int dartNum, object dartScore, BoardComponent component)
+    {
+        if (currentPlayer != 0) return;
+        ScorePanelParts.ShowDart(dartNum, ScorePanelParts.DartText(dartScore, component), LeftScoreText1, MiddleScoreText1, RightScoreText1, LeftDot1, MiddleDot1, RightDot1);
+    }
+
+    public override void SetActivePlayer(int currentPlayer)
+    {
+        if (currentPlayer != 0) return;
+        ScorePanelParts.ClearDarts(LeftScoreText1, MiddleScoreText1, RightScoreText1, LeftDot1, MiddleDot1, RightDot1);
+    }
+
+    public override void CleanUI()
+    {
+        PlayersScoreHolder?.SceneObject.SetActive(false);
+        PlayersScoreTextHolder?.SceneObject.SetActive(false);
+        PracticeResetButton?.SceneObject.SetActive(false);
+    }
+
+    public override void SetupUI()
+    {
+        base.SetupUI();
+        foreach (var o in Player2Objects) o.SetActive(false);
+        if (GameModeManager.DoesInstanceExist()?.IntroTutorial ?? false) CurrentTutorialType = TutorialType.General;
+        if (PracticeResetButton is null) return;
+        Tweens.Kill(PracticeResetButton);
+        PracticeResetButton.SceneObject.SetActive(!TutorialModeOn());
+        _clearPos = PracticeResetButton.AnchoredPosition;
+    }
+
+    /// <summary>Slides the reset button back to its place, or down out of the way.</summary>
+    public void PracticeResetVisible(bool visible)
+    {
+        var button = PracticeResetButton;
+        if (button is null) return;
+        Tweens.Kill(button);
+        if (visible)
+        {
+            if (TutorialModeOn()) return;
+            button.SceneObject.SetActive(true);
+            Tweens.To(() => button.AnchoredPosition, v => button.AnchoredPosition = v, _clearPos, 0.5f).SetTarget(button);
+            return;
+        }
+        Tweens.To(() => button.AnchoredPosition, v => button.AnchoredPosition = v, new Vector2(_clearPos.X, -400f), 0.5f)
+            .SetEase(Ease.InOutQuad).SetTarget(button)
+            .OnComplete(() => button.SceneObject.SetActive(false));
+    }
+
+    /// <summary>The reset button: the running total back to 0.</summary>
+    public void ResetPracticeScore_OnClick() => GameModeManager.CurrentGameMode?.ResetPlayerScores();
+}
