@@ -40,18 +40,20 @@ public class QuickMatchSession : Behaviour
             return;
         }
         if (Finished) return;
-        // an arcade, prize or tutorial game has no results screen: leaving it (back to the menus) ends the program
+        // an arcade, prize or tutorial game, or a board played alone, has no results screen: leaving it (back to the
+        // menus) ends the program
         var menu = MenuManager.DoesInstanceExist();
-        if (Options.Game is not null && menu is not null)
+        if ((Options.Game is not null || Options.Solo) && menu is not null)
         {
             if (menu.InGame) _wasInGame = true;
             else if (_wasInGame && !menu.GameLoadingShown)
             {
-                Log.Info("Left " + Options.Game + "; ending the program");
+                Log.Info("Left " + (Options.Game ?? Options.Mode) + "; ending the program");
                 EndProgram();
                 return;
             }
         }
+        if (Options.Game is null && Options.Mode == Scripts.Game.Shared.GameMode.Shop) LiftTryOutOverlay();
         if (!_viewSet && Camera.Main is { } camera && GameModeManager.CurrentGameMode?.Board is not null)
         {
             // until the venue fits its camera to the board, the quick match narrows the view onto it
@@ -69,6 +71,20 @@ public class QuickMatchSession : Behaviour
             }
         }
     }
+
+    /// <summary>
+    /// There is no shop overlay over the try-out board yet to lift once the player chooses to throw: the quick match
+    /// lifts it as soon as the board is up.
+    /// </summary>
+    private void LiftTryOutOverlay()
+    {
+        var controller = GameManager.DoesInstanceExist();
+        if (_overlayLifted || controller is null || !controller.OverlayVisible || controller.CurrentGameState != GameState.UpdatePlayer) return;
+        _overlayLifted = true;
+        controller.ToggleStateOverlay(true);
+    }
+
+    private bool _overlayLifted;
 
     /// <summary>The vertical field of view of the quick match's camera, in degrees.</summary>
     public const float QuickMatchFieldOfView = 40f;

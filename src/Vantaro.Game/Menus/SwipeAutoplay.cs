@@ -29,6 +29,13 @@ public class SwipeAutoplay : Behaviour
     /// </summary>
     public static (BoardComponent Component, int Number) FollowTheGuide()
     {
+        switch (GameModeManager.CurrentGameMode)
+        {
+            case GameModeCricket cricket when cricket.CurrentPlayerIndex == 0:
+                return CricketAim(cricket);
+            case GameModeClock clock when clock.CurrentPlayerIndex == 0:
+                return (ClockShotChoice.Component(clock.TargetOf(0), GameEngine.Require().Random), Math.Min(clock.TargetOf(0), 20));
+        }
         if (GameModeManager.CurrentGameMode is not GameModeX01 x01 || x01.CurrentPlayerIndex != 0) return Treble20();
         var route = x01.GetOutshotForCurrentPlayer();
         var visit = x01.VisitDarts().Select(d => new X01ShotChoice.VisitDart(d.Score, d.Number, d.BoardComponent)).ToList();
@@ -38,6 +45,17 @@ public class SwipeAutoplay : Behaviour
         X01ShotChoice.Choose(x01.PlayerScores[0], visit, route, x01.DoubleIn, doubledIn, GameEngine.Require().Random,
             ref pos, ref number, ref component);
         if (component is BoardComponent.ComponentDoubleBull or BoardComponent.ComponentBull) number = 20;
+        return (component, number);
+    }
+
+    /// <summary>The number a Cricket computer would aim at in the user's place (its own memory of the match left alone).</summary>
+    private static (BoardComponent Component, int Number) CricketAim(GameModeCricket cricket)
+    {
+        int number = 20;
+        var component = BoardComponent.ComponentTripleRing;
+        bool hitBull = false;
+        CricketShotChoice.Choose(cricket.BoardOf(0), cricket.BoardOf(1), cricket.PlayerScores[0], cricket.PlayerScores[1], new List<int>(), ref hitBull,
+            GameEngine.Require().Random, ref number, ref component);
         return (component, number);
     }
 

@@ -30,6 +30,13 @@ public class ClockComponent : ScoreComponentBase
         else ScorePanelParts.ShowDart(dartNum, text, LeftScoreText2, MiddleScoreText2, RightScoreText2, LeftDot2, MiddleDot2, RightDot2);
     }
 
+    public override void SetupUI()
+    {
+        base.SetupUI();
+        UpdateSetsLegsPanel(0, 0, 0);
+        UpdateSetsLegsPanel(1, 0, 0);
+    }
+
     public override void CleanUI()
     {
         PlayersScoreHolder?.SceneObject.SetActive(false);

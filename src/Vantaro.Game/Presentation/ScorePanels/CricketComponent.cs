@@ -42,6 +42,8 @@ public class CricketComponent : ScoreComponentBase, ICricketPanel
         foreach (var item in CricketScoreItems1) _scoreItems1[item.Number] = item;
         foreach (var item in CricketScoreItems2) _scoreItems2[item.Number] = item;
         if (GameModeManager.DoesInstanceExist()?.IntroTutorial ?? false) CurrentTutorialType = TutorialType.Cricket;
+        UpdateSetsLegsPanel(0, 0, 0);
+        UpdateSetsLegsPanel(1, 0, 0);
     }
 
     public override void UpdateSetsLegsPanel(int currentPlayer, int sets, int legs)

@@ -44,6 +44,10 @@ public sealed class CricketPanelView : IScorePanelView
                 var item = column.SceneObject.AddComponent<CricketScoreItem>();
                 item.Number = number;
                 item.Mark = mark;
+                item.Cell = cell;
+                item.OpenColour = DarkColour;
+                var colour = player == 0 ? Player1Colour : Player2Colour;
+                item.ClosedColour = new Vantaro.Engine.Maths.Color(colour.R * 0.45f, colour.G * 0.45f, colour.B * 0.45f, 0.95f);
                 items[i] = item;
             }
             if (player == 0)

@@ -1,3 +1,4 @@
+using Vantaro.Engine.Maths;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.UI;
 
@@ -12,6 +13,11 @@ public class CricketScoreItem : Behaviour
     /// <summary>The number (20 to 15, 25 for the bull).</summary>
     public int Number;
 
+    /// <summary>The cell behind the marks, lit in <see cref="ClosedColour"/> once the number is closed.</summary>
+    public Image? Cell;
+
+    public Color OpenColour = Color.Black, ClosedColour = Color.Black;
+
     /// <summary>The marks shown now (0 to 3).</summary>
     public int Marks { get; private set; }
 
@@ -20,6 +26,7 @@ public class CricketScoreItem : Behaviour
     {
         Marks = hitCount is >= 0 and <= 3 ? hitCount : 0;
         if (Mark is not null) Mark.Text = MarkText(hitCount);
+        if (Cell is not null) Cell.Color = Marks == 3 ? ClosedColour : OpenColour;
     }
 
     /// <summary>The text of a mark count.</summary>

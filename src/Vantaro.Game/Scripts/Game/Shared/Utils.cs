@@ -102,10 +102,10 @@ public static partial class Utils
         return new SeededRandom(seed).Range(min, max);
     }
 
-    /// <summary>A point on the circle of that radius; the draw times 360 is taken as radians.</summary>
+    /// <summary>A point on the circle of that radius, at an angle drawn over the whole turn (2π radians).</summary>
     public static Vector2 RandomPointInCircle(int seed, float radius)
     {
-        float angle = 360f * new SeededRandom(seed).Value;
+        float angle = 2f * MathF.PI * new SeededRandom(seed).Value;
         return new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
     }
 
