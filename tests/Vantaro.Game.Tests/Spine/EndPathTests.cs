@@ -149,15 +149,15 @@ public class EndPathTests
     public void An_unregistered_mode_fails_the_launch_and_is_no_current_mode_while_explicit_lookups_fall_back_to_501()
     {
         using var host = MatchHost.Create();
-        host.Launch(mode: GameMode.Cricket, waitForPlay: false);
+        host.Launch(mode: GameMode.BlindKiller, waitForPlay: false);
         host.RunUntil(() => host.Logged("Failed to initialise game: "), "the launch failure");
         host.RunUntil(() => !host.Menu.GameLoadingShown, "the curtain to lift");
 
         Assert.False(host.Menu.InGame);
         Assert.Null(GameModeManager.CurrentGameMode);
-        Assert.True(host.Logged("Failed to get Cricket from GameModes"));
-        Assert.Same(host.Mode(), host.Modes.GetGamemode(GameMode.Cricket));
-        Assert.True(host.Logged("Failed to get Cricket from GameModes so fall back to 501"));
+        Assert.True(host.Logged("Failed to get BlindKiller from GameModes"));
+        Assert.Same(host.Mode(), host.Modes.GetGamemode(GameMode.BlindKiller));
+        Assert.True(host.Logged("Failed to get BlindKiller from GameModes so fall back to 501"));
         Assert.Equal(0, host.Mode().SetupCount);
     }
 

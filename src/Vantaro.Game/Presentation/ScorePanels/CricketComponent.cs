@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vantaro.Engine.UI;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.GameModes;
@@ -10,9 +9,7 @@ namespace Vantaro.Game.Presentation.ScorePanels;
 /// <summary>The Cricket board panel: each player's points and the marks on 20 to 15 and the bull.</summary>
 public class CricketComponent : ScoreComponentBase, ICricketPanel
 {
-    public Label? PlayerScore1;
     public CricketScoreItem[] CricketScoreItems1 = Array.Empty<CricketScoreItem>();
-    public Label? PlayerScore2;
     public CricketScoreItem[] CricketScoreItems2 = Array.Empty<CricketScoreItem>();
     private readonly Dictionary<int, CricketScoreItem> _scoreItems1 = new();
     private readonly Dictionary<int, CricketScoreItem> _scoreItems2 = new();
@@ -23,8 +20,7 @@ public class CricketComponent : ScoreComponentBase, ICricketPanel
 
     public override void SetScore(int currentPlayer, object score)
     {
-        var text = currentPlayer == 0 ? PlayerScore1 : PlayerScore2;
-        if (text is not null) text.Text = Convert.ToString(score, CultureInfo.InvariantCulture) ?? string.Empty;
+        if (View(currentPlayer).Score is { } text) text.Text = Convert.ToString(score, CultureInfo.InvariantCulture) ?? string.Empty;
     }
 
     /// <summary>Cricket shows no dart places.</summary>
@@ -48,10 +44,9 @@ public class CricketComponent : ScoreComponentBase, ICricketPanel
 
     public override void UpdateSetsLegsPanel(int currentPlayer, int sets, int legs)
     {
-        var legsText = currentPlayer == 0 ? PlayerLegs1 : PlayerLegs2;
-        var setsText = currentPlayer == 0 ? PlayerSets1 : PlayerSets2;
-        if (legsText is not null) legsText.Text = Format("Legs_Short", legs);
-        if (setsText is not null) setsText.Text = Format("Sets_Short", sets);
+        var view = View(currentPlayer);
+        if (view.Legs is not null) view.Legs.Text = Format("Legs_Short", legs);
+        if (view.Sets is not null) view.Sets.Text = Format("Sets_Short", sets);
     }
 
     public void SetCricketMarks(int currentPlayer, int number, int hitCount) => ItemFor(currentPlayer, number)?.MarkScore(hitCount);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Vantaro.Engine.Scene;
 using Vantaro.Engine.Tweening;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Scripts.Game;
@@ -13,15 +12,14 @@ namespace Vantaro.Game.Presentation.ScorePanels;
 /// <summary>The free practice panel: the running total, the turn's three darts and the reset button.</summary>
 public class PracticeComponent : ScoreComponentBase, IPracticePanel
 {
-    public Label? PlayerScore1;
-    public SceneObject? LeftDot1, MiddleDot1, RightDot1;
-    public Label? LeftScoreText1, MiddleScoreText1, RightScoreText1;
-
     /// <summary>The reset button's rectangle.</summary>
     public RectTransform? PracticeResetButton;
 
     /// <summary>The reset button's resting position, taken at set-up.</summary>
     private Vector2 _clearPos;
+
+    /// <summary>Where the reset button rests out of sight.</summary>
+    public const float ResetHiddenY = -400f;
 
     public PracticeComponent() => BottomYPos = -400f;
 
@@ -36,14 +34,12 @@ public class PracticeComponent : ScoreComponentBase, IPracticePanel
 
     public override void UpdateScorePanel(int currentPlayer, int dartNum, object dartScore, BoardComponent component)
     {
-        if (currentPlayer != 0) return;
-        ScorePanelParts.ShowDart(dartNum, ScorePanelParts.DartText(dartScore, component), LeftScoreText1, MiddleScoreText1, RightScoreText1, LeftDot1, MiddleDot1, RightDot1);
+        if (currentPlayer == 0) ShowDartInPlace(0, dartNum, ScorePanelParts.DartText(dartScore, component));
     }
 
     public override void SetActivePlayer(int currentPlayer)
     {
-        if (currentPlayer != 0) return;
-        ScorePanelParts.ClearDarts(LeftScoreText1, MiddleScoreText1, RightScoreText1, LeftDot1, MiddleDot1, RightDot1);
+        if (currentPlayer == 0) ClearDartPlaces(0);
     }
 
     public override void CleanUI()
@@ -77,7 +73,7 @@ public class PracticeComponent : ScoreComponentBase, IPracticePanel
             Tweens.To(() => button.AnchoredPosition, v => button.AnchoredPosition = v, _clearPos, 0.5f).SetTarget(button);
             return;
         }
-        Tweens.To(() => button.AnchoredPosition, v => button.AnchoredPosition = v, new Vector2(_clearPos.X, -400f), 0.5f)
+        Tweens.To(() => button.AnchoredPosition, v => button.AnchoredPosition = v, new Vector2(_clearPos.X, ResetHiddenY), 0.5f)
             .SetEase(Ease.InOutQuad).SetTarget(button)
             .OnComplete(() => button.SceneObject.SetActive(false));
     }

@@ -1,81 +1,87 @@
+using System.Globalization;
 using System.Numerics;
-using Vantaro.Engine.Maths;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.UI;
+using Vantaro.Game.Scripts.Game.Board;
 using static Vantaro.Game.Presentation.GameUITemplate;
 using static Vantaro.Game.Presentation.UiBuild;
 
 namespace Vantaro.Game.Presentation.ScorePanels;
 
 /// <summary>
-/// The pieces the Cricket, Around the Clock, practice and try-out panels share: a player's half of the score panel
-/// with its colour stripe and counters, and the three dart places with a dot for each dart still to throw.
+/// The pieces the Cricket, Around the Clock, practice and try-out panels share, built into a player's view: the
+/// player's half of the score panel with its colour stripe and counters, a caption, and the three dart places with a
+/// dot for each dart still to throw.
 /// </summary>
 internal static class ScorePanelParts
 {
-    public const float HalfWidth = 510f;
+    /// <summary>Where the shared pieces sit, on the portrait reference canvas.</summary>
+    public static class Layout
+    {
+        public static readonly Vector2 HolderPosition = new(0f, 20f);
+        public const float HolderWidth = 1040f, HalfX = 262f, HalfWidth = 510f, HalfHeight = 300f, StripeHeight = 10f;
+        public static readonly Vector2 CounterInset = new(16f, -18f), CounterSize = new(200f, 44f), CaptionSize = new(220f, 44f);
+        public const float CounterFont = 30f;
+        public static readonly Vector2 ScorePosition = new(0f, 30f), ScoreSize = new(480f, 130f);
+        public const float ScoreFont = 110f;
+        public const float DartPlaceStep = 160f, DartPlaceBottom = 18f;
+        public static readonly Vector2 DartPlaceSize = new(140f, 80f), DotSize = new(22f, 22f);
+        public const float DartFont = 48f;
+    }
+
+    private static readonly string[] PlaceNames = { "Left", "Middle", "Right" };
+
+    private static string N(int player) => (player + 1).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The panels' container at the bottom of the screen.</summary>
+    public static RectTransform Holder(SceneObject panel, float height) =>
+        Rect("PlayersScoreHolder", panel, Bottom, Layout.HolderPosition, new Vector2(Layout.HolderWidth, height), Bottom);
 
     /// <summary>A player's half of the panel at <paramref name="x"/>, with the player's colour stripe along its top.</summary>
-    public static Image Half(SceneObject holder, int player, float x, float height)
+    public static Image Half(ScorePlayerView view, SceneObject holder, int player, float x, float height)
     {
         var colour = player == 0 ? Player1Colour : Player2Colour;
-        var half = Panel("ScorePanel" + (player + 1), holder, Centre, new Vector2(x, 0f), new Vector2(HalfWidth, height), PanelColour);
-        Panel("Stripe", half.SceneObject, Top, Vector2.Zero, new Vector2(HalfWidth, 10f), colour, pivot: Top);
+        var half = Panel("ScorePanel" + N(player), holder, Centre, new Vector2(x, 0f), new Vector2(Layout.HalfWidth, height), PanelColour);
+        Panel("Stripe", half.SceneObject, Top, Vector2.Zero, new Vector2(Layout.HalfWidth, Layout.StripeHeight), colour, pivot: Top);
+        view.Root = half.SceneObject;
         return half;
     }
 
     /// <summary>The legs counter in the top left corner and the sets counter in the top right one.</summary>
-    public static (Label Legs, Label Sets) Counters(Image half, int player)
+    public static void Counters(ScorePlayerView view, Image half, int player)
     {
-        var legs = Text("PlayerLegs" + (player + 1), half.SceneObject, new Vector2(0f, 1f), new Vector2(16f, -18f), new Vector2(200f, 44f), 30f,
-            UiAlignment.MiddleLeft, pivot: new Vector2(0f, 1f));
-        var sets = Text("PlayerSets" + (player + 1), half.SceneObject, new Vector2(1f, 1f), new Vector2(-16f, -18f), new Vector2(200f, 44f), 30f,
-            UiAlignment.MiddleRight, pivot: new Vector2(1f, 1f));
-        return (legs, sets);
+        var topLeft = new Vector2(0f, 1f);
+        var topRight = new Vector2(1f, 1f);
+        view.Legs = Text("PlayerLegs" + N(player), half.SceneObject, topLeft, Layout.CounterInset, Layout.CounterSize, Layout.CounterFont,
+            UiAlignment.MiddleLeft, pivot: topLeft);
+        view.Sets = Text("PlayerSets" + N(player), half.SceneObject, topRight, new Vector2(-Layout.CounterInset.X, Layout.CounterInset.Y), Layout.CounterSize,
+            Layout.CounterFont, UiAlignment.MiddleRight, pivot: topRight);
     }
 
-    private static readonly string[] Places = { "Left", "Middle", "Right" };
+    /// <summary>A caption at the top middle of a half ("Target", "Total").</summary>
+    public static void Caption(Image half, string text) =>
+        Text("Caption", half.SceneObject, Top, new Vector2(0f, Layout.CounterInset.Y), Layout.CaptionSize, Layout.CounterFont, text: text, color: Gold, pivot: Top);
 
-    /// <summary>The three dart places along the bottom of a half: their texts and their dots.</summary>
-    public static (Label[] Texts, SceneObject[] Dots) DartPlaces(Image half, int player)
+    /// <summary>The big score in the middle of a half.</summary>
+    public static void Score(ScorePlayerView view, Image half, int player, string text) =>
+        view.Score = Text("PlayerScore" + N(player), half.SceneObject, Centre, Layout.ScorePosition, Layout.ScoreSize, Layout.ScoreFont, text: text);
+
+    /// <summary>The three dart places along the bottom of a half, each with its text and its dot.</summary>
+    public static void DartPlaces(ScorePlayerView view, Image half, int player)
     {
         var colour = player == 0 ? Player1Colour : Player2Colour;
-        var texts = new Label[3];
-        var dots = new SceneObject[3];
-        for (int d = 0; d < 3; d++)
+        for (int d = 0; d < ScorePlayerView.DartPlaces; d++)
         {
-            var place = Panel("DartSlot" + d, half.SceneObject, Bottom, new Vector2((d - 1) * 160f, 18f), new Vector2(140f, 80f), DarkColour, pivot: Bottom);
-            texts[d] = Text(Places[d] + "ScoreText" + (player + 1), place.SceneObject, Centre, Vector2.Zero, new Vector2(140f, 80f), 48f);
-            dots[d] = Panel(Places[d] + "Dot" + (player + 1), place.SceneObject, Centre, Vector2.Zero, new Vector2(22f, 22f), colour).SceneObject;
+            var place = Panel("DartSlot" + d, half.SceneObject, Bottom, new Vector2((d - 1) * Layout.DartPlaceStep, Layout.DartPlaceBottom),
+                Layout.DartPlaceSize, DarkColour, pivot: Bottom);
+            view.DartTexts[d] = Text(PlaceNames[d] + "ScoreText" + N(player), place.SceneObject, Centre, Vector2.Zero, Layout.DartPlaceSize, Layout.DartFont);
+            view.DartDots[d] = Panel(PlaceNames[d] + "Dot" + N(player), place.SceneObject, Centre, Vector2.Zero, Layout.DotSize, colour).SceneObject;
         }
-        return (texts, dots);
-    }
-
-    /// <summary>A dart in its place; the dots left shown are those of the darts still to come.</summary>
-    public static void ShowDart(int dartNum, string text, Label? left, Label? middle, Label? right, SceneObject? leftDot, SceneObject? middleDot, SceneObject? rightDot)
-    {
-        var label = dartNum switch { 0 => left, 1 => middle, 2 => right, _ => null };
-        if (dartNum is < 0 or > 2) return;
-        if (label is not null) label.Text = text;
-        leftDot?.SetActive(false);
-        middleDot?.SetActive(dartNum == 0);
-        rightDot?.SetActive(dartNum < 2);
-    }
-
-    /// <summary>A new turn: every dot shown and every place emptied.</summary>
-    public static void ClearDarts(Label? left, Label? middle, Label? right, SceneObject? leftDot, SceneObject? middleDot, SceneObject? rightDot)
-    {
-        leftDot?.SetActive(true);
-        middleDot?.SetActive(true);
-        rightDot?.SetActive(true);
-        if (left is not null) left.Text = string.Empty;
-        if (middle is not null) middle.Text = string.Empty;
-        if (right is not null) right.Text = string.Empty;
     }
 
     /// <summary>The text of a dart in its place: "X" for a dart that bounced out.</summary>
-    public static string DartText(object dartScore, Scripts.Game.Board.BoardComponent component) =>
-        component == Scripts.Game.Board.BoardComponent.ComponentBounceOut
-            ? "X"
-            : Convert.ToString(dartScore, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty;
+    public static string DartText(object dartScore, BoardComponent component) =>
+        component == BoardComponent.ComponentBounceOut ? "X" : Convert.ToString(dartScore, CultureInfo.InvariantCulture) ?? string.Empty;
+
+    public static string Localised(string term) => Vantaro.Game.Content.Localisation.MatchTexts.Get(term);
 }

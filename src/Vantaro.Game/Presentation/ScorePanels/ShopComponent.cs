@@ -1,6 +1,5 @@
 using System.Globalization;
 using Vantaro.Engine.Scene;
-using Vantaro.Engine.UI;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Board;
 
@@ -9,10 +8,6 @@ namespace Vantaro.Game.Presentation.ScorePanels;
 /// <summary>The shop try-out panel: the running total and the turn's three darts, with the shop's own parts hidden.</summary>
 public class ShopComponent : ScoreComponentBase
 {
-    public Label? PlayerScore1;
-    public SceneObject? LeftDot1, MiddleDot1, RightDot1;
-    public Label? LeftScoreText1, MiddleScoreText1, RightScoreText1;
-
     /// <summary>Objects of the in-match screen that the try-out board does not show.</summary>
     public SceneObject[] Hideables = Array.Empty<SceneObject>();
 
@@ -24,14 +19,12 @@ public class ShopComponent : ScoreComponentBase
 
     public override void UpdateScorePanel(int currentPlayer, int dartNum, object dartScore, BoardComponent component)
     {
-        if (currentPlayer != 0) return;
-        ScorePanelParts.ShowDart(dartNum, ScorePanelParts.DartText(dartScore, component), LeftScoreText1, MiddleScoreText1, RightScoreText1, LeftDot1, MiddleDot1, RightDot1);
+        if (currentPlayer == 0) ShowDartInPlace(0, dartNum, ScorePanelParts.DartText(dartScore, component));
     }
 
     public override void SetActivePlayer(int currentPlayer)
     {
-        if (currentPlayer != 0) return;
-        ScorePanelParts.ClearDarts(LeftScoreText1, MiddleScoreText1, RightScoreText1, LeftDot1, MiddleDot1, RightDot1);
+        if (currentPlayer == 0) ClearDartPlaces(0);
     }
 
     public override void CleanUI()
