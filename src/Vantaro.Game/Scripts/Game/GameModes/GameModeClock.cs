@@ -198,7 +198,7 @@ public partial class GameModeClock : GameModeBase
             ShowHighlight();
         }
         // the panel shows the dart by its short text and the player's target by its text; a turn's end sends it away
-        UIManager?.ShowDartOutcome(new DartOutcome(p, dartNum, v, c, result, PlayerScores[p], 0, ModeContext.PlayerName(p), null, null, false));
+        UIManager?.ShowDartOutcome(new DartOutcome(p, dartNum, v, n, c, result, PlayerScores[p], 0, ModeContext.PlayerName(p), null, null, false));
     }
 
     /// <summary>One more dart on the current player's records.</summary>

@@ -252,7 +252,7 @@ public partial class GameModeCricket : GameModeBase
             RoundOver();
         }
         // the score panel is sent away when the turn or the leg is over
-        UIManager?.ShowDartOutcome(new DartOutcome(p, dartNum, v, c, result, PlayerScores[p], turnMarks, ModeContext.PlayerName(p), null, null, false));
+        UIManager?.ShowDartOutcome(new DartOutcome(p, dartNum, v, n, c, result, PlayerScores[p], turnMarks, ModeContext.PlayerName(p), null, null, false));
     }
 
     /// <summary>One more dart on the current player's records (and on the device user's leg entry).</summary>

@@ -39,7 +39,7 @@ internal static class PracticeBoard
         afterEveryDart?.Invoke();
         if (dartNum != 2)
         {
-            ui?.ShowDartOutcome(Outcome(mode, dartNum, v, c, DartResult.Counted, 0, null));
+            ui?.ShowDartOutcome(Outcome(mode, dartNum, v, n, c, DartResult.Counted, 0, null));
             return false;
         }
 
@@ -53,20 +53,20 @@ internal static class PracticeBoard
         if (ModeContext.TutorialMode)
         {
             // the guided lesson carries on with its next help page; the turn is not ended here
-            ui?.ShowDartOutcome(Outcome(mode, dartNum, v, c, DartResult.Counted, turnSum, null));
+            ui?.ShowDartOutcome(Outcome(mode, dartNum, v, n, c, DartResult.Counted, turnSum, null));
             var controller = GameManager.DoesInstanceExist();
             var panel = ui?.ScorePanel;
             GameEngine.Require().Tweens.DelayedCall(0.5f, () => panel?.NextHelpItem(true),
                 onStart: () => controller?.ToggleStateOverlay(false), owner: mode);
             return true;
         }
-        ui?.ShowDartOutcome(Outcome(mode, dartNum, v, c, DartResult.Scored, turnSum, "PlayerScored"));
+        ui?.ShowDartOutcome(Outcome(mode, dartNum, v, n, c, DartResult.Scored, turnSum, "PlayerScored"));
         GameManager.DoesInstanceExist()?.TurnOver(false);
         return true;
     }
 
-    private static DartOutcome Outcome(GameModeBase mode, int dartNum, int points, BoardComponent component, DartResult result, int turnSum, string? message) =>
-        new(0, dartNum, points, component, result, mode.PlayerScores[0], turnSum, ModeContext.Term("You"), message, null, false);
+    private static DartOutcome Outcome(GameModeBase mode, int dartNum, int points, int number, BoardComponent component, DartResult result, int turnSum, string? message) =>
+        new(0, dartNum, points, number, component, result, mode.PlayerScores[0], turnSum, ModeContext.Term("You"), message, null, false);
 
     /// <summary>Every total back to 0 and the dart places emptied.</summary>
     public static void ResetPlayerScores(GameModeBase mode)
