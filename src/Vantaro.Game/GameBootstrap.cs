@@ -39,7 +39,9 @@ public static class GameBootstrap
 
     /// <summary>
     /// The one entry of the host: registers the game, opens the asked-for scene (else the launch scene) and starts
-    /// what the options ask for. Scenes the host registered before the call can be opened too.
+    /// what the options ask for: without match flags the start-up and the menus, with them the quick match, which
+    /// starts from the home page through the loading curtain once the start-up has reached it. Scenes the host
+    /// registered before the call can be opened too.
     /// </summary>
     public static GameRun Start(GameEngine engine, GameStartOptions options)
     {
@@ -50,7 +52,7 @@ public static class GameBootstrap
         if (!engine.Scenes.IsRegistered(scene))
             return new GameRun { Error = $"There is no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}." };
         engine.Scenes.LoadNow(scene);
-        if (options.Scene is not null) return new GameRun();
+        if (options.Scene is not null || !options.MatchFlagsGiven) return new GameRun();
         QuickMatchLauncher.Start(engine, options.QuickMatch);
         return new GameRun { PointerIsScripted = options.QuickMatch.Autoplay };
     }
@@ -63,7 +65,7 @@ public static class GameBootstrap
     {
         GameTexts.Register(engine.Localisation);
         MatchWiring.Wire(engine);
-        engine.Scenes.Register(LaunchScene, _ => new SceneObject("LaunchScene"));
+        engine.Scenes.Register(LaunchScene, _ => new SceneObject("LaunchScene").AddComponent<GameLaunchMenuManager>());
         RegisterTemplates(engine.Templates);
         engine.Scenes.Register(MenuScene, _ => BuildMenu(engine, addGameModes));
         Content.Venues.VenueScenes.Register(engine.Scenes);
@@ -102,6 +104,7 @@ public static class GameBootstrap
         templates.Register(GameUITemplate.Create());
         templates.Register(GameResultsTemplate.Create());
         templates.Register(new Template("TurnResults", root => root.AddComponent<SocialTurnResultsUIManager>()));
+        MenuScreens.Register(templates);
     }
 
     private static void AddPlayerTemplate<T>(TemplateLibrary templates, string path) where T : PlayerBase, new()
@@ -119,7 +122,9 @@ public static class GameBootstrap
         camera.Transform.Position = new System.Numerics.Vector3(0f, 16.65f, -24f);
         _ = new SceneObject("GameCanvas") { Tag = GameUITag };
 
-        new SceneObject("MenuManager").AddComponent<MenuManager>();
+        var shell = new SceneObject("MenuManager");
+        shell.AddComponent<MenuManager>();
+        shell.AddComponent<NotificationManager>();
         var modes = new SceneObject("GameModeManager");
         var manager = modes.AddComponent<GameModeManager>();
         var templates = engine.Templates;

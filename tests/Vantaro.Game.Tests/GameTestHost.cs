@@ -21,7 +21,8 @@ public sealed class GameTestHost : IDisposable
 
     /// <param name="addGameModes">Adds mode behaviours to the game-mode manager before its registry is built.</param>
     /// <param name="loadMenu">Loads the "Menu" scene at once.</param>
-    public GameTestHost(Action<SceneObject>? addGameModes = null, bool loadMenu = true, int seed = 1)
+    /// <param name="startup">The menu shell runs its start-up (splash page to home page); off, the menus stay empty for a match alone.</param>
+    public GameTestHost(Action<SceneObject>? addGameModes = null, bool loadMenu = true, int seed = 1, bool startup = false)
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "vantaro-game-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
@@ -33,7 +34,11 @@ public sealed class GameTestHost : IDisposable
         Log.AddListener(_listener);
         Engine = new GameEngine(new EngineOptions { DataDirectory = DataDirectory, RandomSeed = seed });
         GameBootstrap.Register(Engine, addGameModes);
-        if (loadMenu) Engine.Scenes.LoadNow(GameBootstrap.MenuScene);
+        if (loadMenu)
+        {
+            Engine.Scenes.LoadNow(GameBootstrap.MenuScene);
+            if (!startup && MenuManager.DoesInstanceExist() is { } shell) shell.RunStartup = false;
+        }
     }
 
     public GameEngine Engine { get; }

@@ -8,8 +8,9 @@ namespace Vantaro.Game.Backend;
 
 /// <summary>
 /// The client of the game's backend. Every call is a routine the caller starts on its own object; the reply reaches
-/// the handler on the main thread. While no backend address is configured nothing is sent: each call ends at once
-/// with a transport failure, as a device without a connection would see it.
+/// the handler on the main thread. No backend client is built into this version: nothing is sent, and each call
+/// ends at once with a transport failure, as a device without a connection would see it. The backend address is
+/// only taken when <see cref="BackendAddress"/> accepts it.
 /// </summary>
 public class NetworkEngine : SingletonBehaviour<NetworkEngine>
 {
@@ -22,8 +23,53 @@ public class NetworkEngine : SingletonBehaviour<NetworkEngine>
     /// <summary>The server time of the most recent reply that carried one (unix seconds); it does not advance.</summary>
     public int CurrentServerTime;
 
-    /// <summary>The backend's base address.</summary>
-    public static string ServerUrl => GameEngine.Current?.Preferences.GetString(ServerUrlPref, "") ?? "";
+    /// <summary>
+    /// The backend's base address: the stored one when it is acceptable, else empty (no backend). Setting it
+    /// stores an acceptable address; any other is ignored with a log line.
+    /// </summary>
+    public static string ServerUrl
+    {
+        get
+        {
+            var stored = GameEngine.Current?.Preferences.GetString(ServerUrlPref, "") ?? "";
+            if (stored.Length == 0) return "";
+            var url = BackendAddress.Check(stored, out var reason);
+            if (url is null) Log.WarningOnce("backend-url:" + stored, "The stored backend address is not used: " + reason + ".");
+            return url ?? "";
+        }
+        set
+        {
+            var url = BackendAddress.Check(value, out var reason);
+            if (url is null)
+            {
+                Log.Warning("A backend address was ignored: " + reason + ".");
+                return;
+            }
+            GameEngine.Current?.Preferences.SetString(ServerUrlPref, url);
+        }
+    }
+
+    /// <summary>Whether a usable backend address is set.</summary>
+    public static bool HasServer => ServerUrl.Length > 0;
+
+    /// <summary>Asks for the start-up configuration record, with the stored dart and chat shop versions.</summary>
+    public IEnumerator Init(NetworkDelegate handler)
+    {
+        var prefs = SceneObject.Engine.Preferences;
+        return Send("init", new Dictionary<string, string>
+        {
+            ["shop_version"] = prefs.GetString("DartShopVersion2", ""),
+            ["chat_shop_version"] = prefs.GetString("ChatShopVersion2", ""),
+        }, handler);
+    }
+
+    /// <summary>Asks for the home status (badges, rewards and the home popups).</summary>
+    public IEnumerator GetHomeStatus(NetworkDelegate handler) => Send("homeStatus", new Dictionary<string, string>(), handler);
+
+    /// <summary>Asks for the current event.</summary>
+    public IEnumerator GetEventDetails(NetworkDelegate handler) => Send("getEventDetails", new Dictionary<string, string>(), handler);
+
+    public IEnumerator CollectDartBitPayout() => Send("collectDartBitPayout", new Dictionary<string, string>(), null);
 
     /// <summary>Actions asked for, in order (the action name and its fields), for diagnosis and tests.</summary>
     public readonly List<(string Action, Dictionary<string, string> Fields)> Requests = new();

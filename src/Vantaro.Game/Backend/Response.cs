@@ -8,4 +8,7 @@ public class Response
 
     /// <summary>The reply's JSON text (empty on a transport failure).</summary>
     public string Body = "";
+
+    /// <summary>The term of the message for a failure, when there is one.</summary>
+    public string MessageKey = "";
 }

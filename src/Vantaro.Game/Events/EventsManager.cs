@@ -1,16 +1,35 @@
+using Vantaro.Engine.Rendering;
+using Vantaro.Engine.Scene;
+using Vantaro.Game.Backend;
+using Vantaro.Game.Menus;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Events;
 
 /// <summary>
-/// Holds the current event. No event runs in this first version, so no match is an event match. Like the full
-/// manager it takes its place on the first lookup instead of registering itself at creation.
+/// Holds the current event. Without a backend there is no event: a sign-in (online or offline) ends with
+/// <see cref="EventUpdated"/> at once and no match is an event match. Like the full manager it takes its place on
+/// the first lookup instead of registering itself at creation.
 /// </summary>
 public class EventsManager : SingletonBehaviour<EventsManager>
 {
+    [ThreadStatic] private static Action? _eventUpdated;
+
+    /// <summary>The current event was refreshed (or there is none to refresh).</summary>
+    public static event Action EventUpdated { add => _eventUpdated += value; remove => _eventUpdated -= value; }
+
     /// <summary>The running match belongs to an event.</summary>
     public bool IsEvent;
+
+    /// <summary>A refresh of the current event is running.</summary>
+    public bool IsRefreshing;
+
+    /// <summary>The current event, or none.</summary>
+    public EventDetails? CurrentEvent;
+
+    /// <summary>The custom event's venue picture once downloaded.</summary>
+    public Texture2D? EnvironmentTexture;
 
     /// <summary>Event matches reported, in order.</summary>
     public readonly List<BaseStats> ReportedMatches = new();
@@ -25,5 +44,54 @@ public class EventsManager : SingletonBehaviour<EventsManager>
     {
     }
 
+    protected override void OnEnable()
+    {
+        ProfileLink.SignedIn -= OnUserLoggedIn;
+        ProfileLink.SignedIn += OnUserLoggedIn;
+    }
+
+    protected override void OnDisable() => ProfileLink.SignedIn -= OnUserLoggedIn;
+
     public void UpdatePlayerEvent(BaseStats matchStats) => ReportedMatches.Add(matchStats);
+
+    /// <summary>On sign-in: online the event is fetched again; offline there is none and the update is raised at once.</summary>
+    public void OnUserLoggedIn()
+    {
+        CurrentEvent = null;
+        if (ProfileLink.Offline || NetworkEngine.ServerUrl.Length == 0)
+        {
+            _eventUpdated?.Invoke();
+            return;
+        }
+        RefreshEvent(false);
+    }
+
+    /// <summary>Asks the backend for the current event; without one there is none, and the update is raised.</summary>
+    public void RefreshEvent(bool withNav)
+    {
+        IsRefreshing = true;
+        var network = NetworkEngine.DoesInstanceExist();
+        if (network is null)
+        {
+            IsRefreshing = false;
+            _eventUpdated?.Invoke();
+            return;
+        }
+        StartRoutine(network.GetEventDetails(_ =>
+        {
+            IsRefreshing = false;
+            _eventUpdated?.Invoke();
+        }));
+    }
+
+    /// <summary>Shows the event button for the current event, or hides it when there is none.</summary>
+    public void ConfigurePage(SceneObject? eventBtn, bool animated)
+    {
+        eventBtn?.SetActive(CurrentEvent is not null);
+    }
+
+    /// <summary>Opens the page of the current event; nothing without one.</summary>
+    public void OpenEventPage()
+    {
+    }
 }

@@ -1,132 +1,134 @@
+using System.Numerics;
 using Vantaro.Engine.Core;
-using Vantaro.Game.Presentation;
-using Vantaro.Game.Profile;
-using Vantaro.Game.Scripts.Game;
-using Vantaro.Game.Scripts.Game.GameModes;
+using Vantaro.Engine.Scene;
+using Vantaro.Engine.Templates;
+using Vantaro.Engine.UI;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Menus;
 
 /// <summary>
-/// The menu shell. This first version carries what the match engine calls: the in-game flag, menu visibility and the
-/// loading curtain, which launches the selected match (or tears the running one down) once it covers the screen.
+/// The menu shell: the stacks of pages, overlays and popups with their history, the message popup, the loading
+/// strip and the loading curtain around every match, the header, the start-up from the splash page to the home
+/// page, and the application's pause, resume and quit bookkeeping. Every screen is opened through it.
 /// </summary>
-public class MenuManager : SingletonBehaviour<MenuManager>
+public partial class MenuManager : SingletonBehaviour<MenuManager>
 {
-    /// <summary>Duration of menu transitions in seconds.</summary>
+    /// <summary>Duration of page and overlay transitions in seconds.</summary>
     public static float TransitionSpeed = 0.2f;
 
-    /// <summary>A match is running.</summary>
-    public bool InGame;
+    /// <summary>Duration of popup transitions and of the dimmer behind popups in seconds.</summary>
+    public static float PopupTransitionSpeed = 0.4f;
 
-    /// <summary>The menu screens are shown.</summary>
-    public bool MenuVisible = true;
+    /// <summary>Sort orders of the shell's canvases: pages under the match screens, overlays and popups above them.</summary>
+    public const int PageSortOrder = 5, OverlaySortOrder = 30, PopupSortOrder = 40, CurtainSortOrder = 100;
 
-    /// <summary>The loading curtain covers the screen.</summary>
-    public bool GameLoadingShown;
+    /// <summary>Tag of page objects the shell leaves in place at its first frame.</summary>
+    public const string IgnoreElementTag = "IgnoreElement";
 
-    /// <summary>The data-loading strip is shown (with its text).</summary>
-    public bool DataLoadingShown;
+    public SceneObject? MenuContainer, OverlayContainer, PopOverContainer;
 
-    public string DataLoadingText = "";
+    /// <summary>The full-screen dimmer behind popups.</summary>
+    public Image? OverlayFade;
 
-    /// <summary>The curtain is on its way out of a match and waits for the venue to unload.</summary>
-    public bool LeavingGame;
+    public float OverlayAlpha = 0.8f;
 
-    /// <summary>Message popups opened, in order (upper and lower text).</summary>
-    public readonly List<(string Upper, string Lower)> MessagePopups = new();
+    /// <summary>The menu furniture shown or hidden as a whole; the first element's visibility gates page refreshes.</summary>
+    public readonly List<SceneObject> MenuItems = new();
 
-    /// <summary>Starts a guided tutorial in the bedroom against nobody.</summary>
-    public void StartTutorial(GameMode tutorial)
+    /// <summary>Hidden while any overlay is open.</summary>
+    public readonly List<SceneObject> OverlayHideItems = new();
+
+    /// <summary>The strip reserved for the banner ad.</summary>
+    public SceneObject? AdSpace;
+
+    public Header? Header;
+
+    public DataLoading? DataLoading;
+
+    public LoadingOverlay? LoadingScreen;
+
+    /// <summary>Parent of the notice banners.</summary>
+    public SceneObject? NotificationHolder;
+
+    /// <summary>The pages the reset operations and app shortcuts open, and the shared screens.</summary>
+    public Template? SplashPage, HomePage, LoginPage, SocialHomePage, SocialSummaryPage, EventHomePage,
+        PlayMenu, LivePlayMenu, MatchmakeMenu,
+        MessagePopupTemplate, UsernamePopupTemplate, AdWatchedPopupTemplate, PayoutPopupTemplate,
+        ProfileOverlayTemplate, CompareOverlayTemplate, CoinsOverlayTemplate, CashOverlayTemplate;
+
+    /// <summary>The first frame builds the splash page and runs the start-up (tests of a match alone switch it off).</summary>
+    public bool RunStartup = true;
+
+    private Canvas? _pageCanvas;
+
+    protected override void Awake()
     {
-        var modes = GameModeManager.Instance;
-        if (modes is null) return;
-        modes.SelectedGameMode = tutorial;
-        if (tutorial == GameMode.X01Tutorial && modes.GetGamemode(tutorial) is GameModeX01 x01) x01.DoubleIn = false;
-        modes.SelectedPlayerType = PlayerType.Local;
-        modes.SelectedOpponentType = OpponentType.None;
-        modes.SelectedOpponent = UserProfile.Instance?.AIOpponentProfiles.Local;
-        modes.TutorialMode = true;
-        var venue = EnvironmentManager.Instance;
-        if (venue is not null) venue.SelectedEnvironment = EnvironmentType.Bedroom;
-        var controller = GameManager.Instance;
-        if (controller is not null) controller.StartingPlayer = 0;
-        ShowGameLoading(true);
+        base.Awake();
+        OnCreated();
     }
 
-    public void ResetCamera()
+    protected override void Start() => OnFirstFrame();
+
+    protected override void Update()
     {
+        HandleBackKey();
+        LoadingScreen?.Pump();
     }
 
-    public void SetMenuVisibility(bool visible) => MenuVisible = visible;
-
-    /// <summary>Lowers the loading curtain.</summary>
-    public void HideGameLoading() => GameLoadingShown = false;
-
-    /// <summary>Raises the loading curtain; under it the selected match is launched (true) or the running one left (false).</summary>
-    public void ShowGameLoading(bool showGame, bool isShop = false, bool refresh = false)
+    /// <summary>Builds the containers, the dimmer, the header, the loading strip and the curtain.</summary>
+    private void BuildShell()
     {
-        GameLoadingShown = true;
-        GameEngine.Current?.Audio.Play("chop");
-        StartRoutine(showGame ? Launch() : Leave());
+        var engine = SceneObject.Engine;
+        MenuTexts.Register(engine.Localisation);
+        MenuArt.Ensure(engine);
+        var templates = engine.Templates;
+        SplashPage ??= templates.Get(MenuScreens.Splash);
+        HomePage ??= templates.Get(MenuScreens.Home);
+        LoginPage ??= templates.Get(MenuScreens.Login);
+        SocialHomePage ??= templates.Get(MenuScreens.SocialHome);
+        SocialSummaryPage ??= templates.Get(MenuScreens.SocialSummary);
+        EventHomePage ??= templates.Get(MenuScreens.EventHome);
+        PlayMenu ??= templates.Get(MenuScreens.Play);
+        LivePlayMenu ??= templates.Get(MenuScreens.LivePlay);
+        MatchmakeMenu ??= templates.Get(MenuScreens.Matchmake);
+        MessagePopupTemplate ??= templates.Get(MenuScreens.MessagePopup);
+        UsernamePopupTemplate ??= templates.Get(MenuScreens.UsernamePopup);
+        AdWatchedPopupTemplate ??= templates.Get(MenuScreens.AdWatchedPopup);
+        PayoutPopupTemplate ??= templates.Get(MenuScreens.PayoutPopup);
+        ProfileOverlayTemplate ??= templates.Get(MenuScreens.ProfileOverlay);
+        CompareOverlayTemplate ??= templates.Get(MenuScreens.CompareOverlay);
+        CoinsOverlayTemplate ??= templates.Get(MenuScreens.CoinsOverlay);
+        CashOverlayTemplate ??= templates.Get(MenuScreens.CashOverlay);
+
+        _pageCanvas = UiBuilder.Canvas("MenuCanvas", PageSortOrder);
+        MenuContainer = UiBuilder.Rect(_pageCanvas, "MenuContainer").SceneObject;
+        var headerObject = Header.Build(_pageCanvas);
+        Header = headerObject;
+        BuildCounters(_pageCanvas);
+        AdSpace = UiBuilder.Panel(_pageCanvas, "AdSpace", new Engine.Maths.Color(0f, 0f, 0f, 1f))
+            .Stretched(0, 0, 0, 0, Vector2.Zero, new Vector2(1f, 0f)).SceneObject;
+        RectTransform.Of(AdSpace).SizeDelta = new Vector2(0f, 100f);
+        RectTransform.Of(AdSpace).Pivot = new Vector2(0.5f, 0f);
+        AdSpace.SetActive(false);
+        MenuItems.Add(MenuContainer);
+        MenuItems.Add(headerObject.SceneObject);
+        OverlayHideItems.Add(headerObject.SceneObject);
+
+        var overlayCanvas = UiBuilder.Canvas("OverlayCanvas", OverlaySortOrder);
+        OverlayContainer = UiBuilder.Rect(overlayCanvas, "OverlayContainer").SceneObject;
+
+        var popupCanvas = UiBuilder.Canvas("PopupCanvas", PopupSortOrder);
+        OverlayFade = UiBuilder.Dimmer(popupCanvas, "OverlayFade", new Engine.Maths.Color(0f, 0f, 0f, 0f));
+        OverlayFade.SceneObject.SetActive(false);
+        PopOverContainer = UiBuilder.Rect(popupCanvas, "PopOverContainer").SceneObject;
+        NotificationHolder = UiBuilder.Rect(popupCanvas, "NotificationHolder").SceneObject;
+        DataLoading = Menus.DataLoading.Build(popupCanvas);
+
+        var curtainCanvas = UiBuilder.Canvas("CurtainCanvas", CurtainSortOrder);
+        LoadingScreen = LoadingOverlay.Build(curtainCanvas);
     }
 
-    private System.Collections.IEnumerator Launch()
-    {
-        yield return null;
-        InGame = true;
-        GameManager.Instance?.LaunchGame();
-    }
-
-    private System.Collections.IEnumerator Leave()
-    {
-        LeavingGame = true;
-        yield return null;
-        var manager = GameManager.Instance;
-        if (manager is not null)
-        {
-            foreach (var op in manager.Teardown())
-                yield return op;
-        }
-        InGame = false;
-        LeavingGame = false;
-        SetMenuVisibility(true);
-        GameLoadingShown = false;
-    }
-
-    public void ShowDataLoading(string loadingText = "")
-    {
-        DataLoadingShown = true;
-        DataLoadingText = loadingText;
-    }
-
-    public void HideDataLoading() => DataLoadingShown = false;
-
-    private readonly List<Action?> _popupFirstButtons = new();
-
-    /// <summary>Opens the shared message popup; a button with an action runs it instead of closing.</summary>
-    public void ShowMessagePopup(string lowerMessage, string button1Message, Action? button1Click = null, string upperMessage = "",
-        string button2Message = "", Action? button2Click = null, bool backButtonBlock = false)
-    {
-        MessagePopups.Add((upperMessage, lowerMessage));
-        _popupFirstButtons.Add(button1Click);
-    }
-
-    /// <summary>Popups open now.</summary>
-    public int OpenPopups => _popupFirstButtons.Count;
-
-    /// <summary>Presses the first button of the top popup: its action, or closing it.</summary>
-    public void PressPopupButton1()
-    {
-        if (_popupFirstButtons.Count == 0) return;
-        var action = _popupFirstButtons[^1];
-        if (action is null) ClosePopup(false);
-        else action();
-    }
-
-    /// <summary>Closes the top popup.</summary>
-    public void ClosePopup(bool animated = true)
-    {
-        if (_popupFirstButtons.Count > 0) _popupFirstButtons.RemoveAt(_popupFirstButtons.Count - 1);
-    }
+    /// <summary>The canvas size of the pages (reference units).</summary>
+    public Vector2 CanvasSize => _pageCanvas?.CanvasSize ?? Canvas.PortraitReference;
 }

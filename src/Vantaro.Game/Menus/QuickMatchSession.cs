@@ -20,22 +20,15 @@ public class QuickMatchSession : Behaviour
     /// <summary>The player left the results: the program was asked to end.</summary>
     public bool Finished { get; private set; }
 
-    private bool _menuRequested;
-
     protected override void Update()
     {
         var engine = SceneObject.Engine;
         if (!Launched)
         {
-            if (GameModeManager.DoesInstanceExist() is null)
-            {
-                if (!_menuRequested && !engine.Scenes.IsLoaded(GameBootstrap.MenuScene))
-                {
-                    _menuRequested = true;
-                    engine.Scenes.LoadAsync(GameBootstrap.MenuScene);
-                }
-                return;
-            }
+            // the launch scene loads the menus; the match starts from the home page once the start-up reached it
+            if (GameModeManager.DoesInstanceExist() is null) return;
+            var shell = MenuManager.DoesInstanceExist();
+            if (shell is null || shell.GetCurrentPage() is not HomeMenuManager { IsActivePage: true } || shell.PageChanging) return;
             Launched = QuickMatchLauncher.Launch(Options);
             return;
         }

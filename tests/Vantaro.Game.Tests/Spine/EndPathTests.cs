@@ -132,7 +132,11 @@ public class EndPathTests
         host.RunUntil(() => !host.Menu.GameLoadingShown, "the curtain to lift");
 
         Assert.Equal(0, host.Engine.Preferences.GetInt("ShutdownComplete", 1));
-        Assert.Equal(150, host.Engine.Preferences.GetInt("PendingPayouts"));
+        // back on the home page the stake comes back at once, offered once, under the failure message
+        var refund = Assert.IsType<Vantaro.Game.Economy.PayoutPopupManager>(host.Menu.PopupBreadcrumb[0]);
+        Assert.Equal(150, refund.Payout!.cash);
+        Assert.Equal(0, host.Engine.Preferences.GetInt("PendingPayouts"));
+        Assert.Equal(host.Engine.Localisation.Get("MatchFailed"), host.Menu.MessagePopups[^1].Lower);
         Assert.False(host.Menu.InGame);
         Assert.False(host.Modes.HasDoubledUp);
         Assert.Equal(GameState.Paused, host.Controller.CurrentGameState);

@@ -7,8 +7,23 @@ namespace Vantaro.Game.Tests.Spine;
 
 public class GameBootstrapStartTests
 {
+    [Fact]
+    public void Start_without_flags_opens_the_start_up_and_reaches_the_home_page_without_a_match()
+    {
+        Assert.True(GameStartOptions.TryParse(Array.Empty<string>(), null, out var options, out var error), error);
+        using var engine = new GameEngine(new EngineOptions { RandomSeed = 3 });
+        var run = GameBootstrap.Start(engine, options);
+        Assert.True(run.Started, run.Error);
+        Assert.False(run.PointerIsScripted);
+        Assert.True(engine.RunUntil(() => MenuManager.DoesInstanceExist()?.GetCurrentPage() is HomeMenuManager { IsActivePage: true }, 10, 1.0 / 60));
+        engine.RunFrames(30, 1.0 / 60);
+        Assert.False(MenuManager.Instance!.InGame);
+        Assert.Null(engine.GetService<SwipeAutoplay>());
+        Assert.Null(SceneObject.Find("QuickMatch"));
+    }
+
     [Theory]
-    [InlineData(new string[0], false, "The Pilot")]
+    [InlineData(new[] { "--legs", "1" }, false, "The Pilot")]
     [InlineData(new[] { "--autoplay", "--opponent", "The Machine" }, true, "The Machine")]
     public void Start_without_a_scene_launches_the_quick_match_from_the_flags(string[] args, bool scripted, string opponent)
     {

@@ -29,7 +29,8 @@ public class MatchFlowTests
         Assert.Equal(1, mode.IntroCount);
         Assert.Equal(0, mode.CurrentPlayerIndex);
         var audio = (Vantaro.Engine.Audio.RecordingAudioController)host.Engine.Audio;
-        Assert.Equal(new[] { "chop", "Player1Throw" }, audio.Played);
+        // the curtain chops shut over the launch and open again over the set-up match
+        Assert.Equal(new[] { "chop", "chop", "Player1Throw" }, audio.Played);
 
         // leg 1: the user's visit, the opponent's visit, then the user wins it
         mode.PlayVisit();

@@ -38,7 +38,10 @@ internal static class MatchHost
         return venue;
     }
 
-    /// <summary>Fills the setup of a local match and launches it through the loading curtain; runs until play begins.</summary>
+    /// <summary>
+    /// Fills the setup of a local match and launches it through the loading curtain; runs until the curtain has
+    /// closed and handed over to the match controller, and on until play begins when asked.
+    /// </summary>
     public static void Launch(this GameTestHost host, int legs = 1, int sets = 1, OpponentType opponent = OpponentType.Local,
         PlayerType player = PlayerType.Local, GameMode mode = GameMode.Mode501, int prize = 0, bool waitForPlay = true, int startingPlayer = 0)
     {
@@ -52,6 +55,7 @@ internal static class MatchHost
         modes.Prize = prize;
         host.Controller.StartingPlayer = startingPlayer;
         host.Menu.ShowGameLoading(true);
+        host.RunUntil(() => host.Menu.InGame || host.Menu.LeavingGame, "the curtain to close over the launch");
         if (waitForPlay)
             host.RunUntil(() => host.Controller.CurrentGameState == GameState.UpdatePlayer, "play to begin");
     }

@@ -11,6 +11,18 @@ public class ScoreManager : SingletonBehaviour<ScoreManager>
     /// <summary>Every increment asked for, in order.</summary>
     public readonly List<string> Increments = new();
 
+    /// <summary>Creates the achievement client from its template when none exists and keeps it across scenes.</summary>
+    public static void StartScoreManager()
+    {
+        if (DoesInstanceExist() is not null) return;
+        var engine = Vantaro.Engine.Core.GameEngine.Current;
+        var template = engine?.Templates.Get("ScoreManager");
+        var obj = template?.Instantiate() ?? new Vantaro.Engine.Scene.SceneObject("ScoreManager");
+        if (obj.GetComponent<ScoreManager>() is null) obj.AddComponent<ScoreManager>();
+        Vantaro.Engine.Scene.SceneObject.DontDestroyOnLoad(obj);
+        SetSingletonAutoCreate(obj);
+    }
+
     public void IncrementAchievement(string id)
     {
         Increments.Add(id);

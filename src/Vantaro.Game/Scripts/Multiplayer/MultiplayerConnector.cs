@@ -20,6 +20,17 @@ public class MultiplayerConnector : SingletonBehaviour<MultiplayerConnector>
     /// <summary>Number of disconnects asked for.</summary>
     public int Disconnects;
 
+    /// <summary>The next live search is an instant random match.</summary>
+    public bool RandomMatch;
+
+    /// <summary>The current room's name (the live or bot game token).</summary>
+    public string ServerName = "";
+
+    /// <summary>The room client logs in full detail (from the start-up record).</summary>
+    public bool FullLogging { get; private set; }
+
+    public void SetLogging(bool full) => FullLogging = full;
+
     public void Disconnect()
     {
         Connected = false;

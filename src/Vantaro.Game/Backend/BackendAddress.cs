@@ -1,0 +1,48 @@
+using System.Net;
+
+namespace Vantaro.Game.Backend;
+
+/// <summary>
+/// Which backend addresses the game may talk to: https addresses (or http on the loopback address, for tests)
+/// whose host is on the allowed list. The list is a setting (the "VANTARO_BACKEND_HOSTS" environment variable,
+/// hosts separated by commas), empty by default, so no address from outside is used until the list names it.
+/// </summary>
+public static class BackendAddress
+{
+    public const string AllowedHostsVariable = "VANTARO_BACKEND_HOSTS";
+
+    [ThreadStatic] private static IReadOnlyList<string>? _allowedOverride;
+
+    /// <summary>The allowed hosts: set by tests, else read from the environment.</summary>
+    public static IReadOnlyList<string> AllowedHosts
+    {
+        get => _allowedOverride ?? ReadEnvironment();
+        set => _allowedOverride = value;
+    }
+
+    private static IReadOnlyList<string> ReadEnvironment() =>
+        (Environment.GetEnvironmentVariable(AllowedHostsVariable) ?? "")
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>The address in its normal form when it may be used, else none with the reason.</summary>
+    public static string? Check(string? url, out string reason)
+    {
+        if (string.IsNullOrWhiteSpace(url)) { reason = "the address is empty"; return null; }
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)) { reason = "the address is not absolute"; return null; }
+        if (!string.IsNullOrEmpty(uri.UserInfo)) { reason = "the address carries a user name or password"; return null; }
+        bool loopback = uri.IsLoopback || (IPAddress.TryParse(uri.Host, out var ip) && IPAddress.IsLoopback(ip));
+        if (uri.Scheme != Uri.UriSchemeHttps && !(uri.Scheme == Uri.UriSchemeHttp && loopback))
+        {
+            reason = "only https addresses (or http on this machine's loopback address) are used";
+            return null;
+        }
+        if (!AllowedHosts.Any(h => string.Equals(h, uri.Host, StringComparison.OrdinalIgnoreCase)))
+        {
+            reason = "the host " + uri.Host + " is not on the allowed list (" + AllowedHostsVariable + ")";
+            return null;
+        }
+        reason = "";
+        var text = uri.GetLeftPart(UriPartial.Path);
+        return text.EndsWith('/') ? text[..^1] : text;
+    }
+}

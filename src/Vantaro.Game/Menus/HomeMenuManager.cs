@@ -1,0 +1,186 @@
+using System.Numerics;
+using Vantaro.Engine.Core;
+using Vantaro.Engine.Diagnostics;
+using Vantaro.Engine.Scene;
+using Vantaro.Engine.Templates;
+using Vantaro.Engine.Tweening;
+using Vantaro.Engine.UI;
+using Vantaro.Game.Backend;
+using Vantaro.Game.Economy;
+using Vantaro.Game.Scripts.Game.Shared;
+using static Vantaro.Game.Menus.MenuUi;
+
+namespace Vantaro.Game.Menus;
+
+/// <summary>
+/// The home page, root of the page history: its buttons lead to play, the profile, the shop and the settings.
+/// Each visit runs the home popup chain, one reward popup at a time; offline the chain has only the device's own
+/// items (the refund of a match that did not finish).
+/// </summary>
+public class HomeMenuManager : BasicMenuManager
+{
+    public Button? PlayBtn, ProfileBtn, ShopBtn, SettingsBtn, QuitBtn;
+    public RectTransform? PageIcon, ButtonColumn;
+
+    /// <summary>What the Play button starts (until the play menu is built: the quick match).</summary>
+    public QuickMatchOptions PlayOptions = new();
+
+    /// <summary>Times the popup chain ran to its end on this page.</summary>
+    public int ChainsFinished { get; private set; }
+
+    private Vector2 _columnPos;
+    private bool _refreshing;
+
+    public static Template Template(string name) => new(name, root =>
+    {
+        var rect = Root(root);
+        var page = root.AddComponent<HomeMenuManager>();
+        page.PageContent = rect;
+        Backdrop(rect, Rgb(36, 52, 96), Ink);
+        // below the header: the title and a column of buttons, scaled down together in short windows
+        var body = UiBuilder.Rect(rect, "Body").Stretched(0, 0, 0, Header.Height);
+        var block = Fitted(body, "Block", new Vector2(1000f, 1300f));
+        page.PageIcon = UiBuilder.Image(block, "PageIcon", MenuArt.BoardSprite).Anchored(Top, new Vector2(0f, -20f), new Vector2(330f, 330f), Top).RectTransform;
+        Label(block, "Title", "VANTARO 2", 110f, Top, new Vector2(0f, -360f), new Vector2(1000f, 140f), colour: Gold, pivot: Top);
+        var column = UiBuilder.Rect(block, "Buttons").Place(Top, new Vector2(0f, -540f), new Vector2(760f, 740f), Top);
+        page.ButtonColumn = column;
+        var loc = GameEngine.Require().Localisation;
+        page.PlayBtn = Button(column, "PlayBtn", loc.Get("Play"), page.Play_OnClick, Top, Vector2.Zero, new Vector2(760f, 170f), Green, 80f);
+        page.ProfileBtn = Button(column, "ProfileBtn", loc.Get("Profile"), page.Profile_OnClick, Top, new Vector2(-195f, -200f), new Vector2(370f, 140f), Blue);
+        page.ShopBtn = Button(column, "ShopBtn", loc.Get("Shop"), page.Shop_OnClick, Top, new Vector2(195f, -200f), new Vector2(370f, 140f), Gold, textColour: Ink);
+        page.SettingsBtn = Button(column, "SettingsBtn", loc.Get("Settings"), page.Settings_OnClick, Top, new Vector2(0f, -370f), new Vector2(760f, 140f), Panel);
+        page.QuitBtn = Button(column, "QuitBtn", loc.Get("Quit"), page.Quit_OnClick, Top, new Vector2(0f, -540f), new Vector2(760f, 140f), Red);
+    });
+
+    public override void TransitionIn(bool forward)
+    {
+        AnimateIn();
+        base.TransitionIn(forward);
+    }
+
+    public override void PageActive()
+    {
+        base.PageActive();
+        Shell?.ResetCamera();
+        RequestHomeStatus();
+    }
+
+    private void AnimateIn()
+    {
+        if (ButtonColumn is null) return;
+        _columnPos = ButtonColumn.AnchoredPosition;
+        ButtonColumn.AnchoredPosition = _columnPos - new Vector2(0f, 120f);
+        Tweens.AnchoredMove(ButtonColumn, _columnPos, 0.35f).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>Online the backend's home status starts the chain; offline the chain runs on the device's own items.</summary>
+    private void RequestHomeStatus()
+    {
+        if (ProfileLink.Offline || !NetworkEngine.HasServer)
+        {
+            CheckLeague();
+            return;
+        }
+        if (_refreshing || !IsActivePage) return;
+        var network = NetworkEngine.DoesInstanceExist();
+        if (network is null)
+        {
+            CheckLeague();
+            return;
+        }
+        _refreshing = true;
+        Shell?.ShowDataLoading(SceneObject.Engine.Localisation.Get("Updating"));
+        StartRoutine(network.GetHomeStatus(GetHomeStatusResponseHandler));
+    }
+
+    public void GetHomeStatusResponseHandler(Response response)
+    {
+        Shell?.HideDataLoading();
+        if (response.Error)
+        {
+            RefreshPage(false);
+            CheckLeague();
+            return;
+        }
+        _refreshing = false;
+        CheckLeague();
+    }
+
+    /// <summary>The chain's first step (league result), and where a closed chain popup comes back to.</summary>
+    public void CheckLeague() => CheckEventPayout();
+
+    public void CheckEventPayout() => CheckGift();
+
+    public void CheckGift() => CheckDartBitGift();
+
+    public void CheckDartBitGift() => CheckPayOut();
+
+    public void CheckPayOut() => CheckPendingPayout();
+
+    /// <summary>Refund of a match that did not finish: offered once when the last run did not end cleanly.</summary>
+    public void CheckPendingPayout()
+    {
+        var prefs = SceneObject.Engine.Preferences;
+        var shell = Shell;
+        if (prefs.GetInt(MenuManager.ShutdownCompletePref, 1) == 1) prefs.SetInt(MenuManager.PendingPayoutsPref, 0);
+        int pending = prefs.GetInt(MenuManager.PendingPayoutsPref, 0);
+        if (prefs.GetInt(MenuManager.ShutdownCompletePref, 1) != 0 || pending <= 0 || shell is null)
+        {
+            prefs.SetInt(MenuManager.PendingPayoutsPref, 0);
+            CheckFreeSpin();
+            return;
+        }
+        prefs.SetInt(MenuManager.PendingPayoutsPref, 0);
+        prefs.Save();
+        shell.ClosePopup(false);
+        shell.ShowPopup(shell.PayoutPopupTemplate, true, true);
+        if (shell.GetCurrentPopup() is PayoutPopupManager payout)
+        {
+            payout.HomeManager = this;
+            payout.SetValues(new CoinPayout
+            {
+                cash = pending, title_key = "MatchFailTitle", message_key = "MatchFailMessage", id = 0, currency = CurrencyType.Coins,
+            }, "Failed Game");
+            return;
+        }
+        Log.Error("HomeMenuManager - CoinPayout Popup Null");
+        CheckFreeSpin();
+    }
+
+    public void CheckFreeSpin()
+    {
+        var shell = Shell;
+        if (shell?.GetCurrentPopup() is { HomeManager: not null }) shell.ClosePopup(true);
+        FinishHomeLoop();
+    }
+
+    public void FinishHomeLoop()
+    {
+        ChainsFinished++;
+        var shell = Shell;
+        if (shell is null) return;
+        shell.FreshLaunch = false;
+        shell.Header?.LeagueButton?.SceneObject.SetActive(true);
+    }
+
+    public void Play_OnClick()
+    {
+        if (!ClickOk) return;
+        QuickMatchLauncher.Launch(PlayOptions);
+    }
+
+    public void Profile_OnClick() => Open(MenuScreens.ProfilePage);
+
+    public void Shop_OnClick() => Open(MenuScreens.ShopPage);
+
+    public void Settings_OnClick() => Open(MenuScreens.SettingsPage);
+
+    /// <summary>The quit question, as the back key asks it here.</summary>
+    public void Quit_OnClick() => Shell?.Back();
+
+    private void Open(string templateName)
+    {
+        if (!ClickOk) return;
+        if (SceneObject.Engine.Templates.Get(templateName) is { } page) GoToPage(page);
+    }
+}

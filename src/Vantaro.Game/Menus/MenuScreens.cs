@@ -1,0 +1,33 @@
+using Vantaro.Engine.Templates;
+
+namespace Vantaro.Game.Menus;
+
+/// <summary>
+/// The names of the menu's screen templates and their registration. Every screen is a template registered under
+/// one of these names; the shell looks its pages up by name when it is created, so a screen is replaced by
+/// registering another template under the same name (after <see cref="Register"/>). Pages not built yet open a
+/// "coming soon" page.
+/// </summary>
+public static class MenuScreens
+{
+    public const string Splash = "SplashMenu", Home = "HomeMenu", Login = "LoginMenu", SocialHome = "SocialHomeMenu",
+        SocialSummary = "SocialGameSummaryMenu", EventHome = "EventHomeMenu", Play = "PlayMenu", LivePlay = "LivePlayMenu",
+        Matchmake = "MatchmakeMenu", MessagePopup = "GeneralMessagePopup", UsernamePopup = "SetUsernamePopup",
+        AdWatchedPopup = "WatchedVideoPopup", PayoutPopup = "PayoutPopup", ProfileOverlay = "ProfileOverlay",
+        CompareOverlay = "CompareProfilesOverlay", CoinsOverlay = "CoinsOverlay", CashOverlay = "CashOverlay",
+        Notification = "BasicNotification", ProfilePage = "ProfileMenu", ShopPage = "DartShopMenu", SettingsPage = "SettingsMenu";
+
+    /// <summary>Registers the shell's own screens and a "coming soon" stand-in for each screen not built yet.</summary>
+    public static void Register(TemplateLibrary templates)
+    {
+        templates.Register(SplashMenuManager.Template(Splash));
+        templates.Register(HomeMenuManager.Template(Home));
+        templates.Register(GeneralMessagePopupManager.Template(MessagePopup));
+        templates.Register(Economy.PayoutPopupManager.Template(PayoutPopup));
+        templates.Register(BasicNotification.Template(Notification));
+        foreach (var page in new[] { Login, SocialHome, SocialSummary, EventHome, Play, LivePlay, Matchmake, ProfilePage, ShopPage, SettingsPage })
+            if (!templates.Contains(page)) templates.Register(ComingSoonMenuManager.Template(page));
+        foreach (var overlay in new[] { ProfileOverlay, CompareOverlay, CoinsOverlay, CashOverlay })
+            if (!templates.Contains(overlay)) templates.Register(ComingSoonOverlayManager.Template(overlay));
+    }
+}

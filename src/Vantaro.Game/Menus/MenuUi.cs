@@ -1,0 +1,84 @@
+using System.Numerics;
+using Vantaro.Engine.Maths;
+using Vantaro.Engine.Scene;
+using Vantaro.Engine.UI;
+
+namespace Vantaro.Game.Menus;
+
+/// <summary>
+/// The menu screens' look and their small builder: anchors, colours, rounded panels, buttons, titles. A screen
+/// template is a short list of these calls; sizes are in canvas units (1080 wide in portrait).
+/// </summary>
+public static class MenuUi
+{
+    public static readonly Vector2 Bottom = new(0.5f, 0f), Top = new(0.5f, 1f), Centre = new(0.5f, 0.5f),
+        TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
+
+    public static readonly Color Ink = Rgb(16, 22, 36), Night = Rgb(24, 34, 58), Panel = Rgb(34, 48, 80),
+        Gold = Rgb(245, 196, 66), Green = Rgb(76, 201, 108), Red = Rgb(222, 76, 70), Blue = Rgb(66, 133, 244),
+        Grey = Rgb(120, 132, 156), Text = Rgb(240, 244, 252);
+
+    public static Color Rgb(int r, int g, int b, float a = 1f) => new(r / 255f, g / 255f, b / 255f, a);
+
+    /// <summary>The root of a screen: fills its container.</summary>
+    public static RectTransform Root(SceneObject root) => RectTransform.Of(root).Stretch();
+
+    /// <summary>A full-screen background with a vertical gradient.</summary>
+    public static Image Backdrop(Component parent, Color top, Color bottom)
+    {
+        var image = UiBuilder.Image(parent, "Background", top);
+        image.RaycastTarget = true;
+        image.SetGradient(top, bottom);
+        return image;
+    }
+
+    /// <summary>A rounded panel at a point of its parent.</summary>
+    public static Image Card(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color colour, Vector2? pivot = null)
+    {
+        var image = UiBuilder.Image(parent, name, MenuArt.RoundedSprite, colour).Anchored(anchor, position, size, pivot);
+        image.Type = ImageType.Sliced;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A rounded button with a centred label.</summary>
+    public static Button Button(Component parent, string name, string text, Action onClick, Vector2 anchor, Vector2 position, Vector2 size,
+        Color? colour = null, float? fontSize = null, Color? textColour = null)
+    {
+        var button = UiBuilder.Button(parent, name, text, onClick, colour ?? Green, fontSize ?? MathF.Min(size.Y * 0.42f, 64f), textColour ?? Color.White);
+        button.Anchored(anchor, position, size);
+        if (button.TargetGraphic is Image image)
+        {
+            image.Sprite = MenuArt.RoundedSprite;
+            image.Type = ImageType.Sliced;
+        }
+        button.Transition = SelectionTransition.ColorTint;
+        if (button.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<Label>() is { } label)
+        {
+            label.WordWrap = false;
+            label.AutoSize = true;
+            label.MaxFontSize = label.FontSize;
+            label.MinFontSize = 18f;
+            label.RectTransform.Stretch(16, 4, 16, 4);
+        }
+        return button;
+    }
+
+    /// <summary>A line of text at a point of its parent.</summary>
+    public static Label Label(Component parent, string name, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size,
+        UiAlignment alignment = UiAlignment.MiddleCenter, Color? colour = null, Vector2? pivot = null)
+    {
+        var label = UiBuilder.Text(parent, name, text, fontSize, alignment, colour ?? Text).Anchored(anchor, position, size, pivot);
+        label.WordWrap = true;
+        return label;
+    }
+
+    /// <summary>An element of the given size centred in its parent, scaled down to fit when the parent is smaller.</summary>
+    public static RectTransform Fitted(Component parent, string name, Vector2 size)
+    {
+        var rect = UiBuilder.Rect(parent, name);
+        rect.Place(Centre, Vector2.Zero, size);
+        rect.SceneObject.AddComponent<FitInParent>();
+        return rect;
+    }
+}

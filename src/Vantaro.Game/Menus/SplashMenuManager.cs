@@ -1,0 +1,246 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Vantaro.Engine.Core;
+using Vantaro.Engine.Diagnostics;
+using Vantaro.Engine.Routines;
+using Vantaro.Engine.Scene;
+using Vantaro.Engine.Storage;
+using Vantaro.Engine.Templates;
+using Vantaro.Engine.UI;
+using Vantaro.Game.Backend;
+using Vantaro.Game.Events;
+using Vantaro.Game.Halcyra;
+using Vantaro.Game.Scripts.Game.Shared;
+using static Vantaro.Game.Menus.MenuUi;
+
+namespace Vantaro.Game.Menus;
+
+/// <summary>
+/// The splash page: starts the managers, waits for the promotion, asks the backend for the start-up record (with
+/// a backend configured) and signs the profile in, or starts it offline; once the event is known it goes home.
+/// </summary>
+public class SplashMenuManager : BasicMenuManager
+{
+    /// <summary>Seconds the splash holds before asking the backend (only when a backend is configured).</summary>
+    public float HoldSeconds = 2f;
+
+    /// <summary>The start-up record was asked for.</summary>
+    public bool InitRequested { get; private set; }
+
+    public static Template Template(string name) => new(name, root =>
+    {
+        var rect = Root(root);
+        var page = root.AddComponent<SplashMenuManager>();
+        page.HeaderVisible = false;
+        page.CoinButtonAvailable = false;
+        page.PlaysMusic = false;
+        page.PageSyncsProfile = false;
+        page.PageContent = rect;
+        Backdrop(rect, Night, Ink);
+        var block = Fitted(rect, "Title", new Vector2(1000f, 900f));
+        UiBuilder.Image(block, "Board", MenuArt.BoardSprite).Anchored(Centre, new Vector2(0f, 120f), new Vector2(560f, 560f)).PreserveAspect = true;
+        Label(block, "GameTitle", "VANTARO 2", 130f, Centre, new Vector2(0f, -290f), new Vector2(1000f, 170f), colour: Gold);
+    });
+
+    public override void TransitionIn(bool forward)
+    {
+        OrvaneScores.ScoreManager.StartScoreManager();
+        Utils.StartGameManager();
+        Utils.StartUserProfile();
+        Utils.SetShop(null);
+        PageActive();
+    }
+
+    public override void PageActive()
+    {
+        base.PageActive();
+        StartRoutine(SplashRoutine());
+    }
+
+    public override void TransitionOut(bool forward) => PageInactive();
+
+    public override void PageInactive()
+    {
+        EventsManager.EventUpdated -= UserLoggedInAndEventReady;
+        ProfileLink.LoginFailed -= UserLoginFailedEventHandler;
+        base.PageInactive();
+    }
+
+    private IEnumerator SplashRoutine()
+    {
+        while (!EngineSplashFinished) yield return new WaitForSeconds(0.1f);
+        var shell = Shell;
+        var loc = SceneObject.Engine.Localisation;
+        shell?.ShowDataLoading(loc.Get("Connecting"));
+        yield return Promotion.RequestPromo();
+        bool online = NetworkEngine.HasServer;
+        // the hold is for the promotion and the backend; with neither there is nothing to wait for
+        if (online && HoldSeconds > 0f) yield return new WaitForSeconds(HoldSeconds);
+        shell?.ShowDataLoading(loc.Get("Connecting"));
+        EventsManager.EventUpdated -= UserLoggedInAndEventReady;
+        EventsManager.EventUpdated += UserLoggedInAndEventReady;
+        ProfileLink.LoginFailed -= UserLoginFailedEventHandler;
+        ProfileLink.LoginFailed += UserLoginFailedEventHandler;
+        AdManager.DoesInstanceExist()?.ConfigureAds(AdsDetails.Defaults());
+        if (online) RequestInit();
+        else
+        {
+            Log.Info("No backend configured: starting offline");
+            EnsureEventsManager();
+            ProfileLink.Init(true);
+        }
+    }
+
+    /// <summary>No engine splash screen runs on the desktop.</summary>
+    protected virtual bool EngineSplashFinished => true;
+
+    private void RequestInit()
+    {
+        var network = NetworkEngine.DoesInstanceExist();
+        InitRequested = true;
+        if (network is null)
+        {
+            InitResponseHandler(new Response { Error = true });
+            return;
+        }
+        StartRoutine(network.Init(InitResponseHandler));
+    }
+
+    public void InitResponseHandler(Response response)
+    {
+        var loc = SceneObject.Engine.Localisation;
+        string upper, code;
+        if (response.Error)
+        {
+            upper = loc.Get("NetworkFailure");
+            code = loc.Get("NetworkFailure_Code");
+        }
+        else
+        {
+            InitResponse? reply = null;
+            try { reply = JsonSerializer.Deserialize<InitResponse>(response.Body); }
+            catch (JsonException e) { Log.Warning("The start-up record could not be read: " + e.Message); }
+            int errorCode = reply?.error?.code ?? -1;
+            if (reply is not null && errorCode == 0)
+            {
+                if (reply.response is { } record) ApplyRecord(record, SceneObject.Engine.Preferences, Shell);
+                EnsureEventsManager();
+                ProfileLink.Init(false);
+                return;
+            }
+            upper = reply?.error?.message ?? loc.Get("NetworkFailure");
+            code = errorCode.ToString(CultureInfo.InvariantCulture);
+        }
+        var shell = Shell;
+        if (shell is null) return;
+        shell.HideDataLoading();
+        shell.ShowMessagePopup(string.Format(CultureInfo.CurrentCulture, loc.Get("ErrorCode"), code), loc.Get("TryAgain"), RetryConnecting,
+            upper, loc.Get("PlayOffline"), () =>
+            {
+                shell.ClosePopup(false);
+                EnsureEventsManager();
+                ProfileLink.Init(true);
+            }, backButtonBlock: true);
+    }
+
+    /// <summary>Stores the start-up record: most fields go to the preference store under their keys.</summary>
+    public static void ApplyRecord(InitResponseDetails r, PreferenceStore prefs, MenuManager? shell)
+    {
+        prefs.SetString("DownloadUrl", r.download_url);
+        if (!string.IsNullOrEmpty(r.shop_version)) prefs.SetString("DartShopVersion2", r.shop_version);
+        if (!string.IsNullOrEmpty(r.shop_config)) Utils.SetShop(r.shop_config);
+        if (!string.IsNullOrEmpty(r.chat_shop_version)) prefs.SetString("ChatShopVersion2", r.chat_shop_version);
+        if (!string.IsNullOrEmpty(r.chat_shop_config)) Utils.SetChatShop(r.chat_shop_config);
+        prefs.SetInt("ChallengeStreakNudge", r.challenge_streak_nudge);
+        prefs.SetInt("NudgeTime", r.nudge_time);
+        prefs.SetString("ServerVersion", r.server_version);
+        prefs.SetInt("HourlyCoins", r.hourly_coins_earned);
+        prefs.SetInt("AdCoins", r.ad_coins_earned);
+        prefs.SetString("ShareLink", r.share_url);
+        prefs.SetInt("MissedTurnsPref", r.missed_turns);
+        prefs.SetInt("TimeoutTimePref", r.timeout_time);
+        prefs.SetInt("TimeoutWaitTimePref", r.timeout_waittime);
+        prefs.SetFloat("AccuracyPref", r.accuracy);
+        prefs.SetFloat("ProAccuracyPref", r.proaccuracy);
+        prefs.SetFloat("ProAverage", r.proaverage);
+        prefs.SetFloat("ProStepPref", r.prostep);
+        prefs.SetInt("PreviousGameCount", r.prevgamecount);
+        prefs.SetFloat("X01UnitsPref", r.x01_units);
+        prefs.SetFloat("X01LowSkill", r.x01_low_skill);
+        prefs.SetFloat("X01HighSkill", r.x01_high_skill);
+        prefs.SetFloat("X01LowLevel", r.x01_low_level);
+        prefs.SetFloat("X01HighLevel", r.x01_high_level);
+        prefs.SetFloat("LiveWaitingTime", r.live_waiting);
+        prefs.SetFloat("RandomSkipAmount", r.live_skip_amount);
+        prefs.SetFloat("CricketUnitsPref", r.cricket_units);
+        prefs.SetFloat("ProGolfUnitsPref", r.progolf_units);
+        prefs.SetFloat("ProGolfLowSkill", r.progolf_low_skill);
+        prefs.SetFloat("MiniGolfUnitsPref", r.minigolf_units);
+        prefs.SetFloat("MiniGolfLowSkill", r.minigolf_low_skill);
+        prefs.SetInt("MatchAttemptsPref", r.match_attempts);
+        prefs.SetInt("UpgradeAmount", r.upgrade_amount);
+        prefs.SetFloat("DoubleUpMultiplier", r.double_up_multiplier);
+        prefs.SetInt("PresetLimit", r.preset_limit);
+        prefs.SetInt("PresetPrice", r.preset_price);
+        prefs.SetInt("ReconnectTime", r.reconnect_time);
+        prefs.SetInt("CheckOnlineTime", r.check_online_time);
+        prefs.SetInt("FullLogs", r.full_logs);
+        prefs.SetFloat("BounceOutChance", r.bounce_out_chance);
+        prefs.SetInt("BounceOutLowRange", r.bounce_out_low_range);
+        prefs.SetInt("BounceOutHighRange", r.bounce_out_high_range);
+        prefs.SetInt("ShouldOnlineCheck", r.should_online_check);
+        prefs.SetInt("AllowOfferwall", r.allow_offerwall);
+        prefs.SetString("CastmereLocationPref", r.castmere);
+        prefs.SetFloat("AccuracyVariancePref", r.accuracy_variance2);
+        prefs.SetInt("TimeToDisconnectPref", r.time_to_disconnect);
+        prefs.SetString("LuckyFreePrizes", r.lucky_free_prizes);
+        prefs.SetString("LuckyPremiumPrizes", r.lucky_premium_prizes);
+        prefs.SetInt("LuckyOnePrizePerDay", r.one_lucky_prize_per_day);
+        Scripts.Multiplayer.MultiplayerConnector.DoesInstanceExist()?.SetLogging(r.pun_full);
+        if (r.notched_devices is not null) Utils.NotchedDevices = new List<string>(r.notched_devices);
+        AdManager.DoesInstanceExist()?.ConfigureAds(r.ads);
+        if (shell is not null)
+        {
+            if (r.daily_challenges is not null) shell.DailyChallengePrices = new List<int>(r.daily_challenges);
+            if (r.oom is not null) shell.OrderOfMerit = new List<int>(r.oom);
+        }
+        // only an https address on the allowed list replaces the backend's address
+        if (!string.IsNullOrEmpty(r.api_url)) NetworkEngine.ServerUrl = r.api_url;
+    }
+
+    public void RetryConnecting()
+    {
+        var shell = Shell;
+        var loc = SceneObject.Engine.Localisation;
+        shell?.ShowDataLoading(loc.Get("Connecting"));
+        try { shell?.ClosePopup(false); }
+        catch (InvalidOperationException) { }
+        RequestInit();
+    }
+
+    private static void EnsureEventsManager() => _ = EventsManager.Instance;
+
+    public void UserLoggedInAndEventReady() => StartRoutine(WaitForEvent());
+
+    private IEnumerator WaitForEvent()
+    {
+        yield return null;
+        var events = EventsManager.DoesInstanceExist();
+        while (events is { IsRefreshing: true }) yield return null;
+        if (events?.CurrentEvent?.general_info is { environment: EnvironmentType.CustomEvent })
+            while (events.EnvironmentTexture is null) yield return null;
+        var shell = Shell;
+        if (shell is null) yield break;
+        shell.HideDataLoading();
+        shell.ConfigureMenu(true);
+    }
+
+    public void UserLoginFailedEventHandler(string error, string message)
+    {
+        Shell?.HideDataLoading();
+        AppShortcuts.ClearShortcut();
+        Shell?.LoginScreen(true);
+    }
+}
