@@ -25,12 +25,6 @@ public class EventsManager : SingletonBehaviour<EventsManager>
     /// <summary>A refresh of the current event is running.</summary>
     public bool IsRefreshing;
 
-    /// <summary>The current event, or none.</summary>
-    public EventDetails? CurrentEvent;
-
-    /// <summary>The custom event's venue picture once downloaded.</summary>
-    public Texture2D? EnvironmentTexture;
-
     /// <summary>Event matches reported, in order.</summary>
     public readonly List<BaseStats> ReportedMatches = new();
 
