@@ -28,8 +28,8 @@ public sealed class X01QuickMatchWindowTests
     {
         using var tmp = new TempFolder();
         var shot = tmp["mid-match.png"];
-        // at the normal speed, 200 frames are some 3 s into the game: the user's first visit, the score panels up
-        var run = HostRun.Start(new[] { "--autoplay", "--opponent", "The Machine", "--frames", "200", "--screenshot", shot, "--data-dir", tmp["data"] },
+        // at the normal speed, 240 frames are some 4 s into the game (start-up and curtain included): the user's first visit, the score panels up
+        var run = HostRun.Start(new[] { "--autoplay", "--opponent", "The Machine", "--frames", "240", "--screenshot", shot, "--data-dir", tmp["data"] },
             tmp["home"]);
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = PngImage.Load(shot);

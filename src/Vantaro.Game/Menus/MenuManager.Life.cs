@@ -110,7 +110,7 @@ public partial class MenuManager
         NotificationManager.Received += OnNotificationReceived;
         NotificationManager.Clicked -= OnNotificationClicked;
         NotificationManager.Clicked += OnNotificationClicked;
-        ResetCamera();
+        if (RunStartup) ResetCamera();
         OverlayContainer?.SetActive(true);
         MenuContainer?.SetActive(true);
         _menuBreadcrumb.Clear();
