@@ -26,8 +26,11 @@ public class MedalsTests
         Assert.Equal(0, medals.OwnedCount());
         Assert.Empty(host.Errors);
 
+        // the professional's medal only comes in with the order of merit (the menu shell sets its default ranking)
+        Assert.Contains("m_pro", new PlayerMedals("", Rivals).MedalStatus.Select(m => m.UniqueId));
+        host.Engine.SetService(new Vantaro.Game.Scripts.Game.Shared.OrderOfMerit());
         var withPro = new PlayerMedals("", Rivals);
-        // the professional's medal only comes in with the order of merit; the stored order is kept first
+        // the stored order is kept first
         Assert.Equal(new[] { "m_pilot", "m_circuit" }, withPro.MedalStatus.Select(m => m.UniqueId));
         var stored = new PlayerMedals("""{"ms":[{"u":"m_circuit","o":2,"d":100}]}""", Rivals);
         Assert.Equal(new[] { "m_circuit", "m_pilot" }, stored.MedalStatus.Select(m => m.UniqueId));
