@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Scripts.General.Logs;
 
@@ -19,6 +20,7 @@ public class SocialTurnManager : SingletonBehaviour<SocialTurnManager>
         public string dart_log = "";
         public bool user_complete;
         public bool ready;
+        public GolfBoard? golf_scoreboard;
     }
 
     /// <summary>Game token of the current turn-based game (empty when none).</summary>
@@ -66,6 +68,13 @@ public class SocialTurnManager : SingletonBehaviour<SocialTurnManager>
     public void AddMatchStats(string stats)
     {
         if (CurrentRequest is not null) CurrentRequest.match_stats = stats;
+    }
+
+    /// <summary>Puts a golf card into the request (the card record is made when the request has none).</summary>
+    public void AddGolfScoreCard(PlayerGolfScore board)
+    {
+        if (CurrentRequest is null) return;
+        (CurrentRequest.golf_scoreboard ??= new GolfBoard()).golf_scoreboard = board;
     }
 
     public void AddDartLog(string log)

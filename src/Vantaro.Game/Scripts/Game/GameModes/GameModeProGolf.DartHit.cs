@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Numerics;
+using Vantaro.Game.Scripts.Game.Board;
+
+namespace Vantaro.Game.Scripts.Game.GameModes;
+
+public partial class GameModeProGolf
+{
+    public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false)
+    {
+        WhenDartHits(dartNum, pos);
+        int cur = CurrentPlayerIndex;
+        var hole = HoleOf(cur);
+        int number = GetDartRing(pos);
+        var component = GetDartComponent(pos, hole.TargetSegment != BoardComponent.ComponentWedge);
+        int points = GetScore(number, component);
+        var darts = Stats.Darts;
+        var dart = darts is not null && dartNum >= 0 && dartNum < darts.Count ? darts[dartNum] : null;
+        if (bounceOut)
+        {
+            component = BoardComponent.ComponentMiss;
+            points = 0;
+        }
+        if (dart is not null)
+        {
+            dart.Score = points;
+            dart.Number = number;
+            dart.BoardComponent = component;
+            if (!bounceOut)
+                dart.SetDartScore(_suddenDeathRound
+                    ? GolfSuddenDeath.DartLabel(GetDartDistanceFromCenter(pos))
+                    : points.ToString(CultureInfo.InvariantCulture));
+        }
+        AddDartToRecords(cur);
+        if (_strokeClosed || GameOver) return;
+
+        if (_suddenDeathRound || (!bounceOut && hole.IsHit(component, number))) hole.TargetHit();
+        if (!_suddenDeathRound) ShowOutShot();
+
+        if (_suddenDeathRound)
+        {
+            _strokeClosed = true;
+            SuddenDeathDistance(bounceOut ? GolfSuddenDeath.BounceOutDistance : GetDartDistanceFromCenter(pos));
+            return;
+        }
+
+        if (hole.HoleFinished)
+        {
+            _strokeClosed = true;
+            IncreaseStrokeCount();
+            if (hole.HoleNumber == NumberOfHoles)
+            {
+                if (_playerFinished < 0) _playerFinished = cur;
+                CourseFinished();
+            }
+            EndVisit();
+            return;
+        }
+        if (dartNum < 2)
+        {
+            HighlightTarget();
+            return;
+        }
+        StrokeUsedUp();
+        EndVisit();
+    }
+
+    /// <summary>
+    /// A visit ended with its hole unfinished (three darts, or the clock): the stroke counts, a hole closed three over
+    /// par on the last course hole completes the course, and a player on its own is checked for being out of reach.
+    /// </summary>
+    private void StrokeUsedUp()
+    {
+        int cur = CurrentPlayerIndex;
+        var hole = HoleOf(cur);
+        _strokeClosed = true;
+        IncreaseStrokeCount();
+        if (hole.HoleNumber == NumberOfHoles && hole.HoleFinished)
+        {
+            if (_playerFinished < 0) _playerFinished = cur;
+            CourseFinished();
+        }
+        if (PlayerWonIndex < 0 && _playerFinished >= 0 && _playerFinished != cur) CheckIfStillGotAChance(cur, _playerFinished);
+    }
+
+    /// <summary>The highlight goes; the visit passes, or the round ends when the match is decided.</summary>
+    private void EndVisit()
+    {
+        Highlight?.ClearHighlight();
+        if (PlayerWonIndex >= 0) RoundOver();
+        else Manager?.TurnOver(false);
+    }
+
+    private void AddDartToRecords(int player)
+    {
+        var current = CurrentRecord(player);
+        var total = TotalRecord(player);
+        if (current is not null) current.DartsThrown += 1;
+        if (total is not null && !ReferenceEquals(total, current)) total.DartsThrown += 1;
+    }
+
+    /// <summary>One stroke more on the current player's hole: counted, scored and written on the card.</summary>
+    public void IncreaseStrokeCount()
+    {
+        int cur = CurrentPlayerIndex;
+        var hole = HoleOf(cur);
+        hole.IncreaseStrokeCount();
+        StrokeFinishedStatIncrease();
+        Highlight?.ClearHighlight();
+        UIManager?.SetGameInfo("");
+        PlayerScores[cur] += 1;
+        Panel?.SetScore(cur, PlayerScores[cur]);
+        if (!_suddenDeathRound) Panel?.SetGolfStrokes(cur, hole.HoleNumber, hole.StrokesTaken);
+        if (cur == 1) ScoresForSocial(Holes[0], Holes[1]);
+    }
+
+    /// <summary>When p can no longer get down to the other's score, the other wins.</summary>
+    public void CheckIfStillGotAChance(int p, int other)
+    {
+        if (ProGolfRules.OutOfReach(PlayerScores[p], Holes[p], PlayerScores[other])) PlayerWonIndex = other;
+    }
+
+    /// <summary>The current player has just completed the last course hole.</summary>
+    public void CourseFinished()
+    {
+        int cur = CurrentPlayerIndex, other = Other(cur);
+        if (_playerFinished == cur)
+        {
+            CheckIfStillGotAChance(other, cur);
+        }
+        else
+        {
+            int mine = PlayerScores[cur], theirs = PlayerScores[other];
+            if (mine < theirs) PlayerWonIndex = cur;
+            else if (mine > theirs) PlayerWonIndex = other;
+            else Tied();
+        }
+        CheckForPerfectStatsIncrease();
+    }
+
+    /// <summary>Level after the course: both players go to hole 50 for one dart each at the bull.</summary>
+    public void Tied()
+    {
+        for (int p = 0; p < _currentHole.Count; p++) _currentHole[p] = Holes[p][^1];
+        _suddenDeathRound = true;
+        _suddenDeathFirstThrowDistance = GolfSuddenDeath.NoDistance;
+        Panel?.SetUpSuddenDeath();
+        PlayerWonIndex = -1;
+        _playerFinished = -1;
+    }
+
+    /// <summary>A sudden-death dart at this distance: a first throw, a new round, or the nearer dart wins.</summary>
+    private void SuddenDeathDistance(float distance)
+    {
+        int cur = CurrentPlayerIndex;
+        Panel?.SetSuddenDeathDistance(cur, distance);
+        switch (GolfSuddenDeath.Judge(ref _suddenDeathFirstThrowDistance, distance))
+        {
+            case GolfSuddenDeath.Outcome.Tie:
+                foreach (var h in _currentHole) h.HoleFinished = false;
+                break;
+            case GolfSuddenDeath.Outcome.CurrentWins:
+                PlayerWonIndex = cur;
+                break;
+            case GolfSuddenDeath.Outcome.OtherWins:
+                PlayerWonIndex = Other(cur);
+                break;
+        }
+        if (cur == 1) ScoresForSocial(Holes[0], Holes[1]);
+        EndVisit();
+    }
+
+    /// <summary>The labels of the targets still ahead on the current player's hole go to the out-shot bar.</summary>
+    public void ShowOutShot()
+    {
+        var hole = HoleOf(CurrentPlayerIndex);
+        var terms = ProGolfRules.OutShotTerms(hole.TargetSegment, hole.Par);
+        string At(int i) => i < terms.Length ? terms[i] : string.Empty;
+        Panel?.SetOutshot(At(0), At(1), At(2), At(3), At(4), hole.HoleNumber);
+        UIManager?.SetGameInfo(terms.Length > 0 ? "show" : string.Empty);
+    }
+}

@@ -1,0 +1,153 @@
+using System.Collections;
+using System.Text.Json;
+using Vantaro.Engine.Diagnostics;
+using Vantaro.Game.Online;
+using Vantaro.Game.Profile;
+using Vantaro.Game.Scripts.Game.Entities.Player;
+using Vantaro.Game.Scripts.Game.Shared;
+
+namespace Vantaro.Game.Scripts.Game.GameModes;
+
+public partial class GameModeProGolf
+{
+    private static ProGolfStats? UserLifetime => UserProfile.DoesInstanceExist()?.TotalProGolfStats;
+
+    private static ProGolfStats? OpponentLifetime => GameModeManager.DoesInstanceExist()?.SelectedOpponent?.TotalProGolfStats;
+
+    private void SetLifetime(int slot, ProGolfStats? record)
+    {
+        while (PlayerTotalStats.Count <= slot) PlayerTotalStats.Add(new ProGolfStats());
+        if (record is not null) PlayerTotalStats[slot] = record;
+    }
+
+    public override void CreateLocalPlayer()
+    {
+        base.CreateLocalPlayer();
+        SetLifetime(0, UserLifetime);
+    }
+
+    public override void CreateLivePlayer()
+    {
+        base.CreateLivePlayer();
+        SetLifetime(0, UserLifetime);
+    }
+
+    public override void CreateTurnbasedPlayer()
+    {
+        base.CreateTurnbasedPlayer();
+        SetLifetime(0, UserLifetime);
+        ResumeTurnbased(0);
+    }
+
+    public override void CreateAIOpponent(OpponentType selectedOpponentType)
+    {
+        base.CreateAIOpponent(selectedOpponentType);
+        SetLifetime(1, OpponentLifetime);
+    }
+
+    public override void CreateBotOpponent()
+    {
+        base.CreateBotOpponent();
+        SetLifetime(1, OpponentLifetime);
+    }
+
+    public override void CreateTurnbasedOpponent()
+    {
+        base.CreateTurnbasedOpponent();
+        SetLifetime(1, OpponentLifetime);
+        ResumeTurnbased(1);
+    }
+
+    /// <summary>A second player on the same device shares the user's lifetime record.</summary>
+    public override void CreateLocalOpponent()
+    {
+        base.CreateLocalOpponent();
+        SetLifetime(1, UserLifetime);
+    }
+
+    public override IEnumerator AddLivePlayer(RemotePlayer player)
+    {
+        yield return base.AddLivePlayer(player);
+        while (PlayerTotalStats.Count < RequiredPlayers()) yield return null;
+        SetLifetime(1, OpponentLifetime);
+    }
+
+    // ---------------------------------------------------------------- turn-based games
+
+    /// <summary>Hands the turn-based manager player 1's score, both match records and both hole lists (player 0's first).</summary>
+    public void ScoresForSocial(List<ProGolfHoleDetails> first, List<ProGolfHoleDetails> second)
+    {
+        if (OpponentKind != OpponentType.Turnbased) return;
+        var social = SocialTurnManager.DoesInstanceExist();
+        if (social is null) return;
+        social.AddScore(PlayerScores.Count > 1 ? PlayerScores[1] : 0);
+        social.AddMatchStats(JsonSerializer.Serialize(PlayerCurrentStats.OfType<ProGolfStats>().ToList()));
+        social.AddGolfScoreCard(new PlayerGolfScore
+        {
+            player_one_board = JsonSerializer.Serialize(first),
+            player_two_board = JsonSerializer.Serialize(second),
+            first_throw_distance = _suddenDeathRound ? _suddenDeathFirstThrowDistance : GolfSuddenDeath.NoDistance,
+        });
+    }
+
+    /// <summary>Picks a turn-based game up where it was left: the player's match record, holes, score and current hole.</summary>
+    private void ResumeTurnbased(int player)
+    {
+        var details = Manager?.CurrentTurnDetails;
+        if (details is null) return;
+        if (!string.IsNullOrEmpty(details.match_stats))
+        {
+            try
+            {
+                var records = JsonSerializer.Deserialize<List<ProGolfStats?>>(details.match_stats);
+                if (records is not null && records.Count > player && records[player] is { } record)
+                {
+                    while (PlayerCurrentStats.Count <= player) PlayerCurrentStats.Add(new ProGolfStats());
+                    PlayerCurrentStats[player] = record;
+                    if (player < PlayerStats.Count && PlayerStats[player] is { } stats) stats.MatchDartsThrown = (int)record.DartsThrown;
+                }
+            }
+            catch (JsonException e)
+            {
+                Log.Error("Unreadable turn-based match statistics: " + e.Message);
+            }
+        }
+        var board = GolfBoard.Read(details.golf_scoreboard)?.golf_scoreboard;
+        if (board is null) return;
+        string text = player == 0 ? board.player_two_board : board.player_one_board;
+        if (string.IsNullOrEmpty(text)) return;
+        List<ProGolfHoleDetails>? holes;
+        try { holes = JsonSerializer.Deserialize<List<ProGolfHoleDetails>>(text); }
+        catch (JsonException e)
+        {
+            Log.Error("Unreadable Pro Golf card: " + e.Message);
+            return;
+        }
+        // a card that is not a whole course (with its extra hole) is not played on
+        if (holes is null || holes.Count != NumberOfHoles + 1 || holes.Any(static h => h is null)) return;
+        Holes[player] = holes;
+        PlayerScores[player] = ProGolfRules.CourseStrokes(holes, NumberOfHoles);
+        for (int i = 0; i < NumberOfHoles; i++)
+        {
+            var h = holes[i];
+            if (h.StrokesTaken > 0) Panel?.SetGolfStrokes(player, h.HoleNumber, h.StrokesTaken);
+            else if (player == 1 && i == NumberOfHoles - 1 && Holes[0][i].HoleFinished) _playerFinished = 0;
+        }
+        Panel?.SetScore(player, PlayerScores[player]);
+        _currentHole[player] = holes.FirstOrDefault(static h => !h.HoleFinished) ?? holes[^1];
+        if (_currentHole[player].HoleNumber == ProGolfHoleDetails.SuddenDeathHole)
+        {
+            bool hasFirst = !GolfSuddenDeath.NoFirstThrow(board.first_throw_distance);
+            if (player == 0 && !hasFirst) return;
+            _suddenDeathRound = true;
+            _suddenDeathFirstThrowDistance = board.first_throw_distance;
+            Panel?.SetUpSuddenDeath();
+            if (hasFirst) Panel?.SetSuddenDeathDistance(0, board.first_throw_distance);
+        }
+        if (player == 1)
+        {
+            HighlightTarget();
+            if (!_suddenDeathRound) ShowOutShot();
+        }
+    }
+}

@@ -1,0 +1,57 @@
+namespace Vantaro.Game.Scripts.Game.GameModes;
+
+/// <summary>
+/// The golf score card as the golf rules see it: one column per hole with both players' strokes, the running totals,
+/// the hole being played with its par, the banners and logos of a finished hole and the sudden-death distances. The
+/// card decides nothing about the game.
+/// </summary>
+public interface IGolfPanel
+{
+    /// <summary>Holes on the card; set before <see cref="SetupUI"/> builds it.</summary>
+    int totalHoles { get; set; }
+
+    /// <summary>Builds the card for a new match.</summary>
+    void SetupUI();
+
+    /// <summary>A player's total.</summary>
+    void SetScore(int currentPlayer, object score);
+
+    /// <summary>Whose turn it is and which hole (with its par) is played; hole 50 (sudden death) marks no hole.</summary>
+    void NextTurn(int currentPlayer, int hole, int par);
+
+    /// <summary>A player's strokes on a hole (holes from 50 on are not on the card).</summary>
+    void SetGolfStrokes(int currentPlayer, int hole, int strokes);
+
+    /// <summary>Empties every hole for a new leg.</summary>
+    void ResetGolfHoles();
+
+    void SetUpSuddenDeath();
+
+    void ResetSuddenDeath();
+
+    /// <summary>A sudden-death dart's distance from the centre; 9999 or more is a bounce-out.</summary>
+    void SetSuddenDeathDistance(int currentPlayer, float distance);
+
+    /// <summary>The hole's help line (the Pro Golf out-shot); empty sends it away.</summary>
+    void SetGameInfo(string info);
+
+    void ShowGameHud();
+
+    void HideGameHud();
+
+    void HoleInOneShow();
+
+    void AlbatrossShow();
+
+    void EagleShow();
+
+    void BirdieShow();
+
+    void ParShow();
+
+    void BogeyShow();
+
+    void DoubleBogeyShow();
+
+    void ThreeOverParShow();
+}

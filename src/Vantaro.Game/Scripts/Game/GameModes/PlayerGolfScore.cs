@@ -1,0 +1,17 @@
+namespace Vantaro.Game.Scripts.Game.GameModes;
+
+/// <summary>
+/// Both players' golf cards as a turn-based visit carries them, written from the writing device's side: its own card
+/// first. Each card is the mode's own JSON text (Mini Golf: hole number to strokes; Pro Golf: the hole records).
+/// </summary>
+public sealed class PlayerGolfScore
+{
+    /// <summary>The writing device's own card (its player 0).</summary>
+    public string player_one_board { get; set; } = "";
+
+    /// <summary>The other player's card (the writing device's player 1).</summary>
+    public string player_two_board { get; set; } = "";
+
+    /// <summary>The kept first sudden-death distance while in sudden death, else -1.</summary>
+    public float first_throw_distance { get; set; } = GolfSuddenDeath.NoDistance;
+}
