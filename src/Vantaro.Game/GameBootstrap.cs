@@ -82,6 +82,8 @@ public static class GameBootstrap
         gameModeManager.AddComponent<GameModeClock>();
         gameModeManager.AddComponent<GameModeFreePractice>();
         gameModeManager.AddComponent<GameModeShop>();
+        gameModeManager.AddComponent<GameModeMiniGolf>();
+        gameModeManager.AddComponent<GameModeProGolf>();
     }
 
     private static void RegisterTemplates(TemplateLibrary templates)
