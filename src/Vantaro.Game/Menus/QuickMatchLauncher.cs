@@ -133,7 +133,8 @@ public static class QuickMatchLauncher
             modes.IsRanked = true;
             AwardsManager.DoesInstanceExist()?.SetMatchExperience(modes.SelectedOpponent);
         }
-        modes.LegsRequired = options.Legs;
+        bool golf = gameMode is GameMode.MiniGolf or GameMode.ProGolf;
+        modes.LegsRequired = golf && !options.LegsGiven ? 1 : options.Legs;
         modes.SetsRequired = options.Sets;
         modes.Prize = 0;
         if (modes.GetGamemode(gameMode) is GameModeX01 x01)

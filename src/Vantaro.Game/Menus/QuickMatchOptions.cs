@@ -29,12 +29,17 @@ public sealed record QuickMatchOptions
         ["clock"] = GameMode.Clock,
         ["practice"] = GameMode.FreePractice,
         ["shop"] = GameMode.Shop,
+        ["minigolf"] = GameMode.MiniGolf,
+        ["progolf"] = GameMode.ProGolf,
     };
 
     /// <summary>The game is played alone, without an opponent (free practice, the shop's try-out board).</summary>
     public bool Solo => Mode is GameMode.FreePractice or GameMode.Shop;
     public string Opponent { get; init; } = "The Pilot";
     public int Legs { get; init; } = 3;
+
+    /// <summary>The legs were chosen with --legs (else a golf match plays one course).</summary>
+    public bool LegsGiven { get; init; }
     public int Sets { get; init; } = 1;
     public bool DoubleIn { get; init; }
 
@@ -89,11 +94,11 @@ public sealed record QuickMatchOptions
     };
 
     public const string Usage =
-        "  --mode 301|501|cricket|clock|practice|shop\n" +
+        "  --mode 301|501|cricket|clock|minigolf|progolf|practice|shop\n" +
         "                         the game of the quick match (501); practice and shop are played alone\n" +
         "  --mode 30in60|trebles  an arcade game in the arcade instead\n" +
         "  --opponent NAME        a roster character or professional (\"The Pilot\")\n" +
-        "  --legs N               legs per set (3: best of three)\n" +
+        "  --legs N               legs per set (3: best of three; golf: 1)\n" +
         "  --sets N               sets per match (1)\n" +
         "  --double-in            a player must hit a double before darts count\n" +
         "  --venue NAME           where the match is played: StandardPub, StandardPub_Xmas, IrishPub, GracelandBar, Rome,\n" +
@@ -145,7 +150,7 @@ public sealed record QuickMatchOptions
                     break;
                 case "--legs":
                     if (!TryCount(value, out int legs)) { error = $"--legs wants a whole number from 1 to 99, not '{value}'."; return false; }
-                    options = options with { Legs = legs };
+                    options = options with { Legs = legs, LegsGiven = true };
                     break;
                 case "--sets":
                     if (!TryCount(value, out int sets)) { error = $"--sets wants a whole number from 1 to 99, not '{value}'."; return false; }

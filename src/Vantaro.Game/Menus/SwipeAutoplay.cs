@@ -35,6 +35,12 @@ public class SwipeAutoplay : Behaviour
                 return CricketAim(cricket);
             case GameModeClock clock when clock.CurrentPlayerIndex == 0:
                 return (ClockShotChoice.Component(clock.TargetOf(0), GameEngine.Require().Random), Math.Min(clock.TargetOf(0), 20));
+            case GameModeMiniGolf mini:
+                // the double of the hole's number is a hole in one; in sudden death the bull
+                return mini._suddenDeathRound ? (BoardComponent.ComponentDoubleBull, 20) : (BoardComponent.ComponentDoubleRing, mini.Hole(0));
+            case GameModeProGolf pro when pro._currentHole.Count > 0:
+                var hole = pro.HoleOf(0);
+                return (hole.TargetSegment, hole.HoleNumber == ProGolfHoleDetails.SuddenDeathHole ? 20 : hole.HoleNumber);
         }
         if (GameModeManager.CurrentGameMode is not GameModeX01 x01 || x01.CurrentPlayerIndex != 0) return Treble20();
         var route = x01.GetOutshotForCurrentPlayer();

@@ -52,6 +52,9 @@ internal sealed class GolfMatch : IDisposable
 
     public bool Decided => Host.Controller.GameFinished;
 
+    /// <summary>The results screen of the match.</summary>
+    public Vantaro.Game.Presentation.GameResultsUIManager? Results => Mode.GameResultsManager as Vantaro.Game.Presentation.GameResultsUIManager;
+
     public void WaitForPlay() =>
         Host.RunUntil(() => Host.Controller.CurrentGameState == GameState.UpdatePlayer, "play to begin");
 

@@ -88,8 +88,8 @@ public class MiniGolfMatchTests
         Assert.Equal((9, 72), (m.Mini.Total(0), m.Mini.Total(1)));
         Assert.Equal(0, m.Mini._playerScoreCard[1][9]);
         Assert.True(m.Mini.UserIsPlayer);
-        m.Host.RunUntil(() => m.Mode.GameResultsManager?.Shown is not null, "the results");
-        Assert.True(m.Mode.GameResultsManager!.Shown!.Value.PlayerWon);
+        m.Host.RunUntil(() => m.Results?.Shown is not null, "the results");
+        Assert.True(m.Results!.Shown!.Value.PlayerWon);
         Assert.Contains("WinSingleMiniGolf", m.Challenges);
         Assert.Contains("ParticipateMiniGolf", m.Achievements);
         m.Host.AssertNoLoopErrors();
@@ -180,7 +180,7 @@ public class MiniGolfMatchTests
         var lifetime = m.Total(0);
         lifetime.PrevGames = Enumerable.Repeat(5f, 9).ToList();
         PlayHoles(m, 1, 9, (p, h) => p == 0 ? "D" + h : "S" + h + " X X");
-        m.Host.RunUntil(() => m.Mode.GameResultsManager?.Shown is not null, "the results");
+        m.Host.RunUntil(() => m.Results?.Shown is not null, "the results");
         var user = (Vantaro.Game.Profile.MiniGolfStats)m.Mode.PlayerCurrentStats[0];
         Assert.Equal(1f, user.Average);
         Assert.Equal(1, user.NumPerfect);

@@ -248,7 +248,7 @@ public class ProGolfMatchTests
         }
         m.WaitForWinner();
         Assert.Equal(0, pro.PlayerWonIndex);
-        m.Host.RunUntil(() => m.Mode.GameResultsManager?.Shown is not null, "the results");
+        m.Host.RunUntil(() => m.Results?.Shown is not null, "the results");
         var user = (ProGolfStats)m.Mode.PlayerCurrentStats[0];
         Assert.Equal(1, user.NumPerfect);
         Assert.Equal(9, user.HolesPlayed);

@@ -4,6 +4,7 @@ using Vantaro.Engine.Diagnostics;
 using Vantaro.Game.Online;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Board;
+using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Scripts.Game.Shared;
 

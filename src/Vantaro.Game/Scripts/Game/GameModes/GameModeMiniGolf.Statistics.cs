@@ -1,5 +1,6 @@
 using Vantaro.Game.Economy;
 using Vantaro.Game.Scripts.Game.Board;
+using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Scripts.Game.Shared;
 

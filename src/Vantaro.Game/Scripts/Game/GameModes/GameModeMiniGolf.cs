@@ -6,6 +6,7 @@ using Vantaro.Engine.Diagnostics;
 using Vantaro.Engine.Routines;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Board;
+using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
@@ -66,7 +67,7 @@ public partial class GameModeMiniGolf : GameModeBase
     public override void TutorialFinished() { }
 
     /// <summary>The in-match screen's Mini Golf card, or none without a screen.</summary>
-    internal IMiniGolfPanel? Panel => UIManager?.ActiveComponent as IMiniGolfPanel;
+    internal IMiniGolfPanel? Panel => UIManager?.ScorePanel as IMiniGolfPanel;
 
     internal SegHighlight? Highlight => Segment as SegHighlight;
 
@@ -120,12 +121,17 @@ public partial class GameModeMiniGolf : GameModeBase
         Segment = highlight;
     }
 
-    /// <summary>Builds the screen's Mini Golf card for the course.</summary>
+    /// <summary>Makes the Mini Golf card the screen's score panel, built for the course.</summary>
     private void UseCard()
     {
+        UIManager?.UseScorePanel(GetGameModeType());
         if (Panel is not { } card) return;
-        card.totalHoles = NumberOfHoles;
-        card.SetupUI();
+        if (card.totalHoles != NumberOfHoles)
+        {
+            card.totalHoles = NumberOfHoles;
+            card.SetupUI();
+        }
+        for (int h = 1; h <= NumberOfHoles; h++) card.SetHolePar(h, MiniGolfRules.Par);
     }
 
     public override void ResetPlayerScores()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Vantaro.Game.Scripts.Game.Board;
+using Vantaro.Game.Scripts.Game.Seam;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
@@ -41,6 +42,7 @@ public partial class GameModeProGolf
         {
             _strokeClosed = true;
             SuddenDeathDistance(bounceOut ? GolfSuddenDeath.BounceOutDistance : GetDartDistanceFromCenter(pos));
+            HandOutcome(cur, dartNum, points, component, true);
             return;
         }
 
@@ -54,16 +56,24 @@ public partial class GameModeProGolf
                 CourseFinished();
             }
             EndVisit();
+            HandOutcome(cur, dartNum, points, component, true);
             return;
         }
         if (dartNum < 2)
         {
             HighlightTarget();
+            HandOutcome(cur, dartNum, points, component, false);
             return;
         }
         StrokeUsedUp();
         EndVisit();
+        HandOutcome(cur, dartNum, points, component, true);
     }
+
+    /// <summary>Hands what the dart did to the presentation: its points, the player's strokes, whether the visit is over.</summary>
+    private void HandOutcome(int player, int dartNum, int points, BoardComponent component, bool endsVisit) =>
+        UIManager?.ShowDartOutcome(new DartOutcome(player, dartNum, points, component, endsVisit ? DartResult.Scored : DartResult.Counted,
+            PlayerScores[player], points, "", null, null, false));
 
     /// <summary>
     /// A visit ended with its hole unfinished (three darts, or the clock): the stroke counts, a hole closed three over

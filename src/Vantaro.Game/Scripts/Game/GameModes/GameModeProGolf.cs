@@ -4,6 +4,7 @@ using Vantaro.Engine.Diagnostics;
 using Vantaro.Engine.Routines;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Board;
+using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
@@ -60,7 +61,7 @@ public partial class GameModeProGolf : GameModeBase
 
     public override void TutorialFinished() { }
 
-    internal IProGolfPanel? Panel => UIManager?.ActiveComponent as IProGolfPanel;
+    internal IProGolfPanel? Panel => UIManager?.ScorePanel as IProGolfPanel;
 
     internal SegHighlight? Highlight => Segment as SegHighlight;
 
@@ -117,10 +118,15 @@ public partial class GameModeProGolf : GameModeBase
         SetupHoles();
         var (board, highlight) = GolfMatchObjects.Create();
         Board = board;
+        UIManager?.UseScorePanel(GetGameModeType());
         if (Panel is { } card)
         {
-            card.totalHoles = NumberOfHoles;
-            card.SetupUI();
+            if (card.totalHoles != NumberOfHoles)
+            {
+                card.totalHoles = NumberOfHoles;
+                card.SetupUI();
+            }
+            for (int h = 1; h <= NumberOfHoles; h++) card.SetHolePar(h, Holes[0][h - 1].Par);
         }
         Segment = highlight;
         HighlightTarget();

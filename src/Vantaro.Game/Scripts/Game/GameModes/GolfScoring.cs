@@ -1,4 +1,5 @@
 using Vantaro.Game.Profile;
+using Vantaro.Game.Scripts.Game.Seam;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
 

@@ -1,4 +1,4 @@
-namespace Vantaro.Game.Scripts.Game.GameModes;
+namespace Vantaro.Game.Scripts.Game.Seam;
 
 /// <summary>What the Pro Golf rules show besides the golf card: the out-shot bar of the targets still ahead.</summary>
 public interface IProGolfPanel : IGolfPanel

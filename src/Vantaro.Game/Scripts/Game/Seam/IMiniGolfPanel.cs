@@ -1,4 +1,4 @@
-namespace Vantaro.Game.Scripts.Game.GameModes;
+namespace Vantaro.Game.Scripts.Game.Seam;
 
 /// <summary>What the Mini Golf rules show besides the golf card: the turn's darts and the stick button.</summary>
 public interface IMiniGolfPanel : IGolfPanel

@@ -1,20 +1,17 @@
-namespace Vantaro.Game.Scripts.Game.GameModes;
+namespace Vantaro.Game.Scripts.Game.Seam;
 
 /// <summary>
 /// The golf score card as the golf rules see it: one column per hole with both players' strokes, the running totals,
 /// the hole being played with its par, the banners and logos of a finished hole and the sudden-death distances. The
 /// card decides nothing about the game.
 /// </summary>
-public interface IGolfPanel
+public interface IGolfPanel : IScorePanel
 {
-    /// <summary>Holes on the card; set before <see cref="SetupUI"/> builds it.</summary>
+    /// <summary>Holes on the card; set before the card is built (9 by default).</summary>
     int totalHoles { get; set; }
 
-    /// <summary>Builds the card for a new match.</summary>
-    void SetupUI();
-
-    /// <summary>A player's total.</summary>
-    void SetScore(int currentPlayer, object score);
+    /// <summary>The par shown in a hole's column (the card is built before the rules give the pars).</summary>
+    void SetHolePar(int hole, int par);
 
     /// <summary>Whose turn it is and which hole (with its par) is played; hole 50 (sudden death) marks no hole.</summary>
     void NextTurn(int currentPlayer, int hole, int par);
@@ -31,13 +28,6 @@ public interface IGolfPanel
 
     /// <summary>A sudden-death dart's distance from the centre; 9999 or more is a bounce-out.</summary>
     void SetSuddenDeathDistance(int currentPlayer, float distance);
-
-    /// <summary>The hole's help line (the Pro Golf out-shot); empty sends it away.</summary>
-    void SetGameInfo(string info);
-
-    void ShowGameHud();
-
-    void HideGameHud();
 
     void HoleInOneShow();
 
