@@ -40,7 +40,7 @@ public partial class GameModeMiniGolf
         {
             InSuddenDeathRound(pos, bounceOut, dartNum, Other(cur));
             if (cur == 1) ScoresForSocial(_playerScoreCard[0], _playerScoreCard[1]);
-            HandOutcome(cur, dartNum, dart?.Score ?? 0, component, true);
+            HandOutcome(cur, dartNum, dart?.Score ?? 0, number, component, true);
             return;
         }
         if (_holeClosed) return;
@@ -68,12 +68,12 @@ public partial class GameModeMiniGolf
         {
             StartRoutine(CheckIfShouldStay(_currentHoleStrokes - dartNum));
         }
-        HandOutcome(cur, dartNum, dart?.Score ?? 0, component, _holeClosed);
+        HandOutcome(cur, dartNum, dart?.Score ?? 0, number, component, _holeClosed);
     }
 
     /// <summary>Hands what the dart did to the presentation: the hole's strokes so far, and whether the turn is over.</summary>
-    private void HandOutcome(int player, int dartNum, int points, BoardComponent component, bool endsTurn) =>
-        UIManager?.ShowDartOutcome(new DartOutcome(player, dartNum, points, component, endsTurn ? DartResult.Scored : DartResult.Counted,
+    private void HandOutcome(int player, int dartNum, int points, int number, BoardComponent component, bool endsTurn) =>
+        UIManager?.ShowDartOutcome(new DartOutcome(player, dartNum, points, number, component, endsTurn ? DartResult.Scored : DartResult.Counted,
             PlayerScores[player], _currentHoleStrokes, "", null, null, false));
 
     /// <summary>The hole's strokes if it ended on this dart, kept as the current hole's strokes.</summary>

@@ -42,7 +42,7 @@ public partial class GameModeProGolf
         {
             _strokeClosed = true;
             SuddenDeathDistance(bounceOut ? GolfSuddenDeath.BounceOutDistance : GetDartDistanceFromCenter(pos));
-            HandOutcome(cur, dartNum, points, component, true);
+            HandOutcome(cur, dartNum, points, number, component, true);
             return;
         }
 
@@ -56,23 +56,23 @@ public partial class GameModeProGolf
                 CourseFinished();
             }
             EndVisit();
-            HandOutcome(cur, dartNum, points, component, true);
+            HandOutcome(cur, dartNum, points, number, component, true);
             return;
         }
         if (dartNum < 2)
         {
             HighlightTarget();
-            HandOutcome(cur, dartNum, points, component, false);
+            HandOutcome(cur, dartNum, points, number, component, false);
             return;
         }
         StrokeUsedUp();
         EndVisit();
-        HandOutcome(cur, dartNum, points, component, true);
+        HandOutcome(cur, dartNum, points, number, component, true);
     }
 
     /// <summary>Hands what the dart did to the presentation: its points, the player's strokes, whether the visit is over.</summary>
-    private void HandOutcome(int player, int dartNum, int points, BoardComponent component, bool endsVisit) =>
-        UIManager?.ShowDartOutcome(new DartOutcome(player, dartNum, points, component, endsVisit ? DartResult.Scored : DartResult.Counted,
+    private void HandOutcome(int player, int dartNum, int points, int number, BoardComponent component, bool endsVisit) =>
+        UIManager?.ShowDartOutcome(new DartOutcome(player, dartNum, points, number, component, endsVisit ? DartResult.Scored : DartResult.Counted,
             PlayerScores[player], points, "", null, null, false));
 
     /// <summary>
