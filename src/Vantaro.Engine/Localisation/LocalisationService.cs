@@ -152,9 +152,9 @@ public sealed class LocalisationService
         {
             return Reject(source, e.Message);
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
-            // a text or a term name with a broken escape (a lone surrogate) cannot be turned into a string
+            // a lone surrogate: escaped in the text (a term cannot be read as a string) or raw in the text itself
             return Reject(source, "it holds a text that is not well-formed (" + e.Message + ")");
         }
     }

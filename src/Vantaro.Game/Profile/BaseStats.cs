@@ -373,7 +373,7 @@ public abstract class BaseStats : BaseProfileItem
                 list.Add(float.IsFinite(f) ? f : 0f);
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             return [];
         }

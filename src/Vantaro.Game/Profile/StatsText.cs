@@ -12,7 +12,7 @@ internal static class StatsText
         {
             return JsonSerializer.Deserialize<T>(json, BaseProfileItem.ReadOptions);
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
             Log.Error($"Unreadable {typeof(T).Name}: {e.Message}");
             return null;

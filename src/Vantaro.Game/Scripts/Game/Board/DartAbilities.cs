@@ -41,9 +41,9 @@ public readonly record struct DartAbilities(int Barrel, int Flight, int Stem, in
             var root = doc.RootElement;
             return new DartAbilities(Read(root, "b"), Read(root, "f"), Read(root, "s"), Read(root, "p")).Clamped();
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
-            // InvalidOperationException: a text with a broken escape (a lone surrogate) cannot be read as a string
+            // a lone surrogate, escaped (a member cannot be read as a string) or raw in the text itself
             Log.Warning("Unreadable dart description; using the default dart: " + e.Message);
             return Default;
         }

@@ -55,6 +55,11 @@ public static class DartJson
         {
             throw new FormatException("The dart description is not JSON: " + e.Message, e);
         }
+        catch (ArgumentException e)
+        {
+            // a lone surrogate in the text itself
+            throw new FormatException("The dart description is not well-formed text: " + e.Message, e);
+        }
 
         try
         {

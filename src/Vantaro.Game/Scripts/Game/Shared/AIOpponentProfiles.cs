@@ -199,7 +199,7 @@ public partial class AIOpponentProfiles : BaseProfileItem
         {
             doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 32 });
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             Log.Error("Unreadable opponent roster: " + e.Message);
             return null;

@@ -24,7 +24,7 @@ public sealed class DartsInventoryIndex
         {
             return ParseDocument(catalogue);
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
             throw new FormatException("The dart catalogue holds a text that is not well-formed: " + e.Message, e);
         }

@@ -121,10 +121,19 @@ public static partial class Utils
         return new StreamReader(stream);
     }
 
+    /// <summary>The whole text of a built-in data file; a missing or unreadable file is logged and gives an empty text.</summary>
     private static string ReadDataFile(string path)
     {
-        using var reader = OpenTextFile(path);
-        return reader.ReadToEnd();
+        try
+        {
+            using var reader = OpenTextFile(path);
+            return reader.ReadToEnd();
+        }
+        catch (Exception e) when (e is FileNotFoundException or IOException or System.Text.DecoderFallbackException)
+        {
+            Log.Error($"The game's data file {path} could not be read: {e.Message}");
+            return string.Empty;
+        }
     }
 
     private static Engine.Storage.PreferenceStore Prefs => GameEngine.Require().Preferences;
@@ -146,7 +155,7 @@ public static partial class Utils
         var prefs = Prefs;
         if (prefs.HasKey(key)) return prefs.GetString(key);
         var text = ReadDataFile(file);
-        prefs.SetString(key, text);
+        if (text.Length > 0) prefs.SetString(key, text);
         return text;
     }
 
@@ -155,7 +164,8 @@ public static partial class Utils
         var prefs = Prefs;
         if (!prefs.HasKey(key))
         {
-            prefs.SetString(key, ReadDataFile(file));
+            var text = ReadDataFile(file);
+            if (text.Length > 0) prefs.SetString(key, text);
             return;
         }
         if (string.IsNullOrEmpty(shop)) return;
