@@ -146,7 +146,7 @@ public abstract class BaseStats : BaseProfileItem
         {
             stored = (BaseStats?)JsonSerializer.Deserialize(json, GetType(), ReadOptions);
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
             Log.Error($"Unreadable {GetType().Name}: {e.Message}");
             return;

@@ -19,7 +19,7 @@ public sealed class PlayerDarts : BaseProfileItem
             var stored = JsonSerializer.Deserialize<PlayerDarts>(json, ReadOptions);
             if (stored?.DartStatus is { } list) DartStatus = list.Where(s => s is not null).ToList();
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             Log.Error("Unreadable owned darts: " + e.Message);
         }

@@ -42,7 +42,7 @@ public sealed class PlayerMedals : BaseProfileItem
             rivalChallenges ??= Utils.GetRivals();
             map = JsonSerializer.Deserialize<Dictionary<string, List<RivalChallengeMedal>>>(rivalChallenges, ReadOptions);
         }
-        catch (Exception e) when (e is JsonException or FileNotFoundException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or FileNotFoundException or InvalidOperationException or ArgumentException)
         {
             Log.Error("The rival challenges could not be read for the medals: " + e.Message);
             return;

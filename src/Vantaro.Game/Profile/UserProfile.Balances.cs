@@ -114,7 +114,7 @@ public partial class UserProfile
         {
             return JsonSerializer.Deserialize<List<TransactionLog>>(text)?.Where(e => e is not null).ToList();
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             Log.Error("Unreadable transaction log: " + e.Message);
             return null;

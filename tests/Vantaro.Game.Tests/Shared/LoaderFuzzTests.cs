@@ -38,6 +38,7 @@ public class LoaderFuzzTests
         yield return new("throw records", "[" + turn + "," + turn + "]", t => GameTurn.ListFromJson(t));
         yield return new("opponent roster", new AIOpponentProfiles(null).ToString() ?? "{}", t => _ = new AIOpponentProfiles(t));
         yield return new("X01 statistics", new X01Stats().ToString() ?? "{}", t => _ = new X01Stats(t));
+        yield return new("owned darts", "{\"DartStatus\":[]}", t => _ = new PlayerDarts(t));
         yield return new("chat pack catalogue", DartsInventory.ReadBuiltIn(Utils.ChatShopFile), t => ChatContents.Parse(t).cp.ForEach(p => _ = (p.Price, p.Currency)));
         yield return new("daily challenge tasks", DartsInventory.ReadBuiltIn(Utils.DailyChallengesFile), t => DailyChallengeCatalogue.Parse(t));
         yield return new("rival challenges", DartsInventory.ReadBuiltIn(Utils.RivalsFile), t => RivalChallengeFile.Parse(t).Values.SelectMany(l => l).ToList().ForEach(c => _ = (c.GetId(), c.ShortName)));
