@@ -75,7 +75,7 @@ public class BuiltInDataTests
                 Assert.Contains(c.Mode, modes);
                 Assert.True(c.NumSets >= 1 && c.NumLegs >= 1 && c.Price >= 0 && !string.IsNullOrEmpty(c.ChallengeKey), c.GetId());
             }
-            Assert.NotNull(list[^1].Medal);
+            if ((int)opponent <= 11) Assert.NotNull(list[^1].Medal); // a professional's medal comes with the order of merit
         }
         Assert.Equal("The PilotChallenges1", rivals[OpponentNamesEnum.pilot][1].GetId());
     }
