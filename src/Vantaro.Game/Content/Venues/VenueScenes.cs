@@ -13,10 +13,10 @@ public static class VenueScenes
     private static readonly Dictionary<EnvironmentType, Action> Builders = new()
     {
         [EnvironmentType.StandardPub] = () => BuildPub(false),
-        [EnvironmentType.IrishPub] = () => BuildPub(false),
-        [EnvironmentType.GracelandBar] = () => BuildPub(false),
-        [EnvironmentType.Rome] = () => BuildPub(false),
-        [EnvironmentType.Beijing] = () => BuildPub(false),
+        [EnvironmentType.IrishPub] = () => BarVenueBuilder.Build(EnvironmentType.IrishPub),
+        [EnvironmentType.GracelandBar] = () => BarVenueBuilder.Build(EnvironmentType.GracelandBar),
+        [EnvironmentType.Rome] = () => StreetVenueBuilder.Build(EnvironmentType.Rome),
+        [EnvironmentType.Beijing] = () => StreetVenueBuilder.Build(EnvironmentType.Beijing),
         [EnvironmentType.ProTour] = () => ArenaVenueBuilder.Build(EnvironmentType.ProTour),
         [EnvironmentType.ProSuperPlay] = () => ArenaVenueBuilder.Build(EnvironmentType.ProSuperPlay),
         [EnvironmentType.ProChallengerCup] = () => ArenaVenueBuilder.Build(EnvironmentType.ProChallengerCup),
@@ -24,10 +24,10 @@ public static class VenueScenes
         [EnvironmentType.ProCastmere] = () => ArenaVenueBuilder.Build(EnvironmentType.ProCastmere),
         [EnvironmentType.ProDunhallow] = () => ArenaVenueBuilder.Build(EnvironmentType.ProDunhallow),
         [EnvironmentType.ChallengeTour] = () => ArenaVenueBuilder.Build(EnvironmentType.ChallengeTour),
-        [EnvironmentType.Bedroom] = () => BuildPub(false),
-        [EnvironmentType.Shop] = () => BuildPub(false),
+        [EnvironmentType.Bedroom] = () => RoomVenueBuilder.Build(EnvironmentType.Bedroom),
+        [EnvironmentType.Shop] = () => RoomVenueBuilder.Build(EnvironmentType.Shop),
         [EnvironmentType.CustomEvent] = () => ArenaVenueBuilder.Build(EnvironmentType.CustomEvent),
-        [EnvironmentType.Dartcade] = () => BuildPub(false),
+        [EnvironmentType.Dartcade] = () => RoomVenueBuilder.Build(EnvironmentType.Dartcade),
     };
 
     /// <summary>The scene name of every venue scene, the Christmas pub last.</summary>
