@@ -78,6 +78,8 @@ internal sealed class FrameLoop
             _host.Ui.DrawScreen(engine, h);
             Notice?.Draw(_host.Font, w, h, frame == 1 ? 0.0 : dt);
             _host.Textures.EndFrame();
+            if (engine.GetService<Vantaro.Game.Menus.ScreenshotRequests>() is { } requests && requests.TryTake(out var asked))
+                requests.Done.Add((asked, Screenshot.Write(asked)));
             bool lastFrame = frames is int n && frame >= n;
             if (lastFrame && _options.ScreenshotPath is { } shot && !Screenshot.Write(shot))
             {

@@ -50,6 +50,16 @@ public static class QuickMatchLauncher
         SceneObject.DontDestroyOnLoad(obj);
         var session = obj.AddComponent<QuickMatchSession>();
         session.Options = options;
+        if (options.VenueTour is { } folder)
+        {
+            // the tour launches the matches itself, one venue after another
+            session.Enabled = false;
+            var tour = obj.AddComponent<VenueTour>();
+            tour.Options = options;
+            tour.Folder = folder;
+            engine.SetService(new ScreenshotRequests());
+            engine.Time.TimeScale = options.AutoplaySpeed;
+        }
         if (options.Autoplay)
         {
             var autoplay = obj.AddComponent<SwipeAutoplay>();

@@ -74,6 +74,12 @@ public sealed record QuickMatchOptions
     /// <summary>The venue of the match: a venue's name or the Christmas pub's scene name (an unknown one gives the pub).</summary>
     public string Venue { get; init; } = "StandardPub";
 
+    /// <summary>Automation: play in every venue in turn and write a picture of each into this folder; none for one match.</summary>
+    public string? VenueTour { get; init; }
+
+    /// <summary>The venue was named on the command line (the venue tour then visits that one only).</summary>
+    public bool VenueNamed { get; init; }
+
     /// <summary>Automation: the user's visits are thrown by scripted pointer swipes.</summary>
     public bool Autoplay { get; init; }
 
@@ -89,6 +95,7 @@ public sealed record QuickMatchOptions
         ["--sets"] = true,
         ["--double-in"] = false,
         ["--venue"] = true,
+        ["--venue-tour"] = true,
         ["--autoplay"] = false,
         ["--autoplay-speed"] = true,
     };
@@ -104,6 +111,8 @@ public sealed record QuickMatchOptions
         "  --venue NAME           where the match is played: StandardPub, StandardPub_Xmas, IrishPub, GracelandBar, Rome,\n" +
         "                         Beijing, ProTour, ProSuperPlay, ProChallengerCup, ProFernhall, ProCastmere, ProDunhallow,\n" +
         "                         ChallengeTour, Bedroom, Shop, CustomEvent, Dartcade (StandardPub)\n" +
+        "  --venue-tour DIR       automation: visit every venue (or the one --venue names) in turn, a picture of each\n" +
+        "                         into DIR\n" +
         "  --autoplay             automation: throw the user's darts by scripted swipes\n" +
         "  --autoplay-speed N     automation: run game time N times faster (1 to 8)";
 
@@ -160,7 +169,11 @@ public sealed record QuickMatchOptions
                     options = options with { DoubleIn = true };
                     break;
                 case "--venue":
-                    options = options with { Venue = value.Trim() };
+                    options = options with { Venue = value.Trim(), VenueNamed = true };
+                    break;
+                case "--venue-tour":
+                    if (string.IsNullOrWhiteSpace(value)) { error = "--venue-tour wants a folder."; return false; }
+                    options = options with { VenueTour = value };
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };

@@ -47,12 +47,6 @@ public class QuickMatchSession : Behaviour
             }
         }
         if (Options.Game is null && Options.Mode == Scripts.Game.Shared.GameMode.Shop) LiftTryOutOverlay();
-        if (!_viewSet && Camera.Main is { } camera && GameModeManager.CurrentGameMode?.Board is not null)
-        {
-            // until the venue fits its camera to the board, the quick match narrows the view onto it
-            camera.FieldOfView = QuickMatchFieldOfView;
-            _viewSet = true;
-        }
         if (GameModeManager.CurrentGameMode?.GameResultsManager is GameResultsUIManager results && results.IsAlive)
         {
             results.BackRequested ??= EndProgram;
@@ -79,10 +73,7 @@ public class QuickMatchSession : Behaviour
 
     private bool _overlayLifted;
 
-    /// <summary>The vertical field of view of the quick match's camera, in degrees.</summary>
-    public const float QuickMatchFieldOfView = 40f;
-
-    private bool _viewSet, _reported, _wasInGame;
+    private bool _reported, _wasInGame;
 
     private void EndProgram()
     {

@@ -43,9 +43,9 @@ internal static class ArenaVenueBuilder
         var materials = VenueScene.Materials(style.Key, floor, wall);
         scene.Draw("Arena/" + style.Key, g => Geometry(g, style), materials);
 
-        scene.BoardLight(new Color(1f, 0.97f, 0.92f), 2.3f);
-        scene.PointLight("StageLeft", new Vector3(-16f, 26f, -12f), style.Accent, 1.4f, 30f);
-        scene.PointLight("StageRight", new Vector3(16f, 26f, -12f), style.Second, 1.2f, 30f);
+        scene.BoardLight(new Color(1f, 0.97f, 0.92f), 1.8f);
+        scene.PointLight("StageLeft", new Vector3(-18f, 26f, -14f), style.Accent, 0.9f, 30f);
+        scene.PointLight("StageRight", new Vector3(18f, 26f, -14f), style.Second, 0.8f, 30f);
         scene.PointLight("CrowdLight", new Vector3(0f, 30f, -60f), style.Accent, 1f, 60f);
         scene.Sun(new Vector3(0.2f, -0.6f, 1f), new Color(0.8f, 0.8f, 0.9f), 0.2f);
 
@@ -114,21 +114,21 @@ internal static class ArenaVenueBuilder
         // the back wall of the stage behind the board
         g.Zone = "Backdrop";
         g.Color = new Color(0.06f, 0.06f, 0.07f);
-        g.Box(VenueSurface.Shiny, new Vector3(-StageHalfWidth, 0f, BackWall), new Vector3(StageHalfWidth, 34f, BackWall + 1f), 3f, BlockFaces.Far);
+        g.Box(VenueSurface.Matte, new Vector3(-StageHalfWidth, 0f, BackWall), new Vector3(StageHalfWidth, 34f, BackWall + 1f), 3f, BlockFaces.Far);
         // the board's surround: a dark disc in a glowing ring and a second thin ring
         g.Color = new Color(0.03f, 0.03f, 0.035f);
-        g.Disc(VenueSurface.Matte, new Vector3(0f, 17.3f, BackWall - 0.02f), 3.6f, 48);
+        g.Disc(VenueSurface.Matte, new Vector3(0f, 17.3f, BackWall - 0.02f), 3.0f, 48);
         g.Color = s.Accent;
-        g.Ring(VenueSurface.Glow, new Vector3(0f, 17.3f, BackWall - 0.03f), 3.6f, 3.95f, 64);
+        g.Ring(VenueSurface.Glow, new Vector3(0f, 17.3f, BackWall - 0.03f), 2.95f, 3.2f, 64);
         g.Color = s.Second;
-        g.Ring(VenueSurface.Glow, new Vector3(0f, 17.3f, BackWall - 0.03f), 4.35f, 4.5f, 64);
+        g.Ring(VenueSurface.Glow, new Vector3(0f, 17.3f, BackWall - 0.03f), 3.5f, 3.6f, 64);
         // vertical light bars beside the board and a band across the top
         for (int side = -1; side <= 1; side += 2)
         {
             g.Color = s.Accent;
-            g.Box(VenueSurface.Glow, new Vector3(side * 6.2f - 0.15f, 10.5f, BackWall - 0.2f), new Vector3(side * 6.2f + 0.15f, 24f, BackWall));
+            g.Box(VenueSurface.Glow, new Vector3(side * 4.4f - 0.15f, 10.5f, BackWall - 0.2f), new Vector3(side * 4.4f + 0.15f, 24f, BackWall));
             g.Color = s.Second * new Color(0.9f, 0.9f, 0.9f);
-            g.Box(VenueSurface.Glow, new Vector3(side * 7.2f - 0.08f, 12f, BackWall - 0.2f), new Vector3(side * 7.2f + 0.08f, 22.5f, BackWall));
+            g.Box(VenueSurface.Glow, new Vector3(side * 5.1f - 0.08f, 12f, BackWall - 0.2f), new Vector3(side * 5.1f + 0.08f, 22.5f, BackWall));
             // a big screen on either side: a dark frame, the lit picture in bands of the arena's colours
             float cx = side * 15f;
             g.Color = new Color(0.02f, 0.02f, 0.02f);
@@ -141,6 +141,9 @@ internal static class ArenaVenueBuilder
         }
         g.Color = s.Accent;
         g.Box(VenueSurface.Glow, new Vector3(-StageHalfWidth, 27f, BackWall - 0.2f), new Vector3(StageHalfWidth, 27.6f, BackWall));
+        g.Color = s.Second;
+        g.Box(VenueSurface.Glow, new Vector3(-4.4f, 21f, BackWall - 0.2f), new Vector3(4.4f, 21.25f, BackWall));
+        g.Box(VenueSurface.Glow, new Vector3(-4.4f, 13.35f, BackWall - 0.2f), new Vector3(4.4f, 13.6f, BackWall));
 
         // the lighting rig: two trusses over the stage
         g.Zone = "Rig";

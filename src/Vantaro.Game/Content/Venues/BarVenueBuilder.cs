@@ -32,7 +32,7 @@ internal static class BarVenueBuilder
             else RockPieces(g);
         }, materials);
 
-        scene.BoardLight(irish ? new Color(1f, 0.9f, 0.75f) : new Color(1f, 0.95f, 0.95f));
+        scene.BoardLight(irish ? new Color(1f, 0.9f, 0.75f) : new Color(1f, 0.95f, 0.95f), 1.5f);
         scene.PointLight("BarLamp", new Vector3(14f, 20f, -16f), irish ? new Color(1f, 0.7f, 0.4f) : new Color(1f, 0.3f, 0.6f), 1.5f, 22f);
         scene.PointLight("RoomLamp", new Vector3(-12f, 20f, -20f), irish ? new Color(1f, 0.75f, 0.45f) : new Color(0.3f, 0.8f, 1f), 1.2f, 24f);
         scene.Sun(new Vector3(0.3f, -0.6f, 1f), new Color(1f, 0.9f, 0.8f), 0.25f);
@@ -81,27 +81,27 @@ internal static class BarVenueBuilder
     {
         g.Zone = "Board";
         // the oak plaque behind the board
-        g.Color = new Color(0.45f, 0.28f, 0.14f);
-        g.Rod(VenueSurface.Shiny, new Vector3(0f, 17.3f, Back - 0.6f), new Vector3(0f, 17.3f, Back), 3.4f, 40);
-        g.Color = new Color(0.78f, 0.62f, 0.32f);
-        g.Ring(VenueSurface.Shiny, new Vector3(0f, 17.3f, Back - 0.62f), 3.2f, 3.4f, 48);
+        g.Color = new Color(0.30f, 0.17f, 0.08f);
+        g.Rod(VenueSurface.Matte, new Vector3(0f, 17.3f, Back - 0.6f), new Vector3(0f, 17.3f, Back), 2.95f, 40);
+        g.Color = new Color(0.62f, 0.48f, 0.22f);
+        g.Ring(VenueSurface.Matte, new Vector3(0f, 17.3f, Back - 0.62f), 2.75f, 2.95f, 48);
         // the tricolour to the left of the board: green, white, orange from the pole
-        float fx = -8.5f, fy = 15.5f;
+        float fx = -5.05f, fy = 17.9f;
         Color[] bands = { new(0.05f, 0.55f, 0.25f), new(0.95f, 0.95f, 0.92f), new(1f, 0.5f, 0.12f) };
         for (int i = 0; i < 3; i++)
         {
             g.Color = bands[i];
-            g.Panel(VenueSurface.Matte, new Vector3(fx + i * 1.2f, fy, Back - 0.1f), -Vector3.UnitZ, Vector3.UnitY, 1.2f, 2.4f);
+            g.Panel(VenueSurface.Matte, new Vector3(fx + i * 0.55f, fy, Back - 0.1f), -Vector3.UnitZ, Vector3.UnitY, 0.55f, 1.5f);
         }
         g.Color = new Color(0.78f, 0.62f, 0.32f);
-        g.Rod(VenueSurface.Shiny, new Vector3(fx - 0.65f, fy - 3.5f, Back - 0.15f), new Vector3(fx - 0.65f, fy + 1.5f, Back - 0.15f), 0.08f, 6);
+        g.Rod(VenueSurface.Matte, new Vector3(fx - 0.33f, fy - 3.2f, Back - 0.15f), new Vector3(fx - 0.33f, fy + 0.9f, Back - 0.15f), 0.06f, 6);
         // a glowing shamrock to the right: three leaves and a stem
-        var c = new Vector3(7.5f, 18.2f, Back - 0.1f);
+        var c = new Vector3(4.65f, 18.6f, Back - 0.1f);
         g.Color = new Color(0.2f, 1f, 0.35f);
-        g.Disc(VenueSurface.Glow, c + new Vector3(0f, 0.55f, 0f), 0.6f, 16);
-        g.Disc(VenueSurface.Glow, c + new Vector3(-0.55f, -0.1f, 0f), 0.6f, 16);
-        g.Disc(VenueSurface.Glow, c + new Vector3(0.55f, -0.1f, 0f), 0.6f, 16);
-        g.Box(VenueSurface.Glow, c + new Vector3(-0.08f, -1.5f, 0f), c + new Vector3(0.08f, -0.3f, 0.02f));
+        g.Disc(VenueSurface.Glow, c + new Vector3(0f, 0.36f, 0f), 0.38f, 16);
+        g.Disc(VenueSurface.Glow, c + new Vector3(-0.36f, -0.06f, 0f), 0.38f, 16);
+        g.Disc(VenueSurface.Glow, c + new Vector3(0.36f, -0.06f, 0f), 0.38f, 16);
+        g.Box(VenueSurface.Glow, c + new Vector3(-0.06f, -1.1f, 0f), c + new Vector3(0.06f, -0.2f, 0.02f));
         // a brass lamp over the board
         g.Color = new Color(0.78f, 0.62f, 0.32f);
         g.Rod(VenueSurface.Shiny, new Vector3(-2f, 21.6f, -1.4f), new Vector3(2f, 21.6f, -1.4f), 0.4f, 12);
@@ -121,23 +121,23 @@ internal static class BarVenueBuilder
         g.Zone = "Board";
         // a black round back and two neon rings round the board
         g.Color = new Color(0.05f, 0.05f, 0.06f);
-        g.Disc(VenueSurface.Matte, new Vector3(0f, 17.3f, Back - 0.05f), 3.5f, 40);
+        g.Disc(VenueSurface.Matte, new Vector3(0f, 17.3f, Back - 0.05f), 3.1f, 40);
         g.Color = new Color(1f, 0.25f, 0.65f);
-        g.Ring(VenueSurface.Glow, new Vector3(0f, 17.3f, Back - 0.08f), 3.25f, 3.5f, 56);
+        g.Ring(VenueSurface.Glow, new Vector3(0f, 17.3f, Back - 0.08f), 2.8f, 3.0f, 56);
         g.Color = new Color(0.3f, 0.95f, 1f);
-        g.Ring(VenueSurface.Glow, new Vector3(0f, 17.3f, Back - 0.08f), 3.75f, 3.9f, 56);
+        g.Ring(VenueSurface.Glow, new Vector3(0f, 17.3f, Back - 0.08f), 3.25f, 3.35f, 56);
         // a neon star on the left and a neon guitar on the right
-        var star = new Vector3(-7.5f, 18.3f, Back - 0.1f);
+        var star = new Vector3(-4.6f, 19.2f, Back - 0.1f);
         g.Color = new Color(1f, 0.85f, 0.2f);
         for (int i = 0; i < 5; i++)
-            g[VenueSurface.Glow].AddDiscSector(star, 1.4f, 90f + i * 72f - 12f, 90f + i * 72f + 12f, 1);
-        g.Disc(VenueSurface.Glow, star, 0.6f, 10);
-        var guitar = new Vector3(7.5f, 16.8f, Back - 0.1f);
+            g[VenueSurface.Glow].AddDiscSector(star, 0.85f, 90f + i * 72f - 12f, 90f + i * 72f + 12f, 1);
+        g.Disc(VenueSurface.Glow, star, 0.36f, 10);
+        var guitar = new Vector3(4.6f, 15.3f, Back - 0.1f);
         g.Color = new Color(1f, 0.3f, 0.4f);
-        g.Disc(VenueSurface.Glow, guitar, 0.9f, 18);
-        g.Disc(VenueSurface.Glow, guitar + new Vector3(0f, 1.1f, 0f), 0.65f, 16);
+        g.Disc(VenueSurface.Glow, guitar, 0.55f, 18);
+        g.Disc(VenueSurface.Glow, guitar + new Vector3(0f, 0.68f, 0f), 0.4f, 16);
         g.Color = new Color(0.3f, 0.95f, 1f);
-        g.Box(VenueSurface.Glow, guitar + new Vector3(-0.12f, 1.4f, -0.02f), guitar + new Vector3(0.12f, 3.6f, 0f));
+        g.Box(VenueSurface.Glow, guitar + new Vector3(-0.08f, 0.9f, -0.02f), guitar + new Vector3(0.08f, 2.4f, 0f));
         // a jukebox against the wall beyond the guitar
         g.Zone = "Jukebox";
         var jb = new Vector3(-17f, 0f, -6f);

@@ -49,15 +49,15 @@ internal static class RoomVenueBuilder
         switch (venue)
         {
             case EnvironmentType.Bedroom:
-                scene.BoardLight(new Color(1f, 0.97f, 0.9f), 1.6f);
-                scene.Sun(new Vector3(0.5f, -0.5f, 0.7f), new Color(1f, 0.95f, 0.85f), 0.6f);
+                scene.BoardLight(new Color(1f, 0.97f, 0.9f), 1.1f);
+                scene.Sun(new Vector3(0.5f, -0.5f, 0.7f), new Color(1f, 0.95f, 0.85f), 0.4f);
                 scene.PointLight("DeskLamp", new Vector3(12f, 9f, -4f), new Color(1f, 0.85f, 0.6f), 1f, 12f);
                 break;
             case EnvironmentType.Shop:
-                scene.BoardLight(Color.White, 1.8f);
-                scene.Sun(new Vector3(0f, -1f, 0.3f), Color.White, 0.6f);
-                scene.PointLight("ShelfLeft", new Vector3(-10f, 22f, -4f), Color.White, 1.2f, 18f);
-                scene.PointLight("ShelfRight", new Vector3(10f, 22f, -4f), Color.White, 1.2f, 18f);
+                scene.BoardLight(Color.White, 1f);
+                scene.Sun(new Vector3(0f, -1f, 0.3f), Color.White, 0.3f);
+                scene.PointLight("ShelfLeft", new Vector3(-10f, 22f, -4f), Color.White, 0.7f, 18f);
+                scene.PointLight("ShelfRight", new Vector3(10f, 22f, -4f), Color.White, 0.7f, 18f);
                 break;
             default:
                 scene.BoardLight(new Color(0.95f, 0.9f, 1f), 2f);
@@ -73,9 +73,9 @@ internal static class RoomVenueBuilder
         g.Zone = "Board";
         // a square cork board with a wooden frame behind the dart board
         g.Color = new Color(0.45f, 0.3f, 0.18f);
-        g.Box(VenueSurface.Matte, new Vector3(-3.6f, 13.7f, Back - 0.35f), new Vector3(3.6f, 20.9f, Back), 2f, BlockFaces.Far);
-        g.Color = new Color(0.72f, 0.55f, 0.36f);
-        g.Panel(VenueSurface.Matte, new Vector3(0f, 17.3f, Back - 0.37f), -Vector3.UnitZ, Vector3.UnitY, 6.6f, 6.6f);
+        g.Box(VenueSurface.Matte, new Vector3(-3.1f, 14.2f, Back - 0.35f), new Vector3(3.1f, 20.4f, Back), 2f, BlockFaces.Far);
+        g.Color = new Color(0.62f, 0.45f, 0.28f);
+        g.Panel(VenueSurface.Matte, new Vector3(0f, 17.3f, Back - 0.37f), -Vector3.UnitZ, Vector3.UnitY, 5.7f, 5.7f);
         // posters either side: bold bands of colour
         Color[][] posters =
         {
@@ -84,12 +84,12 @@ internal static class RoomVenueBuilder
         };
         for (int side = 0; side < 2; side++)
         {
-            float x = side == 0 ? -7.5f : 7.5f;
+            float x = side == 0 ? -4.5f : 4.5f;
             var bands = posters[side];
             for (int i = 0; i < bands.Length; i++)
             {
                 g.Color = bands[i];
-                g.Panel(VenueSurface.Matte, new Vector3(x, 14.3f + i * 2f + 1f, Back - 0.05f), -Vector3.UnitZ, Vector3.UnitY, 3.2f, 2f);
+                g.Panel(VenueSurface.Matte, new Vector3(x, 15.1f + i * 1.4f + 0.7f, Back - 0.05f), -Vector3.UnitZ, Vector3.UnitY, 1.7f, 1.4f);
             }
         }
         // a window on the left wall full of daylight
@@ -121,9 +121,10 @@ internal static class RoomVenueBuilder
         g.Zone = "Board";
         // a white board surround with the shop's blue stripe
         g.Color = new Color(0.97f, 0.97f, 0.98f);
-        g.Box(VenueSurface.Shiny, new Vector3(-3.4f, 13.9f, Back - 0.3f), new Vector3(3.4f, 20.7f, Back), 2f, BlockFaces.Far);
+        g.Disc(VenueSurface.Matte, new Vector3(0f, 17.3f, Back - 0.3f), 2.8f, 40);
         g.Color = new Color(0.15f, 0.45f, 0.95f);
-        g.Box(VenueSurface.Glow, new Vector3(-3.4f, 21.2f, Back - 0.3f), new Vector3(3.4f, 21.7f, Back));
+        g.Ring(VenueSurface.Glow, new Vector3(0f, 17.3f, Back - 0.32f), 2.6f, 2.8f, 48);
+        g.Box(VenueSurface.Glow, new Vector3(-3f, 20.5f, Back - 0.3f), new Vector3(3f, 20.8f, Back));
         // shelves of dart packs either side of the board, floor to ceiling
         g.Zone = "Shelves";
         Color[] packs =
@@ -133,17 +134,17 @@ internal static class RoomVenueBuilder
         };
         foreach (float side in new[] { -1f, 1f })
         {
-            float x0 = side < 0 ? -17f : 4.6f, x1 = side < 0 ? -4.6f : 17f;
+            float x0 = side < 0 ? -17f : 3.1f, x1 = side < 0 ? -3.1f : 17f;
             for (int shelf = 0; shelf < 6; shelf++)
             {
-                float y = 6f + shelf * 3.2f;
+                float y = 5.2f + shelf * 2.6f;
                 g.Color = new Color(0.85f, 0.85f, 0.88f);
                 g.Box(VenueSurface.Shiny, new Vector3(x0, y - 0.15f, Back - 1.6f), new Vector3(x1, y, Back));
                 for (float x = x0 + 0.5f; x < x1 - 0.8f; x += 1.15f)
                 {
                     int k = (int)((x + 20f) * 3f) + shelf * 17;
                     g.Color = packs[(int)(VenueNoise.Hash(k, shelf, 90) * packs.Length)];
-                    float tall = 1.6f + 0.8f * VenueNoise.Hash(k, 2, 91);
+                    float tall = 1.2f + 0.8f * VenueNoise.Hash(k, 2, 91);
                     g.Box(VenueSurface.Matte, new Vector3(x, y, Back - 1.2f), new Vector3(x + 0.9f, y + tall, Back - 0.4f));
                 }
             }
@@ -167,7 +168,7 @@ internal static class RoomVenueBuilder
         g.Zone = "Board";
         // a dark square with neon frames: pink inside, blue outside, and a yellow marquee above
         g.Color = new Color(0.03f, 0.02f, 0.05f);
-        g.Box(VenueSurface.Matte, new Vector3(-3.8f, 13.5f, Back - 0.3f), new Vector3(3.8f, 21.1f, Back), 2f, BlockFaces.Far);
+        g.Box(VenueSurface.Matte, new Vector3(-3.5f, 13.8f, Back - 0.3f), new Vector3(3.5f, 20.8f, Back), 2f, BlockFaces.Far);
         void Frame(float half, float thick, Color c)
         {
             g.Color = c;
@@ -177,10 +178,16 @@ internal static class RoomVenueBuilder
             g.Box(VenueSurface.Glow, new Vector3(-half, 17.3f - half, z), new Vector3(-half + thick, 17.3f + half, z + 0.05f));
             g.Box(VenueSurface.Glow, new Vector3(half - thick, 17.3f - half, z), new Vector3(half, 17.3f + half, z + 0.05f));
         }
-        Frame(3.5f, 0.18f, new Color(1f, 0.2f, 0.8f));
-        Frame(4.2f, 0.12f, new Color(0.2f, 0.9f, 1f));
+        Frame(2.85f, 0.14f, new Color(1f, 0.2f, 0.8f));
+        Frame(3.3f, 0.1f, new Color(0.2f, 0.9f, 1f));
+        // neon tubes either side of the board
+        foreach (float x in new[] { -4.6f, -4.1f, 4.1f, 4.6f })
+        {
+            g.Color = MathF.Abs(x) < 4.3f ? new Color(1f, 0.85f, 0.2f) : new Color(0.4f, 1f, 0.4f);
+            g.Box(VenueSurface.Glow, new Vector3(x - 0.07f, 13f, Back - 0.35f), new Vector3(x + 0.07f, 21.6f, Back - 0.3f));
+        }
         g.Color = new Color(1f, 0.85f, 0.2f);
-        g.Box(VenueSurface.Glow, new Vector3(-4.2f, 22.2f, Back - 0.4f), new Vector3(4.2f, 23.6f, Back - 0.3f));
+        g.Box(VenueSurface.Glow, new Vector3(-3.3f, 20.9f, Back - 0.4f), new Vector3(3.3f, 21.5f, Back - 0.3f));
         // arcade cabinets along both walls, their screens glowing
         g.Zone = "Cabinets";
         Color[] screens = { new(0.2f, 0.9f, 1f), new(1f, 0.3f, 0.7f), new(0.4f, 1f, 0.4f), new(1f, 0.8f, 0.2f) };

@@ -32,17 +32,17 @@ internal static class StreetVenueBuilder
             else BeijingPieces(g);
         }, materials);
 
-        scene.BoardLight(rome ? new Color(1f, 0.9f, 0.75f) : new Color(1f, 0.85f, 0.7f));
+        scene.BoardLight(rome ? new Color(1f, 0.9f, 0.75f) : new Color(1f, 0.85f, 0.7f), rome ? 1.1f : 1.5f);
         if (rome)
         {
-            scene.Sun(new Vector3(-0.5f, -0.45f, 1f), new Color(1f, 0.72f, 0.45f), 0.75f);
+            scene.Sun(new Vector3(-0.5f, -0.45f, 1f), new Color(1f, 0.72f, 0.45f), 0.45f);
             scene.PointLight("Lantern", new Vector3(-9f, 21f, -3f), new Color(1f, 0.75f, 0.45f), 1f, 16f);
         }
         else
         {
             scene.Sun(new Vector3(0.2f, -0.6f, 1f), new Color(0.45f, 0.5f, 0.8f), 0.3f);
-            scene.PointLight("LanternLeft", new Vector3(-5.2f, 20.5f, -1.5f), new Color(1f, 0.25f, 0.15f), 1.4f, 14f);
-            scene.PointLight("LanternRight", new Vector3(5.2f, 20.5f, -1.5f), new Color(1f, 0.25f, 0.15f), 1.4f, 14f);
+            scene.PointLight("LanternLeft", new Vector3(-3.9f, 19.6f, -2.5f), new Color(1f, 0.25f, 0.15f), 1f, 12f);
+            scene.PointLight("LanternRight", new Vector3(3.9f, 19.6f, -2.5f), new Color(1f, 0.25f, 0.15f), 1f, 12f);
         }
         scene.Crowd(new[]
         {
@@ -79,12 +79,21 @@ internal static class StreetVenueBuilder
         g.Zone = "Front";
         // a stone plaque for the board, and columns either side with their bases and capitals
         g.Color = new Color(0.88f, 0.84f, 0.76f);
-        g.Rod(VenueSurface.Matte, new Vector3(0f, 17.3f, Facade - 0.5f), new Vector3(0f, 17.3f, Facade), 3.3f, 40);
-        foreach (float x in new[] { -6f, 6f })
+        g.Rod(VenueSurface.Matte, new Vector3(0f, 17.3f, Facade - 0.5f), new Vector3(0f, 17.3f, Facade), 2.9f, 40);
+        foreach (float x in new[] { -4.9f, 4.9f })
         {
-            g.Upright(VenueSurface.Matte, new Vector3(x, 0f, Facade - 1f), 1f, 0.85f, 26f, 14);
-            g.Box(VenueSurface.Matte, new Vector3(x - 1.4f, 0f, Facade - 2.4f), new Vector3(x + 1.4f, 1.2f, Facade));
-            g.Box(VenueSurface.Matte, new Vector3(x - 1.4f, 26f, Facade - 2.4f), new Vector3(x + 1.4f, 27.2f, Facade));
+            g.Upright(VenueSurface.Matte, new Vector3(x, 0f, Facade - 1f), 0.7f, 0.6f, 26f, 14);
+            g.Box(VenueSurface.Matte, new Vector3(x - 1f, 0f, Facade - 2f), new Vector3(x + 1f, 1.2f, Facade));
+            g.Box(VenueSurface.Matte, new Vector3(x - 1f, 26f, Facade - 2f), new Vector3(x + 1f, 27.2f, Facade));
+        }
+        // a laurel of green leaves over the board and the stone's darker rim
+        g.Color = new Color(0.62f, 0.58f, 0.5f);
+        g.Ring(VenueSurface.Matte, new Vector3(0f, 17.3f, Facade - 0.52f), 2.7f, 2.9f, 48);
+        g.Color = new Color(0.3f, 0.45f, 0.2f);
+        for (int i = 0; i < 9; i++)
+        {
+            float a = (40f + i * 12.5f) * MathF.PI / 180f;
+            g.Sphere(VenueSurface.Matte, new Vector3(MathF.Cos(a) * 3.15f, 17.3f + MathF.Sin(a) * 3.15f, Facade - 0.6f), 0.28f, 6, 4);
         }
         // the entablature across the columns and a terracotta roof edge above
         g.Box(VenueSurface.Matte, new Vector3(-8f, 27.2f, Facade - 2.2f), new Vector3(8f, 29f, Facade));
@@ -122,16 +131,16 @@ internal static class StreetVenueBuilder
     {
         g.Zone = "Front";
         // red lacquered pillars and a red board plaque with a gold rim
-        g.Color = new Color(0.75f, 0.08f, 0.06f);
-        foreach (float x in new[] { -6f, 6f })
-            g.Upright(VenueSurface.Shiny, new Vector3(x, 0f, Facade - 1f), 0.95f, 0.95f, 27f, 14);
-        g.Rod(VenueSurface.Shiny, new Vector3(0f, 17.3f, Facade - 0.5f), new Vector3(0f, 17.3f, Facade), 3.3f, 40);
-        g.Color = new Color(0.95f, 0.75f, 0.25f);
-        g.Ring(VenueSurface.Shiny, new Vector3(0f, 17.3f, Facade - 0.52f), 3.1f, 3.3f, 48);
+        g.Color = new Color(0.62f, 0.06f, 0.05f);
+        foreach (float x in new[] { -4.9f, 4.9f })
+            g.Upright(VenueSurface.Matte, new Vector3(x, 0f, Facade - 1f), 0.65f, 0.65f, 27f, 14);
+        g.Rod(VenueSurface.Matte, new Vector3(0f, 17.3f, Facade - 0.5f), new Vector3(0f, 17.3f, Facade), 2.9f, 40);
+        g.Color = new Color(0.85f, 0.65f, 0.2f);
+        g.Ring(VenueSurface.Matte, new Vector3(0f, 17.3f, Facade - 0.52f), 2.7f, 2.9f, 48);
         // a gold plaque over the board with a dark inset
-        g.Box(VenueSurface.Shiny, new Vector3(-3f, 21.5f, Facade - 0.4f), new Vector3(3f, 23.7f, Facade));
+        g.Box(VenueSurface.Matte, new Vector3(-2.4f, 20.45f, Facade - 0.4f), new Vector3(2.4f, 21.6f, Facade));
         g.Color = new Color(0.12f, 0.05f, 0.05f);
-        g.Panel(VenueSurface.Matte, new Vector3(0f, 22.6f, Facade - 0.42f), -Vector3.UnitZ, Vector3.UnitY, 5.2f, 1.5f);
+        g.Panel(VenueSurface.Matte, new Vector3(0f, 21.02f, Facade - 0.42f), -Vector3.UnitZ, Vector3.UnitY, 4.2f, 0.8f);
         // the beam and green tiled eave above
         g.Color = new Color(0.6f, 0.06f, 0.05f);
         g.Box(VenueSurface.Matte, new Vector3(-10f, 26.5f, Facade - 2f), new Vector3(10f, 28f, Facade));
@@ -143,15 +152,15 @@ internal static class StreetVenueBuilder
             g.Rod(VenueSurface.Shiny, new Vector3(x, 28.5f + lift, Facade - 4f), new Vector3(x, 30f + lift, Facade), 0.6f, 8);
         }
         // red lanterns with gold caps, hanging either side of the board
-        foreach (float x in new[] { -5.2f, 5.2f, -13f, 13f })
+        foreach (float x in new[] { -3.9f, 3.9f, -13f, 13f })
         {
             g.Color = new Color(1f, 0.18f, 0.1f);
-            g.Sphere(VenueSurface.Glow, new Vector3(x, 20.5f, -1.5f), 1.1f, 12, 8);
-            g.Color = new Color(0.95f, 0.75f, 0.25f);
-            g.Upright(VenueSurface.Shiny, new Vector3(x, 21.45f, -1.5f), 0.55f, 0.45f, 0.35f, 10);
-            g.Upright(VenueSurface.Shiny, new Vector3(x, 19.2f, -1.5f), 0.45f, 0.55f, 0.35f, 10);
+            g.Sphere(VenueSurface.Glow, new Vector3(x, 19.6f, -1.5f), 0.7f, 12, 8);
+            g.Color = new Color(0.85f, 0.65f, 0.2f);
+            g.Upright(VenueSurface.Matte, new Vector3(x, 20.2f, -1.5f), 0.36f, 0.3f, 0.25f, 10);
+            g.Upright(VenueSurface.Matte, new Vector3(x, 18.75f, -1.5f), 0.3f, 0.36f, 0.25f, 10);
             g.Color = new Color(0.1f, 0.1f, 0.1f);
-            g.Rod(VenueSurface.Matte, new Vector3(x, 21.8f, -1.5f), new Vector3(x, 26.5f, -1.5f), 0.05f, 4);
+            g.Rod(VenueSurface.Matte, new Vector3(x, 20.45f, -1.5f), new Vector3(x, 26.5f, -1.5f), 0.04f, 4);
         }
         // a string of small lanterns across the street, seen in the wide shots
         for (int i = 0; i < 14; i++)

@@ -1,0 +1,108 @@
+using Vantaro.Engine.Diagnostics;
+using Vantaro.Engine.Rendering;
+using Vantaro.Engine.Scene;
+using Vantaro.Game.Content.Venues;
+using Vantaro.Game.Presentation;
+using Vantaro.Game.Presentation.Cameras;
+using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.GameModes;
+
+namespace Vantaro.Game.Menus;
+
+/// <summary>
+/// Automation: plays the quick match in every venue scene in turn. In each it waits for the device user's turn in
+/// the board view, asks the host for a picture of the window ("VENUE-WxH.png" in the tour's folder), leaves the
+/// match and goes on to the next venue; after the last one it ends the program.
+/// </summary>
+public class VenueTour : Behaviour
+{
+    public QuickMatchOptions Options = new();
+
+    /// <summary>The folder the pictures go to.</summary>
+    public string Folder = ".";
+
+    /// <summary>Frames to wait in the board view before the picture, so the view has settled.</summary>
+    public int SettleFrames = 20;
+
+    /// <summary>Venue scenes visited so far.</summary>
+    public readonly List<string> Visited = new();
+
+    private List<string> _scenes = new();
+    private int _index = -1;
+    private Stage _stage = Stage.Start;
+    private int _wait;
+
+    private enum Stage { Start, Launching, Playing, Shooting, Leaving, Done }
+
+    protected override void Update()
+    {
+        var engine = SceneObject.Engine;
+        var menu = MenuManager.DoesInstanceExist();
+        switch (_stage)
+        {
+            case Stage.Start:
+                if (_scenes.Count == 0)
+                    _scenes = Options.VenueNamed ? new List<string> { Options.Venue } : VenueScenes.SceneNames().ToList();
+                if (menu is null || GameModeManager.DoesInstanceExist() is null)
+                {
+                    if (!engine.Scenes.IsLoaded(GameBootstrap.MenuScene) && _wait++ == 0) engine.Scenes.LoadAsync(GameBootstrap.MenuScene);
+                    return;
+                }
+                Next();
+                break;
+            case Stage.Launching:
+                if (menu is { InGame: true, GameLoadingShown: false }) _stage = Stage.Playing;
+                break;
+            case Stage.Playing:
+                if (InBoardView())
+                {
+                    if (++_wait < SettleFrames) return;
+                    var size = $"{engine.Device.ScreenWidth}x{engine.Device.ScreenHeight}";
+                    var path = Path.Combine(Folder, $"{_scenes[_index]}-{size}.png");
+                    engine.GetService<ScreenshotRequests>()?.Request(path);
+                    Log.Info("Venue tour: " + _scenes[_index] + " -> " + path);
+                    _wait = 0;
+                    _stage = Stage.Shooting;
+                }
+                else _wait = 0;
+                break;
+            case Stage.Shooting:
+                // one frame for the host to write the picture, then out of the match
+                if (engine.GetService<ScreenshotRequests>() is { Pending: > 0 }) return;
+                menu?.ShowGameLoading(false);
+                _stage = Stage.Leaving;
+                break;
+            case Stage.Leaving:
+                if (menu is { InGame: false, LeavingGame: false, GameLoadingShown: false }) Next();
+                break;
+        }
+    }
+
+    /// <summary>The device user's turn in the board view: orthographic, fitted, no cinematic running.</summary>
+    private static bool InBoardView()
+    {
+        var controller = GameManager.DoesInstanceExist();
+        var mode = GameModeManager.CurrentGameMode;
+        var camera = Camera.Main;
+        var venue = EnvironmentManager.DoesInstanceExist();
+        return controller?.CurrentGameState == GameState.UpdatePlayer && mode is { UserIsPlayer: true }
+            && camera is { Orthographic: true } && camera.GetComponent<OrthoCam>() is { Configured: true }
+            && venue is not null && !venue.SelectedEnvironmentAnimating();
+    }
+
+    private void Next()
+    {
+        _index++;
+        _wait = 0;
+        if (_index >= _scenes.Count)
+        {
+            _stage = Stage.Done;
+            Log.Info($"Venue tour: {Visited.Count} venues visited");
+            SceneObject.Engine.Application.RequestQuit();
+            return;
+        }
+        Visited.Add(_scenes[_index]);
+        var options = Options with { Venue = _scenes[_index] };
+        _stage = QuickMatchLauncher.Launch(options) ? Stage.Launching : Stage.Done;
+    }
+}
