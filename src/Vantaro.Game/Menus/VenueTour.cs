@@ -60,7 +60,7 @@ public class VenueTour : Behaviour
                     var size = $"{engine.Device.ScreenWidth}x{engine.Device.ScreenHeight}";
                     var path = Path.Combine(Folder, $"{_scenes[_index]}-{size}.png");
                     engine.GetService<ScreenshotRequests>()?.Request(path);
-                    Log.Info("Venue tour: " + _scenes[_index] + " -> " + path);
+                    Log.Info("Venue tour: " + _scenes[_index] + " -> " + path + "; " + BoardOnScreen());
                     _wait = 0;
                     _stage = Stage.Shooting;
                 }
@@ -88,6 +88,25 @@ public class VenueTour : Behaviour
         return controller?.CurrentGameState == GameState.UpdatePlayer && mode is { UserIsPlayer: true }
             && camera is { Orthographic: true } && camera.GetComponent<OrthoCam>() is { Configured: true }
             && venue is not null && !venue.SelectedEnvironmentAnimating();
+    }
+
+    /// <summary>Where the board's edge markers fall in the window, in pixels from the top-left corner.</summary>
+    private static string BoardOnScreen()
+    {
+        var camera = Camera.Main;
+        var frame = Vantaro.Engine.Scene.SceneObject.FindWithTag(OrthoCam.BoardTag);
+        if (camera is null || frame is null) return "board not found";
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+        int h = camera.SceneObject.Engine.Device.ScreenHeight;
+        foreach (var marker in frame.GetComponentsInChildren<Vantaro.Engine.Physics.BoxCollider>())
+        {
+            var p = camera.WorldToScreenPoint(marker.Bounds.Center);
+            x0 = MathF.Min(x0, p.X);
+            x1 = MathF.Max(x1, p.X);
+            y0 = MathF.Min(y0, h - p.Y);
+            y1 = MathF.Max(y1, h - p.Y);
+        }
+        return FormattableString.Invariant($"board edges x {x0:0} to {x1:0}, y {y0:0} to {y1:0}");
     }
 
     private void Next()

@@ -19,8 +19,8 @@ internal sealed class VenueScene
     /// <summary>Name of the object tagged "Board" whose colliders mark the edge of the board for the camera fit.</summary>
     public const string BoardFrameName = "BoardFrame";
 
-    /// <summary>How far from the board's centre the fit markers sit: the number ring and a little air.</summary>
-    public const float FrameRadius = BoardGeometry.OffBoardRadius + 0.15f;
+    /// <summary>How far from the board's centre the fit markers sit: just outside the number ring.</summary>
+    public const float FrameRadius = BoardGeometry.OffBoardRadius + 0.02f;
 
     public SceneObject World { get; }
     public SceneObject Root { get; }
