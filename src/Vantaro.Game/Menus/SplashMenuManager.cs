@@ -12,6 +12,7 @@ using Vantaro.Engine.UI;
 using Vantaro.Game.Backend;
 using Vantaro.Game.Events;
 using Vantaro.Game.Halcyra;
+using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Shared;
 using static Vantaro.Game.Menus.MenuUi;
 
@@ -64,7 +65,7 @@ public class SplashMenuManager : BasicMenuManager
     public override void PageInactive()
     {
         EventsManager.EventUpdated -= UserLoggedInAndEventReady;
-        ProfileLink.LoginFailed -= UserLoginFailedEventHandler;
+        UserProfile.UserLoginFailed -= UserLoginFailedEventHandler;
         base.PageInactive();
     }
 
@@ -81,8 +82,8 @@ public class SplashMenuManager : BasicMenuManager
         shell?.ShowDataLoading(loc.Get("Connecting"));
         EventsManager.EventUpdated -= UserLoggedInAndEventReady;
         EventsManager.EventUpdated += UserLoggedInAndEventReady;
-        ProfileLink.LoginFailed -= UserLoginFailedEventHandler;
-        ProfileLink.LoginFailed += UserLoginFailedEventHandler;
+        UserProfile.UserLoginFailed -= UserLoginFailedEventHandler;
+        UserProfile.UserLoginFailed += UserLoginFailedEventHandler;
         AdManager.DoesInstanceExist()?.ConfigureAds(AdsDetails.Defaults());
         if (online) RequestInit();
         else
