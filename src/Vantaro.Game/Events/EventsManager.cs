@@ -51,6 +51,11 @@ public class EventsManager : SingletonBehaviour<EventsManager>
     /// <summary>On sign-in: online the event is fetched again; offline there is none and the update is raised at once.</summary>
     public void OnUserLoggedIn()
     {
+        if (!IsAlive || SceneObject.Engine != Vantaro.Engine.Core.GameEngine.Current)
+        {
+            ProfileLink.SignedIn -= OnUserLoggedIn;
+            return;
+        }
         CurrentEvent = null;
         if (ProfileLink.Offline || NetworkEngine.ServerUrl.Length == 0)
         {

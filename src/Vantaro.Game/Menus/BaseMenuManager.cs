@@ -97,7 +97,15 @@ public abstract class BaseMenuManager : Behaviour
     }
 
     /// <summary>Signed in: the loading strip goes.</summary>
-    public void LoginUserHandler() => Shell?.HideDataLoading();
+    public void LoginUserHandler()
+    {
+        if (!IsAlive || SceneObject.Engine != GameEngine.Current)
+        {
+            ProfileLink.SignedIn -= LoginUserHandler;
+            return;
+        }
+        Shell?.HideDataLoading();
+    }
 
     /// <summary>Pays the reward of a watched video and shows what was granted.</summary>
     public void AdCoinPayout(int coinValue)

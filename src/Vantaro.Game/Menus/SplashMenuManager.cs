@@ -223,7 +223,16 @@ public class SplashMenuManager : BasicMenuManager
 
     private static void EnsureEventsManager() => _ = EventsManager.Instance;
 
-    public void UserLoggedInAndEventReady() => StartRoutine(WaitForEvent());
+    public void UserLoggedInAndEventReady()
+    {
+        // the events are static: a splash page of an engine that has gone must not act on the next one
+        if (!IsAlive || SceneObject.Engine != Vantaro.Engine.Core.GameEngine.Current)
+        {
+            EventsManager.EventUpdated -= UserLoggedInAndEventReady;
+            return;
+        }
+        StartRoutine(WaitForEvent());
+    }
 
     private IEnumerator WaitForEvent()
     {
@@ -240,6 +249,11 @@ public class SplashMenuManager : BasicMenuManager
 
     public void UserLoginFailedEventHandler(string error, string message)
     {
+        if (!IsAlive || SceneObject.Engine != Vantaro.Engine.Core.GameEngine.Current)
+        {
+            UserProfile.UserLoginFailed -= UserLoginFailedEventHandler;
+            return;
+        }
         Shell?.HideDataLoading();
         AppShortcuts.ClearShortcut();
         Shell?.LoginScreen(true);
