@@ -188,7 +188,10 @@ public class GameUIManager : Behaviour, IMatchPresentation
     /// <summary>Fills the screen for the match: the leave label, the names and pictures; the banner is hidden.</summary>
     public void SetupUI()
     {
-        if (QuitText is not null) QuitText.Text = Localised("Forfeit");
+        // a board played alone (practice, the shop's try-out) has no opponent to forfeit to and no second player
+        bool alone = GameModeManager.CurrentGameMode?.RequiredPlayers() == 1;
+        if (QuitText is not null) QuitText.Text = Localised(alone ? "Quit" : "Forfeit");
+        for (int i = 1; i < PlayerViews.Length; i++) PlayerViews[i].Root?.SetActive(!alone);
         SetLegHolder?.SceneObject.SetActive(false);
         for (int i = 0; i < PlayerViews.Length; i++)
         {

@@ -98,6 +98,7 @@ public static class GameUITemplate
         var colour = ColourOf(player);
         var panel = Panel("PlayerPanel" + n, root, Top, new Vector2(player == 0 ? -Layout.PlayerPanelX : Layout.PlayerPanelX, Layout.PlayerPanelTop),
             Layout.PlayerPanelSize, PanelColour, pivot: Top);
+        view.Root = panel.SceneObject;
         var avatar = Panel("Profile" + n, panel.SceneObject, MiddleLeft, Layout.AvatarPosition, Layout.AvatarSize, colour, pivot: MiddleLeft);
         view.Profile = avatar;
         view.ProfileInitial = Text("Initial", avatar.SceneObject, Centre, Vector2.Zero, Layout.AvatarSize, Layout.InitialFont, color: DarkColour);

@@ -10,6 +10,9 @@ namespace Vantaro.Game.Presentation;
 /// </summary>
 public sealed class PlayerPanelView
 {
+    /// <summary>The player's panel at the top of the screen (hidden when the mode is played alone).</summary>
+    public Vantaro.Engine.Scene.SceneObject? Root;
+
     public Image? Profile;
     public Label? ProfileInitial;
     public Label? Name;

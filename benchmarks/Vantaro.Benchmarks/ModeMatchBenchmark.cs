@@ -1,0 +1,50 @@
+using BenchmarkDotNet.Attributes;
+using Vantaro.Engine.Core;
+using Vantaro.Game.Menus;
+using Vantaro.Game.Scripts.Game.Shared;
+
+namespace Vantaro.Benchmarks;
+
+/// <summary>
+/// A whole headless local Cricket match and a whole Around the Clock match, best of three legs, against "The Machine":
+/// the device user's darts thrown by scripted pointer swipes at the target a computer would choose in the user's
+/// place, on the manual clock at 1/60 s per frame, from the launch to the results. Each match is the same every run
+/// (seeded), so the time per simulated frame is the match time over its frame count.
+/// Goal: under 20 microseconds of wall time per simulated frame.
+/// </summary>
+[MemoryDiagnoser]
+public class ModeMatchBenchmark
+{
+    [Params(GameMode.Cricket, GameMode.Clock)]
+    public GameMode Mode;
+
+    /// <summary>Frames one match takes (printed once, to turn the match time into a frame time).</summary>
+    public int FramesPerMatch;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        FramesPerMatch = RunOnce(Mode);
+        Console.WriteLine($"// one {Mode} match = {FramesPerMatch} frames ({FramesPerMatch / 60.0:F0} s of game time)");
+    }
+
+    [Benchmark]
+    public int WholeMatch() => RunOnce(Mode);
+
+    public static int RunOnce(GameMode mode)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "vantaro-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var engine = new GameEngine(new EngineOptions { RandomSeed = 11, DataDirectory = data });
+            var options = new QuickMatchOptions { Mode = mode, Opponent = "The Machine", Legs = 3, Sets = 1 };
+            var run = HeadlessQuickMatch.Run(engine, options, maxFrames: 1_000_000)
+                ?? throw new InvalidOperationException("The match did not end");
+            return run.Frames;
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+}
