@@ -17,6 +17,7 @@ public class SocialTurnManager : SingletonBehaviour<SocialTurnManager>
         public List<GameTurn> darts = new();
         public int score;
         public string match_stats = "";
+        public string cricket_scoreboard = "";
         public string dart_log = "";
         public bool user_complete;
         public bool ready;
@@ -75,6 +76,12 @@ public class SocialTurnManager : SingletonBehaviour<SocialTurnManager>
     {
         if (CurrentRequest is null) return;
         (CurrentRequest.golf_scoreboard ??= new GolfBoard()).golf_scoreboard = board;
+    }
+
+    /// <summary>The Cricket boards after the turn, as the JSON of a Cricket board record.</summary>
+    public void AddCricketBoard(string board)
+    {
+        if (CurrentRequest is not null) CurrentRequest.cricket_scoreboard = board;
     }
 
     public void AddDartLog(string log)

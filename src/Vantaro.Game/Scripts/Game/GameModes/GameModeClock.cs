@@ -272,8 +272,9 @@ public partial class GameModeClock : GameModeBase
         Highlight?.ClearHighlight();
         UIManager?.ShowTurnPanel(p, string.Format(CultureInfo.InvariantCulture, ModeContext.Term("PlayerScored"), ModeContext.PlayerName(p)),
             ScoreStringForClock(PlayerScores[p]), false);
-        UIManager?.HideGameHud();
-        Panel?.SetScore(p, ScoreStringForClock(PlayerScores[p]));
+        // the turn ends without a further dart: no dart place is filled, the panel goes away
+        UIManager?.ShowDartOutcome(new DartOutcome(p, DartOutcome.NoDart, 0, 0, BoardComponent.ComponentMiss, DartResult.Scored, PlayerScores[p], 0,
+            ModeContext.PlayerName(p), null, null, false));
     }
 
     internal int LandedDarts()

@@ -321,7 +321,8 @@ public partial class GameModeCricket : GameModeBase
             player_one_board = PlayerCricketScore.Entries(curPlayer),
             player_two_board = PlayerCricketScore.Entries(oppPlayer),
         };
-        ModeContext.RecordTurnbased(PlayerScores.Count > 0 ? PlayerScores[0] : 0, MatchStatsJson());
+        ModeContext.RecordTurnbased(PlayerScores.Count > 0 ? PlayerScores[0] : 0, MatchStatsJson(),
+            JsonSerializer.Serialize(new CricketBoard { cricket_scoreboard = LastSocialBoard }));
     }
 
     /// <summary>The boards last handed to the turn recorder.</summary>

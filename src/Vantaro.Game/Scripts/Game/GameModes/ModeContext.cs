@@ -46,13 +46,14 @@ internal static class ModeContext
     public static void IncrementAchievement(string id) => OrvaneScores.ScoreManager.DoesInstanceExist()?.IncrementAchievement(id);
 
     /// <summary>Hands the turn recorder of a turn-based game the device user's score and the match records as JSON.</summary>
-    public static void RecordTurnbased(int score, string matchStats)
+    public static void RecordTurnbased(int score, string matchStats, string? cricketBoard = null)
     {
         if (OpponentType != OpponentType.Turnbased) return;
         var social = Online.SocialTurnManager.DoesInstanceExist();
         if (social is null) return;
         social.AddScore(score);
         social.AddMatchStats(matchStats);
+        if (cricketBoard is not null) social.AddCricketBoard(cricketBoard);
     }
 
     private static Template? _boardTemplate, _highlightTemplate;
