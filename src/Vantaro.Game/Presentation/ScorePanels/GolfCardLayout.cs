@@ -31,6 +31,12 @@ internal static class GolfCardLayout
 
     private static float RowTop(int player) => -(HoleRow + ParRow + player * PlayerRow);
 
+    /// <summary>Names longer than the first column holds at a readable size are cut, with two dots after them.</summary>
+    public const int NameLength = 9;
+
+    public static string ShortName(string name) =>
+        name.Length <= NameLength ? name : name[..(NameLength - 1)].TrimEnd() + "..";
+
     /// <summary>Builds the common card onto <paramref name="card"/> (already added to <paramref name="obj"/>).</summary>
     public static void Build(GolfComponent card, SceneObject obj)
     {
@@ -45,15 +51,13 @@ internal static class GolfCardLayout
             var band = Panel("PlayerRow" + (p + 1), frame.SceneObject, TopLeft, new Vector2(0f, RowTop(p)), new Vector2(CardWidth, PlayerRow), colour.WithAlpha(0.16f), pivot: TopLeft);
             var marker = Panel("TurnMarker" + (p + 1), frame.SceneObject, TopLeft, new Vector2(6f, RowTop(p) - 8f), new Vector2(8f, PlayerRow - 16f), Color.White, pivot: TopLeft);
             var name = Text("Name" + (p + 1), frame.SceneObject, TopLeft, new Vector2(22f, RowTop(p)), new Vector2(TitleWidth - 26f, PlayerRow), NameFont,
-                UiAlignment.MiddleLeft, text: GameUIManager.NameOf(p), color: colour, pivot: TopLeft);
-            name.AutoSize = true;
-            name.MaxFontSize = NameFont;
-            name.MinFontSize = 18f;
+                UiAlignment.MiddleLeft, text: ShortName(GameUIManager.NameOf(p)), color: colour, pivot: TopLeft);
             var shots = Text("Player" + (p + 1) + "Shots", frame.SceneObject, new Vector2(1f, 1f), new Vector2(-TotalWidth + 8f, RowTop(p)), new Vector2(96f, PlayerRow), TotalFont,
                 UiAlignment.MiddleRight, text: "0", pivot: TopLeft);
             var toPar = Text("Player" + (p + 1) + "ToPar", frame.SceneObject, new Vector2(1f, 1f), new Vector2(-72f, RowTop(p)), new Vector2(68f, PlayerRow), ToParFont,
                 UiAlignment.MiddleCenter, color: Gold, pivot: TopLeft);
             var underline = Panel("TotalMarker" + (p + 1), frame.SceneObject, new Vector2(1f, 1f), new Vector2(-TotalWidth + 8f, RowTop(p) - PlayerRow + 12f), new Vector2(TotalWidth - 16f, 4f), Color.White, pivot: TopLeft);
+            card.View(p).Root = band.SceneObject;
             markers.Add(marker);
             markers.Add(underline);
             if (p == 0) { card.Player1Shots = shots; card.Player1ToPar = toPar; }

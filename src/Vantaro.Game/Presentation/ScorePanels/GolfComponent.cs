@@ -21,8 +21,11 @@ namespace Vantaro.Game.Presentation.ScorePanels;
 /// </summary>
 public class GolfComponent : ScoreComponentBase, IGolfPanel
 {
-    public Label? Player1Shots;
-    public Label? Player2Shots;
+    /// <summary>Player 0's total (the score of its per-player view).</summary>
+    public Label? Player1Shots { get => PlayerViews[0].Score; set => PlayerViews[0].Score = value; }
+
+    /// <summary>Player 1's total.</summary>
+    public Label? Player2Shots { get => PlayerViews[1].Score; set => PlayerViews[1].Score = value; }
     public Label? Player1SuddenDeathDistance;
     public Label? Player2SuddenDeathDistance;
     public SceneObject? SuddenDeathContainer;
@@ -118,6 +121,9 @@ public class GolfComponent : ScoreComponentBase, IGolfPanel
     public override void ShowDartOutcome(in DartOutcome outcome) { }
 
     public override void CleanUI() => PlayersScoreHolder?.SceneObject.SetActive(false);
+
+    /// <summary>The card is the golf game's board: it stays up between turns (the screen's clean-up takes it away).</summary>
+    public override void HideGameHud() { }
 
     /// <summary>The card lights the player up in <see cref="NextTurn"/>.</summary>
     public override void SetActivePlayer(int currentPlayer) { }
