@@ -177,7 +177,13 @@ public class GolfComponent : ScoreComponentBase, IGolfPanel
             }
             if (ScrollView is not null) ScrollView.Enabled = true;
         }
-        GolfScoreHolder?.SceneObject.GetComponent<HorizontalLayoutGroup>()?.LayoutNow();
+        if (GolfScoreHolder?.SceneObject.GetComponent<HorizontalLayoutGroup>() is { } columns)
+        {
+            // the columns stand still once placed (scrolling moves the holder): no layout pass every frame
+            columns.Enabled = true;
+            columns.LayoutNow();
+            columns.Enabled = false;
+        }
         UpdateToPar(0);
         UpdateToPar(1);
     }
