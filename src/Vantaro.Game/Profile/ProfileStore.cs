@@ -18,6 +18,7 @@ public sealed class ProfileStore
 {
     public const string ProfileFileName = "profile.json";
     public const string CredentialsFileName = "credentials.json";
+    public const string RosterFileName = "roster.json";
     public const string LastGoodSuffix = ".last-good";
     public const int FormatVersion = 1;
 

@@ -11,6 +11,21 @@ public partial class UserProfile
     /// <summary>The profile's file in the data folder (in memory without one).</summary>
     public ProfileStore Store { get; private set; } = ProfileStore.InMemory();
 
+    /// <summary>
+    /// The file of the roster's three copies, kept apart from the profile file: they are large and change only at the
+    /// end of a match or a sync, so the frequent saves of balances stay small.
+    /// </summary>
+    public ProfileStore Roster { get; private set; } = ProfileStore.InMemory();
+
+    // the pre-sync and last-sync rosters change only through the sync's steps, which mark them
+    private bool _rosterCopiesChanged = true;
+
+    /// <summary>Marks the pre-sync and last-sync rosters changed, so the next full save writes them.</summary>
+    public void MarkRosterCopiesChanged() => _rosterCopiesChanged = true;
+
+    /// <summary>A roster key's text: from the roster file, or from the profile file of an earlier layout.</summary>
+    private string RosterText(string key) => Roster.HasKey(key) ? Roster.GetString(key, "") : Store.GetString(key, "");
+
     /// <summary>The owner-only file of the sign-in secrets (the password of an e-mail account).</summary>
     public ProfileStore Credentials { get; private set; } = ProfileStore.InMemory();
 
@@ -68,9 +83,10 @@ public partial class UserProfile
         OwnedDarts = new PlayerDarts(s.GetString(Keys.OwnedDarts, ""));
         OwnedMedals = new PlayerMedals(s.GetString(Keys.OwnedMedals, ""));
 
-        AIOpponentProfiles = new AIOpponentProfiles(s.GetString(Keys.AIOpponentProfile, ""));
-        PreSyncAIOpponentProfiles = new AIOpponentProfiles(s.GetString(Keys.AIOpponentPreSync, ""));
-        LastSyncAIOpponentProfiles = new AIOpponentProfiles(s.GetString(Keys.AIOpponentLastSync, ""));
+        AIOpponentProfiles = new AIOpponentProfiles(RosterText(Keys.AIOpponentProfile));
+        PreSyncAIOpponentProfiles = new AIOpponentProfiles(RosterText(Keys.AIOpponentPreSync));
+        LastSyncAIOpponentProfiles = new AIOpponentProfiles(RosterText(Keys.AIOpponentLastSync));
+        _rosterCopiesChanged = true;
 
         if (s.HasKey(Keys.ChatItemsLegacy)) s.DeleteKey(Keys.ChatItemsLegacy);
         _chatItems = s.GetString(Keys.ChatPacks, "");
@@ -209,9 +225,17 @@ public partial class UserProfile
             s.SetString(Keys.ModeStats[i].PreSync, modes[i][1].ToString());
             s.SetString(Keys.ModeStats[i].LastSync, modes[i][2].ToString());
         }
-        s.SetString(Keys.AIOpponentProfile, AIOpponentProfiles.ToString());
-        s.SetString(Keys.AIOpponentLastSync, LastSyncAIOpponentProfiles.ToString());
-        s.SetString(Keys.AIOpponentPreSync, PreSyncAIOpponentProfiles.ToString());
+        Roster.SetString(Keys.AIOpponentProfile, AIOpponentProfiles.ToString());
+        if (_rosterCopiesChanged)
+        {
+            Roster.SetString(Keys.AIOpponentLastSync, LastSyncAIOpponentProfiles.ToString());
+            Roster.SetString(Keys.AIOpponentPreSync, PreSyncAIOpponentProfiles.ToString());
+            _rosterCopiesChanged = false;
+        }
+        // a profile of the earlier layout kept the roster in the profile file
+        s.DeleteKey(Keys.AIOpponentProfile);
+        s.DeleteKey(Keys.AIOpponentLastSync);
+        s.DeleteKey(Keys.AIOpponentPreSync);
         s.SetInt(Keys.CurrentLeague, CurrentLeague);
         s.SetString(Keys.PendingChallengeStatus, _pendingChallenges);
         s.SetString(Keys.PendingDartStatus, _pendingDarts);
@@ -248,7 +272,8 @@ public partial class UserProfile
 
     private bool SaveFiles()
     {
-        bool ok = Store.Save() & Credentials.Save();
+        // each file is replaced whole; a crash between two of them can leave the roster one match ahead of the profile
+        bool ok = Roster.Save() & Store.Save() & Credentials.Save();
         if (!ok) SaveFailed?.Invoke();
         return ok;
     }
@@ -311,6 +336,7 @@ public partial class UserProfile
         var guest = Store.GetString(Keys.GuestId, "");
         Store.DeleteAll();
         Credentials.DeleteAll();
+        Roster.DeleteAll();
         Store.SetString(Keys.GuestId, guest);
         SaveFiles();
     }

@@ -156,8 +156,9 @@ public partial class UserProfile : SingletonBehaviour<UserProfile>
         var folder = engine.Preferences.FilePath is { } prefs ? Path.GetDirectoryName(prefs) : null;
         Store = ProfileStore.Open(folder);
         Credentials = ProfileStore.Open(folder, ProfileStore.CredentialsFileName, keepLastGood: false);
+        Roster = ProfileStore.Open(folder, ProfileStore.RosterFileName);
         // until the profile is loaded the roster is the stored one, so a match started early still meets it
-        AIOpponentProfiles = new AIOpponentProfiles(Store.GetString(Keys.AIOpponentProfile, ""));
+        AIOpponentProfiles = new AIOpponentProfiles(RosterText(Keys.AIOpponentProfile));
         if (DartsDBManager.Wallet is { } wallet) wallet.Persist = PersistWallet;
         engine.Application.Paused += OnApplicationPause;
         engine.Application.FocusChanged += OnApplicationFocus;
@@ -228,5 +229,6 @@ public partial class UserProfile : SingletonBehaviour<UserProfile>
         PreSyncTotalProGolfStats.Replace(TotalProGolfStats, false);
         PreSyncTotalMiniGolfStats.Replace(TotalMiniGolfStats, false);
         PreSyncAIOpponentProfiles.Replace(AIOpponentProfiles);
+        MarkRosterCopiesChanged();
     }
 }

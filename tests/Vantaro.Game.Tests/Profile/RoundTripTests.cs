@@ -88,10 +88,10 @@ public class RoundTripTests
             "PlayerClockStatsPref", "PlayerClockPreSyncStatsPref", "PlayerClockLastSyncStatsPref", "PlayerCricketStatsPref",
             "PlayerCricketPreSyncStatsPref", "PlayerCricketLastSyncStatsPref", "PlayerProGolfStatsPref",
             "PlayerProGolfPreSyncStatsPref", "PlayerProGolfLastSyncStatsPref", "PlayerMiniGolfStatsPref",
-            "PlayerMiniGolfPreSyncStatsPref", "PlayerMiniGolfLastSyncStatsPref", "AIOpponentProfile", "AIOpponenLastSyncPref",
-            "AIOpponenPreSyncPref", "CurrentLeaguePref",
+            "PlayerMiniGolfPreSyncStatsPref", "PlayerMiniGolfLastSyncStatsPref", "CurrentLeaguePref",
         })
             Assert.Contains(key, keys);
+        Assert.Equal(new[] { "AIOpponenLastSyncPref", "AIOpponenPreSyncPref", "AIOpponentProfile" }, q.Roster.Keys);
         Assert.DoesNotContain("PasswordPref", keys);
     }
 

@@ -1,0 +1,61 @@
+using System.Globalization;
+using Vantaro.Engine.Core;
+using Vantaro.Game;
+using Vantaro.Game.Profile;
+using Vantaro.Game.Scripts.Game.Shared;
+
+namespace Vantaro.Game.ProfileWorker;
+
+/// <summary>
+/// Loads the profile of a data folder, then spends and earns coins in a loop, each change recorded as the game
+/// records it (the wallet first, then the profile), until it is killed. After each change is kept it prints
+/// "ack n balance"; every change's reason is "trial-n" so a reader can tell which were kept.
+/// Usage: ProfileWorker &lt;data folder&gt; &lt;trial&gt;
+/// </summary>
+public static class Program
+{
+    /// <summary>More logged entries than this at start are treated as sent and confirmed, so the log stays short.</summary>
+    public const int LogLimit = 300;
+
+    /// <summary>The change of coins made by operation n: every fourth spends 7, the others earn 1 to 5.</summary>
+    public static long Change(int n) => n % 4 == 0 ? -7 : n % 5 + 1;
+
+    public static string Reason(string trial, int n) => trial + "-" + n.ToString(CultureInfo.InvariantCulture);
+
+    public static int Main(string[] args)
+    {
+        if (args.Length != 2)
+        {
+            Console.Error.WriteLine("usage: ProfileWorker <data folder> <trial>");
+            return 2;
+        }
+        var trial = args[1];
+        using var engine = new GameEngine(new EngineOptions { DataDirectory = args[0], RandomSeed = 1 });
+        GameBootstrap.Register(engine);
+        engine.Scenes.LoadNow(GameBootstrap.MenuScene);
+        var profile = UserProfile.Instance!;
+        profile.Init(true);
+        if (profile.TransactionLogs.Count > LogLimit)
+        {
+            // as an upload confirmed by the backend would: the entries sent are dropped
+            profile.GetTransactionLog(true);
+            profile.CleanTransactionLog();
+            if (!profile.SaveLocalData()) return 1;
+        }
+        var wallet = DartsDBManager.Wallet!;
+        Console.Out.WriteLine("ready " + wallet.GetBalance("coins").ToString(CultureInfo.InvariantCulture));
+        Console.Out.Flush();
+        int failures = 0;
+        profile.SaveFailed += () => failures++;
+        for (int n = 1; ; n++)
+        {
+            long change = Change(n);
+            bool done = change < 0 ? DartsDBManager.SpendCurrency("coins", -change) : wallet.IncreaseBalance("coins", change);
+            if (!done) return 3;
+            profile.ChangeBalance(CurrencyType.Coins, Reason(trial, n), false, "ProfileWorker");
+            if (failures > 0) return 1;
+            Console.Out.WriteLine("ack " + n.ToString(CultureInfo.InvariantCulture) + " " + wallet.GetBalance("coins").ToString(CultureInfo.InvariantCulture));
+            Console.Out.Flush();
+        }
+    }
+}
