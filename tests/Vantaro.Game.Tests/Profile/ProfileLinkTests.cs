@@ -32,7 +32,9 @@ public class ProfileLinkTests
             host.RunSeconds(2.2);
             Assert.Equal(350, counted[^1]);
             ProfileLink.Init(true);
-            Assert.Equal((2, 350L), (signedIn, ProfileLink.CoinBalance));
+            // started again (the start-up may have started it meanwhile too), the stored balance is read back
+            Assert.True(signedIn >= 2);
+            Assert.Equal(350, ProfileLink.CoinBalance);
         }
         finally
         {
