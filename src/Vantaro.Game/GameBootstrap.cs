@@ -12,6 +12,7 @@ using Vantaro.Game.Content.Localisation;
 using Vantaro.Game.Menus;
 using Vantaro.Game.Online;
 using Vantaro.Game.Presentation;
+using Vantaro.Game.Presentation.Arcade;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Board;
@@ -76,8 +77,10 @@ public static class GameBootstrap
     {
         gameModeManager.AddComponent<GameMode301>();
         gameModeManager.AddComponent<GameMode501>();
-        gameModeManager.AddComponent<MiniGameMode30IN60>();
-        gameModeManager.AddComponent<MiniGameModeTrebles>();
+        var templates = gameModeManager.Engine.Templates;
+        gameModeManager.AddComponent<MiniGameMode30IN60>().BonusMarkerPrefab = templates.Get(ArcadeTemplates.BonusMarkerName);
+        gameModeManager.AddComponent<MiniGameModeTrebles>().BonusMarkerPrefab = templates.Get(ArcadeTemplates.BonusMarkerName);
+        gameModeManager.AddComponent<MiniGameModeLuckyDart>().BoardMechanismPrefab = templates.Get(ArcadeTemplates.MechanismName);
         gameModeManager.AddComponent<GameModeCricket>();
         gameModeManager.AddComponent<GameModeClock>();
         gameModeManager.AddComponent<GameModeFreePractice>();
@@ -89,6 +92,7 @@ public static class GameBootstrap
     private static void RegisterTemplates(TemplateLibrary templates)
     {
         PlayerTemplates.Register(templates);
+        ArcadeTemplates.Register(templates);
         BoardContent.Register(templates);
         Presentation.Cameras.DartCamTemplate.Register(templates);
         templates.Register(new Template("GameManager", root => root.AddComponent<GameManager>()));
@@ -134,6 +138,7 @@ public static class GameBootstrap
         manager.GameResultsPrefab = templates.Get("GameResults");
         manager.TurnResultsPrefab = templates.Get("TurnResults");
         manager.StandardBoardPrefab = templates.Get("StandardBoard");
+        manager.GoldenDartBoardPrefab = templates.Get(ArcadeTemplates.GoldenBoardName);
         AddGameModes(modes);
         addGameModes?.Invoke(modes);
 

@@ -65,6 +65,8 @@ public static class QuickMatchLauncher
             var autoplay = obj.AddComponent<SwipeAutoplay>();
             engine.SetService(autoplay);
             engine.Time.TimeScale = options.AutoplaySpeed;
+            if (options.Game is GameMode.Mini30IN60 or GameMode.MiniTrebles) MiniGameAutoplay.Configure(autoplay);
+            if (options.Game is GameMode.MiniLuckyDart) MiniGameAutoplay.ConfigureLuckyDart(autoplay);
         }
         return session;
     }

@@ -52,6 +52,7 @@ public sealed record QuickMatchOptions
         {
             ["30in60"] = Vantaro.Game.Scripts.Game.Shared.GameMode.Mini30IN60,
             ["trebles"] = Vantaro.Game.Scripts.Game.Shared.GameMode.MiniTrebles,
+            ["luckydart"] = Vantaro.Game.Scripts.Game.Shared.GameMode.MiniLuckyDart,
         };
 
     /// <summary>The --mode values of games not playable in this build yet, with what they wait for.</summary>
@@ -62,7 +63,6 @@ public sealed record QuickMatchOptions
         ["tutorial-clock"] = "the Around the Clock tutorial",
         ["tutorial-minigolf"] = "the Mini Golf tutorial",
         ["tutorial-progolf"] = "the Pro Golf tutorial",
-        ["luckydart"] = "Lucky Dart",
     };
 
     /// <summary>True for the five tutorial modes.</summary>
@@ -103,7 +103,7 @@ public sealed record QuickMatchOptions
     public const string Usage =
         "  --mode 301|501|cricket|clock|minigolf|progolf|practice|shop\n" +
         "                         the game of the quick match (501); practice and shop are played alone\n" +
-        "  --mode 30in60|trebles  an arcade game in the arcade instead\n" +
+        "  --mode 30in60|trebles|luckydart  an arcade game or the prize game in the arcade instead\n" +
         "  --opponent NAME        a roster character or professional (\"The Pilot\")\n" +
         "  --legs N               legs per set (3: best of three; golf: 1)\n" +
         "  --sets N               sets per match (1)\n" +

@@ -65,6 +65,21 @@ public class SwipeAutoplay : Behaviour
         return (component, number);
     }
 
+    /// <summary>A board point to aim at in place of <see cref="Target"/> (a board that moves); none to use the target.</summary>
+    public Func<Vector2?>? AimAt;
+
+    /// <summary>Whether the game accepts a throw now (a game's count-in does not); none: always.</summary>
+    public Func<bool>? MayThrow;
+
+    /// <summary>Darts the user throws in one visit (the arcade games play one visit without end).</summary>
+    public int DartsPerVisit = 3;
+
+    /// <summary>
+    /// A control to press before any throw (a game's start button), as the screen point to click; none when there is
+    /// nothing to press. Each press is followed by <see cref="Pause"/> before anything else.
+    /// </summary>
+    public Func<Vector2?>? PressFirst;
+
     /// <summary>Seconds to wait before a swipe starts.</summary>
     public float Pause = 0.3f;
 
@@ -83,7 +98,7 @@ public class SwipeAutoplay : Behaviour
     /// <summary>Swipes started so far.</summary>
     public int Swipes { get; private set; }
 
-    private float _wait;
+    private float _wait, _pressWait;
     private int _frame = -1, _swipeFrames;
     private Vector2 _from, _to;
 
@@ -104,6 +119,18 @@ public class SwipeAutoplay : Behaviour
             return;
         }
         if (PressResultsButton(input)) return;
+        if (_frame < 0 && PressFirst is not null)
+        {
+            _pressWait -= SceneObject.Engine.Time.DeltaTime;
+            if (_pressWait <= 0f && PressFirst() is { } control)
+            {
+                _click = control;
+                input.PointerDown(_click);
+                _clickRelease = true;
+                _pressWait = _wait = Pause;
+                return;
+            }
+        }
         if (_frame >= 0)
         {
             _frame++;
@@ -154,7 +181,7 @@ public class SwipeAutoplay : Behaviour
     }
 
     /// <summary>The device user's player when it may throw now.</summary>
-    private static UserPlayer? ReadyUser()
+    private UserPlayer? ReadyUser()
     {
         var controller = GameManager.DoesInstanceExist();
         var mode = GameModeManager.CurrentGameMode;
@@ -163,7 +190,8 @@ public class SwipeAutoplay : Behaviour
         if (mode.CurrentPlayerIndex != 0 || mode.Players.Count == 0) return null;
         if (mode.Players[0] is not UserPlayer user || user.DartFlying || user.FingerDown) return null;
         var stats = mode.Stats;
-        if (stats.TurnDartsThrown >= 3) return null;
+        if (stats.TurnDartsThrown >= DartsPerVisit) return null;
+        if (MayThrow is not null && !MayThrow()) return null;
         if (stats.Darts is { Count: > 0 } darts && darts[^1].GetDartState() != Dart.DartState.Hit) return null;
         return user;
     }
@@ -171,19 +199,28 @@ public class SwipeAutoplay : Behaviour
     /// <summary>Screen points of a straight-up swipe whose throw lands on the target.</summary>
     private bool PlanSwipe(UserPlayer user, out Vector2 from, out Vector2 to)
     {
-        var (component, number) = Target();
+        var point = AimAt?.Invoke();
+        if (point is null)
+        {
+            var (component, number) = Target();
+            point = Utils.GetAimPoint(component, number) + BoardGeometry.Centre;
+        }
         // a dart still rises a little between passing its target and coming to rest: aim that much lower
-        var aim = Utils.GetAimPoint(component, number) + BoardGeometry.Centre - new Vector2(0f, RestLift);
+        var aim = point.Value - new Vector2(0f, RestLift);
         float duration = _swipeFrames * FrameSeconds * SceneObject.Engine.Time.TimeScale;
         float timeScale = 1f - Clamp01((duration - user.SwipeMinSpeed) / (user.SwipeMaxSpeed - user.SwipeMinSpeed));
         float w = user.SwipeLengthSpeedWeighting;
         float lengthFactor = Clamp01((0.5f - timeScale * (1f - w)) / w);
         float length = user.SwipeMinLength + lengthFactor * (user.SwipeMaxLength - user.SwipeMinLength);
         length = Math.Max(length, user.SwipeLengthThreshold + 0.05f);
+        // where the length and speed cannot balance (a slow swipe), the throw lands above or below its release:
+        // release that much the other way
+        lengthFactor = Clamp01((length - user.SwipeMinLength) / (user.SwipeMaxLength - user.SwipeMinLength));
+        float rise = (timeScale * (1f - w) + lengthFactor * w - 0.5f) * user.SwipeVariance;
 
         // the release point, lifted by the finger offset, must lie over the target
         var offset = new Vector2(0f, user.FingerOffset);
-        bool ok = Solve(s => Xy(user.ScreenToWorld(s + offset)), aim, out to);
+        bool ok = Solve(s => Xy(user.ScreenToWorld(s + offset)), aim - new Vector2(0f, rise), out to);
         // the press point lies the swipe's length straight below the release point's world position
         var release = Xy(user.ScreenToWorld(to + offset));
         ok &= Solve(s => Xy(user.ScreenToWorld(s)), release - new Vector2(0f, length), out from);

@@ -27,6 +27,9 @@ public class DartcadeComponent : ScoreComponentBase, IDartcadePanel
     public Label? ScoreText;
     public Image? Flare;
 
+    /// <summary>The controls of the menu and of the result.</summary>
+    public Button? StartButton, CloseButton, AgainButton, ResultCloseButton;
+
     /// <summary>The menu's line with the price and the coins held.</summary>
     public Label? PriceText;
 
@@ -47,6 +50,7 @@ public class DartcadeComponent : ScoreComponentBase, IDartcadePanel
 
     public override void SetupUI()
     {
+        HideMatchChrome(SceneObject);
         foreach (var o in Player2Objects) o.SetActive(false);
         TimerText?.SceneObject.SetActive(true);
         TimerBack?.SetActive(true);
@@ -184,6 +188,19 @@ public class DartcadeComponent : ScoreComponentBase, IDartcadePanel
         LastNotice = text;
         if (NoticeText is not null) NoticeText.Text = text;
         ShowPrice();
+    }
+
+    /// <summary>
+    /// The arcade and prize games play alone and end through their own close control: the in-match screen's player
+    /// panels and its forfeit button are put away while such a panel is up.
+    /// </summary>
+    internal static void HideMatchChrome(SceneObject panel)
+    {
+        var screen = panel.GetComponentInParent<GameUIManager>();
+        if (screen is null) return;
+        screen.LeaveButton?.SceneObject.SetActive(false);
+        foreach (var view in screen.PlayerViews)
+            view.Profile?.Transform.Parent?.SceneObject.SetActive(false);
     }
 
     private static string Pair(string term, int value) =>

@@ -168,8 +168,7 @@ public abstract class DartcadeGameModebase : GameModeBase
         if (_gameActive) return;
         if (!Wallet.Spend(CurrencyType.Coins, BuyIn))
         {
-            var text = Term("InsufficientFunds_Game") + "\n" + Term("BuyMoreShop");
-            Panel?.ShowNotice(text);
+            Panel?.ShowNotice(Term("InsufficientFunds_Game"));
             ArcadeShell.ShowMessage(Term("BuyMoreShop"), Term("OK"), Term("InsufficientFunds_Game"));
             return;
         }
