@@ -9,7 +9,6 @@ using Vantaro.Game.Content.Board;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Shared;
-using EngineTime = Vantaro.Engine.Core.Time;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
@@ -177,6 +176,13 @@ public partial class MiniGameModeLuckyDart : MiniPrizeGameModeBase
     {
         base.UpdatePlayer();
         if (Paid || PlayerStats.Count == 0 || PlayerStats[0] is not { } stats || !stats.DartInFlight()) return;
+        PayForThrow();
+    }
+
+    /// <summary>Pays for the game's throw once: the token, or the free game reported.</summary>
+    internal void PayForThrow()
+    {
+        if (Paid) return;
         Paid = SpendToken(CurrencyType.LuckyDart);
         if (Paid) SubmitFree();
     }
