@@ -61,9 +61,9 @@ public static class MiniGameAutoplay
             if (state.Started || GameModeManager.CurrentGameMode is not MiniGameModeLuckyDart lucky) return null;
             if (lucky.UIManager?.ScorePanel is not MiniGameComponent panel) return null;
             if (panel.Menu is not { ActiveSelf: true } || panel.PrizeWindow is not { } window || window.AnchoredPosition.Length() > 1f) return null;
-            if (panel.PlayButton is not { } play || !play.SceneObject.ActiveInHierarchy) return null;
+            if (Centre(panel.PlayButton) is not { } play) return null;
             state.Started = true;
-            return Centre(play);
+            return play;
         };
     }
 
@@ -95,17 +95,26 @@ public static class MiniGameAutoplay
         if (!state.Started)
         {
             if (panel.Menu is not { ActiveSelf: true } || panel.MenuWindow is not { } window) return null;
-            if (window.AnchoredPosition.Length() > 1f) return null;
+            if (window.AnchoredPosition.Length() > 1f || Centre(panel.StartButton) is not { } start) return null;
             state.Started = true;
-            return Centre(panel.StartButton);
+            return start;
         }
         if (panel.ScoreObj is not { ActiveSelf: true }) return null;
         float now = GameEngine.Require().Time.UnscaledTime;
         if (state.ResultSince < 0f) state.ResultSince = now;
-        if (now - state.ResultSince < ResultSeconds) return null;
+        if (now - state.ResultSince < ResultSeconds || Centre(panel.ResultCloseButton) is not { } close) return null;
         state.Closed = true;
-        return Centre(panel.ResultCloseButton);
+        return close;
     }
 
-    private static Vector2? Centre(Button? button) => button?.RectTransform.GetScreenRect().Center;
+    /// <summary>The middle of a control, when a click there reaches it now (nothing covers it, such as the curtain).</summary>
+    private static Vector2? Centre(Button? button)
+    {
+        if (button is null || !button.SceneObject.ActiveInHierarchy) return null;
+        var point = button.RectTransform.GetScreenRect().Center;
+        var hit = UiSystem.For(GameEngine.Require()).Raycast(point)?.SceneObject;
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject == button.SceneObject) return point;
+        return null;
+    }
 }

@@ -40,7 +40,6 @@ public sealed class ArcadeAutoplayTests
         Assert.NotNull(mode);
         Assert.Equal(1, mode!.GamesStarted);
         Assert.Equal(mode.DartsPerGame, mode.DartsLanded);
-        Console.WriteLine("AUTOPLAY " + flag + " points " + points);
         Assert.True(points > 100, "points " + points);
         Assert.Empty(engine.Exceptions);
     }

@@ -81,7 +81,9 @@ internal sealed class LuckyDartGame : IDisposable
         mode.PayForThrow();
         dart.Transform.Position = new Vector3(pos.X, pos.Y, 0.04f);
         mode.DartHit(0, pos);
-        Host.RunSeconds(2);
+        // the turn's hold and the venue's turn cinematic, then the prize screen or (a second later) the menu
+        Host.RunUntil(() => Panel.PrizeScreen!.ActiveSelf || Panel.Menu!.ActiveSelf, "the prize or the menu", 20);
+        Host.RunSeconds(0.1);
     }
 
     /// <summary>Plays one game with a dart at a distance from the centre.</summary>

@@ -64,6 +64,17 @@ public class MiniGameComponent : ScoreComponentBase, IMiniGamePanel
         DartcadeComponent.HideMatchChrome(SceneObject);
         foreach (var o in Player2Objects) o.SetActive(false);
         MiniGamePrize = new MiniGamePrizeController();
+        // the arcade's intro lights the rings one by one and leaves those won today dark
+        if (EnvironmentManager.DoesInstanceExist()?.Environments.GetValueOrDefault(EnvironmentType.Dartcade) is Venues.EnvironmentDartcade arcade)
+        {
+            arcade.FreeGame = Record().free_game_available;
+            arcade.PrizesHit = static free =>
+            {
+                var data = Mode?.AdditionalDat;
+                var map = free ? data?.FreePrizesHit : data?.PremiumPrizesHit;
+                return map?.ToDictionary(static kv => (int)kv.Key, static kv => kv.Value);
+            };
+        }
     }
 
     public override void CleanUI()
