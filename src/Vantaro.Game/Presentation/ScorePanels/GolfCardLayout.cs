@@ -103,7 +103,6 @@ internal static class GolfCardLayout
         RectTransform.Of(root).Place(TopLeft, Vector2.Zero, new Vector2(CellWidth, CardHeight - 8f), TopLeft);
         var cell = root.AddComponent<GolfScoreCell>();
         cell.ParObj = Panel("ParObj", root, TopLeft, Vector2.Zero, new Vector2(CellWidth, CardHeight - 8f), ParTag, pivot: TopLeft).SceneObject;
-        Panel("Rule", root, TopLeft, Vector2.Zero, new Vector2(2f, CardHeight - 8f), Rgb(60, 70, 92), pivot: TopLeft);
         cell.HoleTxt = Text("HoleTxt", root, TopLeft, Vector2.Zero, new Vector2(CellWidth, HoleRow), HoleFont, pivot: TopLeft);
         cell.ParText = Text("ParText", root, TopLeft, new Vector2(0f, -HoleRow), new Vector2(CellWidth, ParRow), ParFont, color: Grey, pivot: TopLeft);
         cell.P1Strokes = Text("P1Strokes", root, TopLeft, new Vector2(0f, RowTop(0)), new Vector2(CellWidth, PlayerRow), StrokeFont, pivot: TopLeft);
@@ -137,6 +136,7 @@ internal static class GolfCardLayout
         // the banner slides up into a clipped window over the board, so below it is out of sight
         var window = Rect("ParWindow", obj, Centre, new Vector2(0f, 180f), new Vector2(900f, 150f));
         window.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        card.ParWindow = window.SceneObject;
         var banner = Panel("ParHold", window.SceneObject, Centre, Vector2.Zero, new Vector2(880f, 140f), DarkColour);
         card.ParHold = banner.RectTransform;
         card.ParShowTxt = Text("ParShowTxt", banner.SceneObject, Centre, Vector2.Zero, new Vector2(860f, 130f), 64f, color: Gold);

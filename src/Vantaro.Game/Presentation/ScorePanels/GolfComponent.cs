@@ -43,6 +43,9 @@ public class GolfComponent : ScoreComponentBase, IGolfPanel
     public RectTransform? ParHold;
     public Label? ParShowTxt;
 
+    /// <summary>The clipped window the banner slides in; shown only while a banner runs.</summary>
+    public SceneObject? ParWindow;
+
     /// <summary>The banner's shown position, taken when the card is created.</summary>
     public Vector2 ParHoldPos;
 
@@ -106,6 +109,9 @@ public class GolfComponent : ScoreComponentBase, IGolfPanel
             ParHoldPos = ParHold.AnchoredPosition;
             ParHold.AnchoredPosition = ParHoldPos - new Vector2(0f, 400f);
         }
+        // out of sight the banner and the logos stay out of the screen's walk of its pictures
+        ParWindow?.SetActive(false);
+        SpShots?.SetActive(false);
     }
 
     public override void SetScore(int currentPlayer, object score)
@@ -160,6 +166,8 @@ public class GolfComponent : ScoreComponentBase, IGolfPanel
             cell.ParObj?.SetActive(false);
             if (_pars.TryGetValue(h, out int par) && cell.ParText is not null) cell.ParText.Text = par.ToString(CultureInfo.InvariantCulture);
         }
+        // only a card that scrolls needs its columns clipped
+        if (ScrollView?.SceneObject.GetComponent<Mask>() is { } clip) clip.Enabled = n >= 10;
         if (n < 10)
         {
             if (ScrollView is not null) ScrollView.Enabled = false;
@@ -386,6 +394,8 @@ public class GolfComponent : ScoreComponentBase, IGolfPanel
             currentShow = false;
             return;
         }
+        SpShots.SetActive(true);
+        var holder = SpShots;
         var t = SpShots.Transform;
         Tweens.Kill(t);
         t.LocalScale = Vector3.Zero;
@@ -400,6 +410,7 @@ public class GolfComponent : ScoreComponentBase, IGolfPanel
         Tweens.Scale(t, Vector3.Zero, 0.2f).SetDelay(2f).SetEase(Ease.InBounce).SetTarget(t).OnComplete(() =>
         {
             foreach (var s in SpecialShots) s.SetActive(false);
+            if (!currentShow) holder.SetActive(false);
         });
     }
 
@@ -410,13 +421,19 @@ public class GolfComponent : ScoreComponentBase, IGolfPanel
         PlaySound("SlideIn1");
         if (ParHold is null) return;
         var banner = ParHold;
+        ParWindow?.SetActive(true);
+        var window = ParWindow;
         Tweens.Kill(banner);
         Tweens.To(() => banner.AnchoredPosition, v => banner.AnchoredPosition = v, ParHoldPos, 0.3f)
             .SetDelay(0.5f).SetEase(Ease.OutBounce).SetTarget(banner);
         Tweens.To(() => banner.AnchoredPosition, v => banner.AnchoredPosition = v, ParHoldPos - new Vector2(0f, 400f), 0.3f)
             .SetDelay(2f).SetEase(Ease.InQuad).SetTarget(banner)
             .OnStart(() => PlaySound("SlideIn1"))
-            .OnComplete(() => currentShow = false);
+            .OnComplete(() =>
+            {
+                currentShow = false;
+                window?.SetActive(false);
+            });
     }
 
     protected static void PlaySound(string item) => GameEngine.Current?.Audio.Play(item);

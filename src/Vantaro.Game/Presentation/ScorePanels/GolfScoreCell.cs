@@ -54,6 +54,8 @@ public class GolfScoreCell : Behaviour
             {
                 Tweens.Kill(text);
                 text.Text = string.Empty;
+                // an empty text stays out of the screen's walk of its pictures until strokes are written
+                text.SceneObject.SetActive(false);
             }
             DartsOf(p)?.SceneObject.SetActive(false);
         }
@@ -66,6 +68,7 @@ public class GolfScoreCell : Behaviour
     {
         var text = StrokesOf(player);
         if (text is null) return;
+        text.SceneObject.SetActive(true);
         text.Color = Color.White;
         text.Text = stroke.ToString(CultureInfo.InvariantCulture);
         if (darts > 0) DartsOf(player)?.SceneObject.SetActive(true);
