@@ -62,7 +62,7 @@ internal sealed class DesktopHost
                 return ExitCodes.BadArguments;
             }
             // with the game's automation the pointer belongs to the scripted swipes, not the mouse
-            loop = new FrameLoop(host, _options, mouse: !game.PointerIsScripted)
+            loop = new FrameLoop(host, _options, mouse: !game.PointerIsScripted, game.FixedFrameSeconds)
             {
                 StopRequested = () => signals.Signalled,
                 Notice = host.Engine.StorageProblem is null ? null

@@ -16,8 +16,11 @@ internal sealed class FrameLoop
     private readonly HostOptions _options;
     private readonly bool _mouse;
 
-    public FrameLoop(HostComposition host, HostOptions options, bool mouse)
+    private readonly double? _fixedStep;
+
+    public FrameLoop(HostComposition host, HostOptions options, bool mouse, double? fixedStep = null)
     {
+        _fixedStep = fixedStep;
         _host = host;
         _options = options;
         _mouse = mouse;
@@ -70,7 +73,7 @@ internal sealed class FrameLoop
             engine.Device.SetScreenSize(w, h);
             if (_mouse) _host.Input.Feed(engine.Input, h);
 
-            engine.Tick(frame == 1 ? 1.0 / 60.0 : dt);
+            engine.Tick(_fixedStep ?? (frame == 1 ? 1.0 / 60.0 : dt));
             _host.Audio.Update(dt);
 
             Raylib.BeginDrawing();

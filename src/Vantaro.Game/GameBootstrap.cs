@@ -55,7 +55,11 @@ public static class GameBootstrap
         engine.Scenes.LoadNow(scene);
         if (options.Scene is not null || !options.MatchFlagsGiven) return new GameRun();
         QuickMatchLauncher.Start(engine, options.QuickMatch);
-        return new GameRun { PointerIsScripted = options.QuickMatch.Autoplay };
+        return new GameRun
+        {
+            PointerIsScripted = options.QuickMatch.Autoplay,
+            FixedFrameSeconds = options.QuickMatch.Autoplay ? SwipeAutoplay.FrameSeconds : null,
+        };
     }
 
     /// <summary>

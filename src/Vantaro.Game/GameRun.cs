@@ -13,4 +13,10 @@ public sealed class GameRun
     /// so that a hand near the mouse cannot disturb a measured or tested run.
     /// </summary>
     public bool PointerIsScripted { get; init; }
+
+    /// <summary>
+    /// Game time of every frame when the game asks for a fixed step (the automation, so that a scripted swipe takes
+    /// the same game time whatever the machine's frame rate), or none to follow the measured real time.
+    /// </summary>
+    public double? FixedFrameSeconds { get; init; }
 }

@@ -41,7 +41,21 @@ public static class QuickMatchLauncher
 
     /// <summary>Checks the options against the roster; a message for the user when the opponent is unknown.</summary>
     public static string? Validate(QuickMatchOptions options) =>
-        TryFindOpponent(options.Opponent, out _, out _) ? null : $"There is no opponent named '{options.Opponent}' in the roster.";
+        TryFindOpponent(options.Opponent, out _, out _) ? null
+            : $"There is no opponent named '{options.Opponent}' in the roster. Opponents: {string.Join(", ", OpponentNames())}.";
+
+    /// <summary>The display names of every roster character and professional, in roster order.</summary>
+    public static IReadOnlyList<string> OpponentNames()
+    {
+        var names = new List<string>();
+        foreach (OpponentNamesEnum e in Enum.GetValues<OpponentNamesEnum>())
+        {
+            if ((int)e < 1) continue;
+            var display = Utils.OpponentNameFromEnum(e);
+            if (display.Length > 0 && !names.Contains(display)) names.Add(display);
+        }
+        return names;
+    }
 
     /// <summary>Puts the quick match on the engine: it launches as soon as the menu scene's managers are there.</summary>
     public static QuickMatchSession Start(GameEngine engine, QuickMatchOptions options)

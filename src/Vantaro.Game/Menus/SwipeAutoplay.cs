@@ -86,8 +86,38 @@ public class SwipeAutoplay : Behaviour
     /// <summary>Seconds of game time the swipe takes from press to release.</summary>
     public float SwipeSeconds = 1f / 6f;
 
-    /// <summary>Frames the swipe takes: its game time over the game time of a frame (at least two).</summary>
-    public int SwipeFrames => Math.Max(2, (int)MathF.Round(SwipeSeconds / (FrameSeconds * SceneObject.Engine.Time.TimeScale)));
+    /// <summary>
+    /// Frames the swipe takes: the whole number of frames whose game time comes nearest <see cref="SwipeSeconds"/>
+    /// while staying inside the durations whose throw the swipe's length can still aim (at a high game speed one
+    /// frame may already be enough, two would be too slow to aim); at least one.
+    /// </summary>
+    public int SwipeFrames
+    {
+        get
+        {
+            float frame = FrameSeconds * SceneObject.Engine.Time.TimeScale;
+            if (!(frame > 0f)) return 2;
+            int best = -1;
+            float bestError = float.MaxValue;
+            for (int n = 1; n <= 240; n++)
+            {
+                float d = n * frame;
+                if (d < AimableFrom || d > AimableTo) continue;
+                float error = MathF.Abs(d - SwipeSeconds);
+                if (error < bestError) { best = n; bestError = error; }
+            }
+            return best > 0 ? best : Math.Max(1, (int)MathF.Round(SwipeSeconds / frame));
+        }
+    }
+
+    /// <summary>Shortest swipe, in game seconds, whose throw the length can aim (slower than the speed threshold).</summary>
+    public const float AimableFrom = 0.13f;
+
+    /// <summary>Longest swipe, in game seconds, whose throw the length can aim.</summary>
+    public const float AimableTo = 0.234f;
+
+    /// <summary>The bed the last swipe was aimed at.</summary>
+    public (BoardComponent Component, int Number)? LastAim { get; private set; }
 
     /// <summary>The real time of a frame the swipe is planned with.</summary>
     public const float FrameSeconds = 1f / 60f;
@@ -200,9 +230,11 @@ public class SwipeAutoplay : Behaviour
     private bool PlanSwipe(UserPlayer user, out Vector2 from, out Vector2 to)
     {
         var point = AimAt?.Invoke();
+        LastAim = null;
         if (point is null)
         {
             var (component, number) = Target();
+            LastAim = (component, number);
             point = Utils.GetAimPoint(component, number) + BoardGeometry.Centre;
         }
         // a dart still rises a little between passing its target and coming to rest: aim that much lower

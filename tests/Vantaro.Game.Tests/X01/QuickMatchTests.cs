@@ -39,7 +39,11 @@ public class QuickMatchTests
     {
         Assert.Equal(found, QuickMatchLauncher.TryFindOpponent(name, out _, out bool pro));
         if (found) Assert.Equal(professional, pro);
-        Assert.Equal(found, QuickMatchLauncher.Validate(new QuickMatchOptions { Opponent = name }) is null);
+        var problem = QuickMatchLauncher.Validate(new QuickMatchOptions { Opponent = name });
+        Assert.Equal(found, problem is null);
+        // an unknown name is answered with the names there are
+        if (!found) Assert.Contains("Opponents: The Pilot, ", problem);
+        if (!found) Assert.Contains("The Machine", problem);
     }
 
     [Theory]

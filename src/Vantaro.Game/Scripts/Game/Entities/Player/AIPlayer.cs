@@ -14,15 +14,16 @@ public class AIPlayer : PlayerBase
 {
     /// <summary>
     /// Error radius factor of each built-in character, from the weakest to the strongest. With the default spread of
-    /// 3.25 units per unit of factor, aiming at the treble 20 these come to three-dart averages of about 15 (the
-    /// Pilot) rising to about 90 (the Machine).
+    /// 3.25 units per unit of factor the weakest, the Pilot, scatters about 0.98 units around its aim (the board's
+    /// radius is 1.709): most of its darts land on the board and it finishes its legs, so a new player's first match
+    /// is a contest. The self-play report in the README gives each character's figures.
     /// </summary>
-    public float PilotCircle = 0.85f;
-    public float CircuitCircle = 0.6f;
-    public float WizardCircle = 0.45f;
-    public float ChefCircle = 0.35f;
-    public float JesterCircle = 0.27f;
-    public float FashionCircle = 0.2f;
+    public float PilotCircle = 0.30f;
+    public float CircuitCircle = 0.265f;
+    public float WizardCircle = 0.235f;
+    public float ChefCircle = 0.21f;
+    public float JesterCircle = 0.185f;
+    public float FashionCircle = 0.16f;
     public float BreezeCircle = 0.14f;
     public float PressureCircle = 0.11f;
     public float BossCircle = 0.09f;
