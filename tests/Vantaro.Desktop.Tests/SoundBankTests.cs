@@ -7,6 +7,18 @@ namespace Vantaro.Desktop.Tests;
 [Collection(DesktopCollection.Name)]
 public sealed class SoundBankTests
 {
+    [Theory]
+    [InlineData("chop", "swoosh", "popupAway", "MoveDown", "forward", "playerCycle", "Nudge", "Notification1", "DoubleUp", "PrizeRing")]
+    [InlineData("register", "Coin award3", "Coin award5", "Coin award9", "Coins_Several_00", "Achievement Sound", "unlock", "synth1", "PlayersIn")]
+    [InlineData("win", "lose", "Forfeit", "applause", "applause2", "small-crowd-applause-3", "cheer2", "Click", "soft1", "switch", "Pop", "popIn")]
+    [InlineData("pub_ambience", "irish_ambiance", "rome_ambience", "beijing_ambience", "shop_ambience", "arena_ambience", "arcade_ambience", "rock_ambience")]
+    [InlineData("practiceMusic", "darts-rock", "tab", "woosh", "Woosh4", "SlideIn1", "TickingUp", "Gained1", "CollectCash", "LevelUp", "synth2", "cinematic-hit")]
+    public void Every_audio_item_the_game_names_has_its_own_sound(params string[] names)
+    {
+        var bank = new SoundBank();
+        Assert.All(names, n => Assert.True(bank.Has(n), $"no sound named {n}"));
+    }
+
     [Fact]
     public void Every_named_sound_is_short_audible_and_within_full_scale()
     {

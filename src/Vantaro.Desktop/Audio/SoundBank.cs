@@ -50,6 +50,45 @@ internal sealed class SoundBank
         Add("Player1Throw", AudioCategories.Commentary, () => Chime(440f, 660f, 0.3f));
         Add("Player2Throw", AudioCategories.Commentary, () => Chime(494f, 740f, 0.3f));
 
+        // more of the game's own items: menus, rewards, results
+        Add("chop", AudioCategories.Ui, () => Chop(0.16f));
+        Add("swoosh", AudioCategories.Ui, () => Whoosh(0.4f));
+        Add("popupAway", AudioCategories.Ui, () => Pop(900f, 380f));
+        Add("MoveDown", AudioCategories.Ui, () => Pop(700f, 420f));
+        Add("forward", AudioCategories.Ui, () => Click(1500f, 0.015f, 0.7f, second: 2100f));
+        Add("playerCycle", AudioCategories.Ui, () => Click(1100f, 0.012f, 0.6f));
+        Add("Nudge", AudioCategories.Ui, () => Pop(300f, 260f));
+        Add("Notification1", AudioCategories.Sfx, () => Chime(1175f, 1568f, 0.3f));
+        Add("DoubleUp", AudioCategories.Sfx, () => Arpeggio(new[] { 659f, 988f, 1319f }, 0.08f, 0.4f));
+        Add("PrizeRing", AudioCategories.Sfx, () => Chime(1568f, 2349f, 0.5f));
+        Add("register", AudioCategories.Sfx, () => Arpeggio(new[] { 2093f, 2637f }, 0.06f, 0.4f));
+        Add("Coin award3", AudioCategories.Sfx, () => Arpeggio(new[] { 1319f, 1568f, 2093f }, 0.06f, 0.3f));
+        Add("Coin award5", AudioCategories.Sfx, () => Arpeggio(new[] { 1175f, 1319f, 1568f, 1760f, 2093f }, 0.05f, 0.3f));
+        Add("Coin award9", AudioCategories.Sfx, () => Arpeggio(new[] { 1047f, 1175f, 1319f, 1397f, 1568f, 1760f, 1976f, 2093f, 2349f }, 0.04f, 0.35f));
+        Add("Coins_Several_00", AudioCategories.Sfx, () => Arpeggio(new[] { 1760f, 2093f, 1976f, 2349f }, 0.035f, 0.25f));
+        Add("Achievement Sound", AudioCategories.Sfx, () => Arpeggio(new[] { 784f, 988f, 1175f, 1568f }, 0.09f, 0.7f));
+        Add("unlock", AudioCategories.Sfx, () => Arpeggio(new[] { 880f, 1319f, 1760f }, 0.07f, 0.5f));
+        Add("synth1", AudioCategories.Sfx, () => Chime(740f, 1109f, 0.25f));
+        Add("PlayersIn", AudioCategories.Sfx, () => Boom(70f, 0.7f, noise: 0.3f));
+        Add("win", AudioCategories.Sfx, () => Arpeggio(new[] { 523f, 784f, 1047f, 1568f }, 0.11f, 0.8f));
+        Add("lose", AudioCategories.Sfx, () => Arpeggio(new[] { 392f, 349f, 311f, 262f }, 0.14f, 0.7f));
+        Add("Forfeit", AudioCategories.Sfx, () => Arpeggio(new[] { 330f, 247f }, 0.16f, 0.6f));
+        Add("applause", AudioCategories.Sfx, () => Crowd(Seed("applause"), 2.5f, claps: 90f, cheer: 0f));
+        Add("applause2", AudioCategories.Sfx, () => Crowd(Seed("applause2"), 2.5f, claps: 140f, cheer: 0.3f));
+        Add("small-crowd-applause-3", AudioCategories.Sfx, () => Crowd(Seed("small"), 2.2f, claps: 45f, cheer: 0f));
+        Add("cheer2", AudioCategories.Sfx, () => Crowd(Seed("cheer"), 2.5f, claps: 60f, cheer: 1f));
+        // venue murmurs and music: short loops
+        Add("pub_ambience", AudioCategories.Sfx, () => Murmur(Seed("pub"), 2.5f, 0.35f, 0f));
+        Add("irish_ambiance", AudioCategories.Sfx, () => Murmur(Seed("irish"), 2.5f, 0.4f, 0f));
+        Add("rome_ambience", AudioCategories.Sfx, () => Murmur(Seed("rome"), 2.5f, 0.3f, 0f));
+        Add("beijing_ambience", AudioCategories.Sfx, () => Murmur(Seed("beijing"), 2.5f, 0.3f, 0f));
+        Add("shop_ambience", AudioCategories.Sfx, () => Murmur(Seed("shop"), 2.5f, 0.15f, 0f));
+        Add("arena_ambience", AudioCategories.Sfx, () => Murmur(Seed("arena"), 2.5f, 0.6f, 0.2f));
+        Add("arcade_ambience", AudioCategories.Sfx, () => Murmur(Seed("arcade"), 2.5f, 0.2f, 0.5f));
+        Add("rock_ambience", AudioCategories.Sfx, () => Murmur(Seed("rock"), 2.5f, 0.45f, 0.3f));
+        Add("practiceMusic", AudioCategories.Sfx, () => Tune(new[] { 262f, 330f, 392f, 349f }, 0.3f, 2));
+        Add("darts-rock", AudioCategories.Sfx, () => Tune(new[] { 165f, 196f, 220f, 196f }, 0.15f, 4, drive: true));
+
         for (int total = 0; total <= HighestVisit; total++)
         {
             int score = total;
@@ -189,6 +228,63 @@ internal sealed class SoundBank
             new Synth(Seed("180")).Swell(b, 0f, 0.25f, seconds, 0.9f, 0.95f);
         }
         return Synth.Finish(b, 0.65f);
+    }
+
+    /// <summary>A short dull knock: a low tone with a burst of noise.</summary>
+    private static float[] Chop(float seconds)
+    {
+        var b = Synth.Buffer(seconds);
+        Synth.Tone(b, 0f, 220f, 90f, 0.8f, seconds * 0.2f, 0.001f);
+        new Synth(Seed("chop")).Hiss(b, 0f, 0.9f, seconds * 0.12f, 0.6f);
+        return Synth.Finish(b, 0.7f);
+    }
+
+    /// <summary>Applause: many short claps at random times, thinning out at the end, and an optional cheering swell.</summary>
+    private static float[] Crowd(int seed, float seconds, float claps, float cheer)
+    {
+        var b = Synth.Buffer(seconds);
+        var s = new Synth(seed);
+        int count = (int)(claps * seconds);
+        for (int i = 0; i < count; i++)
+        {
+            float t = (s.Noise() * 0.5f + 0.5f) * seconds;
+            float fade = 1f - t / seconds;
+            s.Hiss(b, t, 0.25f * fade * (0.6f + 0.4f * MathF.Abs(s.Noise())), 0.008f, 0.3f + 0.3f * MathF.Abs(s.Noise()), 0.03f);
+        }
+        if (cheer > 0f) s.Swell(b, 0f, 0.5f * cheer, seconds, 0.995f, 0.98f);
+        return Synth.Finish(b, 0.7f);
+    }
+
+    /// <summary>A room's murmur: smoothed noise swelling and falling, with a faint hum; a bright layer for busy places.</summary>
+    private static float[] Murmur(int seed, float seconds, float voices, float bright)
+    {
+        var b = Synth.Buffer(seconds);
+        var s = new Synth(seed);
+        for (int i = 0; i < 6; i++)
+            s.Swell(b, i * seconds / 6f, voices * 0.4f, seconds / 3f, 0.995f, 0.99f);
+        if (bright > 0f) s.Swell(b, 0f, bright * 0.2f, seconds, 0.7f, 0.75f);
+        Synth.Tone(b, 0f, 100f, 100f, 0.03f, seconds * 10f, 0.5f);
+        return Synth.Finish(b, 0.4f);
+    }
+
+    /// <summary>A small loop of chords: each note with its third and fifth, repeated; with drive a pulsing bass under it.</summary>
+    private static float[] Tune(float[] roots, float beat, int beatsPerChord, bool drive = false)
+    {
+        float bar = beat * beatsPerChord;
+        var b = Synth.Buffer(bar * roots.Length);
+        for (int c = 0; c < roots.Length; c++)
+        {
+            float root = roots[c];
+            for (int k = 0; k < beatsPerChord; k++)
+            {
+                float t = c * bar + k * beat;
+                Synth.Tone(b, t, root, root, 0.35f, beat * 0.6f, 0.01f, beat);
+                Synth.Tone(b, t, root * 1.26f, root * 1.26f, 0.2f, beat * 0.5f, 0.01f, beat);
+                Synth.Tone(b, t, root * 1.5f, root * 1.5f, 0.2f, beat * 0.5f, 0.01f, beat);
+                if (drive) Synth.Tone(b, t, root / 2f, root / 2f, 0.5f, beat * 0.3f, 0.002f, beat);
+            }
+        }
+        return Synth.Finish(b, 0.5f);
     }
 
     private static float[] NoScore()
