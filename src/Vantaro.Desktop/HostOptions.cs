@@ -20,7 +20,7 @@ public sealed class HostOptions
     private static readonly Flag[] Flags =
     {
         new("--data-dir", "DIR", "folder of the preference files", (o, v) => o.DataDirectory = v),
-        new("--size", "WxH", "window size in pixels, e.g. 1280x720", (o, v) => (o.Width, o.Height) = ParseSize(v)),
+        new("--size", "WxH", "window size in pixels, e.g. 1280x720", (o, v) => { (o.Width, o.Height) = ParseSize(v); o.SizeGiven = true; }),
         new("--frames", "N", "run N frames, then quit (from 600 frames on, print frame time figures)", (o, v) => o.Frames = ParsePositive(v, "--frames")),
         new("--screenshot", "PATH", "write a PNG of the last frame before quitting", (o, v) => o.ScreenshotPath = v),
         new("--scene", "NAME", "start with this scene instead of the launch scene", (o, v) => o.Scene = v),
@@ -33,6 +33,9 @@ public sealed class HostOptions
     public int Width { get; private set; } = DefaultWidth;
 
     public int Height { get; private set; } = DefaultHeight;
+
+    /// <summary>The size was given on the command line: the window opens at exactly that size and nothing is remembered.</summary>
+    public bool SizeGiven { get; private set; }
 
     /// <summary>Frames to run before quitting; none runs until the window is closed.</summary>
     public int? Frames { get; private set; }

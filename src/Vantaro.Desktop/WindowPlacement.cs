@@ -1,0 +1,85 @@
+using System.Globalization;
+using Vantaro.Engine.Storage;
+
+namespace Vantaro.Desktop;
+
+/// <summary>
+/// Where and how big the window opens: the size and position the player last left it at when that still fits on
+/// the monitor, else the portrait default scaled down to fit the monitor (keeping its shape), centred on it.
+/// Remembered in the engine's plain preference store.
+/// </summary>
+internal static class WindowPlacement
+{
+    public const string WidthKey = "WindowWidthPref", HeightKey = "WindowHeightPref", XKey = "WindowXPref", YKey = "WindowYPref";
+
+    /// <summary>Share of the monitor's height the window may take (room for a title bar and a panel).</summary>
+    public const float HeightShare = 0.9f;
+
+    /// <summary>Share of the monitor's width the window may take.</summary>
+    public const float WidthShare = 0.95f;
+
+    /// <summary>Smallest side the window opens with.</summary>
+    public const int MinimumSide = 270;
+
+    public readonly record struct Monitor(int X, int Y, int Width, int Height);
+
+    public readonly record struct Placement(int Width, int Height, int? X, int? Y)
+    {
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Width}x{Height}" + (X is int x && Y is int y ? $" at {x},{y}" : ""));
+    }
+
+    /// <summary>The wanted size scaled down, shape kept, to fit the monitor's usable area; never enlarged.</summary>
+    public static (int Width, int Height) Fit(int wantedWidth, int wantedHeight, Monitor monitor)
+    {
+        if (monitor.Width <= 0 || monitor.Height <= 0) return (wantedWidth, wantedHeight);
+        float scale = Math.Min(1f, Math.Min(monitor.Width * WidthShare / wantedWidth, monitor.Height * HeightShare / wantedHeight));
+        int w = Math.Max(MinimumSide * wantedWidth / Math.Max(wantedWidth, wantedHeight), (int)MathF.Floor(wantedWidth * scale));
+        int h = Math.Max(MinimumSide * wantedHeight / Math.Max(wantedWidth, wantedHeight), (int)MathF.Floor(wantedHeight * scale));
+        return (w, h);
+    }
+
+    /// <summary>
+    /// Where the window opens: the remembered size and position when they are whole and fit on the monitor, else the
+    /// default fitted and centred.
+    /// </summary>
+    public static Placement Choose(PreferenceStore plain, Monitor monitor, int defaultWidth, int defaultHeight)
+    {
+        if (Remembered(plain) is { } saved && FitsOn(saved, monitor)) return saved;
+        var (w, h) = Fit(defaultWidth, defaultHeight, monitor);
+        if (monitor.Width <= 0 || monitor.Height <= 0) return new Placement(w, h, null, null);
+        return new Placement(w, h, monitor.X + (monitor.Width - w) / 2, monitor.Y + (monitor.Height - h) / 2);
+    }
+
+    /// <summary>The size and position the player last left the window at, or none.</summary>
+    public static Placement? Remembered(PreferenceStore plain)
+    {
+        if (!plain.HasKey(WidthKey) || !plain.HasKey(HeightKey)) return null;
+        int w = plain.GetInt(WidthKey), h = plain.GetInt(HeightKey);
+        if (w < MinimumSide || h < MinimumSide || w > 16384 || h > 16384) return null;
+        int? x = plain.HasKey(XKey) ? plain.GetInt(XKey) : null;
+        int? y = plain.HasKey(YKey) ? plain.GetInt(YKey) : null;
+        return new Placement(w, h, x, y);
+    }
+
+    /// <summary>Keeps the window's size and position for the next start.</summary>
+    public static void Remember(PreferenceStore plain, Placement placement)
+    {
+        if (placement.Width < MinimumSide || placement.Height < MinimumSide) return;
+        plain.SetInt(WidthKey, placement.Width);
+        plain.SetInt(HeightKey, placement.Height);
+        if (placement.X is int x && placement.Y is int y)
+        {
+            plain.SetInt(XKey, x);
+            plain.SetInt(YKey, y);
+        }
+    }
+
+    /// <summary>Whether the whole window (with its position, when known) lies on the monitor.</summary>
+    public static bool FitsOn(Placement p, Monitor m)
+    {
+        if (m.Width <= 0 || m.Height <= 0) return true;
+        if (p.Width > m.Width || p.Height > m.Height) return false;
+        if (p.X is not int x || p.Y is not int y) return true;
+        return x >= m.X && y >= m.Y && x + p.Width <= m.X + m.Width && y + p.Height <= m.Y + m.Height;
+    }
+}
