@@ -20,7 +20,11 @@ internal sealed class DesktopHost
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // without a size on the command line the window stays hidden until it has been fitted to its monitor and the
+        // game has something to show
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (!_options.SizeGiven) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -61,6 +65,9 @@ internal sealed class DesktopHost
                 Console.Error.WriteLine(game.Error);
                 return ExitCodes.BadArguments;
             }
+            if (!_options.SizeGiven) PlaceWindow(host.Engine.PlainPreferences);
+            WarmUp(host, game);
+            if (!_options.SizeGiven) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             // with the game's automation the pointer belongs to the scripted swipes, not the mouse
             loop = new FrameLoop(host, _options, mouse: !game.PointerIsScripted, game.FixedFrameSeconds)
             {
@@ -69,11 +76,61 @@ internal sealed class DesktopHost
                     : new HostNotice($"Progress will not be saved: the data folder {host.Engine.DataDirectory} cannot be written ({host.Engine.StorageProblem})."),
             };
             loop.Run();
+            if (!_options.SizeGiven) RememberWindow(host.Engine.PlainPreferences);
             host.Engine.Application.RaiseQuit();
             FrameReport.Write(host, loop.Frames, loop.BeforeSwap, FrameLoop.WarmUpFrames);
         }
         signals.LoopEnded();
         if (signals.Signalled) return signals.ExitCode;
         return loop.ScreenshotFailed ? ExitCodes.ScreenshotFailed : ExitCodes.Ok;
+    }
+
+    /// <summary>Frames the game may run unseen at start before it has something to show.</summary>
+    public const int MaxWarmUpFrames = 600;
+
+    /// <summary>Runs the game's first frames unseen until it is ready to show (bounded), so the first frame shown is whole.</summary>
+    private static void WarmUp(HostComposition host, GameRun game)
+    {
+        var engine = host.Engine;
+        engine.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        double step = game.FixedFrameSeconds ?? 1.0 / 60.0;
+        int frames = 0;
+        while (frames < MaxWarmUpFrames && !engine.Application.QuitWasRequested && !game.ReadyToShow())
+        {
+            engine.Tick(step);
+            frames++;
+        }
+        if (frames > 0) Log.Info($"The game ran {frames} frames before its first shown frame.");
+    }
+
+    private static WindowPlacement.Monitor CurrentMonitor()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(m);
+        return new WindowPlacement.Monitor((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+    }
+
+    /// <summary>Opens the window at the size and place the player left it, else at the portrait size fitted to the monitor.</summary>
+    private static void PlaceWindow(Vantaro.Engine.Storage.PreferenceStore plain)
+    {
+        var monitor = CurrentMonitor();
+        var placement = WindowPlacement.Choose(plain, monitor, HostOptions.DefaultWidth, HostOptions.DefaultHeight);
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        if (placement.X is int x && placement.Y is int y) Raylib.SetWindowPosition(x, y);
+        // the new size reaches the screen and the frame buffer through the window's events: wait for them briefly,
+        // so that the first frame is laid out and drawn at the size it is shown at
+        for (int i = 0; i < 50 && (Raylib.GetScreenWidth() != placement.Width || Raylib.GetScreenHeight() != placement.Height
+                 || Raylib.GetRenderWidth() != Raylib.GetScreenWidth() * (int)Math.Max(1f, Raylib.GetWindowScaleDPI().X)); i++)
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(2);
+        }
+        Log.Info($"Window: {placement} on a {monitor.Width}x{monitor.Height} monitor.");
+    }
+
+    private static void RememberWindow(Vantaro.Engine.Storage.PreferenceStore plain)
+    {
+        var at = Raylib.GetWindowPosition();
+        WindowPlacement.Remember(plain, new WindowPlacement.Placement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y));
     }
 }

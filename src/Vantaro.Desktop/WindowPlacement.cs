@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vantaro.Engine.Storage;
 
 namespace Vantaro.Desktop;
@@ -25,7 +24,8 @@ internal static class WindowPlacement
 
     public readonly record struct Placement(int Width, int Height, int? X, int? Y)
     {
-        public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Width}x{Height}" + (X is int x && Y is int y ? $" at {x},{y}" : ""));
+        public override string ToString() =>
+            X is int x && Y is int y ? FormattableString.Invariant($"{Width}x{Height} at {x},{y}") : FormattableString.Invariant($"{Width}x{Height}");
     }
 
     /// <summary>The wanted size scaled down, shape kept, to fit the monitor's usable area; never enlarged.</summary>

@@ -53,12 +53,14 @@ public static class GameBootstrap
         if (!engine.Scenes.IsRegistered(scene))
             return new GameRun { Error = $"There is no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}." };
         engine.Scenes.LoadNow(scene);
-        if (options.Scene is not null || !options.MatchFlagsGiven) return new GameRun();
+        if (options.Scene is not null) return new GameRun();
+        if (!options.MatchFlagsGiven) return new GameRun { ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
         QuickMatchLauncher.Start(engine, options.QuickMatch);
         return new GameRun
         {
             PointerIsScripted = options.QuickMatch.Autoplay,
             FixedFrameSeconds = options.QuickMatch.Autoplay ? SwipeAutoplay.FrameSeconds : null,
+            ReadyToShow = MatchUnderWay(engine),
         };
     }
 
@@ -74,6 +76,24 @@ public static class GameBootstrap
         RegisterTemplates(engine.Templates);
         engine.Scenes.Register(MenuScene, _ => BuildMenu(engine, addGameModes));
         Content.Venues.VenueScenes.Register(engine.Scenes);
+    }
+
+    /// <summary>Game seconds the score panels take to come in once the first thrower is up.</summary>
+    public const double PanelsInSeconds = 0.8;
+
+    /// <summary>
+    /// True from the moment the match has its board, its first thrower and its score panels in place: the first
+    /// thrower's turn has been running for <see cref="PanelsInSeconds"/>.
+    /// </summary>
+    private static Func<bool> MatchUnderWay(GameEngine engine)
+    {
+        double since = -1;
+        return () =>
+        {
+            if (GameManager.DoesInstanceExist() is not { CurrentGameState: GameState.UpdatePlayer }) return false;
+            if (since < 0) since = engine.Time.TimeAsDouble;
+            return engine.Time.TimeAsDouble - since >= PanelsInSeconds;
+        };
     }
 
     /// <summary>Every game mode behaviour of the game, on the game-mode manager's object.</summary>

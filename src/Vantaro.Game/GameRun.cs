@@ -19,4 +19,10 @@ public sealed class GameRun
     /// the same game time whatever the machine's frame rate), or none to follow the measured real time.
     /// </summary>
     public double? FixedFrameSeconds { get; init; }
+
+    /// <summary>
+    /// True once the game has something whole to show (the scene with its screens, not a blank first frame): the host
+    /// runs frames without showing them until then, for a bounded time.
+    /// </summary>
+    public Func<bool> ReadyToShow { get; init; } = static () => true;
 }

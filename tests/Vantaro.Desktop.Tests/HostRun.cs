@@ -30,10 +30,13 @@ internal sealed class HostRun
 
     /// <summary>
     /// Runs the host with the arguments; <paramref name="withDisplay"/> false removes every display from its environment,
-    /// <paramref name="withSound"/> false points its sound at a card that does not exist (and at no sound server).
+    /// <paramref name="withSound"/> false points its sound at a card that does not exist (and at no sound server);
+    /// <paramref name="fitWindow"/> lets the window choose its own size (fitted to the screen, or remembered).
     /// </summary>
-    public static HostRun Start(IEnumerable<string> args, string home, bool withDisplay = true, bool withSound = true)
+    public static HostRun Start(IEnumerable<string> args, string home, bool withDisplay = true, bool withSound = true, bool fitWindow = false)
     {
+        // the tests look at the portrait window at its usual size unless they ask for the fitted one
+        if (!fitWindow && !args.Contains("--size")) args = new[] { "--size", $"{HostOptions.DefaultWidth}x{HostOptions.DefaultHeight}" }.Concat(args);
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));

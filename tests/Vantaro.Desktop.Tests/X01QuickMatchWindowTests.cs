@@ -28,8 +28,9 @@ public sealed class X01QuickMatchWindowTests
     {
         using var tmp = new TempFolder();
         var shot = tmp["mid-match.png"];
-        // at the normal speed, 240 frames are some 4 s into the game (start-up and curtain included): the user's first visit, the score panels up
-        var run = HostRun.Start(new[] { "--autoplay", "--opponent", "The Machine", "--frames", "240", "--screenshot", shot, "--data-dir", tmp["data"] },
+        // the first frame shown already has the match under way (start-up and curtain run unseen); 20 frames on at the
+        // normal speed it is the user's first visit, the score panels up
+        var run = HostRun.Start(new[] { "--autoplay", "--opponent", "The Machine", "--frames", "20", "--screenshot", shot, "--data-dir", tmp["data"] },
             tmp["home"]);
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = PngImage.Load(shot);

@@ -339,7 +339,8 @@ public sealed class ProfileStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"The profile could not be saved to {FilePath}", e);
+                // one clear line: a full or read-only disk is not a fault of the program
+                Log.Error($"The profile could not be saved to {FilePath}: {e.Message}");
                 return false;
             }
         }
