@@ -421,7 +421,8 @@ public class CharacterSkillTests
             averages.Add(3f * total / 3000);
         }
         for (int i = 1; i < averages.Count; i++) Assert.True(averages[i] > averages[i - 1], string.Join(", ", averages));
-        Assert.InRange(averages[0], 8f, 25f);
+        // the Pilot, the weakest, keeps most darts on the board so that a new player's first match is a contest
+        Assert.InRange(averages[0], 25f, 45f);
         Assert.InRange(averages[^1], 70f, 110f);
     }
 }
