@@ -98,7 +98,7 @@ public partial class UserProfile
         foreach (var c in UserCurrencies.Currencies) c.ProfileModified += OnProfileChanged;
         foreach (var record in TrackedRecords()) record.ProfileModified += OnProfileChanged;
 
-        SeedWallet();
+        bool walletTakenIn = SeedWallet();
 
         if (forceOffline)
         {
@@ -110,6 +110,8 @@ public partial class UserProfile
             AuthenticateUser();
         }
         _initialised = true;
+        // a wallet change taken in at start is kept at once, so it is never counted in with a later one
+        if (walletTakenIn) SaveImportant();
     }
 
     /// <summary>Loads the profile offline once; later calls do nothing.</summary>
@@ -145,10 +147,11 @@ public partial class UserProfile
     /// Sets the wallet from the profile. A kept wallet balance that differs from the profile's is a change the
     /// profile had not recorded when the game stopped: it is taken into the profile and logged, never undone.
     /// </summary>
-    private void SeedWallet()
+    private bool SeedWallet()
     {
         var wallet = DartsDBManager.Wallet;
-        if (wallet is null) return;
+        if (wallet is null) return false;
+        bool takenIn = false;
         wallet.Persist = PersistWallet;
         var kept = ReadWalletBalances(Store.GetString(Keys.WalletBalances, ""));
         foreach (var c in UserCurrencies.Currencies)
@@ -163,13 +166,15 @@ public partial class UserProfile
                     c.Balance = walletBalance;
                     AddTransactionLog(old, walletBalance, "Wallet change kept at start", (int)c.Type, "Init");
                 }
-                Log.Warning($"The wallet's {name} balance {walletBalance} differed from the profile's {c.Balance}; the wallet's was kept.");
+                Log.Warning($"The wallet's {name} balance {walletBalance} differed from the profile's; the wallet's was kept.");
+                takenIn = true;
             }
             else
             {
                 wallet.WriteBalance(name, c.Balance);
             }
         }
+        return takenIn;
     }
 
     // ---------------------------------------------------------------- saving
