@@ -21,12 +21,13 @@ internal sealed class GolfMatch : IDisposable
     public const float RestLift = 0.026f;
 
     public GolfMatch(GameMode mode, OpponentType opponent = OpponentType.Local, int starter = 0, int seed = 1,
-        OpponentNamesEnum character = OpponentNamesEnum.pilot, int legs = 1)
+        OpponentNamesEnum character = OpponentNamesEnum.pilot, int legs = 1, Vantaro.Game.Online.TurnsDetails? turn = null)
     {
         Host = new GameTestHost(seed: seed);
         var modes = Host.Modes;
         modes.SelectedGameMode = mode;
-        modes.SelectedPlayerType = PlayerType.Local;
+        modes.SelectedPlayerType = turn is null ? PlayerType.Local : PlayerType.Turnbased;
+        modes.CurrentTurnDetails = turn;
         modes.SelectedOpponentType = opponent;
         modes.SelectedOpponent = new OpponentProfile { Username = "Opponent", AIName = character };
         modes.LegsRequired = legs;

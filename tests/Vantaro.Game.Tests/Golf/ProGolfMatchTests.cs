@@ -196,6 +196,46 @@ public class ProGolfMatchTests
         else Assert.False(pro.Holes[1][8].HoleFinished);
     }
 
+    /// <summary>
+    /// The match ends on the opponent's stroke (out of reach after six holes): the user's average is its strokes over
+    /// the nine holes it played, not over the six of the player who threw last.
+    /// </summary>
+    [Fact]
+    public void TheUsersAverageDividesByTheHolesTheUserPlayed()
+    {
+        using var m = new GolfMatch(GameMode.ProGolf);
+        var pro = m.Pro;
+        for (int i = 0; i < 8; i++)
+        {
+            var h = pro.Holes[0][i];
+            (h.HoleFinished, h.LeastNumberOfStrokesToFinish, h.StrokesTaken) = (true, 0, 4);
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            var h = pro.Holes[1][i];
+            (h.HoleFinished, h.LeastNumberOfStrokesToFinish, h.StrokesTaken) = (true, 0, 5);
+        }
+        pro.PlayerScores[0] = 32;
+        pro.PlayerScores[1] = 27;
+        pro._currentHole[0] = pro.Holes[0][8];
+        pro._currentHole[1] = pro.Holes[1][6];
+        m.Mode.PlayerStats[0]!.MatchGolfHolesPlayed = 8;
+        m.Mode.PlayerStats[1]!.MatchGolfHolesPlayed = 6;
+        m.Current(0).StrokesTaken = 32;
+        // the user walks hole 9 in two strokes: 34
+        m.Visit("S9 I9 OB");
+        m.Play(1, "X X X");
+        m.Play(0, "DB");
+        Assert.Equal((34, 0), (pro.PlayerScores[0], pro._playerFinished));
+        // the opponent, on 28 with 6 still to play at the least, is out of reach after one more wasted stroke
+        m.Play(1, "X X X");
+        m.WaitForWinner();
+        Assert.Equal(0, pro.PlayerWonIndex);
+        m.Host.RunUntil(() => m.Results?.Shown is not null, "the results");
+        Assert.Equal(34f / 9f, m.Current(0).Average, 4);
+        Assert.Equal(34f / 9f, m.Total(0).PrevGames[^1], 4);
+    }
+
     [Fact]
     public void SuddenDeathOnHole50IsDecidedByDistance()
     {
