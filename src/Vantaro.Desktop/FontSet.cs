@@ -40,7 +40,17 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             _fallback = _glyphOf['?'] >= 0 ? _glyphOf['?'] : 0;
         }
 
-        public Font Font { get; }
+        public Font Font { get; private set; }
+
+        /// <summary>Gives the atlas its smaller copies, for text drawn smaller than the atlas, and filters between them.</summary>
+        public void AddMipmaps()
+        {
+            if (!Owned) return;
+            var font = Font;
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
+            Font = font;
+        }
 
         public bool Owned { get; }
 
@@ -98,9 +108,20 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     {
         var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return null;
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
+        // the atlases' smaller copies take a while on software GL: they are made after the first frames are up
+        Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
         return font;
+    }
+
+    private bool _mipmapsDone;
+
+    /// <summary>Makes the atlases' smaller copies, once (the window loop calls this a few frames after the start).</summary>
+    public void FinishLoading()
+    {
+        if (_mipmapsDone) return;
+        _mipmapsDone = true;
+        _small.AddMipmaps();
+        _large?.AddMipmaps();
     }
 
     /// <summary>The font file in use, none for the built-in font.</summary>

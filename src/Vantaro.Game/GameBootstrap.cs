@@ -71,6 +71,7 @@ public static class GameBootstrap
     public static void Register(GameEngine engine, Action<SceneObject>? addGameModes)
     {
         GameTexts.Register(engine.Localisation);
+        MenuArt.Prepare();
         MatchWiring.Wire(engine);
         engine.Scenes.Register(LaunchScene, _ => new SceneObject("LaunchScene").AddComponent<GameLaunchMenuManager>());
         RegisterTemplates(engine.Templates);

@@ -58,9 +58,18 @@ public class HomeMenuManager : BasicMenuManager
         base.TransitionIn(forward);
     }
 
+    [ThreadStatic] private static bool _reportedStart;
+
     public override void PageActive()
     {
         base.PageActive();
+        if (!_reportedStart)
+        {
+            _reportedStart = true;
+            var started = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Home page reached {0:0} ms after the program started (frame {1})",
+                (DateTime.UtcNow - started).TotalMilliseconds, SceneObject.Engine.Time.FrameCount));
+        }
         Shell?.ResetCamera();
         RequestHomeStatus();
     }

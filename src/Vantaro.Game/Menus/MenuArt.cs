@@ -21,25 +21,24 @@ public static class MenuArt
     public static readonly Sprite BoardSprite = new(BoardKey, BoardKey, new Vector2(512f, 512f));
     public static readonly Sprite VignetteSprite = new(VignetteKey, VignetteKey, new Vector2(128f, 128f));
 
-    private static readonly object Gate = new();
-    private static Texture2D? _rounded, _circle, _board, _vignette;
+    // drawn once per process on a worker thread, started as soon as the game is registered
+    private static readonly Lazy<Task<Texture2D[]>> Pictures = new(() => Task.Run(() => new[]
+    {
+        Texture2D.Generate(RoundedKey, 64, 64, (x, y) => Rounded(x, y, 64, 24f)),
+        Texture2D.Generate(CircleKey, 128, 128, (x, y) => Disc(x, y, 128)),
+        Texture2D.Generate(BoardKey, 512, 512, Board),
+        Texture2D.Generate(VignetteKey, 128, 128, Vignette),
+    }));
+
+    /// <summary>Starts drawing the pictures in the background (the shell waits for them when it is created).</summary>
+    public static void Prepare() => _ = Pictures.Value;
 
     /// <summary>Makes the pictures findable by the engine's renderer (built once per process, shared read-only).</summary>
     public static void Ensure(GameEngine engine)
     {
         var settings = engine.RenderSettings;
         if (settings.FindTexture(RoundedKey) is not null) return;
-        lock (Gate)
-        {
-            _rounded ??= Texture2D.Generate(RoundedKey, 64, 64, (x, y) => Rounded(x, y, 64, 24f));
-            _circle ??= Texture2D.Generate(CircleKey, 128, 128, (x, y) => Disc(x, y, 128));
-            _board ??= Texture2D.Generate(BoardKey, 512, 512, Board);
-            _vignette ??= Texture2D.Generate(VignetteKey, 128, 128, Vignette);
-        }
-        settings.AddTexture(_rounded);
-        settings.AddTexture(_circle);
-        settings.AddTexture(_board);
-        settings.AddTexture(_vignette);
+        foreach (var texture in Pictures.Value.GetAwaiter().GetResult()) settings.AddTexture(texture);
     }
 
     private static Color Rounded(int x, int y, int size, float radius)
