@@ -55,6 +55,11 @@ public static class GameBootstrap
         engine.Scenes.LoadNow(scene);
         if (options.Scene is not null) return new GameRun();
         if (!options.MatchFlagsGiven) return new GameRun { ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
+        if (options.QuickMatch.MenuTour is int rounds)
+        {
+            MenuTour.Start(engine, rounds, options.QuickMatch.MenuTourShots);
+            return new GameRun { PointerIsScripted = true, ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
+        }
         QuickMatchLauncher.Start(engine, options.QuickMatch);
         return new GameRun
         {

@@ -86,6 +86,12 @@ public sealed record QuickMatchOptions
     /// <summary>Automation: game time runs this many times faster than the frames (1 to 8).</summary>
     public float AutoplaySpeed { get; init; } = 1f;
 
+    /// <summary>Automation: rounds of the menu tour (pages, sheets and popups opened and closed), then the quit question; none for no tour.</summary>
+    public int? MenuTour { get; init; }
+
+    /// <summary>Automation: a folder the menu tour writes a picture of each screen into; none for no pictures.</summary>
+    public string? MenuTourShots { get; init; }
+
     /// <summary>The flags this record reads, with whether they take a value.</summary>
     public static readonly IReadOnlyDictionary<string, bool> Flags = new Dictionary<string, bool>(StringComparer.Ordinal)
     {
@@ -98,6 +104,8 @@ public sealed record QuickMatchOptions
         ["--venue-tour"] = true,
         ["--autoplay"] = false,
         ["--autoplay-speed"] = true,
+        ["--menu-tour"] = true,
+        ["--menu-tour-shots"] = true,
     };
 
     public const string Usage =
@@ -114,7 +122,10 @@ public sealed record QuickMatchOptions
         "  --venue-tour DIR       automation: visit every venue (or the one --venue names) in turn, a picture of each\n" +
         "                         into DIR\n" +
         "  --autoplay             automation: throw the user's darts by scripted swipes\n" +
-        "  --autoplay-speed N     automation: run game time N times faster (1 to 8)";
+        "  --autoplay-speed N     automation: run game time N times faster (1 to 8)\n" +
+        "  --menu-tour N          automation: no match; N rounds of opening and closing a page, a sheet and a popup on\n" +
+        "                         the home page with the back key, then the quit question\n" +
+        "  --menu-tour-shots DIR  automation: the menu tour writes a picture of each screen into DIR";
 
     /// <summary>Reads the quick-match flags; anything else, a bad value or a missing one gives a message instead.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out QuickMatchOptions options, out string? error)
@@ -177,6 +188,18 @@ public sealed record QuickMatchOptions
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--menu-tour":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int rounds) || rounds > 10000)
+                    {
+                        error = $"--menu-tour wants a whole number of rounds from 0 to 10000, not '{value}'.";
+                        return false;
+                    }
+                    options = options with { MenuTour = rounds };
+                    break;
+                case "--menu-tour-shots":
+                    if (string.IsNullOrWhiteSpace(value)) { error = "--menu-tour-shots wants a folder."; return false; }
+                    options = options with { MenuTourShots = value, MenuTour = options.MenuTour ?? 1 };
                     break;
                 case "--autoplay-speed":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int speed) || speed is < 1 or > 8)

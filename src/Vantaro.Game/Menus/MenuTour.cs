@@ -1,0 +1,108 @@
+using System.Collections;
+using Vantaro.Engine.Core;
+using Vantaro.Engine.Diagnostics;
+using Vantaro.Engine.Input;
+using Vantaro.Engine.Routines;
+using Vantaro.Engine.Scene;
+using Vantaro.Engine.Tweening;
+
+namespace Vantaro.Game.Menus;
+
+/// <summary>
+/// Automation for tests and frame-time figures: once the start-up has reached the home page it opens and closes a
+/// page, a sheet and a popup, going back each time with the back key as a player would, for a number of rounds;
+/// then it presses the back key on the home page so that the quit question shows, and stops.
+/// </summary>
+public class MenuTour : Behaviour
+{
+    public int Rounds;
+
+    /// <summary>Seconds each screen stays before the tour moves on.</summary>
+    public float Pause = 0.35f;
+
+    /// <summary>Rounds done so far.</summary>
+    public int RoundsDone { get; private set; }
+
+    /// <summary>The quit question is up.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>Where pictures of the screens go (the first round only); none for no pictures.</summary>
+    public string? ShotsFolder;
+
+    public static MenuTour Start(GameEngine engine, int rounds, string? shotsFolder = null)
+    {
+        var obj = new SceneObject("MenuTour");
+        SceneObject.DontDestroyOnLoad(obj);
+        var tour = obj.AddComponent<MenuTour>();
+        tour.Rounds = rounds;
+        tour.ShotsFolder = shotsFolder;
+        if (shotsFolder is not null)
+        {
+            Directory.CreateDirectory(shotsFolder);
+            if (engine.GetService<ScreenshotRequests>() is null) engine.SetService(new ScreenshotRequests());
+        }
+        return tour;
+    }
+
+    private void Shot(string name)
+    {
+        if (ShotsFolder is null || RoundsDone > 0) return;
+        SceneObject.Engine.GetService<ScreenshotRequests>()?.Request(Path.Combine(ShotsFolder, name + ".png"));
+    }
+
+    protected override void Start() => StartRoutine(Tour());
+
+    private static MenuManager? Shell => MenuManager.DoesInstanceExist();
+
+    private IEnumerator Tour()
+    {
+        while (Shell?.GetCurrentPage() is not HomeMenuManager { IsActivePage: true }) yield return null;
+        Log.Info("Menu tour: home page up");
+        for (int round = 0; round < Rounds; round++)
+        {
+            yield return Settled();
+            Shot("home");
+            (Shell!.GetCurrentPage() as HomeMenuManager)?.Settings_OnClick();
+            yield return Settled();
+            Shot("page");
+            yield return Back();
+            yield return Settled();
+            Shell!.ShowCoinsOverlay();
+            yield return Settled();
+            Shot("sheet");
+            yield return Back();
+            yield return Settled();
+            var loc = SceneObject.Engine.Localisation;
+            Shell!.ShowMessagePopup(loc.Get("ComingSoon_Body"), loc.Get("OK"), upperMessage: loc.Get("ComingSoon"));
+            yield return Settled();
+            Shot("popup");
+            yield return Back();
+            RoundsDone++;
+        }
+        yield return Settled();
+        yield return Back();
+        yield return Settled();
+        Shot("quit");
+        Finished = Shell?.GetCurrentPopup() is GeneralMessagePopupManager;
+        Log.Info(Finished ? "Menu tour: the quit question is up after " + RoundsDone + " rounds" : "Menu tour: no quit question");
+    }
+
+    /// <summary>Waits until no transition runs, then the pause.</summary>
+    private IEnumerator Settled()
+    {
+        var shell = Shell;
+        while (shell is not null && (shell.PageChanging || shell.OverlayAnimating || shell.PopupBreadcrumb.Any(p => p.PageContent is { } c && Tweens.IsTweening(c))))
+            yield return null;
+        yield return new WaitForSeconds(Pause);
+    }
+
+    /// <summary>The back key down for a frame, then up.</summary>
+    private IEnumerator Back()
+    {
+        var input = SceneObject.Engine.Input;
+        input.SetKey(Key.Escape, true);
+        yield return null;
+        input.SetKey(Key.Escape, false);
+        yield return null;
+    }
+}
