@@ -46,6 +46,14 @@ public class GolfQuickMatchTests
             Assert.True(game.PlayerCurrentStats[0].DartsThrown >= 9, "the user's swipes threw darts on every hole");
             int winner = game is GameModeMiniGolf mini ? mini.PlayerWonIndex : ((GameModeProGolf)game).PlayerWonIndex;
             Assert.Equal(winner == 0, run.Value.Results.Shown!.Value.PlayerWon);
+            // the user's lifetime record is the profile's own: the match and its holes are in it
+            var profile = Vantaro.Game.Profile.UserProfile.Instance!;
+            Vantaro.Game.Profile.GolfStats lifetime = mode == GameMode.MiniGolf ? profile.TotalMiniGolfStats : profile.TotalProGolfStats;
+            Assert.Same(lifetime, game.PlayerTotalStats[0]);
+            Assert.Equal(1, lifetime.Wins + lifetime.Losses);
+            Assert.Equal(game.PlayerCurrentStats[0].DartsThrown, lifetime.DartsThrown);
+            Assert.True(lifetime.StrokesTaken > 0);
+            Assert.Single(lifetime.PrevGames);
             Assert.True(engine.Exceptions.Count == 0, string.Join("\n", engine.Exceptions));
         }
         finally
