@@ -83,11 +83,16 @@ internal sealed class FrameLoop
             _host.Textures.EndFrame();
             if (engine.GetService<Vantaro.Game.Menus.ScreenshotRequests>() is { } requests && requests.TryTake(out var asked))
                 requests.Done.Add((asked, Screenshot.Write(asked)));
-            bool lastFrame = frames is int n && frame >= n;
-            if (lastFrame && _options.ScreenshotPath is { } shot && !Screenshot.Write(shot))
+            // the frame drawn when the game asked to quit is the last one too
+            bool lastFrame = (frames is int n && frame >= n) || engine.Application.QuitWasRequested;
+            if (lastFrame && _options.ScreenshotPath is { } shot)
             {
-                Console.Error.WriteLine($"Vantaro 2 could not write the screenshot {shot}.");
-                ScreenshotFailed = true;
+                if (!Screenshot.Write(shot))
+                {
+                    Console.Error.WriteLine($"Vantaro 2 could not write the screenshot {shot}.");
+                    ScreenshotFailed = true;
+                }
+                ReportOverflowingTexts(engine);
             }
             double beforeSwap = (clock.Elapsed.TotalSeconds - start) * 1000.0;
             Raylib.EndDrawing();
@@ -111,6 +116,15 @@ internal sealed class FrameLoop
 
     /// <summary>The frame after which the font atlases get their mipmaps (before the frame-time figures begin).</summary>
     public const int FontFinishFrame = 10;
+
+    /// <summary>Names every shown text of the screenshot that does not fit its box, one line each, for layout checks.</summary>
+    private static void ReportOverflowingTexts(Vantaro.Engine.Core.GameEngine engine)
+    {
+        var overflowing = Vantaro.Engine.UI.UiSystem.For(engine).OverflowingLabels();
+        foreach (var (path, label) in overflowing)
+            Console.WriteLine($"UI overflow: {path} \"{label.Text}\"");
+        Console.WriteLine($"UI overflow check: {overflowing.Count} overflowing texts");
+    }
 
     private static void WaitForNextFrame(Stopwatch clock, double frameStart, double period)
     {

@@ -43,6 +43,24 @@ public sealed class Label : UiGraphic
     /// <summary>Height the text needs at the current width.</summary>
     public float PreferredHeight => Build(RectTransform.Size.X, float.PositiveInfinity, WordWrap, FontSize).Height;
 
+    /// <summary>
+    /// The text does not fit its rectangle: wider or taller than the box by more than half a unit, after
+    /// <see cref="AutoSize"/> has shrunk it as far as it may. An empty text never overflows.
+    /// </summary>
+    public bool Overflows
+    {
+        get
+        {
+            if (string.IsNullOrEmpty(Text)) return false;
+            var size = RectTransform.Size;
+            var layout = GetLayout(size);
+            return layout.Width > size.X + OverflowTolerance || layout.Height > size.Y + OverflowTolerance;
+        }
+    }
+
+    /// <summary>How far a text may stand out of its box before it counts as overflowing, in canvas units.</summary>
+    public const float OverflowTolerance = 0.5f;
+
     private ITextMeasurer Measurer => UiSystem.For(SceneObject.Engine).TextMeasurer;
 
     internal TextLayout GetLayout(System.Numerics.Vector2 size)

@@ -73,6 +73,37 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>Every live canvas, in the order they were made.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>
+    /// Every shown text of the live screen canvases that does not fit its box (<see cref="Label.Overflows"/>), with
+    /// its path of object names from the canvas down, for layout checks by tests and the host.
+    /// </summary>
+    public List<(string Path, Label Label)> OverflowingLabels()
+    {
+        var found = new List<(string, Label)>();
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
+            foreach (var label in canvas.SceneObject.GetComponentsInChildren<Label>())
+            {
+                if (!label.IsActiveAndEnabled || !label.Overflows) continue;
+                found.Add((PathOf(label.SceneObject, canvas.SceneObject), label));
+            }
+        }
+        return found;
+    }
+
+    private static string PathOf(SceneObject obj, SceneObject root)
+    {
+        var names = new List<string>();
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            names.Add(t.Name);
+            if (t.SceneObject == root) break;
+        }
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
     internal long NextSerial() => ++_serial;
 
     /// <summary>Every layout group made and not destroyed.</summary>

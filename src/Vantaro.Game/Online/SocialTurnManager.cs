@@ -22,6 +22,7 @@ public class SocialTurnManager : SingletonBehaviour<SocialTurnManager>
         public bool user_complete;
         public bool ready;
         public GolfBoard? golf_scoreboard;
+        public List<(string Key, int Dart)> chat = new();
     }
 
     /// <summary>Game token of the current turn-based game (empty when none).</summary>
@@ -42,6 +43,9 @@ public class SocialTurnManager : SingletonBehaviour<SocialTurnManager>
 
     public void AddDart(Vector3 startPos, Vector3 endPos, float speed, Vector3 rotation, bool bounceOut) =>
         CurrentRequest?.darts.Add(new GameTurn(startPos, endPos, speed, rotation, bounceOut, Utils.UnixTimestampUTC()));
+
+    /// <summary>Records a quick-chat phrase in the turn being recorded, at the dart it was sent after (-1 before the first).</summary>
+    public void AddChat(string key) => CurrentRequest?.chat.Add((key, CurrentRequest.darts.Count - 1));
 
     /// <summary>Marks the last recorded throw as the one the player chose to stick with (Mini Golf).</summary>
     public void SetDartToStickForMiniGolf()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Vantaro.Engine.Core;
+using Vantaro.Engine.Diagnostics;
 using Vantaro.Engine.Maths;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Tweening;
@@ -15,12 +16,15 @@ namespace Vantaro.Game.Presentation;
 
 /// <summary>
 /// The screen laid over the venue while a match runs: the two player panels with names, pictures and turn-timer
-/// bars, the pop-up turn panels, the set and leg banner, the sliding message strip and the running mode's score
-/// panel. It holds no match rules: the game modes tell it what happened through <see cref="IMatchPresentation"/>.
-/// The score panel of each mode is built into <see cref="ScorePanelSlot"/> from the view registered for the mode.
+/// bars, the pop-up turn panels, the set and leg banner, the sliding message strip, the speech bubbles of the quick
+/// chat, the pause screen with the daily challenges and the leave button (which asks first), the chat and dart-preset
+/// menus and the running mode's score panel. It holds no match rules: the game modes tell it what happened through
+/// <see cref="IMatchPresentation"/>. The score panel of each mode is built into <see cref="ScorePanelSlot"/> from the
+/// view registered for the mode.
 /// </summary>
-public class GameUIManager : Behaviour, IMatchPresentation
+public partial class GameUIManager : Behaviour, IMatchPresentation, IChatHandler, IPresetHandler
 {
+    public SceneObject? PauseScreen;
     public Label? QuitText;
     public RectTransform? SetLegHolder;
     public Label? SetLegScore, SetLegTitle;
@@ -29,6 +33,7 @@ public class GameUIManager : Behaviour, IMatchPresentation
     public RectTransform? MessagePop;
     public Label? MessagePopText;
     public Button? LeaveButton;
+    public SceneObject? HelpButton;
 
     /// <summary>Each player's parts of the screen (index 0 the device user's).</summary>
     public readonly PlayerPanelView[] PlayerViews = { new(), new() };
@@ -58,8 +63,20 @@ public class GameUIManager : Behaviour, IMatchPresentation
     public Label[] OverlayTxt1 { get => PlayerViews[0].OverlayTxt; set => PlayerViews[0].OverlayTxt = value; }
     public Label[] OverlayTxt2 { get => PlayerViews[1].OverlayTxt; set => PlayerViews[1].OverlayTxt = value; }
 
-    /// <summary>The X01 score panel (built on first use).</summary>
+    public Image? PlayerRoundImage1 { get => PlayerViews[0].PlayerRoundImage; set => PlayerViews[0].PlayerRoundImage = value; }
+    public Image? PlayerRoundImage2 { get => PlayerViews[1].PlayerRoundImage; set => PlayerViews[1].PlayerRoundImage = value; }
+
+    // One score panel per family of modes, built on first use from the view registered for the family (none while
+    // no view is registered for it).
     public X01Component? X01Component => PanelFor(GameMode.Mode501) as X01Component;
+    public ScoreComponentBase? ClockComponent => PanelFor(GameMode.Clock);
+    public ScoreComponentBase? CricketComponent => PanelFor(GameMode.Cricket);
+    public ScoreComponentBase? PracticeComponent => PanelFor(GameMode.FreePractice);
+    public ScoreComponentBase? ShopComponent => PanelFor(GameMode.Shop);
+    public ScoreComponentBase? ProGolfComponent => PanelFor(GameMode.ProGolf);
+    public ScoreComponentBase? MiniGolfComponent => PanelFor(GameMode.MiniGolf);
+    public ScoreComponentBase? MiniGameComponent => PanelFor(GameMode.MiniLuckyDart);
+    public ScoreComponentBase? DartcadeComponent => PanelFor(GameMode.Mini30IN60);
 
     /// <summary>The running mode's score panel; set by the mode's set-up.</summary>
     public ScoreComponentBase? ActiveComponent;
@@ -74,6 +91,9 @@ public class GameUIManager : Behaviour, IMatchPresentation
     private readonly float _bottomYPos = -400f;
     private Vector2 _setLegHoldPos;
     private float _timeout = 30f;
+    private Color _p1Color = Color.White, _p2Color = Color.White;
+    private string _userProfilePicture = "", _opponentProfilePicture = "";
+    private bool _chatAvailable;
 
     // What the screen shows, readable by tests and by the host's automation.
     public int ActivePlayer = -1;
@@ -126,9 +146,26 @@ public class GameUIManager : Behaviour, IMatchPresentation
             MessagePop.AnchoredPosition = new Vector2(MessagePop.AnchoredPosition.X, _bottomYPos);
             MessagePop.SceneObject.SetActive(false);
         }
-        _timeout = GameEngine.Current?.Preferences.GetInt("TimeoutTimePref", 30) ?? 30;
+        var prefs = SceneObject.Engine.Preferences;
+        _chatAvailable = prefs.GetInt("ShowChatPref", 1) == 1;
+        _timeout = prefs.GetInt("TimeoutTimePref", 30);
         foreach (var view in PlayerViews)
             if (view.TimeBar is not null) view.TimeBarColour = view.TimeBar.Color;
+        _p1Color = PlayerViews[0].TimeBarColour;
+        _p2Color = PlayerViews[1].TimeBarColour;
+        PauseScreen?.SetActive(false);
+        LeaveConfirm?.SetActive(false);
+        ChatMenuObj?.SetActive(false);
+        Speech1?.SetActive(false);
+        Speech2?.SetActive(false);
+        foreach (var panel in _panels.Values) panel.CleanUI();
+    }
+
+    protected override void Start()
+    {
+        Log.Debug("Screen view: " + SceneObject.Name);
+        SetUpChat();
+        SetUpPresets();
     }
 
     /// <summary>The score panel registered for a mode, built into the slot the first time; none when the mode has no panel view.</summary>
@@ -185,12 +222,37 @@ public class GameUIManager : Behaviour, IMatchPresentation
 
     public void SetTurnPosition(bool playerActive) => EnvironmentManager.Instance?.SetTurnPosition(playerActive);
 
-    /// <summary>Fills the screen for the match: the leave label, the names and pictures; the banner is hidden.</summary>
+    /// <summary>
+    /// Fills the screen for the match: the leave label, the daily challenges (online only), the names and pictures,
+    /// the help button of a tutorial; the banner is hidden.
+    /// </summary>
     public void SetupUI()
     {
-        // a board played alone (practice, the shop's try-out) has no opponent to forfeit to and no second player
+        var profile = UserProfile.DoesInstanceExist();
+        var modes = GameModeManager.DoesInstanceExist();
+        try
+        {
+            _userProfilePicture = profile?.AvatarURL ?? "";
+        }
+        catch (Exception e)
+        {
+            Log.Error("GameUIManagerBase.SetupUI - user profile picture null: " + e.Message);
+        }
+        if (modes?.SelectedOpponent is { } opponent) _opponentProfilePicture = opponent.Avatar ?? "";
+        if (QuitText is not null) QuitText.Text = Localised(QuitTerm());
+        if (profile is { Offline: false })
+        {
+            _challenges = ChallengeSource();
+            if (_challenges is { Count: > 0 })
+            {
+                for (int j = 0; j < ChallengeText.Length && j < _challenges.Count; j++)
+                    ChallengeText[j].Text = Localised("DailyChallenges/" + _challenges[j].Id);
+                _timeRemaining = SecondsToMidnight(DateTime.Now);
+                _countdown ??= StartRoutine(Countdown());
+            }
+        }
+        // a board played alone (practice, the shop's try-out) has no second player
         bool alone = GameModeManager.CurrentGameMode?.RequiredPlayers() == 1;
-        if (QuitText is not null) QuitText.Text = Localised(alone ? "Quit" : "Forfeit");
         for (int i = 1; i < PlayerViews.Length; i++) PlayerViews[i].Root?.SetActive(!alone);
         SetLegHolder?.SceneObject.SetActive(false);
         for (int i = 0; i < PlayerViews.Length; i++)
@@ -199,7 +261,23 @@ public class GameUIManager : Behaviour, IMatchPresentation
             var view = PlayerViews[i];
             if (view.Name is not null) view.Name.Text = PlayerNames[i];
             if (view.ProfileInitial is not null) view.ProfileInitial.Text = PlayerNames[i].Length > 0 ? PlayerNames[i][..1].ToUpperInvariant() : "?";
+            if (view.TurnScoreInitial is not null) view.TurnScoreInitial.Text = view.ProfileInitial?.Text ?? "";
         }
+        HelpButton?.SetActive(modes?.TutorialMode ?? false);
+    }
+
+    /// <summary>The leave button's term: "Leave" where nothing is at stake, "Quit" where leaving costs nothing, else "Forfeit".</summary>
+    public static string QuitTerm()
+    {
+        var modes = GameModeManager.DoesInstanceExist();
+        var venue = EnvironmentManager.DoesInstanceExist()?.SelectedEnvironment;
+        if (modes is null) return "Forfeit";
+        if (modes.TutorialMode || modes.SelectedGameMode == GameMode.MiniLuckyDart || venue == EnvironmentType.Bedroom) return "Leave";
+        if (modes.SelectedOpponentType == OpponentType.Turnbased && modes.CurrentTurnDetails?.first_turn == true) return "Quit";
+        if (venue == EnvironmentType.Dartcade) return "Quit";
+        // a board played alone (practice, the shop's try-out) has no opponent to forfeit to
+        if (GameModeManager.CurrentGameMode?.RequiredPlayers() == 1) return "Quit";
+        return "Forfeit";
     }
 
     /// <summary>Marks whose turn it is: that player's timer bar full in its colour, the other's empty and greyed.</summary>
@@ -214,7 +292,7 @@ public class GameUIManager : Behaviour, IMatchPresentation
             if (view.TimeBar is not null)
             {
                 view.TimeBar.FillAmount = up ? 1f : 0f;
-                if (up) view.TimeBar.Color = view.TimeBarColour;
+                if (up) view.TimeBar.Color = i == 0 ? _p1Color : _p2Color;
             }
             TimerFill[i] = up ? 1f : 0f;
             Tint(view.OverlayImg, view.OverlayTxt, up ? Color.White : Grey);
@@ -302,6 +380,7 @@ public class GameUIManager : Behaviour, IMatchPresentation
         panel.SceneObject.SetActive(true);
         if (text is not null) text.Text = message;
         if (scoreText is not null) scoreText.Text = LastTurnPanel.Value.Score;
+        view.TurnScorePicture = currentPlayer == 0 ? _userProfilePicture : _opponentProfilePicture;
         var p = panel;
         Tweens.To(() => p.AnchoredPosition, v => p.AnchoredPosition = v, new Vector2(p.AnchoredPosition.X, 0f), 0.5f)
             .SetEase(Ease.InOutQuad).SetTarget(p)
@@ -370,19 +449,6 @@ public class GameUIManager : Behaviour, IMatchPresentation
     {
         if (PromptBack is not null) Tweens.Scale(PromptBack.Transform, Vector3.One, 0.3f).SetEase(Ease.OutBounce).SetTarget(PromptBack.Transform);
         if (PromptText is not null) Tweens.Scale(PromptText.Transform, Vector3.One, 0.3f).SetEase(Ease.OutBounce).SetTarget(PromptText.Transform);
-    }
-
-    /// <summary>Quick chat is not offered against the local computer opponents.</summary>
-    public void SpeechBubble(int player, string key) { }
-
-    public void HideChat() => ChatVisible = false;
-
-    /// <summary>The leave button: the match ends as a forfeit by the device user.</summary>
-    public void LeaveButton_OnClick()
-    {
-        GameEngine.Current?.Preferences.SetInt("PendingPayouts", 0);
-        if (LeaveRequested is not null) LeaveRequested();
-        else GameManager.DoesInstanceExist()?.PlayerQuit();
     }
 
     private static string Localised(string term) => Vantaro.Game.Content.Localisation.MatchTexts.Get(term);

@@ -26,6 +26,15 @@ public sealed class PlayerPanelView
     public Image? TurnScoreImage;
     public Label? TurnScore;
 
+    /// <summary>The initial drawn in the turn panel's picture while no picture is loaded.</summary>
+    public Label? TurnScoreInitial;
+
+    /// <summary>The picture address the turn panel shows (loaded by the picture cache when there is one).</summary>
+    public string TurnScorePicture = "";
+
+    /// <summary>The small round picture of the player.</summary>
+    public Image? PlayerRoundImage;
+
     /// <summary>The parts tinted grey while the other player throws.</summary>
     public Image[] OverlayImg = Array.Empty<Image>();
 

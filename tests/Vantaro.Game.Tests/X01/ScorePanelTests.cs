@@ -215,7 +215,8 @@ public sealed class ScorePanelTests : IDisposable
         Assert.Equal("1 - 0", _ui.SetLegScore!.Text);
         Assert.Equal("Legs", _ui.SetLegTitle!.Text);
         _engine.RunSeconds(2.2);
-        Assert.True(_ui.SetLegHolder.AnchoredPosition.Y > 0f);
+        // risen from below the screen to its place in the banner's dock
+        Assert.InRange(_ui.SetLegHolder.AnchoredPosition.Y, -20f, 20f);
         _engine.RunSeconds(3);
         Assert.False(_ui.SetLegHolder.SceneObject.ActiveSelf);
     }

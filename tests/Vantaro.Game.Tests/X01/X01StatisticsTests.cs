@@ -270,6 +270,7 @@ public class X01StatisticsTests
         using var m = new X01Match(legs: 3);
         m.Visit("T20");
         m.Ui.LeaveButton_OnClick();
+        m.Ui.LeaveConfirm_OnClick();
         var results = m.Mode.Results();
         m.Host.RunUntil(() => results.StartCount == 1, "the results");
         Assert.False(results.Shown!.Value.PlayerWon);

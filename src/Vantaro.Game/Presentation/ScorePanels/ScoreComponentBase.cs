@@ -147,6 +147,9 @@ public abstract class ScoreComponentBase : Behaviour, IScorePanel
     /// <summary>Moves to the next tutorial help page; the X01 match has none outside the tutorial.</summary>
     public virtual void NextHelpItem(bool showNow) { }
 
+    /// <summary>Shows the mode's help (the tutorial's current help page).</summary>
+    public virtual void ShowHelp() => NextHelpItem(true);
+
     /// <summary>The localised term with its "{0}" replaced by the number.</summary>
     protected static string Format(string term, int value) =>
         Localised(term).Replace("{0}", value.ToString(CultureInfo.InvariantCulture));

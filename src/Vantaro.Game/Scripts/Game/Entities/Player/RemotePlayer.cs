@@ -18,6 +18,12 @@ public class RemotePlayer : UserPlayer
     /// <summary>Removes the last dart and tells the opponent this player's turn timed out.</summary>
     public void PlayerTimeUp() => RemoveDart();
 
+    /// <summary>Sends a quick-chat phrase to the opponent (nowhere without a room connection).</summary>
+    public void SendChatMessage(string key) => _ = key;
+
+    /// <summary>Asks the opponent for a rematch (nowhere without a room connection).</summary>
+    public void RematchRequest() { }
+
     /// <summary>Tells the opponent this player missed its last allowed turn.</summary>
     public void PlayerMissed() { }
 }

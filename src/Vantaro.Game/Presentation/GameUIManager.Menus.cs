@@ -1,0 +1,379 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Vantaro.Engine.Core;
+using Vantaro.Engine.Diagnostics;
+using Vantaro.Engine.Maths;
+using Vantaro.Engine.Rendering;
+using Vantaro.Engine.Routines;
+using Vantaro.Engine.Scene;
+using Vantaro.Engine.Templates;
+using Vantaro.Engine.Tweening;
+using Vantaro.Engine.UI;
+using Vantaro.Game.Halcyra;
+using Vantaro.Game.Profile;
+using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.Entities.Player;
+using Vantaro.Game.Scripts.Game.Seam;
+using Vantaro.Game.Scripts.Game.Shared;
+
+namespace Vantaro.Game.Presentation;
+
+/// <summary>
+/// The in-match screen's menus: the pause screen with the daily challenges and the leave button, the confirmation
+/// asked before a match is forfeited, the quick chat with its speech bubbles and the dart-preset menu.
+/// </summary>
+public partial class GameUIManager
+{
+    // the daily challenges of the pause screen
+    public RectTransform? Challenges;
+    public Label[] ChallengeText = Array.Empty<Label>();
+    public SceneObject[] ChallengeCompleteTick = Array.Empty<SceneObject>();
+    public Label? TimeRemaining;
+
+    // the quick chat
+    public Template? ChatItemTemplate;
+    public SceneObject? ChatMenuObj;
+    public SceneObject? ChatMenuContainer;
+    public SceneObject? ChatButton;
+    public SceneObject? Speech1, Speech2;
+    public Label? SpeechText1, SpeechText2;
+
+    // the dart presets
+    public Template? PresetItemTemplate;
+    public SceneObject? PresetMenuObj;
+    public SceneObject? PresetMenuContainer;
+
+    // the confirmation asked before leaving a match
+    public SceneObject? LeaveConfirm;
+    public Label? LeaveConfirmUpper, LeaveConfirmLower;
+    public Label? LeaveConfirmButtonText, LeaveCancelButtonText;
+
+    private float _timeRemaining;
+    private List<DailyChallengeInfo>? _challenges;
+    private Routine? _countdown;
+    private readonly List<(object Target, bool Paused)> _pausedCameraTweens = new();
+    private bool _leaving;
+
+    /// <summary>The current daily challenges, or none (offline there are none; the economy's challenge list fills this).</summary>
+    public Func<List<DailyChallengeInfo>?> ChallengeSource = static () => null;
+
+    /// <summary>The phrase keys of the device user's quick chat that are not hidden.</summary>
+    public Func<IEnumerable<string>> PhraseSource = static () => DefaultPhrases;
+
+    /// <summary>The next phrase received from the opponent (taken from the queue), or none.</summary>
+    public Func<string?> NextReceivedPhrase = static () => null;
+
+    /// <summary>The device user's saved dart presets.</summary>
+    public Func<IEnumerable<DartPreset>> PresetSource = static () => Array.Empty<DartPreset>();
+
+    /// <summary>The phrases every profile starts with.</summary>
+    public static readonly string[] DefaultPhrases = { "fi1", "fi2", "fi3", "fi4", "fi5", "fi6" };
+
+    /// <summary>What the leave confirmation asks: upper text, lower text and the leave button's term; none while it is closed.</summary>
+    public (string Upper, string Lower, string Button)? LeaveConfirmShown { get; private set; }
+
+    /// <summary>The time shown until the daily challenges reset (empty when it ran out or offline).</summary>
+    public string TimeRemainingText => TimeRemaining?.Text ?? "";
+
+    /// <summary>The countdown of the daily challenges runs.</summary>
+    public bool CountdownRunning => _countdown is { IsFinished: false };
+
+    private static GameManager? Controller => GameManager.DoesInstanceExist();
+
+    // ------------------------------------------------------------------ the first frame
+
+    private void SetUpChat()
+    {
+        var modes = GameModeManager.DoesInstanceExist();
+        var opponent = modes?.SelectedOpponentType ?? OpponentType.None;
+        bool offered = _chatAvailable && opponent > OpponentType.ProAI && !(modes?.TutorialMode ?? false);
+        ChatVisible = offered;
+        ChatButton?.SetActive(offered);
+        if (!offered || ChatItemTemplate is null || ChatMenuContainer is null) return;
+        foreach (var key in PhraseSource())
+        {
+            var item = ChatItemTemplate.Instantiate(ChatMenuContainer.Transform)?.GetComponent<ChatItem>();
+            item?.Configure(key, this);
+        }
+    }
+
+    private void SetUpPresets()
+    {
+        bool allowed = GameModeManager.CurrentGameMode?.AllowPresets ?? false;
+        if (!allowed)
+        {
+            PresetMenuObj?.SetActive(false);
+            return;
+        }
+        PresetMenuObj?.SetActive(true);
+        if (PresetItemTemplate is null || PresetMenuContainer is null) return;
+        foreach (var preset in PresetSource())
+        {
+            if (!preset.Legit) continue;
+            try
+            {
+                var item = PresetItemTemplate.Instantiate(PresetMenuContainer.Transform)?.GetComponent<PresetItem>()
+                    ?? throw new InvalidOperationException("the preset button template makes no preset button");
+                item.Apply = ApplyPreset;
+                item.Configure(preset, this);
+            }
+            catch (Exception e)
+            {
+                Log.Error("Unable to create preset: " + preset.Id + " - " + e.Message);
+            }
+        }
+    }
+
+    private static void ApplyPreset(string dartJson)
+    {
+        if (GameModeManager.CurrentGameMode?.UserPlayer is UserPlayer user) user.ChangeDartPreset(dartJson);
+    }
+
+    // ------------------------------------------------------------------ the daily-challenge countdown
+
+    /// <summary>Whole seconds from <paramref name="now"/> to the next local midnight.</summary>
+    public static float SecondsToMidnight(DateTime now) => (float)Math.Floor((now.Date.AddDays(1) - now).TotalSeconds);
+
+    /// <summary>The countdown's text: hours, minutes and seconds under two days, else days, hours and minutes; empty at zero.</summary>
+    public static string CountdownText(float seconds)
+    {
+        if (seconds <= 0f) return "";
+        var t = TimeSpan.FromSeconds(seconds);
+        return t.TotalDays < 2
+            ? string.Format(CultureInfo.InvariantCulture, "{0:D2}h {1:D2}m {2:D2}s", (int)t.TotalHours, t.Minutes, t.Seconds)
+            : string.Format(CultureInfo.InvariantCulture, "{0:D2}d {1:D2}h {2:D2}m", t.Days, t.Hours, t.Minutes);
+    }
+
+    private IEnumerator Countdown()
+    {
+        while (true)
+        {
+            _timeRemaining -= 1f;
+            if (TimeRemaining is not null) TimeRemaining.Text = CountdownText(_timeRemaining);
+            yield return new WaitForSeconds(1f);
+        }
+    }
+
+    // ------------------------------------------------------------------ pause
+
+    /// <summary>The pause button: the pause screen (with the challenges when there are any) over a match that waits.</summary>
+    public void PauseButton_OnClick()
+    {
+        PauseScreen?.SetActive(true);
+        PresetMenuObj?.SetActive(GameModeManager.CurrentGameMode?.AllowPresets ?? false);
+        Controller?.ToggleStateOverlay(false);
+        var profile = UserProfile.DoesInstanceExist();
+        bool tutorial = GameModeManager.DoesInstanceExist()?.TutorialMode ?? false;
+        if (_challenges is null && profile is { Offline: false } && !tutorial) _challenges = ChallengeSource();
+        if (profile is null || profile.Offline || tutorial || _challenges is null)
+        {
+            Challenges?.SceneObject.SetActive(false);
+            return;
+        }
+        Challenges?.SceneObject.SetActive(true);
+        for (int j = 0; j < _challenges.Count && j < ChallengeText.Length; j++)
+        {
+            bool complete = _challenges[j].IsComplete();
+            ChallengeText[j].Color = complete ? UiBuild.Rgb(248, 71, 89) : Color.White;
+            if (j < ChallengeCompleteTick.Length) ChallengeCompleteTick[j].SetActive(complete);
+        }
+    }
+
+    /// <summary>The pause screen is up.</summary>
+    public bool PauseShown => PauseScreen?.ActiveSelf ?? false;
+
+    public void HelpButton_OnClick() => ActiveComponent?.ShowHelp();
+
+    public void ResumeButton_OnClick() => ClosePause();
+
+    /// <summary>A preset was applied from the preset menu: back to the match.</summary>
+    public void PresetPick() => ClosePause();
+
+    private void ClosePause()
+    {
+        PauseScreen?.SetActive(false);
+        if (PresetMenuContainer is not null && PresetMenuObj is not null && PresetMenuContainer != PresetMenuObj) PresetMenuContainer.SetActive(false);
+        PresetMenuObj?.SetActive(false);
+        Controller?.ToggleStateOverlay(true);
+    }
+
+    public void ChatMenu_OnClick() => ToggleMenu(ChatMenuObj);
+
+    public void PresetMenu_OnClick() => ToggleMenu(PresetMenuContainer);
+
+    private static void ToggleMenu(SceneObject? menu)
+    {
+        if (menu is null) return;
+        bool open = !menu.ActiveSelf;
+        menu.SetActive(open);
+        Controller?.ToggleStateOverlay(!open);
+    }
+
+    public void ShowPlayerProfileUI_OnClick() => ProfileComparisonRequested?.Invoke();
+
+    /// <summary>Opens the head-to-head comparison (set by the menus; nothing without them).</summary>
+    public Action? ProfileComparisonRequested;
+
+    // ------------------------------------------------------------------ leave
+
+    /// <summary>
+    /// The leave button: practice, arcade and tutorial games end at once; any other match asks first, with the
+    /// quit wording on a turn-based game's first turn and the forfeit wording otherwise.
+    /// </summary>
+    public void LeaveButton_OnClick()
+    {
+        if (_leaving) return;
+        PauseScreen?.SetActive(false);
+        PresetMenuObj?.SetActive(false);
+        PauseCameraTweens();
+        var modes = GameModeManager.DoesInstanceExist();
+        var prefs = SceneObject.Engine.Preferences;
+        if (modes is null || modes.SelectedGameMode == GameMode.FreePractice || modes.MiniGameMode || modes.TutorialMode)
+        {
+            _leaving = true;
+            prefs.SetInt("PendingPayouts", 0);
+            var shell = MatchSeam.Of(SceneObject.Engine).Shell;
+            if (shell is not null) shell.ShowGameLoading(false);
+            else LeaveMatch();
+            return;
+        }
+        bool firstTurn = modes.SelectedOpponentType == OpponentType.Turnbased && modes.CurrentTurnDetails?.first_turn == true;
+        string lower = firstTurn ? "QuitMessage" : "ForfeitMessage", button = firstTurn ? "Quit" : "Forfeit";
+        LeaveConfirmShown = ("AreYouSure", lower, button);
+        Controller?.ToggleStateOverlay(false);
+        if (LeaveConfirmUpper is not null) LeaveConfirmUpper.Text = Localised("AreYouSure");
+        if (LeaveConfirmLower is not null) LeaveConfirmLower.Text = Localised(lower);
+        if (LeaveConfirmButtonText is not null) LeaveConfirmButtonText.Text = Localised(button);
+        if (LeaveCancelButtonText is not null) LeaveCancelButtonText.Text = Localised("Cancel");
+        LeaveConfirm?.SetActive(true);
+    }
+
+    /// <summary>The leave confirmation's first button (and the back key while it is up): the match goes on.</summary>
+    public void LeaveCancel_OnClick()
+    {
+        if (LeaveConfirmShown is null) return;
+        ResumeCameraTweens();
+        Controller?.ToggleStateOverlay(true);
+        CloseLeaveConfirm();
+    }
+
+    /// <summary>The leave confirmation's second button: the match ends as a quit by the device user, once.</summary>
+    public void LeaveConfirm_OnClick()
+    {
+        if (LeaveConfirmShown is null || _leaving) return;
+        _leaving = true;
+        CloseLeaveConfirm();
+        ResumeCameraTweens();
+        Controller?.ToggleStateOverlay(true);
+        SceneObject.Engine.Preferences.SetInt("PendingPayouts", 0);
+        LeaveMatch();
+    }
+
+    private void LeaveMatch()
+    {
+        if (LeaveRequested is not null) LeaveRequested();
+        else Controller?.PlayerQuit();
+    }
+
+    private void CloseLeaveConfirm()
+    {
+        LeaveConfirmShown = null;
+        LeaveConfirm?.SetActive(false);
+    }
+
+    private void PauseCameraTweens()
+    {
+        _pausedCameraTweens.Clear();
+        var camera = Camera.Main;
+        if (camera is null) return;
+        foreach (object? target in new object?[] { camera.Transform, camera.SceneObject, camera.Transform.Parent, camera.Transform.Parent?.SceneObject })
+        {
+            if (target is null || !Tweens.IsTweening(target)) continue;
+            Tweens.Pause(target);
+            _pausedCameraTweens.Add((target, true));
+        }
+    }
+
+    private void ResumeCameraTweens()
+    {
+        foreach (var (target, _) in _pausedCameraTweens) Tweens.Resume(target);
+        _pausedCameraTweens.Clear();
+    }
+
+    // ------------------------------------------------------------------ quick chat
+
+    /// <summary>A chat phrase as player 1's or player 2's speech bubble: it grows, stays 3.5 s and shrinks away. Other players do nothing.</summary>
+    public void SpeechBubble(int player, string key)
+    {
+        var (bubble, text) = player switch
+        {
+            1 => (Speech1, SpeechText1),
+            2 => (Speech2, SpeechText2),
+            _ => (null, null),
+        };
+        if (bubble is null) return;
+        var t = bubble.Transform;
+        Tweens.Kill(t);
+        t.LocalScale = Vector3.Zero;
+        bubble.SetActive(true);
+        if (text is not null) text.Text = Localised("ChatItem/" + key);
+        Tweens.Scale(t, Vector3.One, 0.5f).SetEase(Ease.InOutElastic).SetTarget(t);
+        Tweens.Scale(t, Vector3.Zero, 0.5f).SetDelay(4f).SetEase(Ease.InOutElastic).SetTarget(t)
+            .OnComplete(() =>
+            {
+                bubble.SetActive(false);
+                if (player == 1 && ChatVisible) ChatButton?.SetActive(true);
+            });
+    }
+
+    public void HideChat()
+    {
+        ChatVisible = false;
+        ChatButton?.SetActive(false);
+    }
+
+    /// <summary>A phrase was chosen from the chat menu: the user's bubble shows it and it is recorded and sent.</summary>
+    public void SpeechPick(string key)
+    {
+        string step = "toggle overlay state";
+        try
+        {
+            Controller?.ToggleStateOverlay(true);
+            step = "hide chat button";
+            ChatButton?.SetActive(false);
+            step = "Show speech bubble for player 1";
+            SpeechBubble(1, key);
+            step = "Hide chat menu";
+            ChatMenuObj?.SetActive(false);
+            step = "Add key to social turns";
+            Online.SocialTurnManager.DoesInstanceExist()?.AddChat(key);
+            step = "Add to analytics";
+            HCAnalytics.LogEvent("Chat", key);
+            step = "send remotely";
+            if (GameModeManager.DoesInstanceExist() is { SelectedOpponentType: OpponentType.Realtime } modes) modes.GetRemotePlayer()?.SendChatMessage(key);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Failed to pick a message: " + step + " - " + e.Message);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (LeaveConfirmShown is not null && SceneObject.Engine.Input.BackPressed) LeaveCancel_OnClick();
+        if (_chatAvailable && Speech2 is not null && !Speech2.ActiveSelf && NextReceivedPhrase() is { } phrase) SpeechBubble(2, phrase);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (TurnScoreContainer1 is not null) Tweens.Kill(TurnScoreContainer1);
+        Tweens.Kill(this);
+    }
+}
+
+/// <summary>A daily challenge as the pause screen shows it: its id, the count done and the target.</summary>
+public sealed record DailyChallengeInfo(string Id, int Completed, int Target)
+{
+    public bool IsComplete() => Completed == Target;
+}
