@@ -21,7 +21,7 @@ public sealed class X01PanelView : IScorePanelView
         public const float HalfX = 262f;
         public static readonly Vector2 HalfSize = new(510f, 300f);
         public const float StripeHeight = 10f;
-        public static readonly Vector2 ScorePosition = new(0f, 40f), ScoreSize = new(480f, 150f);
+        public static readonly Vector2 ScorePosition = new(0f, 40f), ScoreSize = new(480f, 170f);
         public const float ScoreFont = 130f;
         public static readonly Vector2 CounterInset = new(16f, -18f), CounterSize = new(200f, 44f);
         public const float CounterFont = 30f;
