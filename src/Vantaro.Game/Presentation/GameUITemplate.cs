@@ -38,7 +38,7 @@ public static class GameUITemplate
 
         public static readonly Vector2 SmallButtonSize = new(110f, 96f);
         public static readonly Vector2 PausePortrait = new(0f, -236f), PauseLandscape = new(0f, -24f);
-        public static readonly Vector2 ChatPortrait = new(0f, -348f), ChatLandscape = new(0f, -136f);
+        public static readonly Vector2 ChatPortrait = new(0f, -348f), ChatLandscape = new(130f, -24f);
 
         public static readonly Vector2 SpeechSize = new(400f, 130f), SpeechTextSize = new(370f, 110f);
         public static readonly (float X, float Y) SpeechPortrait = (300f, -236f), SpeechLandscape = (660f, -236f);
@@ -62,7 +62,7 @@ public static class GameUITemplate
         public const float PromptFont = 44f;
 
         public static readonly Vector2 MessageDockPortrait = new(0f, -420f), MessageDockLandscape = new(0f, 290f);
-        public static readonly Vector2 MessageSize = new(820f, 190f), MessageTextSize = new(780f, 170f);
+        public static readonly Vector2 MessageSize = new(760f, 190f), MessageTextSize = new(720f, 170f);
         public const float MessageFont = 46f;
 
         public static readonly Vector2 PauseCardSize = new(800f, 880f);
@@ -230,7 +230,6 @@ public static class GameUITemplate
         dim.RaycastTarget = true;
         var card = Panel(name + "Card", shade.SceneObject, Centre, Vector2.Zero, cardSize, DarkColour);
         card.RaycastTarget = true;
-        shade.SceneObject.SetActive(false);
         return (shade.SceneObject, card.SceneObject);
     }
 
@@ -282,6 +281,7 @@ public static class GameUITemplate
         var leave = WideButton("LeaveButton", card, Layout.LeavePosition, Layout.WideButtonSize, "Forfeit", LeaveColour, ui.LeaveButton_OnClick);
         ui.LeaveButton = leave;
         ui.QuitText = leave.SceneObject.GetComponentInChildren<Label>();
+        shade.SetActive(false);
     }
 
     private static void BuildLeaveConfirm(GameUIManager ui, SceneObject root)
@@ -297,6 +297,7 @@ public static class GameUITemplate
         ui.LeaveCancelButtonText = cancel.SceneObject.GetComponentInChildren<Label>();
         var go = WideButton("ConfirmButton", card, new Vector2(Layout.ConfirmButtonX, Layout.ConfirmButtonY), Layout.ConfirmButtonSize, "Forfeit", LeaveColour, ui.LeaveConfirm_OnClick);
         ui.LeaveConfirmButtonText = go.SceneObject.GetComponentInChildren<Label>();
+        shade.SetActive(false);
     }
 
     private static void BuildChatMenu(GameUIManager ui, SceneObject root)
