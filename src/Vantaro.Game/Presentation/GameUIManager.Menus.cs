@@ -218,7 +218,7 @@ public partial class GameUIManager
     // ------------------------------------------------------------------ leave
 
     /// <summary>
-    /// The leave button: practice, arcade and tutorial games end at once; any other match asks first, with the
+    /// The leave button: practice, the shop's try-out, arcade and tutorial games end at once; any other match asks first, with the
     /// quit wording on a turn-based game's first turn and the forfeit wording otherwise.
     /// </summary>
     public void LeaveButton_OnClick()
@@ -229,7 +229,7 @@ public partial class GameUIManager
         PauseCameraTweens();
         var modes = GameModeManager.DoesInstanceExist();
         var prefs = SceneObject.Engine.Preferences;
-        if (modes is null || modes.SelectedGameMode == GameMode.FreePractice || modes.MiniGameMode || modes.TutorialMode)
+        if (modes is null || modes.SelectedGameMode is GameMode.FreePractice or GameMode.Shop || modes.MiniGameMode || modes.TutorialMode)
         {
             _leaving = true;
             prefs.SetInt("PendingPayouts", 0);

@@ -6,7 +6,7 @@ using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Tests.X01;
 
-namespace Vantaro.Game.Tests.Presentation;
+namespace Vantaro.Game.Tests.MatchScreens;
 
 /// <summary>The in-match screen on its own: the timer bars, speech bubbles, countdown and the layouts for both window shapes.</summary>
 public sealed class InMatchScreenTests : IDisposable
