@@ -190,5 +190,6 @@ public static class GameBootstrap
         Utils.StartAdManager();
         Utils.StartGameManager();
         Utils.StartUserProfile();
+        new SceneObject("ResultsPayoutRecovery").AddComponent<ResultsPayoutRecovery>();
     }
 }

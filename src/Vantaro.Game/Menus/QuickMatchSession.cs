@@ -33,6 +33,18 @@ public class QuickMatchSession : Behaviour
             return;
         }
         if (Finished) return;
+        if (_rematchPending)
+        {
+            // the rematch: once the menus are back from the last match, the same match set-up is launched again
+            var shell = MenuManager.DoesInstanceExist();
+            if (shell is null || shell.InGame || shell.GameLoadingShown || shell.PageChanging) return;
+            _rematchPending = false;
+            _reported = false;
+            Results = null;
+            Rematches++;
+            QuickMatchLauncher.Launch(Options);
+            return;
+        }
         // an arcade, prize or tutorial game, or a board played alone, has no results screen: leaving it (back to the
         // menus) ends the program
         var menu = MenuManager.DoesInstanceExist();
@@ -50,6 +62,11 @@ public class QuickMatchSession : Behaviour
         if (GameModeManager.CurrentGameMode?.GameResultsManager is GameResultsUIManager results && results.IsAlive)
         {
             results.BackRequested ??= EndProgram;
+            results.RematchStarter ??= () =>
+            {
+                _rematchPending = true;
+                MenuManager.DoesInstanceExist()?.ShowGameLoading(false);
+            };
             if (results.Shown is not null) Results = results;
             if (!_reported && results.Shown is { } shown)
             {
@@ -73,7 +90,10 @@ public class QuickMatchSession : Behaviour
 
     private bool _overlayLifted;
 
-    private bool _reported, _wasInGame;
+    private bool _reported, _wasInGame, _rematchPending;
+
+    /// <summary>How many rematches the player started from the results.</summary>
+    public int Rematches { get; private set; }
 
     private void EndProgram()
     {

@@ -195,7 +195,7 @@ public class SwipeAutoplay : Behaviour
     private bool PressResultsButton(Vantaro.Engine.Input.InputState input)
     {
         var results = GameModeManager.CurrentGameMode?.GameResultsManager as Vantaro.Game.Presentation.GameResultsUIManager;
-        if (results is null || !results.IsAlive || results.Shown is null || results.BackButton is null)
+        if (results is null || !results.IsAlive || !results.ChainComplete || results.BackButton is null)
         {
             _resultsShown = -1f;
             return false;

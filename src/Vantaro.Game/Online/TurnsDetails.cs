@@ -7,6 +7,7 @@ public class TurnsDetails
 {
     public bool first_turn;
     public int player_one_score;
+    public int player_two_score;
     public int prethrow_score;
     public List<GameTurn>? turn_data;
     public List<SocialChat>? chat;

@@ -314,7 +314,7 @@ public static class GameUITemplate
         menu.SceneObject.SetActive(false);
     }
 
-    private static void BuildChatItem(SceneObject root)
+    internal static void BuildChatItem(SceneObject root)
     {
         var image = root.AddComponent<Image>();
         image.Color = ButtonColour;

@@ -114,6 +114,9 @@ public partial class UserProfile
         if (walletTakenIn) SaveImportant();
     }
 
+    /// <summary>The profile has been loaded.</summary>
+    public bool IsInitialised => _initialised;
+
     /// <summary>Loads the profile offline once; later calls do nothing.</summary>
     public void EnsureInitialised()
     {

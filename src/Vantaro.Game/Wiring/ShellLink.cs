@@ -36,6 +36,11 @@ internal sealed class ShellLink : IMatchShell
 
     public void ShowGameLoading(bool showGame) => _menu.ShowGameLoading(showGame);
 
+    public void ShowGameLoading(bool showGame, bool isShop, bool refresh) => _menu.ShowGameLoading(showGame, isShop, refresh);
+
+    public Vantaro.Engine.Scene.SceneObject? ShowPopup(Vantaro.Engine.Templates.Template? popup, bool forward, bool animated) =>
+        _menu.ShowPopup(popup, forward, animated)?.SceneObject;
+
     public void ShowDataLoading(string loadingText = "") => _menu.ShowDataLoading(loadingText);
 
     public void HideDataLoading() => _menu.HideDataLoading();

@@ -1,3 +1,6 @@
+using Vantaro.Engine.Scene;
+using Vantaro.Engine.Templates;
+
 namespace Vantaro.Game.Scripts.Game.Seam;
 
 /// <summary>What the match controller asks of the menu shell around a match: the curtain, the menus and popups.</summary>
@@ -15,6 +18,15 @@ public interface IMatchShell
 
     /// <summary>Raises the loading curtain; under it the selected match is launched (true) or the running one left (false).</summary>
     void ShowGameLoading(bool showGame);
+
+    /// <summary>
+    /// Raises the curtain to leave the running match; with <paramref name="refresh"/> the menus come back one page
+    /// back in their history, refreshed (the match's set-up page, ready for the same match again).
+    /// </summary>
+    void ShowGameLoading(bool showGame, bool isShop, bool refresh);
+
+    /// <summary>Opens a popup from its template over everything; its root object, or none when it could not open.</summary>
+    SceneObject? ShowPopup(Template? popup, bool forward, bool animated);
 
     void ShowDataLoading(string loadingText = "");
 
