@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vantaro.Game.Halcyra;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Shared;
@@ -40,7 +41,23 @@ public static class ProfileLink
         profile?.Init(offline);
     }
 
-    public static void Sync() => Profile?.SyncProfile("", false);
+    // per profile: the profile clock's second of the shell's last sync request
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<UserProfile, StrongBox<int>> LastAsked = new();
+
+    /// <summary>
+    /// Asks the profile to sync, as a screen does when it becomes active, unless nothing changed since the last ask:
+    /// a profile last changed in an earlier second than that ask was already synced (or saved, offline), so pages
+    /// and popups coming and going do not write the whole profile each time.
+    /// </summary>
+    public static void Sync()
+    {
+        var profile = Profile;
+        if (profile is null) return;
+        var asked = LastAsked.GetValue(profile, _ => new StrongBox<int>(int.MinValue));
+        if (asked.Value != int.MinValue && profile.ModifiedTime < asked.Value) return;
+        asked.Value = profile.Now();
+        profile.SyncProfile("", false);
+    }
 
     public static long CoinBalance => Balance(CurrencyType.Coins);
 
