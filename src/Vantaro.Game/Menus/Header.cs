@@ -213,7 +213,12 @@ public class Header : Behaviour
         Shell?.GoBack();
     }
 
-    public void ShopGoBack_OnClick() => StartRoutine(CloseForShop());
+    /// <summary>The shop back button (run by the shell, which stays active while sheets hide the bar).</summary>
+    public void ShopGoBack_OnClick()
+    {
+        if (Shell is { } shell) shell.StartRoutine(CloseForShop());
+        else StartRoutine(CloseForShop());
+    }
 
     /// <summary>
     /// Closes overlays, one a frame, until the dart shop's is on top, then closes the shop; it ends after a few

@@ -3,6 +3,7 @@ using Vantaro.Engine.Core;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Templates;
 using Vantaro.Engine.UI;
+using Vantaro.Game.Halcyra;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Menus;
@@ -123,6 +124,11 @@ public partial class MenuManager : SingletonBehaviour<MenuManager>
         OverlayFade.SceneObject.SetActive(false);
         PopOverContainer = UiBuilder.Rect(popupCanvas, "PopOverContainer").SceneObject;
         NotificationHolder = UiBuilder.Rect(popupCanvas, "NotificationHolder").SceneObject;
+        if (SceneObject.GetComponent<NotificationManager>() is { } notices)
+        {
+            notices.Holder = NotificationHolder;
+            notices.DefaultTemplate ??= templates.Get(MenuScreens.Notification);
+        }
         DataLoading = Menus.DataLoading.Build(popupCanvas);
 
         var curtainCanvas = UiBuilder.Canvas("CurtainCanvas", CurtainSortOrder);
