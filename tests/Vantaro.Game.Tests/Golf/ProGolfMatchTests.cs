@@ -270,6 +270,26 @@ public class ProGolfMatchTests
         Assert.Equal(1, pro.PlayerWonIndex);
     }
 
+    /// <summary>
+    /// A sudden-death hole already closed when its player comes up (as a resumed card can leave it) has no hole after
+    /// it: the player stays on it and its dart still decides, so the turn never sticks.
+    /// </summary>
+    [Fact]
+    public void AClosedSuddenDeathHoleStillTakesItsDart()
+    {
+        using var m = new GolfMatch(GameMode.ProGolf);
+        var pro = m.Pro;
+        pro.Tied();
+        pro.HoleOf(1).HoleFinished = true;
+        m.Play(0, "B");
+        m.Play(1, "OB");
+        Assert.Equal(50, pro.HoleOf(1).HoleNumber);
+        m.WaitForWinner();
+        Assert.Equal(1, pro.PlayerWonIndex);
+        Assert.False(m.Host.Logged("Failed on Pro Golf NextTurn"));
+        m.Host.AssertNoLoopErrors();
+    }
+
     [Fact]
     public void APerfectRoundIs35DartsAndTheAverageUsesTheUsersOwnHoles()
     {
