@@ -133,6 +133,19 @@ public class ComputerPlayerTests
     }
 
     [Fact]
+    public void Offline_before_any_start_up_record_a_professional_still_plays_like_one()
+    {
+        using var f = new PlayerFixture();
+        f.Match.OpponentRanking = 3;
+        var ai = f.AddPlayer<AIPlayer>(p => p.ProPlayer = true);
+        Assert.Equal(AIPlayer.OfflineProAverage - 2 * AIPlayer.OfflineProStep, ai.ThreeDartAverage(), 4);
+        // a record's own figures, even 0, are used as given
+        f.Engine.Preferences.SetFloat("ProAverage", 0f);
+        f.Engine.Preferences.SetFloat("ProStepPref", 0f);
+        Assert.Equal(0f, ai.ThreeDartAverage());
+    }
+
+    [Fact]
     public void Averages_of_characters_are_0_and_a_professional_without_ranking_is_a_setup_error()
     {
         using var f = new PlayerFixture();

@@ -30,6 +30,12 @@ public class AIPlayer : PlayerBase
     public float SilenceCircle = 0.075f;
     public float MachineCircle = 0.06f;
 
+    /// <summary>Three-dart average of the first-ranked professional while no start-up record has given one.</summary>
+    public const float OfflineProAverage = 100f;
+
+    /// <summary>Average lost per ranking place below the first while no start-up record has given it.</summary>
+    public const float OfflineProStep = 1.5f;
+
     /// <summary>Factor used for a character outside the eleven.</summary>
     public const float OtherCharacterCircle = 0.9f;
 
@@ -70,9 +76,11 @@ public class AIPlayer : PlayerBase
         int ranking = RequireMatch().OpponentRanking
                       ?? throw new InvalidOperationException("A professional opponent needs a professional profile with a ranking");
         var prefs = SceneObject.Engine.Preferences;
-        float average = prefs.GetFloat("ProAverage", 0f);
+        // the start-up record sets both; offline, before any record, a professional would average 0 and scatter
+        // wider than the weakest character, never finishing a leg: the offline figures stand in
+        float average = prefs.HasKey("ProAverage") ? prefs.GetFloat("ProAverage", 0f) : OfflineProAverage;
         if (ranking <= 1) return average;
-        return average - (ranking - 1) * prefs.GetFloat("ProStepPref", 0f);
+        return average - (ranking - 1) * (prefs.HasKey("ProStepPref") ? prefs.GetFloat("ProStepPref", 0f) : OfflineProStep);
     }
 
     /// <summary>The error factor of the selected character.</summary>
