@@ -9,7 +9,8 @@ namespace Vantaro.Engine.Web;
 /// Pictures downloaded once and kept: the bytes of an address are stored in a file named after the SHA-256 of the
 /// address (never a path made from the address itself). A cached copy younger than <see cref="MaxAge"/> is used
 /// without asking the network; an older one is fetched again and still used when the fetch fails. Without a folder
-/// the cache lives in memory. Only successful, non-empty answers are cached.
+/// the cache lives in memory. Only successful, non-empty answers are cached. The cache holds at most
+/// <see cref="Limit"/> bytes (counted from the folder at start): past it, the pictures used longest ago go first.
 /// </summary>
 public sealed class ImageCache
 {
@@ -19,10 +20,43 @@ public sealed class ImageCache
     private readonly Dictionary<string, byte[]> _memory = new(StringComparer.Ordinal);
     private readonly object _gate = new();
 
+    /// <summary>Size and last use of every kept picture by key, under <see cref="_gate"/>.</summary>
+    private readonly Dictionary<string, (long Size, DateTime LastUse)> _index = new(StringComparer.Ordinal);
+    private long _total;
+    private long _limit = DefaultLimit;
+
+    /// <summary>The cache's size limit unless set: 100 MB.</summary>
+    public const long DefaultLimit = 100L * 1024 * 1024;
+
     internal ImageCache(WebClient web, string? directory)
     {
         _web = web;
         Directory = directory;
+        CountFolder();
+    }
+
+    /// <summary>Most bytes the cache keeps; lowering it drops the pictures used longest ago at once.</summary>
+    public long Limit
+    {
+        get { lock (_gate) return _limit; }
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            lock (_gate) _limit = value;
+            Trim(keep: null);
+        }
+    }
+
+    /// <summary>Bytes the cache holds now.</summary>
+    public long TotalBytes
+    {
+        get { lock (_gate) return _total; }
+    }
+
+    /// <summary>Pictures the cache holds now.</summary>
+    public int Count
+    {
+        get { lock (_gate) return _index.Count; }
     }
 
     /// <summary>The cache folder, or none when the cache lives in memory.</summary>
@@ -54,9 +88,80 @@ public sealed class ImageCache
     public void Forget(string url)
     {
         var key = KeyOf(url);
+        lock (_gate) Unindex(key);
         if (Directory is null) { lock (_gate) _memory.Remove(key); return; }
         try { File.Delete(PathOf(key)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning("Could not drop a cached picture: " + e.Message); }
+    }
+
+    /// <summary>Counts what a cache folder left by earlier runs holds (last use: the later of the file's times).</summary>
+    private void CountFolder()
+    {
+        if (Directory is null || !System.IO.Directory.Exists(Directory)) return;
+        try
+        {
+            foreach (var file in new DirectoryInfo(Directory).EnumerateFiles("*" + FileExtension))
+            {
+                var key = Path.GetFileNameWithoutExtension(file.Name);
+                var lastUse = file.LastAccessTimeUtc > file.LastWriteTimeUtc ? file.LastAccessTimeUtc : file.LastWriteTimeUtc;
+                lock (_gate) Index(key, file.Length, lastUse);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The picture cache could not be counted: " + e.Message);
+        }
+        Trim(keep: null);
+    }
+
+    private void Index(string key, long size, DateTime lastUse)
+    {
+        Unindex(key);
+        _index[key] = (size, lastUse);
+        _total += size;
+    }
+
+    private void Unindex(string key)
+    {
+        if (_index.Remove(key, out var old)) _total -= old.Size;
+    }
+
+    /// <summary>Marks a picture used now (also on disk, so that the next run knows it).</summary>
+    private void Touch(string key)
+    {
+        var now = DateTime.UtcNow;
+        lock (_gate)
+        {
+            if (!_index.TryGetValue(key, out var entry)) return;
+            _index[key] = (entry.Size, now);
+        }
+        if (Directory is null) return;
+        try { File.SetLastAccessTimeUtc(PathOf(key), now); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Drops the pictures used longest ago until the cache is within its limit (never <paramref name="keep"/>).</summary>
+    private void Trim(string? keep)
+    {
+        List<string>? drop = null;
+        lock (_gate)
+        {
+            if (_total <= _limit) return;
+            foreach (var (key, _) in _index.OrderBy(e => e.Value.LastUse).ThenBy(e => e.Key, StringComparer.Ordinal))
+            {
+                if (_total <= _limit) break;
+                if (key == keep) continue;
+                Unindex(key);
+                _memory.Remove(key);
+                (drop ??= new List<string>()).Add(key);
+            }
+        }
+        if (drop is null || Directory is null) return;
+        foreach (var key in drop)
+        {
+            try { File.Delete(PathOf(key)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning("Could not drop a cached picture: " + e.Message); }
+        }
     }
 
     private string PathOf(string key) => Path.Combine(Directory!, key + FileExtension);
@@ -67,8 +172,13 @@ public sealed class ImageCache
         byte[]? stale = null;
         if (Directory is null)
         {
-            lock (_gate)
-                if (_memory.TryGetValue(key, out var kept)) return FromCache(kept);
+            byte[]? kept;
+            lock (_gate) _memory.TryGetValue(key, out kept);
+            if (kept is not null)
+            {
+                Touch(key);
+                return FromCache(kept);
+            }
         }
         else
         {
@@ -79,6 +189,8 @@ public sealed class ImageCache
                 if (info.Exists)
                 {
                     var bytes = await File.ReadAllBytesAsync(path, token).ConfigureAwait(false);
+                    lock (_gate) if (!_index.ContainsKey(key)) Index(key, bytes.Length, DateTime.UtcNow);
+                    Touch(key);
                     if (DateTime.UtcNow - info.LastWriteTimeUtc <= MaxAge) return FromCache(bytes);
                     stale = bytes;
                 }
@@ -101,18 +213,28 @@ public sealed class ImageCache
         bool ok = !downloaded.NetworkError && downloaded.StatusCode is >= 200 and <= 299 && downloaded.Bytes.Length > 0;
         if (!ok) return stale is not null ? FromCache(stale) : downloaded;
 
+        if (downloaded.Bytes.Length > Limit) return downloaded; // bigger than the whole cache: used, not kept
         if (Directory is null)
         {
-            lock (_gate) _memory[key] = downloaded.Bytes;
+            lock (_gate)
+            {
+                _memory[key] = downloaded.Bytes;
+                Index(key, downloaded.Bytes.Length, DateTime.UtcNow);
+            }
         }
         else
         {
-            try { AtomicFile.WriteAllBytes(PathOf(key), downloaded.Bytes); }
+            try
+            {
+                AtomicFile.WriteAllBytes(PathOf(key), downloaded.Bytes);
+                lock (_gate) Index(key, downloaded.Bytes.Length, DateTime.UtcNow);
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning("A downloaded picture could not be cached: " + e.Message);
             }
         }
+        Trim(keep: key);
         return downloaded;
     }
 

@@ -56,6 +56,41 @@ public sealed class ImageCacheTests
     }
 
     [Fact]
+    public void The_cache_keeps_within_its_limit_dropping_the_pictures_used_longest_ago_and_counts_itself_at_start()
+    {
+        using var folder = new TempFolder();
+        using var server = PictureServer();
+        string a = server.BaseUrl + "a.png", b = server.BaseUrl + "b.png", c = server.BaseUrl + "c.png";
+        using (var engine = new GameEngine(new EngineOptions { DataDirectory = folder.Path, RandomSeed = 1 }))
+        {
+            var images = engine.Web.Images;
+            Assert.Equal(ImageCache.DefaultLimit, images.Limit);
+            images.Limit = 2 * Picture.Length + 100; // room for two pictures
+            foreach (var url in new[] { a, b, a, c })
+            {
+                images.Load(url);
+                WebClientTests.Finish(engine);
+                Thread.Sleep(20);
+            }
+            // b was used longest ago when c came in
+            Assert.True(images.IsCached(a));
+            Assert.False(images.IsCached(b));
+            Assert.True(images.IsCached(c));
+            Assert.Equal((2, 2L * Picture.Length), (images.Count, images.TotalBytes));
+            Assert.Equal(2, Directory.GetFiles(images.Directory!).Length);
+        }
+        using (var engine = new GameEngine(new EngineOptions { DataDirectory = folder.Path, RandomSeed = 1 }))
+        {
+            var images = engine.Web.Images;
+            Assert.Equal((2, 2L * Picture.Length), (images.Count, images.TotalBytes));
+            images.Limit = Picture.Length; // a was used before c: it goes
+            Assert.False(images.IsCached(a));
+            Assert.True(images.IsCached(c));
+            Assert.Single(Directory.GetFiles(images.Directory!));
+        }
+    }
+
+    [Fact]
     public void A_failed_download_is_not_cached_and_a_stale_copy_is_used_when_the_network_fails()
     {
         using var folder = new TempFolder();
