@@ -5,9 +5,10 @@ using Vantaro.Engine.Storage;
 namespace Vantaro.Benchmarks;
 
 /// <summary>
-/// Saving the game's preference store: 300 settings and configuration values plus a 64 KB cached profile text,
-/// written atomically (temporary file, flush to disk, rename) into a temporary folder; and reading one value back.
-/// Goal: a save well under a frame budget of 16 ms on a local disk, a read without allocation.
+/// Saving the game's preference store: 300 settings and configuration values plus a cached profile text of 64 KB or
+/// 384 KB, written atomically (temporary file, flush to disk, rename, folder flush) into a temporary folder; and
+/// reading one value back. Goal: a save well under a frame budget of 16 ms on a local disk with a few hundred bytes
+/// allocated (the file is written from a pooled buffer: no gen-2 collection), a read without allocation.
 /// </summary>
 [MemoryDiagnoser]
 public class PreferenceSaveBenchmark
@@ -15,6 +16,10 @@ public class PreferenceSaveBenchmark
     private string _folder = null!;
     private PreferenceStore _store = null!;
     private int _generation;
+
+    /// <summary>Size of the cached profile text, in KB.</summary>
+    [Params(64, 384)]
+    public int ProfileKb { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -28,7 +33,7 @@ public class PreferenceSaveBenchmark
             _store.SetFloat("FloatPref" + n, i / 7f);
             _store.SetString("StringPref" + n, "value " + n);
         }
-        _store.SetString("ProfileCache", new string('p', 64 * 1024));
+        _store.SetString("ProfileCache", new string('p', ProfileKb * 1024));
     }
 
     [Benchmark]

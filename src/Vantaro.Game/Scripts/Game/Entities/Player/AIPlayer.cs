@@ -30,8 +30,12 @@ public class AIPlayer : PlayerBase
     public float SilenceCircle = 0.075f;
     public float MachineCircle = 0.06f;
 
-    /// <summary>Three-dart average of the first-ranked professional while no start-up record has given one.</summary>
-    public const float OfflineProAverage = 100f;
+    /// <summary>
+    /// Three-dart average of the first-ranked professional while no start-up record has given one: through the X01
+    /// accuracy (0.94 x (1 - average / 180)) it scatters like the strongest character, and each place below scatters
+    /// a little wider.
+    /// </summary>
+    public const float OfflineProAverage = 168f;
 
     /// <summary>Average lost per ranking place below the first while no start-up record has given it.</summary>
     public const float OfflineProStep = 1.5f;
