@@ -135,8 +135,8 @@ public static class GameResultsTemplate
         var name = Text("Name" + n, hold.SceneObject, Bottom, Layout.NamePosition, Layout.NameSize, Layout.NameFont, pivot: Bottom);
         GameUITemplate.Fit(name, Layout.NameFont, 22f);
         var winner = Panel("Winner" + n, hold.SceneObject, Bottom, Layout.WinnerPosition, Layout.WinnerSize, Gold, pivot: Bottom);
-        var winnerText = Text("WinnerText" + n, winner.SceneObject, Centre, Vector2.Zero, Layout.WinnerSize, 32f, text: "\u2605", color: Dark);
-        _ = winnerText;
+        var winnerText = Text("WinnerText" + n, winner.SceneObject, Centre, Vector2.Zero, Layout.WinnerSize - new Vector2(16f, 4f), 32f, text: T("Winner"), color: Dark);
+        GameUITemplate.Fit(winnerText, 32f, 18f);
         if (player == 0)
         {
             results.Player1Hold = hold.RectTransform; results.WinFlare1 = flare; results.Profile1 = avatar; results.Initial1 = initial;
@@ -223,7 +223,7 @@ public static class GameResultsTemplate
         results.HalfLossesBox = halfLosses.SceneObject;
         results.HalfLossesText = halfLabel.SceneObject;
         var hint = Panel("HalfLossMessage", halfLosses.SceneObject, UiBuild.Top, new Vector2(0f, 60f), new Vector2(120f, 50f), Gold, pivot: Bottom);
-        Text("HintArrow", hint.SceneObject, Centre, Vector2.Zero, new Vector2(120f, 50f), 36f, text: "\u25BC", color: Dark);
+        Text("HintArrow", hint.SceneObject, Centre, Vector2.Zero, new Vector2(120f, 50f), 36f, text: "v", color: Dark);
         results.HalfLossMessage = hint.RectTransform;
         hint.SceneObject.SetActive(false);
 
@@ -241,11 +241,11 @@ public static class GameResultsTemplate
         results.FriendAdd = friend.SceneObject;
         results.ChatButton = chat.SceneObject;
         results.RematchButtons = new[] { rematch.SceneObject };
-        // tall: rematch and continue over replay, friend and chat; wide: one row of five
+        // tall: rematch and continue over friend, replay and chat; wide: one row of five with the online-only ends
         (Button B, Vector2 P, Vector2 S, float L)[] places =
         {
-            (rematch, new(-260f, 10f), Layout.BigButton, -720f), (back, new(260f, 10f), Layout.BigButton, -360f),
-            (replay, new(-350f, -130f), Layout.SmallButtonPortrait, 0f), (friend, new(0f, -130f), Layout.SmallButtonPortrait, 360f),
+            (rematch, new(-260f, 10f), Layout.BigButton, -360f), (back, new(260f, 10f), Layout.BigButton, 0f),
+            (replay, new(0f, -130f), Layout.SmallButtonPortrait, 360f), (friend, new(-350f, -130f), Layout.SmallButtonPortrait, -720f),
             (chat, new(350f, -130f), Layout.SmallButtonPortrait, 720f),
         };
         foreach (var (button, portrait, size, x) in places)

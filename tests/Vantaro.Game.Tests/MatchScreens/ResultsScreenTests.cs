@@ -1,0 +1,298 @@
+using Vantaro.Engine.Core;
+using Vantaro.Game.Menus;
+using Vantaro.Game.Presentation;
+using Vantaro.Game.Profile;
+using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Tests.Profile;
+using Vantaro.Game.Tests.X01;
+
+namespace Vantaro.Game.Tests.MatchScreens;
+
+/// <summary>The results screen in a real match: the reveal's timeline, the payout and experience, and the actions.</summary>
+public sealed class ResultsScreenTests
+{
+    /// <summary>A one-leg 501 against a friend on the device, won (or lost) by the user with the given prize.</summary>
+    private static (X01Match Match, GameResultsUIManager Results) Finish(bool userWins, int prize)
+    {
+        var m = new X01Match(legs: 1, starter: userWins ? 0 : 1);
+        m.Host.Modes.Prize = prize;
+        m.Host.Modes.IAPNameForRematch = "buyin_local";
+        UserProfile.Instance!.EnsureInitialised();
+        m.SetScore(40);
+        m.Visit("D20");
+        var results = m.Mode.Results();
+        m.Host.RunUntil(() => results.StartCount == 1, "the results");
+        return (m, results);
+    }
+
+    private static float At(GameResultsUIManager results, string step) =>
+        results.Timeline.First(t => t.Step == step).Time;
+
+    private static long WalletCoins => DartsDBManager.Wallet!.GetBalance("coins");
+
+    [Fact]
+    public void AWonMatchWithAPrizeRevealsPaysCountsAndEndsTheChainAtItsTimes()
+    {
+        var (m, results) = Finish(userWins: true, prize: 200);
+        using var _ = m;
+        long before = WalletCoins;
+        m.Host.RunUntil(() => results.ChainComplete, "the end of the chain", 20);
+        (string Step, float Time)[] expected =
+        {
+            ("BeginAnimation", 0f), ("ShowResults", 2.3f), ("ShowCoinPayout", 2.3f), ("Credit", 3.0f),
+            ("CountEnded", 5.0f), ("RevealAnimation", 5.5f), ("ShowStats", 5.9f), ("ChainComplete", 5.9f),
+        };
+        foreach (var (step, time) in expected) Assert.InRange(At(results, step), time - 0.1f, time + 0.1f);
+        Assert.Equal(before + 200, WalletCoins);
+        Assert.Equal(before + 200, UserProfile.Instance!.UserCurrencies.GetCurrency(CurrencyType.Coins).Balance);
+        var entry = Assert.Single(UserProfile.Instance.TransactionLogs, t => t.Reason != null && t.Reason.StartsWith("Player Won", StringComparison.Ordinal));
+        Assert.Equal("Player Won - Local - buyin_local", entry.Reason);
+        Assert.Contains("0", results.CoinsText!.Text);
+        Assert.Equal(0, m.Host.Engine.Preferences.GetInt("PendingPayouts", -1));
+        Assert.Equal(0, ResultsPayout.OwedAmount(UserProfile.Instance));
+        Assert.True(results.Winner1!.ActiveSelf);
+        Assert.False(results.Winner2!.ActiveSelf);
+        Assert.Equal("Congratulations!", results.CongratsText!.Text);
+        m.Host.AssertNoLoopErrors();
+    }
+
+    [Fact]
+    public void WithoutAPrizeThereIsNoPayoutAndTheRevealComesAtOnce()
+    {
+        var (m, results) = Finish(userWins: true, prize: 0);
+        using var _ = m;
+        m.Host.Engine.Preferences.SetInt("PendingPayouts", 7);
+        long before = WalletCoins;
+        int logs = UserProfile.Instance!.TransactionLogs.Count;
+        m.Host.RunUntil(() => results.ChainComplete, "the end of the chain", 20);
+        Assert.InRange(At(results, "RevealAnimation"), 2.2f, 2.4f);
+        Assert.InRange(At(results, "ShowStats"), 2.6f, 2.8f);
+        Assert.DoesNotContain(results.Timeline, t => t.Step is "ShowCoinPayout" or "Credit");
+        Assert.Equal(before, WalletCoins);
+        Assert.Equal(logs, UserProfile.Instance.TransactionLogs.Count);
+        Assert.False(results.HalfLossesBox!.ActiveSelf);
+        Assert.Equal(7, m.Host.Engine.Preferences.GetInt("PendingPayouts", -1));
+    }
+
+    [Fact]
+    public void ALostMatchLogsAZeroEntrySendsTheCoinsToTheOpponentAndShowsTheHalfLossesHint()
+    {
+        var (m, results) = Finish(userWins: false, prize: 200);
+        using var _ = m;
+        long before = WalletCoins;
+        m.Host.RunUntil(() => results.ChainComplete, "the end of the chain", 20);
+        Assert.Equal(before, WalletCoins);
+        var entry = Assert.Single(UserProfile.Instance!.TransactionLogs, t => t.Reason != null && t.Reason.StartsWith("Player Lost", StringComparison.Ordinal));
+        Assert.Equal((0L, 0L), (entry.OldBalance, entry.NewBalance));
+        Assert.True(results.Winner2!.ActiveSelf);
+        Assert.True(results.TheirCoinAtractor!.SceneObject.ActiveSelf);
+        Assert.True(results.LoserOptions!.ActiveSelf);
+        Assert.False(results.WinnerOptions!.ActiveSelf);
+        m.Host.RunSeconds(0.7);
+        Assert.True(results.HalfLossMessage!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2.5)] // before the coins are credited
+    [InlineData(4.0)] // during the count-down, after the credit
+    public void LeavingDuringTheCountDownPaysThePrizeExactlyOnce(double leaveAt)
+    {
+        var (m, results) = Finish(userWins: true, prize: 150);
+        using var _ = m;
+        long before = WalletCoins;
+        int backs = 0;
+        results.BackRequested = () => backs++;
+        m.Host.RunSeconds(leaveAt);
+        results.CloseGameResults_OnClick();
+        results.CloseGameResults_OnClick();
+        Assert.Equal(1, backs);
+        Assert.Equal(before + 150, WalletCoins);
+        m.Host.RunSeconds(5);
+        Assert.Equal(before + 150, WalletCoins);
+        Assert.Single(UserProfile.Instance!.TransactionLogs, t => t.Reason != null && t.Reason.StartsWith("Player Won", StringComparison.Ordinal));
+        Assert.Equal(0, m.Host.Engine.Preferences.GetInt("PendingPayouts", -1));
+        // the match's bookkeeping was finished on the way out
+        Assert.True(results.ChainComplete);
+    }
+
+    [Fact]
+    public void AMatchTornDownDuringTheRevealStillPaysOnce()
+    {
+        var (m, results) = Finish(userWins: true, prize: 90);
+        using var _ = m;
+        long before = WalletCoins;
+        m.Host.RunSeconds(1.0);
+        DestroyScreen(results);
+        m.Host.Tick();
+        Assert.Equal(before + 90, WalletCoins);
+        m.Host.RunSeconds(6);
+        Assert.Equal(before + 90, WalletCoins);
+    }
+
+    private static void DestroyScreen(GameResultsUIManager results) => Vantaro.Engine.Scene.SceneObject.Destroy(results.SceneObject);
+
+    [Fact]
+    public void ARankedWinThatCrossesALevelHandsOverToTheLevelUpPopupOnce()
+    {
+        var m = new X01Match(legs: 1);
+        using var _ = m;
+        m.Host.Modes.IsRanked = true;
+        var awards = AwardsManager.Instance!;
+        UserProfile.Instance!.EnsureInitialised();
+        long xp = UserProfile.Instance.GeneralStats.XP;
+        awards.WinBaseXP = ExperienceTable.XPForLevel(awards.GetLevel(xp)) - (int)xp + 5;
+        m.SetScore(40);
+        m.Visit("D20");
+        var results = m.Mode.Results();
+        var handOffs = new List<long>();
+        results.LevelUpReached += (prev, screen) => { Assert.Same(results, screen); handOffs.Add(prev); };
+        m.Host.RunUntil(() => results.ChainComplete, "the end of the chain", 30);
+        Assert.Equal(new[] { xp }, handOffs);
+        Assert.Equal((awards.WinBaseXP, true, xp), results.Experience);
+        Assert.Equal(xp + awards.WinBaseXP, UserProfile.Instance.GeneralStats.XP);
+        Assert.True(results.Timeline.FindIndex(t => t.Step == "CheckForLevelUp") < results.Timeline.FindIndex(t => t.Step == "ChainComplete"));
+    }
+
+    [Fact]
+    public void AWinThatStaysInTheLevelHasNoHandOff()
+    {
+        var m = new X01Match(legs: 1);
+        using var _ = m;
+        m.Host.Modes.IsRanked = true;
+        AwardsManager.Instance!.WinBaseXP = 1;
+        UserProfile.Instance!.EnsureInitialised();
+        m.SetScore(40);
+        m.Visit("D20");
+        var results = m.Mode.Results();
+        int handOffs = 0;
+        results.LevelUpReached += (_, _) => handOffs++;
+        m.Host.RunUntil(() => results.ChainComplete, "the end of the chain", 30);
+        Assert.Equal(0, handOffs);
+        Assert.Equal(1, results.Experience!.Value.Amount);
+    }
+
+    [Fact]
+    public void TheReplayAlwaysLeadsBackToTheResults()
+    {
+        var (m, results) = Finish(userWins: true, prize: 0);
+        using var _ = m;
+        m.Host.RunUntil(() => results.ChainComplete, "the end of the chain", 20);
+        results.Replay_OnClick();
+        Assert.True(results.WatchingReplay);
+        Assert.True(results.ReplayBar!.ActiveSelf);
+        Assert.False(results.Options!.ActiveSelf);
+        results.EndReplay();
+        Assert.False(results.ReplayBar.ActiveSelf);
+        Assert.True(results.Options.ActiveSelf);
+        Assert.True(results.BackButton!.SceneObject.ActiveInHierarchy);
+        // the back key leads back too
+        results.Replay_OnClick();
+        m.Host.Engine.Input.SetKey(Vantaro.Engine.Input.Key.Escape, true);
+        m.Host.Tick();
+        m.Host.Engine.Input.SetKey(Vantaro.Engine.Input.Key.Escape, false);
+        Assert.False(results.WatchingReplay);
+        Assert.True(results.Options.ActiveSelf);
+    }
+
+    [Fact]
+    public void OfflineTheFriendAndChatActionsAreHidden()
+    {
+        var (m, results) = Finish(userWins: true, prize: 0);
+        using var _ = m;
+        m.Host.RunUntil(() => results.ChainComplete, "the end of the chain", 20);
+        Assert.False(results.FriendHolder!.ActiveSelf);
+        Assert.False(results.ChatButton!.ActiveSelf);
+        Assert.True(results.RematchButton!.SceneObject.ActiveInHierarchy);
+    }
+}
+
+/// <summary>The owed payout kept with the profile across starts of the game.</summary>
+public sealed class ResultsPayoutTests
+{
+    [Fact]
+    public void APayoutOwedWhenTheGameClosedIsPaidAtTheNextStartAndOnlyThen()
+    {
+        using var folder = new ProfileFolder();
+        long start;
+        using (var host = new ProfileHost(folder.Path))
+        {
+            start = host.Coins;
+            Assert.True(ResultsPayout.Owe(host.Profile, 120, "Player Won - Local - buyin"));
+        }
+        using (var host = new ProfileHost(folder.Path))
+        {
+            host.RunSeconds(0.1);
+            Assert.Equal(start + 120, host.Coins);
+            Assert.Equal(start + 120, host.Profile.UserCurrencies.GetCurrency(CurrencyType.Coins).Balance);
+            Assert.Contains(host.Profile.TransactionLogs, t => t.Reason == "Player Won - Local - buyin" && t.CallingFunction == ResultsPayout.CallingFunction);
+        }
+        using (var host = new ProfileHost(folder.Path))
+        {
+            host.RunSeconds(0.1);
+            Assert.Equal(start + 120, host.Coins);
+            Assert.Equal(0, ResultsPayout.OwedAmount(host.Profile));
+        }
+    }
+
+    [Fact]
+    public void APayoutWhoseSaveFailsStaysOwedWithTheWalletUnchangedAndIsPaidLater()
+    {
+        using var folder = new ProfileFolder();
+        long start;
+        using (var host = new ProfileHost(folder.Path))
+        {
+            start = host.Coins;
+            ResultsPayout.Owe(host.Profile, 80, "Player Won - Local - x");
+            var persist = host.Wallet.Persist;
+            host.Wallet.Persist = _ => false;
+            Assert.False(ResultsPayout.Credit(host.Profile));
+            Assert.Equal(start, host.Coins);
+            Assert.Equal(80, ResultsPayout.OwedAmount(host.Profile));
+            host.Wallet.Persist = persist;
+        }
+        using (var host = new ProfileHost(folder.Path))
+        {
+            host.RunSeconds(0.1);
+            Assert.Equal(start + 80, host.Coins);
+            Assert.Equal(0, ResultsPayout.OwedAmount(host.Profile));
+        }
+    }
+}
+
+/// <summary>The rematch from the results of a quick match started from the command line.</summary>
+public sealed class RematchTests
+{
+    [Fact]
+    public void RematchStartsTheSameMatchSetUpOnceEvenWhenPressedTwice()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "vantaro-rematch-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var engine = new GameEngine(new EngineOptions { RandomSeed = 4, DataDirectory = data });
+            var run = HeadlessQuickMatch.Run(engine, new QuickMatchOptions { StartScore = 301, Legs = 1, Opponent = "The Pilot" }, maxFrames: 400_000);
+            Assert.NotNull(run);
+            var results = run.Value.Results;
+            var session = Vantaro.Engine.Scene.SceneObject.Find("QuickMatch")!.GetComponent<QuickMatchSession>()!;
+            var modes = GameModeManager.Instance!;
+            var before = (modes.SelectedGameMode, modes.SelectedOpponentType, modes.SelectedOpponent!.Username, modes.LegsRequired, modes.SetsRequired);
+            Assert.True(engine.RunUntil(() => results.ChainComplete, 30, 1 / 60.0));
+            results.RematchGame_OnClick();
+            results.RematchGame_OnClick();
+            Assert.True(engine.RunUntil(() => session.Rematches == 1 && GameManager.Instance!.CurrentGameState == GameState.UpdatePlayer
+                && GameModeManager.CurrentGameMode!.GameResultsManager is { IsAlive: true } next && next != results, 60, 1 / 60.0));
+            engine.RunSeconds(2, 1 / 60.0);
+            Assert.Equal(1, session.Rematches);
+            Assert.False(session.Finished);
+            Assert.Equal(before, (modes.SelectedGameMode, modes.SelectedOpponentType, modes.SelectedOpponent!.Username, modes.LegsRequired, modes.SetsRequired));
+            // a fresh match of the same game: its own results not started, the scores counting down from 301
+            var fresh = (GameResultsUIManager)GameModeManager.CurrentGameMode!.GameResultsManager!;
+            Assert.Equal(0, fresh.StartCount);
+            Assert.All(GameModeManager.CurrentGameMode.PlayerScores, s => Assert.InRange(s, 1, 301));
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+}
