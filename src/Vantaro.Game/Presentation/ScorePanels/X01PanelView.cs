@@ -36,7 +36,7 @@ public sealed class X01PanelView : IScorePanelView
         public static readonly Vector2 ShowPosition = new(0f, 120f), ShowSize = new(900f, 400f), FlareSize = new(900f, 360f);
         public const int Sparks = 8;
         public const float SparkRadius = 16f, DigitStep = 220f, DigitFont = 280f;
-        public static readonly Vector2 SparkSize = new(3f, 3f), DigitSize = new(220f, 320f);
+        public static readonly Vector2 SparkSize = new(3f, 3f), DigitSize = new(220f, 340f);
     }
 
     private static readonly string[] PlaceNames = { "Left", "Middle", "Right" };
