@@ -29,6 +29,8 @@ public class MenuTour : Behaviour
     /// <summary>Where pictures of the screens go (the first round only); none for no pictures.</summary>
     public string? ShotsFolder;
 
+    private bool _afterRounds;
+
     public static MenuTour Start(GameEngine engine, int rounds, string? shotsFolder = null)
     {
         var obj = new SceneObject("MenuTour");
@@ -46,7 +48,7 @@ public class MenuTour : Behaviour
 
     private void Shot(string name)
     {
-        if (ShotsFolder is null || RoundsDone > 0) return;
+        if (ShotsFolder is null || (RoundsDone > 0 && !_afterRounds)) return;
         SceneObject.Engine.GetService<ScreenshotRequests>()?.Request(Path.Combine(ShotsFolder, name + ".png"));
     }
 
@@ -79,12 +81,31 @@ public class MenuTour : Behaviour
             yield return Back();
             RoundsDone++;
         }
+        _afterRounds = true;
+        if (ShotsFolder is not null) yield return MatchAndBack();
         yield return Settled();
         yield return Back();
         yield return Settled();
         Shot("quit");
         Finished = Shell?.GetCurrentPopup() is GeneralMessagePopupManager;
         Log.Info(Finished ? "Menu tour: the quit question is up after " + RoundsDone + " rounds" : "Menu tour: no quit question");
+    }
+
+    /// <summary>With pictures: Play starts the quick match behind the curtain, which is left again back to the home page.</summary>
+    private IEnumerator MatchAndBack()
+    {
+        var shell = Shell!;
+        (shell.GetCurrentPage() as HomeMenuManager)?.Play_OnClick();
+        while (!shell.InGame) yield return null;
+        Shot("curtain");
+        while (shell.GameLoadingShown) yield return null;
+        yield return new WaitForSeconds(1.5f);
+        Shot("match");
+        shell.ShowGameLoading(false);
+        while (shell.InGame || shell.GameLoadingShown) yield return null;
+        yield return Settled();
+        Shot("home-after-match");
+        Log.Info("Menu tour: back home after a match");
     }
 
     /// <summary>Waits until no transition runs, then the pause.</summary>

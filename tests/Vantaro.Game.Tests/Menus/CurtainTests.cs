@@ -101,3 +101,30 @@ public class CurtainTests
         Assert.IsType<HomeMenuManager>(menu.GetCurrentPage());
     }
 }
+
+public class HomePlayTests
+{
+    [Fact]
+    public void Play_on_the_home_page_starts_the_quick_match_behind_the_curtain_and_leaving_it_comes_back_home()
+    {
+        using var host = ShellHost.AtHome();
+        var menu = host.Menu;
+        var home = Assert.IsType<HomeMenuManager>(menu.GetCurrentPage());
+        home.Play_OnClick();
+        host.RunUntil(() => menu.InGame, "the curtain to close");
+        Assert.Equal(Vantaro.Game.Scripts.Game.Shared.GameMode.Mode501, host.Modes.SelectedGameMode);
+        host.RunUntil(() => host.Controller.CurrentGameState == GameState.UpdatePlayer, "play to begin", maxSeconds: 30);
+        host.RunUntil(() => !menu.GameLoadingShown, "the curtain to open");
+        Assert.False(menu.MenuVisible);
+        // the back key leaves a running match alone
+        StackTests.PressBack(host);
+        Assert.True(menu.InGame);
+        menu.ShowGameLoading(false);
+        host.RunUntil(() => !menu.InGame && !menu.GameLoadingShown, "the way home", maxSeconds: 30);
+        Assert.True(menu.MenuVisible);
+        Assert.IsType<HomeMenuManager>(menu.GetCurrentPage());
+        Assert.Equal(new[] { "HomeMenu" }, host.History());
+        Assert.Equal(0, menu.OpenPopups);
+        host.AssertNoLoopErrors();
+    }
+}
