@@ -133,9 +133,8 @@ internal static class GolfCardLayout
 
     private static void BuildBanner(GolfComponent card, SceneObject obj)
     {
-        // the banner slides up into a clipped window over the board, so below it is out of sight
+        // the banner's holder is shown only while a banner runs, so the banner is out of sight below it otherwise
         var window = Rect("ParWindow", obj, Centre, new Vector2(0f, 180f), new Vector2(900f, 150f));
-        window.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
         card.ParWindow = window.SceneObject;
         var banner = Panel("ParHold", window.SceneObject, Centre, Vector2.Zero, new Vector2(880f, 140f), DarkColour);
         card.ParHold = banner.RectTransform;

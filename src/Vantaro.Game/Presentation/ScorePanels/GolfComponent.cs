@@ -381,8 +381,8 @@ public class GolfComponent : ScoreComponentBase, IGolfPanel
     }
 
     /// <summary>
-    /// A logo pops up half a second after the call, swings for two seconds and shrinks away. (The card is flat, so
-    /// the swing is a tilt in the screen's plane.)
+    /// A logo pops up half a second after the call, stays and shrinks away at 2 s; the show is over at 2.7 s. (The
+    /// card is drawn flat, so the logo does not turn.)
     /// </summary>
     public void ShowShot(int logo)
     {
@@ -399,14 +399,13 @@ public class GolfComponent : ScoreComponentBase, IGolfPanel
         var t = SpShots.Transform;
         Tweens.Kill(t);
         t.LocalScale = Vector3.Zero;
-        t.LocalRotation = Rotation.Euler(0f, 0f, -8f);
+        t.LocalRotation = Quaternion.Identity;
         Tweens.Scale(t, Vector3.One, 0.2f).SetDelay(0.5f).SetEase(Ease.OutBounce).SetTarget(t);
-        Tweens.LocalRotate(t, new Vector3(0f, 0f, 8f), 2f).SetDelay(0.7f).SetTarget(t).OnComplete(() =>
+        Tweens.DelayedCall(2.7f, () =>
         {
             shown?.SetActive(false);
-            t.LocalRotation = Rotation.Euler(0f, 0f, -8f);
             currentShow = false;
-        });
+        }, owner: t);
         Tweens.Scale(t, Vector3.Zero, 0.2f).SetDelay(2f).SetEase(Ease.InBounce).SetTarget(t).OnComplete(() =>
         {
             foreach (var s in SpecialShots) s.SetActive(false);
