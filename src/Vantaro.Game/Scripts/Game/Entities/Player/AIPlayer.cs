@@ -38,7 +38,7 @@ public class AIPlayer : PlayerBase
     public const float OfflineProAverage = 168f;
 
     /// <summary>Average lost per ranking place below the first while no start-up record has given it.</summary>
-    public const float OfflineProStep = 1.5f;
+    public const float OfflineProStep = 0.75f;
 
     /// <summary>Factor used for a character outside the eleven.</summary>
     public const float OtherCharacterCircle = 0.9f;
