@@ -37,11 +37,11 @@ public static class GameUITemplate
         public static readonly Vector2 TimeBarPosition = new(0f, 14f), TimeBarSize = new(488f, 18f);
 
         public static readonly Vector2 SmallButtonSize = new(110f, 96f);
-        public static readonly Vector2 PausePortrait = new(0f, -236f), PauseLandscape = new(0f, -24f);
-        public static readonly Vector2 ChatPortrait = new(0f, -348f), ChatLandscape = new(130f, -24f);
+        public static readonly Vector2 PausePortrait = new(-473f, -232f), PauseLandscape = new(-865f, -236f);
+        public static readonly Vector2 ChatPortrait = new(-473f, -340f), ChatLandscape = new(-865f, -344f);
 
         public static readonly Vector2 SpeechSize = new(400f, 130f), SpeechTextSize = new(370f, 110f);
-        public static readonly (float X, float Y) SpeechPortrait = (300f, -236f), SpeechLandscape = (660f, -236f);
+        public static readonly (float X, float Y) SpeechPortrait = (210f, -236f), SpeechLandscape = (600f, -236f);
         public const float SpeechFont = 40f;
 
         public static readonly Vector2 TurnPanelSize = new(1040f, 340f);
@@ -61,8 +61,9 @@ public static class GameUITemplate
         public static readonly Vector2 PromptPosition = new(0f, -100f), PromptSize = new(760f, 84f);
         public const float PromptFont = 44f;
 
-        public static readonly Vector2 MessageDockPortrait = new(0f, -420f), MessageDockLandscape = new(0f, 290f);
+        public static readonly Vector2 MessageDockPortrait = new(0f, -420f), MessageDockLandscape = new(628f, 0f);
         public static readonly Vector2 MessageSize = new(760f, 190f), MessageTextSize = new(720f, 170f);
+        public static readonly Vector2 MessageSizeLandscape = new(560f, 260f), MessageTextSizeLandscape = new(520f, 240f);
         public const float MessageFont = 46f;
 
         public static readonly Vector2 PauseCardSize = new(800f, 880f);
@@ -213,10 +214,13 @@ public static class GameUITemplate
     private static void BuildMessageStrip(GameUIManager ui, SceneObject root, ScreenLayout layout)
     {
         var dock = Rect("MessageDock", root, Centre, Vector2.Zero, Layout.MessageSize);
-        layout.Add(dock, Middle(Layout.MessageDockPortrait, Layout.MessageSize), Middle(Layout.MessageDockLandscape, Layout.MessageSize));
+        layout.Add(dock, Middle(Layout.MessageDockPortrait, Layout.MessageSize), Middle(Layout.MessageDockLandscape, Layout.MessageSizeLandscape));
         var strip = Panel("MessagePop", dock.SceneObject, Centre, Vector2.Zero, Layout.MessageSize, DarkColour);
+        // in a wide window the strip stands beside the board, narrower and taller
+        layout.Add(strip.RectTransform, Middle(Vector2.Zero, Layout.MessageSize), Middle(Vector2.Zero, Layout.MessageSizeLandscape));
         ui.MessagePop = strip.RectTransform;
         ui.MessagePopText = Text("MessagePopText", strip.SceneObject, Centre, Vector2.Zero, Layout.MessageTextSize, Layout.MessageFont);
+        layout.Add(ui.MessagePopText.RectTransform, Middle(Vector2.Zero, Layout.MessageTextSize), Middle(Vector2.Zero, Layout.MessageTextSizeLandscape));
         ui.MessagePopText.WordWrap = true;
         Fit(ui.MessagePopText, Layout.MessageFont, 24f);
     }
