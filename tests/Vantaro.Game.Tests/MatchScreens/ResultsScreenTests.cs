@@ -196,6 +196,30 @@ public sealed class ResultsScreenTests
     }
 
     [Fact]
+    public void ARematchAgainstTheComputerLeavesOnceForTheSameSetUpPage()
+    {
+        var m = new X01Match(legs: 1, opponent: OpponentType.AI);
+        using var _ = m;
+        m.SetScore(40);
+        m.Visit("D20");
+        var results = m.Mode.Results();
+        m.Host.RunUntil(() => results.ChainComplete, "the end of the chain", 30);
+        var modes = m.Host.Modes;
+        var setUp = (modes.SelectedGameMode, modes.SelectedOpponentType, modes.SelectedOpponent, modes.LegsRequired, modes.SetsRequired);
+        int backs = 0;
+        results.BackRequested = () => backs++;
+        results.RematchGame_OnClick();
+        results.RematchGame_OnClick();
+        results.CloseGameResults_OnClick();
+        Assert.True(results.Leaving);
+        Assert.Equal(0, backs);
+        Assert.True(m.Host.Menu.LeavingGame);
+        m.Host.RunUntil(() => !m.Host.Menu.InGame && !m.Host.Menu.LeavingGame, "the curtain back to the menus");
+        // the set-up the menus come back to is the same match's
+        Assert.Equal(setUp, (modes.SelectedGameMode, modes.SelectedOpponentType, modes.SelectedOpponent, modes.LegsRequired, modes.SetsRequired));
+    }
+
+    [Fact]
     public void OfflineTheFriendAndChatActionsAreHidden()
     {
         var (m, results) = Finish(userWins: true, prize: 0);
