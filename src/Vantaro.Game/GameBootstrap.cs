@@ -111,6 +111,7 @@ public static class GameBootstrap
         gameModeManager.AddComponent<MiniGameMode30IN60>().BonusMarkerPrefab = templates.Get(ArcadeTemplates.BonusMarkerName);
         gameModeManager.AddComponent<MiniGameModeTrebles>().BonusMarkerPrefab = templates.Get(ArcadeTemplates.BonusMarkerName);
         gameModeManager.AddComponent<MiniGameModeLuckyDart>().BoardMechanismPrefab = templates.Get(ArcadeTemplates.MechanismName);
+        gameModeManager.AddComponent<GameModeX01Tutorial>();
         gameModeManager.AddComponent<GameModeCricket>();
         gameModeManager.AddComponent<GameModeClock>();
         gameModeManager.AddComponent<GameModeFreePractice>();

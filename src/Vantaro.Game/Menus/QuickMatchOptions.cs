@@ -53,12 +53,12 @@ public sealed record QuickMatchOptions
             ["30in60"] = Vantaro.Game.Scripts.Game.Shared.GameMode.Mini30IN60,
             ["trebles"] = Vantaro.Game.Scripts.Game.Shared.GameMode.MiniTrebles,
             ["luckydart"] = Vantaro.Game.Scripts.Game.Shared.GameMode.MiniLuckyDart,
+            ["tutorial-x01"] = Vantaro.Game.Scripts.Game.Shared.GameMode.X01Tutorial,
         };
 
     /// <summary>The --mode values of games not playable in this build yet, with what they wait for.</summary>
     public static readonly IReadOnlyDictionary<string, string> NotYet = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        ["tutorial-x01"] = "the X01 tutorial",
         ["tutorial-cricket"] = "the Cricket tutorial",
         ["tutorial-clock"] = "the Around the Clock tutorial",
         ["tutorial-minigolf"] = "the Mini Golf tutorial",
@@ -112,6 +112,7 @@ public sealed record QuickMatchOptions
         "  --mode 301|501|cricket|clock|minigolf|progolf|practice|shop\n" +
         "                         the game of the quick match (501); practice and shop are played alone\n" +
         "  --mode 30in60|trebles|luckydart  an arcade game or the prize game in the arcade instead\n" +
+        "  --mode tutorial-x01    a guided tutorial instead\n" +
         "  --opponent NAME        a roster character or professional (\"The Pilot\")\n" +
         "  --legs N               legs per set (3: best of three; golf: 1)\n" +
         "  --sets N               sets per match (1)\n" +

@@ -8,6 +8,7 @@ using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Seam;
+using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Presentation.ScorePanels;
 
@@ -15,8 +16,11 @@ namespace Vantaro.Game.Presentation.ScorePanels;
 /// The score display of a game mode on the in-match screen: the two players' panels at the bottom of the screen
 /// that slide in and out, and the sets and legs counters. Each mode derives its own panel.
 /// </summary>
-public abstract class ScoreComponentBase : Behaviour, IScorePanel
+public abstract class ScoreComponentBase : Behaviour, IScorePanel, ITutorialPanel
 {
+    /// <summary>The help cards of this mode's tutorial, in the order they show (none outside a tutorial).</summary>
+    public Tutorials.TutorialHelp[] TutorialHelp = Array.Empty<Tutorials.TutorialHelp>();
+
     /// <summary>Everything that belongs to the second player's panel; hidden in tutorial matches.</summary>
     public SceneObject[] Player2Objects = Array.Empty<SceneObject>();
 
@@ -84,7 +88,10 @@ public abstract class ScoreComponentBase : Behaviour, IScorePanel
     public virtual void SetupUI()
     {
         if (TutorialModeOn())
+        {
             foreach (var o in Player2Objects) o.SetActive(false);
+            PrepareTutorial();
+        }
         Park(PlayersScoreHolder);
         Park(PlayersScoreTextHolder);
     }
@@ -144,8 +151,125 @@ public abstract class ScoreComponentBase : Behaviour, IScorePanel
         SetScore(outcome.Player, outcome.Score);
     }
 
-    /// <summary>Moves to the next tutorial help page; the X01 match has none outside the tutorial.</summary>
-    public virtual void NextHelpItem(bool showNow) { }
+    // ---------------------------------------------------------------- tutorial help pages
+
+    public int HelpCount => TutorialHelp.Length;
+
+    int ITutorialPanel.CurrentTutorialIndex => CurrentTutorialIndex;
+
+    /// <summary>The cards of the selected tutorial, made once for this panel; the first card is next.</summary>
+    private void PrepareTutorial()
+    {
+        var mode = GameModeManager.DoesInstanceExist()?.SelectedGameMode ?? GameMode.NOTUSED;
+        CurrentTutorialType = Tutorials.TutorialCards.TypeOf(mode);
+        CurrentTutorialIndex = 0;
+        if (TutorialHelp.Length == 0 || _cardsFor != mode)
+        {
+            foreach (var old in TutorialHelp)
+                if (old.IsAlive) SceneObject.Destroy(old.SceneObject);
+            TutorialHelp = Tutorials.TutorialCards.Build(SceneObject, mode);
+            _cardsFor = mode;
+        }
+        foreach (var card in TutorialHelp) card.CleanupItem();
+    }
+
+    private GameMode _cardsFor = GameMode.NOTUSED;
+
+    /// <summary>Blocks throwing and shows the current card with the button "Next".</summary>
+    public void ShowHelp()
+    {
+        GameManager.DoesInstanceExist()?.ToggleStateOverlay(false);
+        if (CurrentTutorialIndex >= 0 && CurrentTutorialIndex < TutorialHelp.Length)
+            TutorialHelp[CurrentTutorialIndex].ShowItem(Localised("Next"), CurrentTutorialIndex, TutorialHelp.Length);
+    }
+
+    /// <summary>
+    /// Closes the current card; without <paramref name="showNow"/> the board goes back to the player and the card
+    /// stays current; with it the next card shows ("Done" on the last one), and after the last the tutorial ends.
+    /// </summary>
+    public virtual void NextHelpItem(bool showNow)
+    {
+        try
+        {
+            int count = TutorialHelp.Length;
+            if (CurrentTutorialIndex >= 0 && CurrentTutorialIndex < count) TutorialHelp[CurrentTutorialIndex].CleanupItem();
+            string buttonText = Localised("Next");
+            if (!showNow)
+            {
+                GameManager.DoesInstanceExist()?.ToggleStateOverlay(true);
+                return;
+            }
+            if (CurrentTutorialIndex >= count - 2)
+            {
+                if (CurrentTutorialIndex == count - 1)
+                {
+                    FinishedTutorial();
+                    return;
+                }
+                buttonText = Localised("Done");
+            }
+            CurrentTutorialIndex += 1;
+            GameManager.DoesInstanceExist()?.ToggleStateOverlay(false);
+            if (CurrentTutorialIndex < count) TutorialHelp[CurrentTutorialIndex].ShowItem(buttonText, CurrentTutorialIndex, count);
+        }
+        catch (Exception e)
+        {
+            Vantaro.Engine.Diagnostics.Log.Error(string.Format(CultureInfo.InvariantCulture, "Failed to get next item: {0} - {1}", CurrentTutorialIndex, e.Message));
+        }
+        finally
+        {
+            (GameModeManager.CurrentGameMode as ITutorialCardListener)?.NextTutorial();
+        }
+    }
+
+    /// <summary>The last card is closed: the tutorial counts as done and the match is left for the menus.</summary>
+    public void FinishedTutorial()
+    {
+        GameModeManager.CurrentGameMode?.TutorialFinished();
+        var shell = Shell;
+        if (shell is not null) shell.InGame = false;
+        if (GameManager.DoesInstanceExist() is { } controller)
+        {
+            controller.HasPlayerLeft = false;
+            controller.HasPlayerDisconnected = false;
+            controller.PlayerHasQuit = false;
+            controller.HasPlayerTimedOut = false;
+            controller.GameFinished = false;
+        }
+        shell?.ShowGameLoading(false);
+    }
+
+    /// <summary>The button of a tutorial's last screen: the match goes and the next tutorial of the chain starts.</summary>
+    public void NextTutorial()
+    {
+        GameManager.DoesInstanceExist()?.Teardown();
+        var modes = GameModeManager.DoesInstanceExist();
+        var shell = Shell;
+        if (modes is null) return;
+        switch (CurrentTutorialType)
+        {
+            case TutorialType.Cricket:
+                modes.SelectedGameMode = GameMode.CricketTutorial;
+                break;
+            case TutorialType.X01:
+                modes.SelectedGameMode = GameMode.X01Tutorial;
+                if (modes.GetGamemode(GameMode.X01Tutorial) is GameModeX01 x01) x01.DoubleIn = false;
+                break;
+            default:
+                shell?.ShowGameLoading(false);
+                return;
+        }
+        modes.SelectedPlayerType = PlayerType.Local;
+        modes.SelectedOpponentType = OpponentType.None;
+        modes.SelectedOpponent = Vantaro.Game.Profile.UserProfile.DoesInstanceExist()?.AIOpponentProfiles.Local;
+        modes.TutorialMode = true;
+        if (EnvironmentManager.DoesInstanceExist() is { } venues) venues.SelectedEnvironment = EnvironmentType.ProFernhall;
+        if (GameManager.DoesInstanceExist() is { } controller) controller.StartingPlayer = 0;
+        modes.IntroTutorial = true;
+        shell?.ShowGameLoading(true);
+    }
+
+    private static IMatchShell? Shell => GameEngine.Current is { } engine ? MatchSeam.Of(engine).Shell : null;
 
     /// <summary>Shows the mode's help (the tutorial's current help page).</summary>
     public virtual void ShowHelp() => NextHelpItem(true);
