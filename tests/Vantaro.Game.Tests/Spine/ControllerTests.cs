@@ -217,7 +217,7 @@ public class TutorialLaunchTests
     public void The_X01_tutorial_switches_the_X01_double_in_off()
     {
         using var host = new GameTestHost();
-        var x01 = (Vantaro.Game.Scripts.Game.GameModes.GameModeX01)host.Modes.GetGamemode(GameMode.Mode501)!;
+        var x01 = (Vantaro.Game.Scripts.Game.GameModes.GameModeX01)host.Modes.GetGamemode(GameMode.X01Tutorial)!;
         x01.DoubleIn = true;
 
         host.Menu.StartTutorial(GameMode.X01Tutorial);
