@@ -175,8 +175,8 @@ public abstract class ScoreComponentBase : Behaviour, IScorePanel, ITutorialPane
 
     private GameMode _cardsFor = GameMode.NOTUSED;
 
-    /// <summary>Blocks throwing and shows the current card with the button "Next".</summary>
-    public void ShowHelp()
+    /// <summary>Blocks throwing and shows the current card with the button "Next" (also the in-match help button's action).</summary>
+    public virtual void ShowHelp()
     {
         GameManager.DoesInstanceExist()?.ToggleStateOverlay(false);
         if (CurrentTutorialIndex >= 0 && CurrentTutorialIndex < TutorialHelp.Length)
@@ -270,9 +270,6 @@ public abstract class ScoreComponentBase : Behaviour, IScorePanel, ITutorialPane
     }
 
     private static IMatchShell? Shell => GameEngine.Current is { } engine ? MatchSeam.Of(engine).Shell : null;
-
-    /// <summary>Shows the mode's help (the tutorial's current help page).</summary>
-    public virtual void ShowHelp() => NextHelpItem(true);
 
     /// <summary>The localised term with its "{0}" replaced by the number.</summary>
     protected static string Format(string term, int value) =>
