@@ -112,6 +112,8 @@ public static class GameBootstrap
         gameModeManager.AddComponent<MiniGameModeTrebles>().BonusMarkerPrefab = templates.Get(ArcadeTemplates.BonusMarkerName);
         gameModeManager.AddComponent<MiniGameModeLuckyDart>().BoardMechanismPrefab = templates.Get(ArcadeTemplates.MechanismName);
         gameModeManager.AddComponent<GameModeX01Tutorial>();
+        gameModeManager.AddComponent<GameModeCricketTutorial>();
+        gameModeManager.AddComponent<GameModeClockTutorial>();
         gameModeManager.AddComponent<GameModeCricket>();
         gameModeManager.AddComponent<GameModeClock>();
         gameModeManager.AddComponent<GameModeFreePractice>();

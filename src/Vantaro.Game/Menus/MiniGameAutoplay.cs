@@ -22,6 +22,9 @@ public static class MiniGameAutoplay
     /// <summary>Seconds of a 30-in-60 target that must be left for the automation to throw at it.</summary>
     public const float FreshTarget = 1.3f;
 
+    /// <summary>Lucky Dart games the automation plays (a second one when the first paid a token or the free game came first).</summary>
+    public const int LuckyDartGames = 2;
+
     /// <summary>Seconds of the automation's swipes in the mini games.</summary>
     public const float SlowSwipe = 0.4f;
 
@@ -43,8 +46,8 @@ public static class MiniGameAutoplay
     }
 
     /// <summary>
-    /// Automation of one Lucky Dart game: the play control once the menu has settled, then one dart at the gold ring
-    /// once the board has been carried to its place; the prize screen is left up.
+    /// Automation of Lucky Dart: the play control once the menu has settled, then one dart at the gold ring once the
+    /// board has been carried to its place; after a prize the menu again and a second game; its prize screen is left up.
     /// </summary>
     public static void ConfigureLuckyDart(SwipeAutoplay autoplay)
     {
@@ -58,11 +61,21 @@ public static class MiniGameAutoplay
             : null;
         autoplay.PressFirst = () =>
         {
-            if (state.Started || GameModeManager.CurrentGameMode is not MiniGameModeLuckyDart lucky) return null;
+            if (state.Games >= LuckyDartGames || GameModeManager.CurrentGameMode is not MiniGameModeLuckyDart lucky) return null;
             if (lucky.UIManager?.ScorePanel is not MiniGameComponent panel) return null;
+            if (panel.PrizeScreen is { ActiveSelf: true })
+            {
+                // a prize won before the last game: back to the menu a while after it shows
+                float now = GameEngine.Require().Time.UnscaledTime;
+                if (state.ResultSince < 0f) state.ResultSince = now;
+                if (now - state.ResultSince < ResultSeconds || Centre(panel.PrizeAgainButton) is not { } again) return null;
+                state.ResultSince = -1f;
+                return again;
+            }
             if (panel.Menu is not { ActiveSelf: true } || panel.PrizeWindow is not { } window || window.AnchoredPosition.Length() > 1f) return null;
             if (Centre(panel.PlayButton) is not { } play) return null;
             state.Started = true;
+            state.Games++;
             return play;
         };
     }
@@ -71,6 +84,7 @@ public static class MiniGameAutoplay
     {
         public bool Started;
         public bool Closed;
+        public int Games;
         public float ResultSince = -1f;
     }
 

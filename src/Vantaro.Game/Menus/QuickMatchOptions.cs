@@ -54,13 +54,13 @@ public sealed record QuickMatchOptions
             ["trebles"] = Vantaro.Game.Scripts.Game.Shared.GameMode.MiniTrebles,
             ["luckydart"] = Vantaro.Game.Scripts.Game.Shared.GameMode.MiniLuckyDart,
             ["tutorial-x01"] = Vantaro.Game.Scripts.Game.Shared.GameMode.X01Tutorial,
+            ["tutorial-cricket"] = Vantaro.Game.Scripts.Game.Shared.GameMode.CricketTutorial,
+            ["tutorial-clock"] = Vantaro.Game.Scripts.Game.Shared.GameMode.ClockTutorial,
         };
 
     /// <summary>The --mode values of games not playable in this build yet, with what they wait for.</summary>
     public static readonly IReadOnlyDictionary<string, string> NotYet = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        ["tutorial-cricket"] = "the Cricket tutorial",
-        ["tutorial-clock"] = "the Around the Clock tutorial",
         ["tutorial-minigolf"] = "the Mini Golf tutorial",
         ["tutorial-progolf"] = "the Pro Golf tutorial",
     };
@@ -112,7 +112,7 @@ public sealed record QuickMatchOptions
         "  --mode 301|501|cricket|clock|minigolf|progolf|practice|shop\n" +
         "                         the game of the quick match (501); practice and shop are played alone\n" +
         "  --mode 30in60|trebles|luckydart  an arcade game or the prize game in the arcade instead\n" +
-        "  --mode tutorial-x01    a guided tutorial instead\n" +
+        "  --mode tutorial-x01|tutorial-cricket|tutorial-clock  a guided tutorial instead\n" +
         "  --opponent NAME        a roster character or professional (\"The Pilot\")\n" +
         "  --legs N               legs per set (3: best of three; golf: 1)\n" +
         "  --sets N               sets per match (1)\n" +

@@ -254,6 +254,8 @@ public abstract class DartcadeGameModebase : GameModeBase
         if (stats is not null && stats.DartWaiting()) stats.RemoveDart();
         StopTargets();
         if (Controller is { } controller) controller.OverlayVisible = true;
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Arcade game over: {0}, {1} points from {2} darts; coins {3} left",
+            ToString(), _points, _dartsThrown, Wallet.GetBalance(CurrencyType.Coins)));
         var network = NetworkEngine.DoesInstanceExist();
         if (network is not null) network.StartRoutine(network.SubmitArcadeLeaderboard(_points, (int)GetGameModeType(), null));
         var panel = Panel;

@@ -259,6 +259,8 @@ public partial class MiniGameModeLuckyDart : MiniPrizeGameModeBase
         ArcadeShell.RecordBalance(currency, "LuckyDartPrize-Collect", "CollectPrize");
         UserProfile.DoesInstanceExist()?.SyncProfile("", false);
         LastPrize = (currency, amount, tier);
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Lucky Dart prize: {0} {1} ({2}) in {3}; tokens left {4}",
+            amount, currency, tier, _freeGame ? "the free game" : "a token game", Wallet.GetBalance(CurrencyType.LuckyDart)));
         if (_onePrizePerDay && AdditionalDat is { } data)
         {
             if (_freeGame)
