@@ -114,6 +114,7 @@ public static class GameBootstrap
         gameModeManager.AddComponent<GameModeX01Tutorial>();
         gameModeManager.AddComponent<GameModeCricketTutorial>();
         gameModeManager.AddComponent<GameModeClockTutorial>();
+        gameModeManager.AddComponent<GameModeMiniGolfTutorial>();
         gameModeManager.AddComponent<GameModeCricket>();
         gameModeManager.AddComponent<GameModeClock>();
         gameModeManager.AddComponent<GameModeFreePractice>();

@@ -56,12 +56,12 @@ public sealed record QuickMatchOptions
             ["tutorial-x01"] = Vantaro.Game.Scripts.Game.Shared.GameMode.X01Tutorial,
             ["tutorial-cricket"] = Vantaro.Game.Scripts.Game.Shared.GameMode.CricketTutorial,
             ["tutorial-clock"] = Vantaro.Game.Scripts.Game.Shared.GameMode.ClockTutorial,
+            ["tutorial-minigolf"] = Vantaro.Game.Scripts.Game.Shared.GameMode.MiniGolfTutorial,
         };
 
     /// <summary>The --mode values of games not playable in this build yet, with what they wait for.</summary>
     public static readonly IReadOnlyDictionary<string, string> NotYet = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        ["tutorial-minigolf"] = "the Mini Golf tutorial",
         ["tutorial-progolf"] = "the Pro Golf tutorial",
     };
 
