@@ -78,6 +78,7 @@ internal sealed class SoundBank
         Add("small-crowd-applause-3", AudioCategories.Sfx, () => Crowd(Seed("small"), 2.2f, claps: 45f, cheer: 0f));
         Add("cheer2", AudioCategories.Sfx, () => Crowd(Seed("cheer"), 2.5f, claps: 60f, cheer: 1f));
         // venue murmurs and music: short loops
+        Add("the_bells_of_christmas", AudioCategories.Sfx, () => Arpeggio(new[] { 1047f, 880f, 784f, 659f, 784f, 880f }, 0.3f, 0.6f));
         Add("pub_ambience", AudioCategories.Sfx, () => Murmur(Seed("pub"), 2.5f, 0.35f, 0f));
         Add("irish_ambiance", AudioCategories.Sfx, () => Murmur(Seed("irish"), 2.5f, 0.4f, 0f));
         Add("rome_ambience", AudioCategories.Sfx, () => Murmur(Seed("rome"), 2.5f, 0.3f, 0f));

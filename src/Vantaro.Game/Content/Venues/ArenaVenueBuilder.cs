@@ -38,10 +38,9 @@ internal static class ArenaVenueBuilder
     {
         var style = Styles[venue];
         var scene = VenueScene.Begin(venue, RoomName);
-        var floor = VenueTextures.Checker(style.StageA, style.StageB, 4);
-        var wall = VenueTextures.Plaster(new Color(0.05f, 0.05f, 0.06f), new Color(0.09f, 0.09f, 0.11f));
+        var (floor, wall) = Pictures(style);
         var materials = VenueScene.Materials(style.Key, floor, wall);
-        scene.Draw("Arena/" + style.Key, g => Geometry(g, style), materials);
+        scene.Draw(Meshes(style), materials);
 
         scene.BoardLight(new Color(1f, 0.97f, 0.92f), 1.8f);
         scene.PointLight("StageLeft", new Vector3(-18f, 26f, -14f), style.Accent, 0.9f, 30f);
@@ -61,6 +60,22 @@ internal static class ArenaVenueBuilder
         if (style.Castmere) AddStageScreen(scene.Root);
         if (style.EventStage) AddEventPicture(scene.Root);
     }
+
+    /// <summary>The stage and hall pictures and the meshes of every arena.</summary>
+    public static void Pictures()
+    {
+        foreach (var style in Styles.Values)
+        {
+            Pictures(style);
+            Meshes(style);
+        }
+    }
+
+    private static IReadOnlyList<(string Name, VenueSurface Surface, Mesh Mesh)> Meshes(ArenaStyle style) =>
+        VenueGeometry.Get("Arena/" + style.Key, g => Geometry(g, style));
+
+    private static (Texture2D Floor, Texture2D Wall) Pictures(ArenaStyle style) =>
+        (VenueTextures.Checker(style.StageA, style.StageB, 4), VenueTextures.Plaster(new Color(0.05f, 0.05f, 0.06f), new Color(0.09f, 0.09f, 0.11f)));
 
     private static List<(Vector3, float)> CrowdPlaces()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantaro.Engine.Maths;
+using Vantaro.Engine.Rendering;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Content.Venues;
@@ -20,17 +21,9 @@ internal static class BarVenueBuilder
     {
         bool irish = venue == EnvironmentType.IrishPub;
         var scene = VenueScene.Begin(venue, RoomName);
-        var floor = irish ? PubTextures.Planks : VenueTextures.Checker(new Color(0.92f, 0.92f, 0.9f), new Color(0.06f, 0.06f, 0.07f), 4);
-        var wall = irish
-            ? VenueTextures.Stripes(new Color(0.10f, 0.27f, 0.16f), new Color(0.08f, 0.22f, 0.13f))
-            : VenueTextures.Checker(new Color(0.98f, 0.62f, 0.74f), new Color(0.98f, 0.95f, 0.92f), 4);
+        var (floor, wall) = Pictures(irish);
         var materials = VenueScene.Materials(venue.ToString(), floor, wall);
-        scene.Draw("Bar/" + venue, g =>
-        {
-            Shell(g, irish);
-            if (irish) IrishPieces(g);
-            else RockPieces(g);
-        }, materials);
+        scene.Draw(Meshes(venue), materials);
 
         scene.BoardLight(irish ? new Color(1f, 0.9f, 0.75f) : new Color(1f, 0.95f, 0.95f), 1.5f);
         scene.PointLight("BarLamp", new Vector3(14f, 20f, -16f), irish ? new Color(1f, 0.7f, 0.4f) : new Color(1f, 0.3f, 0.6f), 1.5f, 22f);
@@ -41,6 +34,31 @@ internal static class BarVenueBuilder
             (new Vector3(12f, 0f, -30f), 200f), (new Vector3(-13f, 0f, -33f), 160f), (new Vector3(0f, 0f, -38f), 180f),
         }, 1, 3, 2.4f);
     }
+
+    private static IReadOnlyList<(string Name, VenueSurface Surface, Mesh Mesh)> Meshes(EnvironmentType venue)
+    {
+        bool irish = venue == EnvironmentType.IrishPub;
+        return VenueGeometry.Get("Bar/" + venue, g =>
+        {
+            Shell(g, irish);
+            if (irish) IrishPieces(g);
+            else RockPieces(g);
+        });
+    }
+
+    /// <summary>The floor and wall pictures of both bars.</summary>
+    public static void Pictures()
+    {
+        Pictures(true);
+        Pictures(false);
+        Meshes(EnvironmentType.IrishPub);
+        Meshes(EnvironmentType.GracelandBar);
+    }
+
+    private static (Texture2D Floor, Texture2D Wall) Pictures(bool irish) => irish
+        ? (PubTextures.Planks, VenueTextures.Stripes(new Color(0.10f, 0.27f, 0.16f), new Color(0.08f, 0.22f, 0.13f)))
+        : (VenueTextures.Checker(new Color(0.92f, 0.92f, 0.9f), new Color(0.06f, 0.06f, 0.07f), 4),
+            VenueTextures.Checker(new Color(0.98f, 0.62f, 0.74f), new Color(0.98f, 0.95f, 0.92f), 4));
 
     private static void Shell(VenueGeometry g, bool irish)
     {

@@ -59,6 +59,29 @@ public static class PubVenueBuilder
         return room;
     }
 
+    /// <summary>Makes every mesh of the room (and of its Christmas dressing) ahead of its first load; they are cached.</summary>
+    internal static void WarmMeshes()
+    {
+        for (int row = 0; row < PubMeshes.Sections; row++)
+        {
+            for (int column = 0; column < PubMeshes.Sections; column++) _ = PubMeshes.Floor(column, row);
+            _ = PubMeshes.CeilingPlaster(row);
+        }
+        for (int i = 0; i < PubMeshes.BeamZ.Length; i++) _ = PubMeshes.Beam(i);
+        foreach (var wall in Enum.GetValues<PubMeshes.Wall>())
+            for (int i = 0; i < PubMeshes.SectionsOf(wall); i++) _ = PubMeshes.WallSection(wall, i);
+        foreach (var p in Pictures()) _ = PubMeshes.Picture(p.Name, p.Width, p.Height, p.Gilt, p.Bands, p.Sun);
+        Mesh[] rest =
+        {
+            PubMeshes.Mat, PubMeshes.Oche, PubMeshes.CabinetBody, PubMeshes.Door(-1), PubMeshes.Door(1), PubMeshes.Scoreboard(-1),
+            PubMeshes.Scoreboard(1), PubMeshes.BoardLampHood, PubMeshes.BoardLampGlow, PubMeshes.SconceFrame, PubMeshes.SconceShade,
+            PubMeshes.PendantShade, PubMeshes.PendantBulb, PubMeshes.BarCounter, PubMeshes.BarTop, PubMeshes.BarBrass,
+            PubMeshes.BarMirror, PubMeshes.Bottles, PubMeshes.StoolFrame, PubMeshes.StoolSeat, PubMeshes.Garland, PubMeshes.Baubles,
+            PubMeshes.TreeBaubles, PubMeshes.FairyLights, PubMeshes.Tree, PubMeshes.TreeStar,
+        };
+        _ = rest.Length;
+    }
+
     /// <summary>The materials of one load (shared by its objects; never by two loads, since venues may recolour them).</summary>
     private sealed class Materials
     {

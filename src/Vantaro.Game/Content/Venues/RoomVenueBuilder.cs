@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantaro.Engine.Maths;
+using Vantaro.Engine.Rendering;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Content.Venues;
@@ -19,32 +20,9 @@ internal static class RoomVenueBuilder
     public static void Build(EnvironmentType venue)
     {
         var scene = VenueScene.Begin(venue, RoomName);
-        var (floor, wall) = venue switch
-        {
-            EnvironmentType.Bedroom => (VenueTextures.Carpet(new Color(0.35f, 0.45f, 0.62f), new Color(0.5f, 0.6f, 0.78f)),
-                VenueTextures.Stripes(new Color(0.80f, 0.88f, 0.95f), new Color(0.95f, 0.97f, 0.99f))),
-            EnvironmentType.Shop => (VenueTextures.Checker(new Color(0.82f, 0.82f, 0.84f), new Color(0.7f, 0.7f, 0.74f), 2),
-                VenueTextures.Plaster(new Color(0.93f, 0.93f, 0.95f), new Color(0.98f, 0.98f, 0.99f))),
-            _ => (VenueTextures.Carpet(new Color(0.08f, 0.04f, 0.14f), new Color(0.2f, 0.9f, 1f)),
-                VenueTextures.Stripes(new Color(0.16f, 0.06f, 0.26f), new Color(0.12f, 0.04f, 0.2f))),
-        };
+        var (floor, wall) = Pictures(venue);
         var materials = VenueScene.Materials(venue.ToString(), floor, wall);
-        scene.Draw("Room/" + venue, g =>
-        {
-            g.Zone = "Room";
-            g.Color = Color.White;
-            var ceiling = venue == EnvironmentType.Dartcade ? new Color(0.05f, 0.02f, 0.08f) : new Color(0.95f, 0.95f, 0.96f);
-            g.Room(Left, Right, Front, Back, Height, 4f, 6f, Height, venue == EnvironmentType.Shop ? 8f : 4f, ceiling: true, ceilingColour: ceiling);
-            g.Color = venue == EnvironmentType.Dartcade ? new Color(1f, 0.2f, 0.8f) : new Color(0.9f, 0.9f, 0.9f);
-            g.Box(venue == EnvironmentType.Dartcade ? VenueSurface.Glow : VenueSurface.Matte,
-                new Vector3(-3.2f, 0f, -24.1f), new Vector3(3.2f, 0.08f, -23.7f));
-            switch (venue)
-            {
-                case EnvironmentType.Bedroom: Bedroom(g); break;
-                case EnvironmentType.Shop: Shop(g); break;
-                default: Arcade(g); break;
-            }
-        }, materials);
+        scene.Draw(Meshes(venue), materials);
 
         switch (venue)
         {
@@ -67,6 +45,44 @@ internal static class RoomVenueBuilder
                 break;
         }
     }
+
+    private static IReadOnlyList<(string Name, VenueSurface Surface, Mesh Mesh)> Meshes(EnvironmentType venue) =>
+        VenueGeometry.Get("Room/" + venue, g =>
+        {
+            g.Zone = "Room";
+            g.Color = Color.White;
+            var ceiling = venue == EnvironmentType.Dartcade ? new Color(0.05f, 0.02f, 0.08f) : new Color(0.95f, 0.95f, 0.96f);
+            g.Room(Left, Right, Front, Back, Height, 4f, 6f, Height, venue == EnvironmentType.Shop ? 8f : 4f, ceiling: true, ceilingColour: ceiling);
+            g.Color = venue == EnvironmentType.Dartcade ? new Color(1f, 0.2f, 0.8f) : new Color(0.9f, 0.9f, 0.9f);
+            g.Box(venue == EnvironmentType.Dartcade ? VenueSurface.Glow : VenueSurface.Matte,
+                new Vector3(-3.2f, 0f, -24.1f), new Vector3(3.2f, 0.08f, -23.7f));
+            switch (venue)
+            {
+                case EnvironmentType.Bedroom: Bedroom(g); break;
+                case EnvironmentType.Shop: Shop(g); break;
+                default: Arcade(g); break;
+            }
+        });
+
+    /// <summary>The floor and wall pictures of the three rooms.</summary>
+    public static void Pictures()
+    {
+        foreach (var venue in new[] { EnvironmentType.Bedroom, EnvironmentType.Shop, EnvironmentType.Dartcade })
+        {
+            Pictures(venue);
+            Meshes(venue);
+        }
+    }
+
+    private static (Texture2D Floor, Texture2D Wall) Pictures(EnvironmentType venue) => venue switch
+        {
+            EnvironmentType.Bedroom => (VenueTextures.Carpet(new Color(0.35f, 0.45f, 0.62f), new Color(0.5f, 0.6f, 0.78f)),
+                VenueTextures.Stripes(new Color(0.80f, 0.88f, 0.95f), new Color(0.95f, 0.97f, 0.99f))),
+            EnvironmentType.Shop => (VenueTextures.Checker(new Color(0.82f, 0.82f, 0.84f), new Color(0.7f, 0.7f, 0.74f), 2),
+                VenueTextures.Plaster(new Color(0.93f, 0.93f, 0.95f), new Color(0.98f, 0.98f, 0.99f))),
+            _ => (VenueTextures.Carpet(new Color(0.08f, 0.04f, 0.14f), new Color(0.2f, 0.9f, 1f)),
+                VenueTextures.Stripes(new Color(0.16f, 0.06f, 0.26f), new Color(0.12f, 0.04f, 0.2f))),
+        };
 
     private static void Bedroom(VenueGeometry g)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantaro.Engine.Maths;
+using Vantaro.Engine.Rendering;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Content.Venues;
@@ -20,17 +21,9 @@ internal static class StreetVenueBuilder
     {
         bool rome = venue == EnvironmentType.Rome;
         var scene = VenueScene.Begin(venue, RoomName);
-        var floor = rome ? VenueTextures.Stone(new Color(0.62f, 0.56f, 0.48f), new Color(0.78f, 0.72f, 0.62f))
-            : VenueTextures.Stone(new Color(0.28f, 0.28f, 0.30f), new Color(0.38f, 0.37f, 0.38f));
-        var wall = rome ? VenueTextures.Plaster(new Color(0.86f, 0.62f, 0.36f), new Color(0.93f, 0.72f, 0.46f))
-            : VenueTextures.Brick(new Color(0.42f, 0.42f, 0.44f), new Color(0.25f, 0.25f, 0.26f));
+        var (floor, wall) = Pictures(rome);
         var materials = VenueScene.Materials(venue.ToString(), floor, wall);
-        scene.Draw("Street/" + venue, g =>
-        {
-            Street(g, rome);
-            if (rome) RomePieces(g);
-            else BeijingPieces(g);
-        }, materials);
+        scene.Draw(Meshes(venue), materials);
 
         scene.BoardLight(rome ? new Color(1f, 0.9f, 0.75f) : new Color(1f, 0.85f, 0.7f), rome ? 1.1f : 1.5f);
         if (rome)
@@ -49,6 +42,32 @@ internal static class StreetVenueBuilder
             (new Vector3(-14f, 0f, -34f), 160f), (new Vector3(14f, 0f, -34f), 200f), (new Vector3(0f, 0f, -44f), 180f),
         }, 1, 4, 2.4f);
     }
+
+    private static IReadOnlyList<(string Name, VenueSurface Surface, Mesh Mesh)> Meshes(EnvironmentType venue)
+    {
+        bool rome = venue == EnvironmentType.Rome;
+        return VenueGeometry.Get("Street/" + venue, g =>
+        {
+            Street(g, rome);
+            if (rome) RomePieces(g);
+            else BeijingPieces(g);
+        });
+    }
+
+    /// <summary>The paving and wall pictures of both streets.</summary>
+    public static void Pictures()
+    {
+        Pictures(true);
+        Pictures(false);
+        Meshes(EnvironmentType.Rome);
+        Meshes(EnvironmentType.Beijing);
+    }
+
+    private static (Texture2D Floor, Texture2D Wall) Pictures(bool rome) => rome
+        ? (VenueTextures.Stone(new Color(0.62f, 0.56f, 0.48f), new Color(0.78f, 0.72f, 0.62f)),
+            VenueTextures.Plaster(new Color(0.86f, 0.62f, 0.36f), new Color(0.93f, 0.72f, 0.46f)))
+        : (VenueTextures.Stone(new Color(0.28f, 0.28f, 0.30f), new Color(0.38f, 0.37f, 0.38f)),
+            VenueTextures.Brick(new Color(0.42f, 0.42f, 0.44f), new Color(0.25f, 0.25f, 0.26f)));
 
     private static void Street(VenueGeometry g, bool rome)
     {

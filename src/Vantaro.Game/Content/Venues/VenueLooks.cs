@@ -23,7 +23,7 @@ public static class VenueLooks
         [EnvironmentType.ProSuperPlay] = new(new Color(0.12f, 0.04f, 0.18f), 0.004f, new Color(0.20f, 0.14f, 0.24f), new Color(0.04f, 0.01f, 0.07f), "arena_ambience"),
         [EnvironmentType.ProChallengerCup] = new(new Color(0.03f, 0.14f, 0.08f), 0.004f, new Color(0.14f, 0.22f, 0.16f), new Color(0.01f, 0.05f, 0.02f), "arena_ambience"),
         [EnvironmentType.ProFernhall] = new(new Color(0.18f, 0.04f, 0.04f), 0.004f, new Color(0.24f, 0.14f, 0.14f), new Color(0.07f, 0.01f, 0.01f), "arena_ambience"),
-        [EnvironmentType.ProCastmere] = new(new Color(0.05f, 0.05f, 0.08f), 0.003f, new Color(0.18f, 0.18f, 0.22f), new Color(0.02f, 0.02f, 0.03f), "arena_ambience"),
+        [EnvironmentType.ProCastmere] = new(new Color(0.05f, 0.05f, 0.08f), 0.0007f, new Color(0.18f, 0.18f, 0.22f), new Color(0.02f, 0.02f, 0.03f), "arena_ambience"),
         [EnvironmentType.ProDunhallow] = new(new Color(0.18f, 0.09f, 0.02f), 0.004f, new Color(0.24f, 0.18f, 0.12f), new Color(0.07f, 0.03f, 0.01f), "arena_ambience"),
         [EnvironmentType.ChallengeTour] = new(new Color(0.02f, 0.13f, 0.15f), 0.004f, new Color(0.14f, 0.20f, 0.22f), new Color(0.01f, 0.04f, 0.05f), "arena_ambience"),
         [EnvironmentType.Bedroom] = new(new Color(0.55f, 0.60f, 0.70f), 0.002f, new Color(0.42f, 0.42f, 0.46f), new Color(0.55f, 0.62f, 0.75f), "", WithFog: false),

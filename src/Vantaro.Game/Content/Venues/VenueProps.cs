@@ -63,6 +63,18 @@ internal static class VenueProps
         }
     });
 
+    /// <summary>Makes the crowd blocks and beams the venues use, ahead of their first load.</summary>
+    public static void Warm()
+    {
+        for (int variant = 0; variant < 3; variant++)
+        {
+            _ = CrowdBlock(4, 6, 2.2f, variant);
+            _ = CrowdBlock(1, 3, 2.4f, variant);
+            _ = CrowdBlock(1, 4, 2.4f, variant);
+        }
+        _ = Beam(30f);
+    }
+
     /// <summary>A round glowing light sprite of its own (an event may recolour its vertices).</summary>
     public static Mesh LightSpriteMesh(float size)
     {

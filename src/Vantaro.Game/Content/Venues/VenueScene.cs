@@ -63,9 +63,10 @@ internal sealed class VenueScene
     public static SceneObject Child(string name, SceneObject parent) => new(name, parent) { Layer = Layers.Background };
 
     /// <summary>Draws a venue's cached geometry under <paramref name="parent"/>, one object per mesh.</summary>
-    public void Draw(string key, Action<VenueGeometry> build, Func<VenueSurface, Material> material, SceneObject? parent = null)
+    public void Draw(IReadOnlyList<(string Name, VenueSurface Surface, Mesh Mesh)> meshes, Func<VenueSurface, Material> material,
+        SceneObject? parent = null)
     {
-        foreach (var (name, surface, mesh) in VenueGeometry.Get(key, build))
+        foreach (var (name, surface, mesh) in meshes)
         {
             var o = Child(name, parent ?? Root);
             var r = o.AddComponent<MeshRenderer>();
@@ -192,7 +193,7 @@ internal sealed class VenueScene
         }
     }
 
-    /// <summary>The win confetti: a few emitters over the stage, off until the match is won.</summary>
+    /// <summary>The win confetti: a few emitters over the stage, which the venue keeps off until the match is won.</summary>
     public void Confetti(Vector3 centre, Color[] colours)
     {
         var o = Child("Confetti", Root);
@@ -219,7 +220,7 @@ internal sealed class VenueScene
             emitter.EndColor = colours[i % colours.Length];
             emitter.Material = material;
         }
-        o.SetActive(false);
+        // left on: the venue finds it by its tag and turns it off until the match is won
     }
 
     /// <summary>Marks objects seen only while a cinematic runs.</summary>

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Threading;
+using System.Threading.Tasks;
 using Vantaro.Engine.Diagnostics;
 using Vantaro.Engine.Scenes;
 using Vantaro.Engine.Scene;
@@ -37,8 +39,33 @@ public static class VenueScenes
         yield return EnvironmentType.StandardPub + PubVenueBuilder.SeasonalSuffix;
     }
 
+    private static int _prewarmed;
+
+    /// <summary>
+    /// Makes the venues' generated pictures and meshes on a worker thread, once per program, so that loading a venue later only
+    /// puts its objects together (and allocates little while a match runs). They are plain data until a venue draws them.
+    /// </summary>
+    public static Task Prewarm()
+    {
+        if (Interlocked.Exchange(ref _prewarmed, 1) != 0) return Task.CompletedTask;
+        return Task.Run(() =>
+        {
+            _ = PubTextures.Wall;
+            _ = PubTextures.Planks;
+            _ = PubTextures.Grain;
+            _ = PubTextures.Chalkboard;
+            PubVenueBuilder.WarmMeshes();
+            VenueProps.Warm();
+            BarVenueBuilder.Pictures();
+            StreetVenueBuilder.Pictures();
+            RoomVenueBuilder.Pictures();
+            ArenaVenueBuilder.Pictures();
+        });
+    }
+
     public static void Register(SceneManager scenes)
     {
+        _ = Prewarm();
         foreach (var (venue, build) in Builders)
             scenes.Register(venue.ToString(), _ => Timed(venue.ToString(), build));
         scenes.Register(EnvironmentType.StandardPub + PubVenueBuilder.SeasonalSuffix,

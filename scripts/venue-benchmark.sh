@@ -1,0 +1,58 @@
+#!/usr/bin/env bash
+# Frame times of an autoplayed quick match in every venue, next to the host's self-test scene, in one run:
+# the self-test first and last, every venue scene between, each for 1,200 measured frames (after 30 warm-up
+# frames) in a 1280x720 window. Prints one table row per run: p50, p95, p99, p99 over the self-test's, gen-0
+# collections during the measured frames and the time the venue scene took to build.
+# Usage: scripts/venue-benchmark.sh [WxH] [frames]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+size="${1:-1280x720}"
+frames="${2:-1230}"
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+dotnet build src/Vantaro.Desktop -c Release -v q --nologo > /dev/null
+dll=src/Vantaro.Desktop/bin/Release/net10.0/Vantaro.Desktop.dll
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+
+launch() {
+  if [ -n "${DISPLAY:-}" ] || [ -n "${WAYLAND_DISPLAY:-}" ]; then
+    dotnet "$dll" "$@"
+  else
+    xvfb-run -a -s "-screen 0 ${size}x24" dotnet "$dll" "$@"
+  fi
+}
+
+venues="StandardPub IrishPub GracelandBar Rome Beijing ProTour ProSuperPlay ProChallengerCup ProFernhall ProCastmere \
+ProDunhallow ChallengeTour Bedroom Shop CustomEvent Dartcade StandardPub_Xmas"
+
+# one run: prints "p50 p95 p99 gen0 build-ms"
+measure() {
+  local name="$1"; shift
+  local out="$work/$name.log"
+  launch --size "$size" --frames "$frames" --uncapped --data-dir "$work/data-$name" "$@" > "$out" 2>&1 || true
+  local line build
+  line="$(grep -m1 'Frame times over' "$out" || true)"
+  build="$(grep -m1 -o 'built in [0-9.]* ms' "$out" | grep -o '[0-9.]*' || echo '-')"
+  if [ -z "$line" ]; then echo "- - - - $build"; return; fi
+  echo "$line" | sed -E 's/.*p50 ([0-9.]+) ms, p95 ([0-9.]+) ms, p99 ([0-9.]+) ms; gen-0 collections: ([0-9]+).*/\1 \2 \3 \4/' | tr -d '\n'
+  echo " $build"
+}
+
+read -r s50 s95 s99 sg sb <<< "$(measure selftest-first --scene HostSelfTest)"
+rows=()
+for v in $venues; do
+  rows+=("$v $(measure "$v" --venue "$v" --autoplay)")
+done
+read -r e50 e95 e99 eg eb <<< "$(measure selftest-last --scene HostSelfTest)"
+base="$(echo "$s99 $e99" | awk '{ printf "%.2f", ($1 + $2) / 2 }')"
+
+printf '%-18s %8s %8s %8s %9s %6s %10s\n' "scene" "p50 ms" "p95 ms" "p99 ms" "p99/self" "gen-0" "build ms"
+printf '%-18s %8s %8s %8s %9s %6s %10s\n' "HostSelfTest" "$s50" "$s95" "$s99" "-" "$sg" "-"
+for r in "${rows[@]}"; do
+  read -r name p50 p95 p99 g b <<< "$r"
+  ratio="$(echo "$p99 $base" | awk '{ if ($1 == "-") print "-"; else printf "%.2f", $1 / $2 }')"
+  printf '%-18s %8s %8s %8s %9s %6s %10s\n' "$name" "$p50" "$p95" "$p99" "$ratio" "$g" "$b"
+done
+printf '%-18s %8s %8s %8s %9s %6s %10s\n' "HostSelfTest" "$e50" "$e95" "$e99" "-" "$eg" "-"
