@@ -127,7 +127,7 @@ public static class QuickMatchLauncher
     public static bool Launch(QuickMatchOptions options)
     {
         if (options.Game is { } special)
-            return QuickMatchOptions.IsTutorial(special) ? StartTutorial(special) : StartMiniGame(special);
+            return QuickMatchOptions.StartsAsTutorial(special) ? StartTutorial(special) : StartMiniGame(special);
         var modes = GameModeManager.DoesInstanceExist();
         var menu = MenuManager.DoesInstanceExist();
         var profile = UserProfile.DoesInstanceExist();

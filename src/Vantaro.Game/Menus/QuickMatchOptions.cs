@@ -57,6 +57,7 @@ public sealed record QuickMatchOptions
             ["tutorial-cricket"] = Vantaro.Game.Scripts.Game.Shared.GameMode.CricketTutorial,
             ["tutorial-clock"] = Vantaro.Game.Scripts.Game.Shared.GameMode.ClockTutorial,
             ["tutorial-minigolf"] = Vantaro.Game.Scripts.Game.Shared.GameMode.MiniGolfTutorial,
+            ["practice-lesson"] = Vantaro.Game.Scripts.Game.Shared.GameMode.FreePractice,
         };
 
     /// <summary>The --mode values of games not playable in this build yet, with what they wait for.</summary>
@@ -70,6 +71,10 @@ public sealed record QuickMatchOptions
         Vantaro.Game.Scripts.Game.Shared.GameMode.X01Tutorial or Vantaro.Game.Scripts.Game.Shared.GameMode.CricketTutorial
         or Vantaro.Game.Scripts.Game.Shared.GameMode.ClockTutorial or Vantaro.Game.Scripts.Game.Shared.GameMode.MiniGolfTutorial
         or Vantaro.Game.Scripts.Game.Shared.GameMode.ProGolfTutorial;
+
+    /// <summary>True for what starts as the menus start a tutorial: the five tutorials and free practice as the guided throwing lesson.</summary>
+    public static bool StartsAsTutorial(Vantaro.Game.Scripts.Game.Shared.GameMode mode) =>
+        IsTutorial(mode) || mode == Vantaro.Game.Scripts.Game.Shared.GameMode.FreePractice;
 
     /// <summary>The venue of the match: a venue's name or the Christmas pub's scene name (an unknown one gives the pub).</summary>
     public string Venue { get; init; } = "StandardPub";
@@ -112,7 +117,8 @@ public sealed record QuickMatchOptions
         "  --mode 301|501|cricket|clock|minigolf|progolf|practice|shop\n" +
         "                         the game of the quick match (501); practice and shop are played alone\n" +
         "  --mode 30in60|trebles|luckydart  an arcade game or the prize game in the arcade instead\n" +
-        "  --mode tutorial-x01|tutorial-cricket|tutorial-clock  a guided tutorial instead\n" +
+        "  --mode tutorial-x01|tutorial-cricket|tutorial-clock|tutorial-minigolf  a guided tutorial instead\n" +
+        "  --mode practice-lesson free practice as the guided throwing lesson\n" +
         "  --opponent NAME        a roster character or professional (\"The Pilot\")\n" +
         "  --legs N               legs per set (3: best of three; golf: 1)\n" +
         "  --sets N               sets per match (1)\n" +

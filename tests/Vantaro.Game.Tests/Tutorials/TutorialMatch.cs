@@ -20,10 +20,13 @@ internal sealed class TutorialMatch : IDisposable
 {
     public readonly GameTestHost Host;
 
-    public TutorialMatch(GameMode tutorial, int seed = 1)
+    public TutorialMatch(GameMode tutorial, int seed = 1) : this(() => QuickMatchLauncher.StartTutorial(tutorial), seed) { }
+
+    /// <summary>A tutorial started another way (from the host's quick-match flags, say).</summary>
+    public TutorialMatch(Func<bool> start, int seed = 1)
     {
         Host = new GameTestHost(seed: seed);
-        Assert.True(QuickMatchLauncher.StartTutorial(tutorial));
+        Assert.True(start());
         Host.RunUntil(() => Host.Controller.CurrentGameState == GameState.UpdatePlayer && Card?.Showing == true, "the first card");
     }
 

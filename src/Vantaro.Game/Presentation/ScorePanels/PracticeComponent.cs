@@ -49,6 +49,13 @@ public class PracticeComponent : ScoreComponentBase, IPracticePanel
         PracticeResetButton?.SceneObject.SetActive(false);
     }
 
+    /// <summary>Slides the panel in; in the throwing lesson the current help card shows with it.</summary>
+    public override void ShowGameHud()
+    {
+        base.ShowGameHud();
+        if (TutorialModeOn()) ShowHelp();
+    }
+
     public override void SetupUI()
     {
         base.SetupUI();

@@ -25,6 +25,8 @@ public static class TutorialCards
         [GameMode.CricketTutorial] = new[] { true, false, true, false, true, false, true, true },
         // the aim; singles 1, 2, 3; doubles jump; double 4, double 9, 19, 20; the bulls; round the clock; ready
         [GameMode.ClockTutorial] = new[] { true, false, true, false, false, true, true },
+        // free practice; throw a visit; the dart values and the total; a visit at treble 20; the reset button; practise on
+        [GameMode.FreePractice] = new[] { true, false, true, false, true, true },
         // the aim; hole 1 in one dart; hole 2 in three; each dart counts; good enough; stick; the card filled, sudden death; ready
         [GameMode.MiniGolfTutorial] = new[] { true, false, false, false, false, false, false, true, true },
         // the aim; the first visit; hole 1 to the end; the card; the tie; sudden death; closest to the bull; the result; ready

@@ -10,10 +10,18 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 /// <summary>
 /// Free practice: one player, no opponent, no end. Turns of three darts; each dart's value is shown and each turn's
 /// sum goes onto a running total, which the reset button puts back to 0. The player leaves with the leave button.
+/// In tutorial mode it is a guided throwing lesson: the help cards lead, each third dart brings the next card, and
+/// the next visit starts once a card hands the board back.
 /// </summary>
-public class GameModeFreePractice : GameModeBase
+public class GameModeFreePractice : GameModeBase, ITutorialCardListener
 {
     internal IPracticePanel? Panel => UIManager?.ScorePanel as IPracticePanel;
+
+    /// <summary>The lesson's visit has had its three darts and waits for a card to hand the board back.</summary>
+    private bool _lessonVisitThrown;
+
+    /// <summary>The lesson's visit is complete and the next one has not begun.</summary>
+    public bool LessonVisitThrown => _lessonVisitThrown;
 
     public override string ToString() => "Practice Mode";
 
@@ -33,8 +41,22 @@ public class GameModeFreePractice : GameModeBase
         yield break;
     }
 
-    public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false) =>
-        PracticeBoard.DartHit(this, dartNum, pos, bounceOut, () => Panel?.PracticeResetVisible(false), out _);
+    public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false)
+    {
+        if (PracticeBoard.DartHit(this, dartNum, pos, bounceOut, () => Panel?.PracticeResetVisible(false), out _) && ModeContext.TutorialMode)
+            _lessonVisitThrown = true;
+    }
+
+    /// <summary>
+    /// After each card step of the lesson: once a card has handed the board back after a complete visit, the darts
+    /// come off the board and a new visit begins (without it a fourth dart would be thrown into the same visit).
+    /// </summary>
+    public void NextTutorial()
+    {
+        if (!_lessonVisitThrown || !ModeContext.TutorialMode || (Controller?.OverlayVisible ?? true)) return;
+        _lessonVisitThrown = false;
+        BaseNextTurn(false);
+    }
 
     public override void PlayerStatsIncrease(bool won) { }
 
@@ -47,6 +69,7 @@ public class GameModeFreePractice : GameModeBase
     public override void Setup(int starterPlayer)
     {
         AllowPresets = true;
+        _lessonVisitThrown = false;
         BaseSetup(starterPlayer);
         PlayerScores.Clear();
         PlayerScores.Add(0);
@@ -62,6 +85,7 @@ public class GameModeFreePractice : GameModeBase
     {
         BaseTearDown();
         PlayerScores.Clear();
+        _lessonVisitThrown = false;
     }
 
     public override void NextTurn()
