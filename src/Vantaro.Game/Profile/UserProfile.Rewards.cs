@@ -106,6 +106,10 @@ public partial class UserProfile
         if (!_prizeInFlight) SendNextPrize();
     }
 
+    /// <summary>The same with the currency and the mini game by number (as the prize screens pass them).</summary>
+    public void CollectPrize(int amount, int currency, bool premium, int mode) =>
+        CollectPrize(amount, (CurrencyType)currency, premium, (MiniGameTypes)mode);
+
     /// <summary>The prize reports not yet confirmed, the one in flight first.</summary>
     public int PrizesToReport => _prizesToReport.Count;
 

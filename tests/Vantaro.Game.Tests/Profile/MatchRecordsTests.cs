@@ -41,4 +41,38 @@ public class MatchRecordsTests
         Assert.Equal(2, pilot.TotalX01Stats!.Wins + pilot.TotalX01Stats.Losses - fresh.TotalX01Stats!.Wins - fresh.TotalX01Stats.Losses);
         Assert.True(p.ModifiedTime > 0);
     }
+
+    [Theory]
+    [InlineData("cricket")]
+    [InlineData("clock")]
+    [InlineData("minigolf")]
+    [InlineData("progolf")]
+    public void A_match_of_each_mode_lands_in_that_modes_record_and_survives_a_restart(string mode)
+    {
+        using var folder = new ProfileFolder();
+        bool won;
+        using (var engine = new GameEngine(new EngineOptions { RandomSeed = 5, DataDirectory = folder.Path }))
+        {
+            var options = new QuickMatchOptions { Mode = QuickMatchOptions.ModeNames[mode], Legs = 1, Opponent = "The Pilot" };
+            var run = HeadlessQuickMatch.Run(engine, options, maxFrames: 400_000);
+            Assert.NotNull(run);
+            won = run.Value.Results.Shown!.Value.PlayerWon;
+        }
+
+        using var host = new ProfileHost(folder.Path);
+        var p = host.Profile;
+        BaseStats record = mode switch
+        {
+            "cricket" => p.TotalCricketStats,
+            "clock" => p.TotalClockStats,
+            "minigolf" => p.TotalMiniGolfStats,
+            _ => p.TotalProGolfStats,
+        };
+        var expected = won ? (1, 0) : (0, 1);
+        Assert.Equal(expected, (record.Wins, record.Losses));
+        Assert.Equal(expected, (p.GeneralStats.Wins, p.GeneralStats.Losses));
+        Assert.True(p.GeneralStats.DartsThrown > 0);
+        var fresh = new AIOpponentProfiles(null).ThePilot!;
+        Assert.Equal(won ? fresh.WinXP : fresh.LoseXP, p.GeneralStats.XP);
+    }
 }
