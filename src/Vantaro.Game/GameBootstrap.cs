@@ -60,6 +60,22 @@ public static class GameBootstrap
             MenuTour.Start(engine, rounds, options.QuickMatch.MenuTourShots);
             return new GameRun { PointerIsScripted = true, ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
         }
+        if (options.QuickMatch.MenuWalk is { } walkShots)
+        {
+            MenuWalk.Start(engine, walkShots);
+            if (options.QuickMatch.Autoplay)
+            {
+                var autoplay = MenuWalk.AddAutoplay(engine);
+                engine.Time.TimeScale = options.QuickMatch.AutoplaySpeed;
+                _ = autoplay;
+            }
+            return new GameRun
+            {
+                PointerIsScripted = true,
+                FixedFrameSeconds = options.QuickMatch.Autoplay ? SwipeAutoplay.FrameSeconds : null,
+                ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene),
+            };
+        }
         QuickMatchLauncher.Start(engine, options.QuickMatch);
         return new GameRun
         {

@@ -172,7 +172,11 @@ public class HomeMenuManager : BasicMenuManager
         shell.Header?.LeagueButton?.SceneObject.SetActive(true);
     }
 
-    public void Play_OnClick()
+    /// <summary>The play menu.</summary>
+    public void Play_OnClick() => Open(MenuScreens.Play);
+
+    /// <summary>Starts the quick match straight away (automation).</summary>
+    public void QuickMatch_OnClick()
     {
         if (!ClickOk) return;
         QuickMatchLauncher.Launch(PlayOptions);

@@ -82,6 +82,8 @@ public partial class MenuManager : SingletonBehaviour<MenuManager>
     {
         var engine = SceneObject.Engine;
         MenuTexts.Register(engine.Localisation);
+        SetupTexts.Register(engine.Localisation);
+        Content.Icons.CurrencyIcons.Register(engine);
         MenuArt.Ensure(engine);
         var templates = engine.Templates;
         SplashPage ??= templates.Get(MenuScreens.Splash);

@@ -25,6 +25,7 @@ public static class MenuScreens
         templates.Register(GeneralMessagePopupManager.Template(MessagePopup));
         templates.Register(Economy.PayoutPopupManager.Template(PayoutPopup));
         templates.Register(BasicNotification.Template(Notification));
+        SetupScreens.Register(templates);
         foreach (var page in new[] { Login, SocialHome, SocialSummary, EventHome, Play, LivePlay, Matchmake, ProfilePage, ShopPage, SettingsPage })
             if (!templates.Contains(page)) templates.Register(ComingSoonMenuManager.Template(page));
         foreach (var overlay in new[] { ProfileOverlay, CompareOverlay, CoinsOverlay, CashOverlay })

@@ -97,6 +97,9 @@ public sealed record QuickMatchOptions
     /// <summary>Automation: a folder the menu tour writes a picture of each screen into; none for no pictures.</summary>
     public string? MenuTourShots { get; init; }
 
+    /// <summary>Automation: click through the menus into a 501 against a computer character and back home, pictures into this folder.</summary>
+    public string? MenuWalk { get; init; }
+
     /// <summary>The flags this record reads, with whether they take a value.</summary>
     public static readonly IReadOnlyDictionary<string, bool> Flags = new Dictionary<string, bool>(StringComparer.Ordinal)
     {
@@ -111,6 +114,7 @@ public sealed record QuickMatchOptions
         ["--autoplay-speed"] = true,
         ["--menu-tour"] = true,
         ["--menu-tour-shots"] = true,
+        ["--menu-walk"] = true,
     };
 
     public const string Usage =
@@ -132,7 +136,9 @@ public sealed record QuickMatchOptions
         "  --autoplay-speed N     automation: run game time N times faster (1 to 8)\n" +
         "  --menu-tour N          automation: no match; N rounds of opening and closing a page, a sheet and a popup on\n" +
         "                         the home page with the back key, then the quit question\n" +
-        "  --menu-tour-shots DIR  automation: the menu tour writes a picture of each screen into DIR";
+        "  --menu-tour-shots DIR  automation: the menu tour writes a picture of each screen into DIR\n" +
+        "  --menu-walk DIR        automation: click from home through play, 501, an opponent, start and the versus\n" +
+        "                         screen into the match (with --autoplay), the results and home; pictures into DIR";
 
     /// <summary>Reads the quick-match flags; anything else, a bad value or a missing one gives a message instead.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out QuickMatchOptions options, out string? error)
@@ -207,6 +213,10 @@ public sealed record QuickMatchOptions
                 case "--menu-tour-shots":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--menu-tour-shots wants a folder."; return false; }
                     options = options with { MenuTourShots = value, MenuTour = options.MenuTour ?? 1 };
+                    break;
+                case "--menu-walk":
+                    if (string.IsNullOrWhiteSpace(value)) { error = "--menu-walk wants a folder."; return false; }
+                    options = options with { MenuWalk = value };
                     break;
                 case "--autoplay-speed":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int speed) || speed is < 1 or > 8)

@@ -1,0 +1,172 @@
+using System.Collections;
+using System.Numerics;
+using Vantaro.Engine.Core;
+using Vantaro.Engine.Diagnostics;
+using Vantaro.Engine.Routines;
+using Vantaro.Engine.Scene;
+using Vantaro.Engine.Tweening;
+using Vantaro.Engine.UI;
+using Vantaro.Game.Presentation;
+using Vantaro.Game.Scripts.Game;
+
+namespace Vantaro.Game.Menus;
+
+/// <summary>
+/// Automation: a player's road into a match by clicks only. From the home page it clicks Play, Vs Computer, 501
+/// (declining the tutorial offer), opens the opponent popup and picks The Circuit, presses Start, waits through
+/// the versus screen into the match (thrown by the swipe automation), waits for the results and their button,
+/// and ends once the home page is back. Each click is a pointer press at the control's middle, made only when a
+/// click there reaches it; a picture of each screen goes into the folder.
+/// </summary>
+public class MenuWalk : Behaviour
+{
+    public string? ShotsFolder;
+
+    /// <summary>The steps passed, in order.</summary>
+    public List<string> Steps { get; } = new();
+
+    public bool Finished { get; private set; }
+
+    public static MenuWalk Start(GameEngine engine, string? shotsFolder)
+    {
+        var obj = new SceneObject("MenuWalk");
+        SceneObject.DontDestroyOnLoad(obj);
+        var walk = obj.AddComponent<MenuWalk>();
+        walk.ShotsFolder = shotsFolder;
+        if (shotsFolder is not null)
+        {
+            Directory.CreateDirectory(shotsFolder);
+            if (engine.GetService<ScreenshotRequests>() is null) engine.SetService(new ScreenshotRequests());
+        }
+        return walk;
+    }
+
+    /// <summary>The swipe automation that throws the device user's darts in the match the walk reaches.</summary>
+    public static SwipeAutoplay AddAutoplay(GameEngine engine)
+    {
+        var obj = new SceneObject("MenuWalkAutoplay");
+        SceneObject.DontDestroyOnLoad(obj);
+        var autoplay = obj.AddComponent<SwipeAutoplay>();
+        // it starts throwing once the walk has reached the match
+        autoplay.Enabled = false;
+        engine.SetService(autoplay);
+        return autoplay;
+    }
+
+    protected override void Start() => StartRoutine(Walk());
+
+    private static MenuManager? Shell => MenuManager.DoesInstanceExist();
+
+    private void Shot(string name)
+    {
+        Steps.Add(name);
+        Log.Info("Menu walk: " + name);
+        if (ShotsFolder is null) return;
+        SceneObject.Engine.GetService<ScreenshotRequests>()?.Request(Path.Combine(ShotsFolder, name + ".png"));
+    }
+
+    private IEnumerator Walk()
+    {
+        yield return Until(() => Shell?.GetCurrentPage() is HomeMenuManager { IsActivePage: true });
+        yield return Settled();
+        Shot("home");
+        yield return Click("PlayBtn");
+        yield return Until(() => Shell?.GetCurrentPage() is PlayGameMenuManager { IsActivePage: true });
+        yield return Settled();
+        Shot("play");
+        yield return Click("VsComputerBtn");
+        yield return Until(() => Shell?.GetCurrentPage() is GameModesMenuManager { IsActivePage: true });
+        yield return Settled();
+        Shot("modes");
+        yield return Click("ModeMode501Btn");
+        yield return Settled();
+        if (Shell?.GetCurrentPopup() is GeneralMessagePopupManager)
+        {
+            Shot("tutorial-offer");
+            yield return Click("Button1");
+        }
+        yield return Until(() => Shell?.GetCurrentPage() is LocalGameSummaryMenuManager { IsActivePage: true });
+        yield return Settled();
+        Shot("summary");
+        yield return Click("ChooseOpponentBtn");
+        yield return Until(() => Shell?.GetCurrentPopup() is SoloOpponentPopupManager);
+        yield return Settled();
+        Shot("opponents");
+        yield return Click("Opponent2");
+        yield return Until(() => Shell?.GetCurrentPopup() is null);
+        yield return Settled();
+        Shot("summary-circuit");
+        yield return Click("StartBtn");
+        yield return Until(() => Shell?.GetCurrentPage() is GameStartMenuManager { IsActivePage: true });
+        yield return new WaitForSeconds(2.2f);
+        Shot("versus");
+        yield return Until(() => Shell?.GetCurrentPage() is GameStartMenuManager { Stage: "banner" or "handed off" });
+        Shot("toss");
+        if (SceneObject.Engine.GetService<SwipeAutoplay>() is { } autoplay) autoplay.Enabled = true;
+        yield return Until(() => GameManager.DoesInstanceExist() is { CurrentGameState: GameState.UpdatePlayer } && (Shell?.InGame ?? false), 120f);
+        yield return new WaitForSeconds(1f);
+        Shot("match");
+        yield return Until(() => GameModeManager.CurrentGameMode?.GameResultsManager is GameResultsUIManager { Shown: not null }, 900f);
+        yield return new WaitForSeconds(1f);
+        Shot("results");
+        yield return Until(() => !(Shell?.InGame ?? true) && Shell?.GetCurrentPage() is HomeMenuManager { IsActivePage: true }, 120f);
+        yield return Settled();
+        Shot("home-again");
+        Finished = true;
+        Log.Info("Menu walk: back home after the match");
+        yield return new WaitForSeconds(0.5f);
+        SceneObject.Engine.Application.RequestQuit();
+    }
+
+    private IEnumerator Until(Func<bool> condition, float seconds = 30f)
+    {
+        float waited = 0f;
+        while (!condition())
+        {
+            waited += SceneObject.Engine.Time.UnscaledDeltaTime;
+            if (waited > seconds)
+            {
+                Log.Error("Menu walk: stuck after " + (Steps.Count > 0 ? Steps[^1] : "the start"));
+                SceneObject.Engine.Application.RequestQuit();
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    private IEnumerator Settled()
+    {
+        var shell = Shell;
+        while (shell is not null && (shell.PageChanging || shell.OverlayAnimating || shell.PopupBreadcrumb.Any(p => p.PageContent is { } c && Tweens.IsTweening(c))))
+            yield return null;
+        yield return new WaitForSeconds(0.4f);
+    }
+
+    /// <summary>A press and release at the middle of the named button of the top screen, once a click there reaches it.</summary>
+    private IEnumerator Click(string name)
+    {
+        Vector2? point = null;
+        yield return Until(() => (point = Reachable(name)) is not null);
+        if (point is not { } p) yield break;
+        var input = SceneObject.Engine.Input;
+        input.PointerDown(p);
+        yield return null;
+        input.PointerUp(p);
+        yield return null;
+    }
+
+    private static Vector2? Reachable(string name)
+    {
+        var shell = Shell;
+        if (shell is null) return null;
+        BaseMenuManager? top = (BaseMenuManager?)shell.GetCurrentPopup() ?? (BaseMenuManager?)shell.GetCurrentOverlay() ?? shell.GetCurrentPage();
+        if (top is null) return null;
+        var button = top.SceneObject.GetComponentsInChildren<Button>(false).FirstOrDefault(b => b.SceneObject.Name == name);
+        if (button is null) return null;
+        var point = button.RectTransform.GetScreenRect().Center;
+        var hit = UiSystem.For(GameEngine.Require()).Raycast(point)?.SceneObject;
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject == button.SceneObject) return point;
+        return null;
+    }
+}

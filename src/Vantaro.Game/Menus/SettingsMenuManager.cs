@@ -1,0 +1,79 @@
+using System.Numerics;
+using Vantaro.Engine.Templates;
+using Vantaro.Engine.UI;
+using static Vantaro.Game.Menus.MenuUi;
+using static Vantaro.Game.Menus.SetupUi;
+
+namespace Vantaro.Game.Menus;
+
+/// <summary>The settings page: the switches, the language sheet, help and support, sign-up or log-out, the versions.</summary>
+public class SettingsMenuManager : BasicMenuManager
+{
+    public SettingsContainer? Settings;
+    public HelpContainer? Help;
+
+    public static Template Template(string name) => new(name, root =>
+    {
+        var rect = Root(root);
+        var page = root.AddComponent<SettingsMenuManager>();
+        page.PageContent = rect;
+        var block = PageBlock(rect, new Vector2(1000f, 1420f));
+        TermLabel(block, "Title", "Settings", 90f, Top, new Vector2(0f, -10f), new Vector2(1000f, 120f), colour: Gold, pivot: Top);
+        var settings = block.SceneObject.AddComponent<SettingsContainer>();
+        page.Settings = settings;
+        var rows = new (string Term, Action<bool> Handler, Action<Toggle> Keep)[]
+        {
+            ("Music", settings.ToggleMusic_OnValueChanged, t => settings.MusicToggle = t),
+            ("SoundEffects", settings.ToggleSFX_OnValueChanged, t => settings.SFXToggle = t),
+            ("Commentary", settings.ToggleCommentary_OnValueChanged, t => settings.CommentaryToggle = t),
+            ("Outshots", settings.ToggleOutshot_OnValueChanged, t => settings.OutshotToggle = t),
+            ("FollowCamera", settings.ToggleCamera_OnValueChanged, t => settings.CameraToggle = t),
+            ("LandscapeMode", settings.ToggleLandscapeMode_OnValueChanged, t => settings.LandscapeToggle = t),
+            ("PowerSave", settings.TogglePowerSave_OnValueChanged, t => settings.PowerSaveToggle = t),
+            ("Seasonal", settings.ToggleSeasonal_OnValueChanged, t => settings.SeasonalToggle = t),
+            ("ShowChat", settings.ToggleIgnoreChat_OnValueChanged, t => settings.IgnoreChatToggle = t),
+            ("Privacy", settings.TogglePrivacy_OnValueChanged, t => settings.PrivacyToggle = t),
+        };
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var position = new Vector2(i % 2 == 0 ? -250f : 250f, -150f - (i / 2) * 120f);
+            rows[i].Keep(SwitchRow(block, rows[i].Term, position, rows[i].Handler));
+        }
+        settings.HideWhenOffline.Add(rect.SceneObject.Transform.Find("Body/Block/PrivacyRow")?.SceneObject ?? new Vantaro.Engine.Scene.SceneObject("none"));
+        var help = block.SceneObject.AddComponent<HelpContainer>();
+        page.Help = help;
+        TermButton(block, "LanguageBtn", "Language", page.Language_OnClick, Top, new Vector2(-250f, -790f), new Vector2(480f, 120f), Blue);
+        TermButton(block, "HelpBtn", "Help", () => help.ShowHelp_OnClick("howToThrow"), Top, new Vector2(250f, -790f), new Vector2(480f, 120f), Blue);
+        TermButton(block, "EmailSupportBtn", "EmailSupport", help.EmailSupport_OnClick, Top, new Vector2(-250f, -940f), new Vector2(480f, 120f), Panel);
+        var signup = TermButton(block, "SignUpBtn", "SignUp", settings.SignUp_OnClick, Top, new Vector2(250f, -940f), new Vector2(480f, 120f), Panel);
+        var logout = TermButton(block, "LogoutBtn", "Logout", settings.Logout_OnClick, Top, new Vector2(250f, -940f), new Vector2(480f, 120f), Red);
+        settings.SignupContainer = signup.SceneObject;
+        settings.LogoutContainer = logout.SceneObject;
+        settings.GameVersionNumber = Label(block, "GameVersion", "", 32f, Top, new Vector2(0f, -1080f), new Vector2(1000f, 50f), colour: Grey, pivot: Top);
+        settings.ServerVersionNumber = Label(block, "ServerVersion", "", 32f, Top, new Vector2(0f, -1130f), new Vector2(1000f, 50f), colour: Grey, pivot: Top);
+    });
+
+    /// <summary>A named switch with its On/Off label.</summary>
+    private static Toggle SwitchRow(RectTransform parent, string term, Vector2 position, Action<bool> handler)
+    {
+        var row = Card(parent, term + "Row", Top, position - new Vector2(0f, 50f), new Vector2(480f, 100f), Panel);
+        TermLabel(row, "Label", term, 34f, Left, new Vector2(24f, 0f), new Vector2(290f, 90f), UiAlignment.MiddleLeft);
+        var toggle = UiBuilder.Toggle(row, "Toggle", false, null, Grey, Green).Anchored(Right, new Vector2(-20f, 0f), new Vector2(140f, 72f));
+        var state = Label(toggle, "State", "", 32f, Centre, Vector2.Zero, new Vector2(140f, 72f), colour: Ink);
+        toggle.SceneObject.AddComponent<ToggleOnOff>().TogState = state;
+        toggle.OnValueChanged.AddListener(v => handler(v));
+        return toggle;
+    }
+
+    public override void PageActive()
+    {
+        base.PageActive();
+        Settings?.SetupSettingsControls();
+        foreach (var onOff in SceneObject.GetComponentsInChildren<ToggleOnOff>(true)) onOff.StateOfToggle();
+    }
+
+    public void Language_OnClick()
+    {
+        if (SceneObject.Engine.Templates.Get(SetupScreens.LanguageOverlay) is { } sheet) Shell?.ShowOverlay(sheet, true, true);
+    }
+}

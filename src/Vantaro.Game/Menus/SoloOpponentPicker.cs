@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Numerics;
+using Vantaro.Engine.UI;
+using Vantaro.Game.Profile;
+using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.Shared;
+using static Vantaro.Game.Menus.MenuUi;
+using static Vantaro.Game.Menus.SetupUi;
+
+namespace Vantaro.Game.Menus;
+
+/// <summary>
+/// One computer character in a grid of them: picture, name, rank and buy-in; a tap chooses the character when the
+/// coins cover the buy-in (else the tile says so and nothing changes).
+/// </summary>
+public class SoloOpponentPicker : BasicControl
+{
+    public OpponentType OpponentType = OpponentType.AI;
+    public OpponentNamesEnum OpponentName;
+    public Label? PrizeText, LevelName, PriceText;
+    public SoloOpponentPopupManager? Manager;
+
+    /// <summary>What a pick does besides writing the set-up (the popup closes, the page goes on).</summary>
+    public Action? Picked;
+
+    private string _iapName = "";
+    private int _buyin;
+
+    public string IapName => _iapName;
+    public int BuyIn => _buyin;
+
+    /// <summary>The buy-in id of a computer character.</summary>
+    public static string ItemFor(OpponentNamesEnum name) => "solo_single_opponent_" + ((int)name).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A grid of the eleven computer characters, three a row, each a picker.</summary>
+    public static List<SoloOpponentPicker> Grid(RectTransform parent, Vector2 tile, Action<SoloOpponentPicker> configure)
+    {
+        var pickers = new List<SoloOpponentPicker>();
+        var profile = UserProfile.DoesInstanceExist();
+        for (int i = 1; i <= 11; i++)
+        {
+            var name = (OpponentNamesEnum)i;
+            var display = Utils.OpponentNameFromEnum(name);
+            int col = (i - 1) % 3, row = (i - 1) / 3;
+            var position = new Vector2((col - 1) * (tile.X + 20f), -row * (tile.Y + 20f));
+            var button = Button(parent, "Opponent" + i, "", () => { }, Top, position, tile, Panel);
+            if (TextOf(button) is { } unused) unused.SceneObject.SetActive(false);
+            var picker = button.SceneObject.AddComponent<SoloOpponentPicker>();
+            picker.OpponentName = name;
+            Portrait(button, "Picture", Top, new Vector2(0f, -tile.Y * 0.05f), tile.Y * 0.36f, display);
+            var label = NameLabel(button, "Name", 34f, Centre, new Vector2(0f, -tile.Y * 0.02f), new Vector2(tile.X - 20f, 44f));
+            label.Text = display;
+            picker.LevelName = Label(button, "Rank", "", 26f, Centre, new Vector2(0f, -tile.Y * 0.17f), new Vector2(tile.X - 20f, 36f), colour: Grey);
+            picker.PriceText = Label(button, "Price", "", 28f, Bottom, new Vector2(0f, tile.Y * 0.13f), new Vector2(tile.X - 20f, 36f), colour: Gold);
+            picker.PrizeText = Label(button, "Prize", "", 24f, Bottom, new Vector2(0f, tile.Y * 0.02f), new Vector2(tile.X - 20f, 34f), colour: Grey);
+            button.OnClick.AddListener(picker.Opponent_OnClick);
+            configure(picker);
+            picker.Prepare(profile);
+            pickers.Add(picker);
+        }
+        return pickers;
+    }
+
+    protected override void Start() => Prepare(UserProfile.DoesInstanceExist());
+
+    /// <summary>Reads the buy-in, the rank of the character's level and the prize.</summary>
+    public void Prepare(UserProfile? profile)
+    {
+        _iapName = ItemFor(OpponentName);
+        _buyin = DartsDBManager.GetVirtualPriceById(_iapName);
+        var opponent = profile?.AIOpponentProfiles.GetOpponentProfile(OpponentName);
+        var awards = AwardsManager.DoesInstanceExist();
+        if (LevelName is not null && awards is not null)
+            LevelName.Text = T(awards.GetRankByLevel(opponent?.GeneralStats?.Level ?? 1));
+        if (PriceText is not null)
+            PriceText.Text = _buyin > 0 ? "<sprite=0> " + _buyin.ToString("#,##0", CultureInfo.CurrentCulture) : T("Free");
+        if (PrizeText is not null)
+            PrizeText.Text = DartsDBManager.CanAffordPurchaseById(_iapName)
+                ? string.Format(CultureInfo.CurrentCulture, T("PrizeWithAmount"), (2 * _buyin).ToString("#,##0", CultureInfo.CurrentCulture))
+                : T("CantAfford");
+    }
+
+    public void Opponent_OnClick()
+    {
+        if (!DartsDBManager.CanAffordPurchaseById(_iapName)) return;
+        var modes = GameModeManager.DoesInstanceExist();
+        var profile = UserProfile.DoesInstanceExist();
+        if (modes is null || profile is null) return;
+        modes.SelectedOpponent = profile.AIOpponentProfiles.GetOpponentProfile(OpponentName);
+        modes.SelectedOpponentType = OpponentType;
+        modes.IAPNameForRematch = _iapName;
+        Manager?.SetupOpponent();
+        Picked?.Invoke();
+    }
+}
