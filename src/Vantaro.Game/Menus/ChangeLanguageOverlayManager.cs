@@ -79,9 +79,10 @@ public class ChangeLanguageOverlayManager : BasicOverlayManager
         var engine = SceneObject.Engine;
         if (_languageName.Length > 0)
         {
+            engine.Localisation.SetLanguage(_languageName);
+            // kept after the switch, which stores the table's own name
             engine.PlainPreferences.SetString(LanguageKey, _systemLanguage ? "system" : _languageName.ToLowerInvariant());
             engine.PlainPreferences.Save();
-            engine.Localisation.SetLanguage(_languageName);
         }
         CloseOverlay();
     }

@@ -44,7 +44,7 @@ public class HelpOverlayManager : BasicOverlayManager
         back.RaycastTarget = true;
         var block = Fitted(content, "Block", new Vector2(1000f, 1500f));
         sheet.Title = Label(block, "Title", "", 70f, Top, new Vector2(0f, -10f), new Vector2(1000f, 100f), colour: Gold, pivot: Top);
-        var titles = new[] { "HowToThrow", "Mode301", "ModeClock", "ModeCricket", "ModeProGolf", "ModeMiniGolf" };
+        var titles = new[] { "HowToThrow", "Mode301501", "ModeClock", "ModeCricket", "ModeProGolf", "ModeMiniGolf" };
         for (int i = 0; i < Pages.Count; i++)
         {
             var key = Pages[i].Key;

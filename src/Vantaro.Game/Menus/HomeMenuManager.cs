@@ -19,7 +19,7 @@ namespace Vantaro.Game.Menus;
 /// </summary>
 public class HomeMenuManager : BasicMenuManager
 {
-    public Button? PlayBtn, ProfileBtn, ShopBtn, SettingsBtn, QuitBtn;
+    public Button? PlayBtn, ProfileBtn, ShopBtn, SettingsBtn, QuitBtn, SocialBtn, EventBtn;
     public RectTransform? PageIcon, ButtonColumn;
 
     /// <summary>What the Play button starts (until the play menu is built: the quick match).</summary>
@@ -44,12 +44,13 @@ public class HomeMenuManager : BasicMenuManager
         Label(block, "Title", "VANTARO 2", 110f, Top, new Vector2(0f, -360f), new Vector2(1000f, 140f), colour: Gold, pivot: Top);
         var column = UiBuilder.Rect(block, "Buttons").Place(Top, new Vector2(0f, -540f), new Vector2(760f, 740f), Top);
         page.ButtonColumn = column;
-        var loc = GameEngine.Require().Localisation;
-        page.PlayBtn = Button(column, "PlayBtn", loc.Get("Play"), page.Play_OnClick, Top, Vector2.Zero, new Vector2(760f, 170f), Green, 80f);
-        page.ProfileBtn = Button(column, "ProfileBtn", loc.Get("Profile"), page.Profile_OnClick, Top, new Vector2(-195f, -200f), new Vector2(370f, 140f), Blue);
-        page.ShopBtn = Button(column, "ShopBtn", loc.Get("Shop"), page.Shop_OnClick, Top, new Vector2(195f, -200f), new Vector2(370f, 140f), Gold, textColour: Ink);
-        page.SettingsBtn = Button(column, "SettingsBtn", loc.Get("Settings"), page.Settings_OnClick, Top, new Vector2(0f, -370f), new Vector2(760f, 140f), Panel);
-        page.QuitBtn = Button(column, "QuitBtn", loc.Get("Quit"), page.Quit_OnClick, Top, new Vector2(0f, -540f), new Vector2(760f, 140f), Red);
+        page.PlayBtn = SetupUi.TermButton(column, "PlayBtn", "Play", page.Play_OnClick, Top, Vector2.Zero, new Vector2(760f, 170f), Green, 80f);
+        page.ProfileBtn = SetupUi.TermButton(column, "ProfileBtn", "Profile", page.Profile_OnClick, Top, new Vector2(-195f, -200f), new Vector2(370f, 140f), Blue);
+        page.ShopBtn = SetupUi.TermButton(column, "ShopBtn", "Shop", page.Shop_OnClick, Top, new Vector2(195f, -200f), new Vector2(370f, 140f), Gold, textColour: Ink);
+        page.SettingsBtn = SetupUi.TermButton(column, "SettingsBtn", "Settings", page.Settings_OnClick, Top, new Vector2(-195f, -370f), new Vector2(370f, 140f), Panel);
+        page.SocialBtn = SetupUi.TermButton(column, "SocialBtn", "Friends", () => page.PageRequiresOnline(MenuScreens.SocialHome), Top, new Vector2(195f, -370f), new Vector2(370f, 140f), Grey);
+        page.EventBtn = SetupUi.TermButton(column, "EventBtn", "Events", page.OpenEvent_OnClick, Top, new Vector2(-195f, -540f), new Vector2(370f, 140f), Grey);
+        page.QuitBtn = SetupUi.TermButton(column, "QuitBtn", "Quit", page.Quit_OnClick, Top, new Vector2(195f, -540f), new Vector2(370f, 140f), Red);
     });
 
     public override void TransitionIn(bool forward)
@@ -105,14 +106,50 @@ public class HomeMenuManager : BasicMenuManager
     public void GetHomeStatusResponseHandler(Response response)
     {
         Shell?.HideDataLoading();
+        // a failed request never leaves the page "refreshing": it is asked again later, each wait twice the last
+        _refreshing = false;
         if (response.Error)
         {
-            RefreshPage(false);
+            RetryLater();
             CheckLeague();
             return;
         }
-        _refreshing = false;
+        _retryDelay = 0f;
         CheckLeague();
+    }
+
+    /// <summary>Seconds before the first repeat of a failed home-status request, and the longest wait.</summary>
+    public const float FirstRetry = 5f, MaxRetry = 300f;
+
+    private float _retryDelay;
+
+    /// <summary>The wait before the next repeat of a failed request (0 after a success).</summary>
+    public float RetryDelay => _retryDelay;
+
+    /// <summary>A home-status request is under way.</summary>
+    public bool Refreshing => _refreshing;
+
+    private void RetryLater()
+    {
+        _retryDelay = _retryDelay <= 0f ? FirstRetry : MathF.Min(_retryDelay * 2f, MaxRetry);
+        Tweens.DelayedCall(_retryDelay, () =>
+        {
+            if (IsAlive && IsActivePage) RequestHomeStatus();
+        }, owner: this);
+    }
+
+    /// <summary>Online-only pages: the need-online message while offline.</summary>
+    public void PageRequiresOnline(string templateName)
+    {
+        PlaySound("soft1");
+        if (ProfileLink.Offline) PlayGameMenuManager.ShowNeedOnline();
+        else Open(templateName);
+    }
+
+    public void OpenEvent_OnClick()
+    {
+        if (ProfileLink.Offline) PlayGameMenuManager.ShowNeedOnline();
+        else Events.EventsManager.DoesInstanceExist()?.OpenEventPage();
     }
 
     /// <summary>The chain's first step (league result), and where a closed chain popup comes back to.</summary>

@@ -91,11 +91,11 @@ public class MenuTour : Behaviour
         Log.Info(Finished ? "Menu tour: the quit question is up after " + RoundsDone + " rounds" : "Menu tour: no quit question");
     }
 
-    /// <summary>With pictures: Play starts the quick match behind the curtain, which is left again back to the home page.</summary>
+    /// <summary>With pictures: the home page's quick match starts behind the curtain, which is left again back to the home page.</summary>
     private IEnumerator MatchAndBack()
     {
         var shell = Shell!;
-        (shell.GetCurrentPage() as HomeMenuManager)?.Play_OnClick();
+        (shell.GetCurrentPage() as HomeMenuManager)?.QuickMatch_OnClick();
         while (!shell.InGame) yield return null;
         Shot("curtain");
         while (shell.GameLoadingShown) yield return null;

@@ -112,10 +112,57 @@ public class MenuWalk : Behaviour
         yield return Until(() => !(Shell?.InGame ?? true) && Shell?.GetCurrentPage() is HomeMenuManager { IsActivePage: true }, 120f);
         yield return Settled();
         Shot("home-again");
+        // the other screens a player reaches by clicking
+        yield return Click("SettingsBtn");
+        yield return Until(() => Shell?.GetCurrentPage() is SettingsMenuManager { IsActivePage: true });
+        yield return Settled();
+        Shot("settings");
+        yield return Click("LanguageBtn");
+        yield return Until(() => Shell?.GetCurrentOverlay() is ChangeLanguageOverlayManager);
+        yield return Settled();
+        Shot("language");
+        yield return Click("CloseBtn");
+        yield return Until(() => Shell?.GetCurrentOverlay() is null);
+        yield return Settled();
+        yield return Click("HelpBtn");
+        yield return Until(() => Shell?.GetCurrentOverlay() is HelpOverlayManager);
+        yield return Settled();
+        yield return Click("PageX01");
+        yield return Settled();
+        Shot("help");
+        yield return Click("CloseBtn");
+        yield return Until(() => Shell?.GetCurrentOverlay() is null);
+        yield return Settled();
+        yield return Back();
+        yield return Until(() => Shell?.GetCurrentPage() is HomeMenuManager { IsActivePage: true });
+        yield return Settled();
+        yield return Click("PlayBtn");
+        yield return Until(() => Shell?.GetCurrentPage() is PlayGameMenuManager { IsActivePage: true });
+        yield return Settled();
+        yield return Click("VsProBtn");
+        yield return Until(() => Shell?.GetCurrentPage() is LocalProPlayerMenuManager { IsActivePage: true });
+        yield return Settled();
+        Shot("professionals");
+        yield return Back();
+        yield return Settled();
+        yield return Click("ComputerCharactersBtn");
+        yield return Until(() => Shell?.GetCurrentPage() is LocalOpponentMenuManager { IsActivePage: true });
+        yield return Settled();
+        Shot("characters");
         Finished = true;
-        Log.Info("Menu walk: back home after the match");
+        Log.Info("Menu walk: back home after the match, then settings, language, help and the pickers");
         yield return new WaitForSeconds(0.5f);
         SceneObject.Engine.Application.RequestQuit();
+    }
+
+    /// <summary>The back key down for a frame, then up.</summary>
+    private IEnumerator Back()
+    {
+        var input = SceneObject.Engine.Input;
+        input.SetKey(Vantaro.Engine.Input.Key.Escape, true);
+        yield return null;
+        input.SetKey(Vantaro.Engine.Input.Key.Escape, false);
+        yield return null;
     }
 
     private IEnumerator Until(Func<bool> condition, float seconds = 30f)

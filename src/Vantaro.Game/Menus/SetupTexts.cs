@@ -32,6 +32,7 @@ public static class SetupTexts
         ["NotAvailableBody"] = "This game is not built yet. It will arrive in a later version.",
         ["Mode501"] = "501",
         ["Mode301"] = "301",
+        ["Mode301501"] = "301 / 501",
         ["ModeCricket"] = "Cricket",
         ["ModeClock"] = "Around the Clock",
         ["ModeProGolf"] = "Pro Golf",

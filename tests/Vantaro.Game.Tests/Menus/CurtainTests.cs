@@ -105,12 +105,12 @@ public class CurtainTests
 public class HomePlayTests
 {
     [Fact]
-    public void Play_on_the_home_page_starts_the_quick_match_behind_the_curtain_and_leaving_it_comes_back_home()
+    public void The_home_page_s_quick_match_starts_behind_the_curtain_and_leaving_it_comes_back_home()
     {
         using var host = ShellHost.AtHome();
         var menu = host.Menu;
         var home = Assert.IsType<HomeMenuManager>(menu.GetCurrentPage());
-        home.Play_OnClick();
+        home.QuickMatch_OnClick();
         host.RunUntil(() => menu.InGame, "the curtain to close");
         Assert.Equal(Vantaro.Game.Scripts.Game.Shared.GameMode.Mode501, host.Modes.SelectedGameMode);
         host.RunUntil(() => host.Controller.CurrentGameState == GameState.UpdatePlayer, "play to begin", maxSeconds: 30);

@@ -1,0 +1,37 @@
+namespace Vantaro.Desktop.Tests;
+
+/// <summary>A player's road by clicks only: home, play, 501, an opponent, start, versus, the match, results, home.</summary>
+[Collection(DesktopCollection.Name)]
+public sealed class MenuWalkWindowTests
+{
+    private static readonly string[] Steps =
+        ["home", "play", "modes", "summary", "opponents", "summary-circuit", "versus", "toss", "match", "results", "home-again", "settings", "language", "help", "professionals", "characters"];
+
+    [Fact]
+    public void Clicks_lead_from_a_fresh_home_page_into_an_autoplayed_501_and_back_home_with_a_picture_of_each_screen()
+    {
+        using var tmp = new TempFolder();
+        var shots = tmp["walk"];
+        var run = HostRun.Start(new[] { "--size", "1280x720", "--data-dir", tmp["data"], "--menu-walk", shots, "--autoplay", "--autoplay-speed", "8" }, tmp["home"]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = run.Output + run.Errors;
+        Assert.Contains("Menu walk: back home after the match", log);
+        Assert.DoesNotContain("Menu walk: stuck", log);
+        // in this order, every step passed
+        int at = -1;
+        foreach (var step in Steps)
+        {
+            int next = log.IndexOf("Menu walk: " + step + "\n", at + 1, StringComparison.Ordinal);
+            if (next < 0) next = log.IndexOf("Menu walk: " + step + "\r", at + 1, StringComparison.Ordinal);
+            Assert.True(next > at, "missing or out of order: " + step + "\n" + run);
+            at = next;
+            var png = PngImage.Load(Path.Combine(shots, step + ".png"));
+            Assert.Equal((1280, 720), (png.Width, png.Height));
+            File.Copy(Path.Combine(shots, step + ".png"), Path.Combine(AppContext.BaseDirectory, "walk-" + step + ".png"), overwrite: true);
+        }
+        // the summary's Start button is the green bar low in the middle (a little lighter under the resting pointer)
+        var summary = PngImage.Load(Path.Combine(shots, "summary-circuit.png"));
+        var start = summary[520, 650];
+        Assert.True(start.G > start.R + 25 && start.G > start.B + 20 && start.G > 150, $"no Start button: ({start.R}, {start.G}, {start.B})");
+    }
+}

@@ -1,0 +1,266 @@
+using Vantaro.Engine.UI;
+using Vantaro.Game.Menus;
+using Vantaro.Game.Presentation;
+using Vantaro.Game.Profile;
+using Vantaro.Game.Scripts.Game.GameModes;
+using Vantaro.Game.Scripts.Game.Shared;
+
+namespace Vantaro.Game.Tests.Menus;
+
+/// <summary>The road from the home page into a local match: play menu, mode picker, pickers, summary, versus screen.</summary>
+public class SetupScreenTests
+{
+    private static void Click(GameTestHost host, string button)
+    {
+        var menu = host.Menu;
+        BaseMenuManager top = (BaseMenuManager?)menu.GetCurrentPopup() ?? (BaseMenuManager?)menu.GetCurrentOverlay() ?? menu.GetCurrentPage()!;
+        var found = top.SceneObject.GetComponentsInChildren<Button>(false).FirstOrDefault(b => b.SceneObject.Name == button)
+                    ?? throw new InvalidOperationException("No button " + button + " on " + top.SceneObject.Name);
+        found.OnClick.Invoke();
+        host.Settle();
+    }
+
+    private static T Page<T>(GameTestHost host) where T : BasicMenuManager
+    {
+        host.Settle();
+        return Assert.IsType<T>(host.Menu.GetCurrentPage());
+    }
+
+    /// <summary>Home, Play, Vs Computer, 501 (the tutorial offer declined): the summary of a 501 against the Pilot.</summary>
+    private static LocalGameSummaryMenuManager ToSummary(GameTestHost host, string modeButton = "ModeMode501Btn")
+    {
+        Click(host, "PlayBtn");
+        Page<PlayGameMenuManager>(host);
+        Click(host, "VsComputerBtn");
+        Page<GameModesMenuManager>(host);
+        Click(host, modeButton);
+        if (host.Menu.GetCurrentPopup() is GeneralMessagePopupManager)
+        {
+            host.Menu.PressPopupButton1();
+            host.Settle();
+        }
+        return Page<LocalGameSummaryMenuManager>(host);
+    }
+
+    private static long Coins => DartsDBManager.Wallet!.GetBalance("coins");
+
+    [Fact]
+    public void The_computer_road_writes_the_whole_set_up_of_a_501_against_the_pilot()
+    {
+        using var host = ShellHost.AtHome();
+        var summary = ToSummary(host);
+        var modes = host.Modes;
+        Assert.Equal(GameMode.Mode501, modes.SelectedGameMode);
+        Assert.False(((GameModeX01)modes.GetGamemode(GameMode.Mode501)!).DoubleIn);
+        Assert.Equal(OpponentNamesEnum.pilot, modes.SelectedOpponent!.AIName);
+        Assert.Equal(OpponentType.AI, modes.SelectedOpponentType);
+        Assert.Equal(PlayerType.Local, modes.SelectedPlayerType);
+        Assert.Equal("solo_single_opponent_1", modes.IAPNameForRematch);
+        Assert.Equal(EnvironmentType.StandardPub, EnvironmentManager.Instance!.SelectedEnvironment);
+        int buyIn = WalletCatalogue.CharacterBuyIns[1];
+        Assert.Equal(2 * buyIn, modes.Prize);
+        Assert.True(modes.IsRanked);
+        Assert.Equal(modes.SelectedOpponent.WinXP, modes.WonXP);
+        Assert.Equal("<sprite=0> " + buyIn, summary.EntryFee!.Text);
+        Assert.Equal("Game of 501", summary.GameType!.Text);
+        host.AssertNoLoopErrors();
+    }
+
+    [Fact]
+    public void The_opponent_popup_replaces_the_opponent_and_its_buy_in_and_ignores_one_the_coins_do_not_cover()
+    {
+        using var host = ShellHost.AtHome();
+        var summary = ToSummary(host);
+        Click(host, "ChooseOpponentBtn");
+        var popup = Assert.IsType<SoloOpponentPopupManager>(host.Menu.GetCurrentPopup());
+        // the Machine costs more than a new player's coins: nothing changes and the popup stays
+        popup.Pickers.Single(p => p.OpponentName == OpponentNamesEnum.machine).Opponent_OnClick();
+        host.Settle();
+        Assert.Equal("solo_single_opponent_1", host.Modes.IAPNameForRematch);
+        Assert.Same(popup, host.Menu.GetCurrentPopup());
+        Click(host, "Opponent3");
+        Assert.Null(host.Menu.GetCurrentPopup());
+        Assert.Equal(OpponentNamesEnum.wizard, host.Modes.SelectedOpponent!.AIName);
+        Assert.Equal("solo_single_opponent_3", host.Modes.IAPNameForRematch);
+        Assert.Equal(2 * WalletCatalogue.CharacterBuyIns[3], host.Modes.Prize);
+        Assert.Equal("The Wizard", summary.Name2!.Text);
+    }
+
+    [Fact]
+    public void Start_takes_the_buy_in_once_however_often_it_is_pressed_and_leaving_the_versus_screen_gives_it_back()
+    {
+        using var host = ShellHost.AtHome();
+        var summary = ToSummary(host);
+        long before = Coins;
+        int price = WalletCatalogue.CharacterBuyIns[1];
+        summary.StartGame_SetUp();
+        summary.StartGame_SetUp();
+        host.Tick();
+        summary.StartGame_SetUp();
+        Assert.Equal(before - price, Coins);
+        Assert.Single(UserProfile.Instance!.TransactionLogs, l => l.Reason == "Local Match Buyin solo_single_opponent_1");
+        var versus = Page<GameStartMenuManager>(host);
+        Assert.Equal(1, summary.IsAlive ? summary.Starts : 1);
+        host.Menu.Back();
+        Page<LocalGameSummaryMenuManager>(host);
+        Assert.Equal(before, Coins);
+        Assert.False(versus.IsAlive);
+        // a second start after coming back charges again, once
+        Click(host, "StartBtn");
+        Assert.Equal(before - price, Coins);
+    }
+
+    [Fact]
+    public void The_versus_screen_fills_the_pot_tosses_the_coin_to_the_starting_player_and_launches_the_match_keeping_the_buy_in()
+    {
+        using var host = ShellHost.AtHome();
+        var summary = ToSummary(host);
+        long before = Coins;
+        summary.StartGame_SetUp();
+        var versus = Page<GameStartMenuManager>(host);
+        // the draw is made; the toss shows it whichever it was
+        int starting = host.Controller.StartingPlayer;
+        Assert.InRange(starting, 0, 1);
+        host.RunUntil(() => versus.Stage == "banner", "the coin to land", 15);
+        Assert.Equal(starting == 1 ? 1980f : 1800f, versus.CoinDegrees);
+        Assert.Equal(starting == 1 ? "The Pilot throws first!" : "You throw first!", versus.ThrowFirstTMP!.Text);
+        Assert.Equal(host.Modes.Prize.ToString("#,##0"), versus.Pot!.Text);
+        host.RunUntil(() => host.Menu.InGame, "the match to launch", 15);
+        Assert.Equal(before - WalletCatalogue.CharacterBuyIns[1], Coins);
+        Assert.Null(LocalBuyIn.Current.Held);
+        Assert.Equal(3, host.Modes.LegsRequired);
+        Assert.Equal(1, host.Modes.SetsRequired);
+    }
+
+    [Theory]
+    [InlineData(200, 100)]
+    [InlineData(201, 100)]
+    [InlineData(203, 102)]
+    [InlineData(0, 0)]
+    public void Each_stake_is_half_the_prize_with_halves_to_the_even_number(int prize, int stake) =>
+        Assert.Equal(stake, GameStartMenuManager.Stake(prize));
+
+    [Fact]
+    public void The_double_in_choice_survives_a_refresh_and_the_legs_and_sets_pickers_feed_the_match()
+    {
+        using var host = ShellHost.AtHome();
+        var summary = ToSummary(host);
+        var x01 = (GameModeX01)host.Modes.GetGamemode(GameMode.Mode501)!;
+        summary.DoubleIn_OnClick();
+        Assert.True(x01.DoubleIn);
+        Assert.Equal("Double in", summary.DoubleInText!.Text);
+        summary.RefreshPage(false);
+        Assert.True(x01.DoubleIn);
+        Assert.Equal("Double in", summary.DoubleInText.Text);
+        summary.LegsPicker!.Toggle_OnClick();
+        summary.SetsPicker!.Toggle_OnClick();
+        summary.StartGame_SetUp();
+        Assert.Equal((5, 3), (host.Modes.LegsRequired, host.Modes.SetsRequired));
+    }
+
+    [Fact]
+    public void Cricket_hides_the_double_in_option()
+    {
+        using var host = ShellHost.AtHome();
+        var summary = ToSummary(host, "ModeCricketBtn");
+        Assert.Equal(GameMode.Cricket, host.Modes.SelectedGameMode);
+        Assert.False(summary.DoubleInButtonOption!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_character_chosen_on_the_characters_page_brings_its_own_buy_in_never_the_last_opponent_s()
+    {
+        using var host = ShellHost.AtHome();
+        host.Modes.IAPNameForRematch = "solo_single_proopponent_1";
+        Click(host, "PlayBtn");
+        Click(host, "ComputerCharactersBtn");
+        Page<LocalOpponentMenuManager>(host);
+        Click(host, "Opponent2");
+        var summary = Page<LocalGameSummaryMenuManager>(host);
+        Assert.Equal("solo_single_opponent_2", host.Modes.IAPNameForRematch);
+        Assert.Equal(2 * WalletCatalogue.CharacterBuyIns[2], host.Modes.Prize);
+        Assert.Equal("The Circuit", summary.Name2!.Text);
+    }
+
+    [Fact]
+    public void The_professionals_are_listed_in_reverse_order_of_merit_and_a_pick_prepares_a_501_on_the_tour()
+    {
+        using var host = ShellHost.AtHome();
+        host.Menu.OrderOfMerit = [16, 12, 20];
+        Click(host, "PlayBtn");
+        Click(host, "VsProBtn");
+        var page = Page<LocalProPlayerMenuManager>(host);
+        Assert.Equal([20, 12, 16], page.Panels.Select(p => (int)p.Professional!.AIName));
+        Assert.Same(page.Panels[0].ScrollPoint, page.FocusController!.FirstFocusPoint);
+        page.Panels[1].OpponentPick_OnClick();
+        if (host.Menu.GetCurrentPopup() is GeneralMessagePopupManager)
+        {
+            host.Menu.PressPopupButton1();
+            host.Settle();
+        }
+        Page<LocalGameSummaryMenuManager>(host);
+        Assert.Equal("solo_single_proopponent_2", host.Modes.IAPNameForRematch);
+        Assert.Equal(OpponentType.ProAI, host.Modes.SelectedOpponentType);
+        Assert.Equal(GameMode.Mode501, host.Modes.SelectedGameMode);
+        Assert.Equal(EnvironmentType.ProTour, EnvironmentManager.Instance!.SelectedEnvironment);
+    }
+
+    [Fact]
+    public void A_friend_match_is_free_has_two_local_players_and_keeps_the_typed_name_shown_as_written()
+    {
+        using var host = ShellHost.AtHome();
+        Click(host, "PlayBtn");
+        Click(host, "VsFriendBtn");
+        Click(host, "ModeMode301Btn");
+        if (host.Menu.GetCurrentPopup() is GeneralMessagePopupManager)
+        {
+            host.Menu.PressPopupButton1();
+            host.Settle();
+        }
+        var summary = Page<LocalGameSummaryMenuManager>(host);
+        Assert.Equal(OpponentType.Local, host.Modes.SelectedOpponentType);
+        Assert.Equal("Free", summary.EntryFee!.Text);
+        Assert.Equal(0, host.Modes.Prize);
+        summary.Name2_OnEndEdit("  <b>Sam</b>  ");
+        Assert.Equal("<b>Sam</b>", host.Modes.SelectedOpponent!.Username);
+        Assert.False(summary.Name2!.RichTextEnabled);
+        Assert.Equal("<b>Sam</b>", summary.Name2.Text);
+        long before = Coins;
+        summary.StartGame_SetUp();
+        Assert.Equal(before, Coins);
+        Page<GameStartMenuManager>(host);
+    }
+
+    [Fact]
+    public void A_mode_this_build_cannot_play_says_so_and_online_entries_give_the_offline_message()
+    {
+        using var host = ShellHost.AtHome();
+        Click(host, "PlayBtn");
+        Click(host, "LivePlayBtn");
+        var message = Assert.IsType<GeneralMessagePopupManager>(host.Menu.GetCurrentPopup());
+        Assert.Equal("You need to be online", message.UpperMessage!.Text);
+        host.Menu.PressPopupButton1();
+        host.Settle();
+        Assert.IsType<PlayGameMenuManager>(host.Menu.GetCurrentPage());
+        Click(host, "HowToPlayBtn");
+        var help = Assert.IsType<HelpOverlayManager>(host.Menu.GetCurrentOverlay());
+        help.X01Tutorial_OnClick();
+        host.Settle();
+        Assert.Equal("Not available yet", Assert.IsType<GeneralMessagePopupManager>(host.Menu.GetCurrentPopup()).UpperMessage!.Text);
+        Assert.False(host.Menu.InGame || host.Menu.GameLoadingShown);
+    }
+
+    [Fact]
+    public void Free_practice_from_the_play_page_launches_once()
+    {
+        using var host = ShellHost.AtHome();
+        Click(host, "PlayBtn");
+        var play = Page<PlayGameMenuManager>(host);
+        play.PracticeButton_OnClick();
+        play.PracticeButton_OnClick();
+        Assert.Equal(GameMode.FreePractice, host.Modes.SelectedGameMode);
+        Assert.Equal(EnvironmentType.Bedroom, EnvironmentManager.Instance!.SelectedEnvironment);
+        host.RunUntil(() => host.Menu.InGame, "practice to start", 15);
+        Assert.Equal(1, host.Menu.LoadingScreen!.Closings);
+    }
+}
