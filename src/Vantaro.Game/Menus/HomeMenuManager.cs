@@ -114,9 +114,21 @@ public class HomeMenuManager : BasicMenuManager
             CheckLeague();
             return;
         }
+        var (code, detail) = HomeStatusDetail.Parse(response.Body);
+        if (code != 0 || detail is null)
+        {
+            // an error code: asked again later, not at once in a loop
+            RetryLater();
+            CheckLeague();
+            return;
+        }
         _retryDelay = 0f;
+        objResponse = detail;
         CheckLeague();
     }
+
+    /// <summary>The last home status; the chain consumes its items.</summary>
+    public HomeStatusDetail? objResponse;
 
     /// <summary>Seconds before the first repeat of a failed home-status request, and the longest wait.</summary>
     public const float FirstRetry = 5f, MaxRetry = 300f;
@@ -153,15 +165,64 @@ public class HomeMenuManager : BasicMenuManager
     }
 
     /// <summary>The chain's first step (league result), and where a closed chain popup comes back to.</summary>
-    public void CheckLeague() => CheckEventPayout();
+    public void CheckLeague()
+    {
+        // the weekly league result has no popup in this build: the item is kept for when it has one
+        if (objResponse?.league_board is not null) Log.Warning("HomeMenuManager - no league result popup; the result waits");
+        CheckEventPayout();
+    }
 
-    public void CheckEventPayout() => CheckGift();
+    public void CheckEventPayout()
+    {
+        if (objResponse?.event_prize is not null) Log.Warning("HomeMenuManager - no event result popup; the prize waits");
+        CheckGift();
+    }
 
-    public void CheckGift() => CheckDartBitGift();
+    /// <summary>A gift from the backend: its payout popup, linked to this page so closing it comes back to the chain.</summary>
+    public void CheckGift()
+    {
+        var shell = Shell;
+        if (objResponse?.gift is not { } gift || shell is null)
+        {
+            CheckDartBitGift();
+            return;
+        }
+        shell.ClosePopup(false);
+        shell.ShowPopup(shell.PayoutPopupTemplate, true, true);
+        if (shell.GetCurrentPopup() is not PayoutPopupManager popup)
+        {
+            Log.Error("HomeMenuManager - Payout Popup Null");
+            return;
+        }
+        popup.HomeManager = this;
+        popup.SetValues(gift, "Home Gift");
+        objResponse.gift = null;
+    }
 
-    public void CheckDartBitGift() => CheckPayOut();
+    /// <summary>Dart parts given by the backend: read (an unreadable text is logged and dropped), then the chain goes on.</summary>
+    public void CheckDartBitGift()
+    {
+        if (objResponse?.dart_bit_gifts is { Length: > 0 } text)
+        {
+            objResponse.dart_bit_gifts = null;
+            try
+            {
+                using var doc = System.Text.Json.JsonDocument.Parse(text);
+                if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object) throw new System.Text.Json.JsonException("not an object");
+            }
+            catch (System.Text.Json.JsonException e)
+            {
+                Log.Warning("HomeMenuManager - unreadable dart part gift: " + e.Message);
+            }
+        }
+        CheckPayOut();
+    }
 
-    public void CheckPayOut() => CheckPendingPayout();
+    public void CheckPayOut()
+    {
+        if (objResponse?.payout is not null) Log.Warning("HomeMenuManager - UserPayoutPopup Null");
+        CheckPendingPayout();
+    }
 
     /// <summary>Refund of a match that did not finish: offered once when the last run did not end cleanly.</summary>
     public void CheckPendingPayout()

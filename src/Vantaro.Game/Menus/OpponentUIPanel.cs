@@ -28,7 +28,7 @@ public class OpponentUIPanel : BasicControl
         if (TextOf(button) is { } unused) unused.SceneObject.SetActive(false);
         var panel = button.SceneObject.AddComponent<OpponentUIPanel>();
         panel.Edge = button.TargetGraphic as Image;
-        panel.RotateGraphic = UiBuilder.Image(button, "Ring", MenuArt.CircleSprite, Gold).Anchored(Left, new Vector2(25f, 0f), new Vector2(220f, 220f)).RectTransform;
+        panel.RotateGraphic = UiBuilder.Image(button, "Ring", MenuArt.CircleSprite, Gold).Anchored(Left, new Vector2(135f, 0f), new Vector2(220f, 220f), Centre).RectTransform;
         panel.ProfileImage = Portrait(button, "ProfileImage", Left, new Vector2(35f, 0f), 200f, "");
         panel.NameText = NameLabel(button, "NameText", 48f, TopLeft, new Vector2(270f, -20f), new Vector2(460f, 60f));
         panel.NicknameText = NameLabel(button, "NicknameText", 34f, TopLeft, new Vector2(270f, -85f), new Vector2(460f, 44f), Gold);

@@ -134,8 +134,53 @@ public class SettingsScreenTests
         Assert.Equal(2 * HomeMenuManager.FirstRetry, home.RetryDelay);
         for (int i = 0; i < 20; i++) home.GetHomeStatusResponseHandler(new Response { Error = true });
         Assert.Equal(HomeMenuManager.MaxRetry, home.RetryDelay);
-        home.GetHomeStatusResponseHandler(new Response { Body = "{}" });
+        home.GetHomeStatusResponseHandler(new Response { Body = """{"response":{},"error":{"code":0}}""" });
         Assert.Equal(0f, home.RetryDelay);
         Assert.False(host.Menu.DataLoadingShown);
+    }
+
+    [Fact]
+    public void A_home_status_with_a_gift_shows_it_first_then_the_crash_refund_then_ends_the_chain_and_each_item_shows_once()
+    {
+        using var host = ShellHost.AtHome();
+        var home = (HomeMenuManager)host.Menu.GetCurrentPage()!;
+        var prefs = host.Engine.Preferences;
+        int finished = home.ChainsFinished;
+        prefs.SetInt(MenuManager.ShutdownCompletePref, 0);
+        prefs.SetInt(MenuManager.PendingPayoutsPref, 250);
+        home.GetHomeStatusResponseHandler(new Response
+        {
+            Body = """{"response":{"gift":{"cash":40,"title_key":"MatchFailTitle","message_key":"MatchFailMessage","currency":0},"dart_bit_gifts":"not json"},"error":{"code":0}}""",
+        });
+        host.Settle();
+        var gift = Assert.IsType<Vantaro.Game.Economy.PayoutPopupManager>(host.Menu.GetCurrentPopup());
+        Assert.Equal(40, gift.Payout!.cash);
+        Assert.Same(home, gift.HomeManager);
+        gift.Collect_OnClick();
+        host.Settle();
+        var refund = Assert.IsType<Vantaro.Game.Economy.PayoutPopupManager>(host.Menu.GetCurrentPopup());
+        Assert.Equal(250, refund.Payout!.cash);
+        Assert.Equal(0, prefs.GetInt(MenuManager.PendingPayoutsPref, -1));
+        refund.Collect_OnClick();
+        host.Settle();
+        Assert.Null(host.Menu.GetCurrentPopup());
+        Assert.Equal(finished + 1, home.ChainsFinished);
+        Assert.False(host.Menu.FreshLaunch);
+        // re-entering the chain shows nothing again
+        home.CheckLeague();
+        host.Settle();
+        Assert.Null(host.Menu.GetCurrentPopup());
+        Assert.True(host.Logged("unreadable dart part gift"));
+    }
+
+    [Fact]
+    public void A_home_status_with_an_error_code_is_not_sent_again_at_once()
+    {
+        using var host = ShellHost.AtHome();
+        var home = (HomeMenuManager)host.Menu.GetCurrentPage()!;
+        home.GetHomeStatusResponseHandler(new Response { Body = """{"error":{"code":5,"message":"busy"}}""" });
+        Assert.Equal(HomeMenuManager.FirstRetry, home.RetryDelay);
+        Assert.False(home.Refreshing);
+        Assert.Null(home.objResponse);
     }
 }
