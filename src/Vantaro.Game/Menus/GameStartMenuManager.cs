@@ -83,7 +83,7 @@ public class GameStartMenuManager : BasicMenuManager
         var avg = Label(holder, "PlayerAvg" + n, "", 36f, Centre, new Vector2(0f, -80f), new Vector2(430f, 56f));
         var coins = UiBuilder.Image(holder, "PlayerCoinPic" + n, MenuArt.CircleSprite, MenuArt.CoinColour).Anchored(Bottom, new Vector2(-80f, 80f), new Vector2(70f, 70f));
         var stake = Label(holder, "PlayerCoins" + n, "", 44f, Bottom, new Vector2(40f, 80f), new Vector2(220f, 70f), colour: Gold);
-        var mark = TermLabel(holder, "Throw" + n, "Start", 40f, Bottom, new Vector2(0f, 170f), new Vector2(430f, 56f), colour: Gold);
+        var mark = TermLabel(holder, "Throw" + n, "ThrowsFirst", 40f, Bottom, new Vector2(0f, 170f), new Vector2(430f, 56f), colour: Gold);
         mark.SceneObject.SetActive(false);
         if (n == 1) (page.Purse1, page.PlayerPic1, page.PlayerName1, page.PlayerAvg1, page.PlayerCoinPic1, page.PlayerCoins1, page.Throw1) = (purse, picture, name, avg, coins, stake, mark);
         else (page.Purse2, page.PlayerPic2, page.PlayerName2, page.PlayerAvg2, page.PlayerCoinPic2, page.PlayerCoins2, page.Throw2) = (purse, picture, name, avg, coins, stake, mark);

@@ -56,6 +56,7 @@ public class LocalGameSummaryMenuManager : BasicMenuManager
         page.Score2 = Label(players, "Score2", "", 34f, Centre, new Vector2(250f, -110f), new Vector2(440f, 50f), colour: Grey);
         page.Avg1 = Label(players, "Avg1", "", 34f, Centre, new Vector2(-250f, -170f), new Vector2(440f, 50f), colour: Grey);
         page.Avg2 = Label(players, "Avg2", "", 34f, Centre, new Vector2(250f, -170f), new Vector2(440f, 50f), colour: Grey);
+        foreach (var line in new[] { page.Score1, page.Score2, page.Avg1, page.Avg2 }) line.WordWrap = false;
         page.Name2Field = UiBuilder.InputField(players, "Name2Field", T("Player2Name"), fontSize: 38f).Anchored(Centre, new Vector2(250f, -225f), new Vector2(420f, 64f));
         page.Name2Field.CharacterLimit = 16;
         page.Name2Field.OnEndEdit.AddListener(page.Name2_OnEndEdit);

@@ -62,6 +62,7 @@ public static class SetupTexts
         ["YouThrowFirst"] = "You throw first!",
         ["OppThrowFirst"] = "{0} throws first!",
         ["DoubledUp"] = "Doubled up!",
+        ["ThrowsFirst"] = "Throws first",
         ["Pot"] = "Pot",
         ["VS"] = "VS",
         ["WorldRanking"] = "World ranking",
