@@ -244,7 +244,8 @@ public class SetupScreenTests
         Assert.IsType<PlayGameMenuManager>(host.Menu.GetCurrentPage());
         Click(host, "HowToPlayBtn");
         var help = Assert.IsType<HelpOverlayManager>(host.Menu.GetCurrentOverlay());
-        help.X01Tutorial_OnClick();
+        // a game no build of this version plays
+        help.StartTutorialGame(GameMode.BlindKiller);
         host.Settle();
         Assert.Equal("Not available yet", Assert.IsType<GeneralMessagePopupManager>(host.Menu.GetCurrentPopup()).UpperMessage!.Text);
         Assert.False(host.Menu.InGame || host.Menu.GameLoadingShown);
