@@ -132,6 +132,7 @@ public static class GameBootstrap
         gameModeManager.AddComponent<GameModeCricketTutorial>();
         gameModeManager.AddComponent<GameModeClockTutorial>();
         gameModeManager.AddComponent<GameModeMiniGolfTutorial>();
+        gameModeManager.AddComponent<GameModeProGolfTutorial>();
         gameModeManager.AddComponent<GameModeCricket>();
         gameModeManager.AddComponent<GameModeClock>();
         gameModeManager.AddComponent<GameModeFreePractice>();

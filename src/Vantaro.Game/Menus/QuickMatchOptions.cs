@@ -58,6 +58,7 @@ public sealed record QuickMatchOptions
             ["tutorial-clock"] = Vantaro.Game.Scripts.Game.Shared.GameMode.ClockTutorial,
             ["tutorial-minigolf"] = Vantaro.Game.Scripts.Game.Shared.GameMode.MiniGolfTutorial,
             ["practice-lesson"] = Vantaro.Game.Scripts.Game.Shared.GameMode.FreePractice,
+            ["tutorial-progolf"] = Vantaro.Game.Scripts.Game.Shared.GameMode.ProGolfTutorial,
         };
 
     /// <summary>The --mode values of games not playable in this build yet, with what they wait for.</summary>

@@ -144,7 +144,7 @@ public class GolfComponent : ScoreComponentBase, IGolfPanel
     public override void NextHelpItem(bool showNow)
     {
         base.NextHelpItem(showNow);
-        // the Pro Golf tutorial steps its own stages with the help pages; it is not built yet
+        // the Pro Golf tutorial steps its own stages with the help pages (the base step calls its listener)
     }
 
     /// <summary>Builds the hole columns for <see cref="totalHoles"/>.</summary>
