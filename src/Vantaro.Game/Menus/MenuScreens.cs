@@ -26,6 +26,8 @@ public static class MenuScreens
         templates.Register(Economy.PayoutPopupManager.Template(PayoutPopup));
         templates.Register(BasicNotification.Template(Notification));
         SetupScreens.Register(templates);
+        templates.Register(Profile.ProfileMenuManager.Template(ProfilePage));
+        templates.Register(Profile.ProfileOverlayManager.Template(ProfileOverlay));
         foreach (var page in new[] { Login, SocialHome, SocialSummary, EventHome, Play, LivePlay, Matchmake, ProfilePage, ShopPage, SettingsPage })
             if (!templates.Contains(page)) templates.Register(ComingSoonMenuManager.Template(page));
         foreach (var overlay in new[] { ProfileOverlay, CompareOverlay, CoinsOverlay, CashOverlay })

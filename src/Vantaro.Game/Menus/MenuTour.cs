@@ -69,6 +69,11 @@ public class MenuTour : Behaviour
             Shot("page");
             yield return Back();
             yield return Settled();
+            (Shell!.GetCurrentPage() as HomeMenuManager)?.Profile_OnClick();
+            yield return Settled();
+            Shot("profile");
+            yield return Back();
+            yield return Settled();
             Shell!.ShowCoinsOverlay();
             yield return Settled();
             Shot("sheet");
