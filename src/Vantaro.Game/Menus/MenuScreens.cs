@@ -15,7 +15,7 @@ public static class MenuScreens
         Matchmake = "MatchmakeMenu", MessagePopup = "GeneralMessagePopup", UsernamePopup = "SetUsernamePopup",
         AdWatchedPopup = "WatchedVideoPopup", PayoutPopup = "PayoutPopup", ProfileOverlay = "ProfileOverlay",
         CompareOverlay = "CompareProfilesOverlay", CoinsOverlay = "CoinsOverlay", CashOverlay = "CashOverlay",
-        Notification = "BasicNotification", ProfilePage = "ProfileMenu", ShopPage = "DartShopMenu", SettingsPage = "SettingsMenu";
+        Notification = "BasicNotification", ProfilePage = "ProfileMenu", LevelUpPopup = "LevelUpPopup", ShopPage = "DartShopMenu", SettingsPage = "SettingsMenu";
 
     /// <summary>Registers the shell's own screens and a "coming soon" stand-in for each screen not built yet.</summary>
     public static void Register(TemplateLibrary templates)
@@ -28,6 +28,7 @@ public static class MenuScreens
         SetupScreens.Register(templates);
         templates.Register(Profile.ProfileMenuManager.Template(ProfilePage));
         templates.Register(Profile.ProfileOverlayManager.Template(ProfileOverlay));
+        templates.Register(Profile.LevelUpPopupManager.Template(LevelUpPopup));
         foreach (var page in new[] { Login, SocialHome, SocialSummary, EventHome, Play, LivePlay, Matchmake, ProfilePage, ShopPage, SettingsPage })
             if (!templates.Contains(page)) templates.Register(ComingSoonMenuManager.Template(page));
         foreach (var overlay in new[] { ProfileOverlay, CompareOverlay, CoinsOverlay, CashOverlay })

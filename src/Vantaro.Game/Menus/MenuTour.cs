@@ -69,11 +69,6 @@ public class MenuTour : Behaviour
             Shot("page");
             yield return Back();
             yield return Settled();
-            (Shell!.GetCurrentPage() as HomeMenuManager)?.Profile_OnClick();
-            yield return Settled();
-            Shot("profile");
-            yield return Back();
-            yield return Settled();
             Shell!.ShowCoinsOverlay();
             yield return Settled();
             Shot("sheet");
@@ -88,6 +83,7 @@ public class MenuTour : Behaviour
         }
         _afterRounds = true;
         if (ShotsFolder is not null) yield return MatchAndBack();
+        if (ShotsFolder is not null) yield return ProfileAndBack();
         yield return Settled();
         yield return Back();
         yield return Settled();
@@ -111,6 +107,16 @@ public class MenuTour : Behaviour
         yield return Settled();
         Shot("home-after-match");
         Log.Info("Menu tour: back home after a match");
+    }
+
+    /// <summary>With pictures, after the match: the profile page with the match counted, then back home.</summary>
+    private IEnumerator ProfileAndBack()
+    {
+        (Shell!.GetCurrentPage() as HomeMenuManager)?.Profile_OnClick();
+        yield return Settled();
+        Shot("profile");
+        yield return Back();
+        yield return Settled();
     }
 
     /// <summary>Waits until no transition runs, then the pause.</summary>
