@@ -148,6 +148,7 @@ public class SwipeAutoplay : Behaviour
             _clickRelease = false;
             return;
         }
+        if (PressCollect(input)) return;
         if (PressResultsButton(input)) return;
         if (_frame < 0 && PressFirst is not null)
         {
@@ -189,6 +190,27 @@ public class SwipeAutoplay : Behaviour
         input.PointerDown(_from);
         _frame = 0;
         Swipes++;
+    }
+
+    private float _collectShown = -1f;
+
+    /// <summary>Collects a level-up popup's rewards, as a click on its button, once the button has been up a while.</summary>
+    private bool PressCollect(Vantaro.Engine.Input.InputState input)
+    {
+        if (MenuManager.DoesInstanceExist()?.GetCurrentPopup() is not Profile.LevelUpPopupManager { Collected: false, CollectButton: { } collect } popup
+            || !popup.IsAlive || !collect.IsInteractable())
+        {
+            _collectShown = -1f;
+            return false;
+        }
+        float now = SceneObject.Engine.Time.UnscaledTime;
+        if (_collectShown < 0f) _collectShown = now;
+        if (now - _collectShown < ResultsPause) return true;
+        _click = collect.RectTransform.GetScreenRect().Center;
+        input.PointerDown(_click);
+        _clickRelease = true;
+        _collectShown = now + 3600f; // one click
+        return true;
     }
 
     /// <summary>Presses the results screen's button, as a click on it, once the results have been up a while.</summary>

@@ -147,6 +147,11 @@ public sealed class ResultsScreenTests
         var results = m.Mode.Results();
         var handOffs = new List<long>();
         results.LevelUpReached += (prev, screen) => { Assert.Same(results, screen); handOffs.Add(prev); };
+        // the chain waits on the level-up popup until its rewards are collected
+        m.Host.RunUntil(() => MenuManager.DoesInstanceExist()?.GetCurrentPopup() is LevelUpPopupManager { ButtonContainer.SceneObject.ActiveSelf: true },
+            "the level-up popup", 30);
+        Assert.False(results.ChainComplete);
+        ((LevelUpPopupManager)MenuManager.DoesInstanceExist()!.GetCurrentPopup()!).Collect();
         m.Host.RunUntil(() => results.ChainComplete, "the end of the chain", 30);
         Assert.Equal(new[] { xp }, handOffs);
         Assert.Equal((awards.WinBaseXP, true, xp), results.Experience);
