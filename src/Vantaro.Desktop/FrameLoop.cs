@@ -82,7 +82,10 @@ internal sealed class FrameLoop
             Notice?.Draw(_host.Font, w, h, frame == 1 ? 0.0 : dt);
             _host.Textures.EndFrame();
             if (engine.GetService<Vantaro.Game.Menus.ScreenshotRequests>() is { } requests && requests.TryTake(out var asked))
+            {
                 requests.Done.Add((asked, Screenshot.Write(asked)));
+                ReportOverflowingTexts(engine, Path.GetFileName(asked));
+            }
             // the frame drawn when the game asked to quit is the last one too
             bool lastFrame = (frames is int n && frame >= n) || engine.Application.QuitWasRequested;
             if (lastFrame && _options.ScreenshotPath is { } shot)
@@ -124,6 +127,15 @@ internal sealed class FrameLoop
         foreach (var (path, label) in overflowing)
             Console.WriteLine($"UI overflow: {path} \"{label.Text}\"");
         Console.WriteLine($"UI overflow check: {overflowing.Count} overflowing texts");
+    }
+
+    /// <summary>The same check for a picture the game asked for, each line naming the picture.</summary>
+    private static void ReportOverflowingTexts(Vantaro.Engine.Core.GameEngine engine, string picture)
+    {
+        var overflowing = Vantaro.Engine.UI.UiSystem.For(engine).OverflowingLabels();
+        foreach (var (path, label) in overflowing)
+            Console.WriteLine($"UI overflow in {picture}: {path} \"{label.Text}\"");
+        Console.WriteLine($"UI overflow check of {picture}: {overflowing.Count} overflowing texts");
     }
 
     private static void WaitForNextFrame(Stopwatch clock, double frameStart, double period)

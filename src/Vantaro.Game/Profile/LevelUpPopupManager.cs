@@ -62,6 +62,14 @@ public class LevelUpPopupManager : BasicPopupManager, ILevelUpPopup
         popup.PageContent = content;
         Card(content, "Card", Centre, Vector2.Zero, new Vector2(900f, 1100f), Panel);
         popup.LevelUpText = Label(content, "LevelUpText", "", 72f, Top, new Vector2(0f, -40f), new Vector2(840f, 100f), colour: Gold, pivot: Top);
+        // the celebration sparks fly out from behind the badge
+        var celebrate = UiBuilder.Rect(content, "CelebrateParticle").Place(Top, new Vector2(0f, -370f), new Vector2(10f, 10f));
+        popup.CelebrateParticle = celebrate.SceneObject.AddComponent<UiParticleBurst>();
+        popup.CelebrateParticle.Sprite = MenuArt.CircleSprite;
+        popup.CelebrateParticle.ParticleSize = 34f;
+        popup.CelebrateParticle.Gravity = -600f;
+        popup.CelebrateParticle.Speed = 1400f;
+        popup.CelebrateParticle.Color = Gold;
         var surround = UiBuilder.Image(content, "Surround", MenuArt.CircleSprite, Gold.WithAlpha(0.35f)).Anchored(Top, new Vector2(0f, -170f), new Vector2(400f, 400f), Top);
         surround.RaycastTarget = false;
         popup.Surround = surround.RectTransform;
@@ -79,12 +87,6 @@ public class LevelUpPopupManager : BasicPopupManager, ILevelUpPopup
         var loc = GameEngine.Require().Localisation;
         popup.CollectButton = Button(buttons, "CollectBtn", loc.Get("Collect"), popup.Collect, Bottom, Vector2.Zero, new Vector2(520f, 130f));
         popup.CollectVal = Label(buttons, "CollectVal", "", 48f, Top, Vector2.Zero, new Vector2(840f, 70f), colour: Gold, pivot: Top);
-        var celebrate = UiBuilder.Rect(content, "CelebrateParticle").Place(Top, new Vector2(0f, -370f), new Vector2(10f, 10f));
-        popup.CelebrateParticle = celebrate.SceneObject.AddComponent<UiParticleBurst>();
-        popup.CelebrateParticle.Sprite = MenuArt.CircleSprite;
-        popup.CelebrateParticle.ParticleSize = 34f;
-        popup.CelebrateParticle.Gravity = -900f;
-        popup.CelebrateParticle.Color = Gold;
         var collect = UiBuilder.Rect(buttons, "CollectParticle").Place(Bottom, new Vector2(0f, 65f), new Vector2(10f, 10f));
         popup.CollectParticle = collect.SceneObject.AddComponent<UiParticleBurst>();
         popup.CollectParticle.Sprite = MenuArt.CircleSprite;
