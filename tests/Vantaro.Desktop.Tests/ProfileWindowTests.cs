@@ -11,7 +11,7 @@ public sealed class ProfileWindowTests
     {
         using var tmp = new TempFolder();
         var shots = tmp["shots"];
-        var run = HostRun.Start(new[] { "--size", "1280x720", "--menu-tour", "1", "--menu-tour-shots", shots, "--data-dir", tmp["data"] }, tmp["home"]);
+        var run = HostRun.Start(new[] { "--size", "1280x720", "--menu-tour", "1", "--menu-tour-shots", shots, "--frames", "1500", "--data-dir", tmp["data"] }, tmp["home"]);
         Assert.True(run.ExitCode == 0, run.ToString());
         var output = run.Output + run.Errors;
         Assert.Contains("UI overflow check of profile.png: 0 overflowing texts", output);
