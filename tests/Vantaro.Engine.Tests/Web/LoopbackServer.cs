@@ -14,7 +14,7 @@ public sealed class LoopbackServer : IDisposable
 
     public delegate Task Handler(Received request, HttpListenerResponse response, CancellationToken stop);
 
-    private readonly HttpListener _listener = new();
+    private readonly HttpListener _listener;
     private readonly CancellationTokenSource _stop = new(TimeSpan.FromMinutes(2));
     private readonly ConcurrentQueue<Received> _requests = new();
     private readonly Handler _handler;
@@ -22,10 +22,24 @@ public sealed class LoopbackServer : IDisposable
     public LoopbackServer(Handler handler)
     {
         _handler = handler;
-        int port = FreePort();
-        BaseUrl = $"http://127.0.0.1:{port}/";
-        _listener.Prefixes.Add(BaseUrl);
-        _listener.Start();
+        // The free port is probed and then bound, so a parallel test can take it in between: try a few ports.
+        for (int attempt = 1; ; attempt++)
+        {
+            int port = FreePort();
+            var listener = new HttpListener();
+            listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+            try
+            {
+                listener.Start();
+                _listener = listener;
+                BaseUrl = $"http://127.0.0.1:{port}/";
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+                try { listener.Close(); } catch (Exception) { }
+            }
+        }
         _ = Task.Run(AcceptLoop);
     }
 
@@ -85,7 +99,10 @@ public sealed class LoopbackServer : IDisposable
     public void Dispose()
     {
         _stop.Cancel();
-        try { _listener.Stop(); _listener.Close(); }
+        // Close once: a Stop followed by Close removes the prefix twice, and the second removal binds the port
+        // again, failing with "Address already in use" when another test has taken the port meanwhile.
+        try { _listener.Close(); }
         catch (ObjectDisposedException) { }
+        catch (HttpListenerException) { }
     }
 }
