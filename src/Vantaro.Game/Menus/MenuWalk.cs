@@ -8,6 +8,7 @@ using Vantaro.Engine.Tweening;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Presentation;
 using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.GameModes;
 
 namespace Vantaro.Game.Menus;
 

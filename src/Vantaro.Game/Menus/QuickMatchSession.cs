@@ -3,6 +3,7 @@ using Vantaro.Engine.Rendering;
 using Vantaro.Engine.Scene;
 using Vantaro.Game.Presentation;
 using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.GameModes;
 
 namespace Vantaro.Game.Menus;
 

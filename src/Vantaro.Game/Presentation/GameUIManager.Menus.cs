@@ -13,6 +13,7 @@ using Vantaro.Engine.UI;
 using Vantaro.Game.Halcyra;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Shared;

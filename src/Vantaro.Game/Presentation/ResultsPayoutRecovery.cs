@@ -1,6 +1,7 @@
 using Vantaro.Engine.Scene;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.GameModes;
 
 namespace Vantaro.Game.Presentation;
 

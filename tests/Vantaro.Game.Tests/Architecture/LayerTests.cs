@@ -14,6 +14,8 @@ public sealed class LayerTests
     private const string Seam = "Vantaro.Game.Scripts.Game.Seam";
     private const string Presentation = "Vantaro.Game.Presentation";
     private const string Menus = "Vantaro.Game.Menus";
+    private const string Controller = "Vantaro.Game.Scripts.Game";
+    private const string Modes = "Vantaro.Game.Scripts.Game.GameModes";
 
     private static Types GameTypes => Types.InAssembly(typeof(GameManager).Assembly);
 
@@ -36,6 +38,15 @@ public sealed class LayerTests
     }
 
     [Fact]
+    public void TheControllerKnowsTheModesOnlyThroughItsOwnInterface()
+    {
+        // the match controller, the game-mode manager and the match records (the folder itself, not its sub-folders)
+        // drive a mode through IGameMode; the modes depend on them, never the other way
+        var result = ControllerTypes.ShouldNot().HaveDependencyOn(Modes).GetResult();
+        AssertHolds(result, "the match controller depends on the modes");
+    }
+
+    [Fact]
     public void ThePresentationNeverReachesTheMenus()
     {
         var result = GameTypes.That().ResideInNamespaceStartingWith(Presentation)
@@ -48,11 +59,18 @@ public sealed class LayerTests
     public void TheCheckSeesTheLayersItGuards()
     {
         // a rule over an empty selection holds vacuously: make sure every layer named above has types
-        foreach (var ns in new[] { Rules, Seam, Presentation, Menus })
+        foreach (var ns in new[] { Rules, Seam, Presentation, Menus, Modes })
             Assert.NotEmpty(GameTypes.That().ResideInNamespaceStartingWith(ns).GetTypes());
+        Assert.Contains(ControllerTypes.GetTypes(), static t => t == typeof(GameModeManager));
+        Assert.DoesNotContain(ControllerTypes.GetTypes(), static t => t.Namespace != Controller);
         // and that the check does see a dependency where there is one: the presentation uses the seam
         Assert.False(GameTypes.That().ResideInNamespaceStartingWith(Presentation).ShouldNot().HaveDependencyOn(Seam).GetResult().IsSuccessful);
+        // and the modes do use the controller, so the controller's rule would see a use the other way
+        Assert.False(GameTypes.That().ResideInNamespace(Modes).ShouldNot().HaveDependencyOn(Controller).GetResult().IsSuccessful);
     }
+
+    private static PredicateList ControllerTypes =>
+        GameTypes.That().ResideInNamespaceMatching("^" + System.Text.RegularExpressions.Regex.Escape(Controller) + "$");
 
     private static void AssertHolds(TestResult result, string what)
     {

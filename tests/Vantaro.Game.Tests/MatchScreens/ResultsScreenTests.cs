@@ -3,6 +3,7 @@ using Vantaro.Game.Menus;
 using Vantaro.Game.Presentation;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Tests.Profile;
 using Vantaro.Game.Tests.X01;
@@ -317,7 +318,7 @@ public sealed class RematchTests
             // a fresh match of the same game: its own results not started, the scores counting down from 301
             var fresh = (GameResultsUIManager)GameModeManager.CurrentGameMode!.GameResultsManager!;
             Assert.Equal(0, fresh.StartCount);
-            Assert.All(GameModeManager.CurrentGameMode.PlayerScores, s => Assert.InRange(s, 1, 301));
+            Assert.All(GameModeManager.CurrentGameMode!.PlayerScores, s => Assert.InRange(s, 1, 301));
         }
         finally
         {

@@ -7,6 +7,7 @@ using Vantaro.Game.Backend;
 using Vantaro.Game.Online;
 using Vantaro.Game.Presentation;
 using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Tests.Spine;

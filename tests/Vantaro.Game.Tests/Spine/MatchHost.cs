@@ -1,6 +1,7 @@
 using Vantaro.Engine.Scene;
 using Vantaro.Game.Presentation;
 using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Tests.Spine;

@@ -5,6 +5,7 @@ using Vantaro.Engine.Tweening;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Halcyra;
 using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.GameModes;
 
 namespace Vantaro.Game.Presentation.Tutorials;
 

@@ -12,7 +12,6 @@ using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Online;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Entities.Player;
-using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Scripts.General.Logs;
 using Vantaro.Game.Scripts.Multiplayer;
@@ -101,7 +100,7 @@ public class GameManager : SingletonBehaviour<GameManager>
         }
     }
 
-    private static GameModeBase? Mode => GameModeManager.CurrentGameMode;
+    private static IGameMode? Mode => GameModeManager.CurrentMode;
 
     private MatchSeam? _seam;
 

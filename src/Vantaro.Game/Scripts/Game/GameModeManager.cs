@@ -3,14 +3,14 @@ using Vantaro.Engine.Templates;
 using Vantaro.Game.Halcyra;
 using Vantaro.Game.Online;
 using Vantaro.Game.Scripts.Game.Entities.Player;
-using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Scripts.Game;
 
 /// <summary>
 /// The setup of the next or running match and the registry of game modes: one behaviour of every mode class sits on
-/// this manager's object and is found by its <see cref="GameMode"/>.
+/// this manager's object (put there by <c>GameBootstrap.AddGameModes</c>) and is found by its <see cref="GameMode"/>.
+/// The manager knows a mode only as <see cref="IGameMode"/>; the lookups by mode class live beside the modes.
 /// </summary>
 public class GameModeManager : SingletonBehaviour<GameModeManager>
 {
@@ -34,7 +34,7 @@ public class GameModeManager : SingletonBehaviour<GameModeManager>
     public int LossXP;
     public string IAPNameForRematch = "";
     public bool IntroTutorial;
-    private readonly Dictionary<GameMode, GameModeBase> _gameModes = new();
+    private readonly Dictionary<GameMode, IGameMode> _gameModes = new();
 
     public bool IsRanked { get; set; }
     public bool IsFriendMatch { get; set; }
@@ -49,21 +49,21 @@ public class GameModeManager : SingletonBehaviour<GameModeManager>
         Math.Max(1, (int)MathF.Floor(SceneObject.Engine.Preferences.GetFloat("DoubleUpMultiplier", 0.002f) * Prize));
 
     /// <summary>The running mode, or none without a manager (or with a mode that is not registered).</summary>
-    public static GameModeBase? CurrentGameMode => DoesInstanceExist()?.GetCurrentGameMode();
+    public static IGameMode? CurrentMode => DoesInstanceExist()?.GetSelectedMode();
 
     /// <summary>The registered modes by key.</summary>
-    public IReadOnlyDictionary<GameMode, GameModeBase> GameModes => _gameModes;
+    public IReadOnlyDictionary<GameMode, IGameMode> Modes => _gameModes;
 
     protected override void Awake()
     {
         base.Awake();
-        foreach (var mode in SceneObject.GetComponents<GameModeBase>())
+        foreach (var mode in SceneObject.GetComponents<IGameMode>())
             _gameModes[mode.GetGameModeType()] = mode; // a mode added later (a test's stand-in) replaces the built-in one
         MatchServices.Register(SceneObject.Engine);
     }
 
     /// <summary>The selected mode; an unregistered selection is logged and gives none.</summary>
-    public GameModeBase? GetCurrentGameMode()
+    public IGameMode? GetSelectedMode()
     {
         if (_gameModes.TryGetValue(SelectedGameMode, out var mode)) return mode;
         Log.Error("Failed to get " + SelectedGameMode + " from GameModes");
@@ -71,14 +71,14 @@ public class GameModeManager : SingletonBehaviour<GameModeManager>
     }
 
     /// <summary>The registered mode; an unregistered key is logged and the 501 mode stands in (none when that is missing too).</summary>
-    public GameModeBase? GetGamemode(GameMode mode)
+    public IGameMode? GetMode(GameMode mode)
     {
         if (_gameModes.TryGetValue(mode, out var found)) return found;
         Log.Error("Failed to get " + mode + " from GameModes so fall back to 501");
         return _gameModes.TryGetValue(GameMode.Mode501, out var fallback) ? fallback : null;
     }
 
-    private GameModeBase RequireSelected() =>
+    private IGameMode RequireSelected() =>
         _gameModes.TryGetValue(SelectedGameMode, out var mode)
             ? mode
             : throw new KeyNotFoundException("The game mode " + SelectedGameMode + " is not registered");
@@ -129,7 +129,7 @@ public class GameModeManager : SingletonBehaviour<GameModeManager>
     /// <summary>A visit is over: a turn-based user visit is recorded and closed, any other goes to the match controller.</summary>
     public void TurnOver(bool special = false)
     {
-        var mode = CurrentGameMode;
+        var mode = CurrentMode;
         var controller = GameManager.Instance;
         if (SelectedOpponentType == OpponentType.Turnbased && mode is not null && mode.UserIsPlayer)
         {
@@ -151,11 +151,11 @@ public class GameModeManager : SingletonBehaviour<GameModeManager>
             social?.MarkComplete();
             social?.TurnOver();
         }
-        CurrentGameMode?.HideChat();
+        CurrentMode?.HideChat();
         GameManager.Instance?.ShowWinner();
     }
 
-    public void ShowMessagePop(string msg) => CurrentGameMode?.ShowMessagePop(msg);
+    public void ShowMessagePop(string msg) => CurrentMode?.ShowMessagePop(msg);
 
     /// <summary>The selected mode's tear-down, then the per-match flags are cleared.</summary>
     public void Teardown()
@@ -177,5 +177,5 @@ public class GameModeManager : SingletonBehaviour<GameModeManager>
     }
 
     /// <summary>The device user's live player when the current match is live, else none.</summary>
-    public RemotePlayer? GetRemotePlayer() => CurrentGameMode?.UserPlayer as RemotePlayer;
+    public RemotePlayer? GetRemotePlayer() => CurrentMode?.UserPlayer as RemotePlayer;
 }

@@ -4,7 +4,6 @@ using Vantaro.Game.Online;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Entities.Player;
-using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Seam;
 
 namespace Vantaro.Game.Scripts.Game;
@@ -19,17 +18,17 @@ internal sealed class MatchServices : IPlayerMatch, IDartMatch
         engine.SetService<IDartMatch>(services);
     }
 
-    private static GameModeBase Mode => GameModeManager.CurrentGameMode ?? throw new InvalidOperationException("No game mode is running");
+    private static IGameMode Mode => GameModeManager.CurrentMode ?? throw new InvalidOperationException("No game mode is running");
 
     private static Scripts.Game.Shared.OpponentProfile? Opponent => GameModeManager.DoesInstanceExist()?.SelectedOpponent;
 
     public bool OverlayVisible => GameManager.DoesInstanceExist()?.OverlayVisible ?? false;
 
-    public bool UserIsPlayer => GameModeManager.CurrentGameMode?.UserIsPlayer ?? false;
+    public bool UserIsPlayer => GameModeManager.CurrentMode?.UserIsPlayer ?? false;
 
     public Dart AddDart(string dartJson) => Mode.AddDart(dartJson);
 
-    public IReadOnlyList<Dart>? CurrentDarts => GameModeManager.CurrentGameMode?.Stats.Darts;
+    public IReadOnlyList<Dart>? CurrentDarts => GameModeManager.CurrentMode?.Stats.Darts;
 
     public void EnsureDartList()
     {
@@ -89,19 +88,19 @@ internal sealed class MatchServices : IPlayerMatch, IDartMatch
 
     public int BounceOutHighRange => GameManager.DoesInstanceExist()?.BounceOutHighRange ?? 100;
 
-    public bool CanBounceOut => GameModeManager.CurrentGameMode?.CanBounceOut ?? false;
+    public bool CanBounceOut => GameModeManager.CurrentMode?.CanBounceOut ?? false;
 
-    public DartBoard? Board => GameModeManager.CurrentGameMode?.Board;
+    public DartBoard? Board => GameModeManager.CurrentMode?.Board;
 
     public BoardComponent GetDartComponent(Vector2 pos, bool specific = false) =>
-        GameModeManager.CurrentGameMode?.GetDartComponent(pos, specific) ?? BoardGeometry.GetDartComponent(pos, specific);
+        GameModeManager.CurrentMode?.GetDartComponent(pos, specific) ?? BoardGeometry.GetDartComponent(pos, specific);
 
     public bool DartHitWireSegment(Vector2 pos) =>
-        GameModeManager.CurrentGameMode?.DartHitWireSegment(pos) ?? BoardGeometry.DartHitWireSegment(pos);
+        GameModeManager.CurrentMode?.DartHitWireSegment(pos) ?? BoardGeometry.DartHitWireSegment(pos);
 
     public float DartHitWireSector(Vector2 pos) =>
-        GameModeManager.CurrentGameMode?.DartHitWireSector(pos) ?? BoardGeometry.DartHitWireSector(pos);
+        GameModeManager.CurrentMode?.DartHitWireSector(pos) ?? BoardGeometry.DartHitWireSector(pos);
 
     public float CalculateOffset(float distance, BoardComponent hitComponent) =>
-        GameModeManager.CurrentGameMode?.CalculateOffset(distance, hitComponent) ?? BoardGeometry.CalculateOffset(distance, hitComponent);
+        GameModeManager.CurrentMode?.CalculateOffset(distance, hitComponent) ?? BoardGeometry.CalculateOffset(distance, hitComponent);
 }

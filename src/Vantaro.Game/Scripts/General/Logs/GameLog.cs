@@ -5,6 +5,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Vantaro.Engine.Core;
 using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Multiplayer;
 
 namespace Vantaro.Game.Scripts.General.Logs;
