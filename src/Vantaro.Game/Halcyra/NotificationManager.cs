@@ -16,7 +16,21 @@ public class NotificationManager : SingletonBehaviour<NotificationManager>
     public const int AchievementType = 3;
 
     /// <summary>Notice type of a live invitation, the one kind that stays until closed.</summary>
-    public const int LiveInvitationType = 1;
+    public const int LiveInvitationType = 2;
+
+    /// <summary>The template name of the achievement toast.</summary>
+    public const string AchievementTemplateName = "AchievementNotification";
+
+    /// <summary>How long the queue waits with no toast on screen before it shows the next.</summary>
+    public float HoldTime = 2f;
+
+    private float _timer;
+
+    /// <summary>
+    /// Where toasts go during a match: the in-match screen's toast area while it is up, else none (the menu's
+    /// holder then serves).
+    /// </summary>
+    public SceneObject? MatchHolder { get; set; }
 
     [ThreadStatic] private static Action<IReadOnlyList<string>>? _received;
     [ThreadStatic] private static Action<string>? _clicked;
@@ -87,21 +101,43 @@ public class NotificationManager : SingletonBehaviour<NotificationManager>
 
     public static void RaiseClicked(string notification) => _clicked?.Invoke(notification);
 
+    /// <summary>
+    /// One toast at a time: while one is moving the clock stands still; once none has been on screen for the hold
+    /// time, the first record of the queue is shown, unless a match is running and it is not an achievement, when
+    /// it and everything behind it waits.
+    /// </summary>
     protected override void Update()
     {
+        if (Current is { IsAnimating: true })
+        {
+            _timer = 0f;
+            return;
+        }
+        _timer += SceneObject.Engine.Time.UnscaledDeltaTime;
+        if (_timer <= HoldTime) return;
+        _timer = 0f;
         if (_queue.Count == 0) return;
-        if (Current is { IsAnimating: true }) return;
+        var data = _queue[0];
         bool inGame = MenuManager.DoesInstanceExist()?.InGame ?? false;
-        int index = _queue.FindIndex(d => !inGame || d.type == AchievementType);
-        if (index < 0) return;
-        var data = _queue[index];
-        var template = Templates.TryGetValue(data.type, out var t) ? t : DefaultTemplate;
-        _queue.RemoveAt(index);
-        if (template is null || Holder is null) return;
-        var banner = template.Instantiate<BasicNotification>(Holder.Transform);
+        if (inGame && data.type != AchievementType) return;
+        _queue.RemoveAt(0);
+        var template = TemplateFor(data.type);
+        var holder = inGame && MatchHolder is { IsAlive: true } match ? match : Holder;
+        if (template is null || holder is null) return;
+        var banner = template.Instantiate<BasicNotification>(holder.Transform);
         if (banner is null) return;
         _current = banner;
         banner.Config(data);
         banner.Animate(data.type != LiveInvitationType);
     }
+
+    private Template? TemplateFor(int type)
+    {
+        if (Templates.TryGetValue(type, out var t)) return t;
+        if (type == AchievementType && SceneObject.Engine.Templates.Get(AchievementTemplateName) is { } achievement) return achievement;
+        return DefaultTemplate;
+    }
+
+    /// <summary>The records waiting, first shown first.</summary>
+    public IReadOnlyList<BasicNotificationData> Queued => _queue;
 }

@@ -12,7 +12,7 @@ public class BasicNotification : Behaviour
 {
     public Label? Message;
 
-    public bool IsAnimating { get; private set; }
+    public bool IsAnimating { get; protected set; }
 
     public static Template Template(string name) => new(name, root =>
     {

@@ -25,10 +25,12 @@ public static class MenuScreens
         templates.Register(GeneralMessagePopupManager.Template(MessagePopup));
         templates.Register(Economy.PayoutPopupManager.Template(PayoutPopup));
         templates.Register(BasicNotification.Template(Notification));
+        templates.Register(Profile.AchievementNotification.Template(Halcyra.NotificationManager.AchievementTemplateName));
         SetupScreens.Register(templates);
         templates.Register(Profile.ProfileMenuManager.Template(ProfilePage));
         templates.Register(Profile.ProfileOverlayManager.Template(ProfileOverlay));
         templates.Register(Profile.LevelUpPopupManager.Template(LevelUpPopup));
+        templates.Register(Profile.AchievementsOverlayManager.Template(Profile.ProfileMenuManager.AchievementsOverlay));
         foreach (var page in new[] { Login, SocialHome, SocialSummary, EventHome, Play, LivePlay, Matchmake, ProfilePage, ShopPage, SettingsPage })
             if (!templates.Contains(page)) templates.Register(ComingSoonMenuManager.Template(page));
         foreach (var overlay in new[] { ProfileOverlay, CompareOverlay, CoinsOverlay, CashOverlay })

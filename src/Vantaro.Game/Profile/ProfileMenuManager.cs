@@ -7,9 +7,12 @@ using static Vantaro.Game.Menus.MenuUi;
 
 namespace Vantaro.Game.Profile;
 
-/// <summary>The profile page the home page's Profile button opens: the player's profile block and the way back.</summary>
+/// <summary>The profile page the home page's Profile button opens: the player's profile block, the achievements and the way back.</summary>
 public class ProfileMenuManager : BasicMenuManager
 {
+    /// <summary>The template name of the achievements sheet.</summary>
+    public const string AchievementsOverlay = "AchievementsOverlay";
+
     public ProfileContainer? ProfileContainer;
 
     public static Template Template(string name) => new(name, root =>
@@ -18,12 +21,12 @@ public class ProfileMenuManager : BasicMenuManager
         var page = root.AddComponent<ProfileMenuManager>();
         page.PageContent = rect;
         Backdrop(rect, Rgb(36, 52, 96), Ink);
-        var body = UiBuilder.Rect(rect, "Body").Stretched(0, 0, 0, Header.Height);
-        var block = Fitted(body, "Block", new Vector2(ProfileContainer.Width, ProfileContainer.Height + 160f));
-        var holder = UiBuilder.Rect(block, "Holder").Place(Top, Vector2.Zero, new Vector2(ProfileContainer.Width, ProfileContainer.Height), Top);
-        page.ProfileContainer = ProfileContainer.Build(holder);
+        var body = UiBuilder.Rect(rect, "Body").Stretched(0, 150, 0, Header.Height);
+        page.ProfileContainer = ProfileContainer.Build(body);
         var loc = GameEngine.Require().Localisation;
-        Button(block, "BackBtn", loc.Get("Back"), page.Back_OnClick, Bottom, new Vector2(0f, 10f), new Vector2(420f, 120f), Blue);
+        var buttons = UiBuilder.Rect(rect, "Buttons").Place(Bottom, new Vector2(0f, 16f), new Vector2(900f, 120f), Bottom);
+        Button(buttons, "BackBtn", loc.Get("Back"), page.Back_OnClick, Left, new Vector2(210f, 0f), new Vector2(420f, 120f), Blue);
+        Button(buttons, "AchievementsBtn", loc.Get("Achievements"), page.Achievements_OnClick, Right, new Vector2(-210f, 0f), new Vector2(420f, 120f), Green);
     });
 
     public override void TransitionIn(bool forward)
@@ -33,4 +36,10 @@ public class ProfileMenuManager : BasicMenuManager
     }
 
     public void Back_OnClick() => Shell?.GoBack();
+
+    /// <summary>Opens the achievements sheet.</summary>
+    public void Achievements_OnClick()
+    {
+        if (SceneObject.Engine.Templates.Get(AchievementsOverlay) is { } sheet) Shell?.ShowOverlay(sheet, true, true);
+    }
 }

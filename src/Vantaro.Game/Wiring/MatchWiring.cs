@@ -9,6 +9,10 @@ namespace Vantaro.Game.Wiring;
 /// </summary>
 public static class MatchWiring
 {
-    public static void Wire(GameEngine engine) =>
-        MatchSeam.Of(engine).Connect(static () => VenueLink.Find(), static () => ShellLink.Find());
+    public static void Wire(GameEngine engine)
+    {
+        var seam = MatchSeam.Of(engine);
+        seam.Connect(static () => VenueLink.Find(), static () => ShellLink.Find());
+        seam.ConnectAchievements(static () => AchievementsLink.Find());
+    }
 }

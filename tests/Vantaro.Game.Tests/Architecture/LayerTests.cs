@@ -29,6 +29,15 @@ public sealed class LayerTests
     }
 
     [Fact]
+    public void TheRulesReportAchievementsThroughTheSeamOnly()
+    {
+        var result = GameTypes.That().ResideInNamespaceStartingWith(Rules)
+            .ShouldNot().HaveDependencyOn("OrvaneScores")
+            .GetResult();
+        AssertHolds(result, "the rules call the achievement client instead of the seam");
+    }
+
+    [Fact]
     public void TheSeamKnowsNothingOfTheModesTheControllerOrTheScreens()
     {
         var result = GameTypes.That().ResideInNamespace(Seam)
@@ -59,7 +68,7 @@ public sealed class LayerTests
     public void TheCheckSeesTheLayersItGuards()
     {
         // a rule over an empty selection holds vacuously: make sure every layer named above has types
-        foreach (var ns in new[] { Rules, Seam, Presentation, Menus, Modes })
+        foreach (var ns in new[] { Rules, Seam, Presentation, Menus, Modes, "OrvaneScores" })
             Assert.NotEmpty(GameTypes.That().ResideInNamespaceStartingWith(ns).GetTypes());
         Assert.Contains(ControllerTypes.GetTypes(), static t => t == typeof(GameModeManager));
         Assert.DoesNotContain(ControllerTypes.GetTypes(), static t => t.Namespace != Controller);

@@ -43,14 +43,14 @@ public class NoticeAndControlTests
     {
         using var host = ShellHost.AtHome();
         Vantaro.Game.Halcyra.NotificationManager.QueueLocalNotification(new BasicNotificationData { message = "Hello", type = 0 });
-        host.Tick();
+        host.RunSeconds(2.1);
         var banner = Vantaro.Game.Halcyra.NotificationManager.Instance!.Current!;
         Assert.True(banner.IsAnimating);
         Assert.Equal("Hello", banner.Message!.Text);
         host.RunSeconds(4);
         Assert.False(banner.IsAlive);
         Vantaro.Game.Halcyra.NotificationManager.QueueLocalNotification(new BasicNotificationData { message = "Stay", type = Vantaro.Game.Halcyra.NotificationManager.LiveInvitationType });
-        host.Tick();
+        host.RunSeconds(2.1);
         var stays = Vantaro.Game.Halcyra.NotificationManager.Instance.Current!;
         host.RunSeconds(5);
         Assert.True(stays.IsAlive);

@@ -176,19 +176,19 @@ public class StatisticsRecordsTests
         var scores = ScoreManager.Instance!;
         var general = new GeneralStats();
         general.Replace(new GeneralStats { BestStreak = 10, Wins = 40, XP = 200 }, true);
-        Assert.Equal(1, scores.Achievements["WinStreak5"]);
-        Assert.Equal(1, scores.Achievements["WinStreak10"]);
-        Assert.False(scores.Achievements.ContainsKey("WinStreak20"));
-        Assert.Equal((40, 3), (scores.Achievements["Win10000Games"], scores.Achievements["Level200"]));
+        Assert.Equal(1, scores.Progress("WinStreak5"));
+        Assert.Equal(1, scores.Progress("WinStreak10"));
+        Assert.Equal(0, scores.Progress("WinStreak20"));
+        Assert.Equal((40, 3), (scores.Progress("Win10000Games"), scores.Progress("Level200")));
 
         var x01 = new X01Stats();
         x01.Replace(new X01Stats { Num180s = 1, Wins = 2 }, true);
         x01.Replace(new X01Stats { Num180s = 1, Wins = 2 }, false);
-        Assert.Equal((1, 1, 2), (scores.Achievements["Hit180"], scores.Achievements["WinSingleX01"], scores.Achievements["Win501X01s"]));
+        Assert.Equal((1, 1, 2), (scores.Progress("Hit180"), scores.Progress("WinSingleX01"), scores.Progress("Win501X01s")));
 
         new ClockStats().Replace(new ClockStats { Losses = 1 }, true);
-        Assert.True(scores.Achievements.ContainsKey("ParticipateClock"));
-        Assert.False(scores.Achievements.ContainsKey("WinSingleClock"));
+        Assert.Equal(1, scores.Progress("ParticipateClock"));
+        Assert.Equal(0, scores.Progress("WinSingleClock"));
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public class MatchEndTests
 
         var once = expected.Length == 0 ? Array.Empty<string>() : expected.Split(',');
         Assert.Equal(once.Concat(once), scores.Increments);
-        Assert.Equal(42, scores.Achievements["Win10000Games"]);
+        Assert.Equal(42, scores.Progress("Win10000Games"));
     }
 
     [Fact]

@@ -16,6 +16,7 @@ public static class GameTexts
     private const string ResourcePrefix = "Vantaro.Game.Content.Localisation.";
 
     private static readonly Lazy<string> EnglishJson = new(() => ReadResource("English.json"));
+    private static readonly Lazy<string> ProfileEnglishJson = new(() => ReadResource("English.Profile.json"));
     private static readonly Lazy<IReadOnlyDictionary<string, string>> EnglishTerms = new(ReadTerms);
 
     /// <summary>The English table's terms and texts.</summary>
@@ -27,13 +28,18 @@ public static class GameTexts
         ArgumentNullException.ThrowIfNull(localisation);
         if (!localisation.LoadJson(EnglishJson.Value, EnglishCode, "the game's English table"))
             Log.Error("The game's English table could not be registered.");
+        if (!localisation.LoadJson(ProfileEnglishJson.Value, EnglishCode, "the profile's English table"))
+            Log.Error("The profile's English table could not be registered.");
     }
 
     private static IReadOnlyDictionary<string, string> ReadTerms()
     {
-        using var doc = JsonDocument.Parse(EnglishJson.Value);
         var terms = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var p in doc.RootElement.GetProperty("terms").EnumerateObject()) terms[p.Name] = p.Value.GetString() ?? string.Empty;
+        foreach (var json in new[] { EnglishJson.Value, ProfileEnglishJson.Value })
+        {
+            using var doc = JsonDocument.Parse(json);
+            foreach (var p in doc.RootElement.GetProperty("terms").EnumerateObject()) terms[p.Name] = p.Value.GetString() ?? string.Empty;
+        }
         return terms;
     }
 

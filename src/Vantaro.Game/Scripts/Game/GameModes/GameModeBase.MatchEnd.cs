@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using OrvaneScores;
 using Vantaro.Engine.Diagnostics;
 using Vantaro.Game.Economy;
 using Vantaro.Game.Events;
@@ -77,7 +76,7 @@ public abstract partial class GameModeBase
     /// <summary>The achievements of a finished match: win streaks, total wins and the venue's.</summary>
     public virtual void UpdateAchievements(bool won)
     {
-        var scores = ScoreManager.Instance;
+        var scores = MatchSeam.Current.Achievements;
         try
         {
             var user = PlayerTotalStats[0];
@@ -121,6 +120,6 @@ public abstract partial class GameModeBase
         ChallengesManager.Instance?.IncrementChallenge(challengeId);
     }
 
-    /// <summary>Forwards to the achievement service.</summary>
-    public void IncrementAchievement(string id) => ScoreManager.Instance?.IncrementAchievement(id);
+    /// <summary>Hands an achievement's progress to the seam.</summary>
+    public void IncrementAchievement(string id) => MatchSeam.Current.Achievements?.IncrementAchievement(id);
 }

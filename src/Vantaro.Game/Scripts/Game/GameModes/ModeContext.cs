@@ -43,7 +43,7 @@ internal static class ModeContext
 
     public static void IncrementChallenge(string id) => Economy.ChallengesManager.DoesInstanceExist()?.IncrementChallenge(id);
 
-    public static void IncrementAchievement(string id) => OrvaneScores.ScoreManager.DoesInstanceExist()?.IncrementAchievement(id);
+    public static void IncrementAchievement(string id) => Seam.MatchSeam.Current.Achievements?.IncrementAchievement(id);
 
     /// <summary>Hands the turn recorder of a turn-based game the device user's score and the match records as JSON.</summary>
     public static void RecordTurnbased(int score, string matchStats, string? cricketBoard = null)

@@ -26,7 +26,7 @@ internal static class TutorialSteps
     /// <summary>The card on screen or last shown (-1 without cards).</summary>
     public static int CurrentCard(GameModeBase mode) => (mode.UIManager?.ScorePanel as ITutorialPanel)?.CurrentTutorialIndex ?? -1;
 
-    public static void IncrementAchievement(string id) => OrvaneScores.ScoreManager.DoesInstanceExist()?.IncrementAchievement(id);
+    public static void IncrementAchievement(string id) => Seam.MatchSeam.Current.Achievements?.IncrementAchievement(id);
 
     internal static IScorePanel? Panel(GameModeBase mode) => mode.UIManager?.ScorePanel;
 }

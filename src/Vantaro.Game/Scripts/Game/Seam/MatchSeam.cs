@@ -3,20 +3,28 @@ using Vantaro.Engine.Core;
 namespace Vantaro.Game.Scripts.Game.Seam;
 
 /// <summary>
-/// The one place the rules find the world outside them: the venue and the menu shell, wired once by the game's
-/// composition when it registers with an engine. Without wiring (a rules test on its own) both are absent and the
+/// The one place the rules find the world outside them: the venue, the menu shell and the achievements, wired once by the game's
+/// composition when it registers with an engine. Without wiring (a rules test on its own) they are absent and the
 /// rules carry on without them. The in-match screen itself comes with each match from the wired screen template.
 /// </summary>
 public sealed class MatchSeam
 {
     private Func<IMatchVenue?> _venue = static () => null;
     private Func<IMatchShell?> _shell = static () => null;
+    private Func<IMatchAchievements?> _achievements = static () => null;
 
     /// <summary>The venue, or none.</summary>
     public IMatchVenue? Venue => _venue();
 
     /// <summary>The menu shell, or none.</summary>
     public IMatchShell? Shell => _shell();
+
+    /// <summary>Where achievement progress goes, or none.</summary>
+    public IMatchAchievements? Achievements => _achievements();
+
+    /// <summary>Wires where achievement progress goes (looked up each time).</summary>
+    public void ConnectAchievements(Func<IMatchAchievements?> achievements) =>
+        _achievements = achievements ?? throw new ArgumentNullException(nameof(achievements));
 
     /// <summary>Wires the venue and the shell (looked up each time, so a replaced manager is found).</summary>
     public void Connect(Func<IMatchVenue?> venue, Func<IMatchShell?> shell)

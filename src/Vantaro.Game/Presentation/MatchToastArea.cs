@@ -1,0 +1,31 @@
+using Vantaro.Engine.Scene;
+using Vantaro.Engine.UI;
+using Vantaro.Game.Halcyra;
+
+namespace Vantaro.Game.Presentation;
+
+/// <summary>
+/// The in-match screen's area for the toasts shown during play (achievements): while the screen is up, the notice
+/// queue puts its toasts here, over the board and the panels and under the pause screen.
+/// </summary>
+public class MatchToastArea : Behaviour
+{
+    /// <summary>Adds the area to the in-match screen's root.</summary>
+    public static MatchToastArea Build(SceneObject root)
+    {
+        var rect = UiBuilder.Rect(RectTransform.Of(root), "MatchToastArea").Stretched(0, 0, 0, 0);
+        return rect.SceneObject.AddComponent<MatchToastArea>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (NotificationManager.DoesInstanceExist() is { } notices) notices.MatchHolder = SceneObject;
+    }
+
+    protected override void OnDisable()
+    {
+        if (NotificationManager.DoesInstanceExist() is { } notices && ReferenceEquals(notices.MatchHolder, SceneObject)) notices.MatchHolder = null;
+    }
+
+    protected override void OnDestroy() => OnDisable();
+}
