@@ -8,17 +8,22 @@ namespace Vantaro.Game.ProfileWorker;
 
 /// <summary>
 /// Loads the profile of a data folder, then spends and earns coins in a loop, each change recorded as the game
-/// records it (the wallet first, then the profile), until it is killed. After each change is kept it prints
-/// "ack n balance"; every change's reason is "trial-n" so a reader can tell which were kept.
+/// records it (the wallet first, then the profile), until it is killed. Every third operation is a match against
+/// one of three computer characters, recorded in the player's and the opponent's statistics before its coins move
+/// and saved whole after. After each operation is kept it prints "ack n balance"; every change's reason is
+/// "trial-n" so a reader can tell which were kept. The log is never confirmed, as offline, so it rolls up.
 /// Usage: ProfileWorker &lt;data folder&gt; &lt;trial&gt;
 /// </summary>
 public static class Program
 {
-    /// <summary>More logged entries than this at start are treated as sent and confirmed, so the log stays short.</summary>
-    public const int LogLimit = 300;
-
     /// <summary>The change of coins made by operation n: every fourth spends 7, the others earn 1 to 5.</summary>
     public static long Change(int n) => n % 4 == 0 ? -7 : n % 5 + 1;
+
+    /// <summary>Whether operation n is a match.</summary>
+    public static bool IsMatch(int n) => n % 3 == 0;
+
+    /// <summary>The opponents the matches are played against, in turn.</summary>
+    public static readonly OpponentNamesEnum[] Opponents = [OpponentNamesEnum.pilot, OpponentNamesEnum.wizard, OpponentNamesEnum.boss];
 
     public static string Reason(string trial, int n) => trial + "-" + n.ToString(CultureInfo.InvariantCulture);
 
@@ -35,13 +40,6 @@ public static class Program
         engine.Scenes.LoadNow(GameBootstrap.MenuScene);
         var profile = UserProfile.Instance!;
         profile.Init(true);
-        if (profile.TransactionLogs.Count > LogLimit)
-        {
-            // as an upload confirmed by the backend would: the entries sent are dropped
-            profile.GetTransactionLog(true);
-            profile.CleanTransactionLog();
-            if (!profile.SaveLocalData()) return 1;
-        }
         var wallet = DartsDBManager.Wallet!;
         Console.Out.WriteLine("ready " + wallet.GetBalance("coins").ToString(CultureInfo.InvariantCulture));
         Console.Out.Flush();
@@ -49,10 +47,17 @@ public static class Program
         profile.SaveFailed += () => failures++;
         for (int n = 1; ; n++)
         {
+            bool match = IsMatch(n);
+            if (match)
+            {
+                var opponent = profile.AIOpponentProfiles.GetOpponentProfile(Opponents[n / 3 % Opponents.Length])!;
+                profile.RecordMatchResult(won: n / 3 % 2 == 0, 0, opponent);
+            }
             long change = Change(n);
             bool done = change < 0 ? DartsDBManager.SpendCurrency("coins", -change) : wallet.IncreaseBalance("coins", change);
             if (!done) return 3;
             profile.ChangeBalance(CurrencyType.Coins, Reason(trial, n), false, "ProfileWorker");
+            if (match && !profile.SaveLocalData()) return 1;
             if (failures > 0) return 1;
             Console.Out.WriteLine("ack " + n.ToString(CultureInfo.InvariantCulture) + " " + wallet.GetBalance("coins").ToString(CultureInfo.InvariantCulture));
             Console.Out.Flush();

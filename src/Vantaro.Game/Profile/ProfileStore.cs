@@ -152,8 +152,20 @@ public sealed class ProfileStore
 
     internal string? TryLoad(ReadOnlySpan<byte> bytes)
     {
+        var problem = Parse(bytes, out var parsed);
+        if (problem is null) Commit(parsed);
+        return problem;
+    }
+
+    /// <summary>What a file holds once read.</summary>
+    private readonly record struct Contents(Dictionary<string, int> Ints, Dictionary<string, string> Strings, int Generation);
+
+    private static string? Parse(ReadOnlySpan<byte> bytes, out Contents contents)
+    {
         var ints = new Dictionary<string, int>(StringComparer.Ordinal);
         var strings = new Dictionary<string, string>(StringComparer.Ordinal);
+        int generation = 0;
+        contents = default;
         try
         {
             var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 4 });
@@ -169,6 +181,10 @@ public sealed class ProfileStore
                         if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var v) || v != FormatVersion)
                             return "unknown format version";
                         versionSeen = true;
+                        break;
+                    case "generation":
+                        if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out generation) || generation < 0)
+                            return "the save generation is not a whole number";
                         break;
                     case "ints":
                     case "strings":
@@ -202,15 +218,72 @@ public sealed class ProfileStore
         {
             return e.Message;
         }
+        contents = new Contents(ints, strings, generation);
+        return null;
+    }
+
+    private void Commit(Contents contents)
+    {
         lock (_gate)
         {
             _ints.Clear();
             _strings.Clear();
-            foreach (var (k, v) in ints) _ints[k] = v;
-            foreach (var (k, v) in strings) _strings[k] = v;
+            foreach (var (k, v) in contents.Ints) _ints[k] = v;
+            foreach (var (k, v) in contents.Strings) _strings[k] = v;
+            _generation = contents.Generation;
             _dirty = false;
         }
-        return null;
+    }
+
+    // ---------------------------------------------------------------- save generations
+
+    private int _generation;
+
+    /// <summary>
+    /// The number of the save that last wrote this file together with its partner file (0 for a file that never
+    /// had one). Two files saved as a pair carry the same number, so that after a crash between their writes the
+    /// reader can tell which copies belong together.
+    /// </summary>
+    public int Generation
+    {
+        get { lock (_gate) return _generation; }
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            lock (_gate)
+            {
+                if (_generation == value) return;
+                _generation = value;
+                _dirty = true;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Replaces what was loaded by the last good copy when that copy carries <paramref name="generation"/>: the file
+    /// loaded was written by a save whose partner file never landed. The file is removed (the last good copy stays
+    /// as it is until the next save puts a new file beside it) and the store is marked for saving. False, with
+    /// nothing changed, when there is no such copy.
+    /// </summary>
+    public bool RevertToLastGood(int generation)
+    {
+        var lastGood = LastGoodPath;
+        if (lastGood is null || LoadedFromLastGood || !File.Exists(lastGood)) return false;
+        Contents contents;
+        try
+        {
+            if (Parse(File.ReadAllBytes(lastGood), out contents) is not null || contents.Generation != generation) return false;
+            File.Delete(FilePath!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The last good copy {lastGood} could not be taken in place of {FilePath}: {e.Message}");
+            return false;
+        }
+        Commit(contents);
+        lock (_gate) _dirty = true;
+        LoadedFromLastGood = true;
+        return true;
     }
 
     // ---------------------------------------------------------------- typed access
@@ -366,6 +439,7 @@ public sealed class ProfileStore
         {
             w.WriteStartObject();
             w.WriteNumber("format", FormatVersion);
+            if (_generation > 0) w.WriteNumber("generation", _generation);
             w.WriteStartObject("ints");
             foreach (var (k, v) in _ints) w.WriteNumber(k, v);
             w.WriteEndObject();

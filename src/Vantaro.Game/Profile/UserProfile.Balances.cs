@@ -10,8 +10,6 @@ public partial class UserProfile
     private Tween _coinTween, _cashTween;
     private bool _coinTweenStarted, _cashTweenStarted;
 
-    private static readonly JsonSerializerOptions LogOptions = new() { WriteIndented = false };
-
     /// <summary>
     /// Records a wallet change of one currency: copies the wallet's balance into the profile, logs the change, keeps
     /// the profile on disk at once and, for coins and cash, plays the counting sound and counts the header up.
@@ -64,6 +62,20 @@ public partial class UserProfile
         else { _cashTween = tween; _cashTweenStarted = true; }
     }
 
+    /// <summary>
+    /// The most entries the log holds. Offline no upload ever confirms the log, so past this many the oldest entries
+    /// not out with an upload are rolled into one total entry per currency (reason <see cref="EarlierChangesReason"/>)
+    /// until <see cref="TransactionLogKept"/> of the newest are left beside the totals: the sum of the amounts, and so
+    /// every audit of the balances, stays what it was.
+    /// </summary>
+    public const int TransactionLogLimit = 100;
+
+    /// <summary>How many of the newest entries a roll-up leaves as they are.</summary>
+    public const int TransactionLogKept = 50;
+
+    /// <summary>The reason of an entry that totals the earlier entries of one currency.</summary>
+    public const string EarlierChangesReason = "EarlierChanges";
+
     /// <summary>Appends one entry to the transaction log and marks the profile modified.</summary>
     public void AddTransactionLog(long oldBalance, long newBalance, string reason, int currency, string callingFunction)
     {
@@ -71,6 +83,48 @@ public partial class UserProfile
         OnProfileChanged();
         var entry = new TransactionLog(oldBalance, newBalance, reason, currency, callingFunction) { Time = Now() };
         _transactionLogs.Add(entry);
+        if (_transactionLogs.Count > TransactionLogLimit) RollUpTransactionLog(_transactionLogs);
+    }
+
+    /// <summary>
+    /// Rolls every entry older than the newest <see cref="TransactionLogKept"/> into one total per currency, except
+    /// the entries out with an upload (its confirmation drops exactly those). A total's amount is the sum of the
+    /// amounts it replaces, its new balance the last real balance among them (the marker entries of a lost match carry
+    /// none) and its old balance that minus the amount; an earlier total is rolled into the next.
+    /// </summary>
+    internal static void RollUpTransactionLog(List<TransactionLog> log)
+    {
+        int rolled = log.Count - TransactionLogKept;
+        if (rolled <= 0) return;
+        var totals = new SortedDictionary<int, TransactionLog>();
+        var sessions = new Dictionary<int, string?>();
+        var keptOlder = new List<TransactionLog>();
+        for (int i = 0; i < rolled; i++)
+        {
+            var e = log[i];
+            if (e.Sending) { keptOlder.Add(e); continue; }
+            if (!totals.TryGetValue(e.Currency, out var total))
+            {
+                total = new TransactionLog { Reason = EarlierChangesReason, Currency = e.Currency, CallingFunction = nameof(AddTransactionLog) };
+                totals[e.Currency] = total;
+                sessions[e.Currency] = e.Session;
+            }
+            total.Amount += e.Amount;
+            bool marker = e.Amount == 0 && e.OldBalance == 0 && e.NewBalance == 0;
+            if (!marker) total.NewBalance = e.NewBalance;
+            total.Time = Math.Max(total.Time, e.Time);
+            if (!string.Equals(sessions[e.Currency], e.Session, StringComparison.Ordinal)) sessions[e.Currency] = null;
+        }
+        foreach (var (currency, total) in totals)
+        {
+            total.OldBalance = total.NewBalance - total.Amount;
+            total.Session = sessions[currency];
+        }
+        var newest = log.GetRange(rolled, log.Count - rolled);
+        log.Clear();
+        log.AddRange(totals.Values);
+        log.AddRange(keptOlder);
+        log.AddRange(newest);
     }
 
     /// <summary>The entries logged and not yet confirmed by the backend.</summary>
@@ -80,9 +134,41 @@ public partial class UserProfile
     public string GetTransactionLog(bool forSending)
     {
         if (_transactionLogs is null || _transactionLogs.Count == 0) return "";
-        if (!forSending) return JsonSerializer.Serialize(_transactionLogs, LogOptions);
-        foreach (var e in _transactionLogs) e.Sending = true;
-        return JsonSerializer.Serialize(_transactionLogs.Where(e => e.Sending).ToList(), LogOptions);
+        if (forSending)
+            foreach (var e in _transactionLogs) e.Sending = true;
+        return WriteLogText(_transactionLogs, forSending);
+    }
+
+    private readonly System.Buffers.ArrayBufferWriter<byte> _logBuffer = new(8 * 1024);
+
+    /// <summary>
+    /// The log's text form: a JSON array of the entries with every member in declared order, absent texts as null and
+    /// no white space, exactly as the plain serialiser writes it, written straight into a reused buffer.
+    /// </summary>
+    private string WriteLogText(List<TransactionLog> entries, bool sendingOnly)
+    {
+        _logBuffer.ResetWrittenCount();
+        using (var w = new Utf8JsonWriter(_logBuffer))
+        {
+            w.WriteStartArray();
+            foreach (var e in entries)
+            {
+                if (sendingOnly && !e.Sending) continue;
+                w.WriteStartObject();
+                w.WriteString(nameof(TransactionLog.Reason), e.Reason);
+                w.WriteNumber(nameof(TransactionLog.Amount), e.Amount);
+                w.WriteNumber(nameof(TransactionLog.OldBalance), e.OldBalance);
+                w.WriteNumber(nameof(TransactionLog.NewBalance), e.NewBalance);
+                w.WriteNumber(nameof(TransactionLog.Currency), e.Currency);
+                w.WriteString(nameof(TransactionLog.CallingFunction), e.CallingFunction);
+                w.WriteNumber(nameof(TransactionLog.Time), e.Time);
+                w.WriteBoolean(nameof(TransactionLog.Sending), e.Sending);
+                w.WriteString(nameof(TransactionLog.Session), e.Session);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        }
+        return System.Text.Encoding.UTF8.GetString(_logBuffer.WrittenSpan);
     }
 
     /// <summary>Drops the entries that were sent and keeps the rest.</summary>

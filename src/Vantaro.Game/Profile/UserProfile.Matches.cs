@@ -13,6 +13,8 @@ public partial class UserProfile
     {
         var user = GeneralStats;
         var other = opponent?.GeneralStats;
+        // the match's head-to-head score and previous games change with it, and raise no change of their own
+        if (opponent is not null) _rosterWatch.Mark();
         if (won)
         {
             user.Winnings += prize;

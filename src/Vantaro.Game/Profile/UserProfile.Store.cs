@@ -17,11 +17,22 @@ public partial class UserProfile
     /// </summary>
     public ProfileStore Roster { get; private set; } = ProfileStore.InMemory();
 
-    // the pre-sync and last-sync rosters change only through the sync's steps, which mark them
-    private bool _rosterCopiesChanged = true;
+    // whether each roster copy (current, pre-sync, last-sync) changed since it was last written
+    private readonly RosterWatch _rosterWatch = new(), _preSyncRosterWatch = new(), _lastSyncRosterWatch = new();
 
-    /// <summary>Marks the pre-sync and last-sync rosters changed, so the next full save writes them.</summary>
-    public void MarkRosterCopiesChanged() => _rosterCopiesChanged = true;
+    /// <summary>Marks the pre-sync and last-sync rosters changed, so the next save writes them.</summary>
+    public void MarkRosterCopiesChanged()
+    {
+        _preSyncRosterWatch.Mark();
+        _lastSyncRosterWatch.Mark();
+    }
+
+    /// <summary>
+    /// Marks the current roster changed, so the next save writes it. Changes of the opponents' statistics counters
+    /// and records put in place of others are seen without this; a change of anything else in an entry (its
+    /// experience rewards, its dart, its head-to-head score alone) needs it.
+    /// </summary>
+    public void MarkRosterChanged() => _rosterWatch.Mark();
 
     /// <summary>A roster key's text: from the roster file, or from the profile file of an earlier layout.</summary>
     private string RosterText(string key) => Roster.HasKey(key) ? Roster.GetString(key, "") : Store.GetString(key, "");
@@ -46,6 +57,7 @@ public partial class UserProfile
         UserId = s.GetString(Keys.UserId, "");
         _transactionLogs = ReadTransactionLog(s.GetString(Keys.TransactionLogs, ""));
         CleanTransactionLog();
+        if (_transactionLogs is { Count: > TransactionLogLimit }) RollUpTransactionLog(_transactionLogs);
         Email = s.GetString(Keys.Email, "");
         Password = Credentials.GetString(Keys.Password, "");
         AppleId = s.GetString(Keys.AppleId, "");
@@ -86,7 +98,8 @@ public partial class UserProfile
         AIOpponentProfiles = new AIOpponentProfiles(RosterText(Keys.AIOpponentProfile));
         PreSyncAIOpponentProfiles = new AIOpponentProfiles(RosterText(Keys.AIOpponentPreSync));
         LastSyncAIOpponentProfiles = new AIOpponentProfiles(RosterText(Keys.AIOpponentLastSync));
-        _rosterCopiesChanged = true;
+        _rosterWatch.Mark();
+        MarkRosterCopiesChanged();
 
         if (s.HasKey(Keys.ChatItemsLegacy)) s.DeleteKey(Keys.ChatItemsLegacy);
         _chatItems = s.GetString(Keys.ChatPacks, "");
@@ -205,45 +218,15 @@ public partial class UserProfile
         Credentials.SetString(Keys.Password, Password);
         s.SetString(Keys.Avatar, AvatarURL);
         s.SetString(Keys.SmallAvatar, SmallAvatarURL);
-        s.SetInt(Keys.ProfileModified, ModifiedTime);
-        s.SetInt(Keys.ProfileLastSync, LastSyncTime);
         s.SetInt(Keys.LastCollection, LastCollection);
-        s.SetString(Keys.UserCurrencies, UserCurrencies.ToString());
-        s.SetString(Keys.UserCurrenciesPreSync, PreSyncUserCurrencies.ToString());
-        s.SetString(Keys.UserCurrenciesLastSync, LastSyncUserCurrencies.ToString());
-        s.SetString(Keys.GeneralStats, GeneralStats.ToString());
-        s.SetString(Keys.GeneralPreSync, PreSyncGeneralStats.ToString());
-        s.SetString(Keys.GeneralLastSync, LastSyncGeneralStats.ToString());
+        WriteBalancesAndTimes();
+        WriteGeneralStats();
         s.SetString(Keys.PlayerDart, DartJson);
-        s.SetString(Keys.OwnedMedals, OwnedMedals.ToString());
-        s.SetString(Keys.OwnedDarts, OwnedDarts.ToString());
+        WriteOwnedItems();
         s.SetString(Keys.ChatPacks, _chatItems);
         s.SetString(Keys.RivalChallenges, _rivalChallenges);
-        BaseStats[][] modes =
-        [
-            [TotalX01Stats, PreSyncTotalX01Stats, LastSyncTotalX01Stats],
-            [TotalClockStats, PreSyncTotalClockStats, LastSyncTotalClockStats],
-            [TotalCricketStats, PreSyncTotalCricketStats, LastSyncTotalCricketStats],
-            [TotalProGolfStats, PreSyncTotalProGolfStats, LastSyncTotalProGolfStats],
-            [TotalMiniGolfStats, PreSyncTotalMiniGolfStats, LastSyncTotalMiniGolfStats],
-        ];
-        for (int i = 0; i < modes.Length; i++)
-        {
-            s.SetString(Keys.ModeStats[i].Current, modes[i][0].ToString());
-            s.SetString(Keys.ModeStats[i].PreSync, modes[i][1].ToString());
-            s.SetString(Keys.ModeStats[i].LastSync, modes[i][2].ToString());
-        }
-        Roster.SetString(Keys.AIOpponentProfile, AIOpponentProfiles.ToString());
-        if (_rosterCopiesChanged)
-        {
-            Roster.SetString(Keys.AIOpponentLastSync, LastSyncAIOpponentProfiles.ToString());
-            Roster.SetString(Keys.AIOpponentPreSync, PreSyncAIOpponentProfiles.ToString());
-            _rosterCopiesChanged = false;
-        }
-        // a profile of the earlier layout kept the roster in the profile file
-        s.DeleteKey(Keys.AIOpponentProfile);
-        s.DeleteKey(Keys.AIOpponentLastSync);
-        s.DeleteKey(Keys.AIOpponentPreSync);
+        WriteModeStats(withCopies: true);
+        WriteRoster();
         s.SetInt(Keys.CurrentLeague, CurrentLeague);
         s.SetString(Keys.PendingChallengeStatus, _pendingChallenges);
         s.SetString(Keys.PendingDartStatus, _pendingDarts);
@@ -257,33 +240,122 @@ public partial class UserProfile
 
     /// <summary>
     /// Writes the balances, times, general statistics, owned items and the transaction log and saves the file;
-    /// nothing before the profile is loaded. False when the file could not be written.
+    /// nothing before the profile is loaded. The current statistics of every mode and a roster changed since it was
+    /// last written go with them, so that a match's figures, the player's and the opponent's, are kept by one save or
+    /// not at all. False when a file could not be written.
     /// </summary>
     public bool SaveImportant()
     {
         if (!_initialised) return false;
+        WriteOwnedItems();
+        WriteBalancesAndTimes();
+        WriteGeneralStats();
+        WriteTransactionLog();
+        WriteModeStats(withCopies: false);
+        WriteRoster();
+        WriteWalletBalances();
+        return SaveFiles();
+    }
+
+    /// <summary>Each mode's current statistics, and with <paramref name="withCopies"/> its pre-sync and last-sync copies.</summary>
+    private void WriteModeStats(bool withCopies)
+    {
+        BaseStats[][] modes =
+        [
+            [TotalX01Stats, PreSyncTotalX01Stats, LastSyncTotalX01Stats],
+            [TotalClockStats, PreSyncTotalClockStats, LastSyncTotalClockStats],
+            [TotalCricketStats, PreSyncTotalCricketStats, LastSyncTotalCricketStats],
+            [TotalProGolfStats, PreSyncTotalProGolfStats, LastSyncTotalProGolfStats],
+            [TotalMiniGolfStats, PreSyncTotalMiniGolfStats, LastSyncTotalMiniGolfStats],
+        ];
+        for (int i = 0; i < modes.Length; i++)
+        {
+            Store.SetString(Keys.ModeStats[i].Current, modes[i][0].ToString());
+            if (!withCopies) continue;
+            Store.SetString(Keys.ModeStats[i].PreSync, modes[i][1].ToString());
+            Store.SetString(Keys.ModeStats[i].LastSync, modes[i][2].ToString());
+        }
+    }
+
+    private void WriteBalancesAndTimes()
+    {
         var s = Store;
-        s.SetString(Keys.OwnedDarts, OwnedDarts.ToString());
-        s.SetString(Keys.OwnedMedals, OwnedMedals.ToString());
         s.SetString(Keys.UserCurrencies, UserCurrencies.ToString());
         s.SetString(Keys.UserCurrenciesPreSync, PreSyncUserCurrencies.ToString());
         s.SetString(Keys.UserCurrenciesLastSync, LastSyncUserCurrencies.ToString());
         s.SetInt(Keys.ProfileModified, ModifiedTime);
         s.SetInt(Keys.ProfileLastSync, LastSyncTime);
-        s.SetString(Keys.GeneralStats, GeneralStats.ToString());
-        s.SetString(Keys.GeneralLastSync, LastSyncGeneralStats.ToString());
-        s.SetString(Keys.GeneralPreSync, PreSyncGeneralStats.ToString());
-        WriteTransactionLog();
-        WriteWalletBalances();
-        return SaveFiles();
     }
 
+    private void WriteGeneralStats()
+    {
+        var s = Store;
+        s.SetString(Keys.GeneralStats, GeneralStats.ToString());
+        s.SetString(Keys.GeneralPreSync, PreSyncGeneralStats.ToString());
+        s.SetString(Keys.GeneralLastSync, LastSyncGeneralStats.ToString());
+    }
+
+    private void WriteOwnedItems()
+    {
+        Store.SetString(Keys.OwnedMedals, OwnedMedals.ToString());
+        Store.SetString(Keys.OwnedDarts, OwnedDarts.ToString());
+    }
+
+    /// <summary>The roster's copies into the roster file, each only when it may have changed since it was last written.</summary>
+    private void WriteRoster()
+    {
+        WriteRosterCopy(Keys.AIOpponentProfile, AIOpponentProfiles, _rosterWatch);
+        WriteRosterCopy(Keys.AIOpponentLastSync, LastSyncAIOpponentProfiles, _lastSyncRosterWatch);
+        WriteRosterCopy(Keys.AIOpponentPreSync, PreSyncAIOpponentProfiles, _preSyncRosterWatch);
+        // a profile of the earlier layout kept the roster in the profile file
+        Store.DeleteKey(Keys.AIOpponentProfile);
+        Store.DeleteKey(Keys.AIOpponentLastSync);
+        Store.DeleteKey(Keys.AIOpponentPreSync);
+    }
+
+    private void WriteRosterCopy(string key, AIOpponentProfiles roster, RosterWatch watch)
+    {
+        if (!watch.Changed(roster)) return;
+        Roster.SetString(key, roster.ToString());
+        watch.Written(roster);
+    }
+
+    /// <summary>
+    /// Saves the files. The roster goes first and the profile after it, both stamped with the same new save
+    /// generation, so that a crash between the two leaves a roster one save ahead that the next start recognises and
+    /// sets back (see <see cref="PairRosterWithProfile"/>). When the roster cannot be written the profile is not
+    /// written either, so the pair never splits.
+    /// </summary>
     private bool SaveFiles()
     {
-        // each file is replaced whole; a crash between two of them can leave the roster one match ahead of the profile
-        bool ok = Roster.Save() & Store.Save() & Credentials.Save();
+        bool ok = true;
+        if (Roster.HasUnsavedChanges && Roster.FilePath is not null)
+        {
+            int generation = Math.Max(Store.Generation, Roster.Generation) + 1;
+            Roster.Generation = generation;
+            ok = Roster.Save();
+            if (ok) Store.Generation = generation;
+        }
+        if (ok) ok = Store.Save();
+        ok &= Credentials.Save();
         if (!ok) SaveFailed?.Invoke();
         return ok;
+    }
+
+    /// <summary>
+    /// Makes the roster file the one saved with the profile file: after a crash between their writes the roster
+    /// loaded may be a save ahead of the profile (or the profile may have come from its last good copy), and then
+    /// the roster's last good copy is the one of the profile's save.
+    /// </summary>
+    private static void PairRosterWithProfile(ProfileStore profile, ProfileStore roster)
+    {
+        if (roster.Generation == profile.Generation || profile.FilePath is null) return;
+        if (roster.RevertToLastGood(profile.Generation))
+        {
+            Log.Warning($"The roster file came from a save the profile file never received; the roster's last good copy, saved with the profile (save {profile.Generation.ToString(CultureInfo.InvariantCulture)}), was loaded.");
+            return;
+        }
+        Log.Warning($"The roster file (save {roster.Generation.ToString(CultureInfo.InvariantCulture)}) was not saved with the profile (save {profile.Generation.ToString(CultureInfo.InvariantCulture)}) and no copy of that save is left; the roster is used as it is.");
     }
 
     /// <summary>The wallet's persist hook: keeps its balances with the profile at once.</summary>

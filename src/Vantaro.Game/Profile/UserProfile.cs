@@ -157,6 +157,7 @@ public partial class UserProfile : SingletonBehaviour<UserProfile>
         Store = ProfileStore.Open(folder);
         Credentials = ProfileStore.Open(folder, ProfileStore.CredentialsFileName, keepLastGood: false);
         Roster = ProfileStore.Open(folder, ProfileStore.RosterFileName);
+        PairRosterWithProfile(Store, Roster);
         // until the profile is loaded the roster is the stored one, so a match started early still meets it
         AIOpponentProfiles = new AIOpponentProfiles(RosterText(Keys.AIOpponentProfile));
         if (DartsDBManager.Wallet is { } wallet) wallet.Persist = PersistWallet;

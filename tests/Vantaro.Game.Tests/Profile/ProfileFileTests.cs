@@ -174,4 +174,101 @@ public class ProfileFileTests
             CultureInfo.CurrentCulture = before;
         }
     }
+
+    private const string RosterMain = ProfileStore.RosterFileName;
+
+    /// <summary>Plays a match against The Boss into the profile and its roster entry, then saves both.</summary>
+    private static bool SaveMatch(UserProfile p, bool won)
+    {
+        p.RecordMatchResult(won, 0, p.AIOpponentProfiles.TheBoss);
+        return p.SaveLocalData();
+    }
+
+    private static (int Wins, int Losses, int BossWins, int BossLosses) Pair(UserProfile p) =>
+        (p.GeneralStats.Wins, p.GeneralStats.Losses, p.AIOpponentProfiles.TheBoss!.GeneralStats!.Wins, p.AIOpponentProfiles.TheBoss.GeneralStats.Losses);
+
+    [Theory]
+    [InlineData(Main)]
+    [InlineData(RosterMain)]
+    public void A_save_cut_off_at_either_file_loads_the_profile_and_roster_of_one_save(string cutAt)
+    {
+        using var folder = new ProfileFolder();
+        var host = new ProfileHost(folder.Path);
+        try
+        {
+            Assert.True(SaveMatch(host.Profile, won: true));
+            // the power goes while this match is being saved: the roster's file (or the profile's) never lands
+            ProfileStore.BeforeWrite = path => { if (path == folder.File(cutAt)) throw new IOException("power cut"); };
+            Assert.False(SaveMatch(host.Profile, won: false));
+            host.Dispose();
+        }
+        finally
+        {
+            ProfileStore.BeforeWrite = null;
+        }
+
+        using (var again = new ProfileHost(folder.Path))
+        {
+            Assert.Equal((1, 0, 0, 1), Pair(again.Profile));
+            Assert.Empty(again.Errors);
+            // the pair stays matched from here on
+            Assert.True(SaveMatch(again.Profile, won: false));
+        }
+        using var third = new ProfileHost(folder.Path);
+        Assert.Equal((1, 1, 1, 1), Pair(third.Profile));
+        Assert.False(third.Profile.Roster.LoadedFromLastGood);
+        Assert.Equal(third.Profile.Store.Generation, third.Profile.Roster.Generation);
+    }
+
+    [Fact]
+    public void A_roster_a_save_ahead_of_the_profile_is_set_back_to_the_copy_saved_with_it()
+    {
+        using var folder = new ProfileFolder();
+        byte[] profileOfFirstMatch;
+        using (var host = new ProfileHost(folder.Path))
+        {
+            Assert.True(SaveMatch(host.Profile, won: true));
+            profileOfFirstMatch = File.ReadAllBytes(folder.File(Main));
+            Assert.True(SaveMatch(host.Profile, won: true));
+        }
+        // a crash after the roster of the second match landed and before its profile did
+        File.WriteAllBytes(folder.File(Main), profileOfFirstMatch);
+
+        using var again = new ProfileHost(folder.Path);
+        Assert.Equal((1, 0, 0, 1), Pair(again.Profile));
+        Assert.True(again.Profile.Roster.LoadedFromLastGood);
+        Assert.True(again.Logged("the roster's last good copy, saved with the profile"));
+        Assert.False(File.Exists(folder.File(RosterMain)));
+    }
+
+    [Fact]
+    public void Saves_that_leave_the_roster_unchanged_leave_its_file_alone_and_a_changed_entry_is_written()
+    {
+        using var folder = new ProfileFolder();
+        using (var host = new ProfileHost(folder.Path))
+        {
+            var p = host.Profile;
+            Assert.True(SaveMatch(p, won: true));
+            var roster = File.ReadAllBytes(folder.File(RosterMain));
+            int generation = p.Roster.Generation;
+            host.Earn(CurrencyType.Coins, 5, "Gift");
+            Assert.True(p.SaveLocalData());
+            Assert.Equal(roster, File.ReadAllBytes(folder.File(RosterMain)));
+            Assert.Equal((generation, generation), (p.Roster.Generation, p.Store.Generation));
+
+            // a counter of an opponent is seen by itself; a head-to-head score alone is marked
+            p.AIOpponentProfiles.TheWizard!.TotalX01Stats!.Num180s += 2;
+            Assert.True(p.SaveImportant());
+            p.AIOpponentProfiles.TheChef!.TotalScoreStats!.PlayerWins = 9;
+            p.MarkRosterChanged();
+            Assert.True(p.SaveImportant());
+            // a record put in place of another is seen too
+            p.AIOpponentProfiles.TheJester!.TotalCricketStats = new CricketStats { MarksHit = 33 };
+            Assert.True(p.SaveImportant());
+            Assert.Equal(generation + 3, p.Roster.Generation);
+        }
+        using var again = new ProfileHost(folder.Path);
+        var r = again.Profile.AIOpponentProfiles;
+        Assert.Equal((2, 33, 1), (r.TheWizard!.TotalX01Stats!.Num180s, r.TheJester!.TotalCricketStats!.MarksHit, r.TheBoss!.GeneralStats!.Losses));
+    }
 }

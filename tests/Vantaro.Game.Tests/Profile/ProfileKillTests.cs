@@ -6,9 +6,10 @@ using Worker = Vantaro.Game.ProfileWorker.Program;
 namespace Vantaro.Game.Tests.Profile;
 
 /// <summary>
-/// A game that spends, earns and saves is killed (SIGKILL) at a random moment, again and again on one profile.
-/// After each kill the profile loads, its balance is the last one acknowledged (or the one whose save was under way),
-/// and every change is in the log once. The normal run makes a few trials; set VANTARO_PROFILE_KILL_TRIALS (for
+/// A game that spends, earns, plays matches and saves is killed (SIGKILL) at a random moment, again and again on one
+/// profile. After each kill the profile loads, its balance is the last one acknowledged (or the one whose save was
+/// under way), every change is in the log once, the log's amounts add up to the balance, and the player's record and
+/// the opponents' records in the roster file tell of the same matches. The normal run makes a few trials; set VANTARO_PROFILE_KILL_TRIALS (for
 /// example to 1000) for the long check.
 /// </summary>
 public sealed class ProfileKillTests
@@ -26,7 +27,7 @@ public sealed class ProfileKillTests
         var worker = Path.Combine(AppContext.BaseDirectory, "Vantaro.Game.ProfileWorker.dll");
         Assert.True(File.Exists(worker), "the profile worker is built beside the tests");
         long balance = UserCurrencies.NewProfileCoins;
-        int inFlightKept = 0, lastGoodLoads = 0, acknowledged = 0;
+        int inFlightKept = 0, lastGoodLoads = 0, rosterSetBack = 0, acknowledged = 0, matches = 0;
 
         for (int trial = 1; trial <= Trials; trial++)
         {
@@ -75,6 +76,7 @@ public sealed class ProfileKillTests
             var profile = host.Profile;
             Assert.True(profile.Store.LoadProblem.Length == 0, $"trial {trial}: {profile.Store.LoadProblem}");
             if (profile.Store.LoadedFromLastGood) lastGoodLoads++;
+            if (profile.Roster.LoadedFromLastGood) rosterSetBack++;
             long loaded = profile.UserCurrencies.GetCurrency(Scripts.Game.Shared.CurrencyType.Coins).Balance;
             Assert.Equal(loaded, host.Coins);
 
@@ -95,11 +97,24 @@ public sealed class ProfileKillTests
             Assert.True(applied == lastAck || applied == lastAck + 1, $"trial {trial}: {applied} changes kept, {lastAck} acknowledged");
             if (applied == lastAck) Assert.Equal(lastAckBalance, loaded);
             balance = loaded;
+
+            // no change lost or counted twice across all the trials, the log's roll-ups included
+            Assert.Equal(loaded - UserCurrencies.NewProfileCoins, profile.TransactionLogs.Where(e => e.Currency == 0).Sum(e => e.Amount));
+            Assert.InRange(profile.TransactionLogs.Count, 0, UserProfile.TransactionLogLimit);
+
+            // a match is kept with the change it came with, in the player's record and the opponent's alike
+            matches += Enumerable.Range(1, entries.Count).Count(Worker.IsMatch);
+            var general = profile.GeneralStats;
+            var opponents = Worker.Opponents.Select(o => profile.AIOpponentProfiles.GetOpponentProfile(o)!.GeneralStats!).ToList();
+            Assert.True(general.Wins + general.Losses == matches, $"trial {trial}: {general.Wins + general.Losses} matches in the profile, {matches} kept with their changes");
+            Assert.True((general.Wins, general.Losses) == (opponents.Sum(o => o.Losses), opponents.Sum(o => o.Wins)),
+                $"trial {trial}: the profile has {general.Wins} wins and {general.Losses} losses, the roster {opponents.Sum(o => o.Losses)} and {opponents.Sum(o => o.Wins)}");
+            Assert.Equal(profile.Store.Generation, profile.Roster.Generation);
             Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
         }
 
         // the figures of a long run go to the README
-        Console.WriteLine($"{Trials} kills, {acknowledged} acknowledged changes, {lastGoodLoads} loads from the last good copy, {inFlightKept} wallet changes kept at start");
+        Console.WriteLine($"{Trials} kills, {acknowledged} acknowledged changes, {matches} matches, {lastGoodLoads} loads from the last good copy, {rosterSetBack} rosters set back to the copy saved with the profile, {inFlightKept} wallet changes kept at start");
     }
 
     private static void SpinFor(double milliseconds)

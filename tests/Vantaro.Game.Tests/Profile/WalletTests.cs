@@ -261,4 +261,61 @@ public class WalletTests
         Assert.Equal(2, failures);
         Assert.Contains(host.Errors, e => e.StartsWith("The profile could not be saved", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_long_offline_log_rolls_its_oldest_entries_into_totals_that_keep_every_amount()
+    {
+        using var folder = new ProfileFolder();
+        long coinsStart, cashStart;
+        using (var host = new ProfileHost(folder.Path))
+        {
+            var p = host.Profile;
+            coinsStart = host.Coins;
+            cashStart = host.Wallet.GetBalance("cash");
+            host.Earn(CurrencyType.Coins, 3, "sent early");
+            p.GetTransactionLog(true); // out with an upload that has not been confirmed yet
+            for (int i = 1; i <= 260; i++)
+            {
+                if (i % 7 == 0) host.Earn(CurrencyType.Cash, 2, "cash " + i);
+                else if (i % 5 == 0) Assert.True(DartsDBManager.SpendCurrency("coins", 4));
+                else host.Earn(CurrencyType.Coins, i % 3 + 1, "coins " + i);
+                if (i % 5 == 0) p.ChangeBalance(CurrencyType.Coins, "spend " + i, false, "Test");
+                if (i % 11 == 0) p.AddTransactionLog(0, 0, "Player Lost " + i, 0, "Test");
+                Assert.True(p.TransactionLogs.Count <= UserProfile.TransactionLogLimit);
+            }
+            // one total a currency at the front, then the entry still out with the upload, then the newest as they were
+            Assert.Equal(("sent early", true), (p.TransactionLogs[2].Reason, p.TransactionLogs[2].Sending));
+        }
+        using var again = new ProfileHost(folder.Path);
+        var log = again.Profile.TransactionLogs;
+        Assert.InRange(log.Count, UserProfile.TransactionLogKept, UserProfile.TransactionLogLimit);
+        // the entry sent without a confirmation is dropped at the start, as ever; the totals and the newest are kept
+        var totals = log.TakeWhile(e => e.Reason == UserProfile.EarlierChangesReason).ToList();
+        Assert.Equal(new[] { 0, 1 }, totals.Select(e => e.Currency));
+        Assert.All(totals, t => Assert.Equal(t.Amount, t.NewBalance - t.OldBalance));
+        Assert.DoesNotContain(log, e => e.Reason == "sent early");
+        Assert.Equal(new[] { "Player Lost 253", "coins 254", "spend 255", "cash 259" },
+            log.Where(e => e.Reason is "Player Lost 253" or "coins 254" or "spend 255" or "cash 259").Select(e => e.Reason));
+        Assert.Equal("spend 260", log[^1].Reason);
+        // the amounts still add up to the balances, and the coins' total ends at the balance before the kept entries
+        Assert.Equal(again.Coins - coinsStart - 3, log.Where(e => e.Currency == 0).Sum(e => e.Amount));
+        Assert.Equal(again.Wallet.GetBalance("cash") - cashStart, log.Where(e => e.Currency == 1).Sum(e => e.Amount));
+        var firstKeptCoins = log.Skip(2).First(e => e.Currency == 0 && e.Amount != 0);
+        Assert.Equal(firstKeptCoins.OldBalance, totals[0].NewBalance);
+    }
+
+    [Fact]
+    public void The_log_text_is_the_plain_serialisation_of_its_entries()
+    {
+        using var folder = new ProfileFolder();
+        using var host = new ProfileHost(folder.Path);
+        var p = host.Profile;
+        host.Earn(CurrencyType.Coins, 5, "Ad Value: 50 <b>\"quoted\"</b> \u00e9t\u00e9 \U0001F3AF");
+        p.AddTransactionLog(0, 0, null!, 0, null!);
+        host.Earn(CurrencyType.Cash, 1, "Gift");
+
+        var expected = System.Text.Json.JsonSerializer.Serialize(p.TransactionLogs.ToList());
+        Assert.Equal(expected, p.GetTransactionLog(false));
+        Assert.Equal(expected.Replace("\"Sending\":false", "\"Sending\":true"), p.GetTransactionLog(true));
+    }
 }
