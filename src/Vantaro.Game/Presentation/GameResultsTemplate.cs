@@ -38,21 +38,21 @@ public static class GameResultsTemplate
         public static readonly Vector2 YouWinSize = new(1000f, 220f);
         public const float YouWinFont = 120f;
 
-        public static readonly Vector2 TitlePortrait = new(0f, -440f), TitleLandscape = new(0f, -150f);
-        public static readonly Vector2 TitleSizePortrait = new(1000f, 110f), TitleSizeLandscape = new(740f, 100f);
+        public static readonly Vector2 TitlePortrait = new(0f, -440f), TitleLandscape = new(0f, -120f);
+        public static readonly Vector2 TitleSizePortrait = new(1000f, 110f), TitleSizeLandscape = new(740f, 90f);
         public const float TitleFont = 90f;
-        public static readonly Vector2 CongratsPortrait = new(0f, -550f), CongratsLandscape = new(0f, -250f);
-        public static readonly Vector2 CongratsSizePortrait = new(1000f, 70f), CongratsSizeLandscape = new(740f, 60f);
+        public static readonly Vector2 CongratsPortrait = new(0f, -550f), CongratsLandscape = new(0f, -212f);
+        public static readonly Vector2 CongratsSizePortrait = new(1000f, 70f), CongratsSizeLandscape = new(740f, 52f);
         public const float CongratsFont = 46f;
 
         public static readonly Vector2 CoinHolderSize = new(520f, 420f);
         public static readonly Vector2 CoinsSize = new(240f, 200f), CoinsTextSize = new(500f, 110f), CoinsTextPosition = new(0f, -150f);
         public const float CoinsFont = 80f;
 
-        public static readonly Vector2 StatsPortrait = new(0f, -70f), StatsLandscape = new(0f, -60f);
-        public static readonly Vector2 StatsSize = new(900f, 470f), StatsSizeLandscape = new(740f, 440f);
-        public static readonly Vector2 StatsTitleSize = new(860f, 70f);
-        public const float StatsTitleFont = 46f, RowFont = 40f, RowStep = 80f;
+        // the statistics fill the space between the result line and the actions: ten rows and their title
+        public static readonly Vector2 StatsPortrait = new(0f, -85f), StatsLandscape = new(0f, -6f);
+        public static readonly Vector2 StatsSize = new(900f, 800f), StatsSizeLandscape = new(800f, 560f);
+        public const float StatsTitleFont = 46f, StatsTitleHeight = 56f;
 
         public static readonly Vector2 OptionsPortrait = new(0f, 30f), OptionsLandscape = new(0f, 24f);
         public static readonly Vector2 OptionsSizePortrait = new(1040f, 420f), OptionsSizeLandscape = new(1840f, 230f);
@@ -166,27 +166,36 @@ public static class GameResultsTemplate
     {
         var dock = Rect("StatsDock", root, Centre, Vector2.Zero, Layout.StatsSize);
         layout.Add(dock, Middle(Layout.StatsPortrait, Layout.StatsSize), Middle(Layout.StatsLandscape, Layout.StatsSizeLandscape));
-        var panel = Panel("X01StatsControl", dock.SceneObject, Centre, Vector2.Zero, Vector2.Zero, Card);
-        panel.RectTransform.Stretch();
-        var stats = panel.SceneObject.AddComponent<MatchStatsPanel>();
-        var title = Text("StatsTitle", panel.SceneObject, UiBuild.Top, new Vector2(0f, -16f), Layout.StatsTitleSize, Layout.StatsTitleFont, text: T("MatchStats"), pivot: UiBuild.Top, color: Gold);
+        var title = Text("StatsTitle", dock.SceneObject, UiBuild.Top, Vector2.Zero, Vector2.Zero, Layout.StatsTitleFont, text: T("MatchStats"), pivot: UiBuild.Top, color: Gold);
+        title.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        title.RectTransform.AnchorMax = new Vector2(1f, 1f);
+        title.RectTransform.SizeDelta = new Vector2(-40f, Layout.StatsTitleHeight);
         GameUITemplate.Fit(title, Layout.StatsTitleFont, 24f);
         results.StatsTitle = title.SceneObject;
-        for (int i = 0; i < 4; i++)
-        {
-            var row = Rect("Row" + (i + 1), panel.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -110f - i * Layout.RowStep), new Vector2(0f, 70f), UiBuild.Top);
-            row.AnchorMin = new Vector2(0f, 1f);
-            row.AnchorMax = new Vector2(1f, 1f);
-            row.SizeDelta = new Vector2(-40f, 70f);
-            var p1 = Text("Player1", row.SceneObject, MiddleLeft, new Vector2(10f, 0f), new Vector2(200f, 64f), Layout.RowFont, UiAlignment.MiddleLeft, pivot: MiddleLeft);
-            var name = Text("Title", row.SceneObject, Centre, Vector2.Zero, new Vector2(300f, 64f), Layout.RowFont * 0.85f, color: Rgb(200, 206, 220));
-            var p2 = Text("Player2", row.SceneObject, MiddleRight, new Vector2(-10f, 0f), new Vector2(200f, 64f), Layout.RowFont, UiAlignment.MiddleRight, pivot: MiddleRight);
-            GameUITemplate.Fit(p1, Layout.RowFont, 20f);
-            GameUITemplate.Fit(name, Layout.RowFont * 0.85f, 20f);
-            GameUITemplate.Fit(p2, Layout.RowFont, 20f);
-            stats.Rows.Add((name, p1, p2));
-        }
-        results.X01StatsControl = stats;
+        var row = root.Engine.Templates.Get(StatsItem.TemplateName) ?? StatsItem.Template();
+        results.X01StatsControl = StatsPanel<X01StatsControl>("X01StatsControl", dock.SceneObject, row);
+        results.CricketStatsControl = StatsPanel<CricketStatsControl>("CricketStatsControl", dock.SceneObject, row);
+        results.ClockStatsControl = StatsPanel<ClockStatsControl>("ClockStatsControl", dock.SceneObject, row);
+        results.ProGolfStatsControl = StatsPanel<ProGolfStatsControl>("ProGolfStatsControl", dock.SceneObject, row);
+        results.MiniGolfStatsControl = StatsPanel<GolfStatsControl>("MiniGolfStatsControl", dock.SceneObject, row);
+    }
+
+    /// <summary>A mode's statistics panel under the title: its rows share the panel's height, one under the other.</summary>
+    private static T StatsPanel<T>(string name, SceneObject dock, Template row) where T : BaseStatsControl, new()
+    {
+        var panel = Panel(name, dock, Centre, Vector2.Zero, Vector2.Zero, Card);
+        panel.RectTransform.Stretch(0f, 0f, 0f, Layout.StatsTitleHeight + 10f);
+        var control = panel.SceneObject.AddComponent<T>();
+        var rows = Rect("Rows", panel.SceneObject, Centre, Vector2.Zero, Vector2.Zero);
+        rows.Stretch(16f, 12f, 16f, 12f);
+        var group = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
+        group.ControlChildWidth = true;
+        group.ControlChildHeight = true;
+        group.Spacing = 4f;
+        control.RowTemplate = row;
+        control.Containers = new[] { rows };
+        panel.SceneObject.SetActive(false);
+        return control;
     }
 
     private static void BuildCoins(GameResultsUIManager results, SceneObject root)

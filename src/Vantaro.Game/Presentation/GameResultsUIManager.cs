@@ -65,8 +65,21 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
     /// <summary>The title over the statistics once the result is revealed ("You won!" or "You lost").</summary>
     public Label? TitleText;
 
-    /// <summary>The statistics panels of the mode families (only X01's is built so far).</summary>
-    public MatchStatsPanel? X01StatsControl, ClockStatsControl, CricketStatsControl, ProGolfStatsControl, MiniGolfStatsControl;
+    /// <summary>The statistics panels of the mode families.</summary>
+    public X01StatsControl? X01StatsControl;
+    public ClockStatsControl? ClockStatsControl;
+    public CricketStatsControl? CricketStatsControl;
+    public ProGolfStatsControl? ProGolfStatsControl;
+    public GolfStatsControl? MiniGolfStatsControl;
+
+    private IEnumerable<BaseStatsControl> StatsPanels()
+    {
+        foreach (var panel in new BaseStatsControl?[] { X01StatsControl, CricketStatsControl, ClockStatsControl, ProGolfStatsControl, MiniGolfStatsControl })
+            if (panel is not null) yield return panel;
+    }
+
+    /// <summary>The statistics panel the results showed, or none (modes without one).</summary>
+    public BaseStatsControl? StatsShown { get; private set; }
 
     private int _prize;
     private bool _firstTimeLoss;
@@ -305,12 +318,11 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         _player1HoldPos = Offset(Player1Hold, new Vector2(-400f, 0f));
         _player2HoldPos = Offset(Player2Hold, new Vector2(400f, 0f));
         _headPos = Offset(HeaderBar, new Vector2(0f, 200f));
-        foreach (var panel in new[] { X01StatsControl, CricketStatsControl, ClockStatsControl })
-            panel?.SceneObject.SetActive(false);
+        // every panel waits hidden beside its place (the golf panels too, so that none shows before its match's figures)
+        foreach (var panel in StatsPanels()) panel.SceneObject.SetActive(false);
         var statsRect = X01StatsControl?.RectTransform;
         _statsPos = statsRect?.AnchoredPosition ?? Vector2.Zero;
-        foreach (var panel in new[] { X01StatsControl, CricketStatsControl, ClockStatsControl })
-            if (panel is not null) panel.RectTransform.AnchoredPosition = _statsPos + new Vector2(900f, 0f);
+        foreach (var panel in StatsPanels()) panel.RectTransform.AnchoredPosition = _statsPos + new Vector2(900f, 0f);
         var options = Options is null ? null : RectTransform.Of(Options);
         _optionsPos = Offset(options, new Vector2(0f, -1000f));
     }
@@ -531,7 +543,7 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
     {
         Mark("ShowStats");
         var mode = GameModeManager.CurrentGameMode;
-        var panel = mode?.GetGameModeType() switch
+        BaseStatsControl? panel = mode?.GetGameModeType() switch
         {
             GameMode.Clock => ClockStatsControl,
             GameMode.Cricket => CricketStatsControl,
@@ -542,11 +554,12 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         };
         if (panel is not null)
         {
-            foreach (var other in new[] { ClockStatsControl, CricketStatsControl, ProGolfStatsControl, X01StatsControl, MiniGolfStatsControl })
-                if (other is not null && other != panel) other.SceneObject.SetActive(false);
+            foreach (var other in StatsPanels())
+                if (other != panel) other.SceneObject.SetActive(false);
             panel.SceneObject.SetActive(true);
             Slide(panel.RectTransform, _statsPos, 0.4f, Ease.OutQuad);
             if (mode!.PlayerCurrentStats.Count > 1) panel.SetupStats(mode.PlayerCurrentStats[0], mode.PlayerCurrentStats[1], -1, -1);
+            StatsShown = panel;
         }
 
         var modes = Modes;
