@@ -31,6 +31,7 @@ public static class MenuScreens
         templates.Register(Profile.ProfileOverlayManager.Template(ProfileOverlay));
         templates.Register(Profile.LevelUpPopupManager.Template(LevelUpPopup));
         templates.Register(Profile.AchievementsOverlayManager.Template(Profile.ProfileMenuManager.AchievementsOverlay));
+        templates.Register(Profile.CompareStatsOverlayManager.Template(CompareOverlay));
         foreach (var page in new[] { Login, SocialHome, SocialSummary, EventHome, Play, LivePlay, Matchmake, ProfilePage, ShopPage, SettingsPage })
             if (!templates.Contains(page)) templates.Register(ComingSoonMenuManager.Template(page));
         foreach (var overlay in new[] { ProfileOverlay, CompareOverlay, CoinsOverlay, CashOverlay })

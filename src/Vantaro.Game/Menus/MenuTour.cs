@@ -102,6 +102,16 @@ public class MenuTour : Behaviour
         while (shell.GameLoadingShown) yield return null;
         yield return new WaitForSeconds(1.5f);
         Shot("match");
+        yield return null;
+        // an achievement completed during play shows its toast over the match
+        if (OrvaneScores.ScoreManager.DoesInstanceExist()?.Find("HitBullseye") is { } bull)
+        {
+            Halcyra.NotificationManager.QueueLocalNotification(new Profile.AchievementNotificationData(bull));
+            while (Halcyra.NotificationManager.DoesInstanceExist()?.QueuedCount > 0) yield return null;
+            yield return new WaitForSeconds(0.6f);
+            Shot("match-toast");
+            yield return null;
+        }
         shell.ShowGameLoading(false);
         while (shell.InGame || shell.GameLoadingShown) yield return null;
         yield return Settled();
@@ -115,8 +125,44 @@ public class MenuTour : Behaviour
         (Shell!.GetCurrentPage() as HomeMenuManager)?.Profile_OnClick();
         yield return Settled();
         Shot("profile");
+        yield return null;
+        (Shell!.GetCurrentPage() as Profile.ProfileMenuManager)?.Achievements_OnClick();
+        yield return Settled();
+        Shot("achievements");
+        yield return null;
         yield return Back();
         yield return Settled();
+        (Shell!.GetCurrentPage() as Profile.ProfileMenuManager)?.Compare_OnClick();
+        yield return Settled();
+        Shot("compare");
+        yield return null;
+        yield return Back();
+        yield return Settled();
+        yield return Back();
+        yield return Settled();
+        // offline the header offers sign-in instead of the sheet: open the sheet itself
+        Shell!.ShowOverlay(SceneObject.Engine.Templates.Get(MenuScreens.ProfileOverlay), true, true);
+        yield return Settled();
+        Shot("profile-sheet");
+        yield return null;
+        foreach (var (tab, name) in new[] { (Profile.ProfileOverlayManager.AchievementsTab, "profile-sheet-achievements"), (Profile.ProfileOverlayManager.SettingsTab, "profile-sheet-settings") })
+        {
+            (Shell!.GetCurrentOverlay() as Profile.ProfileOverlayManager)?.SelectTab(tab);
+            yield return Settled();
+            Shot(name);
+            yield return null;
+        }
+        yield return Back();
+        yield return Settled();
+        if (OrvaneScores.ScoreManager.DoesInstanceExist()?.Find("Hit180") is { } toast)
+        {
+            Halcyra.NotificationManager.QueueLocalNotification(new Profile.AchievementNotificationData(toast));
+            while (Halcyra.NotificationManager.DoesInstanceExist()?.QueuedCount > 0) yield return null;
+            yield return new WaitForSeconds(1f);
+            Shot("toast");
+            yield return null;
+            while (Halcyra.NotificationManager.DoesInstanceExist()?.Current is not null) yield return null;
+        }
     }
 
     /// <summary>Waits until no transition runs, then the pause.</summary>

@@ -147,6 +147,9 @@ public static class GameResultsTemplate
         {
             results.Player2Hold = hold.RectTransform; results.WinFlare2 = flare; results.Profile2 = avatar; results.Initial2 = initial;
             results.Name2 = name; results.Winner2 = winner.SceneObject;
+            // the opponent's picture opens the head-to-head sheet
+            avatar.RaycastTarget = true;
+            avatar.SceneObject.AddComponent<Button>().OnClick.AddListener(results.OpponentProfile_OnClick);
         }
         var attractor = Rect((player == 0 ? "Your" : "Their") + "CoinAtractor", hold.SceneObject, Centre, Vector2.Zero, new Vector2(60f, 60f));
         if (player == 0) results.YourCoinAtractor = attractor; else results.TheirCoinAtractor = attractor;

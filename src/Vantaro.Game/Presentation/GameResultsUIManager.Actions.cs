@@ -55,6 +55,12 @@ public partial class GameResultsUIManager
     /// <summary>Opens a sheet of the shell by name ("Coins", "Cash", "CompareProfiles"); nothing without the shell.</summary>
     public Action<string>? OpenSheet;
 
+    private void OpenShellSheet(string name)
+    {
+        if (OpenSheet is { } open) open(name);
+        else Shell?.OpenSheet(name);
+    }
+
     // ------------------------------------------------------------------ leaving
 
     /// <summary>The results' button back: the match ends and the menus come back (a rival challenge goes one page back).</summary>
@@ -252,14 +258,14 @@ public partial class GameResultsUIManager
         Shell?.HideDataLoading();
     }
 
-    public void CoinsButton_OnClick() => OpenSheet?.Invoke("Coins");
+    public void CoinsButton_OnClick() => OpenShellSheet("Coins");
 
-    public void CashButton_OnClick() => OpenSheet?.Invoke("Cash");
+    public void CashButton_OnClick() => OpenShellSheet("Cash");
 
     public void OpponentProfile_OnClick()
     {
         SceneObject.Engine.Audio.Play("woosh");
-        OpenSheet?.Invoke("CompareProfiles");
+        OpenShellSheet("CompareProfiles");
     }
 
     public void RateGame_OnClick(string type) => HCAnalytics.LogEvent("Rate", "Clicked " + type);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Halcyra;
@@ -10,11 +11,22 @@ namespace Vantaro.Game.Presentation;
 /// </summary>
 public class MatchToastArea : Behaviour
 {
+    /// <summary>How far below the top the toasts come down in a tall window (under the player panels); none in a wide one.</summary>
+    public const float PortraitTopInset = 190f;
+
     /// <summary>Adds the area to the in-match screen's root.</summary>
     public static MatchToastArea Build(SceneObject root)
     {
         var rect = UiBuilder.Rect(RectTransform.Of(root), "MatchToastArea").Stretched(0, 0, 0, 0);
         return rect.SceneObject.AddComponent<MatchToastArea>();
+    }
+
+    protected override void Update()
+    {
+        var rect = RectTransform.Of(SceneObject);
+        var size = SceneObject.GetComponentInParent<Canvas>()?.CanvasSize ?? Canvas.PortraitReference;
+        float top = size.X > size.Y ? 0f : PortraitTopInset;
+        if (rect.OffsetMax.Y != -top) rect.OffsetMax = new Vector2(0f, -top);
     }
 
     protected override void OnEnable()

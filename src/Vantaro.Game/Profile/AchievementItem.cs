@@ -42,7 +42,7 @@ public class AchievementItem : Behaviour
         medal.RaycastTarget = false;
         medal.PreserveAspect = true;
         item.AchievementImage = medal;
-        Label(medal, "Star", "\u2605", 80f, Centre, Vector2.Zero, new Vector2(130f, 130f), colour: Ink);
+        UiBuilder.Image(medal, "Inner", MenuArt.CircleSprite, Ink.WithAlpha(0.35f)).Anchored(Centre, Vector2.Zero, new Vector2(76f, 76f)).RaycastTarget = false;
         const float textX = 180f, textW = 540f;
         item.AchievementName = Shrinking(Label(rect, "AchievementName", "", 40f, TopLeft, new Vector2(textX, -16f), new Vector2(textW, 54f), UiAlignment.MiddleLeft, Gold, TopLeft), 40f);
         item.AchievementDescription = Shrinking(Label(rect, "AchievementDescription", "", 30f, TopLeft, new Vector2(textX, -70f), new Vector2(textW, 48f), UiAlignment.MiddleLeft, Text, TopLeft), 30f);

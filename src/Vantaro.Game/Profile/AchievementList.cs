@@ -8,6 +8,9 @@ namespace Vantaro.Game.Profile;
 /// <summary>The scrolling list the achievement screens put their rows in: a masked viewport over a column of rows.</summary>
 public static class AchievementList
 {
+    /// <summary>The gap between rows.</summary>
+    public const float Spacing = 6f;
+
     /// <summary>Fills <paramref name="area"/> with a scrolling column; returns the column the rows go under.</summary>
     public static RectTransform Build(RectTransform area, out ScrollList scroll)
     {
@@ -17,7 +20,7 @@ public static class AchievementList
         var column = UiBuilder.Rect(view, "Container").Place(Top, Vector2.Zero, new Vector2(AchievementItem.Width, 0f), Top);
         var layout = column.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.ChildAlignment = UiAlignment.UpperCenter;
-        layout.Spacing = 6f;
+        layout.Spacing = Spacing;
         layout.FitContent = true;
         scroll = view.SceneObject.AddComponent<ScrollList>();
         scroll.Content = column;

@@ -28,12 +28,11 @@ public class AchievementNotification : BasicNotification
         var rect = RectTransform.Of(root).Place(Top, new Vector2(0f, Height), new Vector2(Width, Height), Top);
         var toast = root.AddComponent<AchievementNotification>();
         Card(rect, "Back", Centre, Vector2.Zero, new Vector2(Width, Height), Ink);
-        Card(rect, "Edge", Left, new Vector2(0f, 0f), new Vector2(12f, Height), Gold, new Vector2(0f, 0.5f));
         var medal = UiBuilder.Image(rect, "AchievementImage", MenuArt.CircleSprite, Gold).Anchored(Left, new Vector2(30f, 0f), new Vector2(110f, 110f), new Vector2(0f, 0.5f));
         medal.RaycastTarget = false;
         medal.PreserveAspect = true;
         toast.AchievementImage = medal;
-        Label(medal, "Star", "\u2605", 70f, Centre, Vector2.Zero, new Vector2(110f, 110f), colour: Ink);
+        UiBuilder.Image(medal, "Inner", MenuArt.CircleSprite, Ink.WithAlpha(0.35f)).Anchored(Centre, Vector2.Zero, new Vector2(64f, 64f)).RaycastTarget = false;
         var window = UiBuilder.Rect(rect, "Window").Anchored(Left, new Vector2(160f, 0f), new Vector2(Width - 190f, 100f), new Vector2(0f, 0.5f));
         window.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
         UiBuilder.Image(window, "MaskArea", Ink).Stretched(0, 0, 0, 0).RaycastTarget = false;

@@ -7,13 +7,14 @@ using static Vantaro.Game.Menus.MenuUi;
 
 namespace Vantaro.Game.Profile;
 
-/// <summary>The profile page the home page's Profile button opens: the player's profile block, the achievements and the way back.</summary>
+/// <summary>The profile page the home page's Profile button opens: the player's profile block, the achievements, the head-to-head with the last opponent and the way back.</summary>
 public class ProfileMenuManager : BasicMenuManager
 {
     /// <summary>The template name of the achievements sheet.</summary>
     public const string AchievementsOverlay = "AchievementsOverlay";
 
     public ProfileContainer? ProfileContainer;
+    public Button? CompareButton;
 
     public static Template Template(string name) => new(name, root =>
     {
@@ -24,18 +25,24 @@ public class ProfileMenuManager : BasicMenuManager
         var body = UiBuilder.Rect(rect, "Body").Stretched(0, 150, 0, Header.Height);
         page.ProfileContainer = ProfileContainer.Build(body);
         var loc = GameEngine.Require().Localisation;
-        var buttons = UiBuilder.Rect(rect, "Buttons").Place(Bottom, new Vector2(0f, 16f), new Vector2(900f, 120f), Bottom);
-        Button(buttons, "BackBtn", loc.Get("Back"), page.Back_OnClick, Left, new Vector2(210f, 0f), new Vector2(420f, 120f), Blue);
-        Button(buttons, "AchievementsBtn", loc.Get("Achievements"), page.Achievements_OnClick, Right, new Vector2(-210f, 0f), new Vector2(420f, 120f), Green);
+        var buttons = UiBuilder.Rect(rect, "Buttons").Place(Bottom, new Vector2(0f, 16f), new Vector2(1040f, 120f), Bottom);
+        Button(buttons, "BackBtn", loc.Get("Back"), page.Back_OnClick, Left, Vector2.Zero, new Vector2(330f, 120f), Blue);
+        Button(buttons, "AchievementsBtn", loc.Get("Achievements"), page.Achievements_OnClick, Centre, Vector2.Zero, new Vector2(330f, 120f), Green);
+        page.CompareButton = Button(buttons, "CompareBtn", loc.Get("HeadToHead"), page.Compare_OnClick, Right, Vector2.Zero, new Vector2(330f, 120f), Panel);
     });
 
     public override void TransitionIn(bool forward)
     {
         ProfileContainer?.SetupForPlayer();
+        // the head-to-head with the opponent last chosen (none before the first match is set up)
+        CompareButton?.SceneObject.SetActive(Scripts.Game.GameModeManager.DoesInstanceExist()?.SelectedOpponent is not null);
         base.TransitionIn(forward);
     }
 
     public void Back_OnClick() => Shell?.GoBack();
+
+    /// <summary>Opens the head-to-head sheet with the opponent last chosen.</summary>
+    public void Compare_OnClick() => Shell?.CompareProfiles();
 
     /// <summary>Opens the achievements sheet.</summary>
     public void Achievements_OnClick()

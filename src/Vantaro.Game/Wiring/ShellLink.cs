@@ -49,4 +49,14 @@ internal sealed class ShellLink : IMatchShell
         _menu.ShowMessagePopup(lowerMessage, button1Message, button1Click, upperMessage);
 
     public void ClosePopup(bool animated = true) => _menu.ClosePopup(animated);
+
+    public void OpenSheet(string name)
+    {
+        switch (name)
+        {
+            case "CompareProfiles": _menu.CompareProfiles(); break;
+            case "Coins": _menu.ShowCoinsOverlay(); break;
+            case "Cash": _menu.ShowCashOverlay(); break;
+        }
+    }
 }

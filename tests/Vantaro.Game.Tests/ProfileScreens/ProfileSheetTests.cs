@@ -57,11 +57,4 @@ public class ProfileSheetTests
         Assert.EndsWith(" Fans", text);
         Assert.DoesNotContain("NaN", text);
     }
-
-    private sealed class CultureScope : IDisposable
-    {
-        private readonly CultureInfo _old = CultureInfo.CurrentCulture;
-        public CultureScope(string name) => CultureInfo.CurrentCulture = new CultureInfo(name);
-        public void Dispose() => CultureInfo.CurrentCulture = _old;
-    }
 }

@@ -36,4 +36,7 @@ public interface IMatchShell
     void ShowMessagePopup(string lowerMessage, string button1Message, Action? button1Click = null, string upperMessage = "");
 
     void ClosePopup(bool animated = true);
+
+    /// <summary>Opens one of the shell's sheets by name ("CompareProfiles", "Coins", "Cash"); an unknown name does nothing.</summary>
+    void OpenSheet(string name) { }
 }
