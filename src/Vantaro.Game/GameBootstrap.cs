@@ -213,5 +213,6 @@ public static class GameBootstrap
         Utils.StartGameManager();
         Utils.StartUserProfile();
         new SceneObject("ResultsPayoutRecovery").AddComponent<ResultsPayoutRecovery>();
+        new SceneObject("LocalBuyInRecovery").AddComponent<LocalBuyInRecovery>();
     }
 }

@@ -18,13 +18,16 @@ public sealed class GameTestHost : IDisposable
     private readonly int _thread = Environment.CurrentManagedThreadId;
     private readonly List<LogEntry> _logs = new();
     private readonly Action<LogEntry> _listener;
+    private readonly bool _ownsFolder;
 
     /// <param name="addGameModes">Adds mode behaviours to the game-mode manager before its registry is built.</param>
     /// <param name="loadMenu">Loads the "Menu" scene at once.</param>
     /// <param name="startup">The menu shell runs its start-up (splash page to home page); off, the menus stay empty for a match alone.</param>
-    public GameTestHost(Action<SceneObject>? addGameModes = null, bool loadMenu = true, int seed = 1, bool startup = false)
+    /// <param name="dataDirectory">A data folder of the test's own, kept after the host (a later host starts again on its files); none makes a temporary one.</param>
+    public GameTestHost(Action<SceneObject>? addGameModes = null, bool loadMenu = true, int seed = 1, bool startup = false, string? dataDirectory = null)
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "vantaro-game-tests-" + Guid.NewGuid().ToString("N"));
+        _ownsFolder = dataDirectory is null;
+        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "vantaro-game-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
         _listener = entry =>
         {
@@ -97,6 +100,7 @@ public sealed class GameTestHost : IDisposable
     {
         Log.RemoveListener(_listener);
         Engine.Dispose();
+        if (!_ownsFolder) return;
         try { Directory.Delete(DataDirectory, true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

@@ -201,7 +201,9 @@ public partial class MenuManager
             GameMode.MiniGolf => (GameMode.MiniGolfTutorial, "Mini Golf", profile?.TotalMiniGolfStats),
             _ => null,
         };
-        if (offer is not { Stats: { } stats } o || stats.TutorialAsked || stats.Wins + stats.Losses != 0)
+        // a tutorial this build cannot play is never offered (nor marked as asked, so it is offered once it can be)
+        bool playable = offer is { } t && (GameModeManager.DoesInstanceExist()?.GameModes.ContainsKey(t.Tutorial) ?? false);
+        if (offer is not { Stats: { } stats } o || !playable || stats.TutorialAsked || stats.Wins + stats.Losses != 0)
         {
             action();
             return;

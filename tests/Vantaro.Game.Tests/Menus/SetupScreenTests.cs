@@ -133,6 +133,109 @@ public class SetupScreenTests
     }
 
     [Theory]
+    [InlineData("ModeMode501Btn", GameMode.X01Tutorial)]
+    [InlineData("ModeMode301Btn", GameMode.X01Tutorial)]
+    [InlineData("ModeCricketBtn", GameMode.CricketTutorial)]
+    [InlineData("ModeClockBtn", GameMode.ClockTutorial)]
+    [InlineData("ModeProGolfBtn", GameMode.ProGolfTutorial)]
+    [InlineData("ModeMiniGolfBtn", GameMode.MiniGolfTutorial)]
+    public void A_first_game_offers_its_tutorial_and_yes_starts_it(string modeButton, GameMode tutorial)
+    {
+        using var host = ShellHost.AtHome();
+        Click(host, "PlayBtn");
+        Click(host, "VsComputerBtn");
+        Click(host, modeButton);
+        Assert.IsType<GeneralMessagePopupManager>(host.Menu.GetCurrentPopup());
+        host.Menu.PressPopupButton2();
+        host.RunUntil(() => host.Menu.InGame, "the tutorial to launch", 15);
+        Assert.Equal(tutorial, host.Modes.SelectedGameMode);
+        Assert.True(host.Modes.TutorialMode);
+        Assert.DoesNotContain(host.Logs, l => l.Message.Contains("could not be started", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_tutorial_this_build_cannot_play_is_not_offered_and_stays_unasked()
+    {
+        using var host = ShellHost.AtHome();
+        var registry = (IDictionary<GameMode, Vantaro.Game.Scripts.Game.GameModes.GameModeBase>)host.Modes.GameModes;
+        Assert.True(registry.Remove(GameMode.ProGolfTutorial));
+        Click(host, "PlayBtn");
+        Click(host, "VsComputerBtn");
+        Click(host, "ModeProGolfBtn");
+        Assert.Null(host.Menu.GetCurrentPopup());
+        Assert.IsType<LocalGameSummaryMenuManager>(host.Menu.GetCurrentPage());
+        Assert.Equal(GameMode.ProGolf, host.Modes.SelectedGameMode);
+        Assert.False(UserProfile.Instance!.TotalProGolfStats.TutorialAsked);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_buy_in_held_when_the_game_dies_on_the_versus_screen_comes_back_once_at_the_next_start_and_a_launched_match_keeps_it(bool launched)
+    {
+        using var folder = new Profile.ProfileFolder();
+        long before;
+        int price = WalletCatalogue.CharacterBuyIns[1];
+        var host = ShellHost.AtHome(dataDirectory: folder.Path);
+        try
+        {
+            var summary = ToSummary(host);
+            before = Coins;
+            summary.StartGame_SetUp();
+            Page<GameStartMenuManager>(host);
+            Assert.Equal(before - price, Coins);
+            if (launched) host.RunUntil(() => host.Menu.InGame, "the match to launch", 15);
+        }
+        finally
+        {
+            // the game stops here without leaving the versus screen (or in the match)
+            host.Dispose();
+        }
+        for (int start = 0; start < 2; start++)
+        {
+            using var again = new GameTestHost(startup: true, dataDirectory: folder.Path);
+            again.RunUntil(() => again.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true } && !again.Menu.PageChanging, "the home page");
+            again.Settle();
+            var refunds = UserProfile.Instance!.TransactionLogs.Count(l => l.CallingFunction == LocalBuyIn.RecoveryFunction);
+            Assert.False(UserProfile.Instance.Store.HasKey(LocalBuyIn.Key));
+            if (!launched)
+            {
+                Assert.Equal(before, Coins);
+                Assert.Equal(1, refunds);
+                Assert.Null(again.Menu.GetCurrentPopup());
+                continue;
+            }
+            // a launched match is the match's own stake, offered back by the home page's refund of a match cut short
+            Assert.Equal(0, refunds);
+            Assert.Equal(before - price, Coins);
+            if (start == 0)
+            {
+                var popup = Assert.IsType<Vantaro.Game.Economy.PayoutPopupManager>(again.Menu.GetCurrentPopup());
+                Assert.Equal(price, popup.Payout!.cash);
+            }
+            else Assert.Null(again.Menu.GetCurrentPopup());
+        }
+    }
+
+    [Fact]
+    public void A_held_buy_in_record_is_written_with_the_spend_and_crossed_out_by_leaving_or_launching()
+    {
+        using var host = ShellHost.AtHome();
+        var summary = ToSummary(host);
+        var store = UserProfile.Instance!.Store;
+        summary.StartGame_SetUp();
+        Page<GameStartMenuManager>(host);
+        Assert.Contains("solo_single_opponent_1", store.GetString(LocalBuyIn.Key, ""));
+        host.Menu.Back();
+        Page<LocalGameSummaryMenuManager>(host);
+        Assert.False(store.HasKey(LocalBuyIn.Key));
+        Click(host, "StartBtn");
+        Assert.True(store.HasKey(LocalBuyIn.Key));
+        host.RunUntil(() => host.Menu.InGame, "the match to launch", 15);
+        Assert.False(store.HasKey(LocalBuyIn.Key));
+    }
+
+    [Theory]
     [InlineData(200, 100)]
     [InlineData(201, 100)]
     [InlineData(203, 102)]

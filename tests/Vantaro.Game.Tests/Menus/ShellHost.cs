@@ -9,9 +9,9 @@ namespace Vantaro.Game.Tests.Menus;
 internal static class ShellHost
 {
     /// <summary>A game whose shell runs its start-up; returns once the home page is current and still.</summary>
-    public static GameTestHost AtHome(int seed = 1)
+    public static GameTestHost AtHome(int seed = 1, string? dataDirectory = null)
     {
-        var host = new GameTestHost(startup: true, seed: seed);
+        var host = new GameTestHost(startup: true, seed: seed, dataDirectory: dataDirectory);
         host.RunUntil(() => host.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true } && !host.Menu.PageChanging, "the home page");
         host.RunUntil(() => host.Menu.OpenPopups == 0 && !host.Menu.DataLoadingShown, "a quiet home page");
         return host;
