@@ -202,7 +202,7 @@ public partial class MenuManager
             _ => null,
         };
         // a tutorial this build cannot play is never offered (nor marked as asked, so it is offered once it can be)
-        bool playable = offer is { } t && (GameModeManager.DoesInstanceExist()?.GameModes.ContainsKey(t.Tutorial) ?? false);
+        bool playable = offer is { } t && (GameModeManager.DoesInstanceExist()?.Modes.ContainsKey(t.Tutorial) ?? false);
         if (offer is not { Stats: { } stats } o || !playable || stats.TutorialAsked || stats.Wins + stats.Losses != 0)
         {
             action();

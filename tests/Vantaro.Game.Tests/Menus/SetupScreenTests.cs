@@ -157,7 +157,7 @@ public class SetupScreenTests
     public void A_tutorial_this_build_cannot_play_is_not_offered_and_stays_unasked()
     {
         using var host = ShellHost.AtHome();
-        var registry = (IDictionary<GameMode, Vantaro.Game.Scripts.Game.GameModes.GameModeBase>)host.Modes.GameModes;
+        var registry = (IDictionary<GameMode, Vantaro.Game.Scripts.Game.IGameMode>)host.Modes.Modes;
         Assert.True(registry.Remove(GameMode.ProGolfTutorial));
         Click(host, "PlayBtn");
         Click(host, "VsComputerBtn");
