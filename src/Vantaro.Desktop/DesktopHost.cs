@@ -59,19 +59,23 @@ internal sealed class DesktopHost
         using (var host = HostComposition.Compose(_options))
         {
             running = host.Engine;
+            var shaper = new WindowShaper(host.Engine, _options.SizeGiven);
             var game = GameBootstrap.Start(host.Engine, _options.Game);
             if (!game.Started)
             {
                 Console.Error.WriteLine(game.Error);
                 return ExitCodes.BadArguments;
             }
-            if (!_options.SizeGiven) PlaceWindow(host.Engine.PlainPreferences);
+            if (!_options.SizeGiven) PlaceWindow(host.Engine);
+            else KeepShapeSetting(host.Engine);
             WarmUp(host, game);
+            shaper.Accepting = true;
             if (!_options.SizeGiven) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             // with the game's automation the pointer belongs to the scripted swipes, not the mouse
             loop = new FrameLoop(host, _options, mouse: !game.PointerIsScripted, game.FixedFrameSeconds)
             {
                 StopRequested = () => signals.Signalled,
+                Shaper = shaper,
                 Notice = host.Engine.StorageProblem is null ? null
                     : new HostNotice($"Progress will not be saved: the data folder {host.Engine.DataDirectory} cannot be written ({host.Engine.StorageProblem})."),
             };
@@ -103,18 +107,25 @@ internal sealed class DesktopHost
         if (frames > 0) Log.Info($"The game ran {frames} frames before its first shown frame.");
     }
 
-    private static WindowPlacement.Monitor CurrentMonitor()
+    internal static WindowPlacement.Monitor CurrentMonitor()
     {
         int m = Raylib.GetCurrentMonitor();
         var at = Raylib.GetMonitorPosition(m);
         return new WindowPlacement.Monitor((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
     }
 
-    /// <summary>Opens the window at the size and place the player left it, else at the portrait size fitted to the monitor.</summary>
-    private static void PlaceWindow(Vantaro.Engine.Storage.PreferenceStore plain)
+    /// <summary>
+    /// Opens the window at the size and place the player left it, else in the shape the settings name (the
+    /// monitor's shape until the player chose one) at that shape's last or default size, fitted to the monitor; the
+    /// landscape setting is kept in the window's shape.
+    /// </summary>
+    private static void PlaceWindow(Vantaro.Engine.Core.GameEngine engine)
     {
+        var plain = engine.PlainPreferences;
         var monitor = CurrentMonitor();
-        var placement = WindowPlacement.Choose(plain, monitor, HostOptions.DefaultWidth, HostOptions.DefaultHeight);
+        var placement = WindowPlacement.Choose(plain, monitor, WindowShaper.StartShape(engine, monitor));
+        if (placement.Width != placement.Height)
+            engine.Preferences.SetInt(Vantaro.Engine.UI.Canvas.LandscapePreference, WindowPlacement.IsLandscape(placement.Width, placement.Height) ? 1 : 0);
         Raylib.SetWindowSize(placement.Width, placement.Height);
         if (placement.X is int x && placement.Y is int y) Raylib.SetWindowPosition(x, y);
         // the new size reaches the screen and the frame buffer through the window's events: wait for them briefly,
@@ -126,6 +137,13 @@ internal sealed class DesktopHost
             Thread.Sleep(2);
         }
         Log.Info($"Window: {placement} on a {monitor.Width}x{monitor.Height} monitor.");
+    }
+
+    /// <summary>A window of a size given on the command line: a landscape setting never chosen takes that window's shape.</summary>
+    private void KeepShapeSetting(Vantaro.Engine.Core.GameEngine engine)
+    {
+        if (engine.Preferences.HasKey(Vantaro.Engine.UI.Canvas.LandscapePreference) || _options.Width == _options.Height) return;
+        engine.Preferences.SetInt(Vantaro.Engine.UI.Canvas.LandscapePreference, WindowPlacement.IsLandscape(_options.Width, _options.Height) ? 1 : 0);
     }
 
     private static void RememberWindow(Vantaro.Engine.Storage.PreferenceStore plain)

@@ -42,6 +42,9 @@ internal sealed class FrameLoop
     /// <summary>Asked before every frame: true ends the loop (a termination signal arrived).</summary>
     public Func<bool>? StopRequested { get; init; }
 
+    /// <summary>Turns the window when the game asks for the other shape; none leaves it as it is.</summary>
+    public WindowShaper? Shaper { get; init; }
+
     /// <summary>A message drawn over the top of the window for a while, or none.</summary>
     public HostNotice? Notice { get; init; }
 
@@ -69,6 +72,7 @@ internal sealed class FrameLoop
                 engine.Application.RaiseFocus(focused);
                 engine.Application.RaisePause(!focused);
             }
+            Shaper?.Frame(DesktopHost.CurrentMonitor);
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             engine.Device.SetScreenSize(w, h);
             if (_mouse) _host.Input.Feed(engine.Input, h);

@@ -60,6 +60,11 @@ public static class GameBootstrap
             MenuTour.Start(engine, rounds, options.QuickMatch.MenuTourShots);
             return new GameRun { PointerIsScripted = true, ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
         }
+        if (options.QuickMatch.MenuScreens is { } screenShots)
+        {
+            MenuWalk.Start(engine, screenShots).SkipMatch = true;
+            return new GameRun { PointerIsScripted = true, ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
+        }
         if (options.QuickMatch.MenuWalk is { } walkShots)
         {
             MenuWalk.Start(engine, walkShots);

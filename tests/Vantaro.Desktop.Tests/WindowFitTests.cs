@@ -11,11 +11,11 @@ public sealed class WindowFitTests
     {
         using var tmp = new TempFolder();
         var shot = tmp["first.png"];
-        // the virtual screen is 1280x720: the 540x960 portrait window would not fit
+        // the virtual screen is 1280x720, a landscape monitor: the window opens wide, fitted to it
         var run = HostRun.Start(new[] { "--mode", "501", "--frames", "1", "--screenshot", shot, "--data-dir", tmp["data"] }, tmp["home"], fitWindow: true);
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = PngImage.Load(shot);
-        Assert.Equal((364, 648), (png.Width, png.Height));
+        Assert.Equal((1152, 648), (png.Width, png.Height));
         Assert.DoesNotContain("No sound is made", run.Errors);
 
         // the very first frame shown has the board and both score panels: many colours, and light digits low down
@@ -33,7 +33,8 @@ public sealed class WindowFitTests
 
         // the size and place were remembered; a size the player chose is used at the next start
         var plain = PreferenceStore.Open(tmp["data"], PreferenceStore.PlainPreferencesFileName);
-        Assert.Equal((364, 648), (plain.GetInt(WindowPlacement.WidthKey), plain.GetInt(WindowPlacement.HeightKey)));
+        Assert.Equal((1152, 648), (plain.GetInt(WindowPlacement.WidthKey), plain.GetInt(WindowPlacement.HeightKey)));
+        Assert.Equal(1, PreferenceStore.Open(tmp["data"], PreferenceStore.PreferencesFileName).GetInt(Vantaro.Engine.UI.Canvas.LandscapePreference, 0));
         plain.SetInt(WindowPlacement.WidthKey, 420);
         plain.SetInt(WindowPlacement.HeightKey, 600);
         plain.SetInt(WindowPlacement.XKey, 20);

@@ -37,4 +37,40 @@ public sealed class WindowPlacementTests
         plain.SetInt(WindowPlacement.WidthKey, -5);
         Assert.Equal(fresh, WindowPlacement.Choose(plain, Hd, 540, 960));
     }
+
+    [Theory]
+    [InlineData(1280, 720, true, 1152, 648)] // the landscape default scaled to 90% of the height
+    [InlineData(1920, 1080, true, 1280, 720)]
+    [InlineData(2560, 1440, true, 1706, 960)] // two thirds of a tall monitor's height
+    [InlineData(1920, 1080, false, 540, 960)]
+    [InlineData(1280, 720, false, 364, 648)]
+    public void A_window_of_either_shape_opens_well_sized_and_centred(int mw, int mh, bool landscape, int w, int h)
+    {
+        var monitor = new WindowPlacement.Monitor(0, 0, mw, mh);
+        var placement = WindowPlacement.Choose(PreferenceStore.InMemory(), monitor, landscape);
+        Assert.Equal((w, h, (mw - w) / 2, (mh - h) / 2), (placement.Width, placement.Height, placement.X, placement.Y));
+    }
+
+    [Fact]
+    public void The_last_place_wins_at_start_and_turning_brings_back_the_last_size_of_the_other_shape()
+    {
+        var monitor = new WindowPlacement.Monitor(0, 0, 1920, 1080);
+        var plain = PreferenceStore.InMemory();
+        // the player left a tall window: it opens so again, whatever shape the setting names
+        WindowPlacement.Remember(plain, new WindowPlacement.Placement(600, 1000, 100, 40));
+        Assert.Equal(new WindowPlacement.Placement(600, 1000, 100, 40), WindowPlacement.Choose(plain, monitor, landscape: true));
+
+        // turned wide with no wide size kept: the wide default about the same middle, kept on the monitor
+        var wide = WindowPlacement.Turn(new WindowPlacement.Placement(600, 1000, 100, 40), plain, monitor, landscape: true);
+        Assert.Equal(new WindowPlacement.Placement(1280, 720, 0, 180), wide);
+
+        // a wide size the player gave is kept for that shape; turning tall brings back the tall one
+        WindowPlacement.RememberShape(plain, 1500, 800);
+        Assert.Equal((1500, 800), WindowPlacement.SizeFor(plain, monitor, landscape: true));
+        var tall = WindowPlacement.Turn(new WindowPlacement.Placement(1500, 800, 200, 100), plain, monitor, landscape: false);
+        Assert.Equal(new WindowPlacement.Placement(600, 1000, 650, 0), tall);
+
+        // a kept size that no longer fits (a smaller monitor) gives way to the fitted default
+        Assert.Equal((1152, 648), WindowPlacement.SizeFor(plain, new WindowPlacement.Monitor(0, 0, 1280, 720), landscape: true));
+    }
 }

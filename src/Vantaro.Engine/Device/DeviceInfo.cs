@@ -45,6 +45,28 @@ public sealed class DeviceInfo
     /// <summary>True when the screen is wider than it is high.</summary>
     public bool IsLandscape => _width > _height;
 
+    /// <summary>The shape last asked for with <see cref="RequestOrientation"/>; none before the first request.</summary>
+    public ScreenOrientation? RequestedOrientation { get; private set; }
+
+    /// <summary>
+    /// What turns the screen when the game asks for a shape: the desktop host reshapes its window. Without one the
+    /// screen turns as a handset's does: its sides swap when they do not have the asked shape.
+    /// </summary>
+    public Action<ScreenOrientation>? OrientationHandler { get; set; }
+
+    /// <summary>Asks for the screen to be tall or wide; the new size arrives through <see cref="ScreenChanged"/>.</summary>
+    public void RequestOrientation(ScreenOrientation orientation)
+    {
+        RequestedOrientation = orientation;
+        if (OrientationHandler is { } handler)
+        {
+            handler(orientation);
+            return;
+        }
+        bool wide = orientation == ScreenOrientation.LandscapeLeft;
+        if (wide != IsLandscape && _width != _height) SetScreenSize(_height, _width);
+    }
+
     /// <summary>Sets the screen size in pixels (at least one pixel each way).</summary>
     public void SetScreenSize(int width, int height)
     {

@@ -43,10 +43,12 @@ public class GameModesMenuManager : BasicMenuManager
         page.AgainstFriend = againstFriend;
         page.PageContent = rect;
         var block = PageBlock(rect, new Vector2(1000f, 1300f));
-        TermLabel(block, "Title", againstFriend ? "PlayVsFriend" : againstComputer ? "PlayVsComputer" : "ChooseGame", 90f, Top,
+        var title = TermLabel(block, "Title", againstFriend ? "PlayVsFriend" : againstComputer ? "PlayVsComputer" : "ChooseGame", 90f, Top,
             new Vector2(0f, -10f), new Vector2(1000f, 120f), colour: Gold, pivot: Top);
-        TermLabel(block, "Subtitle", "ChooseGame", 44f, Top, new Vector2(0f, -130f), new Vector2(1000f, 60f), colour: Grey, pivot: Top);
+        var subtitle = TermLabel(block, "Subtitle", "ChooseGame", 44f, Top, new Vector2(0f, -130f), new Vector2(1000f, 60f), colour: Grey, pivot: Top);
         var modes = GameModeManager.DoesInstanceExist();
+        // wide: three games a row, the practice panel across under them
+        var wide = WideLayout.For(block, new Vector2(1800f, 820f));
         for (int i = 0; i < Modes.Count; i++)
         {
             var (mode, term) = Modes[i];
@@ -56,8 +58,10 @@ public class GameModesMenuManager : BasicMenuManager
                 built ? Green : Grey, 64f);
             if (!built && TextOf(button) is { } label) LocalisedText.Bind(label, term, () => T(term) + "\n<size=60%>" + T("NotAvailableYet") + "</size>");
             page.Buttons.Add(button.RectTransform);
+            wide.Place(button, new Vector2((i % 3 - 1) * 590f, -240f - (i / 3) * 200f), new Vector2(560f, 170f));
         }
-        TermButton(block, "PracticePanelBtn", "Practice", page.PracticePanel_OnClick, Top, new Vector2(0f, -860f), new Vector2(980f, 140f), Blue);
+        var practice = TermButton(block, "PracticePanelBtn", "Practice", page.PracticePanel_OnClick, Top, new Vector2(0f, -860f), new Vector2(980f, 140f), Blue);
+        wide.Place(practice, new Vector2(0f, -660f), new Vector2(1740f, 140f));
     });
 
     public override void PageActive()

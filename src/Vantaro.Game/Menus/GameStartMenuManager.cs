@@ -32,6 +32,10 @@ public class GameStartMenuManager : BasicMenuManager
     private Vector2 _potHolderPosition, _playerHolder1Pos, _playerHolder2Pos;
     private int _imagesReady;
     private bool _handedOff;
+    private WideLayout? _wide;
+
+    /// <summary>How far the player panels stand aside off the screen (700 units; further in a wide window, where they stand further out).</summary>
+    private float OffSide => _wide?.IsWide == true ? 1400f : 700f;
 
     /// <summary>Where the run is: "pictures", "pot", "toss", "banner", "handed off".</summary>
     public string Stage { get; private set; } = "";
@@ -72,6 +76,15 @@ public class GameStartMenuManager : BasicMenuManager
         page.ThrowFirstTMP = Label(banner, "ThrowFirstTMP", "", 60f, Centre, Vector2.Zero, new Vector2(860f, 130f), colour: Ink);
         page.ThrowFirstTMP.RichTextEnabled = false;
         banner.SceneObject.SetActive(false);
+        // wide: the players stand far apart at the sides, the pot and the coin between them
+        page._wide = WideLayout.For(block, new Vector2(1900f, 1000f))
+            .Place(page.PlayerHolder1, new Vector2(-640f, -20f))
+            .Place(page.PlayerHolder2, new Vector2(640f, -20f))
+            .Place(page.VS, new Vector2(0f, 100f))
+            .Place(coin, new Vector2(0f, 100f))
+            .Place(pot, new Vector2(0f, 170f))
+            .Place(page.DoubledUpTxt, new Vector2(0f, 360f))
+            .Place(banner, new Vector2(0f, 170f));
     });
 
     private static RectTransform Side(GameStartMenuManager page, RectTransform block, int n, Vector2 anchor, Vector2 position, Color colour)
@@ -129,8 +142,8 @@ public class GameStartMenuManager : BasicMenuManager
         var type = modes?.SelectedOpponentType ?? OpponentType.None;
         if (type is not (OpponentType.Realtime or OpponentType.Bot))
         {
-            if (PlayerHolder1 is not null) PlayerHolder1.AnchoredPosition = _playerHolder1Pos - new Vector2(700f, 0f);
-            if (PlayerHolder2 is not null) PlayerHolder2.AnchoredPosition = _playerHolder2Pos + new Vector2(700f, 0f);
+            if (PlayerHolder1 is not null) PlayerHolder1.AnchoredPosition = _playerHolder1Pos - new Vector2(OffSide, 0f);
+            if (PlayerHolder2 is not null) PlayerHolder2.AnchoredPosition = _playerHolder2Pos + new Vector2(OffSide, 0f);
         }
         foreach (var image in PotCoins) image.FillAmount = 0f;
         if (Pot is not null) Pot.Text = "";
@@ -242,8 +255,8 @@ public class GameStartMenuManager : BasicMenuManager
         int starting = GameManager.DoesInstanceExist()?.StartingPlayer ?? 0;
         SetPortrait(PickCoin1, PlayerName1?.Text);
         SetPortrait(PickCoin2, PlayerName2?.Text);
-        if (PlayerHolder1 is not null) Tweens.AnchoredMove(PlayerHolder1, _playerHolder1Pos - new Vector2(700f, 0f), 0.2f).SetEase(Ease.InQuad);
-        if (PlayerHolder2 is not null) Tweens.AnchoredMove(PlayerHolder2, _playerHolder2Pos + new Vector2(700f, 0f), 0.2f).SetEase(Ease.InQuad);
+        if (PlayerHolder1 is not null) Tweens.AnchoredMove(PlayerHolder1, _playerHolder1Pos - new Vector2(OffSide, 0f), 0.2f).SetEase(Ease.InQuad);
+        if (PlayerHolder2 is not null) Tweens.AnchoredMove(PlayerHolder2, _playerHolder2Pos + new Vector2(OffSide, 0f), 0.2f).SetEase(Ease.InQuad);
         VS?.SceneObject.SetActive(false);
         if (PickCoin is null) return;
         var coin = PickCoin.SceneObject;
@@ -271,6 +284,13 @@ public class GameStartMenuManager : BasicMenuManager
         PickCoin2?.SceneObject.SetActive(c < 0f);
     }
 
+    /// <summary>The texts on a purse turned white are drawn dark, so they stay readable.</summary>
+    private static void DarkText(params Label?[] labels)
+    {
+        foreach (var label in labels)
+            if (label is not null) label.Color = Ink;
+    }
+
     private void Landed(int starting, GameModeManager? modes)
     {
         Stage = "banner";
@@ -282,6 +302,7 @@ public class GameStartMenuManager : BasicMenuManager
             if (ThrowFirstTMP is not null) ThrowFirstTMP.Text = string.Format(CultureInfo.CurrentCulture, T("OppThrowFirst"), NameOf(modes?.SelectedOpponent));
             colour = Purse2?.Color ?? Red;
             if (Purse2 is not null) Purse2.Color = Color.White;
+            DarkText(PlayerName2, PlayerAvg2);
         }
         else
         {
@@ -289,6 +310,7 @@ public class GameStartMenuManager : BasicMenuManager
             if (ThrowFirstTMP is not null) ThrowFirstTMP.Text = T("YouThrowFirst");
             colour = Purse1?.Color ?? Blue;
             if (Purse1 is not null) Purse1.Color = Color.White;
+            DarkText(PlayerName1, PlayerAvg1);
         }
         if (ThrowFirstHolder?.SceneObject.GetComponent<Image>() is { } banner)
         {

@@ -64,6 +64,10 @@ public class HelpOverlayManager : BasicOverlayManager
         TermButton(block, "TutorialBtn", "Tutorial", sheet.Tutorial_OnClick, Top, new Vector2(-250f, -1060f), new Vector2(480f, 120f), Blue);
         TermButton(block, "PracticeBtn", "Practice", sheet.PracticePanel_OnClick, Top, new Vector2(250f, -1060f), new Vector2(480f, 120f), Blue);
         TermButton(block, "CloseBtn", "Close", sheet.ClosePage, Top, new Vector2(0f, -1220f), new Vector2(480f, 120f), Grey);
+        // wide: the page buttons and the tutorial buttons on the left, the page itself on the right
+        WideLayout.For(block, new Vector2(2060f, 800f))
+            .Split(-300f, new Vector2(-530f, 0f), new Vector2(-530f, 680f), sheet.Title, card)
+            .Move(card, new Vector2(530f, 240f));
     });
 
     public override void PageActive()

@@ -41,8 +41,14 @@ public class HomeMenuManager : BasicMenuManager
         var body = UiBuilder.Rect(rect, "Body").Stretched(0, 0, 0, Header.Height);
         var block = Fitted(body, "Block", new Vector2(1000f, 1300f));
         page.PageIcon = UiBuilder.Image(block, "PageIcon", MenuArt.BoardSprite).Anchored(Top, new Vector2(0f, -20f), new Vector2(330f, 330f), Top).RectTransform;
-        Label(block, "Title", "VANTARO 2", 110f, Top, new Vector2(0f, -360f), new Vector2(1000f, 140f), colour: Gold, pivot: Top);
-        var column = UiBuilder.Rect(block, "Buttons").Place(Top, new Vector2(0f, -540f), new Vector2(760f, 740f), Top);
+        var title = Label(block, "Title", "VANTARO 2", 110f, Top, new Vector2(0f, -360f), new Vector2(1000f, 140f), colour: Gold, pivot: Top);
+        // the column slides in inside its dock; in a wide window the board and title stand left of the buttons
+        var dock = WideLayout.Dock(block, "ButtonDock", Top, new Vector2(0f, -540f), new Vector2(760f, 740f), Top);
+        var column = UiBuilder.Rect(dock, "Buttons").Place(Top, Vector2.Zero, new Vector2(760f, 740f), Top);
+        WideLayout.For(block, new Vector2(1800f, 860f))
+            .Place(page.PageIcon, new Vector2(-440f, -60f), new Vector2(500f, 500f))
+            .Place(title, new Vector2(-440f, -600f), new Vector2(840f, 160f))
+            .Place(dock, new Vector2(440f, -60f));
         page.ButtonColumn = column;
         page.PlayBtn = SetupUi.TermButton(column, "PlayBtn", "Play", page.Play_OnClick, Top, Vector2.Zero, new Vector2(760f, 170f), Green, 80f);
         page.ProfileBtn = SetupUi.TermButton(column, "ProfileBtn", "Profile", page.Profile_OnClick, Top, new Vector2(-195f, -200f), new Vector2(370f, 140f), Blue);

@@ -44,28 +44,31 @@ public class LocalGameSummaryMenuManager : BasicMenuManager
         page.GameStartTemplate = templates.Get(SetupScreens.GameStart);
         var block = PageBlock(rect, new Vector2(1000f, 1480f));
         page.GameType = Label(block, "GameType", "", 84f, Top, new Vector2(0f, -10f), new Vector2(1000f, 110f), colour: Gold, pivot: Top);
-        var players = UiBuilder.Rect(block, "PlayerHolders").Place(Top, new Vector2(0f, -140f), new Vector2(1000f, 560f), Top);
+        // the players and the buttons slide inside their docks; in a wide window the docks stand side by side
+        var playersDock = WideLayout.Dock(block, "PlayersDock", Top, new Vector2(0f, -140f), new Vector2(1000f, 560f), Top);
+        var players = UiBuilder.Rect(playersDock, "PlayerHolders").Place(Top, Vector2.Zero, new Vector2(1000f, 560f), Top);
         page.PlayerHolders = players;
         Card(players, "Card1", Centre, new Vector2(-250f, 0f), new Vector2(470f, 560f), Panel, Centre);
         Card(players, "Card2", Centre, new Vector2(250f, 0f), new Vector2(470f, 560f), Panel, Centre);
-        page.Profile1 = Portrait(players, "Profile1", Centre, new Vector2(-250f, 130f), 220f, "");
-        page.Profile2 = Portrait(players, "Profile2", Centre, new Vector2(250f, 130f), 220f, "");
-        page.Name1 = NameLabel(players, "Name1", 50f, Centre, new Vector2(-250f, -30f), new Vector2(440f, 70f));
-        page.Name2 = NameLabel(players, "Name2", 50f, Centre, new Vector2(250f, -30f), new Vector2(440f, 70f));
-        page.Score1 = Label(players, "Score1", "", 34f, Centre, new Vector2(-250f, -110f), new Vector2(440f, 50f), colour: Grey);
-        page.Score2 = Label(players, "Score2", "", 34f, Centre, new Vector2(250f, -110f), new Vector2(440f, 50f), colour: Grey);
-        page.Avg1 = Label(players, "Avg1", "", 34f, Centre, new Vector2(-250f, -170f), new Vector2(440f, 50f), colour: Grey);
-        page.Avg2 = Label(players, "Avg2", "", 34f, Centre, new Vector2(250f, -170f), new Vector2(440f, 50f), colour: Grey);
+        page.Profile1 = Portrait(players, "Profile1", Centre, new Vector2(-250f, 140f), 220f, "");
+        page.Profile2 = Portrait(players, "Profile2", Centre, new Vector2(250f, 140f), 220f, "");
+        page.Name1 = NameLabel(players, "Name1", 50f, Centre, new Vector2(-250f, -20f), new Vector2(440f, 70f));
+        page.Name2 = NameLabel(players, "Name2", 50f, Centre, new Vector2(250f, -20f), new Vector2(440f, 70f));
+        page.Score1 = Label(players, "Score1", "", 34f, Centre, new Vector2(-250f, -90f), new Vector2(440f, 50f), colour: Grey);
+        page.Score2 = Label(players, "Score2", "", 34f, Centre, new Vector2(250f, -90f), new Vector2(440f, 50f), colour: Grey);
+        page.Avg1 = Label(players, "Avg1", "", 34f, Centre, new Vector2(-250f, -140f), new Vector2(440f, 50f), colour: Grey);
+        page.Avg2 = Label(players, "Avg2", "", 34f, Centre, new Vector2(250f, -140f), new Vector2(440f, 50f), colour: Grey);
         foreach (var line in new[] { page.Score1, page.Score2, page.Avg1, page.Avg2 }) line.WordWrap = false;
-        page.Name2Field = UiBuilder.InputField(players, "Name2Field", T("Player2Name"), fontSize: 38f).Anchored(Centre, new Vector2(250f, -225f), new Vector2(420f, 64f));
+        page.Name2Field = UiBuilder.InputField(players, "Name2Field", T("Player2Name"), fontSize: 38f).Anchored(Centre, new Vector2(250f, -215f), new Vector2(420f, 64f));
         page.Name2Field.CharacterLimit = 16;
         page.Name2Field.OnEndEdit.AddListener(page.Name2_OnEndEdit);
-        var choose = TermButton(players, "ChooseOpponentBtn", "ChangeOpponent", page.ChooseOpponent_OnClick, Centre, new Vector2(250f, -225f), new Vector2(300f, 70f), Blue);
+        var choose = TermButton(players, "ChooseOpponentBtn", "ChangeOpponent", page.ChooseOpponent_OnClick, Centre, new Vector2(250f, -215f), new Vector2(300f, 70f), Blue);
         page.ChooseOpponentButton = choose.SceneObject;
         page.OpponentMessage = Card(block, "OpponentMessage", Top, new Vector2(240f, -730f), new Vector2(460f, 70f), Gold).RectTransform;
         TermLabel(page.OpponentMessage, "Text", "ChooseOpponent", 32f, Centre, Vector2.Zero, new Vector2(440f, 60f), colour: Ink);
         page.OpponentMessage.SceneObject.SetActive(false);
-        var buttons = UiBuilder.Rect(block, "ButtonHolders").Place(Top, new Vector2(0f, -800f), new Vector2(1000f, 660f), Top);
+        var buttonsDock = WideLayout.Dock(block, "ButtonsDock", Top, new Vector2(0f, -800f), new Vector2(1000f, 660f), Top);
+        var buttons = UiBuilder.Rect(buttonsDock, "ButtonHolders").Place(Top, Vector2.Zero, new Vector2(1000f, 660f), Top);
         page.ButtonHolders = buttons;
         page.EntryFee = Label(buttons, "EntryFee", "", 46f, Top, new Vector2(-250f, 0f), new Vector2(480f, 70f), pivot: Top);
         page.PrizeText = Label(buttons, "Prize", "", 46f, Top, new Vector2(250f, 0f), new Vector2(480f, 70f), colour: Gold, pivot: Top);
@@ -76,6 +79,10 @@ public class LocalGameSummaryMenuManager : BasicMenuManager
         page.SetsPicker = Picker(buttons, "SetsPicker", "BestOfSets", new Vector2(250f, -260f));
         page.SetsPicker.NumberOptions.AddRange([1, 3, 5]);
         TermButton(buttons, "StartBtn", "Start", page.StartGame_SetUp, Top, new Vector2(0f, -420f), new Vector2(760f, 170f), Green, 80f);
+        WideLayout.For(block, new Vector2(2040f, 860f))
+            .Move(playersDock, new Vector2(-520f, 0f))
+            .Move(page.OpponentMessage, new Vector2(-520f, 0f))
+            .Move(buttonsDock, new Vector2(520f, 640f));
     });
 
     /// <summary>A legs or sets button: each press moves to the next number; its label reads "Legs: 3".</summary>

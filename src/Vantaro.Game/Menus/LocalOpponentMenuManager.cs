@@ -24,10 +24,12 @@ public class LocalOpponentMenuManager : BasicMenuManager
         var block = PageBlock(rect, new Vector2(1000f, 1340f));
         TermLabel(block, "Title", "ComputerCharacters", 80f, Top, new Vector2(0f, -10f), new Vector2(1000f, 110f), colour: Gold, pivot: Top);
         var grid = UiBuilder.Rect(block, "Grid").Place(Top, new Vector2(0f, -140f), new Vector2(960f, 1180f), Top);
+        // wide: the characters six a row
+        var wide = WideLayout.For(block, new Vector2(1960f, 740f)).Place(grid, new Vector2(0f, -140f), new Vector2(1920f, 560f));
         page.Pickers = SoloOpponentPicker.Grid(grid, new Vector2(300f, 270f), p =>
         {
             p.Picked = () => page.OpponentPick_OnClick((int)p.OpponentName);
-        });
+        }, wide);
     });
 
     /// <summary>

@@ -29,11 +29,15 @@ public class LocalProPlayerMenuManager : BasicMenuManager
         page.PageContent = rect;
         page.GameSummary = root.Engine.Templates.Get(SetupScreens.GameSummary);
         var block = PageBlock(rect, new Vector2(1000f, 1500f));
+        // wide: a shorter view of the same list, drawn larger
+        WideLayout.For(block, new Vector2(1080f, 880f));
         TermLabel(block, "Title", "ProPlayers", 80f, Top, new Vector2(0f, -10f), new Vector2(1000f, 110f), colour: Gold, pivot: Top);
         var area = UiBuilder.Rect(block, "ListArea").Stretched(20, 20, 20, 140);
         var list = UiBuilder.ScrollList(area, "List", spacing: 20f);
         list.Viewport.Stretch();
-        list.SnapToFocusPoints = true;
+        // the list starts at its top and scrolls freely (dragged with inertia, or with the wheel); the panel nearest
+        // the middle of the view has the focus
+        list.SnapToFocusPoints = false;
         page.FocusController = list;
         page.Container = list.Content;
     });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Vantaro.Engine.Core;
+using Vantaro.Engine.Device;
 using Vantaro.Engine.Diagnostics;
 using Vantaro.Engine.Rendering;
 using Vantaro.Engine.Scene;
@@ -151,9 +152,14 @@ public partial class MenuManager
         OrderOfMerit = ranking;
     }
 
-    /// <summary>Landscape when "LandscapeModePref" is 1 (the canvases swap their reference), else portrait.</summary>
+    /// <summary>
+    /// Landscape when "LandscapeModePref" is 1, else portrait: the screen is asked for that shape (on the desktop the
+    /// window turns) and every open screen lays itself out for the canvas's new shape.
+    /// </summary>
     public void SetLandscapeMode()
     {
+        bool landscape = SceneObject.Engine.Preferences.GetInt(Canvas.LandscapePreference, 0) == 1;
+        SceneObject.Engine.Device.RequestOrientation(landscape ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait);
         // the banner is dropped and shown again in the new shape
         var ads = AdManager.DoesInstanceExist();
         ads?.HideBanner();

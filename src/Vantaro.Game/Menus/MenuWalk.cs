@@ -23,6 +23,9 @@ public class MenuWalk : Behaviour
 {
     public string? ShotsFolder;
 
+    /// <summary>No match: from the versus screen the walk goes home and on to the other screens.</summary>
+    public bool SkipMatch;
+
     /// <summary>The steps passed, in order.</summary>
     public List<string> Steps { get; } = new();
 
@@ -103,6 +106,21 @@ public class MenuWalk : Behaviour
         Shot("versus");
         yield return Until(() => Shell?.GetCurrentPage() is GameStartMenuManager { Stage: "banner" or "handed off" });
         Shot("toss");
+        if (SkipMatch)
+        {
+            Shell?.GoHome(false, true);
+            yield return Until(() => Shell?.GetCurrentPage() is HomeMenuManager { IsActivePage: true });
+            yield return Settled();
+        }
+        else
+        {
+            foreach (var step in MatchAndBack()) yield return step;
+        }
+        foreach (var step in OtherScreens()) yield return step;
+    }
+
+    private IEnumerable<object?> MatchAndBack()
+    {
         if (SceneObject.Engine.GetService<SwipeAutoplay>() is { } autoplay) autoplay.Enabled = true;
         yield return Until(() => GameManager.DoesInstanceExist() is { CurrentGameState: GameState.UpdatePlayer } && (Shell?.InGame ?? false), 120f);
         yield return new WaitForSeconds(1f);
@@ -113,11 +131,28 @@ public class MenuWalk : Behaviour
         yield return Until(() => !(Shell?.InGame ?? true) && Shell?.GetCurrentPage() is HomeMenuManager { IsActivePage: true }, 120f);
         yield return Settled();
         Shot("home-again");
+    }
+
+    private IEnumerable<object?> OtherScreens()
+    {
         // the other screens a player reaches by clicking
         yield return Click("SettingsBtn");
         yield return Until(() => Shell?.GetCurrentPage() is SettingsMenuManager { IsActivePage: true });
         yield return Settled();
         Shot("settings");
+        if (SkipMatch)
+        {
+            // the landscape switch turns the window to the other shape and back; the page follows at once
+            bool wide = SceneObject.Engine.Device.IsLandscape;
+            yield return ClickSwitch("LandscapeModeRow");
+            yield return Until(() => SceneObject.Engine.Device.IsLandscape != wide);
+            yield return Settled();
+            Shot("settings-turned");
+            yield return ClickSwitch("LandscapeModeRow");
+            yield return Until(() => SceneObject.Engine.Device.IsLandscape == wide);
+            yield return Settled();
+            Shot("settings-turned-back");
+        }
         yield return Click("LanguageBtn");
         yield return Until(() => Shell?.GetCurrentOverlay() is ChangeLanguageOverlayManager);
         yield return Settled();
@@ -196,6 +231,24 @@ public class MenuWalk : Behaviour
         Vector2? point = null;
         yield return Until(() => (point = Reachable(name)) is not null);
         if (point is not { } p) yield break;
+        var input = SceneObject.Engine.Input;
+        input.PointerDown(p);
+        yield return null;
+        input.PointerUp(p);
+        yield return null;
+    }
+
+    /// <summary>A press and release on the switch of the named settings row.</summary>
+    private IEnumerator ClickSwitch(string row)
+    {
+        var toggle = Shell?.GetCurrentPage()?.SceneObject.GetComponentsInChildren<Toggle>(false)
+            .FirstOrDefault(t => t.SceneObject.Transform.Parent?.SceneObject.Name == row);
+        if (toggle is null)
+        {
+            Log.Error("Menu walk: no switch in " + row);
+            yield break;
+        }
+        var p = toggle.RectTransform.GetScreenRect().Center;
         var input = SceneObject.Engine.Input;
         input.PointerDown(p);
         yield return null;

@@ -32,7 +32,7 @@ public class PlayGameMenuManager : BasicMenuManager
         var page = root.AddComponent<PlayGameMenuManager>();
         page.PageContent = rect;
         var block = PageBlock(rect, new Vector2(1000f, 1560f));
-        TermLabel(block, "Title", "Play", 96f, Top, new Vector2(0f, -10f), new Vector2(1000f, 120f), colour: Gold, pivot: Top);
+        var title = TermLabel(block, "Title", "Play", 96f, Top, new Vector2(0f, -10f), new Vector2(1000f, 120f), colour: Gold, pivot: Top);
         page.OnlinePlayersText = Label(block, "OnlinePlayers", "", 38f, Top, new Vector2(0f, -130f), new Vector2(1000f, 56f), colour: Grey, pivot: Top);
         var size = new Vector2(480f, 130f);
         float y = -250f;
@@ -62,6 +62,8 @@ public class PlayGameMenuManager : BasicMenuManager
         TermButton(block, "LeaguesBtn", "Leagues", () => page.PageRequiresOnline(MenuScreens.EventHome), Top, new Vector2(334f, y), third, Grey);
         page.RivalBuyinMin = Label(block, "RivalBuyinMin", "", 30f, Top, new Vector2(-250f, y - 140f), new Vector2(480f, 44f), colour: Grey, pivot: Top);
         page.ProBuyinMin = Label(block, "ProBuyinMin", "", 30f, Top, new Vector2(250f, y - 140f), new Vector2(480f, 44f), colour: Grey, pivot: Top);
+        // wide: the ways into a match on the left, the arcade and the online entries on the right, under one title
+        WideLayout.For(block, new Vector2(2040f, 960f)).Split(-600f, new Vector2(-520f, 0f), new Vector2(520f, 470f), title, page.OnlinePlayersText);
     });
 
     public override void TransitionIn(bool forward)

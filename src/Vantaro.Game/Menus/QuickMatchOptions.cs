@@ -101,6 +101,9 @@ public sealed record QuickMatchOptions
     /// <summary>Automation: click through the menus into a 501 against a computer character and back home, pictures into this folder.</summary>
     public string? MenuWalk { get; init; }
 
+    /// <summary>Automation: the menu walk without the match (back home from the versus screen), pictures into this folder.</summary>
+    public string? MenuScreens { get; init; }
+
     /// <summary>The flags this record reads, with whether they take a value.</summary>
     public static readonly IReadOnlyDictionary<string, bool> Flags = new Dictionary<string, bool>(StringComparer.Ordinal)
     {
@@ -116,6 +119,7 @@ public sealed record QuickMatchOptions
         ["--menu-tour"] = true,
         ["--menu-tour-shots"] = true,
         ["--menu-walk"] = true,
+        ["--menu-screens"] = true,
     };
 
     public const string Usage =
@@ -139,7 +143,8 @@ public sealed record QuickMatchOptions
         "                         the home page with the back key, then the quit question\n" +
         "  --menu-tour-shots DIR  automation: the menu tour writes a picture of each screen into DIR\n" +
         "  --menu-walk DIR        automation: click from home through play, 501, an opponent, start and the versus\n" +
-        "                         screen into the match (with --autoplay), the results and home; pictures into DIR";
+        "                         screen into the match (with --autoplay), the results and home; pictures into DIR\n" +
+        "  --menu-screens DIR     automation: the same walk without the match (home again from the versus screen)";
 
     /// <summary>Reads the quick-match flags; anything else, a bad value or a missing one gives a message instead.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out QuickMatchOptions options, out string? error)
@@ -214,6 +219,10 @@ public sealed record QuickMatchOptions
                 case "--menu-tour-shots":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--menu-tour-shots wants a folder."; return false; }
                     options = options with { MenuTourShots = value, MenuTour = options.MenuTour ?? 1 };
+                    break;
+                case "--menu-screens":
+                    if (string.IsNullOrWhiteSpace(value)) { error = "--menu-screens wants a folder."; return false; }
+                    options = options with { MenuScreens = value };
                     break;
                 case "--menu-walk":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--menu-walk wants a folder."; return false; }

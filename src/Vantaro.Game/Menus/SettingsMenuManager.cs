@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantaro.Engine.Scene;
 using Vantaro.Engine.Templates;
 using Vantaro.Engine.UI;
 using static Vantaro.Game.Menus.MenuUi;
@@ -34,23 +35,32 @@ public class SettingsMenuManager : BasicMenuManager
             ("ShowChat", settings.ToggleIgnoreChat_OnValueChanged, t => settings.IgnoreChatToggle = t),
             ("Privacy", settings.TogglePrivacy_OnValueChanged, t => settings.PrivacyToggle = t),
         };
+        // wide: the switches three a row, the buttons in one row under them
+        var wide = WideLayout.For(block, new Vector2(2040f, 960f));
         for (int i = 0; i < rows.Length; i++)
         {
             var position = new Vector2(i % 2 == 0 ? -250f : 250f, -150f - (i / 2) * 120f);
-            rows[i].Keep(SwitchRow(block, rows[i].Term, position, rows[i].Handler));
+            var toggle = SwitchRow(block, rows[i].Term, position, rows[i].Handler);
+            rows[i].Keep(toggle);
+            if (toggle.SceneObject.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is { } row)
+                wide.Place(row, new Vector2((i % 3 - 1) * 520f, -200f - (i / 3) * 120f));
         }
         settings.HideWhenOffline.Add(rect.SceneObject.Transform.Find("Body/Block/PrivacyRow")?.SceneObject ?? new Vantaro.Engine.Scene.SceneObject("none"));
         var help = block.SceneObject.AddComponent<HelpContainer>();
         page.Help = help;
-        TermButton(block, "LanguageBtn", "Language", page.Language_OnClick, Top, new Vector2(-250f, -790f), new Vector2(480f, 120f), Blue);
-        TermButton(block, "HelpBtn", "Help", () => help.ShowHelp_OnClick("howToThrow"), Top, new Vector2(250f, -790f), new Vector2(480f, 120f), Blue);
-        TermButton(block, "EmailSupportBtn", "EmailSupport", help.EmailSupport_OnClick, Top, new Vector2(-250f, -940f), new Vector2(480f, 120f), Panel);
+        var language = TermButton(block, "LanguageBtn", "Language", page.Language_OnClick, Top, new Vector2(-250f, -790f), new Vector2(480f, 120f), Blue);
+        var helpButton = TermButton(block, "HelpBtn", "Help", () => help.ShowHelp_OnClick("howToThrow"), Top, new Vector2(250f, -790f), new Vector2(480f, 120f), Blue);
+        var email = TermButton(block, "EmailSupportBtn", "EmailSupport", help.EmailSupport_OnClick, Top, new Vector2(-250f, -940f), new Vector2(480f, 120f), Panel);
         var signup = TermButton(block, "SignUpBtn", "SignUp", settings.SignUp_OnClick, Top, new Vector2(250f, -940f), new Vector2(480f, 120f), Panel);
         var logout = TermButton(block, "LogoutBtn", "Logout", settings.Logout_OnClick, Top, new Vector2(250f, -940f), new Vector2(480f, 120f), Red);
         settings.SignupContainer = signup.SceneObject;
         settings.LogoutContainer = logout.SceneObject;
         settings.GameVersionNumber = Label(block, "GameVersion", "", 32f, Top, new Vector2(0f, -1080f), new Vector2(1000f, 50f), colour: Grey, pivot: Top);
         settings.ServerVersionNumber = Label(block, "ServerVersion", "", 32f, Top, new Vector2(0f, -1130f), new Vector2(1000f, 50f), colour: Grey, pivot: Top);
+        var buttonRow = new Component[] { language, helpButton, email, signup, logout };
+        float[] columns = [-765f, -255f, 255f, 765f, 765f];
+        for (int i = 0; i < buttonRow.Length; i++) wide.Place(buttonRow[i], new Vector2(columns[i], -700f));
+        wide.Place(settings.GameVersionNumber, new Vector2(0f, -850f)).Place(settings.ServerVersionNumber, new Vector2(0f, -895f));
     });
 
     /// <summary>A named switch with its On/Off label.</summary>

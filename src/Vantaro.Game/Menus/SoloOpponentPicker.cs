@@ -33,7 +33,7 @@ public class SoloOpponentPicker : BasicControl
     public static string ItemFor(OpponentNamesEnum name) => "solo_single_opponent_" + ((int)name).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A grid of the eleven computer characters, three a row, each a picker.</summary>
-    public static List<SoloOpponentPicker> Grid(RectTransform parent, Vector2 tile, Action<SoloOpponentPicker> configure)
+    public static List<SoloOpponentPicker> Grid(RectTransform parent, Vector2 tile, Action<SoloOpponentPicker> configure, WideLayout? wide = null)
     {
         var pickers = new List<SoloOpponentPicker>();
         var profile = UserProfile.DoesInstanceExist();
@@ -44,6 +44,8 @@ public class SoloOpponentPicker : BasicControl
             int col = (i - 1) % 3, row = (i - 1) / 3;
             var position = new Vector2((col - 1) * (tile.X + 20f), -row * (tile.Y + 20f));
             var button = Button(parent, "Opponent" + i, "", () => { }, Top, position, tile, Panel);
+            // wide: six a row
+            wide?.Place(button, new Vector2(((i - 1) % 6 - 2.5f) * (tile.X + 20f), -((i - 1) / 6) * (tile.Y + 20f)));
             if (TextOf(button) is { } unused) unused.SceneObject.SetActive(false);
             var picker = button.SceneObject.AddComponent<SoloOpponentPicker>();
             picker.OpponentName = name;

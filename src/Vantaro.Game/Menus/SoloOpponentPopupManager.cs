@@ -18,10 +18,12 @@ public class SoloOpponentPopupManager : BasicPopupManager
         var popup = root.AddComponent<SoloOpponentPopupManager>();
         var content = Fitted(root.GetComponent<RectTransform>()!, "Content", new Vector2(1000f, 1500f));
         popup.PageContent = content;
-        Card(content, "Card", Centre, Vector2.Zero, new Vector2(1000f, 1500f), Night);
+        var card = Card(content, "Card", Centre, Vector2.Zero, new Vector2(1000f, 1500f), Night);
         TermLabel(content, "Title", "ChooseOpponent", 64f, Top, new Vector2(0f, -30f), new Vector2(960f, 90f), colour: Gold, pivot: Top);
         var grid = UiBuilder.Rect(content, "Grid").Place(Top, new Vector2(0f, -140f), new Vector2(960f, 1160f), Top);
-        popup.Pickers = SoloOpponentPicker.Grid(grid, new Vector2(300f, 270f), p => p.Manager = popup);
+        // wide: one long card with the characters six a row
+        var wide = WideLayout.For(content, new Vector2(2000f, 920f)).Place(card, Vector2.Zero, new Vector2(2000f, 920f)).Place(grid, new Vector2(0f, -140f), new Vector2(1920f, 560f));
+        popup.Pickers = SoloOpponentPicker.Grid(grid, new Vector2(300f, 270f), p => p.Manager = popup, wide);
         TermButton(content, "CloseBtn", "Close", popup.ClosePopup, Bottom, new Vector2(0f, 40f), new Vector2(420f, 110f), Grey);
     });
 

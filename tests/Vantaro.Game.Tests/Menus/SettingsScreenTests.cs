@@ -73,6 +73,42 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void The_landscape_switch_turns_the_screen_and_the_open_screens_take_their_wide_layout_and_back()
+    {
+        using var host = ShellHost.AtHome();
+        var page = OpenSettings(host);
+        var block = RectTransform.Of(page.SceneObject.Transform.Find("Body/Block")!.SceneObject);
+        var music = RectTransform.Of(page.SceneObject.Transform.Find("Body/Block/MusicRow")!.SceneObject);
+        var tall = (block.SizeDelta, music.AnchoredPosition);
+        Assert.Equal((1080, 1920), (host.Engine.Device.ScreenWidth, host.Engine.Device.ScreenHeight));
+
+        page.Settings!.LandscapeToggle!.IsOn = true;
+        host.RunFrames(2);
+        Assert.Equal((1920, 1080), (host.Engine.Device.ScreenWidth, host.Engine.Device.ScreenHeight));
+        Assert.Equal(new System.Numerics.Vector2(2040f, 960f), block.SizeDelta);
+        Assert.NotEqual(tall.AnchoredPosition, music.AnchoredPosition);
+        // the block fits the wide body without being shrunk to a small column
+        Assert.True(block.SceneObject.Transform.LocalScale.X > 0.85f, "scale " + block.SceneObject.Transform.LocalScale.X);
+
+        // a screen opened now is made wide at once
+        host.Menu.Back();
+        host.Settle();
+        var home = Assert.IsType<HomeMenuManager>(host.Menu.GetCurrentPage());
+        var homeBlock = RectTransform.Of(home.SceneObject.Transform.Find("Body/Block")!.SceneObject);
+        Assert.Equal(new System.Numerics.Vector2(1800f, 860f), homeBlock.SizeDelta);
+
+        page = OpenSettings(host);
+        Assert.True(page.Settings!.LandscapeToggle!.IsOn);
+        page.Settings.LandscapeToggle.IsOn = false;
+        host.RunFrames(2);
+        Assert.Equal((1080, 1920), (host.Engine.Device.ScreenWidth, host.Engine.Device.ScreenHeight));
+        block = RectTransform.Of(page.SceneObject.Transform.Find("Body/Block")!.SceneObject);
+        music = RectTransform.Of(page.SceneObject.Transform.Find("Body/Block/MusicRow")!.SceneObject);
+        Assert.Equal(tall, (block.SizeDelta, music.AnchoredPosition));
+        host.AssertNoLoopErrors();
+    }
+
+    [Fact]
     public void A_language_is_applied_and_kept_only_by_the_close_button_and_every_open_screen_is_translated_again()
     {
         using var host = ShellHost.AtHome();
