@@ -29,9 +29,10 @@ public sealed class MenuWalkWindowTests
             Assert.Equal((1280, 720), (png.Width, png.Height));
             File.Copy(Path.Combine(shots, step + ".png"), Path.Combine(AppContext.BaseDirectory, "walk-" + step + ".png"), overwrite: true);
         }
-        // the summary's Start button is the green bar low in the middle (a little lighter under the resting pointer)
+        // the summary's Start button is the green bar low in the right half, under the match's options (a little
+        // lighter under the resting pointer)
         var summary = PngImage.Load(Path.Combine(shots, "summary-circuit.png"));
-        var start = summary[520, 650];
+        var start = summary[960, 560];
         Assert.True(start.G > start.R + 25 && start.G > start.B + 20 && start.G > 150, $"no Start button: ({start.R}, {start.G}, {start.B})");
     }
 }

@@ -20,8 +20,9 @@ public sealed class MenuWindowTests
         var png = PngImage.Load(shot);
         File.Copy(shot, Path.Combine(AppContext.BaseDirectory, $"home-{w}x{h}.png"), overwrite: true); // kept for a look
         Assert.Equal((w, h), (png.Width, png.Height));
-        // the Play button: green, across the middle of the window, above the centre in portrait and a little above it in landscape
-        var play = w > h ? png[w / 2, (int)(h * 0.563)] : png[w / 2, (int)(h * 0.531)];
+        // the Play button: green, across the middle of the window above the centre in portrait; in landscape at the
+        // top of the button column right of the board
+        var play = w > h ? png[(int)(w * 0.73), (int)(h * 0.31)] : png[w / 2, (int)(h * 0.531)];
         // (green, a little lighter when the pointer rests on it)
         Assert.True(play.G > play.R + 60 && play.G > play.B + 50 && play.G > 180, $"the Play button is not there: ({play.R}, {play.G}, {play.B})");
     }

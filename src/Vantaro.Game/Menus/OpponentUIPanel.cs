@@ -55,7 +55,7 @@ public class OpponentUIPanel : BasicControl
         if (HometownText is not null) HometownText.Text = string.Format(CultureInfo.CurrentCulture, T("ProHomeTownFormatted"), Plain(pro?.Hometown));
         if (DateOfBirthText is not null) DateOfBirthText.Text = string.Format(CultureInfo.CurrentCulture, T("ProDateOfBirthFormatted"), Plain(pro?.DateOfBirth));
         int ranking = pro?.Ranking ?? -1;
-        if (RankingText is not null) RankingText.Text = string.Format(CultureInfo.CurrentCulture, "<size=40%>{0}</size>\n{1}", T("WorldRanking"), ranking);
+        if (RankingText is not null) RankingText.Text = string.Format(CultureInfo.CurrentCulture, "<size=70%>{0}</size>\n{1}", T("WorldRanking"), ranking);
         SetPortrait(ProfileImage, name);
         int price = ranking > 0 ? DartsDBManager.GetVirtualPriceById(LocalProPlayerMenuManager.ItemFor(ranking)) : -1;
         if (PriceText is not null) PriceText.Text = price > 0 ? "<sprite=0> " + price.ToString("#,##0", CultureInfo.CurrentCulture) : "";

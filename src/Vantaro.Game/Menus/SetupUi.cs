@@ -66,12 +66,12 @@ public static class SetupUi
         return words.Length > 1 ? first + char.ToUpperInvariant(words[^1][0]) : first;
     }
 
-    /// <summary>A player's picture: a round badge in the player's colour with the initials.</summary>
+    /// <summary>A player's picture: the player's drawn portrait (<see cref="PlayerPortraits"/>), the same on every screen.</summary>
     public static Image Portrait(Component parent, string name, Vector2 anchor, Vector2 position, float size, string? playerName)
     {
-        var image = UiBuilder.Image(parent, name, MenuArt.CircleSprite, PortraitColour(playerName)).Anchored(anchor, position, new Vector2(size, size));
+        var image = UiBuilder.Image(parent, name, PlayerPortraits.SpriteFor(playerName), Color.White).Anchored(anchor, position, new Vector2(size, size));
         image.RaycastTarget = false;
-        Label(image, "Initials", Initials(playerName), size * 0.4f, Centre, Vector2.Zero, new Vector2(size, size), colour: Ink);
+        image.PreserveAspect = true;
         return image;
     }
 
@@ -79,8 +79,8 @@ public static class SetupUi
     public static void SetPortrait(Image? image, string? playerName)
     {
         if (image is null) return;
-        image.Color = PortraitColour(playerName);
-        if (image.SceneObject.Transform.Find("Initials")?.SceneObject.GetComponent<Label>() is { } label) label.Text = Initials(playerName);
+        image.Sprite = PlayerPortraits.SpriteFor(playerName);
+        image.Color = Color.White;
     }
 
     /// <summary>The display name of a roster entry.</summary>
