@@ -45,10 +45,29 @@ public partial class GameUIManager
     public SceneObject? PresetMenuObj;
     public SceneObject? PresetMenuContainer;
 
-    // the confirmation asked before leaving a match
-    public SceneObject? LeaveConfirm;
-    public Label? LeaveConfirmUpper, LeaveConfirmLower;
-    public Label? LeaveConfirmButtonText, LeaveCancelButtonText;
+    // the confirmation asked before leaving a match: the shell's message popup, while it is open
+    private SceneObject? _leavePopup;
+
+    /// <summary>The leave confirmation's popup while it is open, else none.</summary>
+    public SceneObject? LeaveConfirm => _leavePopup is { IsAlive: true } popup ? popup : null;
+
+    /// <summary>The confirmation's heading, message and two button texts (in the shell's popup, while it is open).</summary>
+    public Label? LeaveConfirmUpper => PopupLabel("UpperMessage");
+
+    public Label? LeaveConfirmLower => PopupLabel("LowerMessage");
+
+    public Label? LeaveCancelButtonText => PopupLabel("Button1", "Text");
+
+    public Label? LeaveConfirmButtonText => PopupLabel("Button2", "Text");
+
+    /// <summary>A text of the open confirmation, found by the names of its object and, when given, its child's.</summary>
+    private Label? PopupLabel(string name, string? child = null)
+    {
+        var found = LeaveConfirm?.GetComponentsInChildren<Label>(true)
+            .FirstOrDefault(l => child is null ? l.SceneObject.Name == name
+                : l.SceneObject.Name == child && l.SceneObject.Transform.Parent?.SceneObject.Name == name && l.SceneObject.ActiveInHierarchy);
+        return found;
+    }
 
     private float _timeRemaining;
     private List<DailyChallengeInfo>? _challenges;
@@ -224,7 +243,7 @@ public partial class GameUIManager
     /// </summary>
     public void LeaveButton_OnClick()
     {
-        if (_leaving) return;
+        if (_leaving || LeaveConfirmShown is not null) return;
         PauseScreen?.SetActive(false);
         PresetMenuObj?.SetActive(false);
         PauseCameraTweens();
@@ -243,11 +262,9 @@ public partial class GameUIManager
         string lower = firstTurn ? "QuitMessage" : "ForfeitMessage", button = firstTurn ? "Quit" : "Forfeit";
         LeaveConfirmShown = ("AreYouSure", lower, button);
         Controller?.ToggleStateOverlay(false);
-        if (LeaveConfirmUpper is not null) LeaveConfirmUpper.Text = Localised("AreYouSure");
-        if (LeaveConfirmLower is not null) LeaveConfirmLower.Text = Localised(lower);
-        if (LeaveConfirmButtonText is not null) LeaveConfirmButtonText.Text = Localised(button);
-        if (LeaveCancelButtonText is not null) LeaveCancelButtonText.Text = Localised("Cancel");
-        LeaveConfirm?.SetActive(true);
+        // the shell's message popup asks; each button runs its own answer, once
+        _leavePopup = MatchSeam.Of(SceneObject.Engine).Shell?.ShowMessagePopup(Localised(lower), Localised("Cancel"), LeaveCancel_OnClick,
+            Localised("AreYouSure"), Localised(button), LeaveConfirm_OnClick);
     }
 
     /// <summary>The leave confirmation's first button (and the back key while it is up): the match goes on.</summary>
@@ -277,10 +294,15 @@ public partial class GameUIManager
         else Controller?.PlayerQuit();
     }
 
+    /// <summary>Closes the confirmation's popup, without animation, when it is still the one on top.</summary>
     private void CloseLeaveConfirm()
     {
         LeaveConfirmShown = null;
-        LeaveConfirm?.SetActive(false);
+        var popup = LeaveConfirm;
+        _leavePopup = null;
+        if (popup is null) return;
+        var shell = MatchSeam.Of(SceneObject.Engine).Shell;
+        if (shell is not null && shell.TopPopup == popup) shell.ClosePopup(false);
     }
 
     private void PauseCameraTweens()
@@ -364,6 +386,12 @@ public partial class GameUIManager
     {
         if (LeaveConfirmShown is not null && SceneObject.Engine.Input.BackPressed) LeaveCancel_OnClick();
         if (_chatAvailable && Speech2 is not null && !Speech2.ActiveSelf && NextReceivedPhrase() is { } phrase) SpeechBubble(2, phrase);
+    }
+
+    protected override void OnDisable()
+    {
+        // the screen goes (the results come, or the match is torn down): a question left open goes with it
+        if (LeaveConfirmShown is not null) CloseLeaveConfirm();
     }
 
     protected override void OnDestroy()

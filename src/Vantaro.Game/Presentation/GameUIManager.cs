@@ -155,7 +155,6 @@ public partial class GameUIManager : Behaviour, IMatchPresentation, IChatHandler
         _p1Color = PlayerViews[0].TimeBarColour;
         _p2Color = PlayerViews[1].TimeBarColour;
         PauseScreen?.SetActive(false);
-        LeaveConfirm?.SetActive(false);
         ChatMenuObj?.SetActive(false);
         Speech1?.SetActive(false);
         Speech2?.SetActive(false);

@@ -76,12 +76,6 @@ public static class GameUITemplate
         public static readonly Vector2 WideButtonSize = new(520f, 110f);
         public static readonly Vector2 ResumePosition = new(0f, 170f), LeavePosition = new(0f, 40f);
 
-        public static readonly Vector2 ConfirmCardSize = new(820f, 560f);
-        public static readonly Vector2 ConfirmUpperPosition = new(0f, -40f), ConfirmUpperSize = new(760f, 90f);
-        public static readonly Vector2 ConfirmLowerPosition = new(0f, -150f), ConfirmLowerSize = new(760f, 200f);
-        public const float ConfirmLowerFont = 40f;
-        public static readonly Vector2 ConfirmButtonSize = new(340f, 110f);
-        public const float ConfirmButtonX = 190f, ConfirmButtonY = 40f;
 
         public static readonly Vector2 ChatMenuSize = new(600f, 760f), ChatItemSize = new(540f, 96f);
         public const float ChatItemFont = 38f;
@@ -121,7 +115,6 @@ public static class GameUITemplate
         MatchToastArea.Build(root);
         BuildChatMenu(ui, root);
         BuildPauseScreen(ui, root);
-        BuildLeaveConfirm(ui, root);
         return ui;
     }
 
@@ -286,22 +279,6 @@ public static class GameUITemplate
         var leave = WideButton("LeaveButton", card, Layout.LeavePosition, Layout.WideButtonSize, "Forfeit", LeaveColour, ui.LeaveButton_OnClick);
         ui.LeaveButton = leave;
         ui.QuitText = leave.SceneObject.GetComponentInChildren<Label>();
-        shade.SetActive(false);
-    }
-
-    private static void BuildLeaveConfirm(GameUIManager ui, SceneObject root)
-    {
-        var (shade, card) = Sheet("LeaveConfirm", root, Layout.ConfirmCardSize);
-        ui.LeaveConfirm = shade;
-        ui.LeaveConfirmUpper = Text("Upper", card, UiBuild.Top, Layout.ConfirmUpperPosition, Layout.ConfirmUpperSize, Layout.TitleFont, pivot: UiBuild.Top, color: Gold);
-        Fit(ui.LeaveConfirmUpper, Layout.TitleFont, 30f);
-        ui.LeaveConfirmLower = Text("Lower", card, UiBuild.Top, Layout.ConfirmLowerPosition, Layout.ConfirmLowerSize, Layout.ConfirmLowerFont, pivot: UiBuild.Top);
-        ui.LeaveConfirmLower.WordWrap = true;
-        Fit(ui.LeaveConfirmLower, Layout.ConfirmLowerFont, 22f);
-        var cancel = WideButton("CancelButton", card, new Vector2(-Layout.ConfirmButtonX, Layout.ConfirmButtonY), Layout.ConfirmButtonSize, "Cancel", ButtonColour, ui.LeaveCancel_OnClick);
-        ui.LeaveCancelButtonText = cancel.SceneObject.GetComponentInChildren<Label>();
-        var go = WideButton("ConfirmButton", card, new Vector2(Layout.ConfirmButtonX, Layout.ConfirmButtonY), Layout.ConfirmButtonSize, "Forfeit", LeaveColour, ui.LeaveConfirm_OnClick);
-        ui.LeaveConfirmButtonText = go.SceneObject.GetComponentInChildren<Label>();
         shade.SetActive(false);
     }
 

@@ -48,6 +48,12 @@ internal sealed class ShellLink : IMatchShell
     public void ShowMessagePopup(string lowerMessage, string button1Message, Action? button1Click = null, string upperMessage = "") =>
         _menu.ShowMessagePopup(lowerMessage, button1Message, button1Click, upperMessage);
 
+    public Vantaro.Engine.Scene.SceneObject? ShowMessagePopup(string lowerMessage, string button1Message, Action? button1Click, string upperMessage,
+        string button2Message, Action? button2Click) =>
+        _menu.ShowMessagePopup(lowerMessage, button1Message, button1Click, upperMessage, button2Message, button2Click)?.SceneObject;
+
+    public Vantaro.Engine.Scene.SceneObject? TopPopup => _menu.GetCurrentPopup()?.SceneObject;
+
     public void ClosePopup(bool animated = true) => _menu.ClosePopup(animated);
 
     public void OpenSheet(string name)

@@ -118,9 +118,6 @@ public sealed class InMatchScreenTests : IDisposable
         _ui.PauseScreen!.SetActive(true);
         _ui.Challenges!.SceneObject.SetActive(true);
         foreach (var t in _ui.ChallengeText) t.Text = "Win three matches of 501 today";
-        _ui.LeaveConfirm!.SetActive(true);
-        _ui.LeaveConfirmUpper!.Text = "Are you sure?";
-        _ui.LeaveConfirmLower!.Text = Content.Localisation.MatchTexts.Get("ForfeitMessage");
         _ui.ShowMessagePop(Content.Localisation.MatchTexts.Get("ThrowTip"));
         _ui.Name1!.Text = "Guest_2003027184";
         _engine.Tick(1 / 60.0);
@@ -187,6 +184,51 @@ public sealed class LeaveMatchTests
         Assert.Equal(0, m.Mode.Results().StartCount);
         m.Visit("T20 T20 T20");
         Assert.Equal((0, 321), (m.Mode.CurrentPlayerIndex, m.Score(0)));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void TheConfirmationIsTheShellsMessagePopupAndFitsBothWindowShapes(int width, int height)
+    {
+        using var m = new X01Match(legs: 3);
+        m.Host.Engine.Device.SetScreenSize(width, height);
+        m.Host.Tick();
+        int popups = m.Host.Menu.OpenPopups;
+        m.Ui.PauseButton_OnClick();
+        m.Ui.LeaveButton_OnClick();
+        m.Ui.LeaveButton_OnClick();
+        // one popup of the shell, on top, with the question's texts
+        Assert.Equal(popups + 1, m.Host.Menu.OpenPopups);
+        Assert.Same(m.Ui.LeaveConfirm, m.Host.Menu.GetCurrentPopup()!.SceneObject);
+        var loc = m.Host.Engine.Localisation;
+        Assert.Equal((loc.Get("AreYouSure"), loc.Get("ForfeitMessage")), m.Host.Menu.MessagePopups[^1]);
+        Assert.Equal(loc.Get("Cancel"), m.Ui.LeaveCancelButtonText!.Text);
+        m.Host.RunSeconds(1);
+        var overflowing = Vantaro.Engine.UI.UiSystem.For(m.Host.Engine).OverflowingLabels();
+        Assert.True(overflowing.Count == 0, string.Join("\n", overflowing.Select(o => o.Path + " " + o.Label.Text)));
+        // the answer closes it at once
+        m.Ui.LeaveCancel_OnClick();
+        m.Host.Tick();
+        Assert.Equal(popups, m.Host.Menu.OpenPopups);
+        Assert.Null(m.Ui.LeaveConfirm);
+    }
+
+    [Fact]
+    public void TheConfirmationGoesWhenTheMatchEndsUnderIt()
+    {
+        using var m = new X01Match(legs: 1);
+        m.SetScore(40);
+        int popups = m.Host.Menu.OpenPopups;
+        m.Ui.LeaveButton_OnClick();
+        Assert.Equal(popups + 1, m.Host.Menu.OpenPopups);
+        // the match is won while the question is open: the in-match screen goes and takes its question with it
+        m.Visit("D20");
+        var results = m.Mode.Results();
+        m.Host.RunUntil(() => results.StartCount == 1, "the results");
+        Assert.Null(m.Ui.LeaveConfirmShown);
+        Assert.Equal(popups, m.Host.Menu.OpenPopups);
+        Assert.False(m.Host.Controller.PlayerHasQuit);
     }
 
     [Fact]

@@ -35,6 +35,16 @@ public interface IMatchShell
     /// <summary>Opens the shared message popup; a button with an action runs it instead of closing.</summary>
     void ShowMessagePopup(string lowerMessage, string button1Message, Action? button1Click = null, string upperMessage = "");
 
+    /// <summary>
+    /// Opens the shared message popup with two buttons, each running its action in place of closing the popup; its
+    /// root object, or none when it could not open.
+    /// </summary>
+    SceneObject? ShowMessagePopup(string lowerMessage, string button1Message, Action? button1Click, string upperMessage, string button2Message,
+        Action? button2Click);
+
+    /// <summary>The root object of the popup on top, or none.</summary>
+    SceneObject? TopPopup { get; }
+
     void ClosePopup(bool animated = true);
 
     /// <summary>Opens one of the shell's sheets by name ("CompareProfiles", "Coins", "Cash"); an unknown name does nothing.</summary>
