@@ -50,15 +50,17 @@ public static class GameResultsTemplate
         public const float CoinsFont = 80f;
 
         // the statistics fill the space between the result line and the actions: ten rows and their title
-        public static readonly Vector2 StatsPortrait = new(0f, -85f), StatsLandscape = new(0f, -6f);
-        public static readonly Vector2 StatsSize = new(900f, 800f), StatsSizeLandscape = new(800f, 560f);
+        public static readonly Vector2 StatsPortrait = new(0f, -85f), StatsLandscape = new(0f, 4f);
+        public static readonly Vector2 StatsSize = new(900f, 800f), StatsSizeLandscape = new(800f, 540f);
         public const float StatsTitleFont = 46f, StatsTitleHeight = 56f;
 
         public static readonly Vector2 OptionsPortrait = new(0f, 30f), OptionsLandscape = new(0f, 24f);
         public static readonly Vector2 OptionsSizePortrait = new(1040f, 420f), OptionsSizeLandscape = new(1840f, 230f);
         public static readonly Vector2 BigButton = new(480f, 110f), SmallButtonPortrait = new(320f, 110f), RowButton = new(340f, 100f);
-        public static readonly Vector2 HalfLossesSize = new(820f, 90f);
-        public static readonly Vector2 HalfLossesPortrait = new(0f, 160f), HalfLossesLandscape = new(0f, 60f);
+        // the row over the actions: share (a winner) or the half-losses video (a loser) on the left, rate on the right
+        public static readonly Vector2 HalfLossesSize = new(480f, 90f);
+        public static readonly Vector2 HalfLossesPortrait = new(-260f, 160f), HalfLossesLandscape = new(-260f, 60f);
+        public static readonly Vector2 RatePortrait = new(260f, 160f), RateLandscape = new(260f, 60f);
 
         public static readonly Vector2 SpeechSize = new(400f, 120f);
         public static readonly Vector2 ReplayBarSize = new(720f, 120f);
@@ -230,7 +232,9 @@ public static class GameResultsTemplate
 
         var halfLosses = UiBuild.Button("HalfLossesBox", loser.SceneObject, Centre, Vector2.Zero, Layout.HalfLossesSize, T("HalfLosses"), GameUITemplate.ButtonColour, results.HalfLosses_OnClick);
         var halfLabel = halfLosses.SceneObject.GetComponentInChildren<Label>()!;
-        GameUITemplate.Fit(halfLabel, Layout.HalfLossesSize.Y * 0.45f, 20f);
+        halfLabel.WordWrap = true;
+        halfLabel.RectTransform.Stretch(12f, 4f, 12f, 4f);
+        GameUITemplate.Fit(halfLabel, 34f, 18f);
         layout.Add(halfLosses.RectTransform, Middle(Layout.HalfLossesPortrait, Layout.HalfLossesSize), Middle(Layout.HalfLossesLandscape, Layout.HalfLossesSize));
         results.HalfLossesBox = halfLosses.SceneObject;
         results.HalfLossesText = halfLabel.SceneObject;
@@ -238,6 +242,22 @@ public static class GameResultsTemplate
         Text("HintArrow", hint.SceneObject, Centre, Vector2.Zero, new Vector2(120f, 50f), 36f, text: "v", color: Dark);
         results.HalfLossMessage = hint.RectTransform;
         hint.SceneObject.SetActive(false);
+
+        var share = UiBuild.Button("ShareButton", winner.SceneObject, Centre, Vector2.Zero, Layout.HalfLossesSize, T("Share"), GameUITemplate.ButtonColour, results.FacebookShare_OnClick);
+        layout.Add(share.RectTransform, Middle(Layout.HalfLossesPortrait, Layout.HalfLossesSize), Middle(Layout.HalfLossesLandscape, Layout.HalfLossesSize));
+        results.ShareButton = share;
+        results.ShareButtonText = share.SceneObject.GetComponentInChildren<Label>();
+        GameUITemplate.Fit(results.ShareButtonText!, 40f, 20f);
+        results.ShareOptions = new[] { share.SceneObject };
+        share.SceneObject.SetActive(false);
+        var rateHolder = Rect("RateButtons", options.SceneObject, Centre, Vector2.Zero, Vector2.Zero).Stretch();
+        var rate = UiBuild.Button("RateButton", rateHolder.SceneObject, Centre, Vector2.Zero, Layout.HalfLossesSize, T("Rate"), GameUITemplate.ButtonColour,
+            () => results.RateGame_OnClick("results"));
+        layout.Add(rate.RectTransform, Middle(Layout.RatePortrait, Layout.HalfLossesSize), Middle(Layout.RateLandscape, Layout.HalfLossesSize));
+        GameUITemplate.Fit(rate.SceneObject.GetComponentInChildren<Label>()!, 40f, 20f);
+        results.RateButton = rate;
+        results.RateButtons = rateHolder.SceneObject;
+        rateHolder.SceneObject.SetActive(false);
 
         var rematch = ActionButton("RematchButton", options.SceneObject, "Rematch", GameUITemplate.GoColour, results.RematchGame_OnClick);
         var back = ActionButton("BackButton", options.SceneObject, "Continue", Rgb(76, 201, 108), results.CloseGameResults_OnClick);

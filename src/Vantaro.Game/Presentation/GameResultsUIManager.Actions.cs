@@ -268,7 +268,99 @@ public partial class GameResultsUIManager
         OpenShellSheet("CompareProfiles");
     }
 
-    public void RateGame_OnClick(string type) => HCAnalytics.LogEvent("Rate", "Clicked " + type);
+    // ------------------------------------------------------------------ share and rate
+
+    public Button? ShareButton, RateButton;
+
+    private bool _shared, _rated;
+
+    /// <summary>Where the shared result went (the saved file on this desktop), or none yet.</summary>
+    public string? SharedTo { get; private set; }
+
+    /// <summary>The short share: the won line with the game's link.</summary>
+    public void TwitterShare_OnClick()
+    {
+        if (!BeginShare()) return;
+        var link = SceneObject.Engine.Preferences.GetString("ShareLink", "");
+        FinishShare(SocialShare.TwitterShareBrag(Localised("TwitterMatchWon").Replace("{0}", link), ResultsSummary()));
+    }
+
+    /// <summary>The share with a link to the win: the long link is shortened when a backend can, else shared as it is.</summary>
+    public void FacebookShare_OnClick()
+    {
+        if (!BeginShare()) return;
+        Shell?.ShowDataLoading(Localised("Sharing"));
+        // the backend's sharing page; without a backend there is no link to give (no shortener is asked)
+        string longLink = Backend.NetworkEngine.HasServer ? Utils.GetSharingURL("victory") : "";
+        ShareResponseHandler(null, longLink);
+    }
+
+    /// <summary>The shortener's answer: the short link, or the long one when the answer was an error or empty.</summary>
+    public void ShareResponseHandler(string? shortened, string longLink)
+    {
+        Shell?.HideDataLoading();
+        string link = string.IsNullOrWhiteSpace(shortened) ? longLink : shortened.Trim();
+        FinishShare(SocialShare.FBShareBrag(Localised("MatchWon"), Localised("DoBetter"), link, ResultsSummary()));
+    }
+
+    private bool BeginShare()
+    {
+        if (_shared || _leaving) return false;
+        _shared = true;
+        if (ShareButton is not null) ShareButton.Interactable = false;
+        return true;
+    }
+
+    /// <summary>Tells the player where the result went, or that it could not be shared (and lets them try again).</summary>
+    private void FinishShare(string? where)
+    {
+        SharedTo = where;
+        if (where is null)
+        {
+            _shared = false;
+            if (ShareButton is not null) ShareButton.Interactable = true;
+            Shell?.ShowMessagePopup(Localised("ShareFailed"), Localised("OK"), null, Localised("Share"));
+            return;
+        }
+        if (ShareButtonText is not null) ShareButtonText.Text = Localised("Shared");
+        Shell?.ShowMessagePopup(Format("ShareSaved", Path.GetDirectoryName(where) ?? where), Localised("OK"), null, Localised("Shared"));
+    }
+
+    public Label? ShareButtonText;
+
+    /// <summary>The result in words: the game, both players, the winner and the statistics rows shown.</summary>
+    public string ResultsSummary()
+    {
+        var lines = new List<string>();
+        var modes = Modes;
+        string game = modes?.SelectedGameMode.ToString() ?? "";
+        lines.Add(GameUIManager.NameOf(0) + " v " + GameUIManager.NameOf(1) + (game.Length > 0 ? " (" + game + ")" : ""));
+        if (Shown is { } shown) lines.Add(Localised("Winner") + ": " + shown.Winner);
+        if (StatsShown is { } panel)
+            foreach (var row in panel.Shown)
+                if (row.Term.Length > 0) lines.Add(Localised(row.Term) + ": " + row.Player1 + " - " + row.Player2);
+        return string.Join("\n", lines);
+    }
+
+    /// <summary>
+    /// Rating the game: the game's store page opens when one is configured; this desktop build has none, so the
+    /// player is told where to rate it. Once per screen.
+    /// </summary>
+    public void RateGame_OnClick(string type)
+    {
+        if (_rated || _leaving) return;
+        _rated = true;
+        if (RateButton is not null) RateButton.Interactable = false;
+        HCAnalytics.LogEvent("Rate", "Clicked " + type);
+        var engine = SceneObject.Engine;
+        var store = engine.Preferences.GetString(Utils.StoreUrlPref, "");
+        if (store.Length > 0 && engine.Application.OpenUrl(store)) { RatedWith = store; return; }
+        RatedWith = "";
+        Shell?.ShowMessagePopup(Localised("RateNoStore"), Localised("OK"), null, Localised("RateGame"));
+    }
+
+    /// <summary>What the rate button did: the store page opened, empty for the message, none before a press.</summary>
+    public string? RatedWith { get; private set; }
 
     /// <summary>The half-losses offer: a rewarded video gives back a quarter of the prize.</summary>
     public void HalfLosses_OnClick()

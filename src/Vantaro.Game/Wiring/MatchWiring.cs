@@ -14,5 +14,15 @@ public static class MatchWiring
         var seam = MatchSeam.Of(engine);
         seam.Connect(static () => VenueLink.Find(), static () => ShellLink.Find());
         seam.ConnectAchievements(static () => AchievementsLink.Find());
+        // a result shared on this desktop is saved with a picture of the window, which the host takes after the frame
+        Halcyra.SocialShare.PictureTaker ??= static path =>
+        {
+            var current = GameEngine.Current;
+            if (current is null) return false;
+            var shots = current.GetService<Menus.ScreenshotRequests>();
+            if (shots is null) current.SetService(shots = new Menus.ScreenshotRequests());
+            shots.Request(path);
+            return true;
+        };
     }
 }

@@ -226,6 +226,56 @@ public sealed class ResultsScreenTests
     }
 
     [Fact]
+    public void AWinIsSharedOnceIntoTheDataFolderWithItsFiguresAndThePlayerIsToldWhere()
+    {
+        var (m, results) = Finish(userWins: true, prize: 0);
+        using var _ = m;
+        m.Host.RunUntil(() => results.ChainComplete, "the end of the chain", 20);
+        Assert.True(results.ShareButton!.SceneObject.ActiveInHierarchy);
+        Assert.True(results.RateButton!.SceneObject.ActiveInHierarchy);
+        int popups = m.Host.Menu.MessagePopups.Count;
+        results.FacebookShare_OnClick();
+        results.FacebookShare_OnClick();
+        results.TwitterShare_OnClick();
+        var folder = Path.Combine(m.Host.DataDirectory, "shares");
+        var saved = Assert.Single(Directory.GetFiles(folder, "*.txt"));
+        Assert.Equal(saved, results.SharedTo);
+        var text = File.ReadAllText(saved);
+        Assert.Contains("Match won!", text, StringComparison.Ordinal);
+        Assert.Contains(UserProfile.Instance!.Username + " v ", text, StringComparison.Ordinal);
+        // the figures shown on the results go with it
+        Assert.Contains(m.Host.Engine.Localisation.Get("3DA") + ": " + results.StatsShown!.Shown.First(r => r.Term == "3DA").Player1, text, StringComparison.Ordinal);
+        // a picture of the window is asked of the host beside it
+        var shots = m.Host.Engine.GetService<ScreenshotRequests>()!;
+        Assert.True(shots.TryTake(out var picture));
+        Assert.Equal(Path.ChangeExtension(saved, ".png"), picture);
+        Assert.Equal(popups + 1, m.Host.Menu.MessagePopups.Count);
+        Assert.Contains(folder, m.Host.Menu.MessagePopups[^1].Lower, StringComparison.Ordinal);
+        Assert.False(results.ShareButton.Interactable);
+        m.Host.AssertNoLoopErrors();
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("https://example.org/vantaro2", true)]
+    public void RatingOpensTheStorePageWhenThereIsOneElseSaysThereIsNoneOnce(string store, bool opens)
+    {
+        var (m, results) = Finish(userWins: false, prize: 0);
+        using var _ = m;
+        m.Host.Engine.Preferences.SetString(Utils.StoreUrlPref, store);
+        m.Host.RunUntil(() => results.ChainComplete, "the end of the chain", 20);
+        // a loser has nothing to share, but may rate
+        Assert.False(results.ShareButton!.SceneObject.ActiveInHierarchy);
+        Assert.True(results.RateButton!.SceneObject.ActiveInHierarchy);
+        int popups = m.Host.Menu.MessagePopups.Count;
+        results.RateGame_OnClick("results");
+        results.RateGame_OnClick("results");
+        Assert.Equal(opens ? new[] { store } : Array.Empty<string>(), m.Host.Engine.Application.OpenedUrls.ToArray());
+        Assert.Equal(popups + (opens ? 0 : 1), m.Host.Menu.MessagePopups.Count);
+        Assert.Equal(opens ? store : "", results.RatedWith);
+    }
+
+    [Fact]
     public void OfflineTheFriendAndChatActionsAreHidden()
     {
         var (m, results) = Finish(userWins: true, prize: 0);
