@@ -1,6 +1,7 @@
 using Vantaro.Game.Halcyra;
 using Vantaro.Game.Online;
 using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Scripts.Game.Shared;
@@ -134,5 +135,22 @@ public class GameModeManagerTests
         Assert.False(modes.MiniGameMode || modes.IntroTutorial || modes.IsChallenge || modes.IsFriendMatch || modes.TutorialMode);
         Assert.True(modes.IsRanked && modes.IsRematch);
         Assert.Equal(1, host.Mode().TearDownCount);
+    }
+
+    [Fact]
+    public void With_no_mode_selected_the_current_mode_is_none_without_an_error_while_an_unregistered_one_is_logged()
+    {
+        // the start-up, the home page and the payout check ask for the current mode long before any match
+        using var host = new GameTestHost(startup: true);
+        host.RunUntil(() => host.Menu.GetCurrentPage() is Vantaro.Game.Menus.HomeMenuManager { IsActivePage: true }, "the home page", maxSeconds: 5);
+        host.RunSeconds(1);
+        Assert.Equal(GameMode.NOTUSED, host.Modes.SelectedGameMode);
+        Assert.Null(GameModeManager.CurrentGameMode);
+        Assert.Null(host.Modes.GetCurrentGameMode());
+        Assert.DoesNotContain(host.Logs, static l => l.Message.Contains("from GameModes", StringComparison.Ordinal));
+
+        host.Modes.SelectedGameMode = GameMode.BlindKiller;
+        Assert.Null(GameModeManager.CurrentGameMode);
+        Assert.Single(host.Logs, static l => l.Level == Vantaro.Engine.Diagnostics.LogLevel.Error && l.Message == "Failed to get BlindKiller from GameModes");
     }
 }

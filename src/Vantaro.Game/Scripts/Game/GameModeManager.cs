@@ -62,11 +62,14 @@ public class GameModeManager : SingletonBehaviour<GameModeManager>
         MatchServices.Register(SceneObject.Engine);
     }
 
-    /// <summary>The selected mode; an unregistered selection is logged and gives none.</summary>
+    /// <summary>
+    /// The selected mode; none while no mode is selected (the menus and the start-up ask this all the time), and none
+    /// with an error line for a selection that is not registered.
+    /// </summary>
     public IGameMode? GetSelectedMode()
     {
         if (_gameModes.TryGetValue(SelectedGameMode, out var mode)) return mode;
-        Log.Error("Failed to get " + SelectedGameMode + " from GameModes");
+        if (SelectedGameMode != GameMode.NOTUSED) Log.Error("Failed to get " + SelectedGameMode + " from GameModes");
         return null;
     }
 

@@ -8,10 +8,11 @@ namespace Vantaro.Game.Scripts.Game;
 
 /// <summary>
 /// A game mode as the match controller, the game-mode manager and the players' match services see it: its key, its
-/// set-up and tear-down, the players it creates, the steps of a turn and a match, and the board questions a dart asks.
-/// Every mode is a behaviour on the game-mode manager's object implementing this; the controller names no mode class.
+/// set-up and tear-down, the players it creates, the steps of a turn and a match, and (through
+/// <see cref="IBoardRules"/>) the board questions a dart asks. Every mode is a behaviour on the game-mode manager's
+/// object implementing this; the controller names no mode class.
 /// </summary>
-public interface IGameMode
+public interface IGameMode : IBoardRules
 {
     GameMode GetGameModeType();
 
@@ -71,10 +72,4 @@ public interface IGameMode
     void GetAiShot(PlayerBase player, ref int aimNumber, ref BoardComponent aimComponent);
     float GetBotAccuracy(PlayerBase player);
     float GetProAccuracy(PlayerBase player);
-    bool CanBounceOut { get; }
-    DartBoard? Board { get; }
-    BoardComponent GetDartComponent(Vector2 pos, bool specific = false);
-    bool DartHitWireSegment(Vector2 pos);
-    float DartHitWireSector(Vector2 pos);
-    float CalculateOffset(float distance, BoardComponent hitComponent);
 }

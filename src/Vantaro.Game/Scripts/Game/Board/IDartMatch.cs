@@ -6,7 +6,7 @@ namespace Vantaro.Game.Scripts.Game.Board;
 /// What a flying dart asks of the running match: whether play is paused, the bounce-out settings of the match
 /// controller, and the running mode's board and its wire rules (a mode with a board of its own may answer them itself).
 /// </summary>
-public interface IDartMatch
+public interface IDartMatch : IBoardRules
 {
     /// <summary>The match is paused: a dart in the air hangs where it is.</summary>
     bool IsPaused { get; }
@@ -19,18 +19,4 @@ public interface IDartMatch
 
     /// <summary>Highest draw (exclusive).</summary>
     int BounceOutHighRange { get; }
-
-    /// <summary>Darts in the running mode may bounce out.</summary>
-    bool CanBounceOut { get; }
-
-    /// <summary>The running mode's board, or none.</summary>
-    DartBoard? Board { get; }
-
-    BoardComponent GetDartComponent(Vector2 pos, bool specific = false);
-
-    bool DartHitWireSegment(Vector2 pos);
-
-    float DartHitWireSector(Vector2 pos);
-
-    float CalculateOffset(float distance, BoardComponent hitComponent);
 }

@@ -1,3 +1,4 @@
+using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Seam;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
@@ -17,5 +18,5 @@ public abstract partial class GameModeBase : IGameMode
 
     IMatchResults? IGameMode.GameResultsManager => GameResultsManager;
 
-    bool IGameMode.CanBounceOut => CanBounceOut;
+    bool IBoardRules.CanBounceOut => CanBounceOut;
 }
