@@ -196,8 +196,21 @@ public abstract partial class GameModeBase
         _reconnectTimer = 0f;
     }
 
-    /// <summary>Binds the live opponent's arriving object as player 1 once the set-up has run.</summary>
-    public virtual IEnumerator AddLivePlayer(RemotePlayer player)
+    /// <summary>
+    /// Binds the live opponent's arriving object as player 1 once the set-up has run (then, in a mode that keeps
+    /// lifetime records, puts the opponent's in its slot once the slots are there).
+    /// </summary>
+    public virtual IEnumerator AddLivePlayer(RemotePlayer player) =>
+        Lifetime is null ? BindLivePlayer(player) : BindLivePlayerWithLifetime(player);
+
+    private IEnumerator BindLivePlayerWithLifetime(RemotePlayer player)
+    {
+        yield return BindLivePlayer(player);
+        while (PlayerTotalStats.Count < 2) yield return null;
+        TakeLifetime(1, deviceUser: false);
+    }
+
+    private IEnumerator BindLivePlayer(RemotePlayer player)
     {
         yield return WaitForEndOfFrame.Instance;
         while (Players.Count < RequiredPlayers()) yield return new WaitForSeconds(0.5f);

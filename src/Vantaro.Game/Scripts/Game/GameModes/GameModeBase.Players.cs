@@ -30,11 +30,19 @@ public abstract partial class GameModeBase
         if (freshRecord || PlayerStats[slot] is null) PlayerStats[slot] = new PlayerStatsRecord();
     }
 
-    public virtual void CreateLocalPlayer() => CreatePlayer<UserPlayer>("Player/UserPlayer", 0);
+    public virtual void CreateLocalPlayer()
+    {
+        CreatePlayer<UserPlayer>("Player/UserPlayer", 0);
+        TakeLifetime(0, deviceUser: true);
+    }
 
     public virtual void CreateShopPlayer() => CreatePlayer<ShopUserPlayer>("Player/ShopUserPlayer", 0);
 
-    public virtual void CreateTurnbasedPlayer() => CreatePlayer<UserPlayer>("Player/UserPlayer", 0).SocialPlayer = true;
+    public virtual void CreateTurnbasedPlayer()
+    {
+        CreatePlayer<UserPlayer>("Player/UserPlayer", 0).SocialPlayer = true;
+        TakeLifetime(0, deviceUser: true);
+    }
 
     /// <summary>The device user's own networked player, made through the room service (up to six attempts).</summary>
     public virtual void CreateLivePlayer()
@@ -47,6 +55,7 @@ public abstract partial class GameModeBase
         var player = obj.GetComponent<RemotePlayer>() ?? throw new InvalidOperationException("Failed to create remote player for active user");
         Controller?.AddDynamicObject(obj);
         PlacePlayer(player, 0, freshRecord: false);
+        TakeLifetime(0, deviceUser: true);
     }
 
     /// <summary>The recorded opponent of a turn-based game, handed the opponent's recorded throws.</summary>
@@ -54,16 +63,29 @@ public abstract partial class GameModeBase
     {
         var player = CreatePlayer<TurnbasedPlayer>("Player/TurnbasedPlayer", 1);
         player.Turns = Manager?.CurrentTurnDetails?.turn_data ?? new();
+        TakeLifetime(1, deviceUser: false);
     }
 
-    public virtual void CreateAIOpponent(OpponentType selectedOpponentType) =>
+    public virtual void CreateAIOpponent(OpponentType selectedOpponentType)
+    {
         CreatePlayer<AIPlayer>("Player/AIPlayer", 1).ProPlayer = selectedOpponentType == OpponentType.ProAI;
+        TakeLifetime(1, deviceUser: false);
+    }
 
-    public virtual void CreateBotOpponent() => CreateArrivedOpponent<BotPlayer>("Player/BotPlayer");
+    public virtual void CreateBotOpponent()
+    {
+        CreateArrivedOpponent<BotPlayer>("Player/BotPlayer");
+        TakeLifetime(1, deviceUser: false);
+    }
 
     public virtual void CreateDroneOpponent() => CreateArrivedOpponent<DronePlayer>("Player/DronePlayer");
 
-    public virtual void CreateLocalOpponent() => CreatePlayer<UserPlayer>("Player/UserPlayer", 1);
+    /// <summary>A second player on the same device: it adds to the device user's lifetime record.</summary>
+    public virtual void CreateLocalOpponent()
+    {
+        CreatePlayer<UserPlayer>("Player/UserPlayer", 1);
+        TakeLifetime(1, deviceUser: true);
+    }
 
     /// <summary>A computer stand-in for a live opponent: present from the start.</summary>
     private void CreateArrivedOpponent<T>(string templatePath) where T : PlayerBase

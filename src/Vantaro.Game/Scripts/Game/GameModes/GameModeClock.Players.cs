@@ -10,23 +10,16 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 /// <summary>The Around the Clock players' targets and lifetime records, the turn-based resume and the match end.</summary>
 public partial class GameModeClock
 {
-    public override void CreateLocalPlayer()
-    {
-        base.CreateLocalPlayer();
-        SetSlot(0, 1, ModeContext.Profile?.TotalClockStats);
-    }
+    protected override LifetimeRecords Lifetime { get; } =
+        new LifetimeRecords<ClockStats>(static user => user.TotalClockStats, static opponent => opponent.TotalClockStats);
 
-    public override void CreateLivePlayer()
-    {
-        base.CreateLivePlayer();
-        SetSlot(0, 1, ModeContext.Profile?.TotalClockStats);
-    }
+    // every player starts at 1 (the set-up puts every slot there); a turn-based game goes on from its stored targets
 
     public override void CreateTurnbasedPlayer()
     {
         base.CreateTurnbasedPlayer();
         var turn = ModeContext.TurnDetails;
-        SetSlot(0, turn is not null ? ValidTarget(turn.player_one_score) : 1, ModeContext.Profile?.TotalClockStats);
+        SetTarget(0, turn is not null ? ValidTarget(turn.player_one_score) : 1);
         RestoreTurnbasedStats(0);
     }
 
@@ -34,45 +27,17 @@ public partial class GameModeClock
     {
         base.CreateTurnbasedOpponent();
         var turn = ModeContext.TurnDetails;
-        SetSlot(1, turn?.turn_data is not null ? ValidTarget(turn.prethrow_score) : 1, ModeContext.Opponent?.TotalClockStats);
+        SetTarget(1, turn?.turn_data is not null ? ValidTarget(turn.prethrow_score) : 1);
         RestoreTurnbasedStats(1);
-    }
-
-    public override void CreateAIOpponent(OpponentType selectedOpponentType)
-    {
-        base.CreateAIOpponent(selectedOpponentType);
-        SetSlot(1, 1, ModeContext.Opponent?.TotalClockStats);
-    }
-
-    public override void CreateBotOpponent()
-    {
-        base.CreateBotOpponent();
-        SetSlot(1, 1, ModeContext.Opponent?.TotalClockStats);
-    }
-
-    public override void CreateLocalOpponent()
-    {
-        base.CreateLocalOpponent();
-        // a second player on the same device adds to the device user's lifetime record
-        SetSlot(1, 1, ModeContext.Profile?.TotalClockStats);
-    }
-
-    public override IEnumerator AddLivePlayer(RemotePlayer player)
-    {
-        yield return base.AddLivePlayer(player);
-        while (PlayerTotalStats.Count < 2) yield return null;
-        if (ModeContext.Opponent?.TotalClockStats is { } lifetime) PlayerTotalStats[1] = lifetime;
     }
 
     /// <summary>A stored target kept within 1 to 22 (an unreadable one starts again at 1).</summary>
     private static int ValidTarget(int target) => target is >= 1 and <= ClockShotChoice.InnerBullTarget ? target : 1;
 
-    private void SetSlot(int slot, int target, ClockStats? lifetime)
+    private void SetTarget(int slot, int target)
     {
         while (PlayerScores.Count <= slot) PlayerScores.Add(1);
-        while (PlayerTotalStats.Count <= slot) PlayerTotalStats.Add(new ClockStats());
         PlayerScores[slot] = target;
-        if (lifetime is not null) PlayerTotalStats[slot] = lifetime;
     }
 
     private void RestoreTurnbasedStats(int slot)

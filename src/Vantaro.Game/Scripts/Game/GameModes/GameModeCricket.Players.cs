@@ -10,17 +10,8 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 /// <summary>The Cricket players' lifetime records, the turn-based resume and what the end of a match counts.</summary>
 public partial class GameModeCricket
 {
-    public override void CreateLocalPlayer()
-    {
-        base.CreateLocalPlayer();
-        SetTotal(0, ModeContext.Profile?.TotalCricketStats);
-    }
-
-    public override void CreateLivePlayer()
-    {
-        base.CreateLivePlayer();
-        SetTotal(0, ModeContext.Profile?.TotalCricketStats);
-    }
+    protected override LifetimeRecords Lifetime { get; } =
+        new LifetimeRecords<CricketStats>(static user => user.TotalCricketStats, static opponent => opponent.TotalCricketStats);
 
     public override void CreateTurnbasedPlayer()
     {
@@ -29,7 +20,6 @@ public partial class GameModeCricket
         if (turn is not null && PlayerScores.Count > 0) PlayerScores[0] = turn.player_one_score;
         RestoreTurnbasedStats(0);
         RestoreTurnbasedBoard(0);
-        SetTotal(0, ModeContext.Profile?.TotalCricketStats);
     }
 
     public override void CreateTurnbasedOpponent()
@@ -37,41 +27,8 @@ public partial class GameModeCricket
         base.CreateTurnbasedOpponent();
         var turn = ModeContext.TurnDetails;
         if (PlayerScores.Count > 1) PlayerScores[1] = turn?.turn_data is not null ? turn.prethrow_score : 0;
-        SetTotal(1, ModeContext.Opponent?.TotalCricketStats);
         RestoreTurnbasedStats(1);
         RestoreTurnbasedBoard(1);
-    }
-
-    public override void CreateAIOpponent(OpponentType selectedOpponentType)
-    {
-        base.CreateAIOpponent(selectedOpponentType);
-        SetTotal(1, ModeContext.Opponent?.TotalCricketStats);
-    }
-
-    public override void CreateBotOpponent()
-    {
-        base.CreateBotOpponent();
-        SetTotal(1, ModeContext.Opponent?.TotalCricketStats);
-    }
-
-    public override void CreateLocalOpponent()
-    {
-        base.CreateLocalOpponent();
-        // a second player on the same device adds to the device user's lifetime record
-        SetTotal(1, ModeContext.Profile?.TotalCricketStats);
-    }
-
-    public override IEnumerator AddLivePlayer(RemotePlayer player)
-    {
-        yield return base.AddLivePlayer(player);
-        while (PlayerTotalStats.Count < 2) yield return null;
-        SetTotal(1, ModeContext.Opponent?.TotalCricketStats);
-    }
-
-    private void SetTotal(int slot, CricketStats? lifetime)
-    {
-        while (PlayerTotalStats.Count <= slot) PlayerTotalStats.Add(new CricketStats());
-        if (lifetime is not null) PlayerTotalStats[slot] = lifetime;
     }
 
     /// <summary>The match record a turn-based game carries for that slot, back into this match's records.</summary>

@@ -12,66 +12,19 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 
 public partial class GameModeMiniGolf
 {
-    private static MiniGolfStats? UserLifetime => UserProfile.DoesInstanceExist()?.TotalMiniGolfStats;
-
-    private static MiniGolfStats? OpponentLifetime => GameModeManager.DoesInstanceExist()?.SelectedOpponent?.TotalMiniGolfStats;
-
-    private void SetLifetime(int slot, MiniGolfStats? record)
-    {
-        while (PlayerTotalStats.Count <= slot) PlayerTotalStats.Add(new MiniGolfStats());
-        if (record is not null) PlayerTotalStats[slot] = record;
-    }
-
-    public override void CreateLocalPlayer()
-    {
-        base.CreateLocalPlayer();
-        SetLifetime(0, UserLifetime);
-    }
-
-    public override void CreateLivePlayer()
-    {
-        base.CreateLivePlayer();
-        SetLifetime(0, UserLifetime);
-    }
+    protected override LifetimeRecords Lifetime { get; } =
+        new LifetimeRecords<MiniGolfStats>(static user => user.TotalMiniGolfStats, static opponent => opponent.TotalMiniGolfStats);
 
     public override void CreateTurnbasedPlayer()
     {
         base.CreateTurnbasedPlayer();
-        SetLifetime(0, UserLifetime);
         ResumeTurnbased(0);
-    }
-
-    public override void CreateAIOpponent(OpponentType selectedOpponentType)
-    {
-        base.CreateAIOpponent(selectedOpponentType);
-        SetLifetime(1, OpponentLifetime);
-    }
-
-    public override void CreateBotOpponent()
-    {
-        base.CreateBotOpponent();
-        SetLifetime(1, OpponentLifetime);
     }
 
     public override void CreateTurnbasedOpponent()
     {
         base.CreateTurnbasedOpponent();
-        SetLifetime(1, OpponentLifetime);
         ResumeTurnbased(1);
-    }
-
-    /// <summary>A second player on the same device shares the user's lifetime record.</summary>
-    public override void CreateLocalOpponent()
-    {
-        base.CreateLocalOpponent();
-        SetLifetime(1, UserLifetime);
-    }
-
-    public override IEnumerator AddLivePlayer(RemotePlayer player)
-    {
-        yield return base.AddLivePlayer(player);
-        while (PlayerTotalStats.Count < 2) yield return null;
-        SetLifetime(1, OpponentLifetime);
     }
 
     // ---------------------------------------------------------------- turn-based games

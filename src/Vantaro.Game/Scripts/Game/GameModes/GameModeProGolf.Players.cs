@@ -10,66 +10,19 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 
 public partial class GameModeProGolf
 {
-    private static ProGolfStats? UserLifetime => UserProfile.DoesInstanceExist()?.TotalProGolfStats;
-
-    private static ProGolfStats? OpponentLifetime => GameModeManager.DoesInstanceExist()?.SelectedOpponent?.TotalProGolfStats;
-
-    private void SetLifetime(int slot, ProGolfStats? record)
-    {
-        while (PlayerTotalStats.Count <= slot) PlayerTotalStats.Add(new ProGolfStats());
-        if (record is not null) PlayerTotalStats[slot] = record;
-    }
-
-    public override void CreateLocalPlayer()
-    {
-        base.CreateLocalPlayer();
-        SetLifetime(0, UserLifetime);
-    }
-
-    public override void CreateLivePlayer()
-    {
-        base.CreateLivePlayer();
-        SetLifetime(0, UserLifetime);
-    }
+    protected override LifetimeRecords Lifetime { get; } =
+        new LifetimeRecords<ProGolfStats>(static user => user.TotalProGolfStats, static opponent => opponent.TotalProGolfStats);
 
     public override void CreateTurnbasedPlayer()
     {
         base.CreateTurnbasedPlayer();
-        SetLifetime(0, UserLifetime);
         ResumeTurnbased(0);
-    }
-
-    public override void CreateAIOpponent(OpponentType selectedOpponentType)
-    {
-        base.CreateAIOpponent(selectedOpponentType);
-        SetLifetime(1, OpponentLifetime);
-    }
-
-    public override void CreateBotOpponent()
-    {
-        base.CreateBotOpponent();
-        SetLifetime(1, OpponentLifetime);
     }
 
     public override void CreateTurnbasedOpponent()
     {
         base.CreateTurnbasedOpponent();
-        SetLifetime(1, OpponentLifetime);
         ResumeTurnbased(1);
-    }
-
-    /// <summary>A second player on the same device shares the user's lifetime record.</summary>
-    public override void CreateLocalOpponent()
-    {
-        base.CreateLocalOpponent();
-        SetLifetime(1, UserLifetime);
-    }
-
-    public override IEnumerator AddLivePlayer(RemotePlayer player)
-    {
-        yield return base.AddLivePlayer(player);
-        while (PlayerTotalStats.Count < RequiredPlayers()) yield return null;
-        SetLifetime(1, OpponentLifetime);
     }
 
     // ---------------------------------------------------------------- turn-based games

@@ -1,0 +1,39 @@
+using Vantaro.Game.Profile;
+using Vantaro.Game.Scripts.Game.Shared;
+
+namespace Vantaro.Game.Scripts.Game.GameModes;
+
+public abstract partial class GameModeBase
+{
+    /// <summary>
+    /// Where this mode's players' lifetime records come from, one per player slot; none (the default) leaves the
+    /// slots' records as the set-up made them. With one, every player the mode creates (but the drone stand-in and the
+    /// shop's player) and a live opponent once it arrives put their record into <see cref="PlayerTotalStats"/>: the
+    /// device user's for slot 0 and for a second player on the same device, the opponent's otherwise.
+    /// </summary>
+    protected virtual LifetimeRecords? Lifetime => null;
+
+    /// <summary>The slot's lifetime record from <see cref="Lifetime"/>, when the mode keeps them.</summary>
+    private void TakeLifetime(int slot, bool deviceUser) => Lifetime?.Put(PlayerTotalStats, slot, deviceUser);
+
+    /// <summary>The lifetime records of one mode's kind, as the profile and the opponent's profile hold them.</summary>
+    protected abstract class LifetimeRecords
+    {
+        /// <summary>Pads the list with blank records up to the slot, then puts the player's record there if there is one.</summary>
+        public abstract void Put(List<BaseStats> totals, int slot, bool deviceUser);
+    }
+
+    /// <summary>The lifetime records of type <typeparamref name="T"/>: the device user's and the opponent's.</summary>
+    protected sealed class LifetimeRecords<T>(Func<UserProfile, T?> user, Func<OpponentProfile, T?> opponent) : LifetimeRecords
+        where T : BaseStats, new()
+    {
+        public override void Put(List<BaseStats> totals, int slot, bool deviceUser)
+        {
+            while (totals.Count <= slot) totals.Add(new T());
+            T? record = deviceUser
+                ? ModeContext.Profile is { } profile ? user(profile) : null
+                : ModeContext.Opponent is { } other ? opponent(other) : null;
+            if (record is not null) totals[slot] = record;
+        }
+    }
+}
