@@ -1,7 +1,4 @@
-using System.Collections;
 using System.Numerics;
-using Vantaro.Game.Scripts.Game.Board;
-using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Shared;
 
@@ -13,7 +10,7 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 /// In tutorial mode it is a guided throwing lesson: the help cards lead, each third dart brings the next card, and
 /// the next visit starts once a card hands the board back.
 /// </summary>
-public class GameModeFreePractice : GameModeBase, ITutorialCardListener
+public class GameModeFreePractice : PracticeModeBase, ITutorialCardListener
 {
     internal IPracticePanel? Panel => UIManager?.ScorePanel as IPracticePanel;
 
@@ -26,20 +23,6 @@ public class GameModeFreePractice : GameModeBase, ITutorialCardListener
     public override string ToString() => "Practice Mode";
 
     public override GameMode GetGameModeType() => GameMode.FreePractice;
-
-    public override long GetScoreForMatch() => 0;
-
-    public override long GetDartsForMatch() => 0;
-
-    public override int RequiredPlayers() => 1;
-
-    public override bool PlayCinematics() => false;
-
-    /// <summary>The turn timer has no effect on the practice board.</summary>
-    public override IEnumerator TimeUp()
-    {
-        yield break;
-    }
 
     public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false)
     {
@@ -58,49 +41,25 @@ public class GameModeFreePractice : GameModeBase, ITutorialCardListener
         BaseNextTurn(false);
     }
 
-    public override void PlayerStatsIncrease(bool won) { }
-
-    public override void UpdateChallenges(bool won) { }
-
-    public override void UpdateAchievements(bool won) { }
-
-    public override void IntroComplete() => UIManager?.ShowGameHud();
-
     public override void Setup(int starterPlayer)
     {
         AllowPresets = true;
         _lessonVisitThrown = false;
-        BaseSetup(starterPlayer);
-        PlayerScores.Clear();
-        PlayerScores.Add(0);
-        CurrentPlayerIndex = 0;
-        Board = ModeContext.CreateBoard(Manager?.StandardBoardPrefab);
-        UIManager?.UseScorePanel(GetGameModeType());
-        ResetPlayerScores();
+        base.Setup(starterPlayer);
     }
-
-    public override void ResetPlayerScores() => PracticeBoard.ResetPlayerScores(this);
 
     public override void TearDown()
     {
-        BaseTearDown();
-        PlayerScores.Clear();
+        base.TearDown();
         _lessonVisitThrown = false;
     }
 
-    public override void NextTurn()
+    /// <summary>Each new visit brings the reset button back.</summary>
+    protected override void ShowNextTurn()
     {
-        if (!BaseNextTurn(false)) return;
-        UIManager?.HideTurnPanels();
-        UIManager?.ShowGameHud();
+        base.ShowNextTurn();
         Panel?.PracticeResetVisible(true);
     }
-
-    public override float GetBotAccuracy(PlayerBase player) => 0f;
-
-    public override void GetAiShot(PlayerBase player, ref int aimNumber, ref BoardComponent aimComponent) { }
-
-    public override void TutorialFinished() { }
 
     public override void CreateLocalPlayer()
     {
@@ -108,7 +67,4 @@ public class GameModeFreePractice : GameModeBase, ITutorialCardListener
         if (PlayerScores.Count == 0) PlayerScores.Add(0);
         PlayerScores[0] = 0;
     }
-
-    /// <summary>Leaving the practice board shows no results: the curtain takes the player straight out.</summary>
-    public override void ShowGameResults() => PracticeBoard.Leave(this);
 }

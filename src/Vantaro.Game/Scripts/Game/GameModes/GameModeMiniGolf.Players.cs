@@ -1,11 +1,8 @@
-using System.Collections;
 using System.Text.Json;
 using Vantaro.Engine.Diagnostics;
 using Vantaro.Game.Online;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Board;
-using Vantaro.Game.Scripts.Game.Seam;
-using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;

@@ -1,8 +1,5 @@
-using System.Collections;
 using System.Numerics;
-using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Entities.Player;
-using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
@@ -11,7 +8,7 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 /// The dart shop's try-out board: free throwing with the dart being browsed, scored as in free practice, with no
 /// opponent and no end. The shop hands it the dart (and the catalogue its abilities come from) before launching.
 /// </summary>
-public class GameModeShop : GameModeBase
+public class GameModeShop : PracticeModeBase
 {
     /// <summary>The compact dart description to try; empty: the player's own dart.</summary>
     public string TryOutDart { get; private set; } = string.Empty;
@@ -41,62 +38,8 @@ public class GameModeShop : GameModeBase
 
     public override GameMode GetGameModeType() => GameMode.Shop;
 
-    public override long GetScoreForMatch() => 0;
-
-    public override long GetDartsForMatch() => 0;
-
-    public override int RequiredPlayers() => 1;
-
-    public override bool PlayCinematics() => false;
-
-    /// <summary>The turn timer has no effect on the try-out board.</summary>
-    public override IEnumerator TimeUp()
-    {
-        yield break;
-    }
-
     public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false) =>
         PracticeBoard.DartHit(this, dartNum, pos, bounceOut, null, out _);
-
-    public override void PlayerStatsIncrease(bool won) { }
-
-    public override void UpdateChallenges(bool won) { }
-
-    public override void UpdateAchievements(bool won) { }
-
-    public override void IntroComplete() => UIManager?.ShowGameHud();
-
-    public override void Setup(int starterPlayer)
-    {
-        BaseSetup(starterPlayer);
-        PlayerScores.Clear();
-        PlayerScores.Add(0);
-        CurrentPlayerIndex = 0;
-        Board = ModeContext.CreateBoard(Manager?.StandardBoardPrefab);
-        UIManager?.UseScorePanel(GetGameModeType());
-        ResetPlayerScores();
-    }
-
-    public override void ResetPlayerScores() => PracticeBoard.ResetPlayerScores(this);
-
-    public override void TearDown()
-    {
-        BaseTearDown();
-        PlayerScores.Clear();
-    }
-
-    public override void NextTurn()
-    {
-        if (!BaseNextTurn(false)) return;
-        UIManager?.HideTurnPanels();
-        UIManager?.ShowGameHud();
-    }
-
-    public override float GetBotAccuracy(PlayerBase player) => 0f;
-
-    public override void GetAiShot(PlayerBase player, ref int aimNumber, ref BoardComponent aimComponent) { }
-
-    public override void TutorialFinished() { }
 
     /// <summary>The try-out player throws the dart the shop handed over.</summary>
     public override void CreateShopPlayer()
@@ -104,7 +47,4 @@ public class GameModeShop : GameModeBase
         base.CreateShopPlayer();
         if (Players.Count > 0 && Players[0] is ShopUserPlayer shop) shop.CurrentDart = DartForTryOut();
     }
-
-    /// <summary>Leaving the try-out board shows no results: the curtain takes the player straight out.</summary>
-    public override void ShowGameResults() => PracticeBoard.Leave(this);
 }
