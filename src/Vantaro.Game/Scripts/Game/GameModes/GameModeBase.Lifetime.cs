@@ -13,6 +13,29 @@ public abstract partial class GameModeBase
     /// </summary>
     protected virtual LifetimeRecords? Lifetime => null;
 
+    /// <summary>
+    /// Every slot afresh for a match's set-up: the score it starts from, a blank match record and a blank lifetime
+    /// record of type <typeparamref name="T"/> (the players' own lifetime records come in as they are made).
+    /// </summary>
+    protected void NewPlayerSlots<T>(int players, int score) where T : BaseStats, new()
+    {
+        ClearPlayerSlots();
+        for (int i = 0; i < players; i++)
+        {
+            PlayerScores.Add(score);
+            PlayerCurrentStats.Add(new T());
+            PlayerTotalStats.Add(new T());
+        }
+    }
+
+    /// <summary>The slots' scores and records gone, at tear-down.</summary>
+    protected void ClearPlayerSlots()
+    {
+        PlayerScores.Clear();
+        PlayerCurrentStats.Clear();
+        PlayerTotalStats.Clear();
+    }
+
     /// <summary>The slot's lifetime record from <see cref="Lifetime"/>, when the mode keeps them.</summary>
     private void TakeLifetime(int slot, bool deviceUser) => Lifetime?.Put(PlayerTotalStats, slot, deviceUser);
 

@@ -90,15 +90,7 @@ public partial class GameModeClock : GameModeBase
     public override void Setup(int starterPlayer)
     {
         BaseSetup(starterPlayer);
-        PlayerScores.Clear();
-        PlayerTotalStats.Clear();
-        PlayerCurrentStats.Clear();
-        for (int i = 0; i < RequiredPlayers(); i++)
-        {
-            PlayerScores.Add(1);
-            PlayerTotalStats.Add(new ClockStats());
-            PlayerCurrentStats.Add(new ClockStats());
-        }
+        NewPlayerSlots<ClockStats>(RequiredPlayers(), 1);
         Board = ModeContext.CreateBoard(Manager?.ClockBoardPrefab);
         Segment = ModeContext.CreateHighlight();
         UIManager?.UseScorePanel(GetGameModeType());
@@ -122,9 +114,7 @@ public partial class GameModeClock : GameModeBase
     public override void TearDown()
     {
         BaseTearDown();
-        PlayerScores.Clear();
-        PlayerCurrentStats.Clear();
-        PlayerTotalStats.Clear();
+        ClearPlayerSlots();
     }
 
     public override void IntroComplete()

@@ -82,17 +82,9 @@ public partial class GameModeCricket : GameModeBase
         // the computer's memory of closed numbers belongs to one match; a new match starts clean
         _marksHit.Clear();
         _hitBull = false;
-        PlayerScores.Clear();
+        NewPlayerSlots<CricketStats>(RequiredPlayers(), 0);
         _playerScoreboard.Clear();
-        PlayerCurrentStats.Clear();
-        PlayerTotalStats.Clear();
-        for (int i = 0; i < RequiredPlayers(); i++)
-        {
-            _playerScoreboard.Add(EmptyCricketBoard());
-            PlayerScores.Add(0);
-            PlayerCurrentStats.Add(new CricketStats());
-            PlayerTotalStats.Add(new CricketStats());
-        }
+        for (int i = 0; i < RequiredPlayers(); i++) _playerScoreboard.Add(EmptyCricketBoard());
         Board = ModeContext.CreateBoard(Manager?.StandardBoardPrefab);
         UIManager?.UseScorePanel(GetGameModeType());
         ResetPlayerScores();
@@ -114,10 +106,8 @@ public partial class GameModeCricket : GameModeBase
     public override void TearDown()
     {
         BaseTearDown();
-        PlayerScores.Clear();
+        ClearPlayerSlots();
         _playerScoreboard.Clear();
-        PlayerCurrentStats.Clear();
-        PlayerTotalStats.Clear();
         _marksHit.Clear();
         _hitBull = false;
     }

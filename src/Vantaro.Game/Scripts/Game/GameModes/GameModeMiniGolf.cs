@@ -104,16 +104,11 @@ public partial class GameModeMiniGolf : GameModeBase
         _holeClosed = false;
         CurrentHole = new List<int>();
         _playerScoreCard = new List<Dictionary<int, int>>();
-        PlayerScores.Clear();
-        PlayerCurrentStats.Clear();
-        PlayerTotalStats.Clear();
-        for (int i = 0; i < 2; i++)
+        NewPlayerSlots<MiniGolfStats>(RequiredPlayers(), 0);
+        for (int i = 0; i < RequiredPlayers(); i++)
         {
             CurrentHole.Add(1);
             _playerScoreCard.Add(EmptyGolfScoreCard());
-            PlayerScores.Add(0);
-            PlayerCurrentStats.Add(new MiniGolfStats());
-            PlayerTotalStats.Add(new MiniGolfStats());
         }
         var (board, highlight) = GolfMatchObjects.Create();
         Board = board;
@@ -125,13 +120,7 @@ public partial class GameModeMiniGolf : GameModeBase
     private void UseCard()
     {
         UIManager?.UseScorePanel(GetGameModeType());
-        if (Panel is not { } card) return;
-        if (card.totalHoles != NumberOfHoles)
-        {
-            card.totalHoles = NumberOfHoles;
-            card.SetupUI();
-        }
-        for (int h = 1; h <= NumberOfHoles; h++) card.SetHolePar(h, MiniGolfRules.Par);
+        GolfMatchObjects.SetUpCard(Panel, NumberOfHoles, static _ => MiniGolfRules.Par);
     }
 
     public override void ResetPlayerScores()
@@ -158,9 +147,7 @@ public partial class GameModeMiniGolf : GameModeBase
     public override void TearDown()
     {
         BaseTearDown();
-        PlayerScores.Clear();
-        PlayerCurrentStats.Clear();
-        PlayerTotalStats.Clear();
+        ClearPlayerSlots();
         PlayerStats.Clear();
     }
 

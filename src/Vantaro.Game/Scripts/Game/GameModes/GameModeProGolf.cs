@@ -106,28 +106,12 @@ public partial class GameModeProGolf : GameModeBase
         _strokeClosed = false;
         Holes = new List<List<ProGolfHoleDetails>>();
         _currentHole = new List<ProGolfHoleDetails>();
-        PlayerScores.Clear();
-        PlayerCurrentStats.Clear();
-        PlayerTotalStats.Clear();
-        for (int i = 0; i < RequiredPlayers(); i++)
-        {
-            PlayerScores.Add(0);
-            PlayerCurrentStats.Add(new ProGolfStats());
-            PlayerTotalStats.Add(new ProGolfStats());
-        }
+        NewPlayerSlots<ProGolfStats>(RequiredPlayers(), 0);
         SetupHoles();
         var (board, highlight) = GolfMatchObjects.Create();
         Board = board;
         UIManager?.UseScorePanel(GetGameModeType());
-        if (Panel is { } card)
-        {
-            if (card.totalHoles != NumberOfHoles)
-            {
-                card.totalHoles = NumberOfHoles;
-                card.SetupUI();
-            }
-            for (int h = 1; h <= NumberOfHoles; h++) card.SetHolePar(h, Holes[0][h - 1].Par);
-        }
+        GolfMatchObjects.SetUpCard(Panel, NumberOfHoles, h => Holes[0][h - 1].Par);
         Segment = highlight;
         HighlightTarget();
     }
@@ -156,9 +140,7 @@ public partial class GameModeProGolf : GameModeBase
     public override void TearDown()
     {
         BaseTearDown();
-        PlayerScores.Clear();
-        PlayerCurrentStats.Clear();
-        PlayerTotalStats.Clear();
+        ClearPlayerSlots();
         PlayerStats.Clear();
         Holes.Clear();
         _currentHole.Clear();
