@@ -18,7 +18,7 @@ public partial class GameModeClock
         base.CreateTurnbasedPlayer();
         var turn = ModeContext.TurnDetails;
         SetTarget(0, turn is not null ? ValidTarget(turn.player_one_score) : 1);
-        RestoreTurnbasedStats(0);
+        RestoreTurnbasedRecord<ClockStats>(0, "Unreadable turn-based Around the Clock statistics: ");
     }
 
     public override void CreateTurnbasedOpponent()
@@ -26,7 +26,7 @@ public partial class GameModeClock
         base.CreateTurnbasedOpponent();
         var turn = ModeContext.TurnDetails;
         SetTarget(1, turn?.turn_data is not null ? ValidTarget(turn.prethrow_score) : 1);
-        RestoreTurnbasedStats(1);
+        RestoreTurnbasedRecord<ClockStats>(1, "Unreadable turn-based Around the Clock statistics: ");
     }
 
     /// <summary>A stored target kept within 1 to 22 (an unreadable one starts again at 1).</summary>
@@ -36,23 +36,6 @@ public partial class GameModeClock
     {
         while (PlayerScores.Count <= slot) PlayerScores.Add(1);
         PlayerScores[slot] = target;
-    }
-
-    private void RestoreTurnbasedStats(int slot)
-    {
-        var text = ModeContext.TurnDetails?.match_stats;
-        if (string.IsNullOrEmpty(text)) return;
-        List<ClockStats?>? records;
-        try { records = JsonSerializer.Deserialize<List<ClockStats?>>(text); }
-        catch (JsonException e)
-        {
-            Log.Error("Unreadable turn-based Around the Clock statistics: " + e.Message);
-            return;
-        }
-        if (records is null || slot >= records.Count || records[slot] is not { } record) return;
-        while (PlayerCurrentStats.Count <= slot) PlayerCurrentStats.Add(new ClockStats());
-        PlayerCurrentStats[slot] = record;
-        if (slot < PlayerStats.Count && PlayerStats[slot] is { } stats) stats.MatchDartsThrown = (int)record.DartsThrown;
     }
 
     // ---------------------------------------------------------------- match end

@@ -16,7 +16,7 @@ public partial class GameModeCricket
         base.CreateTurnbasedPlayer();
         var turn = ModeContext.TurnDetails;
         if (turn is not null && PlayerScores.Count > 0) PlayerScores[0] = turn.player_one_score;
-        RestoreTurnbasedStats(0);
+        RestoreTurnbasedRecord<CricketStats>(0, "Unreadable turn-based Cricket statistics: ");
         RestoreTurnbasedBoard(0);
     }
 
@@ -25,26 +25,8 @@ public partial class GameModeCricket
         base.CreateTurnbasedOpponent();
         var turn = ModeContext.TurnDetails;
         if (PlayerScores.Count > 1) PlayerScores[1] = turn?.turn_data is not null ? turn.prethrow_score : 0;
-        RestoreTurnbasedStats(1);
+        RestoreTurnbasedRecord<CricketStats>(1, "Unreadable turn-based Cricket statistics: ");
         RestoreTurnbasedBoard(1);
-    }
-
-    /// <summary>The match record a turn-based game carries for that slot, back into this match's records.</summary>
-    private void RestoreTurnbasedStats(int slot)
-    {
-        var text = ModeContext.TurnDetails?.match_stats;
-        if (string.IsNullOrEmpty(text)) return;
-        List<CricketStats?>? records;
-        try { records = JsonSerializer.Deserialize<List<CricketStats?>>(text); }
-        catch (JsonException e)
-        {
-            Log.Error("Unreadable turn-based Cricket statistics: " + e.Message);
-            return;
-        }
-        if (records is null || slot >= records.Count || records[slot] is not { } record) return;
-        while (PlayerCurrentStats.Count <= slot) PlayerCurrentStats.Add(new CricketStats());
-        PlayerCurrentStats[slot] = record;
-        if (slot < PlayerStats.Count && PlayerStats[slot] is { } stats) stats.MatchDartsThrown = (int)record.DartsThrown;
     }
 
     /// <summary>The marks a turn-based game carries for that slot's board, back on the board and the panel.</summary>

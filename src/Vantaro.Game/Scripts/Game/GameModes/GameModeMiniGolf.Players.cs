@@ -71,23 +71,7 @@ public partial class GameModeMiniGolf
     {
         var details = Manager?.CurrentTurnDetails;
         if (details is null) return;
-        if (!string.IsNullOrEmpty(details.match_stats))
-        {
-            try
-            {
-                var records = JsonSerializer.Deserialize<List<MiniGolfStats?>>(details.match_stats);
-                if (records is not null && records.Count > player && records[player] is { } record)
-                {
-                    while (PlayerCurrentStats.Count <= player) PlayerCurrentStats.Add(new MiniGolfStats());
-                    PlayerCurrentStats[player] = record;
-                    if (player < PlayerStats.Count && PlayerStats[player] is { } stats) stats.MatchDartsThrown = (int)record.DartsThrown;
-                }
-            }
-            catch (JsonException e)
-            {
-                Log.Error("Unreadable turn-based match statistics: " + e.Message);
-            }
-        }
+        RestoreTurnbasedRecord<MiniGolfStats>(player, "Unreadable turn-based match statistics: ");
         var board = GolfBoard.Read(details.golf_scoreboard)?.golf_scoreboard;
         if (board is null) return;
         // each device is player 0 of its own game: its card is the other side's second one

@@ -46,23 +46,7 @@ public partial class GameModeProGolf
     {
         var details = Manager?.CurrentTurnDetails;
         if (details is null) return;
-        if (!string.IsNullOrEmpty(details.match_stats))
-        {
-            try
-            {
-                var records = JsonSerializer.Deserialize<List<ProGolfStats?>>(details.match_stats);
-                if (records is not null && records.Count > player && records[player] is { } record)
-                {
-                    while (PlayerCurrentStats.Count <= player) PlayerCurrentStats.Add(new ProGolfStats());
-                    PlayerCurrentStats[player] = record;
-                    if (player < PlayerStats.Count && PlayerStats[player] is { } stats) stats.MatchDartsThrown = (int)record.DartsThrown;
-                }
-            }
-            catch (JsonException e)
-            {
-                Log.Error("Unreadable turn-based match statistics: " + e.Message);
-            }
-        }
+        RestoreTurnbasedRecord<ProGolfStats>(player, "Unreadable turn-based match statistics: ");
         var board = GolfBoard.Read(details.golf_scoreboard)?.golf_scoreboard;
         if (board is null) return;
         string text = player == 0 ? board.player_two_board : board.player_one_board;

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using Vantaro.Engine.Diagnostics;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Shared;
 
@@ -34,6 +36,28 @@ public abstract partial class GameModeBase
         PlayerScores.Clear();
         PlayerCurrentStats.Clear();
         PlayerTotalStats.Clear();
+    }
+
+    /// <summary>
+    /// The match record of type <typeparamref name="T"/> a turn-based game carries for that slot, back into this
+    /// match's records (its darts into the slot's dart count); an unreadable one is logged after
+    /// <paramref name="unreadable"/> and the slot keeps its record.
+    /// </summary>
+    protected void RestoreTurnbasedRecord<T>(int slot, string unreadable) where T : BaseStats, new()
+    {
+        var text = ModeContext.TurnDetails?.match_stats;
+        if (string.IsNullOrEmpty(text)) return;
+        List<T?>? records;
+        try { records = JsonSerializer.Deserialize<List<T?>>(text); }
+        catch (JsonException e)
+        {
+            Log.Error(unreadable + e.Message);
+            return;
+        }
+        if (records is null || slot >= records.Count || records[slot] is not { } record) return;
+        while (PlayerCurrentStats.Count <= slot) PlayerCurrentStats.Add(new T());
+        PlayerCurrentStats[slot] = record;
+        if (slot < PlayerStats.Count && PlayerStats[slot] is { } stats) stats.MatchDartsThrown = (int)record.DartsThrown;
     }
 
     /// <summary>The slot's lifetime record from <see cref="Lifetime"/>, when the mode keeps them.</summary>
