@@ -32,6 +32,8 @@ public abstract class BaseStats : BaseProfileItem
     public const string PrevGamesKey = "spg";
     public const string AverageKey = "av";
 
+    private static readonly JsonEncodedText PrevGamesKeyText = JsonEncodedText.Encode(PrevGamesKey), AverageKeyText = JsonEncodedText.Encode(AverageKey);
+
     private readonly long[] _values;
     private string? _prevGamesString;
     private float _average;
@@ -165,10 +167,10 @@ public abstract class BaseStats : BaseProfileItem
     internal virtual void WriteStored(Utf8JsonWriter w)
     {
         foreach (var c in Schema.Written)
-            w.WriteNumber(c.Key!, _values[c.Index]);
+            w.WriteNumber(c.EncodedKey, _values[c.Index]);
         WriteExtras(w);
-        if (_prevGamesString is not null) w.WriteString(PrevGamesKey, _prevGamesString);
-        w.WriteNumber(AverageKey, float.IsFinite(_average) ? _average : 0f);
+        if (_prevGamesString is not null) w.WriteString(PrevGamesKeyText, _prevGamesString);
+        w.WriteNumber(AverageKeyText, float.IsFinite(_average) ? _average : 0f);
     }
 
     /// <summary>Members of the stored form beyond the counters (written before the averages).</summary>

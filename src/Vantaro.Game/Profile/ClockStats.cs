@@ -29,11 +29,13 @@ public sealed class ClockStats : BaseStats
     /// <summary>Darts on target per dart thrown; not a number with no darts thrown.</summary>
     public float DartsPerTarget => (float)DartsOnTarget / DartsThrown;
 
+    private static readonly JsonEncodedText DartsPerTargetKey = JsonEncodedText.Encode(nameof(DartsPerTarget));
+
     /// <summary>"DartsPerTarget" is written (never read back); with no darts thrown it is stored as 0.</summary>
     protected override void WriteExtras(Utf8JsonWriter w)
     {
         var value = DartsPerTarget;
-        w.WriteNumber("DartsPerTarget", float.IsFinite(value) ? value : 0f);
+        w.WriteNumber(DartsPerTargetKey, float.IsFinite(value) ? value : 0f);
     }
 
     public override void AchievementCheck()

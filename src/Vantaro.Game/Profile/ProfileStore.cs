@@ -9,8 +9,8 @@ namespace Vantaro.Game.Profile;
 
 /// <summary>
 /// The file the player's profile lives in: integers and texts by key, in the data folder beside the preferences.
-/// Every save is atomic (written aside, flushed, renamed over the file) and the file it replaces is kept as the
-/// last good copy. A file that cannot be read is kept beside it as <c>name.corrupt-time</c> and the last good copy
+/// Every save is atomic (written aside into the spare file, flushed, renamed into place, the folder flushed; see
+/// <see cref="RotatingFile"/>) and the file it replaces is kept as the last good copy. A file that cannot be read is kept beside it as <c>name.corrupt-time</c> and the last good copy
 /// is loaded instead; only when neither can be read does the store start empty, and it says so in
 /// <see cref="LoadProblem"/>. Without a folder the store lives in memory.
 /// </summary>
@@ -387,7 +387,7 @@ public sealed class ProfileStore
 
     // ---------------------------------------------------------------- saving
 
-    /// <summary>Called after the last good copy is in place and before the new file is written (lets a test cut a save there).</summary>
+    /// <summary>Called after the last good copy is in place and before the new file takes its place (lets a test cut a save there).</summary>
     internal static Action<string>? BeforeWrite;
 
     /// <summary>
@@ -403,10 +403,15 @@ public sealed class ProfileStore
             try
             {
                 Serialise();
-                if (LastGoodPath is { } lastGood && File.Exists(FilePath))
-                    File.Move(FilePath, lastGood, overwrite: true);
-                BeforeWrite?.Invoke(FilePath);
-                AtomicFile.WriteAllBytes(FilePath, _buffer.WrittenSpan);
+                if (LastGoodPath is { } lastGood)
+                {
+                    RotatingFile.Write(FilePath, lastGood, _buffer.WrittenSpan, BeforeWrite);
+                }
+                else
+                {
+                    BeforeWrite?.Invoke(FilePath);
+                    AtomicFile.WriteAllBytes(FilePath, _buffer.WrittenSpan);
+                }
                 _dirty = false;
                 return true;
             }

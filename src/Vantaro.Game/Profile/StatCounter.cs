@@ -36,6 +36,9 @@ public sealed class StatCounter
     /// <summary>The key of the stored form; none for a counter that lives only in memory.</summary>
     public string? Key { get; private set; }
 
+    /// <summary>The stored form's key ready to write (encoded once, not at every save).</summary>
+    internal System.Text.Json.JsonEncodedText EncodedKey { get; private set; }
+
     /// <summary>Read back from the stored form by the record's text constructor.</summary>
     public bool Loaded { get; private set; }
 
@@ -74,6 +77,7 @@ public sealed class StatCounter
     public StatCounter Stored(string key, bool loaded = true)
     {
         Key = key;
+        EncodedKey = System.Text.Json.JsonEncodedText.Encode(key);
         Loaded = loaded;
         return this;
     }
