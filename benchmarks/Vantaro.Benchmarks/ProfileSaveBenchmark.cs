@@ -8,10 +8,12 @@ namespace Vantaro.Benchmarks;
 
 /// <summary>
 /// Saving and loading a full player profile: every mode's three statistics records with 200 previous games each,
-/// the roster of 53 opponents, 50 unconfirmed balance changes and the medals. A save writes every key into the
-/// profile file atomically (temporary file, flush to disk, rename) and keeps the file before it as the last good
-/// copy; the roster's copies live in a file of their own, written when they change. A load reads the files and
-/// builds the profile from them. Goal: a save under 2 ms.
+/// the roster of 53 opponents, 50 to 100 unconfirmed balance changes and the medals. A save writes every key into
+/// the profile file atomically (into the spare file, its data flushed, renamed into place, the folder flushed) and
+/// keeps the file before it as the last good copy; the roster's copies live in a file of their own, written when
+/// they change. <see cref="BalanceChange"/> is a whole change of coins as the game makes it (the wallet's save, then
+/// the profile's); <see cref="SaveAfterMatch"/> a full save after a match, when the roster is written too. A load
+/// reads the files and builds the profile from them. Goal: a save under 2 ms.
 /// </summary>
 [MemoryDiagnoser]
 public class ProfileSaveBenchmark
@@ -56,6 +58,21 @@ public class ProfileSaveBenchmark
     public bool Save()
     {
         _profile.GeneralStats.DartsThrown += 1; // a change, so that the save writes
+        return _profile.SaveLocalData();
+    }
+
+    [Benchmark]
+    public bool BalanceChange()
+    {
+        DartsDBManager.Wallet!.IncreaseBalance("coins", 1);
+        _profile.ChangeBalance(CurrencyType.Coins, "Gift", false, "Benchmark");
+        return true;
+    }
+
+    [Benchmark]
+    public bool SaveAfterMatch()
+    {
+        _profile.RecordMatchResult(true, 0, _profile.AIOpponentProfiles.TheBoss);
         return _profile.SaveLocalData();
     }
 

@@ -20,15 +20,7 @@ public static class AtomicFile
         var temp = Path.Combine(directory, Path.GetFileName(path) + TempMarker + Guid.NewGuid().ToString("N"));
         try
         {
-            var options = new FileStreamOptions
-            {
-                Mode = FileMode.CreateNew,
-                Access = FileAccess.Write,
-                Share = FileShare.None,
-                BufferSize = 0, // straight from the caller's bytes to the file, no copy through a stream buffer
-            };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var stream = new FileStream(temp, options))
+            using (var stream = new FileStream(temp, OwnerOnlyWrite(FileMode.CreateNew)))
             {
                 int half = bytes.Length / 2;
                 stream.Write(bytes[..half]);
@@ -45,6 +37,17 @@ public static class AtomicFile
         }
         if (!DirectorySync.Flush(directory, out var problem))
             Diagnostics.Log.WarningOnce("dir-sync:" + directory, $"The folder {directory} could not be flushed after a save ({problem}); a power loss now could lose the last save.");
+    }
+
+    /// <summary>
+    /// Options of a file written whole by its owner alone: straight from the caller's bytes to the file, no copy
+    /// through a stream buffer; a new file is readable and writable by its owner only.
+    /// </summary>
+    internal static FileStreamOptions OwnerOnlyWrite(FileMode mode)
+    {
+        var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return options;
     }
 
     /// <summary>Removes temporary files that a cut-off write of <paramref name="path"/> left behind.</summary>

@@ -34,15 +34,7 @@ public static partial class RotatingFile
         // a crash between the renames of an earlier write can leave the spare under its passing name
         if (!File.Exists(spare) && File.Exists(recycled)) File.Move(recycled, spare);
 
-        var options = new FileStreamOptions
-        {
-            Mode = FileMode.OpenOrCreate,
-            Access = FileAccess.Write,
-            Share = FileShare.None,
-            BufferSize = 0, // straight from the caller's bytes to the file, no copy through a stream buffer
-        };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(spare, options))
+        using (var stream = new FileStream(spare, AtomicFile.OwnerOnlyWrite(FileMode.OpenOrCreate)))
         {
             stream.Write(bytes);
             if (stream.Length != bytes.Length) stream.SetLength(bytes.Length);

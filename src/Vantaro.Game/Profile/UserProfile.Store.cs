@@ -212,28 +212,19 @@ public partial class UserProfile
         s.SetString(Keys.UserId, UserId);
         if (_guest) s.SetString(Keys.GuestId, UserId);
         WriteTransactionLog();
-        s.SetString(Keys.Username, Username);
-        s.SetString(Keys.Email, Email);
-        s.SetString(Keys.AppleId, AppleId);
+        WriteTexts((Keys.Username, Username), (Keys.Email, Email), (Keys.AppleId, AppleId), (Keys.Avatar, AvatarURL), (Keys.SmallAvatar, SmallAvatarURL));
         Credentials.SetString(Keys.Password, Password);
-        s.SetString(Keys.Avatar, AvatarURL);
-        s.SetString(Keys.SmallAvatar, SmallAvatarURL);
         s.SetInt(Keys.LastCollection, LastCollection);
         WriteBalancesAndTimes();
         WriteGeneralStats();
-        s.SetString(Keys.PlayerDart, DartJson);
+        WriteTexts((Keys.PlayerDart, DartJson), (Keys.ChatPacks, _chatItems), (Keys.RivalChallenges, _rivalChallenges));
         WriteOwnedItems();
-        s.SetString(Keys.ChatPacks, _chatItems);
-        s.SetString(Keys.RivalChallenges, _rivalChallenges);
         WriteModeStats(withCopies: true);
         WriteRoster();
         s.SetInt(Keys.CurrentLeague, CurrentLeague);
-        s.SetString(Keys.PendingChallengeStatus, _pendingChallenges);
-        s.SetString(Keys.PendingDartStatus, _pendingDarts);
-        s.SetString(Keys.PendingDartStatusTidy, _pendingDartsTidy);
-        s.SetString(Keys.PendingMedalStatus, _pendingMedals);
-        s.SetString(Keys.PendingChatStatus, _pendingChat);
-        s.SetString(Keys.PlayerDartPresets, _dartPresets);
+        WriteTexts((Keys.PendingChallengeStatus, _pendingChallenges), (Keys.PendingDartStatus, _pendingDarts),
+            (Keys.PendingDartStatusTidy, _pendingDartsTidy), (Keys.PendingMedalStatus, _pendingMedals),
+            (Keys.PendingChatStatus, _pendingChat), (Keys.PlayerDartPresets, _dartPresets));
         WriteWalletBalances();
         return SaveFiles();
     }
@@ -275,6 +266,11 @@ public partial class UserProfile
             Store.SetString(Keys.ModeStats[i].PreSync, modes[i][1].ToString());
             Store.SetString(Keys.ModeStats[i].LastSync, modes[i][2].ToString());
         }
+    }
+
+    private void WriteTexts(params ReadOnlySpan<(string Key, string Value)> texts)
+    {
+        foreach (var (key, value) in texts) Store.SetString(key, value);
     }
 
     private void WriteBalancesAndTimes()

@@ -27,7 +27,7 @@ public sealed class ProfileKillTests
         var worker = Path.Combine(AppContext.BaseDirectory, "Vantaro.Game.ProfileWorker.dll");
         Assert.True(File.Exists(worker), "the profile worker is built beside the tests");
         long balance = UserCurrencies.NewProfileCoins;
-        int inFlightKept = 0, lastGoodLoads = 0, rosterSetBack = 0, acknowledged = 0, matches = 0;
+        int inFlightKept = 0, lastGoodLoads = 0, rosterLastGoodLoads = 0, rosterSetBack = 0, acknowledged = 0, matches = 0;
 
         for (int trial = 1; trial <= Trials; trial++)
         {
@@ -76,7 +76,8 @@ public sealed class ProfileKillTests
             var profile = host.Profile;
             Assert.True(profile.Store.LoadProblem.Length == 0, $"trial {trial}: {profile.Store.LoadProblem}");
             if (profile.Store.LoadedFromLastGood) lastGoodLoads++;
-            if (profile.Roster.LoadedFromLastGood) rosterSetBack++;
+            if (profile.Roster.LoadedFromLastGood) rosterLastGoodLoads++;
+            if (host.Logged("the roster's last good copy, saved with the profile")) rosterSetBack++;
             long loaded = profile.UserCurrencies.GetCurrency(Scripts.Game.Shared.CurrencyType.Coins).Balance;
             Assert.Equal(loaded, host.Coins);
 
@@ -114,7 +115,7 @@ public sealed class ProfileKillTests
         }
 
         // the figures of a long run go to the README
-        Console.WriteLine($"{Trials} kills, {acknowledged} acknowledged changes, {matches} matches, {lastGoodLoads} loads from the last good copy, {rosterSetBack} rosters set back to the copy saved with the profile, {inFlightKept} wallet changes kept at start");
+        Console.WriteLine($"{Trials} kills, {acknowledged} acknowledged changes, {matches} matches, {lastGoodLoads} loads from the last good copy, {rosterLastGoodLoads} roster loads from its last good copy, {rosterSetBack} of them a roster a save ahead set back, {inFlightKept} wallet changes kept at start");
     }
 
     private static void SpinFor(double milliseconds)
