@@ -77,6 +77,7 @@ public static class QuickMatchLauncher
         if (options.Autoplay)
         {
             var autoplay = obj.AddComponent<SwipeAutoplay>();
+            autoplay.WatchReplayFirst = options.WatchReplay;
             engine.SetService(autoplay);
             engine.Time.TimeScale = options.AutoplaySpeed;
             if (options.Game is GameMode.Mini30IN60 or GameMode.MiniTrebles) MiniGameAutoplay.Configure(autoplay);

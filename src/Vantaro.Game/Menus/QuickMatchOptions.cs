@@ -89,6 +89,9 @@ public sealed record QuickMatchOptions
     /// <summary>Automation: the user's visits are thrown by scripted pointer swipes.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Automation: the results' replay is watched to its end before the results are left.</summary>
+    public bool WatchReplay { get; init; }
+
     /// <summary>Automation: game time runs this many times faster than the frames (1 to 8).</summary>
     public float AutoplaySpeed { get; init; } = 1f;
 
@@ -115,6 +118,7 @@ public sealed record QuickMatchOptions
         ["--venue"] = true,
         ["--venue-tour"] = true,
         ["--autoplay"] = false,
+        ["--watch-replay"] = false,
         ["--autoplay-speed"] = true,
         ["--menu-tour"] = true,
         ["--menu-tour-shots"] = true,
@@ -207,6 +211,9 @@ public sealed record QuickMatchOptions
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--watch-replay":
+                    options = options with { WatchReplay = true };
                     break;
                 case "--menu-tour":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int rounds) || rounds > 10000)

@@ -135,6 +135,13 @@ public class SwipeAutoplay : Behaviour
     /// <summary>Seconds the results stay up before the automation presses their button.</summary>
     public float ResultsPause = 1.5f;
 
+    /// <summary>The results' replay button is pressed first, and the replay watched to its end.</summary>
+    public bool WatchReplayFirst;
+
+    /// <summary>Replays watched so far.</summary>
+    public int ReplaysWatched { get; private set; }
+
+    private bool _replayPressed;
     private float _resultsShown = -1f;
     private bool _clickRelease;
     private Vector2 _click;
@@ -222,9 +229,19 @@ public class SwipeAutoplay : Behaviour
             _resultsShown = -1f;
             return false;
         }
+        if (results.WatchingReplay) { _resultsShown = -1f; return true; }
         float now = SceneObject.Engine.Time.UnscaledTime;
         if (_resultsShown < 0f) _resultsShown = now;
         if (now - _resultsShown < ResultsPause) return true;
+        if (WatchReplayFirst && !_replayPressed && results.ReplayButton is { } replay && replay.IsInteractable())
+        {
+            _replayPressed = true;
+            ReplaysWatched++;
+            _click = replay.RectTransform.GetScreenRect().Center;
+            input.PointerDown(_click);
+            _clickRelease = true;
+            return true;
+        }
         _click = results.BackButton!.RectTransform.GetScreenRect().Center;
         input.PointerDown(_click);
         _clickRelease = true;

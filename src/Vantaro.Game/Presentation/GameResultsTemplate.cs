@@ -63,7 +63,9 @@ public static class GameResultsTemplate
         public static readonly Vector2 RatePortrait = new(260f, 160f), RateLandscape = new(260f, 60f);
 
         public static readonly Vector2 SpeechSize = new(400f, 120f);
-        public static readonly Vector2 ReplayBarSize = new(720f, 120f);
+        // the replay's bar: the visit's caption over the way back, low enough to leave the board clear
+        public static readonly Vector2 ReplayBarSize = new(880f, 250f), ReplayCaptionSize = new(840f, 110f), ReplayButtonSize = new(680f, 96f);
+        public static readonly Vector2 ReplayBarSizeLandscape = new(1500f, 130f), ReplayCaptionSizeLandscape = new(940f, 110f), ReplayButtonSizeLandscape = new(480f, 96f);
     }
 
     private static readonly Vector2 MiddleLeft = new(0f, 0.5f), MiddleRight = new(1f, 0.5f);
@@ -90,7 +92,7 @@ public static class GameResultsTemplate
         BuildStats(results, root, layout);
         BuildCoins(results, root);
         BuildOptions(results, root, layout);
-        BuildReplayBar(results, root);
+        BuildReplayBar(results, root, layout);
         BuildChat(results, root, layout);
 
         results.YouWin = Text("YouWin", root, Centre, Vector2.Zero, Layout.YouWinSize, Layout.YouWinFont, color: Gold);
@@ -290,11 +292,21 @@ public static class GameResultsTemplate
         chat.SceneObject.SetActive(false);
     }
 
-    private static void BuildReplayBar(GameResultsUIManager results, SceneObject root)
+    private static void BuildReplayBar(GameResultsUIManager results, SceneObject root, ScreenLayout layout)
     {
-        var bar = Panel("ReplayBar", root, Bottom, new Vector2(0f, 40f), Layout.ReplayBarSize, Card, pivot: Bottom);
-        var back = UiBuild.Button("BackToResults", bar.SceneObject, Centre, Vector2.Zero, Layout.ReplayBarSize - new Vector2(40f, 30f), T("BackToResults"), GameUITemplate.GoColour, results.EndReplay);
+        // tall: the caption over the way back; wide: side by side in a low strip under the board
+        var bar = Panel("ReplayBar", root, Bottom, Vector2.Zero, Layout.ReplayBarSize, Card, pivot: Bottom);
+        layout.Add(bar.RectTransform, BottomAt(new Vector2(0f, 40f), Layout.ReplayBarSize), BottomAt(new Vector2(0f, 16f), Layout.ReplayBarSizeLandscape));
+        var caption = Text("ReplayCaption", bar.SceneObject, Centre, Vector2.Zero, Layout.ReplayCaptionSize, 38f);
+        caption.WordWrap = true;
+        GameUITemplate.Fit(caption, 38f, 20f);
+        layout.Add(caption.RectTransform, new Placement(UiBuild.Top, new Vector2(0f, -12f), Layout.ReplayCaptionSize, UiBuild.Top),
+            new Placement(MiddleLeft, new Vector2(20f, 0f), Layout.ReplayCaptionSizeLandscape, MiddleLeft));
+        results.ReplayCaption = caption;
+        var back = UiBuild.Button("BackToResults", bar.SceneObject, Centre, Vector2.Zero, Layout.ReplayButtonSize, T("BackToResults"), GameUITemplate.GoColour, results.EndReplay);
         GameUITemplate.Fit(back.SceneObject.GetComponentInChildren<Label>()!, 40f, 20f);
+        layout.Add(back.RectTransform, BottomAt(new Vector2(0f, 16f), Layout.ReplayButtonSize),
+            new Placement(MiddleRight, new Vector2(-20f, 0f), Layout.ReplayButtonSizeLandscape, MiddleRight));
         results.ReplayBar = bar.SceneObject;
         bar.SceneObject.SetActive(false);
     }

@@ -212,7 +212,16 @@ public partial class GameResultsUIManager
 
     // ------------------------------------------------------------------ replay
 
-    /// <summary>Hides the results and hands the screen to the replay; the bar over it always leads back to the results.</summary>
+    /// <summary>The replay of the match's darts on the board (made at the first press).</summary>
+    public MatchReplay? Replay { get; private set; }
+
+    /// <summary>The replay bar's caption: the visit shown, its thrower and its darts.</summary>
+    public Label? ReplayCaption;
+
+    /// <summary>
+    /// Hides the results and shows the match's darts again on the board, visit by visit; the bar over it always
+    /// leads back to the results, and the results come back by themselves when the last visit has been shown.
+    /// </summary>
     public void Replay_OnClick()
     {
         if (_leaving || WatchingReplay) return;
@@ -220,7 +229,16 @@ public partial class GameResultsUIManager
         CoinParticles?.SceneObject.SetActive(false);
         SetResultsShown(false);
         ReplayBar?.SetActive(true);
-        ReplayManager.DoesInstanceExist()?.BeginReplay(this);
+        var recorder = ReplayManager.DoesInstanceExist();
+        recorder?.BeginReplay(this);
+        if (Replay is null)
+        {
+            Replay = SceneObject.AddComponent<MatchReplay>();
+            Replay.Caption = ReplayCaption;
+            Replay.NameOf = GameUIManager.NameOf;
+            Replay.Finished = EndReplay;
+        }
+        Replay.Play(recorder?.Darts ?? Array.Empty<ReplayDart>());
     }
 
     /// <summary>Back from the replay (its bar's button, the back key, or the replay's end): the results are shown again.</summary>
@@ -228,16 +246,32 @@ public partial class GameResultsUIManager
     {
         if (!WatchingReplay) return;
         WatchingReplay = false;
+        Replay?.Stop();
         ReplayBar?.SetActive(false);
         SetResultsShown(true);
     }
 
     /// <summary>Shows or hides everything of the screen but the replay bar.</summary>
+    /// <remarks>Only the parts that were showing come back (the result line, the coins and the menus stay as they were).</remarks>
     private void SetResultsShown(bool shown)
     {
-        foreach (var child in SceneObject.Transform.Children.ToList())
-            if (child.SceneObject != ReplayBar) child.SceneObject.SetActive(shown);
+        if (!shown)
+        {
+            _shownBeforeReplay.Clear();
+            foreach (var child in SceneObject.Transform.Children.ToList())
+                if (child.SceneObject != ReplayBar && child.SceneObject.ActiveSelf)
+                {
+                    _shownBeforeReplay.Add(child.SceneObject);
+                    child.SceneObject.SetActive(false);
+                }
+            return;
+        }
+        foreach (var part in _shownBeforeReplay)
+            if (part.IsAlive) part.SetActive(true);
+        _shownBeforeReplay.Clear();
     }
+
+    private readonly List<SceneObject> _shownBeforeReplay = new();
 
     // ------------------------------------------------------------------ the other buttons
 

@@ -507,6 +507,18 @@ public abstract partial class GameModeBase : Behaviour
             if (chat is not null) UIManager?.SpeechBubble(2, chat.chat);
         }
         if (GetDartComponent(pos) == BoardComponent.ComponentDoubleBull && UserIsPlayer) IncrementAchievement("HitBullseye");
+        RecordForReplay(dartNum, pos);
+    }
+
+    /// <summary>The landed dart goes into the match's replay: its thrower, place, area and look.</summary>
+    private void RecordForReplay(int dartNum, Vector2 pos)
+    {
+        var replay = ReplayManager.DoesInstanceExist();
+        if (replay is not { Recording: true }) return;
+        var darts = Stats.Darts;
+        var dart = darts is not null && dartNum >= 0 && dartNum < darts.Count ? darts[dartNum] : null;
+        string json = CurrentPlayerIndex >= 0 && CurrentPlayerIndex < Players.Count ? Players[CurrentPlayerIndex]?.GetDartJson() ?? "" : "";
+        replay.DartLanded(CurrentPlayerIndex, dartNum, pos, GetDartComponent(pos), GetDartRing(pos), dart?.Bounced ?? false, json);
     }
 
     /// <summary>The current player's last dart that did not bounce out, or none.</summary>
