@@ -98,6 +98,7 @@ public static class GameBootstrap
     {
         GameTexts.Register(engine.Localisation);
         MenuArt.Prepare();
+        PlayerPortraits.Prepare();
         Content.Icons.CurrencyIcons.Register(engine); // the coin and cash icons inside every text, from the first screen on
         MatchWiring.Wire(engine);
         engine.Scenes.Register(LaunchScene, _ => new SceneObject("LaunchScene").AddComponent<GameLaunchMenuManager>());

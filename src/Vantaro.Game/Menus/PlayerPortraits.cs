@@ -20,7 +20,8 @@ public static class PlayerPortraits
     public const int Size = 128;
     private const string KeyPrefix = "Portraits/";
 
-    private static readonly ConcurrentDictionary<string, Texture2D> Drawn = new(StringComparer.Ordinal);
+    // one drawing per name; a name asked for while a worker draws it waits for that drawing
+    private static readonly ConcurrentDictionary<string, Lazy<Texture2D>> Drawn = new(StringComparer.Ordinal);
 
     private static readonly Color[] Skins =
     [
@@ -49,17 +50,39 @@ public static class PlayerPortraits
     public static Texture2D TextureFor(string? name)
     {
         name ??= "";
-        return Drawn.GetOrAdd(name, n =>
+        return Drawn.GetOrAdd(name, n => new Lazy<Texture2D>(() => Draw(n), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
+
+    /// <summary>
+    /// Draws the pictures of the computer characters and the professionals on a worker thread, started as soon as
+    /// the game is registered, so the pickers never wait for them.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (_prepared) return;
+        _prepared = true;
+        var names = new List<string>();
+        for (var e = OpponentNamesEnum.pilot; e <= OpponentNamesEnum.machine; e++) names.Add(Utils.OpponentNameFromEnum(e));
+        foreach (var pro in AIOpponentProfiles.Professionals) if (!string.IsNullOrEmpty(pro.Username)) names.Add(pro.Username);
+        _ = Task.Run(() =>
         {
-            var look = LookOf(n);
-            var texture = new Texture2D(KeyPrefix + Hash(n).ToString("x8", System.Globalization.CultureInfo.InvariantCulture), Size, Size);
-            var pixels = new Color[Size * Size];
-            for (int y = 0; y < Size; y++)
-                for (int x = 0; x < Size; x++)
-                    pixels[y * Size + x] = Paint(look, (x + 0.5f) / Size * 2f - 1f, (y + 0.5f) / Size * 2f - 1f);
-            texture.SetPixels(pixels);
-            return texture;
+            foreach (var name in names) TextureFor(name);
         });
+    }
+
+    private static bool _prepared;
+
+    private static Texture2D Draw(string name)
+    {
+        var look = LookOf(name);
+        var pixels = new Color[Size * Size];
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+                pixels[y * Size + x] = Paint(look, (x + 0.5f) / Size * 2f - 1f, (y + 0.5f) / Size * 2f - 1f);
+        // made off any engine's thread, the texture is handed to each engine when a sprite asks for it
+        var texture = new Texture2D(KeyPrefix + Hash(name).ToString("x8", System.Globalization.CultureInfo.InvariantCulture), Size, Size);
+        texture.SetPixels(pixels);
+        return texture;
     }
 
     /// <summary>The look the name gives.</summary>
@@ -115,10 +138,15 @@ public static class PlayerPortraits
 
     private static float Cover(float distance) => Math.Clamp(0.5f - distance / Px, 0f, 1f);
 
-    private static float Circle(float u, float v, float cx, float cy, float r) => Cover(MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) - r);
+    private static float Circle(float u, float v, float cx, float cy, float r)
+    {
+        if (MathF.Abs(u - cx) > r + Px || MathF.Abs(v - cy) > r + Px) return 0f;
+        return Cover(MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) - r);
+    }
 
     private static float Ellipse(float u, float v, float cx, float cy, float rx, float ry)
     {
+        if (MathF.Abs(u - cx) > rx + Px || MathF.Abs(v - cy) > ry + Px) return 0f;
         float dx = (u - cx) / rx, dy = (v - cy) / ry;
         return Cover((MathF.Sqrt(dx * dx + dy * dy) - 1f) * MathF.Min(rx, ry));
     }
@@ -126,8 +154,12 @@ public static class PlayerPortraits
     private static float Box(float u, float v, float x0, float y0, float x1, float y1) =>
         MathF.Min(MathF.Min(Cover(x0 - u), Cover(u - x1)), MathF.Min(Cover(y0 - v), Cover(v - y1)));
 
-    private static float Ring(float u, float v, float cx, float cy, float r, float width) =>
-        Cover(MathF.Abs(MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) - r) - width * 0.5f);
+    private static float Ring(float u, float v, float cx, float cy, float r, float width)
+    {
+        float reach = r + width + Px;
+        if (MathF.Abs(u - cx) > reach || MathF.Abs(v - cy) > reach) return 0f;
+        return Cover(MathF.Abs(MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) - r) - width * 0.5f);
+    }
 
     /// <summary>Inside the triangle a, b, c (any winding).</summary>
     private static float Triangle(float u, float v, Vector2 a, Vector2 b, Vector2 c)
@@ -180,16 +212,20 @@ public static class PlayerPortraits
         // beard before the mouth and nose
         if (look.Beard) c = Over(c, look.Hair, Ellipse(u, v, 0f, -0.2f, 0.38f, 0.3f) * Cover(v - -0.08f) * Ellipse(u, v, 0f, 0.04f, 0.41f, 0.51f));
 
-        // eyes, brows, nose and mouth
-        foreach (float side in stackalloc float[] { -1f, 1f })
+        // eyes, brows, nose and mouth (only near the face)
+        bool face = MathF.Abs(u) < 0.3f && v > -0.3f && v < 0.26f;
+        if (face)
         {
-            c = Over(c, Rgb(250, 250, 250), Ellipse(u, v, side * 0.16f, 0.08f, 0.075f, 0.05f));
-            c = Over(c, Rgb(40, 30, 26), Circle(u, v, side * 0.16f, 0.075f, 0.032f));
-            c = Over(c, Mix(look.Hair, Rgb(0, 0, 0), 0.2f), Box(u, v, side * 0.16f - 0.08f, 0.19f, side * 0.16f + 0.08f, 0.225f));
+            foreach (float side in stackalloc float[] { -1f, 1f })
+            {
+                c = Over(c, Rgb(250, 250, 250), Ellipse(u, v, side * 0.16f, 0.08f, 0.075f, 0.05f));
+                c = Over(c, Rgb(40, 30, 26), Circle(u, v, side * 0.16f, 0.075f, 0.032f));
+                c = Over(c, Mix(look.Hair, Rgb(0, 0, 0), 0.2f), Box(u, v, side * 0.16f - 0.08f, 0.19f, side * 0.16f + 0.08f, 0.225f));
+            }
+            c = Over(c, skinShade, Ellipse(u, v, 0f, -0.06f, 0.05f, 0.09f));
+            float mouth = Ring(u, v, 0f, -0.05f, 0.2f, 0.035f) * Cover(v - -0.19f) * Cover(MathF.Abs(u) - 0.13f);
+            c = Over(c, Rgb(150, 50, 50), mouth);
         }
-        c = Over(c, skinShade, Ellipse(u, v, 0f, -0.06f, 0.05f, 0.09f));
-        float mouth = Ring(u, v, 0f, -0.05f, 0.2f, 0.035f) * Cover(v - -0.19f) * Cover(MathF.Abs(u) - 0.13f);
-        c = Over(c, Rgb(150, 50, 50), mouth);
 
         // hair on top
         if (look.HairStyle is 0 or 1 or 4 && character is not (OpponentNamesEnum.chef or OpponentNamesEnum.wizard or OpponentNamesEnum.silence or OpponentNamesEnum.pilot))
@@ -205,7 +241,7 @@ public static class PlayerPortraits
             c = Over(c, look.Hair, Ellipse(u, v, 0f, 0.18f, 0.42f, 0.36f) * Cover(0.3f - v));
         }
 
-        if (look.Glasses)
+        if (look.Glasses && face)
             foreach (float side in stackalloc float[] { -1f, 1f })
                 c = Over(c, Rgb(30, 30, 36), Ring(u, v, side * 0.16f, 0.08f, 0.1f, 0.025f) + Box(u, v, -0.06f, 0.085f, 0.06f, 0.105f));
 

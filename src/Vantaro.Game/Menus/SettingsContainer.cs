@@ -156,6 +156,17 @@ public class SettingsContainer : BasicControl
 
     public void SignUp_OnClick() => Shell?.LoginScreen(false);
 
+    /// <summary>The landscape switch tells the window's shape: a window the player turned by hand turns the stored setting, and the switch follows it.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (!_initialised || LandscapeToggle is not { } toggle) return;
+        bool stored = SceneObject.Engine.Preferences.GetInt(Canvas.LandscapePreference, 0) == 1;
+        if (toggle.IsOn == stored) return;
+        toggle.SetIsOnWithoutNotify(stored);
+        toggle.SceneObject.GetComponent<ToggleOnOff>()?.StateOfToggle();
+    }
+
     protected override void OnDestroy()
     {
         if (_shouldSyncProfile) UserProfile.DoesInstanceExist()?.SyncProfile("", false);

@@ -33,6 +33,27 @@ public sealed class DeviceInfoTests
         Assert.Equal((1, 1), (d.ScreenWidth, d.ScreenHeight));
     }
 
+    [Fact]
+    public void An_orientation_request_turns_a_headless_screen_and_goes_to_the_host_when_it_has_one()
+    {
+        using var engine = new GameEngine(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960, RandomSeed = 1 });
+        var d = engine.Device;
+        int changes = 0;
+        d.ScreenChanged += _ => changes++;
+        d.RequestOrientation(Vantaro.Engine.Device.ScreenOrientation.Portrait); // already tall: nothing
+        Assert.Equal(((540, 960), 0), ((d.ScreenWidth, d.ScreenHeight), changes));
+        d.RequestOrientation(Vantaro.Engine.Device.ScreenOrientation.LandscapeLeft);
+        Assert.Equal(((960, 540), 1), ((d.ScreenWidth, d.ScreenHeight), changes));
+        Assert.Equal(Vantaro.Engine.Device.ScreenOrientation.LandscapeLeft, d.RequestedOrientation);
+
+        // with a host the request is its to carry out: the screen changes only when the host reports a new size
+        var asked = new List<Vantaro.Engine.Device.ScreenOrientation>();
+        d.OrientationHandler = asked.Add;
+        d.RequestOrientation(Vantaro.Engine.Device.ScreenOrientation.Portrait);
+        Assert.Equal([Vantaro.Engine.Device.ScreenOrientation.Portrait], asked);
+        Assert.Equal((960, 540), (d.ScreenWidth, d.ScreenHeight));
+    }
+
     [Theory]
     [InlineData("fr-FR", "fr-FR", "fr", "FR")]
     [InlineData("pt_br", "pt-BR", "pt", "BR")]

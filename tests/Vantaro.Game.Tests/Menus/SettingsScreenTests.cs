@@ -109,6 +109,23 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void A_window_turned_by_hand_turns_the_shown_switch_without_a_sound_or_another_turn()
+    {
+        using var host = ShellHost.AtHome();
+        var page = OpenSettings(host);
+        var audio = (RecordingAudioController)host.Engine.Audio;
+        int played = audio.Played.Count(p => p == "switch");
+        // the desktop host writes the setting when the player drags the window into the other shape
+        host.Engine.Preferences.SetInt("LandscapeModePref", 1);
+        host.RunFrames(2);
+        var toggle = page.Settings!.LandscapeToggle!;
+        Assert.True(toggle.IsOn);
+        Assert.Equal("On", toggle.SceneObject.GetComponent<ToggleOnOff>()!.TogState!.Text);
+        Assert.Equal(played, audio.Played.Count(p => p == "switch"));
+        Assert.Equal((1080, 1920), (host.Engine.Device.ScreenWidth, host.Engine.Device.ScreenHeight));
+    }
+
+    [Fact]
     public void A_language_is_applied_and_kept_only_by_the_close_button_and_every_open_screen_is_translated_again()
     {
         using var host = ShellHost.AtHome();

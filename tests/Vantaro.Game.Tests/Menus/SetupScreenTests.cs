@@ -168,6 +168,51 @@ public class SetupScreenTests
         Assert.False(UserProfile.Instance!.TotalProGolfStats.TutorialAsked);
     }
 
+    [Fact]
+    public void A_player_has_one_drawn_picture_on_the_pickers_the_summary_and_the_versus_screen()
+    {
+        using var host = ShellHost.AtHome();
+        var summary = ToSummary(host);
+        string pilot = PlayerPortraits.SpriteFor("The Pilot").Key;
+        string user = PlayerPortraits.SpriteFor(UserProfile.Instance!.Username).Key;
+        Assert.NotEqual(pilot, user);
+        Assert.Equal(pilot, summary.Profile2!.Sprite!.Key);
+        Assert.Equal(user, summary.Profile1!.Sprite!.Key);
+        Click(host, "ChooseOpponentBtn");
+        var popup = Assert.IsType<SoloOpponentPopupManager>(host.Menu.GetCurrentPopup());
+        var pictureOf = (string tile) => popup.SceneObject.Transform.Find("Content/Grid/" + tile + "/Picture")!.SceneObject.GetComponent<Image>()!.Sprite!.Key;
+        Assert.Equal(pilot, pictureOf("Opponent1"));
+        string circuit = pictureOf("Opponent2");
+        Click(host, "Opponent2");
+        Assert.Equal(circuit, summary.Profile2!.Sprite!.Key);
+        summary.StartGame_SetUp();
+        var versus = Page<GameStartMenuManager>(host);
+        Assert.Equal((user, circuit), (versus.PlayerPic1!.Sprite!.Key, versus.PlayerPic2!.Sprite!.Key));
+        // the pictures are textures the renderer finds, drawn once per name
+        Assert.Same(PlayerPortraits.TextureFor("The Circuit"), host.Engine.RenderSettings.FindTexture(circuit));
+    }
+
+    [Fact]
+    public void A_picture_is_a_round_face_whose_look_follows_the_name_and_each_character_wears_its_own_mark()
+    {
+        var chef = PlayerPortraits.TextureFor("The Chef");
+        var pilot = PlayerPortraits.TextureFor("The Pilot");
+        int n = PlayerPortraits.Size;
+        // round: the corners are clear, the middle is drawn
+        Assert.Equal(0f, chef.GetPixel(0, 0).A);
+        Assert.Equal(0f, chef.GetPixel(n - 1, n - 1).A);
+        Assert.Equal(1f, chef.GetPixel(n / 2, n / 2).A, 3);
+        // the toque: white above the head; the flying cap there is leather
+        var hat = chef.GetPixel(n / 2, (int)(n * 0.83f));
+        Assert.True(hat.R > 0.9f && hat.G > 0.9f && hat.B > 0.9f, "toque " + hat);
+        var cap = pilot.GetPixel(n / 2, (int)(n * 0.66f));
+        Assert.True(cap.R > cap.B + 0.15f, "cap " + cap);
+        // the same name always gives the same look; other names other looks
+        Assert.Equal(PlayerPortraits.LookOf("Guest_12345"), PlayerPortraits.LookOf("Guest_12345"));
+        var looks = Enumerable.Range(0, 40).Select(i => PlayerPortraits.LookOf("Player " + i)).ToList();
+        Assert.True(looks.Select(l => (l.Skin, l.Hair, l.HairStyle)).Distinct().Count() > 15, "too few different looks");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
