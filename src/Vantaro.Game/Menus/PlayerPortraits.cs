@@ -89,17 +89,18 @@ public static class PlayerPortraits
     public static Look LookOf(string? name)
     {
         name ??= "";
-        uint h = Hash(name);
+        // each feature has its own draw from the name, so the features do not go together
+        uint Pick(string feature) => Hash(feature + "/" + name);
         var colour = SetupUi.PortraitColour(name);
         var character = CharacterOf(name);
         var look = new Look(
             Backdrop: colour,
-            Skin: Skins[(int)(h % (uint)Skins.Length)],
-            Hair: Hairs[(int)(h / 7 % (uint)Hairs.Length)],
+            Skin: Skins[(int)(Pick("skin") % (uint)Skins.Length)],
+            Hair: Hairs[(int)(Pick("hair") % (uint)Hairs.Length)],
             Shirt: Mix(colour, Rgb(20, 26, 40), 0.45f),
-            HairStyle: (int)(h / 61 % 5),
-            Beard: h / 397 % 4 == 0,
-            Glasses: h / 1201 % 5 == 0,
+            HairStyle: (int)(Pick("style") % 5),
+            Beard: Pick("beard") % 4 == 0,
+            Glasses: Pick("glasses") % 5 == 0,
             Character: character);
         return character switch
         {
