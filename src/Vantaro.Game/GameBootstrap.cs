@@ -49,6 +49,8 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
         Register(engine);
+        // the players' pictures are drawn beside the start in the program; headless runs draw the few they show
+        PlayerPortraits.Prepare();
         var scene = options.Scene ?? LaunchScene;
         if (!engine.Scenes.IsRegistered(scene))
             return new GameRun { Error = $"There is no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}." };
@@ -98,7 +100,6 @@ public static class GameBootstrap
     {
         GameTexts.Register(engine.Localisation);
         MenuArt.Prepare();
-        PlayerPortraits.Prepare();
         Content.Icons.CurrencyIcons.Register(engine); // the coin and cash icons inside every text, from the first screen on
         MatchWiring.Wire(engine);
         engine.Scenes.Register(LaunchScene, _ => new SceneObject("LaunchScene").AddComponent<GameLaunchMenuManager>());

@@ -54,8 +54,8 @@ public static class PlayerPortraits
     }
 
     /// <summary>
-    /// Draws the pictures of the computer characters and the professionals on a worker thread, started as soon as
-    /// the game is registered, so the pickers never wait for them.
+    /// Draws the pictures of the computer characters and the professionals on a worker thread, started when the
+    /// program starts the game, so the pickers never wait for them.
     /// </summary>
     public static void Prepare()
     {
