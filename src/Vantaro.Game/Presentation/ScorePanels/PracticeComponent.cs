@@ -1,16 +1,14 @@
-using System.Globalization;
 using System.Numerics;
 using Vantaro.Engine.Tweening;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Scripts.Game;
-using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Seam;
 
 namespace Vantaro.Game.Presentation.ScorePanels;
 
 /// <summary>The free practice panel: the running total, the turn's three darts and the reset button.</summary>
-public class PracticeComponent : ScoreComponentBase, IPracticePanel
+public class PracticeComponent : SoloScoreComponent, IPracticePanel
 {
     /// <summary>The reset button's rectangle.</summary>
     public RectTransform? PracticeResetButton;
@@ -26,26 +24,9 @@ public class PracticeComponent : ScoreComponentBase, IPracticePanel
     /// <summary>Where the reset button rests when shown.</summary>
     public Vector2 ClearPos => _clearPos;
 
-    public override void SetScore(int currentPlayer, object score)
-    {
-        if (currentPlayer != 0 || PlayerScore1 is null) return;
-        PlayerScore1.Text = Convert.ToString(score, CultureInfo.InvariantCulture) ?? string.Empty;
-    }
-
-    public override void UpdateScorePanel(int currentPlayer, int dartNum, object dartScore, BoardComponent component)
-    {
-        if (currentPlayer == 0) ShowDartInPlace(0, dartNum, ScorePanelParts.DartText(dartScore, component));
-    }
-
-    public override void SetActivePlayer(int currentPlayer)
-    {
-        if (currentPlayer == 0) ClearDartPlaces(0);
-    }
-
     public override void CleanUI()
     {
-        PlayersScoreHolder?.SceneObject.SetActive(false);
-        PlayersScoreTextHolder?.SceneObject.SetActive(false);
+        base.CleanUI();
         PracticeResetButton?.SceneObject.SetActive(false);
     }
 
@@ -59,7 +40,6 @@ public class PracticeComponent : ScoreComponentBase, IPracticePanel
     public override void SetupUI()
     {
         base.SetupUI();
-        foreach (var o in Player2Objects) o.SetActive(false);
         if (GameModeManager.DoesInstanceExist()?.IntroTutorial ?? false) CurrentTutorialType = TutorialType.General;
         if (PracticeResetButton is null) return;
         Tweens.Kill(PracticeResetButton);
