@@ -190,10 +190,35 @@ public partial class GameUIManager : Behaviour, IMatchPresentation, IChatHandler
         foreach (var other in _panels.Values)
             if (other != panel && other.IsAlive) other.SceneObject.SetActive(false);
         ActiveComponent = panel;
+        FitScorePanelToShape();
         if (panel is null) return null;
         panel.SceneObject.SetActive(true);
         panel.SetupUI();
         return panel;
+    }
+
+    /// <summary>How much smaller a score panel docked under the board is drawn in a wide window.</summary>
+    public float WideScorePanelScale = 0.8f;
+
+    private bool _fitsShape;
+
+    /// <summary>
+    /// A wide window gives the board less height: a score panel docked under it is drawn smaller, towards the bottom
+    /// edge, so that it leaves the board's lower numbers clear. Panels along the top edge stay as they are.
+    /// </summary>
+    private void FitScorePanelToShape()
+    {
+        if (ScorePanelSlot is null) return;
+        var layout = SceneObject.GetComponent<ScreenLayout>();
+        if (!_fitsShape && layout is not null)
+        {
+            _fitsShape = true;
+            layout.Applied += _ => FitScorePanelToShape();
+        }
+        bool wide = layout?.Landscape ?? false;
+        bool underBoard = ActiveComponent?.PlayersScoreHolder is { } holder && holder.AnchorMax.Y <= 0.5f;
+        float scale = wide && underBoard ? WideScorePanelScale : 1f;
+        ScorePanelSlot.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     /// <summary>

@@ -28,6 +28,7 @@ public static class GameUITemplate
     /// </summary>
     private static class Layout
     {
+
         public static readonly Vector2 PlayerPanelSize = new(520f, 196f);
         public static readonly (float X, float Y) PlayerPanelPortrait = (272f, -24f), PlayerPanelLandscape = (660f, -24f);
         public static readonly Vector2 AvatarPosition = new(24f, 8f), AvatarSize = new(140f, 140f);
@@ -108,7 +109,10 @@ public static class GameUITemplate
         BuildSpeech(ui, root, layout);
 
         // the running mode's score panel is built into this slot when the mode chooses it
-        ui.ScorePanelSlot = Rect("ScorePanelSlot", root, Centre, Vector2.Zero, Vector2.Zero).Stretch().SceneObject;
+        var slot = Rect("ScorePanelSlot", root, Centre, Vector2.Zero, Vector2.Zero).Stretch();
+        ui.ScorePanelSlot = slot.SceneObject;
+        // a panel under the board is drawn smaller in a wide window, towards the bottom edge (the running panel decides)
+        slot.Pivot = UiBuild.Bottom;
         for (int player = 0; player < ui.PlayerViews.Length; player++) BuildTurnPanel(ui.PlayerViews[player], root, player);
         BuildBanner(ui, root, layout);
         BuildMessageStrip(ui, root, layout);

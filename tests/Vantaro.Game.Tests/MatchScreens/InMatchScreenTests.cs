@@ -232,6 +232,22 @@ public sealed class LeaveMatchTests
     }
 
     [Fact]
+    public void InAWideWindowTheScorePanelUnderTheBoardIsDrawnSmallerTowardsTheBottomEdge()
+    {
+        using var m = new X01Match(legs: 3);
+        var slot = m.Ui.ScorePanelSlot!.Transform;
+        Assert.Equal(1f, slot.LocalScale.X);
+        m.Host.Engine.Device.SetScreenSize(1280, 720);
+        m.Host.Tick();
+        Assert.Equal((m.Ui.WideScorePanelScale, m.Ui.WideScorePanelScale), (slot.LocalScale.X, slot.LocalScale.Y));
+        // it shrinks about the bottom edge of the window, where the panel is docked
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0f), m.Ui.ScorePanelSlot.GetComponent<RectTransform>()!.Pivot);
+        m.Host.Engine.Device.SetScreenSize(540, 960);
+        m.Host.Tick();
+        Assert.Equal(1f, slot.LocalScale.X);
+    }
+
+    [Fact]
     public void TheBackKeyClosesTheConfirmationAsCancelDoes()
     {
         using var m = new X01Match(legs: 3);

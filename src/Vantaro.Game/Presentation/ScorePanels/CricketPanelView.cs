@@ -41,6 +41,7 @@ public sealed class CricketPanelView : IScorePanelView
             var half = ScorePanelParts.Half(view, holder.SceneObject, player, player == 0 ? -ScorePanelParts.Layout.HalfX : ScorePanelParts.Layout.HalfX, Layout.Height);
             ScorePanelParts.Counters(view, half, player);
             view.Score = Text("PlayerScore" + (player + 1), half.SceneObject, Centre, Layout.PointsPosition, Layout.PointsSize, Layout.PointsFont, text: "0");
+            GameUITemplate.Fit(view.Score, Layout.PointsFont, Layout.PointsFont * 0.5f);
             var items = Numbers(half, player);
             if (player == 0) panel.CricketScoreItems1 = items;
             else panel.CricketScoreItems2 = items;

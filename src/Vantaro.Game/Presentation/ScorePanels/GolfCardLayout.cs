@@ -52,6 +52,8 @@ internal static class GolfCardLayout
             var marker = Panel("TurnMarker" + (p + 1), frame.SceneObject, TopLeft, new Vector2(6f, RowTop(p) - 8f), new Vector2(8f, PlayerRow - 16f), Color.White, pivot: TopLeft);
             var name = Text("Name" + (p + 1), frame.SceneObject, TopLeft, new Vector2(22f, RowTop(p)), new Vector2(TitleWidth - 26f, PlayerRow), NameFont,
                 UiAlignment.MiddleLeft, text: ShortName(GameUIManager.NameOf(p)), color: colour, pivot: TopLeft);
+            // wide letters ("The Mach..") may still need a smaller size than the column's
+            GameUITemplate.Fit(name, NameFont, 22f);
             var shots = Text("Player" + (p + 1) + "Shots", frame.SceneObject, new Vector2(1f, 1f), new Vector2(-TotalWidth + 8f, RowTop(p)), new Vector2(96f, PlayerRow), TotalFont,
                 UiAlignment.MiddleRight, text: "0", pivot: TopLeft);
             var toPar = Text("Player" + (p + 1) + "ToPar", frame.SceneObject, new Vector2(1f, 1f), new Vector2(-72f, RowTop(p)), new Vector2(68f, PlayerRow), ToParFont,

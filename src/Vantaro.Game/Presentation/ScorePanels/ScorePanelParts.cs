@@ -62,9 +62,12 @@ internal static class ScorePanelParts
     public static void Caption(Image half, string text) =>
         Text("Caption", half.SceneObject, Top, new Vector2(0f, Layout.CounterInset.Y), Layout.CaptionSize, Layout.CounterFont, text: text, color: Gold, pivot: Top);
 
-    /// <summary>The big score in the middle of a half.</summary>
-    public static void Score(ScorePlayerView view, Image half, int player, string text) =>
+    /// <summary>The big score in the middle of a half (it shrinks to stay inside its box).</summary>
+    public static void Score(ScorePlayerView view, Image half, int player, string text)
+    {
         view.Score = Text("PlayerScore" + N(player), half.SceneObject, Centre, Layout.ScorePosition, Layout.ScoreSize, Layout.ScoreFont, text: text);
+        GameUITemplate.Fit(view.Score, Layout.ScoreFont, Layout.ScoreFont * 0.5f);
+    }
 
     /// <summary>The three dart places along the bottom of a half, each with its text and its dot.</summary>
     public static void DartPlaces(ScorePlayerView view, Image half, int player)
