@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Vantaro.Engine.Core;
 using Vantaro.Engine.Maths;
 using Vantaro.Engine.Rendering;
 using Vantaro.Engine.Scene;
@@ -32,20 +34,22 @@ public static class VenueLooks
         [EnvironmentType.Dartcade] = new(new Color(0.10f, 0.02f, 0.16f), 0.006f, new Color(0.18f, 0.12f, 0.24f), new Color(0.04f, 0.0f, 0.08f), "arcade_ambience"),
     };
 
-    private static readonly Dictionary<EnvironmentType, Material> CrowdMaterials = new();
+    /// <summary>Each game's own crowd materials: games side by side (the tests run many) never colour one material.</summary>
+    private static readonly ConditionalWeakTable<GameEngine, Dictionary<EnvironmentType, Material>> CrowdMaterials = new();
 
     /// <summary>The look of a venue.</summary>
     public static VenueLook Of(EnvironmentType venue) => Looks[venue];
 
-    /// <summary>The material every crowd figure of a venue shares; its "_StageColor" follows the venue's fog.</summary>
-    public static Material CrowdMaterial(EnvironmentType venue)
+    /// <summary>The material every crowd figure of a venue shares in that game; its "_StageColor" follows the venue's fog.</summary>
+    public static Material CrowdMaterial(GameEngine engine, EnvironmentType venue)
     {
-        lock (CrowdMaterials)
+        var materials = CrowdMaterials.GetValue(engine, static _ => new Dictionary<EnvironmentType, Material>());
+        lock (materials)
         {
-            if (!CrowdMaterials.TryGetValue(venue, out var m))
+            if (!materials.TryGetValue(venue, out var m))
             {
                 m = new Material("Venue/" + venue + "/Crowd");
-                CrowdMaterials[venue] = m;
+                materials[venue] = m;
             }
             return m;
         }
@@ -62,7 +66,7 @@ public static class VenueLooks
             venue.FogColour = look.Fog;
             venue.FogDensity = look.FogDensity;
             if (type != EnvironmentType.StandardPub && type != EnvironmentType.IrishPub) venue.Ambience = look.Ambience;
-            venue.Crowd = CrowdMaterial(type);
+            venue.Crowd = CrowdMaterial(manager.Engine, type);
             if (venue is EnvironmentCustomEvent stage) stage.Stage = EventStageMaterial;
         }
     }

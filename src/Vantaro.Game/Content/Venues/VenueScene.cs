@@ -133,7 +133,7 @@ internal sealed class VenueScene
         var hold = Child(AudienceControl.ObjectName, Root);
         hold.Layer = Layers.Crowd;
         var control = hold.AddComponent<AudienceControl>();
-        var material = VenueLooks.CrowdMaterial(Venue);
+        var material = VenueLooks.CrowdMaterial(Root.Engine, Venue);
         var members = new List<AudienceMember>();
         for (int i = 0; i < places.Count; i++)
         {
