@@ -57,7 +57,20 @@ public class MenuWalk : Behaviour
         return autoplay;
     }
 
-    protected override void Start() => StartRoutine(Walk());
+    protected override void Start()
+    {
+        StartRoutine(Walk());
+        StartRoutine(WatchLevelUp());
+    }
+
+    /// <summary>A picture of the level-up popup, once, when a match of the walk raises it and its buttons are up.</summary>
+    private IEnumerator WatchLevelUp()
+    {
+        while (Shell?.GetCurrentPopup() is not Profile.LevelUpPopupManager { ButtonContainer.SceneObject.ActiveSelf: true } popup || Vantaro.Engine.Tweening.Tweens.IsTweening(popup.ButtonContainer))
+            yield return null;
+        yield return new WaitForSeconds(0.3f);
+        Shot("levelup");
+    }
 
     private static MenuManager? Shell => MenuManager.DoesInstanceExist();
 

@@ -74,6 +74,11 @@ public static class QuickMatchLauncher
             engine.SetService(new ScreenshotRequests());
             engine.Time.TimeScale = options.AutoplaySpeed;
         }
+        if (options.LevelUpShot is { } levelUpShot)
+        {
+            obj.AddComponent<LevelUpShot>().Path = levelUpShot;
+            if (engine.GetService<ScreenshotRequests>() is null) engine.SetService(new ScreenshotRequests());
+        }
         if (options.Autoplay)
         {
             var autoplay = obj.AddComponent<SwipeAutoplay>();

@@ -101,6 +101,9 @@ public sealed record QuickMatchOptions
     /// <summary>Automation: a folder the menu tour writes a picture of each screen into; none for no pictures.</summary>
     public string? MenuTourShots { get; init; }
 
+    /// <summary>Automation: the quick match starts one fan short of the next level and the level-up popup's picture is written to this file.</summary>
+    public string? LevelUpShot { get; init; }
+
     /// <summary>Automation: click through the menus into a 501 against a computer character and back home, pictures into this folder.</summary>
     public string? MenuWalk { get; init; }
 
@@ -124,6 +127,7 @@ public sealed record QuickMatchOptions
         ["--menu-tour-shots"] = true,
         ["--menu-walk"] = true,
         ["--menu-screens"] = true,
+        ["--levelup-shot"] = true,
     };
 
     public const string Usage =
@@ -148,7 +152,9 @@ public sealed record QuickMatchOptions
         "  --menu-tour-shots DIR  automation: the menu tour writes a picture of each screen into DIR\n" +
         "  --menu-walk DIR        automation: click from home through play, 501, an opponent, start and the versus\n" +
         "                         screen into the match (with --autoplay), the results and home; pictures into DIR\n" +
-        "  --menu-screens DIR     automation: the same walk without the match (home again from the versus screen)";
+        "  --menu-screens DIR     automation: the same walk without the match (home again from the versus screen)\n" +
+        "  --levelup-shot PATH    automation: the quick match starts one fan short of the next level; a picture of the\n" +
+        "                         level-up popup it raises is written to PATH";
 
     /// <summary>Reads the quick-match flags; anything else, a bad value or a missing one gives a message instead.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out QuickMatchOptions options, out string? error)
@@ -230,6 +236,10 @@ public sealed record QuickMatchOptions
                 case "--menu-screens":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--menu-screens wants a folder."; return false; }
                     options = options with { MenuScreens = value };
+                    break;
+                case "--levelup-shot":
+                    if (string.IsNullOrWhiteSpace(value)) { error = "--levelup-shot wants a file."; return false; }
+                    options = options with { LevelUpShot = value };
                     break;
                 case "--menu-walk":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--menu-walk wants a folder."; return false; }

@@ -200,17 +200,27 @@ public class SwipeAutoplay : Behaviour
     }
 
     private float _collectShown = -1f;
+    private object? _collectFor;
 
-    /// <summary>Collects a level-up popup's rewards, as a click on its button, once the button has been up a while.</summary>
+    /// <summary>Collects a level-up popup's rewards (and closes the unlock popup after it), as a click on its button, once the button has been up a while.</summary>
     private bool PressCollect(Vantaro.Engine.Input.InputState input)
     {
-        if (MenuManager.DoesInstanceExist()?.GetCurrentPopup() is not Profile.LevelUpPopupManager { Collected: false, CollectButton: { } collect } popup
-            || !popup.IsAlive || !collect.IsInteractable())
+        var top = MenuManager.DoesInstanceExist()?.GetCurrentPopup();
+        // the level-up popup's collect button, or the unlock popup's OK that follows it
+        var collect = top switch
+        {
+            Profile.LevelUpPopupManager { Collected: false, CollectButton: { } c } => c,
+            Economy.UnlockPopUpManager { OkButton: { } ok } => ok,
+            _ => null,
+        };
+        if (top is null || collect is null || !top.IsAlive || !collect.IsInteractable())
         {
             _collectShown = -1f;
             return false;
         }
         float now = SceneObject.Engine.Time.UnscaledTime;
+        if (!ReferenceEquals(_collectFor, top)) _collectShown = -1f;
+        _collectFor = top;
         if (_collectShown < 0f) _collectShown = now;
         if (now - _collectShown < ResultsPause) return true;
         _click = collect.RectTransform.GetScreenRect().Center;

@@ -53,7 +53,7 @@ public class AchievementItem : Behaviour
         item.AchievementProgressText = Label(rect, "AchievementProgressText", "", 28f, TopLeft, new Vector2(textX, -126f), new Vector2(textW, 40f), colour: Color.White, pivot: TopLeft);
         item.CashAmount = Shrinking(Label(rect, "CashAmount", "", 40f, TopRight, new Vector2(-24f, -20f), new Vector2(230f, 56f), UiAlignment.MiddleCenter, MenuArt.CashColour, new Vector2(1f, 1f)), 40f);
         var loc = GameEngine.Require().Localisation;
-        item.CollectButton = Button(rect, "CollectButton", loc.Get("Collect"), item.Collected_OnClick, new Vector2(1f, 0f), new Vector2(-139f, 60f), new Vector2(230f, 84f), Green, 36f);
+        item.CollectButton = Button(rect, "CollectButton", loc.Get("Collect"), item.Collected_OnClick, new Vector2(1f, 0f), new Vector2(-24f, 22f), new Vector2(230f, 76f), Green, 36f);
         item.CashCollectedText = Shrinking(Label(rect, "CashCollectedText", loc.Get("Collected"), 34f, new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(230f, 84f), UiAlignment.MiddleCenter, Grey, new Vector2(1f, 0f)), 34f);
         return item;
     }

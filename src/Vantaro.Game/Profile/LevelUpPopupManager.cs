@@ -4,6 +4,7 @@ using System.Numerics;
 using Vantaro.Engine.Core;
 using Vantaro.Engine.Maths;
 using Vantaro.Engine.Routines;
+using Vantaro.Engine.Scene;
 using Vantaro.Engine.Templates;
 using Vantaro.Engine.Tweening;
 using Vantaro.Engine.UI;
@@ -26,6 +27,16 @@ public class LevelUpPopupManager : BasicPopupManager, ILevelUpPopup
     public Button? CollectButton;
     public Image? RectFlash;
     public UiParticleBurst? CelebrateParticle, CollectParticle;
+
+    /// <summary>The share buttons' group, and the line under them that says when a share could not go out.</summary>
+    public SceneObject? Share;
+    public Label? ShareStatus;
+
+    /// <summary>The unlock popup shown on closing when the levels gained unlock shop items.</summary>
+    public Template? UnlockPopup;
+
+    /// <summary>The last share's outcome (true: it went out, or was saved for sharing on this desktop), for checks; none before a share.</summary>
+    public bool? LastShareSent { get; private set; }
 
     private long _prevXP;
 
@@ -58,9 +69,9 @@ public class LevelUpPopupManager : BasicPopupManager, ILevelUpPopup
         Root(root);
         var popup = root.AddComponent<LevelUpPopupManager>();
         popup.BlockCloseMenu = true;
-        var content = Fitted(root.GetComponent<RectTransform>()!, "Content", new Vector2(900f, 1100f));
+        var content = Fitted(root.GetComponent<RectTransform>()!, "Content", new Vector2(900f, 1220f));
         popup.PageContent = content;
-        Card(content, "Card", Centre, Vector2.Zero, new Vector2(900f, 1100f), Panel);
+        Card(content, "Card", Centre, Vector2.Zero, new Vector2(900f, 1220f), Panel);
         popup.LevelUpText = Label(content, "LevelUpText", "", 72f, Top, new Vector2(0f, -40f), new Vector2(840f, 100f), colour: Gold, pivot: Top);
         // the celebration sparks fly out from behind the badge
         var celebrate = UiBuilder.Rect(content, "CelebrateParticle").Place(Top, new Vector2(0f, -370f), new Vector2(10f, 10f));
@@ -92,6 +103,12 @@ public class LevelUpPopupManager : BasicPopupManager, ILevelUpPopup
         popup.CollectParticle.Sprite = MenuArt.CircleSprite;
         popup.CollectParticle.ParticleSize = 28f;
         popup.CollectParticle.Color = MenuArt.CoinColour;
+        var share = UiBuilder.Rect(content, "Share").Place(Bottom, new Vector2(0f, 270f), new Vector2(840f, 150f), Bottom);
+        popup.Share = share.SceneObject;
+        Button(share, "TwitterShareBtn", loc.Get("ShareLevelUp"), popup.TwitterShare_OnClick, Top, new Vector2(-210f, 0f), new Vector2(400f, 90f), Blue, 36f);
+        Button(share, "FacebookShareBtn", loc.Get("PostLevelUp"), popup.FacebookShare_OnClick, Top, new Vector2(210f, 0f), new Vector2(400f, 90f), Blue, 36f);
+        popup.ShareStatus = Label(share, "ShareStatus", "", 30f, Bottom, Vector2.Zero, new Vector2(840f, 50f), colour: Grey, pivot: Bottom);
+        popup.UnlockPopup = Economy.UnlockPopUpManager.Template("UnlockPopup");
     });
 
     /// <summary>Shown at once: the popup's own entrance is the badge animation.</summary>
@@ -119,6 +136,8 @@ public class LevelUpPopupManager : BasicPopupManager, ILevelUpPopup
         if (LevelObj is not null) LevelObj.Transform.LocalScale = Vector3.Zero;
         if (Surround is not null) Surround.Transform.LocalScale = new Vector3(4f, 4f, 1f);
         if (ButtonContainer is not null) ButtonContainer.SceneObject.SetActive(false);
+        Share?.SetActive(false);
+        if (ShareStatus is not null) ShareStatus.Text = "";
     }
 
     /// <summary>"50 coins", "2 cash" or both, as the collect button pays them.</summary>
@@ -162,6 +181,8 @@ public class LevelUpPopupManager : BasicPopupManager, ILevelUpPopup
             Tweens.Fade(RectFlash, 0f, 0.4f);
         }
         CelebrateParticle?.Emit(40);
+        // the intro ends by offering the share buttons with the collect button
+        Share?.SetActive(true);
         if (ButtonContainer is not null)
         {
             ButtonContainer.SceneObject.SetActive(true);
@@ -199,12 +220,60 @@ public class LevelUpPopupManager : BasicPopupManager, ILevelUpPopup
         ClosePopup();
     }
 
-    /// <summary>Back to the results screen's chain; without an opener, the plain popup close.</summary>
+    /// <summary>
+    /// When the levels gained unlock shop items: the unlock popup (naming the one kind, or shop items for several);
+    /// otherwise back to the results screen's chain, or without an opener the plain popup close.
+    /// </summary>
     public override void ClosePopup()
     {
         if (_closing) return;
         _closing = true;
+        Share?.SetActive(false);
+        if (Unlocks.Count > 0 && UnlockPopup is not null && Shell is { } shell)
+        {
+            shell.ClosePopup(false);
+            if (shell.ShowPopup(UnlockPopup, true, true) is { } shown && shown.SceneObject.GetComponent<Economy.UnlockPopUpManager>() is { } unlock)
+            {
+                unlock.UnlockType = Unlocks.Count == 1 ? Unlocks[0] : UnlockTypeEnum.ShopItem;
+                if (Manager is { IsAlive: true } opener) unlock.Manager = opener;
+            }
+            return;
+        }
         if (Manager is { IsAlive: true } results) results.CheckForLevelUp();
         else base.ClosePopup();
+    }
+
+    /// <summary>The message share: the level-up brag with the game's share link.</summary>
+    public void TwitterShare_OnClick()
+    {
+        var loc = SceneObject.Engine.Localisation;
+        var link = SceneObject.Engine.Preferences.GetString("ShareLink", "");
+        var message = string.Format(CultureInfo.CurrentCulture, loc.Get("TwitterLevelUp"), link).Trim();
+        ShareDone(Halcyra.SocialShare.TwitterShareBrag(message) is not null);
+    }
+
+    /// <summary>The feed share: the loading strip while the link is shortened, then the share with the short or the long link.</summary>
+    public void FacebookShare_OnClick()
+    {
+        var loc = SceneObject.Engine.Localisation;
+        Shell?.ShowDataLoading(loc.Get("Sharing"));
+        // no link shortener without a backend: the reply is a failure and the long address serves
+        ShareResponseHandler(null);
+    }
+
+    /// <summary>The shortened link's reply (none: it failed): hides the strip and shares with the link it gives or the long one.</summary>
+    public void ShareResponseHandler(string? shortUrl)
+    {
+        Shell?.HideDataLoading();
+        string longUrl = Backend.NetworkEngine.ServerUrl.Length > 0 ? Utils.GetSharingURL("level") : "";
+        string url = string.IsNullOrWhiteSpace(shortUrl) ? longUrl : shortUrl;
+        var loc = SceneObject.Engine.Localisation;
+        ShareDone(Halcyra.SocialShare.FBShareBrag(loc.Get("FBLevelUp"), loc.Get("BeatMe"), url) is not null);
+    }
+
+    private void ShareDone(bool sent)
+    {
+        LastShareSent = sent;
+        if (ShareStatus is not null) ShareStatus.Text = sent ? "" : SceneObject.Engine.Localisation.Get("ShareNotAvailable");
     }
 }

@@ -58,4 +58,63 @@ public class LevelUpTests
         Assert.Equal(popup.Rewards.NewLevel, profile.GeneralStats.Level);
         Assert.Equal(coinsBefore + 100, ProfileLink.CoinBalance);
     }
+
+    private static LevelUpPopupManager ShowLevelUp(GameTestHost host, int fromLevel, int toLevel)
+    {
+        var profile = UserProfile.DoesInstanceExist()!;
+        profile.GeneralStats.XP = ExperienceTable.XPForLevel(toLevel - 1);
+        var popup = Assert.IsType<LevelUpPopupManager>(host.Menu.ShowPopup(host.Engine.Templates.Get(MenuScreens.LevelUpPopup), true, true));
+        popup.PrevXP = ExperienceTable.XPForLevel(fromLevel - 1);
+        host.RunSeconds(2.0);
+        Assert.Equal((fromLevel, toLevel), (popup.Rewards.PrevLevel, popup.Rewards.NewLevel));
+        return popup;
+    }
+
+    [Theory]
+    [InlineData(new[] { 5 }, UnlockTypeEnum.ShopItemBarrelSeries)]
+    [InlineData(new[] { 5, 6 }, UnlockTypeEnum.ShopItem)]
+    public void Closing_after_levels_that_unlock_shop_items_opens_the_unlock_popup_with_their_kind(int[] levels, UnlockTypeEnum expected)
+    {
+        using var host = ShellHost.AtHome();
+        var awards = AwardsManager.Instance!;
+        foreach (var level in levels) awards.AssignAwardForLevel(level, UnlockTypeEnum.ShopItemBarrelSeries);
+        var popup = ShowLevelUp(host, 4, 7);
+        Assert.Equal(levels.Length, popup.Unlocks.Count);
+        popup.Collect();
+        host.RunSeconds(2.5);
+        host.Settle();
+        var unlock = Assert.IsType<Vantaro.Game.Economy.UnlockPopUpManager>(host.Menu.GetCurrentPopup());
+        Assert.Equal(expected, unlock.UnlockType);
+        Assert.Equal(0, host.Alive(MenuScreens.LevelUpPopup));
+        unlock.ClosePopup();
+        host.Settle();
+        Assert.Null(host.Menu.GetCurrentPopup());
+    }
+
+    [Fact]
+    public void Sharing_never_blocks_the_popup_and_on_the_desktop_saves_the_post_for_sharing()
+    {
+        using var host = ShellHost.AtHome();
+        var popup = ShowLevelUp(host, 3, 4);
+        Assert.True(popup.Share!.ActiveSelf);
+        host.Engine.Preferences.SetString("ShareLink", "https://vantaro.example/get");
+        var folder = Path.Combine(host.Engine.DataDirectory!, Vantaro.Game.Halcyra.SocialShare.FolderName);
+        int before = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.txt").Length : 0;
+
+        popup.TwitterShare_OnClick();
+        Assert.True(popup.LastShareSent);
+        var saved = Directory.GetFiles(folder, "*.txt");
+        Assert.Equal(before + 1, saved.Length);
+        Assert.Contains(saved, f => File.ReadAllText(f).Contains("https://vantaro.example/get"));
+
+        popup.FacebookShare_OnClick();
+        Assert.True(popup.LastShareSent);
+        Assert.False(host.Menu.DataLoadingShown);
+        Assert.Equal("", popup.ShareStatus!.Text);
+        // the popup still collects and closes as before
+        popup.Collect();
+        host.RunSeconds(2.5);
+        host.Settle();
+        Assert.Equal(0, host.Alive(MenuScreens.LevelUpPopup));
+    }
 }

@@ -150,7 +150,12 @@ public class ScoreManager : SingletonBehaviour<ScoreManager>
         var a = Find(id);
         if (a is null || a.Collected == 1) return false;
         a.Collected = 1;
-        Store?.SetInt(CollectedKey(a.Id), 1);
+        // written at once, so that a prize paid is never offered again after a crash
+        if (Store is { } store)
+        {
+            store.SetInt(CollectedKey(a.Id), 1);
+            store.Save(TimeSpan.FromSeconds(2));
+        }
         UpdateRemote(a, false);
         return true;
     }
