@@ -173,6 +173,8 @@ public class Header : Behaviour
     public void ProfileChanged()
     {
         if (LevelTextTMP is not null) LevelTextTMP.Text = ProfileLink.Level.ToString("0", CultureInfo.CurrentCulture);
+        // the player's drawn picture, the one the set-up screens show
+        if (ProfilePicture is not null && Profile.UserProfile.DoesInstanceExist() is { IsInitialised: true } profile) SetupUi.SetPortrait(ProfilePicture, profile.Username);
     }
 
     public void OpenPopup_OnClick(Template popup) => Shell?.ShowPopup(popup, true, true);

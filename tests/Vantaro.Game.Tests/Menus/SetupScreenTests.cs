@@ -178,6 +178,7 @@ public class SetupScreenTests
         Assert.NotEqual(pilot, user);
         Assert.Equal(pilot, summary.Profile2!.Sprite!.Key);
         Assert.Equal(user, summary.Profile1!.Sprite!.Key);
+        Assert.Equal(user, host.Menu.Header!.ProfilePicture!.Sprite!.Key);
         Click(host, "ChooseOpponentBtn");
         var popup = Assert.IsType<SoloOpponentPopupManager>(host.Menu.GetCurrentPopup());
         var pictureOf = (string tile) => popup.SceneObject.Transform.Find("Content/Grid/" + tile + "/Picture")!.SceneObject.GetComponent<Image>()!.Sprite!.Key;
