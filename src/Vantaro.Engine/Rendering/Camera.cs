@@ -35,6 +35,13 @@ public class Camera : Behaviour
     /// <summary>Half the viewport's height in world units (orthographic).</summary>
     public float OrthographicSize { get; set; } = 5f;
 
+    /// <summary>
+    /// Moves an orthographic picture on the viewport by fractions of its width and height (x right, y up), as a
+    /// shifted lens would: what the camera looks at straight ahead is drawn off the middle. Perspective pictures
+    /// are not moved.
+    /// </summary>
+    public Vector2 OrthographicShift { get; set; }
+
     public float NearClip { get; set; } = 0.3f;
 
     public float FarClip { get; set; } = 1000f;
@@ -116,7 +123,15 @@ public class Camera : Behaviour
     /// <summary>The projection from the camera's settings, ignoring any custom one.</summary>
     public Matrix4x4 DefaultProjection => Projection == Projection.Perspective
         ? PerspectiveMatrix(FieldOfView, Aspect, NearClip, FarClip)
-        : OrthographicMatrix(OrthographicSize, Aspect, NearClip, FarClip);
+        : Shifted(OrthographicMatrix(OrthographicSize, Aspect, NearClip, FarClip), OrthographicShift);
+
+    private static Matrix4x4 Shifted(Matrix4x4 projection, Vector2 shift)
+    {
+        // a viewport fraction is twice as much in clip space, which runs from -1 to 1
+        projection.M41 += 2f * shift.X * projection.M44;
+        projection.M42 += 2f * shift.Y * projection.M44;
+        return projection;
+    }
 
     /// <summary>A perspective projection (vertical field of view in degrees) in the camera's convention.</summary>
     public static Matrix4x4 PerspectiveMatrix(float fieldOfViewDegrees, float aspect, float near, float far)

@@ -107,6 +107,23 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(cam.WorldToViewportPoint(new Vector3(2, 1, 0)).X, cam.WorldToViewportPoint(new Vector3(2, 1, 50)).X, 4);
     }
 
+    [Theory]
+    [InlineData(Projection.Orthographic, 0.1f, 0.25f)]
+    [InlineData(Projection.Orthographic, -0.2f, 0f)]
+    [InlineData(Projection.Perspective, 0.1f, 0.25f)]
+    public void A_shift_moves_an_orthographic_picture_by_its_viewport_fractions_and_leaves_a_perspective_one(Projection projection, float sx, float sy)
+    {
+        var cam = MakeCamera(projection, new Rect(0, 0, 1, 1), new Vector3(0, 0, -10), Vector3.Zero);
+        var point = new Vector3(1.5f, -0.75f, 2f);
+        var before = cam.WorldToViewportPoint(point);
+        cam.OrthographicShift = new Vector2(sx, sy);
+        var after = cam.WorldToViewportPoint(point);
+        var moved = projection == Projection.Orthographic ? new Vector3(sx, sy, 0f) : Vector3.Zero;
+        AssertClose(before + moved, after, 1e-4f);
+        // and back: the point under a viewport place is the one drawn there
+        AssertClose(point, cam.ViewportToWorldPoint(after), 1e-3f);
+    }
+
     [Fact]
     public void Viewport_rect_maps_the_view_centre_to_the_centre_of_its_pixels()
     {

@@ -4,8 +4,12 @@ using Vantaro.Engine.Physics;
 using Vantaro.Engine.Rendering;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Scenes;
+using Vantaro.Game.Menus;
+using Vantaro.Game.Presentation;
 using Vantaro.Game.Presentation.Cameras;
+using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Board;
+using Vantaro.Game.Scripts.Game.GameModes;
 
 namespace Vantaro.Game.Tests.Venues;
 
@@ -141,6 +145,89 @@ public class BoardCameraTests
         using var _ = host;
         Assert.Equal(4.07f, camera.OrthographicSize);
         Assert.True(fit.Configured);
+    }
+
+    // ---------------------------------------------------------------- the band above the score panels
+
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 800, true)]
+    [InlineData(540, 960, false)]
+    [InlineData(720, 1280, false)]
+    public void In_a_wide_window_the_board_view_keeps_the_whole_board_above_the_score_panels(int w, int h, bool wide)
+    {
+        using var host = new GameTestHost();
+        host.Engine.Device.SetScreenSize(w, h);
+        Assert.True(QuickMatchOptions.TryParse(Array.Empty<string>(), out var options, out var error), error);
+        Assert.True(QuickMatchLauncher.Launch(options));
+        var camera = Camera.Main!;
+        var fit = camera.GetComponent<OrthoCam>()!;
+        host.RunUntil(() => GameManager.DoesInstanceExist()?.CurrentGameState == GameState.UpdatePlayer
+            && GameModeManager.CurrentGameMode is { UserIsPlayer: true } && camera.Orthographic && fit.Configured
+            && !EnvironmentManager.Instance!.SelectedEnvironmentAnimating(), "the device user's turn in the board view", maxSeconds: 120);
+        host.Tick();
+
+        var ui = (GameUIManager)GameModeManager.CurrentGameMode!.UIManager!;
+        var panel = ui.ActiveComponent!;
+        var canvasHeight = panel.SceneObject.GetComponentInParent<Vantaro.Engine.UI.Canvas>()!.CanvasSize.Y;
+        float panelShare = panel.ShownPanelTop / canvasHeight;
+        Assert.InRange(panelShare, 0.1f, 0.45f);
+        var markers = SceneObject.FindWithTag(OrthoCam.BoardTag)!.GetComponentsInChildren<BoxCollider>();
+        float low = markers.Min(m => camera.WorldToViewportPoint(m.Bounds.Center).Y);
+        float high = markers.Max(m => camera.WorldToViewportPoint(m.Bounds.Center).Y);
+        Assert.InRange(high, 0.5f, 1f);
+        if (wide)
+        {
+            Assert.Equal(panelShare, fit.Clearance, 3);
+            // the board stands on the panels' top edge, centred in the band above them and filling most of it
+            Assert.InRange(low, panelShare, panelShare + 0.05f);
+            Assert.InRange(high, 0.95f, 1f);
+            Assert.True(camera.OrthographicSize > fit.FittedSize);
+            Assert.Equal(fit.FittedSize, host.Engine.PlainPreferences.GetFloat(OrthoCam.SizeKey, 0f));
+        }
+        else
+        {
+            // a tall window has room below the board: the view is the fitted one, unmoved
+            Assert.Equal(0f, fit.Clearance);
+            Assert.Equal(Vector2.Zero, camera.OrthographicShift);
+            Assert.Equal(fit.FittedSize, camera.OrthographicSize);
+            Assert.True(low > panelShare);
+        }
+    }
+
+    [Fact]
+    public void Without_panels_the_board_view_goes_back_to_the_whole_window()
+    {
+        var (host, camera, fit) = Window(1080, 1920);
+        using var _ = host;
+        host.Engine.Device.SetScreenSize(1280, 720);
+        host.Tick();
+        host.RunUntil(() => fit.Configured, "the landscape fit", maxSeconds: 5);
+        host.Tick();
+        // no match, no panels
+        Assert.Equal(0f, fit.Clearance);
+        Assert.Equal(Vector2.Zero, camera.OrthographicShift);
+        Assert.Equal(fit.FittedSize, camera.OrthographicSize);
+    }
+
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0.1f)]
+    [InlineData(0f)]
+    public void The_band_fit_centres_the_board_in_the_band_above_the_clearance(float clearance)
+    {
+        var (host, camera, _) = Window(1280, 720);
+        using var _h = host;
+        var fitted = OrthoCam.BandFit(camera, clearance)!.Value;
+        camera.OrthographicSize = fitted.Size;
+        camera.OrthographicShift = new Vector2(0f, fitted.Shift);
+        var markers = SceneObject.FindWithTag(OrthoCam.BoardTag)!.GetComponentsInChildren<BoxCollider>();
+        var points = markers.SelectMany(m => new[] { m.Bounds.Min, m.Bounds.Max }).Select(p => camera.WorldToViewportPoint(p)).ToList();
+        float low = points.Min(p => p.Y), high = points.Max(p => p.Y);
+        Assert.Equal((clearance + 1f) / 2f, (low + high) / 2f, 3);
+        Assert.Equal(1f - clearance, (high - low) * (1f + OrthoCam.ClearanceMargin), 3);
+        // the shift moves the picture, not the board's sideways place
+        Assert.All(points, p => Assert.InRange(p.X, 0.2f, 0.8f));
     }
 
     // ---------------------------------------------------------------- the dart's follow camera

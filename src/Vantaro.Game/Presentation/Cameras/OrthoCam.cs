@@ -1,8 +1,12 @@
 using System.Globalization;
+using System.Numerics;
 using Vantaro.Engine.Diagnostics;
 using Vantaro.Engine.Physics;
 using Vantaro.Engine.Rendering;
 using Vantaro.Engine.Scene;
+using Vantaro.Engine.UI;
+using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.GameModes;
 
 namespace Vantaro.Game.Presentation.Cameras;
 
@@ -11,6 +15,10 @@ namespace Vantaro.Game.Presentation.Cameras;
 /// can be. Known portrait shapes take a size from a table; any other shape grows the size a step a frame until every
 /// collider under the objects tagged "Board" meets the view. The size is kept under "CameraSize" (with the shape it
 /// was fitted for), so the fit runs once per window shape; deleting the key starts it again.
+///
+/// In a window wider than tall the in-match screen's score panels stand over the bottom of the picture: while they
+/// are there, the board view is zoomed and its picture moved up so that the board fills the band above them
+/// (<see cref="Clearance"/>), the stored size staying that of the whole window.
 /// </summary>
 public class OrthoCam : Behaviour
 {
@@ -39,8 +47,16 @@ public class OrthoCam : Behaviour
         (new[] { 0.46154f, 0.48649f }, 4.7f),
     };
 
+    /// <summary>Room kept round the board inside the band above the panels, as a share of the board's size.</summary>
+    public const float ClearanceMargin = 0.03f;
+
+    /// <summary>The most of the window's height the panels may take from the board.</summary>
+    public const float MaxClearance = 0.5f;
+
     private bool _configured;
     private Camera? _camera;
+    private float _baseSize = StartSize;
+    private float _clearance;
     private int _steps;
     private int _bestVisible = -1;
     private float _bestSize;
@@ -48,6 +64,12 @@ public class OrthoCam : Behaviour
 
     /// <summary>The size is final.</summary>
     public bool Configured => _configured;
+
+    /// <summary>The share of the window's height at the bottom that the board view keeps clear for the panels.</summary>
+    public float Clearance => _clearance;
+
+    /// <summary>The fitted size for the whole window (the camera's own size differs while the board keeps clear of the panels).</summary>
+    public float FittedSize => _baseSize;
 
     /// <summary>The table's size for a width-over-height ratio, or none when the ratio is not listed.</summary>
     public static float? TableSize(float ratio)
@@ -66,6 +88,7 @@ public class OrthoCam : Behaviour
         _configured = true;
         _camera = GetComponent<Camera>();
         if (_camera is null) return;
+        ClearShift();
         var (w, h) = ScreenSize();
         float a = w / (float)h;
         _fittedRatio = a;
@@ -83,6 +106,7 @@ public class OrthoCam : Behaviour
             return;
         }
         _camera.OrthographicSize = size.Value;
+        _baseSize = size.Value;
         Store(size.Value, a);
     }
 
@@ -118,7 +142,11 @@ public class OrthoCam : Behaviour
             Configure();
             return;
         }
-        if (_configured) return;
+        if (_configured)
+        {
+            KeepClearOfPanels(w, h);
+            return;
+        }
         var camera = _camera;
         if (camera is null || !camera.Orthographic) return;
         var boards = SceneObject.FindObjectsWithTag(BoardTag);
@@ -148,6 +176,89 @@ public class OrthoCam : Behaviour
         _configured = true;
         Log.Error(string.Format(CultureInfo.InvariantCulture, "New Aspect Ratio: {0} - Camera: {1} - Screen {2}x{3}",
             w / (float)h, camera.OrthographicSize, w, h));
+        _baseSize = camera.OrthographicSize;
         Store(camera.OrthographicSize, ratio);
+    }
+
+    private void ClearShift()
+    {
+        _clearance = 0f;
+        if (_camera is null) return;
+        _camera.OrthographicShift = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// The share of the window's height the shown score panels of the match in play take at the bottom, in a window
+    /// wider than tall; 0 in a tall window, outside a match, or when the mode's panels do not stand on the bottom edge.
+    /// </summary>
+    public static float PanelClearance(int width, int height)
+    {
+        if (width <= height) return 0f;
+        if (GameModeManager.CurrentGameMode?.UIManager is not GameUIManager ui || !ui.IsAlive) return 0f;
+        var panel = ui.ActiveComponent;
+        if (panel is null || !panel.IsAlive) return 0f;
+        float top = panel.ShownPanelTop;
+        if (top <= 0f) return 0f;
+        var canvas = panel.SceneObject.GetComponentInParent<Canvas>();
+        float canvasHeight = canvas?.CanvasSize.Y ?? 0f;
+        return canvasHeight <= 0f ? 0f : Math.Clamp(top / canvasHeight, 0f, MaxClearance);
+    }
+
+    /// <summary>Follows the panels' share of the window: the board is fitted into the band above them, or the whole window again.</summary>
+    private void KeepClearOfPanels(int w, int h)
+    {
+        var camera = _camera;
+        if (camera is null) return;
+        float clearance = PanelClearance(w, h);
+        if (MathF.Abs(clearance - _clearance) < 0.002f) return;
+        if (clearance <= 0f)
+        {
+            camera.OrthographicSize = _baseSize;
+            ClearShift();
+            return;
+        }
+        // measured from the board view, so wait for it
+        if (!camera.Orthographic) return;
+        if (BandFit(camera, clearance) is not { } fit) return;
+        camera.OrthographicSize = fit.Size;
+        camera.OrthographicShift = new Vector2(0f, fit.Shift);
+        _clearance = clearance;
+    }
+
+    /// <summary>
+    /// The orthographic size and upward picture shift that fit the board's markers, seen from the camera where it is,
+    /// into the band of the window above the bottom share <paramref name="clearance"/>, centred in it; none without markers.
+    /// </summary>
+    public static (float Size, float Shift)? BandFit(Camera camera, float clearance)
+    {
+        var view = camera.ViewMatrix;
+        float minY = float.MaxValue, maxY = float.MinValue, maxX = 0f;
+        bool any = false;
+        foreach (var board in SceneObject.FindObjectsWithTag(BoardTag))
+        {
+            foreach (var collider in board.GetComponentsInChildren<BoxCollider>(true))
+            {
+                var b = collider.Bounds;
+                for (int corner = 0; corner < 8; corner++)
+                {
+                    var p = new Vector3((corner & 1) == 0 ? b.Min.X : b.Max.X, (corner & 2) == 0 ? b.Min.Y : b.Max.Y, (corner & 4) == 0 ? b.Min.Z : b.Max.Z);
+                    var c = Vector3.Transform(p, view);
+                    minY = MathF.Min(minY, c.Y);
+                    maxY = MathF.Max(maxY, c.Y);
+                    maxX = MathF.Max(maxX, MathF.Abs(c.X));
+                    any = true;
+                }
+            }
+        }
+        if (!any) return null;
+        float band = 1f - Math.Clamp(clearance, 0f, MaxClearance);
+        float half = (maxY - minY) * 0.5f * (1f + ClearanceMargin);
+        float middle = (maxY + minY) * 0.5f;
+        float size = half / band;
+        float aspect = camera.Aspect;
+        if (aspect > 0f) size = MathF.Max(size, maxX * (1f + ClearanceMargin) / aspect);
+        // the board's middle goes to the middle of the band: viewport height 0.5 + middle / (2 size) + shift = (1 + clearance) / 2
+        float shift = (1f - band) * 0.5f - middle / (2f * size);
+        return (size, shift);
     }
 }

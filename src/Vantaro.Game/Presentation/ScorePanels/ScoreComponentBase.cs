@@ -59,6 +59,20 @@ public abstract class ScoreComponentBase : Behaviour, IScorePanel, ITutorialPane
     /// <summary>The vertical anchored position of the shown panels, taken at creation.</summary>
     protected float _playersScoreHolder;
 
+    /// <summary>
+    /// How far above the screen's bottom edge, in canvas units, the score panels reach when shown (read by the board
+    /// camera, which keeps the board clear of them in wide windows); 0 when they do not stand on the bottom edge.
+    /// </summary>
+    public float ShownPanelTop
+    {
+        get
+        {
+            var holder = PlayersScoreHolder;
+            if (holder is null || !holder.IsAlive || !holder.SceneObject.ActiveInHierarchy || holder.AnchorMax.Y > 0f) return 0f;
+            return Math.Max(0f, _playersScoreHolder + holder.SizeDelta.Y * (1f - holder.Pivot.Y));
+        }
+    }
+
     /// <summary>The vertical anchored position of the hidden panels.</summary>
     public float BottomYPos = -400f;
 
