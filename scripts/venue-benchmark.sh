@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Frame times of an autoplayed quick match in every venue, next to the host's self-test scene, in one run:
-# the self-test first and last, every venue scene between, each for 1,200 measured frames (after 30 warm-up
-# frames) in a 1280x720 window. Prints one table row per run: p50, p95, p99, p99 over the self-test's, gen-0
+# the self-test before and after every venue scene, each for 1,200 measured frames (after 30 warm-up
+# frames) in a 1280x720 window. Prints one table row per venue: p50, p95, p99, the mean p99 of the self-tests
+# either side, p99 over that mean, gen-0
 # collections during the measured frames and the time the venue scene took to build.
 # Usage: scripts/venue-benchmark.sh [WxH] [frames]
 set -euo pipefail
@@ -40,19 +41,25 @@ measure() {
   echo " $build"
 }
 
-read -r s50 s95 s99 sg sb <<< "$(measure selftest-first --scene HostSelfTest)"
+# the machine may be shared: the self-test runs before and after every venue, and each venue is set against the
+# mean of the two self-tests either side of it, so a change of load during the run moves both alike
+read -r s50 s95 s99 sg sb <<< "$(measure selftest-0 --scene HostSelfTest)"
+selfs=("$s99")
 rows=()
+i=0
 for v in $venues; do
-  rows+=("$v $(measure "$v" --venue "$v" --autoplay)")
+  i=$((i + 1))
+  row="$(measure "$v" --venue "$v" --autoplay)"
+  read -r n50 n95 n99 ng nb <<< "$(measure "selftest-$i" --scene HostSelfTest)"
+  selfs+=("$n99")
+  rows+=("$v $row ${selfs[$((i - 1))]} $n99")
 done
-read -r e50 e95 e99 eg eb <<< "$(measure selftest-last --scene HostSelfTest)"
-base="$(echo "$s99 $e99" | awk '{ printf "%.2f", ($1 + $2) / 2 }')"
 
-printf '%-18s %8s %8s %8s %9s %6s %10s\n' "scene" "p50 ms" "p95 ms" "p99 ms" "p99/self" "gen-0" "build ms"
-printf '%-18s %8s %8s %8s %9s %6s %10s\n' "HostSelfTest" "$s50" "$s95" "$s99" "-" "$sg" "-"
+printf '%-18s %8s %8s %8s %9s %9s %6s %10s\n' "scene" "p50 ms" "p95 ms" "p99 ms" "self p99" "p99/self" "gen-0" "build ms"
 for r in "${rows[@]}"; do
-  read -r name p50 p95 p99 g b <<< "$r"
+  read -r name p50 p95 p99 g b before after <<< "$r"
+  base="$(echo "$before $after" | awk '{ printf "%.2f", ($1 + $2) / 2 }')"
   ratio="$(echo "$p99 $base" | awk '{ if ($1 == "-") print "-"; else printf "%.2f", $1 / $2 }')"
-  printf '%-18s %8s %8s %8s %9s %6s %10s\n' "$name" "$p50" "$p95" "$p99" "$ratio" "$g" "$b"
+  printf '%-18s %8s %8s %8s %9s %9s %6s %10s\n' "$name" "$p50" "$p95" "$p99" "$base" "$ratio" "$g" "$b"
 done
-printf '%-18s %8s %8s %8s %9s %6s %10s\n' "HostSelfTest" "$e50" "$e95" "$e99" "-" "$eg" "-"
+echo "self-test p99 over the run (ms): ${selfs[*]}"

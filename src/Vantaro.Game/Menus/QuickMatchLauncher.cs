@@ -71,6 +71,7 @@ public static class QuickMatchLauncher
             var tour = obj.AddComponent<VenueTour>();
             tour.Options = options;
             tour.Folder = folder;
+            if (options.VenueTourIntro) tour.IntroShots = new[] { 0.8f, 1.8f, 3.5f };
             engine.SetService(new ScreenshotRequests());
             engine.Time.TimeScale = options.AutoplaySpeed;
         }

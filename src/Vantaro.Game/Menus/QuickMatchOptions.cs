@@ -83,6 +83,9 @@ public sealed record QuickMatchOptions
     /// <summary>Automation: play in every venue in turn and write a picture of each into this folder; none for one match.</summary>
     public string? VenueTour { get; init; }
 
+    /// <summary>Automation: the venue tour also takes pictures during each venue's intro fly-over.</summary>
+    public bool VenueTourIntro { get; init; }
+
     /// <summary>The venue was named on the command line (the venue tour then visits that one only).</summary>
     public bool VenueNamed { get; init; }
 
@@ -120,6 +123,7 @@ public sealed record QuickMatchOptions
         ["--double-in"] = false,
         ["--venue"] = true,
         ["--venue-tour"] = true,
+        ["--venue-tour-intro"] = false,
         ["--autoplay"] = false,
         ["--watch-replay"] = false,
         ["--autoplay-speed"] = true,
@@ -145,6 +149,7 @@ public sealed record QuickMatchOptions
         "                         ChallengeTour, Bedroom, Shop, CustomEvent, Dartcade (StandardPub)\n" +
         "  --venue-tour DIR       automation: visit every venue (or the one --venue names) in turn, a picture of each\n" +
         "                         into DIR\n" +
+        "  --venue-tour-intro     automation: the venue tour also takes pictures 0.8, 1.8 and 3.5 s into each intro\n" +
         "  --autoplay             automation: throw the user's darts by scripted swipes\n" +
         "  --autoplay-speed N     automation: run game time N times faster (1 to 8)\n" +
         "  --menu-tour N          automation: no match; N rounds of opening and closing a page, a sheet and a popup on\n" +
@@ -214,6 +219,9 @@ public sealed record QuickMatchOptions
                 case "--venue-tour":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--venue-tour wants a folder."; return false; }
                     options = options with { VenueTour = value };
+                    break;
+                case "--venue-tour-intro":
+                    options = options with { VenueTourIntro = true };
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };

@@ -12,7 +12,8 @@ namespace Vantaro.Game.Menus;
 /// <summary>
 /// Automation: plays the quick match in every venue scene in turn. In each it waits for the device user's turn in
 /// the board view, asks the host for a picture of the window ("VENUE-WxH.png" in the tour's folder), leaves the
-/// match and goes on to the next venue; after the last one it ends the program.
+/// match and goes on to the next venue; after the last one it ends the program. With <see cref="IntroShots"/> it also
+/// takes pictures that many seconds into each intro fly-over ("VENUE-intro-N-WxH.png").
 /// </summary>
 public class VenueTour : Behaviour
 {
@@ -24,6 +25,9 @@ public class VenueTour : Behaviour
     /// <summary>Frames to wait in the board view before the picture, so the view has settled.</summary>
     public int SettleFrames = 20;
 
+    /// <summary>Seconds of game time into the intro at which to take a picture; none for no intro pictures.</summary>
+    public float[] IntroShots = Array.Empty<float>();
+
     /// <summary>Venue scenes visited so far.</summary>
     public readonly List<string> Visited = new();
 
@@ -31,6 +35,8 @@ public class VenueTour : Behaviour
     private int _index = -1;
     private Stage _stage = Stage.Start;
     private int _wait;
+    private float _introTime;
+    private int _introShot;
 
     private enum Stage { Start, Launching, Playing, Shooting, Leaving, Done }
 
@@ -42,7 +48,12 @@ public class VenueTour : Behaviour
         {
             case Stage.Start:
                 if (_scenes.Count == 0)
+                {
                     _scenes = Options.VenueNamed ? new List<string> { Options.Venue } : VenueScenes.SceneNames().ToList();
+                    // the first frames drawn take long, and the first intro runs by in a few of them: with intro
+                    // pictures the first venue is visited twice
+                    if (IntroShots.Length > 0) _scenes.Insert(0, _scenes[0]);
+                }
                 if (menu is null || GameModeManager.DoesInstanceExist() is null)
                 {
                     if (!engine.Scenes.IsLoaded(GameBootstrap.MenuScene) && _wait++ == 0) engine.Scenes.LoadAsync(GameBootstrap.MenuScene);
@@ -51,9 +62,12 @@ public class VenueTour : Behaviour
                 Next();
                 break;
             case Stage.Launching:
+                if (menu is { InGame: true, GameLoadingShown: false } && TakeIntroShot()) return;
                 if (menu is { InGame: true, GameLoadingShown: false }) _stage = Stage.Playing;
                 break;
             case Stage.Playing:
+                if (TakeIntroShot()) return;
+                if (_introTime > 0f) _introShot = IntroShots.Length; // the intro is over
                 if (InBoardView())
                 {
                     if (++_wait < SettleFrames) return;
@@ -76,6 +90,25 @@ public class VenueTour : Behaviour
                 if (menu is { InGame: false, LeavingGame: false, GameLoadingShown: false }) Next();
                 break;
         }
+    }
+
+    /// <summary>While the intro runs, the pictures due so far; true while it runs.</summary>
+    private bool TakeIntroShot()
+    {
+        if (_introShot >= IntroShots.Length) return false;
+        var engine = SceneObject.Engine;
+        if (EnvironmentManager.DoesInstanceExist() is not { } venue || !venue.SelectedEnvironmentAnimating())
+        {
+            if (_introTime > 0f) _introShot = IntroShots.Length; // the intro is over
+            return false;
+        }
+        _introTime += engine.Time.DeltaTime;
+        if (_introTime < IntroShots[_introShot]) return true;
+        var shot = Path.Combine(Folder, $"{_scenes[_index]}-intro-{_introShot + 1}-{engine.Device.ScreenWidth}x{engine.Device.ScreenHeight}.png");
+        engine.GetService<ScreenshotRequests>()?.Request(shot);
+        Log.Info("Venue tour: " + _scenes[_index] + " intro -> " + shot);
+        _introShot++;
+        return true;
     }
 
     /// <summary>The device user's turn in the board view: orthographic, fitted, no cinematic running.</summary>
@@ -113,6 +146,8 @@ public class VenueTour : Behaviour
     {
         _index++;
         _wait = 0;
+        _introTime = 0f;
+        _introShot = 0;
         if (_index >= _scenes.Count)
         {
             _stage = Stage.Done;

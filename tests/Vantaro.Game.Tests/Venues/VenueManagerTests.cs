@@ -286,6 +286,36 @@ public class VenueManagerTests
         Assert.Equal("The Machine", stage.Player2Name!.Text);
         Assert.Equal(Vantaro.Game.Profile.UserProfile.Instance!.Username, stage.Player1Name!.Text);
         Assert.All(stage.Location, l => Assert.Equal("Leeds", l.Text));
+        // each player's picture is drawn from their name and can be found by the renderer
+        var p1 = stage.Player1Image!.Sprite!;
+        var p2 = stage.Player2Image!.Sprite!;
+        Assert.NotEqual(p1.TextureKey, p2.TextureKey);
+        Assert.Equal(Content.Venues.StagePictures.Portrait("The Machine", GameUITemplate.Player2Colour).Key, p2.TextureKey);
+        Assert.NotNull(host.Engine.RenderSettings.FindTexture(p1.TextureKey));
+        Assert.NotNull(host.Engine.RenderSettings.FindTexture(p2.TextureKey));
+    }
+
+    [Fact]
+    public void The_castmere_intro_frames_the_hall_through_a_long_lens_and_gives_the_camera_its_lens_back()
+    {
+        using var host = new GameTestHost();
+        host.Engine.Device.SetScreenSize(1280, 720);
+        var env = Prepare(host, EnvironmentType.ProCastmere);
+        var camera = Camera.Main!;
+        float fov = camera.FieldOfView, near = camera.NearClip;
+        EnvironmentManager.Instance!.ShowIntroCinematic();
+        host.Tick();
+        Assert.True(env.IsAnimating);
+        Assert.True(camera.FieldOfView < 20f);
+        // the stage is in the middle of the picture and the hall's width, 160 across at the stage, fills most of it
+        var board = camera.WorldToViewportPoint(new Vector3(0f, 17.3f, 0f));
+        Assert.InRange(board.X, 0.3f, 0.7f);
+        Assert.InRange(board.Y, 0.25f, 0.75f);
+        float left = camera.WorldToViewportPoint(new Vector3(-80f, 0f, 0f)).X, right = camera.WorldToViewportPoint(new Vector3(80f, 0f, 0f)).X;
+        Assert.InRange(right - left, 0.6f, 1.3f);
+        host.RunUntil(() => !env.IsAnimating, "the intro's end", maxSeconds: 10);
+        Assert.Equal(fov, camera.FieldOfView);
+        Assert.Equal(near, camera.NearClip);
     }
 
     [Fact]

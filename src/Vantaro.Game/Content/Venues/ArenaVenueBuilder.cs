@@ -170,7 +170,10 @@ internal static class ArenaVenueBuilder
         }
     }
 
-    /// <summary>The Castmere stage screen over the board: both players' names and the city between them.</summary>
+    /// <summary>
+    /// The Castmere stage screen over the board: a dark screen in a lit frame with each player's picture at its ends,
+    /// their names beside them and the city between.
+    /// </summary>
     private static void AddStageScreen(SceneObject room)
     {
         var o = new SceneObject("StageScreen", room) { Tag = StageCanvas.Tag };
@@ -180,6 +183,15 @@ internal static class ArenaVenueBuilder
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.RectTransform.SizeDelta = new Vector2(2000f, 260f);
         var stage = o.AddComponent<StageCanvas>();
+        Image Panel(string name, float x, Vector2 size, Color colour)
+        {
+            var t = new SceneObject(name, o);
+            var image = t.AddComponent<Image>();
+            image.RectTransform.SizeDelta = size;
+            image.RectTransform.AnchoredPosition = new Vector2(x, 0f);
+            image.Color = colour;
+            return image;
+        }
         Label Text(string name, float x, float width, float size)
         {
             var t = new SceneObject(name, o);
@@ -192,9 +204,16 @@ internal static class ArenaVenueBuilder
             label.Color = Color.White;
             return label;
         }
-        stage.Player1Name = Text("Player1Name", -680f, 640f, 96f);
-        stage.Player2Name = Text("Player2Name", 680f, 640f, 96f);
-        stage.Location = new[] { Text("Location", 0f, 600f, 110f) };
+        Panel("ScreenFrame", 0f, new Vector2(2040f, 290f), new Color(0.75f, 0.8f, 0.9f));
+        Panel("Screen", 0f, new Vector2(2000f, 260f), new Color(0.03f, 0.04f, 0.07f));
+        stage.Player1Image = Panel("Player1Image", -860f, new Vector2(230f, 230f), new Color(0.2f, 0.2f, 0.22f));
+        stage.Player2Image = Panel("Player2Image", 860f, new Vector2(230f, 230f), new Color(0.2f, 0.2f, 0.22f));
+        stage.Player1Name = Text("Player1Name", -510f, 440f, 80f);
+        stage.Player2Name = Text("Player2Name", 510f, 440f, 80f);
+        // a long name shrinks to its place
+        stage.Player1Name.AutoSize = true;
+        stage.Player2Name.AutoSize = true;
+        stage.Location = new[] { Text("Location", 0f, 560f, 100f) };
     }
 
     /// <summary>The event's picture over the board, on the material the event stage's venue component fills.</summary>

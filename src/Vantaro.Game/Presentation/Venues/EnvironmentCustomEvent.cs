@@ -3,6 +3,7 @@ using Vantaro.Engine.Diagnostics;
 using Vantaro.Engine.Maths;
 using Vantaro.Engine.Rendering;
 using Vantaro.Engine.Scene;
+using Vantaro.Game.Content.Venues;
 using Vantaro.Game.Events;
 using Vantaro.Game.Presentation.Props;
 using Vantaro.Game.Scripts.Game.Shared;
@@ -33,8 +34,6 @@ public class EnvironmentCustomEvent : EnvironmentBase
         if (TryParseHtml(general?.fog, out var fog)) FogColour = fog;
         base.Initialise();
 
-        var texture = EventsManager.DoesInstanceExist()?.EnvironmentTexture;
-        if (Stage is not null && texture is not null) Stage.SetTexture(Material.MainTextureProperty, texture);
         if (Crowd is not null && TryParseHtml(general?.crowd, out var crowd)) Crowd.SetColor(StageColorProperty, crowd);
 
         var lights = ParseAll(general?.lights);
@@ -44,6 +43,10 @@ public class EnvironmentCustomEvent : EnvironmentBase
             lights = new List<Color>(OwnLights);
         }
         ColourFakeLights(lights[0], lights[1]);
+
+        // the event's own picture when one was fetched, else a banner drawn from its colours
+        var texture = EventsManager.DoesInstanceExist()?.EnvironmentTexture ?? StagePictures.EventBanner(lights[0], lights[1], FogColour);
+        Stage?.SetTexture(Material.MainTextureProperty, texture);
 
         var gradient = ParseAll(general?.particle_gradient);
         if (gradient.Count < 3) gradient = new List<Color>(OwnConfetti);
