@@ -113,6 +113,65 @@ public class VenuePropsTests
     }
 
     [Fact]
+    public void The_arena_crowd_is_drawn_as_people_who_clap_in_their_own_time_and_stand_up_to_cheer()
+    {
+        using var host = new GameTestHost();
+        var manager = EnvironmentManager.Instance!;
+        manager.SelectedEnvironment = EnvironmentType.ProTour;
+        host.Engine.Scenes.LoadNow("ProTour", Vantaro.Engine.Scenes.LoadSceneMode.Additive);
+        manager.InitialiseSelectedEnvironment();
+        var crowd = manager.Environments[EnvironmentType.ProTour].Audience!;
+        var member = crowd.anim[0];
+        var player = member.anim!;
+        var poses = player.Poses!;
+        var renderer = player.Renderer!;
+
+        // every frame of a pose is a whole block of people: a body, a head, hair and two arms each
+        Assert.All(new[] { poses.Clap, poses.Cheer, poses.Wave }, frames => Assert.Equal(CrowdPoses.FrameCount, frames.Length));
+        var clap = poses.Clap;
+        Assert.True(clap[0].VertexCount > 24 * 60, "24 people of some detail in a block");
+        // neighbours are out of step: every two frames of a pose differ
+        for (int a = 0; a < clap.Length; a++)
+            for (int b = a + 1; b < clap.Length; b++)
+                Assert.False(clap[a].Vertices.SequenceEqual(clap[b].Vertices));
+        // people differ in colour
+        Assert.True(clap[0].Colors.Distinct().Count() >= 8);
+
+        // the crowd claps when it first runs: the block shows the clap frames in turn
+        host.Tick();
+        Assert.Contains(renderer.Mesh, clap);
+        var seen = new HashSet<Mesh>();
+        for (int i = 0; i < 60; i++) { host.Tick(); seen.Add(renderer.Mesh!); }
+        Assert.True(seen.Count >= 3 && seen.All(m => clap.Contains(m)), "the claps run through their frames");
+
+        // a cheer stands them up with their arms in the air
+        crowd.Cheer();
+        host.Tick();
+        var cheering = CrowdClipPlayer.PoseOf(member.Animation) == CrowdPose.Wave ? poses.Wave : poses.Cheer;
+        Assert.Contains(renderer.Mesh, cheering);
+        Assert.True(cheering.Min(m => m.Bounds.Max.Y) > clap.Max(m => m.Bounds.Max.Y) + 1f);
+
+        // stopped, the block is hidden and back in its first clap frame
+        crowd.StopAudience();
+        Assert.False(member.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(CrowdClipPlayer.Applause, CrowdPose.Clap)]
+    [InlineData(CrowdClipPlayer.Applause2, CrowdPose.Clap)]
+    [InlineData(CrowdClipPlayer.Celebration, CrowdPose.Cheer)]
+    [InlineData(CrowdClipPlayer.Celebration2, CrowdPose.Cheer)]
+    [InlineData(CrowdClipPlayer.Celebration3, CrowdPose.Wave)]
+    public void Each_clip_shows_its_pose_and_loops_through_its_frames(string clip, CrowdPose pose)
+    {
+        Assert.Equal(pose, CrowdClipPlayer.PoseOf(clip));
+        Assert.Equal(0, CrowdClipPlayer.FrameAt(clip, 0f));
+        float rate = pose == CrowdPose.Clap ? CrowdClipPlayer.ClapFrameRate : CrowdClipPlayer.CheerFrameRate;
+        Assert.Equal(1, CrowdClipPlayer.FrameAt(clip, 1.01f / rate));
+        Assert.Equal(0, CrowdClipPlayer.FrameAt(clip, CrowdPoses.FrameCount / rate + 0.01f));
+    }
+
+    [Fact]
     public void Tinting_a_light_sprite_colours_every_vertex_alike()
     {
         using var host = new GameTestHost();

@@ -31,7 +31,8 @@ internal static class BarVenueBuilder
         scene.Sun(new Vector3(0.3f, -0.6f, 1f), new Color(1f, 0.9f, 0.8f), 0.25f);
         scene.Crowd(new[]
         {
-            (new Vector3(12f, 0f, -30f), 200f), (new Vector3(-13f, 0f, -33f), 160f), (new Vector3(0f, 0f, -38f), 180f),
+            // knots of drinkers either side of the throw line, turned in to watch, clear of the intro's paths
+            (new Vector3(-12f, 0f, -21f), -55f), (new Vector3(11f, 0f, -29f), 55f),
         }, 1, 3, 2.4f);
     }
 

@@ -39,7 +39,8 @@ internal static class StreetVenueBuilder
         }
         scene.Crowd(new[]
         {
-            (new Vector3(-14f, 0f, -34f), 160f), (new Vector3(14f, 0f, -34f), 200f), (new Vector3(0f, 0f, -44f), 180f),
+            // onlookers gathered either side of the throw line, turned in to watch
+            (new Vector3(-17f, 0f, -20f), -55f), (new Vector3(17f, 0f, -20f), 55f), (new Vector3(-27f, 0f, -27f), -40f),
         }, 1, 4, 2.4f);
     }
 

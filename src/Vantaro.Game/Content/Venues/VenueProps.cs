@@ -32,36 +32,131 @@ internal static class VenueProps
     {
         new(0.75f, 0.12f, 0.10f), new(0.12f, 0.25f, 0.65f), new(0.85f, 0.85f, 0.82f), new(0.15f, 0.15f, 0.17f),
         new(0.90f, 0.70f, 0.15f), new(0.20f, 0.55f, 0.25f), new(0.55f, 0.25f, 0.60f), new(0.95f, 0.45f, 0.65f),
+        new(0.30f, 0.65f, 0.85f), new(0.95f, 0.55f, 0.20f),
     };
 
     private static readonly Color[] Skins = { new(0.93f, 0.76f, 0.62f), new(0.72f, 0.52f, 0.38f), new(0.45f, 0.30f, 0.20f), new(0.98f, 0.84f, 0.72f) };
 
-    /// <summary>
-    /// A block of seated fans facing -z (towards whoever looks at them from in front): <paramref name="rows"/> rising
-    /// rows of <paramref name="perRow"/> figures, shirts and skins varied by <paramref name="variant"/>.
-    /// </summary>
-    public static Mesh CrowdBlock(int rows, int perRow, float spacing, int variant) => Get($"Crowd/{rows}/{perRow}/{spacing:0.0}/{variant}", b =>
+    private static readonly Color[] Hair =
     {
-        for (int row = 0; row < rows; row++)
+        new(0.08f, 0.07f, 0.06f), new(0.30f, 0.18f, 0.10f), new(0.70f, 0.55f, 0.28f), new(0.50f, 0.50f, 0.52f), new(0.55f, 0.22f, 0.10f),
+    };
+
+    private static readonly Color[] Trousers = { new(0.12f, 0.14f, 0.22f), new(0.2f, 0.2f, 0.2f), new(0.35f, 0.28f, 0.2f), new(0.25f, 0.3f, 0.45f) };
+
+    /// <summary>How much taller than a seated fan a standing one is drawn, and how much further apart they stand.</summary>
+    public const float StandingScale = 3.4f, StandingSpread = 2.3f;
+
+    /// <summary>Drawn frames of each pose, played in a loop; each figure runs its own phase through them.</summary>
+    public const int PoseFrames = CrowdPoses.FrameCount;
+
+    /// <summary>How much bigger than a seat's spacing a figure stands: shoulder to shoulder, each row's heads over the last.</summary>
+    public const float FigureScale = 1.55f;
+
+    /// <summary>
+    /// A block of fans facing -z (towards whoever looks at them from in front): <paramref name="rows"/> rising rows of
+    /// <paramref name="perRow"/> people, each with a body, a head with its hair and two arms, of varied size and
+    /// colours by <paramref name="variant"/>. Every pose is drawn as <see cref="PoseFrames"/> meshes of the whole
+    /// block, so a block of people moves with one draw a frame and no mesh is changed while it plays.
+    /// </summary>
+    public static CrowdPoses CrowdBlock(int rows, int perRow, float spacing, int variant) => new(
+        Frames(rows, perRow, spacing, variant, CrowdPose.Clap),
+        Frames(rows, perRow, spacing, variant, CrowdPose.Cheer),
+        Frames(rows, perRow, spacing, variant, CrowdPose.Wave));
+
+    private static Mesh[] Frames(int rows, int perRow, float spacing, int variant, CrowdPose pose)
+    {
+        var frames = new Mesh[PoseFrames];
+        for (int f = 0; f < PoseFrames; f++)
         {
-            for (int i = 0; i < perRow; i++)
+            int frame = f;
+            frames[f] = Get($"Crowd/{rows}/{perRow}/{spacing:0.0}/{variant}/{pose}/{frame}", b =>
             {
-                int k = row * 31 + i * 7 + variant * 13;
-                float x = (i - (perRow - 1) / 2f) * spacing + (VenueNoise.Hash(k, 1, 70) - 0.5f) * 0.4f;
-                float y = row * 2.2f;
-                float z = row * 2.4f;
-                float tall = 0.9f + 0.25f * VenueNoise.Hash(k, 2, 70);
-                b.Color = Shirts[(int)(VenueNoise.Hash(k, 3, 70) * Shirts.Length)];
-                RoomShapes.AddUpright(b, new Vector3(x, y, z), 0.55f, 0.45f, 2.2f * tall, 6);
-                b.Color = Skins[(int)(VenueNoise.Hash(k, 4, 70) * Skins.Length)];
-                b.AddSphere(new Vector3(x, y + 2.2f * tall + 0.45f, z), 0.42f, 7, 4);
-                // arms up, the hands together in front of the face (clapping)
-                b.Color = Skins[(int)(VenueNoise.Hash(k, 4, 70) * Skins.Length)];
-                RoomShapes.AddRod(b, new Vector3(x - 0.45f, y + 1.8f * tall, z), new Vector3(x - 0.1f, y + 2.3f * tall, z - 0.6f), 0.12f, 4);
-                RoomShapes.AddRod(b, new Vector3(x + 0.45f, y + 1.8f * tall, z), new Vector3(x + 0.1f, y + 2.3f * tall, z - 0.6f), 0.12f, 4);
-            }
+                for (int row = 0; row < rows; row++)
+                    for (int i = 0; i < perRow; i++)
+                        Figure(b, row, i, rows, perRow, spacing, variant, pose, frame);
+            });
         }
-    });
+        return frames;
+    }
+
+    private static void Figure(MeshBuilder b, int row, int i, int rows, int perRow, float spacing, int variant, CrowdPose pose, int frame)
+    {
+        int k = row * 31 + i * 7 + variant * 13;
+        // a single row is a knot of people standing on the floor (a bar, a street): full grown, slimmer, on legs
+        bool standing = rows == 1;
+        float gap = standing ? spacing * StandingSpread : spacing;
+        float x = (i - (perRow - 1) / 2f) * gap + (VenueNoise.Hash(k, 1, 70) - 0.5f) * 0.4f;
+        float size = FigureScale * (standing ? StandingScale : 1f) * (0.85f + 0.3f * VenueNoise.Hash(k, 2, 70));
+        float wide = (standing ? 0.62f : 0.9f) + 0.25f * VenueNoise.Hash(k, 6, 70);
+        // each figure runs through the pose's frames from its own place, so neighbours never move as one
+        int phase = (int)(VenueNoise.Hash(k, 5, 70) * PoseFrames);
+        float t = (frame + phase) % PoseFrames / (float)PoseFrames * MathF.PI * 2f;
+        // some fans stay seated when the others stand, and a few only clap along
+        bool keen = VenueNoise.Hash(k, 7, 70) > 0.2f;
+        var effective = pose != CrowdPose.Clap && !keen ? CrowdPose.Clap : pose;
+        float lift = effective switch
+        {
+            CrowdPose.Cheer => standing ? 0.12f * MathF.Abs(MathF.Sin(t)) : 0.55f + 0.3f * MathF.Abs(MathF.Sin(t)),
+            CrowdPose.Wave => standing ? 0f : 0.45f,
+            _ => 0.04f * MathF.Abs(MathF.Sin(t)),
+        };
+        float legs = standing ? 1.0f : 0f;
+        var seat = new Vector3(x, row * 2.2f + (lift + legs) * size, row * 2.4f);
+        Vector3 At(float ax, float ay, float az) => seat + new Vector3(ax * size * wide, ay * size, az * size);
+        if (standing)
+        {
+            b.Color = Trousers[(int)(VenueNoise.Hash(k, 9, 70) * Trousers.Length) % Trousers.Length];
+            for (int side = -1; side <= 1; side += 2)
+                RoomShapes.AddRod(b, At(side * 0.22f, -legs - lift, 0f), At(side * 0.2f, 0.05f, 0f), 0.14f * size, 3, caps: false);
+        }
+
+        var shirt = Shirts[(int)(VenueNoise.Hash(k, 3, 70) * Shirts.Length) % Shirts.Length];
+        var skin = Skins[(int)(VenueNoise.Hash(k, 4, 70) * Skins.Length) % Skins.Length];
+        var hair = Hair[(int)(VenueNoise.Hash(k, 8, 70) * Hair.Length) % Hair.Length];
+
+        // the body: hips to shoulders, a little narrower at the top
+        b.Color = shirt;
+        RoomShapes.AddUpright(b, At(0f, 0f, 0f), 0.5f * size * wide, 0.42f * size * wide, 1.55f * size, 5);
+        // the head on its neck, the hair over its crown and back
+        b.Color = skin;
+        var head = At(0f, 1.95f, 0f);
+        b.AddSphere(head, 0.33f * size, 6, 4);
+        b.Color = hair;
+        b.AddSphere(head + new Vector3(0f, 0.09f, 0.1f) * size, 0.31f * size, 5, 3);
+
+        // the arms: shoulder, elbow, hand on each side, posed by the frame
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var (elbow, hand) = Arm(effective, side, t);
+            var shoulder = At(side * 0.4f, 1.4f, 0f);
+            var e = At(elbow.X, elbow.Y, elbow.Z);
+            var h = At(hand.X, hand.Y, hand.Z);
+            b.Color = shirt;
+            RoomShapes.AddRod(b, shoulder, e, 0.11f * size, 3, caps: false);
+            b.Color = skin;
+            RoomShapes.AddRod(b, e, h, 0.1f * size, 3, caps: false);
+        }
+    }
+
+    /// <summary>Where a pose puts one arm's elbow and hand (side -1 left, 1 right) at phase <paramref name="t"/>, in figure units.</summary>
+    private static (Vector3 Elbow, Vector3 Hand) Arm(CrowdPose pose, int side, float t)
+    {
+        switch (pose)
+        {
+            case CrowdPose.Cheer:
+                // both arms up, swaying
+                float sway = 0.12f * MathF.Sin(t);
+                return (new Vector3(side * 0.62f, 2.05f, -0.05f), new Vector3(side * (0.72f + sway), 2.75f + 0.12f * MathF.Cos(t), -0.1f));
+            case CrowdPose.Wave when side > 0:
+                // one arm high, waving from side to side
+                return (new Vector3(0.62f, 2.0f, -0.05f), new Vector3(0.55f + 0.35f * MathF.Sin(t), 2.7f, -0.15f));
+            default:
+                // clapping: the hands meet in front of the chest and part again
+                float apart = 0.04f + 0.2f * (1f + MathF.Cos(t)) * 0.5f;
+                return (new Vector3(side * 0.5f, 1.0f, -0.25f), new Vector3(side * apart, 1.35f, -0.5f));
+        }
+    }
 
     /// <summary>Makes the crowd blocks and beams the venues use, ahead of their first load.</summary>
     public static void Warm()

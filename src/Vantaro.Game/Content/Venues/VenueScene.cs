@@ -125,8 +125,8 @@ internal sealed class VenueScene
     // ---------------------------------------------------------------- props
 
     /// <summary>
-    /// The crowd: one member per block of seats, each a block of figures that claps or cheers together. The blocks
-    /// stand at <paramref name="places"/> turned by their yaw.
+    /// The crowd: one member per block of seats, each a block of people who clap, cheer or wave, each in their own
+    /// time. The blocks stand at <paramref name="places"/> turned by their yaw.
     /// </summary>
     public AudienceControl Crowd(IReadOnlyList<(Vector3 Position, float Yaw)> places, int rows, int perRow, float spacing)
     {
@@ -143,10 +143,14 @@ internal sealed class VenueScene
             o.Transform.Position = position;
             o.Transform.LocalRotation = Rotation.Euler(0f, yaw, 0f);
             var r = o.AddComponent<MeshRenderer>();
-            r.Mesh = VenueProps.CrowdBlock(rows, perRow, spacing, i % 3);
+            var poses = VenueProps.CrowdBlock(rows, perRow, spacing, i % 3);
+            r.Mesh = poses.Clap[0];
             r.Material = material;
             var member = o.AddComponent<AudienceMember>();
-            member.anim = o.AddComponent<CrowdClipPlayer>();
+            var player = o.AddComponent<CrowdClipPlayer>();
+            player.Poses = poses;
+            player.Renderer = r;
+            member.anim = player;
             members.Add(member);
         }
         control.anim = members.ToArray();

@@ -1,11 +1,14 @@
 using System.Numerics;
+using Vantaro.Engine.Rendering;
 using Vantaro.Engine.Scene;
+using Vantaro.Game.Content.Venues;
 
 namespace Vantaro.Game.Presentation.Props;
 
 /// <summary>
-/// Plays a crowd member's named clips as motion of its object: the applause clips bob and sway, the celebrations
-/// jump. A clip plays at a speed and loops until stopped; rewinding puts its object back where it stood.
+/// Plays a crowd member's named clips: the block of people sways or bounces as one while each person claps, cheers
+/// with both arms up or waves, by showing the block's drawn frames of that pose in turn (<see cref="Poses"/>). A clip
+/// plays at a speed and loops until stopped; rewinding puts its object back where it stood, in its first frame.
 /// </summary>
 public class CrowdClipPlayer : Behaviour
 {
@@ -24,6 +27,30 @@ public class CrowdClipPlayer : Behaviour
     /// <summary>Seconds into the clip.</summary>
     public float ClipTime { get; private set; }
 
+    /// <summary>The block's drawn frames of each pose; none for a member without its own mesh.</summary>
+    public CrowdPoses? Poses;
+
+    /// <summary>The renderer whose mesh shows the frames.</summary>
+    public MeshRenderer? Renderer;
+
+    /// <summary>Frames a second of each pose at speed 1: quick claps, slower waves and cheers.</summary>
+    public const float ClapFrameRate = 9f, CheerFrameRate = 5f;
+
+    /// <summary>The pose a clip shows.</summary>
+    public static CrowdPose PoseOf(string clip) => clip switch
+    {
+        Celebration or Celebration2 => CrowdPose.Cheer,
+        Celebration3 => CrowdPose.Wave,
+        _ => CrowdPose.Clap,
+    };
+
+    /// <summary>The frame of the pose a clip shows at <paramref name="t"/> seconds into it.</summary>
+    public static int FrameAt(string clip, float t)
+    {
+        float rate = PoseOf(clip) == CrowdPose.Clap ? ClapFrameRate : CheerFrameRate;
+        return (int)(MathF.Max(0f, t) * rate) % CrowdPoses.FrameCount;
+    }
+
     private Vector3 _rest;
     private bool _hasRest;
 
@@ -35,6 +62,7 @@ public class CrowdClipPlayer : Behaviour
             _hasRest = true;
         }
         Playing = clip;
+        ShowFrame(clip, ClipTime);
     }
 
     public void Stop() => Playing = null;
@@ -44,6 +72,15 @@ public class CrowdClipPlayer : Behaviour
     {
         ClipTime = 0f;
         if (_hasRest) Transform.LocalPosition = _rest;
+        ShowFrame(clip, 0f);
+    }
+
+    private void ShowFrame(string clip, float t)
+    {
+        if (Poses is null || Renderer is null) return;
+        var frames = Poses.Of(PoseOf(clip));
+        if (frames.Length == 0) return;
+        Renderer.Mesh = frames[FrameAt(clip, t) % frames.Length];
     }
 
     protected override void Update()
@@ -51,6 +88,7 @@ public class CrowdClipPlayer : Behaviour
         if (Playing is null) return;
         ClipTime += SceneObject.Engine.Time.DeltaTime * Speed;
         Transform.LocalPosition = _rest + Offset(Playing, ClipTime);
+        ShowFrame(Playing, ClipTime);
     }
 
     /// <summary>Where a clip puts its member at time <paramref name="t"/>, from where it stands.</summary>
