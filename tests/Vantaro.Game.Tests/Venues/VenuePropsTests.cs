@@ -277,6 +277,9 @@ public class VenuePropsTests
         var confetti = stage.Particles.GetComponentsInChildren<ParticleEmitter>(true);
         Assert.Equal(new Color(0x11 / 255f, 0x11 / 255f, 0x11 / 255f), confetti[0].StartColor);
         Assert.Equal(Color.White, confetti[^1].StartColor);
+        // with no picture fetched for the event, the stage shows a banner in the event's light colours
+        var picture = stage.Stage!.GetTexture(Material.MainTextureProperty);
+        Assert.Equal(StagePictures.EventBanner(new Color(1f, 0f, 0f), new Color(0f, 1f, 0f), fog).Key, picture!.Key);
     }
 
     [Theory]
@@ -297,8 +300,9 @@ public class VenuePropsTests
     public void The_event_stage_with_no_event_keeps_its_own_look()
     {
         using var host = new GameTestHost();
-        Stage(host, null);
+        var stage = Stage(host, null);
         Assert.Equal(VenueLooks.Of(EnvironmentType.CustomEvent).Fog, host.Engine.RenderSettings.FogColor);
+        Assert.NotNull(stage.Stage!.GetTexture(Material.MainTextureProperty));
         Assert.Empty(host.Errors);
     }
 

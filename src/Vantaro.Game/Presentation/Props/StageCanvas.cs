@@ -1,8 +1,6 @@
-using System.Numerics;
 using Vantaro.Engine.Maths;
-using Vantaro.Engine.Rendering;
 using Vantaro.Engine.UI;
-using Vantaro.Game.Content.Venues;
+using Vantaro.Game.Menus;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Shared;
@@ -11,8 +9,8 @@ namespace Vantaro.Game.Presentation.Props;
 
 /// <summary>
 /// The arena's stage screen: both players' names and pictures and the city the match is played in. No picture can be
-/// fetched yet, so each player's picture is a portrait drawn from their name, ringed in their colour of the in-match
-/// screen; the picture addresses are kept for when one can.
+/// fetched yet, so each player's picture is the portrait drawn from their name that every screen shows; the picture
+/// addresses are kept for when one can.
 /// </summary>
 public class StageCanvas : Engine.Scene.Behaviour
 {
@@ -39,17 +37,15 @@ public class StageCanvas : Engine.Scene.Behaviour
         string name1 = profile?.Username ?? "", name2 = opponent?.Username ?? "";
         if (Player1Name is not null) Player1Name.Text = name1;
         if (Player2Name is not null) Player2Name.Text = name2;
-        ShowPortrait(Player1Image, name1, GameUITemplate.Player1Colour);
-        ShowPortrait(Player2Image, name2, GameUITemplate.Player2Colour);
+        ShowPortrait(Player1Image, name1);
+        ShowPortrait(Player2Image, name2);
         foreach (var label in Location) label.Text = locationText;
     }
 
-    private void ShowPortrait(Image? image, string name, Color ring)
+    private static void ShowPortrait(Image? image, string name)
     {
         if (image is null) return;
-        var picture = StagePictures.Portrait(name, ring);
-        SceneObject.Engine.RenderSettings.AddTexture(picture);
-        image.Sprite = new Sprite(picture.Key, picture.Key, new Vector2(picture.Width, picture.Height));
+        image.Sprite = PlayerPortraits.SpriteFor(name);
         image.Color = Color.White;
     }
 }
