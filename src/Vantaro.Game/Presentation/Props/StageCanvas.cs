@@ -1,6 +1,5 @@
 using Vantaro.Engine.Maths;
 using Vantaro.Engine.UI;
-using Vantaro.Game.Menus;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Shared;
@@ -21,6 +20,9 @@ public class StageCanvas : Engine.Scene.Behaviour
     public Label? Player2Name;
     public Image? Player2Image;
     public Label[] Location = Array.Empty<Label>();
+
+    /// <summary>The picture of a player by name, as the menus draw it; wired when the game starts (none leaves the pictures as they are).</summary>
+    public static Func<string, Sprite>? PortraitOf;
 
     /// <summary>The device user's picture address.</summary>
     public string Player1Avatar = "";
@@ -44,8 +46,8 @@ public class StageCanvas : Engine.Scene.Behaviour
 
     private static void ShowPortrait(Image? image, string name)
     {
-        if (image is null) return;
-        image.Sprite = PlayerPortraits.SpriteFor(name);
+        if (image is null || PortraitOf is null) return;
+        image.Sprite = PortraitOf(name);
         image.Color = Color.White;
     }
 }
