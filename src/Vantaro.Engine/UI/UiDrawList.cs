@@ -25,9 +25,27 @@ public sealed class UiDrawList
     /// <summary>The engine frame that built the list.</summary>
     public long Frame { get; internal set; }
 
+    // the batches of earlier frames, kept with their command lists so that a frame's build allocates nothing
+    private readonly List<UiWorldBatch> _spareBatches = new();
+
     internal void Clear()
     {
         CommandList.Clear();
+        foreach (var batch in WorldBatchList)
+        {
+            batch.CommandList.Clear();
+            _spareBatches.Add(batch);
+        }
         WorldBatchList.Clear();
+    }
+
+    /// <summary>A batch for a world-space canvas, reused from an earlier frame when one is spare.</summary>
+    internal UiWorldBatch Batch(Canvas canvas)
+    {
+        if (_spareBatches.Count == 0) return new UiWorldBatch(canvas);
+        var batch = _spareBatches[^1];
+        _spareBatches.RemoveAt(_spareBatches.Count - 1);
+        batch.Canvas = canvas;
+        return batch;
     }
 }

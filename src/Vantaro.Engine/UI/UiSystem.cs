@@ -168,13 +168,11 @@ public sealed class UiSystem : IEngineSystem
             if (canvas.TopCanvas.RenderMode == CanvasRenderMode.WorldSpace)
             {
                 var top = canvas.TopCanvas;
-                var batch = new UiWorldBatch(top)
-                {
-                    WorldMatrix = top.WorldMatrix,
-                    Size = top.CanvasSize,
-                    SortOrder = canvas.SortOrder,
-                    Layer = top.SceneObject.Layer,
-                };
+                var batch = list.Batch(top);
+                batch.WorldMatrix = top.WorldMatrix;
+                batch.Size = top.CanvasSize;
+                batch.SortOrder = canvas.SortOrder;
+                batch.Layer = top.SceneObject.Layer;
                 _emitter.Target = batch.CommandList;
                 Emit(_nodes);
                 list.WorldBatchList.Add(batch);

@@ -11,7 +11,7 @@ public sealed class UiWorldBatch
 {
     internal UiWorldBatch(Canvas canvas) => Canvas = canvas;
 
-    public Canvas Canvas { get; }
+    public Canvas Canvas { get; internal set; }
 
     public Matrix4x4 WorldMatrix { get; internal set; }
 

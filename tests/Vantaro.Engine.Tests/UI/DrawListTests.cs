@@ -138,6 +138,32 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_world_canvas_batch_is_reused_from_frame_to_frame_and_holds_only_that_frames_commands()
+    {
+        using var f = new UiFixture();
+        var stage = new SceneObject("Stage");
+        var canvas = stage.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(400, 200);
+        var box = UiFixture.Box(stage, "Score", 10, 20, 100, 50);
+
+        f.Frame();
+        var first = Assert.Single(f.Ui.DrawList.WorldBatches);
+        Assert.Single(first.Commands);
+        stage.Transform.LocalPosition = new Vector3(0, 5, 0);
+        f.Frame();
+        var second = Assert.Single(f.Ui.DrawList.WorldBatches);
+        // the same batch, refilled: one quad, the canvas's new place
+        Assert.Same(first, second);
+        Assert.Single(second.Commands);
+        Assert.Same(canvas, second.Canvas);
+        Assert.Equal(5f - 100f, Vector3.Transform(Vector3.Zero, second.WorldMatrix).Y, 3);
+        box.SceneObject.SetActive(false);
+        f.Frame();
+        Assert.Empty(Assert.Single(f.Ui.DrawList.WorldBatches).Commands);
+    }
+
+    [Fact]
     public void A_nested_canvas_with_its_own_sort_order_draws_and_takes_the_pointer_above_higher_canvases()
     {
         using var f = new UiFixture();
