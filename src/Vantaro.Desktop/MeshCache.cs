@@ -80,6 +80,8 @@ internal sealed class MeshCache : IDisposable
         }
         if (mesh.TriangleCount == 0) return Array.Empty<Mesh>();
         var normals = mesh.Normals.Length == mesh.VertexCount ? mesh.Normals : SmoothNormals(mesh);
+        // most meshes fit one part: they go up as they are, with no lists made for the split
+        if (mesh.VertexCount <= MaxPartVertices) return new[] { UploadPart(mesh, normals, null, mesh.Indices) };
         var parts = MeshParts.Split(mesh.VertexCount, mesh.Indices, MaxPartVertices);
         var uploaded = new Mesh[parts.Count];
         for (int i = 0; i < parts.Count; i++) uploaded[i] = UploadPart(mesh, normals, parts[i].Vertices, parts[i].Triangles);
@@ -93,10 +95,14 @@ internal sealed class MeshCache : IDisposable
         return copy.Normals;
     }
 
-    /// <summary>Uploads the vertices <paramref name="source"/> (indices into the game mesh) with triangles over them.</summary>
-    private static Mesh UploadPart(GameMesh mesh, Vector3[] normals, int[] source, int[] triangles)
+    /// <summary>
+    /// Uploads the vertices <paramref name="source"/> (indices into the game mesh; none for all of them in order) with
+    /// triangles over them.
+    /// </summary>
+    private static Mesh UploadPart(GameMesh mesh, Vector3[] normals, int[]? source, int[] triangles)
     {
-        var m = new Mesh(source.Length, triangles.Length / 3);
+        int count = source?.Length ?? mesh.VertexCount;
+        var m = new Mesh(count, triangles.Length / 3);
         m.AllocVertices();
         m.AllocNormals();
         m.AllocTexCoords();
@@ -108,9 +114,9 @@ internal sealed class MeshCache : IDisposable
         var col = m.ColorsAs<Color>();
         var ind = m.IndicesAs<ushort>();
         bool hasUv = mesh.Uvs.Length == mesh.VertexCount, hasColor = mesh.Colors.Length == mesh.VertexCount;
-        for (int i = 0; i < source.Length; i++)
+        for (int i = 0; i < count; i++)
         {
-            int s = source[i];
+            int s = source is null ? i : source[i];
             pos[i] = mesh.Vertices[s];
             nor[i] = normals[s];
             uv[i] = hasUv ? mesh.Uvs[s] : Vector2.Zero;
