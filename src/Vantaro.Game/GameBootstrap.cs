@@ -9,6 +9,7 @@ using Vantaro.Game.Events;
 using Vantaro.Game.Halcyra;
 using Vantaro.Game.Content.Board;
 using Vantaro.Game.Content.Localisation;
+using Vantaro.Game.Content.Portraits;
 using Vantaro.Game.Menus;
 using Vantaro.Game.Online;
 using Vantaro.Game.Presentation;

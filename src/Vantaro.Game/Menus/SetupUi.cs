@@ -3,6 +3,7 @@ using Vantaro.Engine.Core;
 using Vantaro.Engine.Maths;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.UI;
+using Vantaro.Game.Content.Portraits;
 using Vantaro.Game.Scripts.Game.Shared;
 using static Vantaro.Game.Menus.MenuUi;
 
@@ -42,20 +43,7 @@ public static class SetupUi
     }
 
     /// <summary>The colour of a player's drawn picture, fixed per name.</summary>
-    public static Color PortraitColour(string? name)
-    {
-        uint h = 2166136261;
-        foreach (char c in name ?? "") h = (h ^ c) * 16777619;
-        float hue = (h % 360) / 360f;
-        return FromHsv(hue, 0.55f, 0.85f);
-    }
-
-    private static Color FromHsv(float h, float s, float v)
-    {
-        float r = Math.Clamp(MathF.Abs(h * 6f - 3f) - 1f, 0f, 1f), g = Math.Clamp(2f - MathF.Abs(h * 6f - 2f), 0f, 1f),
-            b = Math.Clamp(2f - MathF.Abs(h * 6f - 4f), 0f, 1f);
-        return new Color(((r - 1f) * s + 1f) * v, ((g - 1f) * s + 1f) * v, ((b - 1f) * s + 1f) * v, 1f);
-    }
+    public static Color PortraitColour(string? name) => PlayerPortraits.ColourOf(name);
 
     /// <summary>The initials of a name ("The Pilot" gives "P": a leading "The" is skipped).</summary>
     public static string Initials(string? name)

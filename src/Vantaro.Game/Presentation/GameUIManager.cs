@@ -6,6 +6,7 @@ using Vantaro.Engine.Maths;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Tweening;
 using Vantaro.Engine.UI;
+using Vantaro.Game.Content.Portraits;
 using Vantaro.Game.Presentation.ScorePanels;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game;
@@ -287,8 +288,20 @@ public partial class GameUIManager : Behaviour, IMatchPresentation, IChatHandler
             if (view.Name is not null) view.Name.Text = PlayerNames[i];
             if (view.ProfileInitial is not null) view.ProfileInitial.Text = PlayerNames[i].Length > 0 ? PlayerNames[i][..1].ToUpperInvariant() : "?";
             if (view.TurnScoreInitial is not null) view.TurnScoreInitial.Text = view.ProfileInitial?.Text ?? "";
+            // the player's drawn picture, the same as on the versus screen; the initial stays only where none is drawn
+            ShowPicture(view.Profile, view.ProfileInitial, PlayerNames[i]);
+            ShowPicture(view.TurnScoreImage, view.TurnScoreInitial, PlayerNames[i]);
         }
         HelpButton?.SetActive(modes?.TutorialMode ?? false);
+    }
+
+    private static void ShowPicture(Image? picture, Label? initial, string name)
+    {
+        if (picture is null) return;
+        picture.Sprite = PlayerPortraits.SpriteFor(name);
+        picture.PreserveAspect = true;
+        picture.Color = Color.White;
+        initial?.SceneObject.SetActive(false);
     }
 
     /// <summary>The leave button's term: "Leave" where nothing is at stake, "Quit" where leaving costs nothing, else "Forfeit".</summary>

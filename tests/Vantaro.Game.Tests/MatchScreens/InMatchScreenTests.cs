@@ -1,6 +1,7 @@
 using Vantaro.Engine.Core;
 using Vantaro.Engine.Maths;
 using Vantaro.Engine.UI;
+using Vantaro.Game.Content.Portraits;
 using Vantaro.Game.Presentation;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Shared;
@@ -229,6 +230,31 @@ public sealed class LeaveMatchTests
         Assert.Null(m.Ui.LeaveConfirmShown);
         Assert.Equal(popups, m.Host.Menu.OpenPopups);
         Assert.False(m.Host.Controller.PlayerHasQuit);
+    }
+
+    [Fact]
+    public void EachPlayersPanelAndTurnPanelShowThePlayersDrawnPictureInPlaceOfTheInitial()
+    {
+        using var m = new X01Match(legs: 3);
+        var keys = new string[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var view = m.Ui.View(i);
+            keys[i] = PlayerPortraits.SpriteFor(GameUIManager.NameOf(i)).Key;
+            Assert.Equal(keys[i], view.Profile!.Sprite?.Key);
+            Assert.Equal(keys[i], view.TurnScoreImage!.Sprite?.Key);
+            Assert.False(view.ProfileInitial!.SceneObject.ActiveSelf);
+            Assert.False(view.TurnScoreInitial!.SceneObject.ActiveSelf);
+            // the renderer knows the texture the sprite names
+            Assert.NotNull(m.Host.Engine.RenderSettings.FindTexture(keys[i]));
+        }
+        Assert.Equal("Opponent", GameUIManager.NameOf(1));
+        Assert.NotEqual(keys[0], keys[1]);
+        // the picture of the player waiting is greyed and comes back in full when the player throws again
+        m.Ui.SetActivePlayer(1);
+        Assert.NotEqual(Color.White, m.Ui.View(0).Profile!.Color);
+        m.Ui.SetActivePlayer(0);
+        Assert.Equal(Color.White, m.Ui.View(0).Profile!.Color);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Vantaro.Engine.UI;
+using Vantaro.Game.Content.Portraits;
 using Vantaro.Game.Menus;
 using Vantaro.Game.Presentation;
 using Vantaro.Game.Profile;

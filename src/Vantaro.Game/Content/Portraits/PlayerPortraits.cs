@@ -6,7 +6,7 @@ using Vantaro.Engine.Rendering;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Scripts.Game.Shared;
 
-namespace Vantaro.Game.Menus;
+namespace Vantaro.Game.Content.Portraits;
 
 /// <summary>
 /// Players' pictures drawn in code: a head and shoulders on a round backdrop in the player's own colour. The look
@@ -85,13 +85,29 @@ public static class PlayerPortraits
         return texture;
     }
 
+    /// <summary>The colour of a player's picture, fixed per name.</summary>
+    public static Color ColourOf(string? name)
+    {
+        uint h = 2166136261;
+        foreach (char c in name ?? "") h = (h ^ c) * 16777619;
+        float hue = (h % 360) / 360f;
+        return FromHsv(hue, 0.55f, 0.85f);
+    }
+
+    private static Color FromHsv(float h, float s, float v)
+    {
+        float r = Math.Clamp(MathF.Abs(h * 6f - 3f) - 1f, 0f, 1f), g = Math.Clamp(2f - MathF.Abs(h * 6f - 2f), 0f, 1f),
+            b = Math.Clamp(2f - MathF.Abs(h * 6f - 4f), 0f, 1f);
+        return new Color(((r - 1f) * s + 1f) * v, ((g - 1f) * s + 1f) * v, ((b - 1f) * s + 1f) * v, 1f);
+    }
+
     /// <summary>The look the name gives.</summary>
     public static Look LookOf(string? name)
     {
         name ??= "";
         // each feature has its own draw from the name, so the features do not go together
         uint Pick(string feature) => Hash(feature + "/" + name);
-        var colour = SetupUi.PortraitColour(name);
+        var colour = ColourOf(name);
         var character = CharacterOf(name);
         var look = new Look(
             Backdrop: colour,
