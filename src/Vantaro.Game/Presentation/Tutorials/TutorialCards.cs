@@ -48,6 +48,9 @@ public static class TutorialCards
 
     private static readonly Color Card = Rgb(22, 28, 46, 0.98f), Gold = Rgb(245, 196, 66), Next = Rgb(46, 160, 84), Soft = Rgb(200, 208, 224);
 
+    // the card's height and, from its top and bottom edges, where its text starts and its button stands
+    private const float CardHeight = 540f, TextTop = 90f, ButtonBottom = 70f, ButtonTop = 180f, TextGap = 20f;
+
     /// <summary>Builds the cards of a tutorial under the panel (none for a mode without a tutorial).</summary>
     public static TutorialHelp[] Build(SceneObject parent, GameMode mode)
     {
@@ -78,16 +81,18 @@ public static class TutorialCards
         overlayLayer.SortOrder = TutorialHelp.HelpSort;
         help.OverlayFade = overlay;
 
-        var holder = Panel("Holder", root, Centre, new Vector2(0f, 120f), new Vector2(920f, 480f), Card);
+        var holder = Panel("Holder", root, Centre, new Vector2(0f, 120f), new Vector2(920f, CardHeight), Card);
         holder.RaycastTarget = true;
         var h = holder.SceneObject;
         Panel("Stripe", h, Top, Vector2.Zero, new Vector2(920f, 12f), Gold, pivot: Top);
         help.Count = Text("Count", h, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(200f, 50f), 34f, UiAlignment.MiddleRight,
             color: Soft, pivot: new Vector2(1f, 1f));
-        var text = Text("Text", h, Top, new Vector2(0f, -90f), new Vector2(840f, 300f), 44f, UiAlignment.UpperCenter, pivot: Top,
-            text: Vantaro.Game.Content.Localisation.MatchTexts.Get(Term(mode, index)));
+        // the text fills the card between the count and the button, shrinking a long one so it never runs under the button
+        var text = Text("Text", h, Top, new Vector2(0f, -TextTop), new Vector2(840f, CardHeight - TextTop - ButtonTop - TextGap), 44f,
+            UiAlignment.UpperCenter, pivot: Top, text: Vantaro.Game.Content.Localisation.MatchTexts.Get(Term(mode, index)));
         text.WordWrap = true;
-        var button = UiBuild.Button("NextButton", h, Bottom, new Vector2(0f, 80f), new Vector2(380f, 110f), "", Next, help.Next_OnClick);
+        GameUITemplate.Fit(text, 44f, 32f);
+        var button = UiBuild.Button("NextButton", h, Bottom, new Vector2(0f, ButtonBottom), new Vector2(380f, ButtonTop - ButtonBottom), "", Next, help.Next_OnClick);
         help.ButtonText = button.SceneObject.GetComponentInChildren<Label>();
         help.Holder = h;
         if (!showNext && index == 1) AddSwipeHint(h);
