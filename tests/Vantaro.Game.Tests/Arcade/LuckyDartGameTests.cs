@@ -60,6 +60,41 @@ public sealed class LuckyDartGameTests
         Assert.False(game.Mode.Paid);
     }
 
+    [Theory]
+    [InlineData(540, 960, 0)]
+    [InlineData(1280, 720, 0)]
+    [InlineData(540, 960, 3)]
+    [InlineData(1280, 720, 3)]
+    public void The_menus_texts_fit_and_its_prizes_notice_and_buttons_stand_apart_in_both_window_shapes(int width, int height, int tokens)
+    {
+        using var game = new LuckyDartGame(tokens: tokens);
+        game.Host.Engine.Device.SetScreenSize(width, height);
+        // a notice can come with the play button shown (a start that failed), so both are laid out at once here
+        game.Panel.NoticeText!.Text = Vantaro.Game.Content.Localisation.MatchTexts.Get("LuckyDart_NoTokens");
+        game.Host.RunFrames(60);
+        var window = game.Panel.PrizeWindow!.SceneObject;
+        var overflowing = window.GetComponentsInChildren<Vantaro.Engine.UI.Label>().Where(l => l.IsActiveAndEnabled && l.Overflows).Select(l => l.SceneObject.Name + ": " + l.Text).ToList();
+        Assert.True(overflowing.Count == 0, string.Join("\n", overflowing));
+        var parts = new List<(string Name, Vantaro.Engine.Maths.Rect Rect)>();
+        void Add(Vantaro.Engine.Scene.SceneObject? part)
+        {
+            if (part is { ActiveInHierarchy: true }) parts.Add((part.Name, part.GetComponent<Vantaro.Engine.UI.RectTransform>()!.GetScreenRect()));
+        }
+        for (int i = 0; i < 5; i++) { Add(game.Panel.PrizeRings[i]!.SceneObject); Add(game.Panel.TextPrizes[i]!.SceneObject); }
+        Add(game.Panel.NoticeText.SceneObject);
+        Add(game.Panel.TokenHolder);
+        Add(game.Panel.PlayButton!.SceneObject);
+        Add(game.Panel.BackButton!.SceneObject);
+        Assert.Contains(parts, p => p.Name == (tokens > 0 ? "PlayButton" : "NoticeText"));
+        for (int i = 0; i < parts.Count; i++)
+            for (int j = i + 1; j < parts.Count; j++)
+            {
+                bool sameRow = parts[i].Name.Replace("PrizeRing", "", StringComparison.Ordinal) == parts[j].Name.Replace("TextPrize", "", StringComparison.Ordinal);
+                if (sameRow || (parts[i].Name == "NoticeText" && parts[j].Name == "TokenHolder")) continue; // a notice takes the token line's place
+                Assert.False(parts[i].Rect.Overlaps(parts[j].Rect), parts[i].Name + " overlaps " + parts[j].Name);
+            }
+    }
+
     public static TheoryData<float, PrizeTier> RingDistances => new()
     {
         { 0.99f * LuckyDartRings.FirstRing, PrizeTier.Gold },

@@ -71,29 +71,33 @@ public sealed class MiniGamePanelView : IScorePanelView
         panel.PrizeWindow = window.RectTransform;
         var w = window.SceneObject;
         Panel("Stripe", w, Top, Vector2.Zero, new Vector2(900f, 12f), Gold, pivot: Top);
-        Text("MenuTitle", w, Top, new Vector2(0f, -36f), new Vector2(840f, 100f), 84f, text: Term("LuckyDart"), color: Gold, pivot: Top);
+        Text("MenuTitle", w, Top, new Vector2(0f, -30f), new Vector2(840f, 108f), 84f, text: Term("LuckyDart"), color: Gold, pivot: Top);
         var basic = Text("PrizeBasic", w, Top, new Vector2(0f, -140f), new Vector2(840f, 60f), 42f, text: Term("LuckyDart_FreeGame"), color: Soft, pivot: Top);
         var paid = Text("PrizePaid", w, Top, new Vector2(0f, -140f), new Vector2(840f, 60f), 42f, text: Term("LuckyDart_TokenGame"), color: Soft, pivot: Top);
         panel.PrizeBasic = new[] { basic.SceneObject };
         panel.PrizePaid = new[] { paid.SceneObject };
         for (int i = 0; i < 5; i++)
         {
-            float y = -215f - i * 84f;
-            var image = Panel("PrizeRing" + i, w, Top, new Vector2(-160f, y), new Vector2(76f, 76f), Color.White, pivot: Top);
+            float y = -215f - i * 70f;
+            var image = Panel("PrizeRing" + i, w, Top, new Vector2(-160f, y), new Vector2(62f, 62f), Color.White, pivot: Top);
             image.Sprite = ring;
             panel.PrizeRings[i] = image;
-            panel.TextPrizes[i] = Text("TextPrize" + i, w, Top, new Vector2(90f, y), new Vector2(380f, 76f), 50f, UiAlignment.MiddleLeft, pivot: Top);
+            panel.TextPrizes[i] = Text("TextPrize" + i, w, Top, new Vector2(90f, y), new Vector2(380f, 62f), 46f, UiAlignment.MiddleLeft, pivot: Top);
         }
+        // the token line and the notices stand between the last prize and the play button; a long notice takes two lines
         var holder = new SceneObject("TokenHolder", w);
-        RectTransform.Of(holder).Place(Bottom, new Vector2(0f, 290f), new Vector2(700f, 56f), Bottom);
+        RectTransform.Of(holder).Place(Bottom, new Vector2(0f, 344f), new Vector2(700f, 56f), Bottom);
         panel.TokenHolder = holder;
         var holderText = Text("TokenHolderText", holder, Centre, Vector2.Zero, new Vector2(700f, 56f), 38f, color: Soft);
         holderText.Text = Term("LuckyDart_OneToken");
-        var notice = Text("NoticeText", w, Bottom, new Vector2(0f, 290f), new Vector2(820f, 56f), 36f, color: Rgb(255, 140, 120), pivot: Bottom);
+        GameUITemplate.Fit(holderText, 38f, 28f);
+        var notice = Text("NoticeText", w, Bottom, new Vector2(0f, 330f), new Vector2(840f, 84f), 34f, color: Rgb(255, 140, 120), pivot: Bottom);
+        notice.WordWrap = true;
+        GameUITemplate.Fit(notice, 34f, 26f);
         panel.NoticeText = notice;
-        panel.PlayButton = UiBuild.Button("PlayButton", w, Bottom, new Vector2(0f, 205f), new Vector2(600f, 140f), Term("PlayNow"), Start, panel.StartGameButton_OnClick);
+        panel.PlayButton = UiBuild.Button("PlayButton", w, Bottom, new Vector2(0f, 185f), new Vector2(600f, 130f), Term("PlayNow"), Start, panel.StartGameButton_OnClick);
         panel.PlayText = panel.PlayButton.SceneObject.GetComponentInChildren<Label>();
-        panel.BackButton = UiBuild.Button("BackButton", w, Bottom, new Vector2(0f, 72f), new Vector2(300f, 100f), Term("Close"), Close, panel.CloseGameButton_OnClick);
+        panel.BackButton = UiBuild.Button("BackButton", w, Bottom, new Vector2(0f, 60f), new Vector2(300f, 100f), Term("Close"), Close, panel.CloseGameButton_OnClick);
     }
 
     private static void BuildPrizeScreen(MiniGameComponent panel, SceneObject obj)
