@@ -15,7 +15,7 @@ public static class MatchWiring
         seam.Connect(static () => VenueLink.Find(), static () => ShellLink.Find());
         seam.ConnectAchievements(static () => AchievementsLink.Find());
         // the arena's stage screen shows the players as every screen pictures them
-        Presentation.Props.StageCanvas.PortraitOf ??= static name => Menus.PlayerPortraits.SpriteFor(name);
+        Presentation.Props.StageCanvas.PortraitOf ??= static name => Content.Portraits.PlayerPortraits.SpriteFor(name);
         // a result shared on this desktop is saved with a picture of the window, which the host takes after the frame
         Halcyra.SocialShare.PictureTaker ??= static path =>
         {

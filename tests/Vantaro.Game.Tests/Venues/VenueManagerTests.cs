@@ -290,7 +290,7 @@ public class VenueManagerTests
         var p1 = stage.Player1Image!.Sprite!;
         var p2 = stage.Player2Image!.Sprite!;
         Assert.NotEqual(p1.TextureKey, p2.TextureKey);
-        Assert.Equal(Vantaro.Game.Menus.PlayerPortraits.TextureFor("The Machine").Key, p2.TextureKey);
+        Assert.Equal(Vantaro.Game.Content.Portraits.PlayerPortraits.TextureFor("The Machine").Key, p2.TextureKey);
         Assert.NotNull(host.Engine.RenderSettings.FindTexture(p1.TextureKey));
         Assert.NotNull(host.Engine.RenderSettings.FindTexture(p2.TextureKey));
     }
