@@ -70,6 +70,28 @@ public class SettingsContainer : BasicControl
 
     private static void Switch() => GameEngine.Require().Audio.Play("switch");
 
+    /// <summary>
+    /// The game's switches in the order the screens show them: each one's term, what flipping it does and where the
+    /// container keeps it. The privacy switch comes last, so a screen without it takes all but the last row.
+    /// </summary>
+    public (string Term, Action<bool> Handler, Action<Toggle> Keep)[] SwitchRows()
+    {
+        var settings = this;
+        return new (string Term, Action<bool> Handler, Action<Toggle> Keep)[]
+        {
+            ("Music", settings.ToggleMusic_OnValueChanged, t => settings.MusicToggle = t),
+            ("SoundEffects", settings.ToggleSFX_OnValueChanged, t => settings.SFXToggle = t),
+            ("Commentary", settings.ToggleCommentary_OnValueChanged, t => settings.CommentaryToggle = t),
+            ("Outshots", settings.ToggleOutshot_OnValueChanged, t => settings.OutshotToggle = t),
+            ("FollowCamera", settings.ToggleCamera_OnValueChanged, t => settings.CameraToggle = t),
+            ("LandscapeMode", settings.ToggleLandscapeMode_OnValueChanged, t => settings.LandscapeToggle = t),
+            ("PowerSave", settings.TogglePowerSave_OnValueChanged, t => settings.PowerSaveToggle = t),
+            ("Seasonal", settings.ToggleSeasonal_OnValueChanged, t => settings.SeasonalToggle = t),
+            ("ShowChat", settings.ToggleIgnoreChat_OnValueChanged, t => settings.IgnoreChatToggle = t),
+            ("Privacy", settings.TogglePrivacy_OnValueChanged, t => settings.PrivacyToggle = t),
+        };
+    }
+
     public void ToggleMusic_OnValueChanged(bool on)
     {
         if (!_initialised) return;

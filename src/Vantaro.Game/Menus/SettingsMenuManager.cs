@@ -22,19 +22,7 @@ public class SettingsMenuManager : BasicMenuManager
         TermLabel(block, "Title", "Settings", 90f, Top, new Vector2(0f, -10f), new Vector2(1000f, 120f), colour: Gold, pivot: Top);
         var settings = block.SceneObject.AddComponent<SettingsContainer>();
         page.Settings = settings;
-        var rows = new (string Term, Action<bool> Handler, Action<Toggle> Keep)[]
-        {
-            ("Music", settings.ToggleMusic_OnValueChanged, t => settings.MusicToggle = t),
-            ("SoundEffects", settings.ToggleSFX_OnValueChanged, t => settings.SFXToggle = t),
-            ("Commentary", settings.ToggleCommentary_OnValueChanged, t => settings.CommentaryToggle = t),
-            ("Outshots", settings.ToggleOutshot_OnValueChanged, t => settings.OutshotToggle = t),
-            ("FollowCamera", settings.ToggleCamera_OnValueChanged, t => settings.CameraToggle = t),
-            ("LandscapeMode", settings.ToggleLandscapeMode_OnValueChanged, t => settings.LandscapeToggle = t),
-            ("PowerSave", settings.TogglePowerSave_OnValueChanged, t => settings.PowerSaveToggle = t),
-            ("Seasonal", settings.ToggleSeasonal_OnValueChanged, t => settings.SeasonalToggle = t),
-            ("ShowChat", settings.ToggleIgnoreChat_OnValueChanged, t => settings.IgnoreChatToggle = t),
-            ("Privacy", settings.TogglePrivacy_OnValueChanged, t => settings.PrivacyToggle = t),
-        };
+        var rows = settings.SwitchRows();
         // wide: the switches three a row, the buttons in one row under them
         var wide = WideLayout.For(block, new Vector2(2040f, 960f));
         for (int i = 0; i < rows.Length; i++)

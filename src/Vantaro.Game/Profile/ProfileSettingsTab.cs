@@ -17,18 +17,7 @@ public static class ProfileSettingsTab
     {
         var block = Fitted(parent, "SettingsBlock", Size);
         var settings = block.SceneObject.AddComponent<SettingsContainer>();
-        var rows = new (string Term, Action<bool> Handler, Action<Toggle> Keep)[]
-        {
-            ("Music", settings.ToggleMusic_OnValueChanged, t => settings.MusicToggle = t),
-            ("SoundEffects", settings.ToggleSFX_OnValueChanged, t => settings.SFXToggle = t),
-            ("Commentary", settings.ToggleCommentary_OnValueChanged, t => settings.CommentaryToggle = t),
-            ("Outshots", settings.ToggleOutshot_OnValueChanged, t => settings.OutshotToggle = t),
-            ("FollowCamera", settings.ToggleCamera_OnValueChanged, t => settings.CameraToggle = t),
-            ("LandscapeMode", settings.ToggleLandscapeMode_OnValueChanged, t => settings.LandscapeToggle = t),
-            ("PowerSave", settings.TogglePowerSave_OnValueChanged, t => settings.PowerSaveToggle = t),
-            ("Seasonal", settings.ToggleSeasonal_OnValueChanged, t => settings.SeasonalToggle = t),
-            ("ShowChat", settings.ToggleIgnoreChat_OnValueChanged, t => settings.IgnoreChatToggle = t),
-        };
+        var rows = settings.SwitchRows()[..^1]; // the privacy switch stays on the settings page
         for (int i = 0; i < rows.Length; i++)
         {
             var position = new Vector2(i % 2 == 0 ? -250f : 250f, -(i / 2) * 120f);
