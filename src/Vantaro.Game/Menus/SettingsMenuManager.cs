@@ -51,8 +51,8 @@ public class SettingsMenuManager : BasicMenuManager
         wide.Place(settings.GameVersionNumber, new Vector2(0f, -850f)).Place(settings.ServerVersionNumber, new Vector2(0f, -895f));
     });
 
-    /// <summary>A named switch with its On/Off label.</summary>
-    private static Toggle SwitchRow(RectTransform parent, string term, Vector2 position, Action<bool> handler)
+    /// <summary>A named switch with its On/Off label (the profile sheet's settings tab lays out the same rows).</summary>
+    internal static Toggle SwitchRow(RectTransform parent, string term, Vector2 position, Action<bool> handler)
     {
         var row = Card(parent, term + "Row", Top, position - new Vector2(0f, 50f), new Vector2(480f, 100f), Panel);
         TermLabel(row, "Label", term, 34f, Left, new Vector2(24f, 0f), new Vector2(290f, 90f), UiAlignment.MiddleLeft);
