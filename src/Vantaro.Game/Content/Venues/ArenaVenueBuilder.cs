@@ -223,7 +223,7 @@ internal static class ArenaVenueBuilder
         o.Transform.Position = new Vector3(0f, 30.5f, BackWall - 0.3f);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = EventPictureMesh.Value;
-        r.Material = VenueLooks.EventStageMaterial;
+        r.Material = VenueLooks.EventStageMaterial(room.Engine);
     }
 
     private static readonly Lazy<Mesh> EventPictureMesh = new(() =>

@@ -67,12 +67,16 @@ public static class VenueLooks
             venue.FogDensity = look.FogDensity;
             if (type != EnvironmentType.StandardPub && type != EnvironmentType.IrishPub) venue.Ambience = look.Ambience;
             venue.Crowd = CrowdMaterial(manager.Engine, type);
-            if (venue is EnvironmentCustomEvent stage) stage.Stage = EventStageMaterial;
+            if (venue is EnvironmentCustomEvent stage) stage.Stage = EventStageMaterial(manager.Engine);
         }
     }
 
-    /// <summary>The event stage's picture material (the event's venue texture goes on it).</summary>
-    public static readonly Material EventStageMaterial = new("Venue/CustomEvent/Stage") { Unlit = true, DoubleSided = true };
+    /// <summary>Each game's own event stage material: games side by side never put their pictures on one material.</summary>
+    private static readonly ConditionalWeakTable<GameEngine, Material> EventStageMaterials = new();
+
+    /// <summary>The event stage's picture material in that game (the event's venue texture goes on it).</summary>
+    public static Material EventStageMaterial(GameEngine engine) =>
+        EventStageMaterials.GetValue(engine, static _ => new Material("Venue/CustomEvent/Stage") { Unlit = true, DoubleSided = true });
 
     /// <summary>Puts a venue's look into the world while its scene is loaded.</summary>
     public static VenueAtmosphere Apply(SceneObject root, EnvironmentType venue)
