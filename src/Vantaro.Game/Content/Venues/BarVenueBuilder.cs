@@ -31,8 +31,9 @@ internal static class BarVenueBuilder
         scene.Sun(new Vector3(0.3f, -0.6f, 1f), new Color(1f, 0.9f, 0.8f), 0.25f);
         scene.Crowd(new[]
         {
-            // knots of drinkers either side of the throw line, turned in to watch, clear of the intro's paths
-            (new Vector3(-12f, 0f, -21f), -55f), (new Vector3(11f, 0f, -29f), 55f),
+            // knots of drinkers either side of the throw line, turned in to watch, standing back from the middle of
+            // the room, down which the intro's camera comes back to the board
+            (new Vector3(-16f, 0f, -24f), -60f), (new Vector3(11.5f, 0f, -27f), 70f),
         }, 1, 3, 2.4f);
     }
 

@@ -1,3 +1,4 @@
+using Vantaro.Engine.Maths;
 using Vantaro.Engine.Rendering;
 
 namespace Vantaro.Game.Content.Venues;
@@ -7,6 +8,12 @@ public sealed record CrowdPoses(Mesh[] Clap, Mesh[] Cheer, Mesh[] Wave)
 {
     /// <summary>Frames of each pose.</summary>
     public const int FrameCount = 4;
+
+    /// <summary>
+    /// The room each person of the block takes, in the block's own frame: the box that holds them in every pose and
+    /// frame (worked out when first asked, for keeping the cameras clear of them).
+    /// </summary>
+    public Lazy<IReadOnlyList<Bounds>>? Figures { get; init; }
 
     public Mesh[] Of(CrowdPose pose) => pose switch
     {

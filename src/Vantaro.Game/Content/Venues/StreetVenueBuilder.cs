@@ -39,8 +39,9 @@ internal static class StreetVenueBuilder
         }
         scene.Crowd(new[]
         {
-            // onlookers gathered either side of the throw line, turned in to watch
-            (new Vector3(-17f, 0f, -20f), -55f), (new Vector3(17f, 0f, -20f), 55f), (new Vector3(-27f, 0f, -27f), -40f),
+            // onlookers gathered either side of the throw line, turned in to watch; the right-hand knot stands forward,
+            // by the pots, clear of the low pan's swing back to the board
+            (new Vector3(-17f, 0f, -20f), -55f), (new Vector3(22f, 0f, -10f), 40f), (new Vector3(-27f, 0f, -27f), -40f),
         }, 1, 4, 2.4f);
     }
 

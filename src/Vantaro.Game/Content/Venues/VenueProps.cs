@@ -62,7 +62,26 @@ internal static class VenueProps
     public static CrowdPoses CrowdBlock(int rows, int perRow, float spacing, int variant) => new(
         Frames(rows, perRow, spacing, variant, CrowdPose.Clap),
         Frames(rows, perRow, spacing, variant, CrowdPose.Cheer),
-        Frames(rows, perRow, spacing, variant, CrowdPose.Wave));
+        Frames(rows, perRow, spacing, variant, CrowdPose.Wave))
+    {
+        Figures = new Lazy<IReadOnlyList<Bounds>>(() => FigureBoxes(rows, perRow, spacing, variant)),
+    };
+
+    /// <summary>Each person's box in a block's frame, over every pose and frame they are drawn in.</summary>
+    public static IReadOnlyList<Bounds> FigureBoxes(int rows, int perRow, float spacing, int variant)
+    {
+        var boxes = new List<Bounds>(rows * perRow);
+        for (int row = 0; row < rows; row++)
+            for (int i = 0; i < perRow; i++)
+            {
+                var b = new MeshBuilder();
+                foreach (var pose in new[] { CrowdPose.Clap, CrowdPose.Cheer, CrowdPose.Wave })
+                    for (int f = 0; f < PoseFrames; f++)
+                        Figure(b, row, i, rows, perRow, spacing, variant, pose, f);
+                boxes.Add(Bounds.FromPoints(b.ToMesh().Vertices));
+            }
+        return boxes;
+    }
 
     private static Mesh[] Frames(int rows, int perRow, float spacing, int variant, CrowdPose pose)
     {
