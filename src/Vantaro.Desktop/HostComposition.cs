@@ -24,6 +24,12 @@ internal sealed class HostComposition : IDisposable
     public required UiRenderer Ui { get; init; }
     public InputMapper Input { get; } = new();
 
+    /// <summary>
+    /// The longest frame the window's game clock takes as it is (a twentieth of a second: three frames at 60 a second,
+    /// beyond the 30 a second of power save); a longer one is cut to it.
+    /// </summary>
+    public const float LargestFrameStep = 0.05f;
+
     /// <summary>Builds the engine and the host's services on the open window and registers the host's own scenes.</summary>
     public static HostComposition Compose(HostOptions options)
     {
@@ -35,6 +41,8 @@ internal sealed class HostComposition : IDisposable
             DataDirectory = dataDir,
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
+            // the first frames of a new scene draw slowly: cut them, so an intro or a timer starts where it should
+            MaximumFrameTime = LargestFrameStep,
         });
         var audio = new RaylibAudioController(new SoundBank());
         engine.Audio = audio;

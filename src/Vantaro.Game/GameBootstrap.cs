@@ -113,19 +113,27 @@ public static class GameBootstrap
     public const double PanelsInSeconds = 0.8;
 
     /// <summary>
-    /// True from the moment the match has its board, its first thrower and its score panels in place: the first
-    /// thrower's turn has been running for <see cref="PanelsInSeconds"/>.
+    /// True from the moment the match is there to be seen: its venue's intro fly-over has begun (so the player sees
+    /// it from its start, the curtain opening over it), or, in a match without an intro, the board, the first thrower and the score panels are in
+    /// place (the first thrower's turn has been running for <see cref="PanelsInSeconds"/>).
     /// </summary>
     private static Func<bool> MatchUnderWay(GameEngine engine)
     {
         double since = -1;
         return () =>
         {
+            if (IntroUnderWay()) return true;
             if (GameManager.DoesInstanceExist() is not { CurrentGameState: GameState.UpdatePlayer }) return false;
             if (since < 0) since = engine.Time.TimeAsDouble;
             return engine.Time.TimeAsDouble - since >= PanelsInSeconds;
         };
     }
+
+    /// <summary>The match's venue has begun its intro (the curtain opens over it, as after the menus).</summary>
+    private static bool IntroUnderWay() =>
+        MenuManager.DoesInstanceExist() is { InGame: true }
+        && GameManager.DoesInstanceExist() is { CurrentGameState: GameState.Hold or GameState.ShowingCinematic }
+        && EnvironmentManager.DoesInstanceExist() is { } venue && venue.SelectedEnvironmentAnimating();
 
     /// <summary>Every game mode behaviour of the game, on the game-mode manager's object.</summary>
     public static void AddGameModes(SceneObject gameModeManager)

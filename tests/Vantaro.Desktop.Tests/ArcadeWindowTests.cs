@@ -34,7 +34,7 @@ public sealed class ArcadeWindowTests
         File.WriteAllText(Path.Combine(tmp["data"], "preferences.json"),
             "{\"format\":1,\"ints\":{},\"floats\":{},\"strings\":{\"LuckyFreePrizes\":" + System.Text.Json.JsonSerializer.Serialize(table) + "}}");
         var shot = tmp["prize.png"];
-        var run = HostRun.Start(new[] { "--mode", "luckydart", "--autoplay", "--autoplay-speed", "2", "--frames", "900", "--screenshot", shot,
+        var run = HostRun.Start(new[] { "--mode", "luckydart", "--autoplay", "--autoplay-speed", "2", "--frames", "975", "--screenshot", shot,
             "--data-dir", tmp["data"] }, tmp["home"]);
         Assert.True(run.ExitCode == 0, run.ToString());
         var all = run.Output + run.Errors;

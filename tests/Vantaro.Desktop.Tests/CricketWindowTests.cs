@@ -14,9 +14,9 @@ public sealed class CricketWindowTests
     {
         using var tmp = new TempFolder();
         var shot = tmp["cricket.png"];
-        // the first frame shown already has the match under way (start-up, curtain and intro run unseen); 90 frames on
-        // at the normal speed it is the user's first turn with a dart or two on the board, the board panel up
-        var run = HostRun.Start(new[] { "--mode", "cricket", "--autoplay", "--opponent", "The Machine", "--frames", "90", "--screenshot", shot,
+        // the first frame shown is the start of the venue's intro (start-up and curtain run unseen); 290 frames on at
+        // the normal speed it is the user's first turn with a dart or two on the board, the board panel up
+        var run = HostRun.Start(new[] { "--mode", "cricket", "--autoplay", "--opponent", "The Machine", "--frames", "290", "--screenshot", shot,
             "--data-dir", tmp["data"] }, tmp["home"]);
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = PngImage.Load(shot);

@@ -21,7 +21,7 @@ public sealed class GolfWindowTests
     {
         using var tmp = new TempFolder();
         var shot = tmp["minigolf-card.png"];
-        var run = HostRun.Start(new[] { "--mode", "minigolf", "--autoplay", "--autoplay-speed", "8", "--frames", "420", "--screenshot", shot,
+        var run = HostRun.Start(new[] { "--mode", "minigolf", "--autoplay", "--autoplay-speed", "8", "--frames", "445", "--screenshot", shot,
             "--data-dir", tmp["data"] }, tmp["home"]);
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = PngImage.Load(shot);

@@ -20,7 +20,7 @@ public sealed class MatchScreensWindowTests
         using var tmp = new TempFolder();
         var shot = tmp["in-match.png"];
         var size = width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
-        var run = HostRun.Start(new[] { "--autoplay", "--opponent", "The Machine", "--frames", "200", "--size", size, "--screenshot", shot, "--data-dir", tmp["data"] },
+        var run = HostRun.Start(new[] { "--autoplay", "--opponent", "The Machine", "--frames", "400", "--size", size, "--screenshot", shot, "--data-dir", tmp["data"] },
             tmp["home"]);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains(NoOverflow, run.Output);

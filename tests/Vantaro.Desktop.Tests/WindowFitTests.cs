@@ -7,18 +7,19 @@ namespace Vantaro.Desktop.Tests;
 public sealed class WindowFitTests
 {
     [Fact]
-    public void The_window_fits_the_screen_shows_the_match_at_once_and_opens_where_it_was_left()
+    public void The_window_fits_the_screen_shows_the_match_after_its_intro_and_opens_where_it_was_left()
     {
         using var tmp = new TempFolder();
         var shot = tmp["first.png"];
-        // the virtual screen is 1280x720, a landscape monitor: the window opens wide, fitted to it
-        var run = HostRun.Start(new[] { "--mode", "501", "--frames", "1", "--screenshot", shot, "--data-dir", tmp["data"] }, tmp["home"], fitWindow: true);
+        // the virtual screen is 1280x720, a landscape monitor: the window opens wide, fitted to it; the first frame
+        // shown is the venue's intro, and 240 frames on the user's turn is up
+        var run = HostRun.Start(new[] { "--mode", "501", "--frames", "240", "--screenshot", shot, "--data-dir", tmp["data"] }, tmp["home"], fitWindow: true);
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = PngImage.Load(shot);
         Assert.Equal((1152, 648), (png.Width, png.Height));
         Assert.DoesNotContain("No sound is made", run.Errors);
 
-        // the very first frame shown has the board and both score panels: many colours, and light digits low down
+        // the board and both score panels: many colours, and light digits low down
         var distinct = new HashSet<int>();
         int light = 0;
         for (int y = 0; y < png.Height; y += 3)
@@ -28,7 +29,7 @@ public sealed class WindowFitTests
                 distinct.Add(p.R << 16 | p.G << 8 | p.B);
                 if (y > png.Height * 3 / 4 && p.R > 200 && p.G > 200 && p.B > 200) light++;
             }
-        Assert.True(distinct.Count > 100, $"only {distinct.Count} colours in the first frame");
+        Assert.True(distinct.Count > 100, $"only {distinct.Count} colours in the frame");
         Assert.True(light > 20, $"only {light} light pixels where the score panels' digits are");
 
         // the size and place were remembered; a size the player chose is used at the next start

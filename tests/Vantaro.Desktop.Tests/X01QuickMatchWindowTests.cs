@@ -28,9 +28,9 @@ public sealed class X01QuickMatchWindowTests
     {
         using var tmp = new TempFolder();
         var shot = tmp["mid-match.png"];
-        // the first frame shown already has the match under way (start-up and curtain run unseen); 20 frames on at the
-        // normal speed it is the user's first visit, the score panels up
-        var run = HostRun.Start(new[] { "--autoplay", "--opponent", "The Machine", "--frames", "20", "--screenshot", shot, "--data-dir", tmp["data"] },
+        // the first frame shown is the start of the venue's intro (start-up and curtain run unseen); 220 frames on at
+        // the normal speed the intro is over and it is the user's first visit, the score panels up
+        var run = HostRun.Start(new[] { "--autoplay", "--opponent", "The Machine", "--frames", "220", "--screenshot", shot, "--data-dir", tmp["data"] },
             tmp["home"]);
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = PngImage.Load(shot);

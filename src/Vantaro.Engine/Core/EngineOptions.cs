@@ -19,6 +19,16 @@ public sealed class EngineOptions
 
     public int ScreenHeight { get; init; } = 1920;
 
+    /// <summary>
+    /// The longest frame, in seconds of real time, the clock takes as it is; a longer one (a stall, the first draw of a
+    /// new scene) is cut to this. A window sets it short, so one slow frame does not carry every timer and animation
+    /// a long way on at once; a manual clock in tests keeps the default.
+    /// </summary>
+    public float MaximumFrameTime { get; init; } = DefaultMaximumFrameTime;
+
+    /// <summary>The longest frame taken as it is when no other is set.</summary>
+    public const float DefaultMaximumFrameTime = 1f / 3f;
+
     /// <summary>Size of the tween pool made at start.</summary>
     public int TweenCapacity { get; init; } = 1600;
 

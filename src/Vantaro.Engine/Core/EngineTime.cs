@@ -16,7 +16,7 @@ public sealed class EngineTime
     public float FixedDeltaTime { get; set; } = 0.02f;
 
     /// <summary>A frame longer than this (real time) is cut to it, so a stall does not run away.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public float MaximumDeltaTime { get; set; } = EngineOptions.DefaultMaximumFrameTime;
 
     /// <summary>Frames run so far; 1 during the first frame.</summary>
     public long FrameCount { get; internal set; }

@@ -62,7 +62,7 @@ public sealed class GameEngine : IDisposable
     {
         Options = options ?? new EngineOptions();
         _current = this;
-        Time = new EngineTime();
+        Time = new EngineTime { MaximumDeltaTime = Options.MaximumFrameTime > 0f ? Options.MaximumFrameTime : EngineOptions.DefaultMaximumFrameTime };
         Random = Options.RandomSeed is int seed ? new SeededRandom(seed) : new SeededRandom();
         Scenes = new SceneManager(this);
         Templates = new TemplateLibrary();

@@ -50,9 +50,6 @@ public class VenueTour : Behaviour
                 if (_scenes.Count == 0)
                 {
                     _scenes = Options.VenueNamed ? new List<string> { Options.Venue } : VenueScenes.SceneNames().ToList();
-                    // the first frames drawn take long, and the first intro runs by in a few of them: with intro
-                    // pictures the first venue is visited twice
-                    if (IntroShots.Length > 0) _scenes.Insert(0, _scenes[0]);
                 }
                 if (menu is null || GameModeManager.DoesInstanceExist() is null)
                 {

@@ -47,6 +47,33 @@ public class FrameClockTests
         Assert.Equal(engine.Time.MaximumDeltaTime, engine.Time.UnscaledDeltaTime, 5);
     }
 
+    [Theory]
+    // a slow frame is cut to the window's limit; an ordinary frame, a power-save frame and the time scale pass whole
+    [InlineData(0.3, 1f, 0.05)]
+    [InlineData(0.07, 1f, 0.05)]
+    [InlineData(1.0 / 30, 1f, 1.0 / 30)]
+    [InlineData(1.0 / 60, 8f, 8.0 / 60)]
+    public void A_window_clock_cuts_a_slow_frame_to_its_limit_and_keeps_ordinary_frames_and_the_time_scale(double frame, float timeScale, double expected)
+    {
+        using var engine = new GameEngine(new EngineOptions { MaximumFrameTime = 0.05f });
+        engine.Time.TimeScale = timeScale;
+        float v = -1f;
+        Vantaro.Engine.Tweening.Tweens.Value(0f, 10f, 10f, x => v = x).SetEase(Vantaro.Engine.Tweening.Ease.Linear);
+        engine.Tick(frame);
+        Assert.Equal(expected, engine.Time.TimeAsDouble, 5);
+        // a ten-second tween of ten moves by the game time the frame was given, not by the stall
+        Assert.Equal((float)expected, v, 1e-3f);
+    }
+
+    [Fact]
+    public void Without_a_limit_set_the_clock_keeps_the_default_one()
+    {
+        using var engine = new GameEngine();
+        engine.Tick(0.25);
+        Assert.Equal(0.25, engine.Time.TimeAsDouble, 6);
+        Assert.Equal(EngineOptions.DefaultMaximumFrameTime, engine.Time.MaximumDeltaTime);
+    }
+
     [Fact]
     public void Run_until_stops_at_the_condition_or_reports_a_time_out()
     {

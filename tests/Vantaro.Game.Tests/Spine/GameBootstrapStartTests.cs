@@ -1,6 +1,7 @@
 using Vantaro.Engine.Core;
 using Vantaro.Engine.Scene;
 using Vantaro.Game.Menus;
+using Vantaro.Game.Presentation;
 using Vantaro.Game.Scripts.Game;
 
 namespace Vantaro.Game.Tests.Spine;
@@ -36,6 +37,36 @@ public class GameBootstrapStartTests
         Assert.True(engine.RunUntil(() => GameModeManager.DoesInstanceExist()?.SelectedOpponent is not null, 10, 1.0 / 60));
         Assert.Equal(opponent, GameModeManager.Instance!.SelectedOpponent!.Username);
         Assert.Equal(scripted, engine.GetService<SwipeAutoplay>() is not null);
+    }
+
+    [Theory]
+    [InlineData("--venue ProTour --autoplay")]
+    [InlineData("--legs 1")]
+    public void The_first_frame_shown_of_a_quick_match_is_the_start_of_its_intro(string flags)
+    {
+        Assert.True(GameStartOptions.TryParse(flags.Split(' '), null, out var options, out var error), error);
+        using var engine = new GameEngine(new EngineOptions { RandomSeed = 3 });
+        var run = GameBootstrap.Start(engine, options);
+        Assert.True(run.Started, run.Error);
+        // the window runs the game unseen, as many frames as the host at most, until it is ready to be shown
+        Assert.True(engine.RunUntil(run.ReadyToShow, 10, 1.0 / 60), "never ready to show");
+        Assert.True(EnvironmentManager.Instance!.SelectedEnvironmentAnimating(), "the intro is over before anything is shown");
+        Assert.True(MenuManager.Instance!.InGame);
+        // the whole fly-over is still to be seen: it runs on for most of its length
+        double shown = engine.Time.TimeAsDouble;
+        Assert.True(engine.RunUntil(() => !EnvironmentManager.Instance.SelectedEnvironmentAnimating(), 10, 1.0 / 60));
+        Assert.True(engine.Time.TimeAsDouble - shown > 2.4, $"only {engine.Time.TimeAsDouble - shown:0.00} s of the intro left to see");
+    }
+
+    [Fact]
+    public void A_quick_match_without_an_intro_is_shown_once_its_first_turn_and_panels_are_there()
+    {
+        Assert.True(GameStartOptions.TryParse(new[] { "--mode", "practice" }, null, out var options, out var error), error);
+        using var engine = new GameEngine(new EngineOptions { RandomSeed = 3 });
+        var run = GameBootstrap.Start(engine, options);
+        Assert.True(engine.RunUntil(run.ReadyToShow, 10, 1.0 / 60), "never ready to show");
+        Assert.Equal(GameState.UpdatePlayer, GameManager.Instance!.CurrentGameState);
+        Assert.False(MenuManager.Instance!.GameLoadingShown);
     }
 
     [Fact]
