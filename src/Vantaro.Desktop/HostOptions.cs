@@ -111,7 +111,7 @@ public sealed class HostOptions
             }
         }
         if (!GameStartOptions.TryParse(options.GameArguments, options.Scene, out var game, out error)) return false;
-        options.Game = game;
+        options.Game = options.ReportsFrameStats ? game.Measured() : game;
         return true;
     }
 

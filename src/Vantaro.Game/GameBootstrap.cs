@@ -89,7 +89,7 @@ public static class GameBootstrap
         {
             PointerIsScripted = options.QuickMatch.Autoplay,
             FixedFrameSeconds = options.QuickMatch.Autoplay ? SwipeAutoplay.FrameSeconds : null,
-            ReadyToShow = MatchUnderWay(engine),
+            ReadyToShow = MatchUnderWay(engine, showIntro: !options.MeasuresFrames),
         };
     }
 
@@ -115,14 +115,15 @@ public static class GameBootstrap
     /// <summary>
     /// True from the moment the match is there to be seen: its venue's intro fly-over has begun (so the player sees
     /// it from its start, the curtain opening over it), or, in a match without an intro, the board, the first thrower and the score panels are in
-    /// place (the first thrower's turn has been running for <see cref="PanelsInSeconds"/>).
+    /// place (the first thrower's turn has been running for <see cref="PanelsInSeconds"/>). Without
+    /// <paramref name="showIntro"/> the intro runs unseen too.
     /// </summary>
-    private static Func<bool> MatchUnderWay(GameEngine engine)
+    private static Func<bool> MatchUnderWay(GameEngine engine, bool showIntro)
     {
         double since = -1;
         return () =>
         {
-            if (IntroUnderWay()) return true;
+            if (showIntro && IntroUnderWay()) return true;
             if (GameManager.DoesInstanceExist() is not { CurrentGameState: GameState.UpdatePlayer }) return false;
             if (since < 0) since = engine.Time.TimeAsDouble;
             return engine.Time.TimeAsDouble - since >= PanelsInSeconds;

@@ -17,6 +17,16 @@ public sealed class GameStartOptions
     /// <summary>Whether any match flag was given.</summary>
     public bool MatchFlagsGiven { get; private init; }
 
+    /// <summary>
+    /// The host measures this run's frame times: a quick match is first shown with its first turn under way (its intro
+    /// run unseen), so the figures are those of the match itself.
+    /// </summary>
+    public bool MeasuresFrames { get; private init; }
+
+    /// <summary>The same start, for a run whose frame times the host measures.</summary>
+    public GameStartOptions Measured() =>
+        new() { Scene = Scene, QuickMatch = QuickMatch, MatchFlagsGiven = MatchFlagsGiven, MeasuresFrames = true };
+
     /// <summary>The game's flags, with whether each takes a value, so that a host can pass them through.</summary>
     public static IReadOnlyDictionary<string, bool> Flags => QuickMatchOptions.Flags;
 

@@ -23,6 +23,8 @@ public sealed class HostOptionsTests
     {
         Assert.True(HostOptions.TryParse(args, out var o, out var error), error);
         Assert.Equal((w, h, frames, stats), (o.Width, o.Height, o.Frames!.Value, o.ReportsFrameStats));
+        // a measured run tells the game, which then shows its match from the first turn on
+        Assert.Equal(stats, o.Game.MeasuresFrames);
     }
 
     [Theory]

@@ -59,6 +59,18 @@ public class GameBootstrapStartTests
     }
 
     [Fact]
+    public void A_quick_match_whose_frame_times_are_measured_is_shown_from_its_first_turn_with_the_intro_run_unseen()
+    {
+        Assert.True(GameStartOptions.TryParse(new[] { "--venue", "ProTour", "--autoplay" }, null, out var options, out var error), error);
+        using var engine = new GameEngine(new EngineOptions { RandomSeed = 3 });
+        var run = GameBootstrap.Start(engine, options.Measured());
+        Assert.True(engine.RunUntil(run.ReadyToShow, 10, 1.0 / 60), "never ready to show");
+        Assert.Equal(GameState.UpdatePlayer, GameManager.Instance!.CurrentGameState);
+        Assert.False(EnvironmentManager.Instance!.SelectedEnvironmentAnimating());
+        Assert.Contains("Intro", EnvironmentManager.Instance.CinematicsShown);
+    }
+
+    [Fact]
     public void A_quick_match_without_an_intro_is_shown_once_its_first_turn_and_panels_are_there()
     {
         Assert.True(GameStartOptions.TryParse(new[] { "--mode", "practice" }, null, out var options, out var error), error);
