@@ -51,6 +51,7 @@ internal sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0); // the loop keeps its own pace so that frame times can be measured apart from the wait
         Raylib.SetWindowMinSize(Math.Min(270, _options.Width), Math.Min(270, _options.Height));
+        using var batch = DrawBatch.Use();
 
         Vantaro.Engine.Core.GameEngine? running = null;
         // a logout, shutdown or kill ends the loop, which saves; a loop that does not end in time is saved for

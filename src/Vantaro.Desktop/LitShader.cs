@@ -6,9 +6,10 @@ namespace Vantaro.Desktop;
 /// <summary>
 /// The shader of the scene's meshes: vertex colours times the material colour and texture, lit by the ambient
 /// colour and the directional and point lights, scaled by brightness, plus emission, then blended into
-/// exponential-squared fog. Light is worked out per vertex, so that a software renderer keeps up; shiny materials
-/// use a second program that adds a per-pixel highlight from the first <see cref="MaxHighlightLights"/> lights.
-/// Positions are in Raylib's world (the game's with z negated).
+/// exponential-squared fog. Light and fog are worked out per vertex and folded into one scale and one offset, so
+/// that a pixel costs one texture read and one multiply-add and a software renderer keeps up; surfaces with no
+/// texture read none. Shiny materials use a program that adds a per-pixel highlight from the first
+/// <see cref="MaxHighlightLights"/> lights. Positions are in Raylib's world (the game's with z negated).
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -31,22 +32,25 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightVector[8];
         uniform vec3 lightColor[8];
         uniform float lightRange[8];
+        uniform float brightness;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        uniform float fogFactor;
         out vec2 fragTexCoord;
-        out float fragAlpha;
-        out vec3 fragLightFront;
+        out vec4 fragScale;
         #ifdef TWO_SIDED
-        out vec3 fragLightBack;
+        out vec4 fragScaleBack;
         #endif
-        out float fragDistance;
+        out vec3 fragAdd;
         #ifdef SHINY
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out float fragFog;
         #endif
         void main()
         {
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
-            fragAlpha = vertexColor.a;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             #ifdef SHINY
             fragPosition = position;
@@ -71,34 +75,39 @@ internal sealed class LitShader : IDisposable
                 front += lightColor[i] * max(ndl, 0.0) * fade;
                 back += lightColor[i] * max(-ndl, 0.0) * fade;
             }
-            // the vertex colour rides with the light, so that the pixels have fewer values to blend
-            fragLightFront = (lit != 0 ? front : vec3(1.0)) * vertexColor.rgb;
-            #ifdef TWO_SIDED
-            fragLightBack = (lit != 0 ? back : vec3(1.0)) * vertexColor.rgb;
+            // exp(-(density * distance)^2), with the constants folded into fogFactor; the fog's share is worked out
+            // here and blended across the triangle, so that a pixel is one texture read and one multiply-add:
+            // mix(fog, texel * light * brightness + emission, f) = texel * (light * brightness * f) + (emission * f + fog * (1 - f))
+            float dist = lit != 0 ? length(viewPos - position) : 0.0;
+            float f = exp2(-fogFactor * dist * dist);
+            #ifdef SHINY
+            fragFog = f;
             #endif
-            fragDistance = lit != 0 ? length(viewPos - position) : 0.0;
+            // the vertex colour rides with the light too
+            float scale = brightness * f;
+            fragScale = vec4((lit != 0 ? front : vec3(1.0)) * vertexColor.rgb * scale, vertexColor.a);
+            #ifdef TWO_SIDED
+            fragScaleBack = vec4((lit != 0 ? back : vec3(1.0)) * vertexColor.rgb * scale, vertexColor.a);
+            #endif
+            fragAdd = emission * f + fogColor * (1.0 - f);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         in vec2 fragTexCoord;
-        in float fragAlpha;
-        in vec3 fragLightFront;
+        in vec4 fragScale;
         #ifdef TWO_SIDED
-        in vec3 fragLightBack;
+        in vec4 fragScaleBack;
         #endif
-        in float fragDistance;
+        in vec3 fragAdd;
         #ifdef SHINY
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in float fragFog;
         #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform float brightness;
-        uniform vec3 emission;
-        uniform vec3 fogColor;
-        uniform float fogFactor;
         #ifdef SHINY
         uniform float shine;
         uniform vec3 viewPos;
@@ -120,25 +129,28 @@ internal sealed class LitShader : IDisposable
         #endif
         void main()
         {
+            #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            #else
+            vec4 base = colDiffuse;
+            #endif
             #ifdef TWO_SIDED
             // the game's triangles turn clockwise seen from their front, so GL calls their front the back
-            vec3 light = gl_FrontFacing ? fragLightBack : fragLightFront;
+            vec4 scale = gl_FrontFacing ? fragScaleBack : fragScale;
             #else
-            vec3 light = fragLightFront; // the backs are culled, so every pixel is of a front
+            vec4 scale = fragScale; // the backs are culled, so every pixel is of a front
             #endif
-            vec3 color = base.rgb * light * brightness + emission;
+            finalColor = base * scale + vec4(fragAdd, 0.0);
             #ifdef SHINY
             vec3 n = normalize(gl_FrontFacing ? -fragNormal : fragNormal);
             vec3 toEye = normalize(viewPos - fragPosition);
-            if (lightCount > 0) color += highlight(lightKind[0], lightVector[0], lightColor[0], n, toEye);
-            if (lightCount > 1) color += highlight(lightKind[1], lightVector[1], lightColor[1], n, toEye);
-            if (lightCount > 2) color += highlight(lightKind[2], lightVector[2], lightColor[2], n, toEye);
-            if (lightCount > 3) color += highlight(lightKind[3], lightVector[3], lightColor[3], n, toEye);
+            vec3 lift = vec3(0.0);
+            if (lightCount > 0) lift += highlight(lightKind[0], lightVector[0], lightColor[0], n, toEye);
+            if (lightCount > 1) lift += highlight(lightKind[1], lightVector[1], lightColor[1], n, toEye);
+            if (lightCount > 2) lift += highlight(lightKind[2], lightVector[2], lightColor[2], n, toEye);
+            if (lightCount > 3) lift += highlight(lightKind[3], lightVector[3], lightColor[3], n, toEye);
+            finalColor.rgb += lift * fragFog;
             #endif
-            // exp(-(density * distance)^2), with the constants folded into fogFactor
-            float f = exp2(-fogFactor * fragDistance * fragDistance);
-            finalColor = vec4(mix(fogColor, color, f), base.a * fragAlpha);
         }
         """;
 
@@ -157,9 +169,10 @@ internal sealed class LitShader : IDisposable
         private Vector3 _lastEmission = new(float.NaN);
         private Vector4 _lastColour = new(float.NaN);
 
-        public Program(bool shiny, bool twoSided)
+        public Program(bool shiny, bool twoSided, bool textured)
         {
-            string head = "#version 330\n" + (shiny ? "#define SHINY\n" : "") + (twoSided ? "#define TWO_SIDED\n" : "");
+            string head = "#version 330\n" + (shiny ? "#define SHINY\n" : "") + (twoSided ? "#define TWO_SIDED\n" : "")
+                + (textured ? "#define TEXTURED\n" : "");
             Shader = Raylib.LoadShaderFromMemory(head + VertexSource, head + FragmentSource);
             if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
                 throw new InvalidOperationException("The scene shader did not compile (GLSL 330 needed).");
@@ -226,16 +239,17 @@ internal sealed class LitShader : IDisposable
         }
     }
 
-    /// <summary>Plain, shiny, and each again for surfaces seen from both sides.</summary>
+    /// <summary>Plain and shiny, each again for surfaces seen from both sides, and all of them again with a texture.</summary>
     private readonly Program[] _programs;
 
     public LitShader()
     {
-        _programs = new Program[4];
-        for (int i = 0; i < _programs.Length; i++) _programs[i] = new Program(shiny: (i & 1) != 0, twoSided: (i & 2) != 0);
+        _programs = new Program[8];
+        for (int i = 0; i < _programs.Length; i++)
+            _programs[i] = new Program(shiny: (i & 1) != 0, twoSided: (i & 2) != 0, textured: (i & 4) != 0);
     }
 
-    /// <summary>Sets the camera position, the ambient light and the fog for both programs.</summary>
+    /// <summary>Sets the camera position, the ambient light and the fog for every program.</summary>
     public void SetScene(Vector3 viewPos, Vector3 ambient, bool fog, Vector3 fogColor, float fogDensity)
     {
         // exp(-(d x)^2) = 2^(-(d^2 / ln 2) x^2)
@@ -243,7 +257,7 @@ internal sealed class LitShader : IDisposable
         foreach (var p in _programs) p.SetScene(viewPos, ambient, fogColor, factor);
     }
 
-    /// <summary>Hands both programs the lights (this binds each program in turn: rebind before drawing).</summary>
+    /// <summary>Hands every program the lights (this binds each program in turn: rebind before drawing).</summary>
     public void SetLights(int count, int[] kinds, Vector3[] vectors, Vector3[] colors, float[] ranges)
     {
         foreach (var p in _programs) p.SetLights(count, kinds, vectors, colors, ranges);
@@ -251,9 +265,11 @@ internal sealed class LitShader : IDisposable
 
     /// <summary>
     /// The program that draws a surface: shiny lit surfaces get the per-pixel highlight; two-sided ones light each
-    /// side by its own face (one-sided ones only ever show their front, as the backs are culled).
+    /// side by its own face (one-sided ones only ever show their front, as the backs are culled); surfaces with no
+    /// texture read none.
     /// </summary>
-    public Program For(bool lit, float shine, bool twoSided) => _programs[(lit && shine > 0f ? 1 : 0) | (twoSided ? 2 : 0)];
+    public Program For(bool lit, float shine, bool twoSided, bool textured) =>
+        _programs[(lit && shine > 0f ? 1 : 0) | (twoSided ? 2 : 0) | (textured ? 4 : 0)];
 
     public void Dispose()
     {

@@ -228,19 +228,24 @@ internal sealed unsafe class Renderer3D : IDisposable
         bool lit = m is null || !m.Unlit;
         float shine = m?.Shine ?? 0f;
         bool twoSided = m is { DoubleSided: true };
-        var program = _shader.For(lit, shine, twoSided);
+        var surface = m?.Texture;
+        var program = _shader.For(lit, shine, twoSided, textured: surface is not null);
         if (!ReferenceEquals(program, _boundProgram))
         {
             Rlgl.EnableShader(program.Id);
             _boundProgram = program;
         }
-        int uploads = _textures.Uploads;
-        uint texture = m?.Texture is { } t ? _textures.Get(t).Id : Rlgl.GetTextureIdDefault();
-        // an upload binds its texture and then none, and a texture made again may get its old id back
-        if (texture != _boundTexture || _textures.Uploads != uploads)
+        // a surface with no texture is drawn by a program that reads none, so nothing needs binding for it
+        if (surface is not null)
         {
-            Rlgl.EnableTexture(texture);
-            _boundTexture = texture;
+            int uploads = _textures.Uploads;
+            uint texture = _textures.Get(surface).Id;
+            // an upload binds its texture and then none, and a texture made again may get its old id back
+            if (texture != _boundTexture || _textures.Uploads != uploads)
+            {
+                Rlgl.EnableTexture(texture);
+                _boundTexture = texture;
+            }
         }
         // the colour goes through bytes, as a material colour always has
         var c = ColorConvert.ToRaylib(m?.Color ?? Vantaro.Engine.Maths.Color.White);

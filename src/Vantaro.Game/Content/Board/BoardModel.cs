@@ -37,7 +37,10 @@ public static class BoardModel
     public static readonly Color Surround = new(0.04f, 0.04f, 0.04f, 1f);
     public static readonly Color NumberColour = new(0.95f, 0.95f, 0.95f, 1f);
 
-    private const int ArcSteps = 6;
+    // Curves are cut into 6-degree chords: even with the board filling a tall window the chord stands less than a
+    // pixel off the true circle, and a software renderer sets up every triangle of the board on each frame.
+    private const int ArcSteps = 3; // per 18-degree segment
+    private const int RingSteps = 60; // per full circle
 
     private static readonly Lazy<Mesh> FaceMesh = new(BuildFace);
     private static readonly Lazy<Mesh> WireMesh = new(BuildWires);
@@ -124,7 +127,7 @@ public static class BoardModel
         var b = new MeshBuilder { Color = Wire };
         const float half = 0.006f; // drawn thinner than the scoring band so the colours still read
         foreach (float r in BoardGeometry.Radii)
-            b.AddRing(Vector3.Zero, r - half, r + half, 0f, 360f, 120);
+            b.AddRing(Vector3.Zero, r - half, r + half, 9f, 369f, RingSteps); // corners where the segments' chords have theirs
         float inner = BoardGeometry.BullRadius, outer = BoardGeometry.DoubleOuterRadius;
         for (int k = 0; k < 20; k++)
         {
@@ -139,7 +142,7 @@ public static class BoardModel
     private static Mesh BuildNumberRing()
     {
         var b = new MeshBuilder { Color = Surround };
-        b.AddRing(Vector3.Zero, BoardGeometry.DoubleOuterRadius, SurroundRadius, 0f, 360f, 120);
+        b.AddRing(Vector3.Zero, BoardGeometry.DoubleOuterRadius, SurroundRadius, 9f, 369f, RingSteps);
         b.Color = NumberColour;
         for (int k = 0; k < 20; k++)
         {
