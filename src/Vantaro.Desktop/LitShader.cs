@@ -164,6 +164,7 @@ internal sealed class LitShader : IDisposable
         private readonly int _lit, _viewPos, _ambient, _lightCount, _lightKind, _lightVector, _lightColor, _lightRange;
         private readonly int _shine, _brightness, _emission, _fogColor, _fogFactor;
         private readonly int _mvp, _model, _normal, _colour;
+        private int _sceneVersion = -1, _lightVersion = -1;
         private int _lastLit = -1;
         private float _lastShine = float.NaN, _lastBrightness = float.NaN;
         private Vector3 _lastEmission = new(float.NaN);
@@ -201,22 +202,40 @@ internal sealed class LitShader : IDisposable
 
         private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
-        public void SetScene(Vector3 viewPos, Vector3 ambient, Vector3 fogColor, float fogFactor)
+        /// <summary>
+        /// Brings the program's scene and light settings up to the shader's latest, when they are older; the program
+        /// must be the bound one. Programs not drawn with in a frame are left alone.
+        /// </summary>
+        public void Catch(LitShader owner)
         {
-            Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, _fogFactor, fogFactor, ShaderUniformDataType.Float);
-        }
-
-        public void SetLights(int count, int[] kinds, Vector3[] vectors, Vector3[] colors, float[] ranges)
-        {
-            Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
-            if (count == 0) return;
-            Raylib.SetShaderValueV(Shader, _lightKind, kinds, ShaderUniformDataType.Int, count);
-            Raylib.SetShaderValueV(Shader, _lightVector, vectors, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(Shader, _lightColor, colors, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(Shader, _lightRange, ranges, ShaderUniformDataType.Float, count);
+            if (_sceneVersion != owner._sceneVersion)
+            {
+                _sceneVersion = owner._sceneVersion;
+                var view = owner._viewPos;
+                var ambient = owner._ambient;
+                var fog = owner._fogColor;
+                float factor = owner._fogFactor;
+                Rlgl.SetUniform(_viewPos, &view, (int)ShaderUniformDataType.Vec3, 1);
+                Rlgl.SetUniform(_ambient, &ambient, (int)ShaderUniformDataType.Vec3, 1);
+                Rlgl.SetUniform(_fogColor, &fog, (int)ShaderUniformDataType.Vec3, 1);
+                Rlgl.SetUniform(_fogFactor, &factor, (int)ShaderUniformDataType.Float, 1);
+            }
+            if (_lightVersion != owner._lightVersion)
+            {
+                _lightVersion = owner._lightVersion;
+                int count = owner._lightCount;
+                Rlgl.SetUniform(_lightCount, &count, (int)ShaderUniformDataType.Int, 1);
+                if (count == 0) return;
+                fixed (int* kinds = owner._lightKinds)
+                fixed (Vector3* vectors = owner._lightVectors, colours = owner._lightColors)
+                fixed (float* ranges = owner._lightRanges)
+                {
+                    Rlgl.SetUniform(_lightKind, kinds, (int)ShaderUniformDataType.Int, count);
+                    Rlgl.SetUniform(_lightVector, vectors, (int)ShaderUniformDataType.Vec3, count);
+                    Rlgl.SetUniform(_lightColor, colours, (int)ShaderUniformDataType.Vec3, count);
+                    Rlgl.SetUniform(_lightRange, ranges, (int)ShaderUniformDataType.Float, count);
+                }
+            }
         }
 
         /// <summary>Sets one surface's look; the program must be the bound one.</summary>
@@ -249,18 +268,35 @@ internal sealed class LitShader : IDisposable
             _programs[i] = new Program(shiny: (i & 1) != 0, twoSided: (i & 2) != 0, textured: (i & 4) != 0);
     }
 
-    /// <summary>Sets the camera position, the ambient light and the fog for every program.</summary>
+    private int _sceneVersion, _lightVersion;
+    private Vector3 _viewPos, _ambient, _fogColor;
+    private float _fogFactor;
+    private int _lightCount;
+    private readonly int[] _lightKinds = new int[MaxLights];
+    private readonly Vector3[] _lightVectors = new Vector3[MaxLights];
+    private readonly Vector3[] _lightColors = new Vector3[MaxLights];
+    private readonly float[] _lightRanges = new float[MaxLights];
+
+    /// <summary>Sets the camera position, the ambient light and the fog; each program takes them when it is next bound.</summary>
     public void SetScene(Vector3 viewPos, Vector3 ambient, bool fog, Vector3 fogColor, float fogDensity)
     {
+        _viewPos = viewPos;
+        _ambient = ambient;
+        _fogColor = fogColor;
         // exp(-(d x)^2) = 2^(-(d^2 / ln 2) x^2)
-        float factor = fog ? fogDensity * fogDensity / MathF.Log(2f) : 0f;
-        foreach (var p in _programs) p.SetScene(viewPos, ambient, fogColor, factor);
+        _fogFactor = fog ? fogDensity * fogDensity / MathF.Log(2f) : 0f;
+        _sceneVersion++;
     }
 
-    /// <summary>Hands every program the lights (this binds each program in turn: rebind before drawing).</summary>
+    /// <summary>Sets the lights (at most <see cref="MaxLights"/>); each program takes them when it is next bound.</summary>
     public void SetLights(int count, int[] kinds, Vector3[] vectors, Vector3[] colors, float[] ranges)
     {
-        foreach (var p in _programs) p.SetLights(count, kinds, vectors, colors, ranges);
+        _lightCount = Math.Min(count, MaxLights);
+        Array.Copy(kinds, _lightKinds, _lightCount);
+        Array.Copy(vectors, _lightVectors, _lightCount);
+        Array.Copy(colors, _lightColors, _lightCount);
+        Array.Copy(ranges, _lightRanges, _lightCount);
+        _lightVersion++;
     }
 
     /// <summary>

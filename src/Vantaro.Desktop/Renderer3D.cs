@@ -216,7 +216,6 @@ internal sealed unsafe class Renderer3D : IDisposable
             n++;
         }
         _shader.SetLights(n, _lightKinds, _lightVectors, _lightColors, _lightRanges);
-        _boundProgram = null; // setting them bound each program in turn
     }
 
     private void DrawRenderer(MeshRenderer mr, Matrix4x4 world)
@@ -235,6 +234,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             Rlgl.EnableShader(program.Id);
             _boundProgram = program;
         }
+        program.Catch(_shader);
         // a surface with no texture is drawn by a program that reads none, so nothing needs binding for it
         if (surface is not null)
         {

@@ -232,6 +232,37 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// Adds a copy of <paramref name="mesh"/> moved by <see cref="Transform"/>, with its own vertex colours, texture
+    /// coordinates and triangles (a mirroring transform turns the triangles round, so their fronts stay in front).
+    /// Meshes that never move apart can so be drawn as one.
+    /// </summary>
+    public MeshBuilder AddMesh(Mesh mesh)
+    {
+        int first = _vertices.Count;
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var uvs = mesh.Uvs;
+        var colours = mesh.Colors;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            _vertices.Add(Vector3.Transform(vertices[i], _transform));
+            var n = i < normals.Length ? Vector3.TransformNormal(normals[i], _normalTransform) : Vector3.Zero;
+            _normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Rotation.Up);
+            _uvs.Add(i < uvs.Length ? uvs[i] : Vector2.Zero);
+            _colors.Add(i < colours.Length ? colours[i] : Color.White);
+        }
+        bool mirrored = _transform.GetDeterminant() < 0f;
+        var indices = mesh.Indices;
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            _indices.Add(first + indices[i]);
+            _indices.Add(first + (mirrored ? indices[i + 2] : indices[i + 1]));
+            _indices.Add(first + (mirrored ? indices[i + 1] : indices[i + 2]));
+        }
+        return this;
+    }
+
     /// <summary>The mesh of everything added so far.</summary>
     public Mesh ToMesh(string key = "")
     {

@@ -83,6 +83,38 @@ public sealed class MeshBuilderTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(PiecesAndTransforms))]
+    public void A_mesh_added_whole_lands_where_the_piece_built_in_place_does(string piece, string transformName, Matrix4x4 transform)
+    {
+        var source = Build(piece);
+        source.Colors = source.Colors.Select((_, i) => new Color(i % 2, 0.5f, 0.25f)).ToArray();
+        var b = new MeshBuilder();
+        b.AddQuad(Vector3.Zero, 1, 1); // something before it, so its indices must be moved along
+        b.Transform = transform;
+        b.AddMesh(source);
+        var merged = b.ToMesh();
+        var direct = Build(piece, transform);
+        Assert.Equal(4 + direct.VertexCount, merged.VertexCount);
+        Assert.Equal(2 + direct.TriangleCount, merged.TriangleCount);
+        Assert.Null(merged.Validate());
+        for (int i = 0; i < direct.VertexCount; i++)
+        {
+            Assert.True(Vector3.Distance(direct.Vertices[i], merged.Vertices[4 + i]) < 1e-4f, $"{piece}/{transformName}: vertex {i} moved elsewhere");
+            Assert.True(Vector3.Distance(direct.Normals[i], merged.Normals[4 + i]) < 1e-4f, $"{piece}/{transformName}: normal {i} differs");
+            Assert.Equal(source.Uvs[i], merged.Uvs[4 + i]);
+            Assert.Equal(source.Colors[i], merged.Colors[4 + i]);
+        }
+        var v = merged.Vertices;
+        var idx = merged.Indices;
+        for (int i = 6; i < idx.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[idx[i + 1]] - v[idx[i]], v[idx[i + 2]] - v[idx[i]]);
+            for (int k = 0; k < 3; k++)
+                Assert.True(Vector3.Dot(face, merged.Normals[idx[i + k]]) > 0f, $"{piece}/{transformName}: triangle {i / 3} faces away from its normals");
+        }
+    }
+
     [Fact]
     public void Flat_pieces_face_the_thrower_and_closed_pieces_face_outwards()
     {

@@ -174,9 +174,11 @@ public class PubVenueTests
             Assert.Same(first[i].Material!.Texture, second[i].Material!.Texture);
             Assert.NotSame(first[i].Material, second[i].Material);
         }
-        // a few meshes serve several objects (stools, lamps, frames), and the room draws from a handful of pictures
+        // the room's fixed pieces of one surface are drawn together (each its own mesh), so a wide shot of the room
+        // makes a few dozen draws, not sixty; and the room draws from a handful of pictures
         var meshes = second.Select(r => r.Mesh!).Distinct(ReferenceEqualityComparer.Instance).Count();
-        Assert.True(meshes < second.Count, $"{meshes} meshes for {second.Count} renderers");
+        Assert.Equal(second.Count, meshes);
+        Assert.True(second.Count <= 32, $"the room makes {second.Count} draws");
         var textures = second.Select(r => r.Material!.Texture).OfType<Texture2D>().Distinct(ReferenceEqualityComparer.Instance).Count();
         Assert.InRange(textures, 3, 8);
     }

@@ -59,6 +59,21 @@ internal static class PubMeshes
         return lazy.Value;
     }
 
+    /// <summary>
+    /// One mesh of pieces that never move apart, each placed by its matrix in the space of the object that draws them
+    /// (cached by its key: the room's pieces are the same at every load).
+    /// </summary>
+    public static Mesh Merged(string key, Func<IEnumerable<(Mesh Mesh, Matrix4x4 At)>> pieces) => Get("Merged/" + key, () =>
+    {
+        var b = new MeshBuilder();
+        foreach (var (mesh, at) in pieces())
+        {
+            b.Transform = at;
+            b.AddMesh(mesh);
+        }
+        return b.ToMesh("Venue/Pub/" + key);
+    });
+
     private static Mesh Make(string key, Action<MeshBuilder> build) => Get(key, () =>
     {
         var b = new MeshBuilder();

@@ -143,24 +143,32 @@ public static class PubVenueBuilder
         return light;
     }
 
+    // The room's fixed pieces of one surface are drawn as one mesh each (the floor's boards, the ceiling's plaster and
+    // beams, each wall, the stools, the pictures, the lamps): a software renderer pays for every draw, and the wide
+    // shots of the room would otherwise make some sixty of them.
+
+    private static IEnumerable<(Mesh, Matrix4x4)> InPlace(IEnumerable<Mesh> meshes) => meshes.Select(x => (x, Matrix4x4.Identity));
+
+    private static Matrix4x4 PlacedAt(Vector3 position, float yawDegrees) =>
+        Matrix4x4.CreateFromQuaternion(Rotation.Euler(0f, yawDegrees, 0f)) * Matrix4x4.CreateTranslation(position);
+
     private static void BuildShell(SceneObject room, Materials m)
     {
         var floor = Child("Floor", room);
         var ceiling = Child("Ceiling", room);
-        for (int row = 0; row < PubMeshes.Sections; row++)
-        {
-            for (int column = 0; column < PubMeshes.Sections; column++)
-                Draw($"Boards{column}{row}", floor, PubMeshes.Floor(column, row), m.Planks);
-            Draw("Plaster" + row, ceiling, PubMeshes.CeilingPlaster(row), m.Plaster);
-        }
-        for (int i = 0; i < PubMeshes.BeamZ.Length; i++) Draw("Beam" + i, ceiling, PubMeshes.Beam(i), m.Wood);
+        Draw("Boards", floor, PubMeshes.Merged("Floor", () => InPlace(
+            from row in Enumerable.Range(0, PubMeshes.Sections)
+            from column in Enumerable.Range(0, PubMeshes.Sections)
+            select PubMeshes.Floor(column, row))), m.Planks);
+        Draw("Plaster", ceiling, PubMeshes.Merged("Plaster", () => InPlace(
+            Enumerable.Range(0, PubMeshes.Sections).Select(PubMeshes.CeilingPlaster))), m.Plaster);
+        Draw("Beams", ceiling, PubMeshes.Merged("Beams", () => InPlace(
+            Enumerable.Range(0, PubMeshes.BeamZ.Length).Select(PubMeshes.Beam))), m.Wood);
         foreach (var wall in Enum.GetValues<PubMeshes.Wall>())
         {
             var w = Child(wall + "Wall", room);
-            for (int i = 0; i < PubMeshes.SectionsOf(wall); i++)
-            {
-                Draw("Section" + i, w, PubMeshes.WallSection(wall, i), m.Wall);
-            }
+            Draw("Sections", w, PubMeshes.Merged(wall + "Wall", () => InPlace(
+                Enumerable.Range(0, PubMeshes.SectionsOf(wall)).Select(i => PubMeshes.WallSection(wall, i)))), m.Wall);
         }
         Draw("Mat", room, PubMeshes.Mat, m.Matte);
         Draw("Oche", room, PubMeshes.Oche, m.Brass);
@@ -211,27 +219,48 @@ public static class PubVenueBuilder
         yield return new("Hunt", new Vector3(4f, 16.6f, front), 180f, 5f, 3.4f, true, Hunt, null);
     }
 
+    private static readonly float[] WallLampX = { -12.6f, 12.6f };
+
+    private static Vector3 WallLampAt(float x) => new(x, 19.9f, PubMeshes.Back);
+
     private static void BuildWallDecor(SceneObject room, Materials m)
     {
         var pictures = Child("Pictures", room);
-        int i = 0;
-        foreach (var p in Pictures())
+        // one mesh per wall, so that each stays as thin as the wall it hangs on
+        foreach (var onWall in Pictures().GroupBy(p => p.Yaw))
         {
-            var o = Place("Picture" + i++, pictures, p.Position, p.Yaw);
-            var r = o.AddComponent<MeshRenderer>();
-            r.Mesh = PubMeshes.Picture(p.Name, p.Width, p.Height, p.Gilt, p.Bands, p.Sun);
-            r.Material = m.Picture;
+            float yaw = onWall.Key;
+            Draw("Frames" + yaw.ToString("0", System.Globalization.CultureInfo.InvariantCulture), pictures,
+                PubMeshes.Merged("Pictures" + yaw.ToString("0", System.Globalization.CultureInfo.InvariantCulture), () =>
+                    Pictures().Where(p => p.Yaw == yaw).Select(p =>
+                        (PubMeshes.Picture(p.Name, p.Width, p.Height, p.Gilt, p.Bands, p.Sun), PlacedAt(p.Position, p.Yaw)))), m.Picture);
         }
 
         var lamps = Child("WallLamps", room);
-        foreach (float x in new[] { -12.6f, 12.6f })
+        Draw("Frames", lamps, PubMeshes.Merged("SconceFrames", () =>
+            WallLampX.Select(x => (PubMeshes.SconceFrame, PlacedAt(WallLampAt(x), 0f)))), m.Brass);
+        Draw("Shades", lamps, PubMeshes.Merged("SconceShades", () =>
+            WallLampX.Select(x => (PubMeshes.SconceShade, PlacedAt(WallLampAt(x), 0f)))), m.Glow);
+        foreach (float x in WallLampX)
         {
-            var o = Place(x < 0 ? "WallLampLeft" : "WallLampRight", lamps, new Vector3(x, 19.9f, PubMeshes.Back));
-            Draw("Frame", o, PubMeshes.SconceFrame, m.Brass);
-            Draw("Shade", o, PubMeshes.SconceShade, m.Glow);
+            var o = Place(x < 0 ? "WallLampLeft" : "WallLampRight", lamps, WallLampAt(x));
             PointLight("Light", o, new Vector3(0f, 0.2f, -2.2f), LampColour, 1.2f, 9f);
         }
     }
+
+    private static IEnumerable<Matrix4x4> StoolPlaces()
+    {
+        int i = 0;
+        for (float z = -10f; z >= -25f; z -= 5f)
+        {
+            i++;
+            yield return PlacedAt(new Vector3(PubMeshes.BarFront - 2.1f, 0f, z), 20f * i);
+        }
+    }
+
+    private static readonly float[] BarLampZ = { -12f, -24f };
+
+    private static Vector3 BarLampAt(float z) => new((PubMeshes.BarFront + PubMeshes.BarBack) / 2f, PubMeshes.Ceiling, z);
 
     private static void BuildBar(SceneObject room, Materials m)
     {
@@ -241,19 +270,18 @@ public static class PubVenueBuilder
         Draw("Brass", bar, PubMeshes.BarBrass, m.Brass);
         Draw("Mirror", bar, PubMeshes.BarMirror, m.Mirror);
         Draw("Bottles", bar, PubMeshes.Bottles, m.Glass);
+        var stools = Child("Stools", bar);
+        Draw("Frames", stools, PubMeshes.Merged("StoolFrames", () => StoolPlaces().Select(at => (PubMeshes.StoolFrame, at))), m.Brass);
+        Draw("Seats", stools, PubMeshes.Merged("StoolSeats", () => StoolPlaces().Select(at => (PubMeshes.StoolSeat, at))), m.Leather);
+        var lamps = Child("BarLamps", bar);
+        Draw("Shades", lamps, PubMeshes.Merged("PendantShades", () =>
+            BarLampZ.Select(z => (PubMeshes.PendantShade, PlacedAt(BarLampAt(z), 0f)))), m.Shade);
+        Draw("Bulbs", lamps, PubMeshes.Merged("PendantBulbs", () =>
+            BarLampZ.Select(z => (PubMeshes.PendantBulb, PlacedAt(BarLampAt(z), 0f)))), m.Glow);
         int i = 0;
-        for (float z = -10f; z >= -25f; z -= 5f)
+        foreach (float z in BarLampZ)
         {
-            var stool = Place("Stool" + i++, bar, new Vector3(PubMeshes.BarFront - 2.1f, 0f, z), 20f * i);
-            Draw("Frame", stool, PubMeshes.StoolFrame, m.Brass);
-            Draw("Seat", stool, PubMeshes.StoolSeat, m.Leather);
-        }
-        i = 0;
-        foreach (float z in new[] { -12f, -24f })
-        {
-            var lamp = Place("BarLamp" + i++, bar, new Vector3((PubMeshes.BarFront + PubMeshes.BarBack) / 2f, PubMeshes.Ceiling, z));
-            Draw("Shade", lamp, PubMeshes.PendantShade, m.Shade);
-            Draw("Bulb", lamp, PubMeshes.PendantBulb, m.Glow);
+            var lamp = Place("BarLamp" + i++, bar, BarLampAt(z));
             PointLight("Light", lamp, new Vector3(0f, -4.6f, 0f), LampColour, 1.6f, 16f);
         }
     }
