@@ -7,6 +7,7 @@ using Vantaro.Engine.Scenes;
 using Vantaro.Game.Menus;
 using Vantaro.Game.Presentation;
 using Vantaro.Game.Presentation.Cameras;
+using Vantaro.Game.Presentation.ScorePanels;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.GameModes;
@@ -228,6 +229,113 @@ public class BoardCameraTests
         Assert.Equal(1f - clearance, (high - low) * (1f + OrthoCam.ClearanceMargin), 3);
         // the shift moves the picture, not the board's sideways place
         Assert.All(points, p => Assert.InRange(p.X, 0.2f, 0.8f));
+    }
+
+    /// <summary>Every corner of the board's markers, as the camera draws them (its hook before drawing run first).</summary>
+    private static List<Vector3> BoardInView(Camera camera)
+    {
+        camera.RaiseBeforeCull();
+        var markers = SceneObject.FindWithTag(OrthoCam.BoardTag)!.GetComponentsInChildren<BoxCollider>();
+        return markers.SelectMany(m => new[] { m.Bounds.Min, m.Bounds.Max, new Vector3(m.Bounds.Min.X, m.Bounds.Max.Y, m.Bounds.Min.Z), new Vector3(m.Bounds.Max.X, m.Bounds.Min.Y, m.Bounds.Max.Z) })
+            .Select(p => camera.WorldToViewportPoint(p)).ToList();
+    }
+
+    private static float PanelShare()
+    {
+        var panel = ((GameUIManager)GameModeManager.CurrentGameMode!.UIManager!).ActiveComponent!;
+        return panel.ShownPanelTop / panel.SceneObject.GetComponentInParent<Vantaro.Engine.UI.Canvas>()!.CanvasSize.Y;
+    }
+
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(540, 960, false)]
+    public void The_opponents_side_view_keeps_the_whole_board_above_the_score_panels_in_a_wide_window(int w, int h, bool wide)
+    {
+        using var host = new GameTestHost();
+        host.Engine.Device.SetScreenSize(w, h);
+        Assert.True(QuickMatchOptions.TryParse(Array.Empty<string>(), out var options, out var error), error);
+        Assert.True(QuickMatchLauncher.Launch(options));
+        var camera = Camera.Main!;
+        var fit = camera.GetComponent<OrthoCam>()!;
+        host.RunUntil(() => GameManager.DoesInstanceExist()?.CurrentGameState == GameState.UpdatePlayer
+            && camera.Orthographic && fit.Configured && !EnvironmentManager.Instance!.SelectedEnvironmentAnimating(), "the first turn in the board view", maxSeconds: 120);
+        host.Tick();
+        float panelShare = PanelShare();
+        Assert.InRange(panelShare, 0.1f, 0.45f);
+
+        // the opponent's turn: the camera watches from one side, in perspective
+        var venue = EnvironmentManager.Instance!;
+        venue.SetTurnPosition(false);
+        host.Tick();
+        Assert.False(camera.Orthographic);
+        var points = BoardInView(camera);
+        Assert.All(points, p => Assert.True(p.Z > 0f, "the board is behind the camera"));
+        Assert.All(points, p => Assert.InRange(p.X, 0f, 1f));
+        Assert.All(points, p => Assert.InRange(p.Y, 0f, 1f));
+        float low = points.Min(p => p.Y), high = points.Max(p => p.Y);
+        if (wide)
+        {
+            // the board stands clear of the panels, centred in the band above them
+            Assert.InRange(low, panelShare, 1f);
+            Assert.Equal((panelShare + 1f) / 2f, (low + high) / 2f, 2);
+            Assert.True(fit.SideViewFitted);
+            // seen through the view's own lens, not a smaller one
+            Assert.Equal(Camera.PerspectiveMatrix(camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip).M22, camera.ProjectionMatrix.M22, 4);
+        }
+        else
+        {
+            // a tall window keeps the side view as it is
+            Assert.False(fit.SideViewFitted);
+            Assert.Null(camera.CustomProjection);
+        }
+
+        // the user's turn again: the board view through the camera's own projection
+        venue.SetTurnPosition(true);
+        host.Tick();
+        Assert.True(camera.Orthographic);
+        Assert.Null(camera.CustomProjection);
+        Assert.False(fit.SideViewFitted);
+    }
+
+    [Theory]
+    [InlineData("30in60", 1280, 720)]
+    [InlineData("trebles", 1920, 1080)]
+    [InlineData("30in60", 540, 960)]
+    public void In_the_arcade_the_board_view_keeps_the_whole_board_under_the_top_bar(string game, int w, int h)
+    {
+        using var host = new GameTestHost();
+        host.Engine.Device.SetScreenSize(w, h);
+        Assert.True(QuickMatchOptions.TryParse(new[] { "--mode", game }, out var options, out var error), error);
+        Assert.True(QuickMatchLauncher.Launch(options));
+        var camera = Camera.Main!;
+        var fit = camera.GetComponent<OrthoCam>()!;
+        host.RunUntil(() => GameModeManager.CurrentGameMode is DartcadeGameModebase { UIManager: GameUIManager { ActiveComponent: DartcadeComponent } }
+            && camera.Orthographic && fit.Configured, "the arcade's board view", maxSeconds: 60);
+        host.RunSeconds(0.5);
+        var panel = (DartcadeComponent)((GameUIManager)GameModeManager.CurrentGameMode!.UIManager!).ActiveComponent!;
+        var canvas = panel.SceneObject.GetComponentInParent<Vantaro.Engine.UI.Canvas>()!;
+        // where the bar's lower edge is on the screen, from its own rectangle
+        var barRect = panel.TopBar!.GetScreenRect();
+        float barBottom = barRect.Y / h;
+        Assert.InRange(barBottom, 0.7f, 0.95f);
+        var points = BoardInView(camera);
+        Assert.All(points, p => Assert.InRange(p.X, 0f, 1f));
+        float low = points.Min(p => p.Y), high = points.Max(p => p.Y);
+        Assert.InRange(low, 0f, 1f);
+        if (w > h)
+        {
+            // the whole board under the bar, and as large as the band lets it be
+            Assert.True(high <= barBottom + 0.002f, $"the board reaches {high:0.000} of the height, the bar starts at {barBottom:0.000}");
+            Assert.True(high > barBottom - 0.05f, $"the board stops at {high:0.000}, well short of the bar at {barBottom:0.000}");
+            Assert.Equal(panel.ShownTopBarDepth / canvas.CanvasSize.Y, fit.TopClearance, 3);
+        }
+        else
+        {
+            // a tall window has room above the board for the bar
+            Assert.Equal(0f, fit.TopClearance);
+            Assert.True(high < barBottom, $"the board reaches {high:0.000} of the height, the bar starts at {barBottom:0.000}");
+        }
     }
 
     // ---------------------------------------------------------------- the dart's follow camera

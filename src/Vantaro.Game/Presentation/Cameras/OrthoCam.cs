@@ -16,9 +16,11 @@ namespace Vantaro.Game.Presentation.Cameras;
 /// collider under the objects tagged "Board" meets the view. The size is kept under "CameraSize" (with the shape it
 /// was fitted for), so the fit runs once per window shape; deleting the key starts it again.
 ///
-/// In a window wider than tall the in-match screen's score panels stand over the bottom of the picture: while they
-/// are there, the board view is zoomed and its picture moved up so that the board fills the band above them
-/// (<see cref="Clearance"/>), the stored size staying that of the whole window.
+/// In a window wider than tall the in-match screen's score panels stand over the bottom of the picture, and the
+/// arcade's bar over its top: while they are there, the board view is zoomed and its picture moved so that the board
+/// fills the band between them (<see cref="Clearance"/>, <see cref="TopClearance"/>), the stored size staying that of
+/// the whole window. The side view of the opponent's turn is kept clear of them the same way, through a shifted lens
+/// of the same field of view (widened only when the board would not fit the band).
 /// </summary>
 public class OrthoCam : Behaviour
 {
@@ -57,6 +59,11 @@ public class OrthoCam : Behaviour
     private Camera? _camera;
     private float _baseSize = StartSize;
     private float _clearance;
+    private float _topClearance;
+    private bool _sideView;
+    private bool _sideLens;
+    private Vector3 _sidePosition;
+    private Quaternion _sideRotation;
     private int _steps;
     private int _bestVisible = -1;
     private float _bestSize;
@@ -67,6 +74,12 @@ public class OrthoCam : Behaviour
 
     /// <summary>The share of the window's height at the bottom that the board view keeps clear for the panels.</summary>
     public float Clearance => _clearance;
+
+    /// <summary>The share of the window's height at the top that the board view keeps clear for a bar across it.</summary>
+    public float TopClearance => _topClearance;
+
+    /// <summary>The side view of the opponent's turn is drawn through the lens that keeps the board clear of the panels.</summary>
+    public bool SideViewFitted => _sideLens;
 
     /// <summary>The fitted size for the whole window (the camera's own size differs while the board keeps clear of the panels).</summary>
     public float FittedSize => _baseSize;
@@ -80,7 +93,16 @@ public class OrthoCam : Behaviour
         return null;
     }
 
-    protected override void Start() => Configure();
+    protected override void Start()
+    {
+        Configure();
+        if (_camera is not null) _camera.BeforeCull += FitSideView;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_camera is not null) _camera.BeforeCull -= FitSideView;
+    }
 
     /// <summary>Takes the stored or tabled size, or starts the fit.</summary>
     public void Configure()
@@ -183,6 +205,7 @@ public class OrthoCam : Behaviour
     private void ClearShift()
     {
         _clearance = 0f;
+        _topClearance = 0f;
         if (_camera is null) return;
         _camera.OrthographicShift = Vector2.Zero;
     }
@@ -204,14 +227,39 @@ public class OrthoCam : Behaviour
         return canvasHeight <= 0f ? 0f : Math.Clamp(top / canvasHeight, 0f, MaxClearance);
     }
 
-    /// <summary>Follows the panels' share of the window: the board is fitted into the band above them, or the whole window again.</summary>
+    /// <summary>
+    /// The share of the window's height a bar of the match in play takes across the top, in a window wider than tall;
+    /// 0 in a tall window, outside a match, or when the mode's panel has no such bar.
+    /// </summary>
+    public static float TopBarClearance(int width, int height)
+    {
+        if (width <= height) return 0f;
+        if (GameModeManager.CurrentGameMode?.UIManager is not GameUIManager ui || !ui.IsAlive) return 0f;
+        var panel = ui.ActiveComponent;
+        if (panel is null || !panel.IsAlive) return 0f;
+        float depth = panel.ShownTopBarDepth;
+        if (depth <= 0f) return 0f;
+        var canvas = panel.SceneObject.GetComponentInParent<Canvas>();
+        float canvasHeight = canvas?.CanvasSize.Y ?? 0f;
+        return canvasHeight <= 0f ? 0f : Math.Clamp(depth / canvasHeight, 0f, MaxClearance);
+    }
+
+    /// <summary>The shares kept clear at the bottom and the top, together never more than <see cref="MaxClearance"/>.</summary>
+    private static (float Bottom, float Top) Clearances(int w, int h)
+    {
+        float bottom = PanelClearance(w, h), top = TopBarClearance(w, h);
+        if (bottom + top > MaxClearance) top = Math.Max(0f, MaxClearance - bottom);
+        return (bottom, top);
+    }
+
+    /// <summary>Follows the panels' share of the window: the board is fitted into the band clear of them, or the whole window again.</summary>
     private void KeepClearOfPanels(int w, int h)
     {
         var camera = _camera;
         if (camera is null) return;
-        float clearance = PanelClearance(w, h);
-        if (MathF.Abs(clearance - _clearance) < 0.002f) return;
-        if (clearance <= 0f)
+        var (clearance, top) = Clearances(w, h);
+        if (MathF.Abs(clearance - _clearance) < 0.002f && MathF.Abs(top - _topClearance) < 0.002f) return;
+        if (clearance <= 0f && top <= 0f)
         {
             camera.OrthographicSize = _baseSize;
             ClearShift();
@@ -219,17 +267,133 @@ public class OrthoCam : Behaviour
         }
         // measured from the board view, so wait for it
         if (!camera.Orthographic) return;
-        if (BandFit(camera, clearance) is not { } fit) return;
+        if (BandFit(camera, clearance, top) is not { } fit) return;
         camera.OrthographicSize = fit.Size;
         camera.OrthographicShift = new Vector2(0f, fit.Shift);
         _clearance = clearance;
+        _topClearance = top;
+    }
+
+    // ---------------------------------------------------------------- the side view of the opponent's turn
+
+    /// <summary>
+    /// The camera has just been put in the side view of the opponent's turn: until it moves, it is drawn through a lens
+    /// that keeps the board clear of the panels in a wide window.
+    /// </summary>
+    public void HoldSideView()
+    {
+        var camera = _camera ?? GetComponent<Camera>();
+        if (camera is null) return;
+        _sideView = true;
+        _sidePosition = camera.Transform.Position;
+        _sideRotation = camera.Transform.WorldRotation;
+    }
+
+    /// <summary>The camera still stands where the side view put it, seen in perspective.</summary>
+    private bool InSideView(Camera camera) =>
+        _sideView && !camera.Orthographic && camera.Transform.Parent is null
+        && Vector3.DistanceSquared(camera.Transform.Position, _sidePosition) < 1e-8f
+        && MathF.Abs(Quaternion.Dot(camera.Transform.WorldRotation, _sideRotation)) > 0.999999f;
+
+    /// <summary>Just before the camera is drawn: the side view's lens while it lasts, the camera's own projection after.</summary>
+    private void FitSideView(Camera camera)
+    {
+        if (!InSideView(camera))
+        {
+            ReleaseSideView(camera);
+            return;
+        }
+        var (w, h) = ScreenSize();
+        var (bottom, top) = Clearances(w, h);
+        if ((bottom > 0f || top > 0f) && PerspectiveBandFit(camera, bottom, top) is { } lens)
+        {
+            camera.CustomProjection = lens;
+            _sideLens = true;
+        }
+        else if (_sideLens)
+        {
+            camera.CustomProjection = null;
+            _sideLens = false;
+        }
+    }
+
+    private void ReleaseSideView(Camera camera)
+    {
+        _sideView = false;
+        if (!_sideLens) return;
+        camera.CustomProjection = null;
+        _sideLens = false;
+    }
+
+    protected override void LateUpdate()
+    {
+        // once the camera has left the side view nothing else in the frame may see the side view's lens
+        if (_sideLens && _camera is not null && !InSideView(_camera)) ReleaseSideView(_camera);
+    }
+
+    /// <summary>
+    /// A perspective projection of the camera's field of view with its lens shifted (and widened only as far as
+    /// needed) so that the board's markers, seen from where the camera is, fill no more than the band between the
+    /// bottom share <paramref name="bottom"/> and the top share <paramref name="top"/> and are centred in it;
+    /// none without markers in front of the camera.
+    /// </summary>
+    public static Matrix4x4? PerspectiveBandFit(Camera camera, float bottom, float top)
+    {
+        var view = camera.ViewMatrix;
+        float minT = float.MaxValue, maxT = float.MinValue, maxX = 0f;
+        bool any = false;
+        foreach (var board in SceneObject.FindObjectsWithTag(BoardTag))
+        {
+            foreach (var collider in board.GetComponentsInChildren<BoxCollider>(true))
+            {
+                var b = collider.Bounds;
+                for (int corner = 0; corner < 8; corner++)
+                {
+                    var p = new Vector3((corner & 1) == 0 ? b.Min.X : b.Max.X, (corner & 2) == 0 ? b.Min.Y : b.Max.Y, (corner & 4) == 0 ? b.Min.Z : b.Max.Z);
+                    var c = Vector3.Transform(p, view);
+                    if (c.Z <= camera.NearClip) return null;
+                    // the tangents of the corner's angles off the line of sight
+                    minT = MathF.Min(minT, c.Y / c.Z);
+                    maxT = MathF.Max(maxT, c.Y / c.Z);
+                    maxX = MathF.Max(maxX, MathF.Abs(c.X / c.Z));
+                    any = true;
+                }
+            }
+        }
+        if (!any) return null;
+        bottom = Math.Clamp(bottom, 0f, MaxClearance);
+        top = Math.Clamp(top, 0f, MaxClearance - bottom);
+        float band = 1f - bottom - top;
+        float half = (maxT - minT) * 0.5f * (1f + ClearanceMargin);
+        float middle = (maxT + minT) * 0.5f;
+        float aspect = camera.Aspect;
+        var projection = Camera.PerspectiveMatrix(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        float f = projection.M22;
+        // the lens's own scale unless the board needs a wider one to fit the band (and the window's width)
+        float scale = f;
+        if (half > 0f) scale = MathF.Min(scale, band / half);
+        if (maxX > 0f && aspect > 0f) scale = MathF.Min(scale, aspect / (maxX * (1f + ClearanceMargin)));
+        // the board's middle goes to the middle of the band: in clip space y' = scale y + lift z, over z
+        float bandMiddle = 2f * (bottom + band * 0.5f) - 1f;
+        float lift = bandMiddle - scale * middle;
+        projection.M11 *= scale / f;
+        projection.M22 = scale;
+        projection.M32 += lift;
+        return projection;
     }
 
     /// <summary>
     /// The orthographic size and upward picture shift that fit the board's markers, seen from the camera where it is,
     /// into the band of the window above the bottom share <paramref name="clearance"/>, centred in it; none without markers.
     /// </summary>
-    public static (float Size, float Shift)? BandFit(Camera camera, float clearance)
+    public static (float Size, float Shift)? BandFit(Camera camera, float clearance) => BandFit(camera, clearance, 0f);
+
+    /// <summary>
+    /// The orthographic size and vertical picture shift that fit the board's markers, seen from the camera where it
+    /// is, into the band of the window between the bottom share <paramref name="clearance"/> and the top share
+    /// <paramref name="top"/>, centred in it; none without markers.
+    /// </summary>
+    public static (float Size, float Shift)? BandFit(Camera camera, float clearance, float top)
     {
         var view = camera.ViewMatrix;
         float minY = float.MaxValue, maxY = float.MinValue, maxX = 0f;
@@ -251,14 +415,16 @@ public class OrthoCam : Behaviour
             }
         }
         if (!any) return null;
-        float band = 1f - Math.Clamp(clearance, 0f, MaxClearance);
+        float bottom = Math.Clamp(clearance, 0f, MaxClearance);
+        top = Math.Clamp(top, 0f, MaxClearance - bottom);
+        float band = 1f - bottom - top;
         float half = (maxY - minY) * 0.5f * (1f + ClearanceMargin);
         float middle = (maxY + minY) * 0.5f;
         float size = half / band;
         float aspect = camera.Aspect;
         if (aspect > 0f) size = MathF.Max(size, maxX * (1f + ClearanceMargin) / aspect);
-        // the board's middle goes to the middle of the band: viewport height 0.5 + middle / (2 size) + shift = (1 + clearance) / 2
-        float shift = (1f - band) * 0.5f - middle / (2f * size);
+        // the board's middle goes to the middle of the band: viewport height 0.5 + middle / (2 size) + shift = bottom + band / 2
+        float shift = bottom + band * 0.5f - 0.5f - middle / (2f * size);
         return (size, shift);
     }
 }

@@ -21,6 +21,9 @@ public class DartcadeComponent : ScoreComponentBase, IDartcadePanel
     public SceneObject? Menu;
     public SceneObject? Scrore;
     public SceneObject? TimerBack;
+
+    /// <summary>The bar across the top with the clock, points, multiplier and darts left.</summary>
+    public RectTransform? TopBar;
     public Image? MenuDarken;
     public RectTransform? MenuWindow;
     public SceneObject? ScoreObj;
@@ -47,6 +50,16 @@ public class DartcadeComponent : ScoreComponentBase, IDartcadePanel
         throw new NotImplementedException();
 
     public override void SetActivePlayer(int currentPlayer) { }
+
+    public override float ShownTopBarDepth
+    {
+        get
+        {
+            var bar = TopBar;
+            if (bar is null || !bar.IsAlive || !bar.SceneObject.ActiveInHierarchy || bar.AnchorMin.Y < 1f) return 0f;
+            return Math.Max(0f, -bar.AnchoredPosition.Y + bar.SizeDelta.Y * bar.Pivot.Y);
+        }
+    }
 
     public override void SetupUI()
     {

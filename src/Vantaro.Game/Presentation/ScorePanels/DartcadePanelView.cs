@@ -27,9 +27,10 @@ public sealed class DartcadePanelView : IScorePanelView
         var panel = obj.AddComponent<DartcadeComponent>();
 
         // the top bar: the clock in the middle, the points and darts left on one side, the multiplier on the other;
-        // low enough to leave the board clear in a landscape window
+        // in a landscape window the board camera keeps the board under it
         var bar = Panel("ArcadeBar", obj, Top, Vector2.Zero, new Vector2(1080f, 200f), Bar, pivot: Top);
         bar.RaycastTarget = true;
+        panel.TopBar = bar.RectTransform;
         var timerBack = Panel("TimerBack", bar.SceneObject, Top, new Vector2(0f, -16f), new Vector2(220f, 150f), Gold, pivot: Top);
         panel.TimerBack = timerBack.SceneObject;
         panel.TimerText = Text("TimerText", bar.SceneObject, Top, new Vector2(0f, -16f), new Vector2(220f, 150f), 115f, pivot: Top, color: DarkColour);

@@ -73,6 +73,12 @@ public abstract class ScoreComponentBase : Behaviour, IScorePanel, ITutorialPane
         }
     }
 
+    /// <summary>
+    /// How far below the screen's top edge, in canvas units, a bar of this panel across the top reaches while it is
+    /// shown (the board camera keeps the board under it in wide windows); 0 for a panel with no such bar.
+    /// </summary>
+    public virtual float ShownTopBarDepth => 0f;
+
     /// <summary>The vertical anchored position of the hidden panels.</summary>
     public float BottomYPos = -400f;
 

@@ -449,6 +449,8 @@ public abstract partial class EnvironmentBase : Behaviour
         camera.Orthographic = false;
         camera.Transform.Position = new Vector3(4.5f * s, 17.34f, -5.12f);
         camera.Transform.WorldRotation = Rotation.Euler(3.1f, -38f * s, 0f);
+        // in a wide window the board is kept clear of the score panels while the camera stays here
+        camera.GetComponent<Presentation.Cameras.OrthoCam>()?.HoldSideView();
     }
 
     /// <summary>A slow zoom on a point of the board's plane (x, y from the board's centre height).</summary>
