@@ -3,7 +3,7 @@
 # the self-test before and after every venue scene, each for 1,200 measured frames (after 30 warm-up
 # frames) in a 1280x720 window. Prints one table row per venue: p50, p95, p99, the mean p99 of the self-tests
 # either side, p99 over that mean, gen-0
-# collections during the measured frames and the time the venue scene took to build.
+# collections and kilobytes allocated during the measured frames, and the time the venue scene took to build.
 # Usage: scripts/venue-benchmark.sh [WxH] [frames]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -28,7 +28,7 @@ launch() {
 venues="StandardPub IrishPub GracelandBar Rome Beijing ProTour ProSuperPlay ProChallengerCup ProFernhall ProCastmere \
 ProDunhallow ChallengeTour Bedroom Shop CustomEvent Dartcade StandardPub_Xmas"
 
-# one run: prints "p50 p95 p99 gen0 build-ms"
+# one run: prints "p50 p95 p99 gen0 alloc-kb build-ms"
 measure() {
   local name="$1"; shift
   local out="$work/$name.log"
@@ -36,30 +36,30 @@ measure() {
   local line build
   line="$(grep -m1 'Frame times over' "$out" || true)"
   build="$(grep -m1 -o 'built in [0-9.]* ms' "$out" | grep -o '[0-9.]*' || echo '-')"
-  if [ -z "$line" ]; then echo "- - - - $build"; return; fi
-  echo "$line" | sed -E 's/.*p50 ([0-9.]+) ms, p95 ([0-9.]+) ms, p99 ([0-9.]+) ms; gen-0 collections: ([0-9]+).*/\1 \2 \3 \4/' | tr -d '\n'
+  if [ -z "$line" ]; then echo "- - - - - $build"; return; fi
+  echo "$line" | sed -E 's/.*p50 ([0-9.]+) ms, p95 ([0-9.]+) ms, p99 ([0-9.]+) ms; gen-0 collections: ([0-9]+); allocated ([0-9]+) KB.*/\1 \2 \3 \4 \5/' | tr -d '\n'
   echo " $build"
 }
 
 # the machine may be shared: the self-test runs before and after every venue, and each venue is set against the
 # mean of the two self-tests either side of it, so a change of load during the run moves both alike
-read -r s50 s95 s99 sg sb <<< "$(measure selftest-0 --scene HostSelfTest)"
+read -r s50 s95 s99 sg sa sb <<< "$(measure selftest-0 --scene HostSelfTest)"
 selfs=("$s99")
 rows=()
 i=0
 for v in $venues; do
   i=$((i + 1))
   row="$(measure "$v" --venue "$v" --autoplay)"
-  read -r n50 n95 n99 ng nb <<< "$(measure "selftest-$i" --scene HostSelfTest)"
+  read -r n50 n95 n99 ng na nb <<< "$(measure "selftest-$i" --scene HostSelfTest)"
   selfs+=("$n99")
   rows+=("$v $row ${selfs[$((i - 1))]} $n99")
 done
 
-printf '%-18s %8s %8s %8s %9s %9s %6s %10s\n' "scene" "p50 ms" "p95 ms" "p99 ms" "self p99" "p99/self" "gen-0" "build ms"
+printf '%-18s %8s %8s %8s %9s %9s %6s %9s %10s\n' "scene" "p50 ms" "p95 ms" "p99 ms" "self p99" "p99/self" "gen-0" "alloc KB" "build ms"
 for r in "${rows[@]}"; do
-  read -r name p50 p95 p99 g b before after <<< "$r"
+  read -r name p50 p95 p99 g a b before after <<< "$r"
   base="$(echo "$before $after" | awk '{ printf "%.2f", ($1 + $2) / 2 }')"
   ratio="$(echo "$p99 $base" | awk '{ if ($1 == "-") print "-"; else printf "%.2f", $1 / $2 }')"
-  printf '%-18s %8s %8s %8s %9s %9s %6s %10s\n' "$name" "$p50" "$p95" "$p99" "$base" "$ratio" "$g" "$b"
+  printf '%-18s %8s %8s %8s %9s %9s %6s %9s %10s\n' "$name" "$p50" "$p95" "$p99" "$base" "$ratio" "$g" "$a" "$b"
 done
 echo "self-test p99 over the run (ms): ${selfs[*]}"
