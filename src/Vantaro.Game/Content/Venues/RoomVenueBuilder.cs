@@ -42,6 +42,7 @@ internal static class RoomVenueBuilder
                 scene.PointLight("NeonPink", new Vector3(-10f, 18f, -6f), new Color(1f, 0.2f, 0.8f), 1.4f, 18f);
                 scene.PointLight("NeonBlue", new Vector3(10f, 18f, -6f), new Color(0.2f, 0.9f, 1f), 1.4f, 18f);
                 scene.Sun(new Vector3(0f, -0.7f, 1f), new Color(0.6f, 0.5f, 0.9f), 0.2f);
+                PrizeBoardBuilder.Build(scene.Root);
                 break;
         }
     }

@@ -7,8 +7,9 @@ using Vantaro.Game.Scripts.Game.Shared;
 namespace Vantaro.Game.Presentation.Venues;
 
 /// <summary>
-/// The arcade: its intro looks at the board from the side while the prize rings light up one after another (the
-/// tiers already won today stay dark when one prize a day is on), then swings round to the board.
+/// The arcade: its intro looks at the board and the "Lucky Dart" prize wheel beside it from the side while the prize
+/// rings and the wheel's segments light up one after another (the tiers already won today stay dark when one prize a
+/// day is on), then swings round to the board. The wheel goes back dim when the intro ends or the arcade is left.
 /// </summary>
 public class EnvironmentDartcade : EnvironmentBase
 {
@@ -21,7 +22,25 @@ public class EnvironmentDartcade : EnvironmentBase
     /// <summary>Whether the running prize game is the free one.</summary>
     public bool FreeGame = true;
 
+    /// <summary>
+    /// Where the intro's camera stands beside the board, from the pivot on the board's centre: far enough back that the
+    /// prize wheel on that side is in the picture with the board, in a tall window as in a wide one.
+    /// </summary>
+    public static readonly Vector3 SideView = new(5f, 0f, -11f);
+
+    private Tween? _lighting;
+
     public override EnvironmentType GetEnvironmentType() => EnvironmentType.Dartcade;
+
+    /// <summary>The prize wheels of the loaded arcade, when they are there.</summary>
+    public LuckyDartPrizeBoard? PrizeBoard
+    {
+        get
+        {
+            var o = SceneObject.Find(LuckyDartPrizeBoard.ObjectName);
+            return o is not null && o.IsAlive ? o.GetComponent<LuckyDartPrizeBoard>() : null;
+        }
+    }
 
     public override void IntroAnimation()
     {
@@ -42,16 +61,32 @@ public class EnvironmentDartcade : EnvironmentBase
             }
         }
 
+        var wheels = PrizeBoard;
+        wheels?.Rest();
+        bool WonToday(int tier) => hit is not null && oneADay && hit.TryGetValue(tier, out bool won) && won;
+
         var mode = CurrentMode;
         PivotTo(mode?.Board?.GetBoardCentre() ?? BoardPoint);
-        StartPan(v > 0.5f ? new Vector3(-1.2f, 0f, -1.2f) : new Vector3(1.2f, 0f, -1.2f),
+        StartPan(v > 0.5f ? new Vector3(-SideView.X, SideView.Y, SideView.Z) : SideView,
             v > 0.5f ? new Vector3(0f, 40f, 0f) : new Vector3(0f, -40f, 0f));
 
-        Tweens.Value(0f, 4f, 2f, u =>
+        _lighting = Tweens.Value(0f, 4f, 2f, u =>
         {
+            // the wheel's segments in turn round the wheel, all of them by the end
+            if (wheels is not null && wheels.IsAlive)
+            {
+                int last = Math.Min(LuckyDartPrizeBoard.Segments - 1, (int)(u * LuckyDartPrizeBoard.Segments / 4f));
+                for (int j = 0; j <= last; j++)
+                {
+                    if (wheels.IsLit(j) || WonToday(LuckyDartPrizeBoard.TierOf(j))) continue;
+                    wheels.Light(j);
+                    // the rings sound as they light; without them the wheel does
+                    if (covers.Count == 0) Sound.Play(j == LuckyDartPrizeBoard.Segments - 1 ? "DoubleUp" : "PrizeRing");
+                }
+            }
             int i = Math.Min((int)u, covers.Count - 1);
             if (i < 0) return;
-            if (hit is not null && oneADay && hit.TryGetValue(i, out bool won) && won) return;
+            if (WonToday(i)) return;
             if (!covers[i].ActiveSelf) return;
             Sound.Play(i == 4 ? "DoubleUp" : "PrizeRing");
             covers[i].SetActive(false);
@@ -80,5 +115,25 @@ public class EnvironmentDartcade : EnvironmentBase
                 Tweens.Move(cam, ReturnPosition, 1f).SetEase(Ease.InQuad).OnComplete(CinematicOver);
             });
         });
+    }
+
+    public override void CinematicOver()
+    {
+        base.CinematicOver();
+        RestWheels();
+    }
+
+    public override void CleanupEnvironment()
+    {
+        base.CleanupEnvironment();
+        RestWheels();
+    }
+
+    /// <summary>Stops the lighting and puts the wheels back dim, as they stand between games.</summary>
+    private void RestWheels()
+    {
+        _lighting?.Kill();
+        _lighting = null;
+        PrizeBoard?.Rest();
     }
 }
