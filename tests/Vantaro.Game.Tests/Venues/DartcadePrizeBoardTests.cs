@@ -1,4 +1,6 @@
+using System.Numerics;
 using Vantaro.Engine.Maths;
+using Vantaro.Game.Content.Venues;
 using Vantaro.Engine.Rendering;
 using Vantaro.Engine.Scene;
 using Vantaro.Game.Presentation;
@@ -21,6 +23,21 @@ public class DartcadePrizeBoardTests
         var board = arcade.PrizeBoard;
         Assert.NotNull(board);
         return (arcade, board!);
+    }
+
+    /// <summary>The ends of the sign and the bottom and sides of the rim of the right wheel, or the left.</summary>
+    private static IEnumerable<Vector3> WheelOutline(bool right)
+    {
+        float side = right ? 1f : -1f;
+        var centre = new Vector3(side * PrizeBoardBuilder.WheelX, PrizeBoardBuilder.WheelY, PrizeBoardBuilder.WheelZ);
+        var across = Vector3.Transform(Vector3.UnitX, Rotation.Euler(0f, side * PrizeBoardBuilder.Turn, 0f));
+        float r = PrizeBoardBuilder.Radius + 0.45f;
+        float signTop = PrizeBoardBuilder.Radius + 1.35f + PrizeSign.Width * PrizeSign.PictureHeight / PrizeSign.PictureWidth / 2f;
+        yield return centre + across * r;
+        yield return centre - across * r;
+        yield return centre - Vector3.UnitY * r;
+        yield return centre + Vector3.UnitY * signTop + across * PrizeSign.Width / 2f;
+        yield return centre + Vector3.UnitY * signTop - across * PrizeSign.Width / 2f;
     }
 
     private static Color[] Colours(LuckyDartPrizeBoard board) =>
@@ -68,10 +85,12 @@ public class DartcadePrizeBoardTests
             if (lit > 0 && lit < LuckyDartPrizeBoard.Segments) partly = true;
             if (lit > lastLit)
             {
-                // the wheel on the camera's side is in the picture as it lights
-                var wheel = camera.Transform.Position.X < 0f ? board.RightCentre : board.LeftCentre;
-                var p = camera.WorldToViewportPoint(wheel);
-                Assert.True(p.X is > 0f and < 1f && p.Y is > 0f and < 1f && p.Z > 0f, $"the wheel at {p} is out of the picture");
+                // the wheel on the camera's side is in the picture as it lights, with its sign and rim
+                foreach (var point in WheelOutline(camera.Transform.Position.X < 0f))
+                {
+                    var p = camera.WorldToViewportPoint(point);
+                    Assert.True(p.X is > 0f and < 1f && p.Y is > 0f and < 1f && p.Z > 0f, $"{point} of the wheel is out of the picture at {p}");
+                }
             }
             lastLit = lit;
             if (lit == LuckyDartPrizeBoard.Segments) Assert.All(Enumerable.Range(0, lit), i => Assert.NotEqual(rest[i], board.Shown(i)));

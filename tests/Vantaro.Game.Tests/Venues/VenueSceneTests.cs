@@ -127,9 +127,10 @@ public class VenueSceneTests
 
         var second = Load(host, scene).GetComponentsInChildren<MeshRenderer>(true).Select(r => r.Mesh).ToList();
         Assert.Equal(first.Count, second.Count);
-        // fixed geometry comes from the cache; only the light sprites, which an event recolours, are made afresh
+        // fixed geometry comes from the cache; only the light sprites, which an event recolours, and the arcade's prize
+        // wheels, which its intro lights, are made afresh
         int shared = first.Zip(second).Count(p => ReferenceEquals(p.First, p.Second));
-        int own = second.Count(m => m!.Key == "Venue/Props/LightSprite");
+        int own = second.Count(m => m!.Key is "Venue/Props/LightSprite" or PrizeBoardBuilder.WheelsMeshKey);
         Assert.Equal(second.Count - own, shared);
     }
 }

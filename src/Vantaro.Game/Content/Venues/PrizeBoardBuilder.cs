@@ -24,6 +24,9 @@ internal static class PrizeBoardBuilder
 
     private const float HubRadius = 0.6f;
 
+    /// <summary>Name of the wheels' mesh, made afresh with each load since the intro recolours it.</summary>
+    public const string WheelsMeshKey = "Venue/Dartcade/PrizeWheels";
+
     /// <summary>The lit colour of each prize tier in the arcade's neon: gold, green, red, blue, purple.</summary>
     public static readonly Color[] TierColours =
     {
@@ -45,7 +48,7 @@ internal static class PrizeBoardBuilder
         for (int i = 0; i < segments.Length; i++) segments[i] = new List<int>();
         Wheel(b, Place(left, -Turn), segments);
         Wheel(b, Place(right, Turn), segments);
-        var face = b.ToMesh("Venue/Dartcade/PrizeWheels");
+        var face = b.ToMesh(WheelsMeshKey);
 
         var wheels = VenueScene.Child("Wheels", holder);
         var r = wheels.AddComponent<MeshRenderer>();

@@ -26,7 +26,7 @@ public class EnvironmentDartcade : EnvironmentBase
     /// Where the intro's camera stands beside the board, from the pivot on the board's centre: far enough back that the
     /// prize wheel on that side is in the picture with the board, in a tall window as in a wide one.
     /// </summary>
-    public static readonly Vector3 SideView = new(5f, 0f, -11f);
+    public static readonly Vector3 SideView = new(5f, 0f, -14f);
 
     private Tween? _lighting;
 
