@@ -11,8 +11,8 @@ namespace Vantaro.Game.Tests.Venues;
 
 public class IntroClearanceTests
 {
-    /// <summary>How close the camera may come to any onlooker (a little over a head's width).</summary>
-    private const float Clearance = 4f;
+    /// <summary>How close the camera may come to any onlooker (half a metre).</summary>
+    private const float Clearance = 5f;
 
     /// <summary>The pans each venue draws from, beside the three shots of the base intro.</summary>
     public static TheoryData<EnvironmentType, int> StreetsAndBars() => new()

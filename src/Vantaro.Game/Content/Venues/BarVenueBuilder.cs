@@ -33,7 +33,7 @@ internal static class BarVenueBuilder
         {
             // knots of drinkers either side of the throw line, turned in to watch, standing back from the middle of
             // the room, down which the intro's camera comes back to the board
-            (new Vector3(-16f, 0f, -24f), -60f), (new Vector3(11.5f, 0f, -27f), 70f),
+            (new Vector3(-16f, 0f, -23f), -65f), (new Vector3(12f, 0f, -24f), 75f),
         }, 1, 3, 2.4f);
     }
 
