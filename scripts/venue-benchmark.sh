@@ -13,6 +13,8 @@ frames="${2:-1230}"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 dotnet build src/Vantaro.Desktop -c Release -v q --nologo > /dev/null
+# the compiler server left running after a build can keep a core busy for minutes: stop it before measuring
+dotnet build-server shutdown > /dev/null 2>&1 || true
 dll=src/Vantaro.Desktop/bin/Release/net10.0/Vantaro.Desktop.dll
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT

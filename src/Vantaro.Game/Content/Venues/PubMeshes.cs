@@ -490,7 +490,7 @@ internal static class PubMeshes
             foreach (float t in new[] { 0f, 0.5f })
             {
                 b.Color = colours[k++ % colours.Length];
-                b.AddSphere(SwagPoint(x0, x1, y, sag, z, t) + new Vector3(0f, -0.35f, -0.25f), 0.32f, 8, 5);
+                b.AddSphere(SwagPoint(x0, x1, y, sag, z, t) + new Vector3(0f, -0.35f, -0.25f), 0.32f, 6, 4); // small: six sides read as round
             }
         }
     });
@@ -503,7 +503,7 @@ internal static class PubMeshes
         foreach (var p in TreeBaublePlaces())
         {
             b.Color = colours[k++ % colours.Length];
-            b.AddSphere(p, 0.3f, 8, 5);
+            b.AddSphere(p, 0.3f, 6, 4);
         }
     });
 
@@ -517,7 +517,7 @@ internal static class PubMeshes
             {
                 b.Color = colours[k++ % colours.Length];
                 var p = SwagPoint(x0, x1, y, sag, z, i / 8f) + new Vector3(0f, 0.1f, -0.34f);
-                b.AddSphere(p, 0.12f, 5, 3);
+                b.AddSphere(p, 0.12f, 4, 3); // a glowing dot
             }
     });
 

@@ -392,6 +392,9 @@ public abstract partial class GameModeBase : Behaviour
     {
         var manager = Manager;
         if (manager is null) return;
+        // the young garbage of the venue's load and its fly-over goes now, between the intro and the first throw,
+        // so that no collection falls in the first stretch of play (a young collection of this heap is brief)
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         if (manager.SelectedOpponentType != OpponentType.None)
             SceneObject.Engine.Audio.Play(string.Format(CultureInfo.InvariantCulture, "Player{0}Throw", CurrentPlayerIndex + 1));
         if (manager.SelectedOpponentType == OpponentType.Turnbased)
