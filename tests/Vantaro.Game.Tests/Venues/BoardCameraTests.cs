@@ -157,12 +157,8 @@ public class BoardCameraTests
     [InlineData(720, 1280, false)]
     public void In_a_wide_window_the_board_view_keeps_the_whole_board_above_the_score_panels(int w, int h, bool wide)
     {
-        using var host = new GameTestHost();
-        host.Engine.Device.SetScreenSize(w, h);
-        Assert.True(QuickMatchOptions.TryParse(Array.Empty<string>(), out var options, out var error), error);
-        Assert.True(QuickMatchLauncher.Launch(options));
-        var camera = Camera.Main!;
-        var fit = camera.GetComponent<OrthoCam>()!;
+        var (host, camera, fit) = QuickMatch(w, h);
+        using var _ = host;
         host.RunUntil(() => GameManager.DoesInstanceExist()?.CurrentGameState == GameState.UpdatePlayer
             && GameModeManager.CurrentGameMode is { UserIsPlayer: true } && camera.Orthographic && fit.Configured
             && !EnvironmentManager.Instance!.SelectedEnvironmentAnimating(), "the device user's turn in the board view", maxSeconds: 120);
@@ -240,6 +236,17 @@ public class BoardCameraTests
             .Select(p => camera.WorldToViewportPoint(p)).ToList();
     }
 
+    /// <summary>A quick match from the flags given, launched in a window of the given size.</summary>
+    private static (GameTestHost Host, Camera Camera, OrthoCam Fit) QuickMatch(int w, int h, params string[] flags)
+    {
+        var host = new GameTestHost();
+        host.Engine.Device.SetScreenSize(w, h);
+        Assert.True(QuickMatchOptions.TryParse(flags, out var options, out var error), error);
+        Assert.True(QuickMatchLauncher.Launch(options));
+        var camera = Camera.Main!;
+        return (host, camera, camera.GetComponent<OrthoCam>()!);
+    }
+
     private static float PanelShare()
     {
         var panel = ((GameUIManager)GameModeManager.CurrentGameMode!.UIManager!).ActiveComponent!;
@@ -252,12 +259,8 @@ public class BoardCameraTests
     [InlineData(540, 960, false)]
     public void The_opponents_side_view_keeps_the_whole_board_above_the_score_panels_in_a_wide_window(int w, int h, bool wide)
     {
-        using var host = new GameTestHost();
-        host.Engine.Device.SetScreenSize(w, h);
-        Assert.True(QuickMatchOptions.TryParse(Array.Empty<string>(), out var options, out var error), error);
-        Assert.True(QuickMatchLauncher.Launch(options));
-        var camera = Camera.Main!;
-        var fit = camera.GetComponent<OrthoCam>()!;
+        var (host, camera, fit) = QuickMatch(w, h);
+        using var _ = host;
         host.RunUntil(() => GameManager.DoesInstanceExist()?.CurrentGameState == GameState.UpdatePlayer
             && camera.Orthographic && fit.Configured && !EnvironmentManager.Instance!.SelectedEnvironmentAnimating(), "the first turn in the board view", maxSeconds: 120);
         host.Tick();
@@ -304,12 +307,8 @@ public class BoardCameraTests
     [InlineData("30in60", 540, 960)]
     public void In_the_arcade_the_board_view_keeps_the_whole_board_under_the_top_bar(string game, int w, int h)
     {
-        using var host = new GameTestHost();
-        host.Engine.Device.SetScreenSize(w, h);
-        Assert.True(QuickMatchOptions.TryParse(new[] { "--mode", game }, out var options, out var error), error);
-        Assert.True(QuickMatchLauncher.Launch(options));
-        var camera = Camera.Main!;
-        var fit = camera.GetComponent<OrthoCam>()!;
+        var (host, camera, fit) = QuickMatch(w, h, "--mode", game);
+        using var _ = host;
         host.RunUntil(() => GameModeManager.CurrentGameMode is DartcadeGameModebase { UIManager: GameUIManager { ActiveComponent: DartcadeComponent } }
             && camera.Orthographic && fit.Configured, "the arcade's board view", maxSeconds: 60);
         host.RunSeconds(0.5);

@@ -332,15 +332,16 @@ public class OrthoCam : Behaviour
     }
 
     /// <summary>
-    /// A perspective projection of the camera's field of view with its lens shifted (and widened only as far as
-    /// needed) so that the board's markers, seen from where the camera is, fill no more than the band between the
-    /// bottom share <paramref name="bottom"/> and the top share <paramref name="top"/> and are centred in it;
-    /// none without markers in front of the camera.
+    /// How far the corners of the board's markers reach in the camera's view: the lowest and highest height and the
+    /// widest side offset, each over the distance for a perspective view (the tangents of their angles off the line of
+    /// sight). False without markers, or in a perspective view when a corner is not in front of the camera.
     /// </summary>
-    public static Matrix4x4? PerspectiveBandFit(Camera camera, float bottom, float top)
+    private static bool BoardExtentInView(Camera camera, bool perspective, out float minY, out float maxY, out float maxX)
     {
         var view = camera.ViewMatrix;
-        float minT = float.MaxValue, maxT = float.MinValue, maxX = 0f;
+        minY = float.MaxValue;
+        maxY = float.MinValue;
+        maxX = 0f;
         bool any = false;
         foreach (var board in SceneObject.FindObjectsWithTag(BoardTag))
         {
@@ -351,16 +352,31 @@ public class OrthoCam : Behaviour
                 {
                     var p = new Vector3((corner & 1) == 0 ? b.Min.X : b.Max.X, (corner & 2) == 0 ? b.Min.Y : b.Max.Y, (corner & 4) == 0 ? b.Min.Z : b.Max.Z);
                     var c = Vector3.Transform(p, view);
-                    if (c.Z <= camera.NearClip) return null;
-                    // the tangents of the corner's angles off the line of sight
-                    minT = MathF.Min(minT, c.Y / c.Z);
-                    maxT = MathF.Max(maxT, c.Y / c.Z);
-                    maxX = MathF.Max(maxX, MathF.Abs(c.X / c.Z));
+                    if (perspective)
+                    {
+                        if (c.Z <= camera.NearClip) return false;
+                        c /= c.Z;
+                    }
+                    minY = MathF.Min(minY, c.Y);
+                    maxY = MathF.Max(maxY, c.Y);
+                    maxX = MathF.Max(maxX, MathF.Abs(c.X));
                     any = true;
                 }
             }
         }
-        if (!any) return null;
+        return any;
+    }
+
+    /// <summary>
+    /// A perspective projection of the camera's field of view with its lens shifted (and widened only as far as
+    /// needed) so that the board's markers, seen from where the camera is, fill no more than the band between the
+    /// bottom share <paramref name="bottom"/> and the top share <paramref name="top"/> and are centred in it;
+    /// none without markers in front of the camera.
+    /// </summary>
+    public static Matrix4x4? PerspectiveBandFit(Camera camera, float bottom, float top)
+    {
+        // the tangents of the corners' angles off the line of sight
+        if (!BoardExtentInView(camera, perspective: true, out float minT, out float maxT, out float maxX)) return null;
         bottom = Math.Clamp(bottom, 0f, MaxClearance);
         top = Math.Clamp(top, 0f, MaxClearance - bottom);
         float band = 1f - bottom - top;
@@ -395,26 +411,7 @@ public class OrthoCam : Behaviour
     /// </summary>
     public static (float Size, float Shift)? BandFit(Camera camera, float clearance, float top)
     {
-        var view = camera.ViewMatrix;
-        float minY = float.MaxValue, maxY = float.MinValue, maxX = 0f;
-        bool any = false;
-        foreach (var board in SceneObject.FindObjectsWithTag(BoardTag))
-        {
-            foreach (var collider in board.GetComponentsInChildren<BoxCollider>(true))
-            {
-                var b = collider.Bounds;
-                for (int corner = 0; corner < 8; corner++)
-                {
-                    var p = new Vector3((corner & 1) == 0 ? b.Min.X : b.Max.X, (corner & 2) == 0 ? b.Min.Y : b.Max.Y, (corner & 4) == 0 ? b.Min.Z : b.Max.Z);
-                    var c = Vector3.Transform(p, view);
-                    minY = MathF.Min(minY, c.Y);
-                    maxY = MathF.Max(maxY, c.Y);
-                    maxX = MathF.Max(maxX, MathF.Abs(c.X));
-                    any = true;
-                }
-            }
-        }
-        if (!any) return null;
+        if (!BoardExtentInView(camera, perspective: false, out float minY, out float maxY, out float maxX)) return null;
         float bottom = Math.Clamp(clearance, 0f, MaxClearance);
         top = Math.Clamp(top, 0f, MaxClearance - bottom);
         float band = 1f - bottom - top;
