@@ -237,13 +237,6 @@ public abstract class DartcadeGameModebase : GameModeBase
         panel?.UpdatePoints(_points);
     }
 
-    /// <summary>The dart object of a dart number in the player's list, or none.</summary>
-    protected Dart? DartAt(int dartNum)
-    {
-        var darts = PlayerStats.Count > 0 ? PlayerStats[0]?.Darts : null;
-        return darts is not null && dartNum >= 0 && dartNum < darts.Count ? darts[dartNum] : null;
-    }
-
     /// <summary>Ends the game once: the score is sent, input is blocked and the result shows a second later.</summary>
     public override void RoundOver()
     {
