@@ -49,6 +49,9 @@ public abstract class DartcadeGameModebase : GameModeBase
     /// <summary>A game is running (the count-in or play).</summary>
     public bool GameActive => _gameActive;
 
+    /// <summary>The clock runs while the darts fly: a quick swipe after a throw is thrown as soon as the dart before it lands.</summary>
+    public override bool KeepsSwipesInFlight => _gameActive;
+
     /// <summary>The count-in is over and the targets run.</summary>
     public bool Playing => _playing;
 

@@ -92,6 +92,8 @@ public abstract partial class GameModeBase : Behaviour
     /// <summary>The device user is the current player (the golf modes name the winner through it once decided).</summary>
     public virtual bool UserIsPlayer => CurrentPlayerIndex == 0;
 
+    public virtual bool KeepsSwipesInFlight => false;
+
     /// <summary>The player in slot 0, or none for an empty slot.</summary>
     public PlayerBase? UserPlayer => Players[0];
 
