@@ -54,11 +54,14 @@ public partial class GameModeClock : GameModeBase
 
     // ---------------------------------------------------------------- texts
 
-    /// <summary>A target's text: "Bull" for the inner bull, the outer bull's term for 21, else the number.</summary>
+    /// <summary>
+    /// A target's text: "Bull" for the inner bull, "Outer Bull" for 21 (its points, "25", would read as the number
+    /// 25), else the number.
+    /// </summary>
     public static string ScoreStringForClock(int score) => score switch
     {
         ClockShotChoice.InnerBullTarget => ModeContext.Term("Bull"),
-        ClockShotChoice.OuterBullTarget => ModeContext.Term("OuterBull"),
+        ClockShotChoice.OuterBullTarget => ModeContext.Term("Clock_OuterBullTarget"),
         _ => score.ToString(CultureInfo.InvariantCulture),
     };
 
