@@ -52,7 +52,12 @@ public sealed class ProGolfTutorialTests
         Assert.True(mode._suddenDeathRound);
         Assert.Equal(ProGolfHoleDetails.SuddenDeathHole, mode.HoleOf(0).HoleNumber);
         Assert.Equal(ProGolfHoleDetails.SuddenDeathHole, mode.HoleOf(1).HoleNumber);
-        t.WaitForCard("the sudden-death card");
+        // the card that says so stays until its button is pressed
+        Assert.Equal(5, t.CardIndex);
+        t.Host.RunSeconds(3);
+        Assert.Equal(5, t.CardIndex);
+        Assert.NotNull(t.Card);
+        t.Press();
         Assert.Equal(6, t.CardIndex);
         t.PressUntilBoard();
         t.Host.RunUntil(() => mode.Players.Count > 1 && mode.Players[1] is not null, "the computer to arrive");

@@ -157,11 +157,13 @@ public class GameModeProGolfTutorial : GameModeProGolf, ITutorialCardListener
         Panel?.NextTurn(0, NumberOfHoles, Holes[0][^1].Par);
     }
 
-    /// <summary>The extra hole at the bull for both players, against The Pilot.</summary>
+    /// <summary>
+    /// The extra hole at the bull for both players, against The Pilot. It is set up as the card telling of it comes
+    /// up; that card stays until the player moves on from it.
+    /// </summary>
     public void TutorialSuddenDeath()
     {
         _tutorialStage = 5;
-        NextCardAfter(0.2f);
         var mine = new ProGolfHoleDetails();
         mine.ConfigureHole(ProGolfHoleDetails.SuddenDeathHole);
         Holes[0].Add(mine);
