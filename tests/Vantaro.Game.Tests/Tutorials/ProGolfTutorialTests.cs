@@ -52,8 +52,9 @@ public sealed class ProGolfTutorialTests
         Assert.True(mode._suddenDeathRound);
         Assert.Equal(ProGolfHoleDetails.SuddenDeathHole, mode.HoleOf(0).HoleNumber);
         Assert.Equal(ProGolfHoleDetails.SuddenDeathHole, mode.HoleOf(1).HoleNumber);
-        // the card that says so stays until its button is pressed
+        // the card that says so stays until its button is pressed; the screen and the card name The Pilot
         Assert.Equal(5, t.CardIndex);
+        MiniGolfTutorialTests.AssertOpponentNamed(t, "The Pilot");
         t.Host.RunSeconds(3);
         Assert.Equal(5, t.CardIndex);
         Assert.NotNull(t.Card);

@@ -126,6 +126,8 @@ public class GameModeMiniGolfTutorial : GameModeMiniGolf
                 PlayerScores[p] = Total(p);
                 Panel?.SetScore(p, PlayerScores[p]);
             }
+            // the card that comes next tells of The Pilot: it is on the card and the screen before it shows
+            BringInComputerOpponent(OpponentNamesEnum.pilot);
             Manager?.TurnOver(false);
             Panel?.NextTurn(cur, NumberOfHoles, MiniGolfRules.Par);
             NextCardAfter(0.5f);
@@ -167,7 +169,6 @@ public class GameModeMiniGolfTutorial : GameModeMiniGolf
             {
                 _tutorialStage = 4;
                 _suddenDeathFirstThrowDistance = GolfSuddenDeath.NoDistance;
-                BringInComputerOpponent(OpponentNamesEnum.pilot);
             }
             return;
         }

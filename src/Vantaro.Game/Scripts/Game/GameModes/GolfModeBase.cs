@@ -124,6 +124,9 @@ public abstract class GolfModeBase<TStats> : GameModeBase where TStats : GolfSta
             manager.SelectedOpponentType = OpponentType.AI;
         }
         CreateAIOpponent(OpponentType.AI);
+        // the screen and the card name the newcomer at once, before the card that tells of it
+        UIManager?.SetupUI();
+        Card?.ShowPlayerNames();
     }
 
     /// <summary>The start of a visit's time-up: a dart in the hand is put away and one in the air lands first.</summary>

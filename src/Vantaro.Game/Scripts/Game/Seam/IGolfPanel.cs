@@ -19,6 +19,9 @@ public interface IGolfPanel : IScorePanel
     /// <summary>A player's strokes on a hole (holes from 50 on are not on the card).</summary>
     void SetGolfStrokes(int currentPlayer, int hole, int strokes);
 
+    /// <summary>Names the rows after the match's players again (an opponent brought in during the match).</summary>
+    void ShowPlayerNames();
+
     /// <summary>Empties every hole for a new leg.</summary>
     void ResetGolfHoles();
 
