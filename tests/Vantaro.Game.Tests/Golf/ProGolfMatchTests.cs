@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantaro.Game.Presentation.ScorePanels;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Board;
@@ -64,9 +65,12 @@ public class ProGolfMatchTests
     public void AnUnfinishedPar4IsClosedWithSevenStrokes()
     {
         using var m = new GolfMatch(GameMode.ProGolf);
+        var card = (ProGolfComponent)m.Mode.UIManager!.ScorePanel!;
         for (int i = 0; i < 7; i++)
         {
             m.Play(0, "X X X");
+            // the hole closed on the stroke limit counts against par at once, before the next hole starts
+            Assert.Equal(i < 6 ? "" : "+3", card.Player1ToPar!.Text);
             m.Play(1, "X X X");
         }
         var hole1 = m.Pro.Holes[0][0];

@@ -268,6 +268,13 @@ public class GolfComponent : ScoreComponentBase, IGolfPanel
         UpdateToPar(currentPlayer);
     }
 
+    public void CloseHole(int player, int hole)
+    {
+        if (player is not (0 or 1) || _playing[player] != hole) return;
+        _playing[player] = 0;
+        UpdateToPar(player);
+    }
+
     public void ResetGolfHoles()
     {
         Array.Clear(_playing);
@@ -382,12 +389,12 @@ public class GolfComponent : ScoreComponentBase, IGolfPanel
         ShowPar(Format("Golf_OverPar", 2));
     }
 
+    /// <summary>The banner alone says it ("3 over par: moving on"): the "Moving on" logo would stand over its text.</summary>
     public void ThreeOverParShow()
     {
         if (currentShow) return;
         currentShow = true;
         ShowPar(Format("Golf_MovingOn", 3));
-        ShowShot(4);
         PlaySound("MoveDown");
     }
 

@@ -114,7 +114,12 @@ public partial class GameModeProGolf
         UIManager?.SetGameInfo("");
         PlayerScores[cur] += 1;
         Panel?.SetScore(cur, PlayerScores[cur]);
-        if (!_suddenDeathRound) Panel?.SetGolfStrokes(cur, hole.HoleNumber, hole.StrokesTaken);
+        if (!_suddenDeathRound)
+        {
+            Panel?.SetGolfStrokes(cur, hole.HoleNumber, hole.StrokesTaken);
+            // a finished hole counts against par at once: the course's last hole has no next one to start
+            if (hole.HoleFinished) Panel?.CloseHole(cur, hole.HoleNumber);
+        }
         if (cur == 1) ScoresForSocial(Holes[0], Holes[1]);
     }
 
