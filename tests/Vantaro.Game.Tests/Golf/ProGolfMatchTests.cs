@@ -240,6 +240,24 @@ public class ProGolfMatchTests
         Assert.Equal(34f / 9f, m.Total(0).PrevGames[^1], 4);
     }
 
+    /// <summary>Both players' strokes per hole are worked out alike: 62 over nine holes is 6.89 for either.</summary>
+    [Fact]
+    public void TheResultsCompareBothPlayersStrokesPerHoleInFractions()
+    {
+        using var m = new GolfMatch(GameMode.ProGolf);
+        for (int p = 0; p < 2; p++)
+        {
+            m.Current(p).StrokesTaken = 62;
+            m.Current(p).HolesPlayed = 9;
+            m.Mode.PlayerStats[p]!.MatchGolfHolesPlayed = 9;
+        }
+        m.Pro.PlayerStatsIncrease(false);
+        Assert.Equal(62f / 9f, m.Current(0).Average, 4);
+        Assert.Equal(62f / 9f, m.Current(1).Average, 4);
+        // a record with no average of its own falls back to its strokes per hole, not a whole number
+        Assert.Equal(62f / 9f, new ProGolfStats { StrokesTaken = 62, HolesPlayed = 9 }.Average, 4);
+    }
+
     [Fact]
     public void SuddenDeathOnHole50IsDecidedByDistance()
     {
