@@ -27,6 +27,7 @@ public sealed class ServerHost : IAsyncDisposable
     readonly WebApplication _app;
     readonly SqlGameStore _store;
     readonly GameServer _server;
+    int _disposed;
 
     ServerHost(WebApplication app, SqlGameStore store, GameServer server, Uri root)
     {
@@ -148,6 +149,7 @@ public sealed class ServerHost : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref _disposed, 1) != 0) return;
         await _app.StopAsync();
         await _app.DisposeAsync();
         await _store.DisposeAsync();
