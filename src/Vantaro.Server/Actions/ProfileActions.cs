@@ -82,6 +82,7 @@ public sealed class ProfileActions(GameServer server)
         if (!Tokens.SameText(expected, signature.ToLowerInvariant()))
             return ActionResult.Fail(ApiCodes.BadSignature, "the signature does not match");
 
+        long orderTolerance = 2L * server.Settings.ServerTimeAllowance + 60;
         if (timestamp > c.Now + server.Settings.ServerTimeAllowance + 60 || timestamp < c.Now - 86400)
             return ActionResult.Fail(ApiCodes.SyncOutOfDate, "the upload's time is far from the server's; send it again");
 
@@ -97,7 +98,10 @@ public sealed class ProfileActions(GameServer server)
         return await server.Store.WriteAsync(s =>
         {
             var u = s.UserById(signedIn.Id) ?? throw new InvalidOperationException("the account vanished");
-            if (timestamp < u.LastSyncTimestamp)
+            // Two devices of one account may each trust a clock up to the allowance away from the server's, so
+            // only an upload older than that spread is out of order; a nearer one is taken (the game resends
+            // every 1014 at once, and a device whose clock is trusted must never meet one over and over).
+            if (timestamp < u.LastSyncTimestamp - orderTolerance)
                 return ActionResult.Fail(ApiCodes.SyncOutOfDate, "a newer upload was taken already; send it again");
 
             if (username is not null) u.Username = username;
