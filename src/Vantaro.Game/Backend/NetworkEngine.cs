@@ -39,7 +39,6 @@ public partial class NetworkEngine : SingletonBehaviour<NetworkEngine>
     /// <summary>The service is down.</summary>
     public const int ServiceDown = 12000;
 
-    private string _serverUrl = "";
     private string? _sToken;
     private int _failedAuth = ReauthenticationAttempts;
     private IBackendTransport? _transport;
@@ -83,22 +82,16 @@ public partial class NetworkEngine : SingletonBehaviour<NetworkEngine>
     protected override void Awake()
     {
         base.Awake();
-        _serverUrl = StartAddress();
+        if (Configuration.CommandLineServer is { } named && !UseServer(named))
+            Log.Warning("The server address given on the command line is not used.");
     }
 
-    /// <summary>
-    /// The base address a run starts with: the server the player named on the command line; else the one the last
-    /// start-up record stored, when it passes the rules for addresses from outside; else none (offline).
-    /// </summary>
-    private string StartAddress()
+    // the address of this run when the player named one (or the start-up record replaced it); none: the stored one
+    private string? _runUrl;
+
+    /// <summary>The address stored by the last start-up record, when it passes the rules for addresses from outside.</summary>
+    private string StoredAddress()
     {
-        if (Configuration.CommandLineServer is { } named)
-        {
-            var chosen = BackendAddress.FromPlayer(named, out var why);
-            if (chosen is not null) return chosen;
-            Log.Warning("The server address given on the command line is not used: " + why + ".");
-            return "";
-        }
         var stored = SceneObject.Engine.Preferences.GetString(ServerUrlPref, "");
         if (stored.Length == 0) return "";
         var url = BackendAddress.Check(stored, out var reason);
@@ -106,19 +99,23 @@ public partial class NetworkEngine : SingletonBehaviour<NetworkEngine>
         return url is null ? "" : BackendAddress.AsBase(url);
     }
 
+    private string CurrentBase => _runUrl ?? StoredAddress();
+
     /// <summary>
-    /// The backend's base address (the server's root and "/v2"); empty: no backend. Setting it (the start-up record's
-    /// "api_url") takes only an address that passes <see cref="BackendAddress"/>'s rules and stores it under
-    /// <see cref="ServerUrlPref"/>; any other is ignored with a log line and the address stays as it was.
+    /// The backend's base address (the server's root and "/v2"); empty: no backend. It is the server the player named
+    /// (the --server flag), else the address the last start-up record stored, when it still passes the rules for
+    /// addresses from outside. Setting it (the start-up record's "api_url") takes only an address that passes
+    /// <see cref="BackendAddress"/>'s rules and stores it under <see cref="ServerUrlPref"/>; any other is ignored with a
+    /// log line and the address stays as it was.
     /// </summary>
     public static string ServerUrl
     {
-        get => DoesInstanceExist()?._serverUrl ?? "";
+        get => DoesInstanceExist()?.CurrentBase ?? "";
         set
         {
             var engine = DoesInstanceExist();
             if (engine is null) return;
-            if (!string.IsNullOrEmpty(value) && string.Equals(BackendAddress.AsBase(value.Trim()), engine._serverUrl, StringComparison.Ordinal))
+            if (!string.IsNullOrWhiteSpace(value) && string.Equals(BackendAddress.AsBase(value.Trim()), engine.CurrentBase, StringComparison.Ordinal))
                 return; // the address in use already
             var url = BackendAddress.Check(value, out var reason);
             if (url is null)
@@ -126,8 +123,9 @@ public partial class NetworkEngine : SingletonBehaviour<NetworkEngine>
                 Log.Warning("A backend address was ignored: " + reason + ".");
                 return;
             }
-            engine._serverUrl = BackendAddress.AsBase(url);
-            engine.SceneObject.Engine.Preferences.SetString(ServerUrlPref, engine._serverUrl);
+            var address = BackendAddress.AsBase(url);
+            if (engine._runUrl is not null) engine._runUrl = address;
+            engine.SceneObject.Engine.Preferences.SetString(ServerUrlPref, address);
         }
     }
 
@@ -143,7 +141,7 @@ public partial class NetworkEngine : SingletonBehaviour<NetworkEngine>
             Log.Warning("The server address is not used: " + reason + ".");
             return false;
         }
-        _serverUrl = url;
+        _runUrl = url;
         return true;
     }
 
@@ -215,7 +213,7 @@ public partial class NetworkEngine : SingletonBehaviour<NetworkEngine>
                 string.IsNullOrEmpty(type) ? "application/octet-stream" : type);
         }
         // the frame's "Set-Cookie" header of old is a reply header: no request carries it, and no cookie is ever sent
-        return new BackendPost(_serverUrl + _apiUrl + path, form);
+        return new BackendPost(CurrentBase + _apiUrl + path, form);
     }
 
     // ---------------------------------------------------------------- the routines
@@ -248,7 +246,8 @@ public partial class NetworkEngine : SingletonBehaviour<NetworkEngine>
             yield break;
         }
         Remember(action, map);
-        if (_serverUrl.Length == 0)
+        var baseUrl = CurrentBase;
+        if (baseUrl.Length == 0)
         {
             Log.Debug("No backend configured; " + action + " not sent");
             yield return null;
