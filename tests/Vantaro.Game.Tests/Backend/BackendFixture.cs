@@ -9,9 +9,9 @@ public sealed class BackendFixture : IDisposable
     public const string Root = "http://127.0.0.1:5999";
     public const string Base = Root + "/v2";
 
-    public BackendFixture(bool wired = false)
+    public BackendFixture(bool wired = false, string? dataDirectory = null)
     {
-        Host = new GameTestHost();
+        Host = new GameTestHost(dataDirectory: dataDirectory);
         Network = NetworkEngine.Instance!;
         Network.Transport = Transport;
         if (!wired) Network.Session = Session;

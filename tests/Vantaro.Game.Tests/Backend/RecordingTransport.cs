@@ -31,6 +31,9 @@ public sealed class RecordingTransport : IBackendTransport
 
     public Sent Last => Requests[^1];
 
+    /// <summary>The last request of this action.</summary>
+    public Sent LastOf(string action) => Requests.Last(r => r.Action == action);
+
     public IBackendReply Post(string url, WebForm form)
     {
         Requests.Add(new Sent(url, form.Fields.ToList(), form.Files.ToList()));
