@@ -1,0 +1,321 @@
+using System.Data;
+using System.Data.Common;
+using System.Threading.Channels;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Vantaro.Server.Store;
+
+/// <summary>
+/// The store over SQLite (a file in the data folder, write-ahead log) or PostgreSQL, with the same SQL for both.
+/// Writes go through one writer that runs them in order; whatever writes are waiting when it is free share one
+/// commit (each inside its own savepoint, so one failing write leaves the others whole). Reads use their own
+/// connections and never wait for the writer.
+/// </summary>
+public sealed class SqlGameStore : IGameStore
+{
+    const int MaxBatch = 64;
+
+    readonly Func<DbConnection> _connect;
+    readonly bool _sqlite;
+    readonly bool _durable;
+    readonly Channel<WriteJob> _jobs = Channel.CreateUnbounded<WriteJob>(new UnboundedChannelOptions { SingleReader = true });
+    readonly NpgsqlDataSource? _postgres;
+    Task? _writer;
+
+    SqlGameStore(Func<DbConnection> connect, bool sqlite, bool durable, NpgsqlDataSource? postgres)
+    {
+        _connect = connect;
+        _sqlite = sqlite;
+        _durable = durable;
+        _postgres = postgres;
+    }
+
+    /// <summary>A store in the SQLite file "vantaro.db" of <paramref name="dataDir"/>.</summary>
+    public static SqlGameStore OpenSqlite(string dataDir, bool durableCommits)
+    {
+        Directory.CreateDirectory(dataDir);
+        var cs = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(dataDir, "vantaro.db"),
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+        return new SqlGameStore(() => new SqliteConnection(cs), sqlite: true, durableCommits, null);
+    }
+
+    /// <summary>A store on the PostgreSQL server the connection string names.</summary>
+    public static SqlGameStore OpenPostgres(string connectionString)
+    {
+        var source = NpgsqlDataSource.Create(connectionString);
+        return new SqlGameStore(() => source.CreateConnection(), sqlite: false, durable: true, source);
+    }
+
+    public string DatabaseFile(string dataDir) => _sqlite ? Path.Combine(dataDir, "vantaro.db") : "(PostgreSQL)";
+
+    public async Task MigrateAsync(CancellationToken ct = default)
+    {
+        await using var conn = _connect();
+        await conn.OpenAsync(ct);
+        if (_sqlite)
+        {
+            Exec(conn, null, "PRAGMA journal_mode=WAL");
+        }
+        Exec(conn, null, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
+        long version;
+        using (var cmd = Command(conn, null, "SELECT MAX(version) FROM schema_version"))
+        {
+            object? v = cmd.ExecuteScalar();
+            version = v is null or DBNull ? 0 : Convert.ToInt64(v);
+        }
+        if (version > Migrations.CurrentVersion)
+            throw new InvalidOperationException($"The database is at schema version {version}, newer than this server ({Migrations.CurrentVersion}).");
+        for (int step = (int)version; step < Migrations.CurrentVersion; step++)
+        {
+            using var tx = conn.BeginTransaction();
+            foreach (string sql in Migrations.Steps[step]) Exec(conn, tx, sql);
+            Exec(conn, tx, "INSERT INTO schema_version (version) VALUES (@v)", ("@v", step + 1));
+            tx.Commit();
+        }
+        _writer ??= Task.Run(WriterLoop);
+    }
+
+    public async Task<T> ReadAsync<T>(Func<IStoreSession, T> work, CancellationToken ct = default)
+    {
+        await using var conn = _connect();
+        await conn.OpenAsync(ct);
+        return work(new Session(conn, null));
+    }
+
+    public async Task<T> WriteAsync<T>(Func<IStoreSession, T> work, CancellationToken ct = default)
+    {
+        if (_writer is null) throw new InvalidOperationException("The store is not open (MigrateAsync first).");
+        var job = new WriteJob(s => work(s));
+        if (!_jobs.Writer.TryWrite(job)) throw new ObjectDisposedException(nameof(SqlGameStore));
+        return (T)(await job.Done.Task.WaitAsync(ct))!;
+    }
+
+    async Task WriterLoop()
+    {
+        await using var conn = _connect();
+        await conn.OpenAsync();
+        if (_sqlite)
+        {
+            Exec(conn, null, _durable ? "PRAGMA synchronous=FULL" : "PRAGMA synchronous=NORMAL");
+            Exec(conn, null, "PRAGMA busy_timeout=30000");
+        }
+        var batch = new List<WriteJob>(MaxBatch);
+        var results = new List<(WriteJob Job, object? Result, Exception? Error)>(MaxBatch);
+        while (await _jobs.Reader.WaitToReadAsync())
+        {
+            batch.Clear();
+            results.Clear();
+            while (batch.Count < MaxBatch && _jobs.Reader.TryRead(out var job)) batch.Add(job);
+            if (batch.Count == 0) continue;
+            try
+            {
+                using var tx = conn.BeginTransaction();
+                var session = new Session(conn, tx);
+                foreach (var job in batch)
+                {
+                    Exec(conn, tx, "SAVEPOINT job");
+                    try
+                    {
+                        object? result = job.Work(session);
+                        Exec(conn, tx, "RELEASE SAVEPOINT job");
+                        results.Add((job, result, null));
+                    }
+                    catch (Exception e)
+                    {
+                        Exec(conn, tx, "ROLLBACK TO SAVEPOINT job");
+                        Exec(conn, tx, "RELEASE SAVEPOINT job");
+                        results.Add((job, null, e));
+                    }
+                }
+                tx.Commit();
+            }
+            catch (Exception e)
+            {
+                // the commit itself failed: nothing of this batch is kept, and every write of it says so
+                foreach (var job in batch) job.Done.TrySetException(e);
+                continue;
+            }
+            foreach (var (job, result, error) in results)
+            {
+                if (error is null) job.Done.TrySetResult(result);
+                else job.Done.TrySetException(error);
+            }
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _jobs.Writer.TryComplete();
+        if (_writer is not null)
+        {
+            try { await _writer; } catch { /* already reported to each write */ }
+        }
+        if (_postgres is not null) await _postgres.DisposeAsync();
+        if (_sqlite) SqliteConnection.ClearAllPools();
+    }
+
+    sealed class WriteJob(Func<IStoreSession, object?> work)
+    {
+        public Func<IStoreSession, object?> Work { get; } = work;
+        public TaskCompletionSource<object?> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    }
+
+    static DbCommand Command(DbConnection conn, DbTransaction? tx, string sql, params (string Name, object? Value)[] args)
+    {
+        var cmd = conn.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Transaction = tx;
+        foreach (var (name, value) in args)
+        {
+            var p = cmd.CreateParameter();
+            p.ParameterName = name;
+            p.Value = value ?? DBNull.Value;
+            cmd.Parameters.Add(p);
+        }
+        return cmd;
+    }
+
+    static int Exec(DbConnection conn, DbTransaction? tx, string sql, params (string, object?)[] args)
+    {
+        using var cmd = Command(conn, tx, sql, args);
+        return cmd.ExecuteNonQuery();
+    }
+
+    const string UserColumns =
+        "id, uuid, guest_hash, email, password_hash, username, placeholder_username, dart, avatar, avatar_small, " +
+        "removed_ads, privacy, opt_in, last_collection, locale, timezone, current_league, stats, notifications, " +
+        "coins, cash, premium_spins, lucky_darts, last_sync_ts, created";
+
+    sealed class Session(DbConnection conn, DbTransaction? tx) : IStoreSession
+    {
+        UserRow? OneUser(string where, params (string, object?)[] args)
+        {
+            using var cmd = Command(conn, tx, $"SELECT {UserColumns} FROM users WHERE {where}", args);
+            using var r = cmd.ExecuteReader(CommandBehavior.SingleRow);
+            return r.Read() ? ReadUser(r) : null;
+        }
+
+        static UserRow ReadUser(DbDataReader r)
+        {
+            string? S(int i) => r.IsDBNull(i) ? null : r.GetString(i);
+            return new UserRow
+            {
+                Id = r.GetString(0),
+                Uuid = r.GetString(1),
+                GuestHash = S(2),
+                Email = S(3),
+                PasswordHash = S(4),
+                Username = r.GetString(5),
+                PlaceholderUsername = r.GetString(6),
+                Dart = r.GetString(7),
+                Avatar = r.GetString(8),
+                AvatarSmall = r.GetString(9),
+                RemovedAds = r.GetInt64(10) != 0,
+                Privacy = r.GetInt64(11) != 0,
+                OptIn = (int)r.GetInt64(12),
+                LastCollection = r.GetInt64(13),
+                Locale = r.GetString(14),
+                Timezone = r.GetString(15),
+                CurrentLeague = (int)r.GetInt64(16),
+                Stats = r.GetString(17),
+                Notifications = r.GetString(18),
+                Coins = r.GetInt64(19),
+                Cash = r.GetInt64(20),
+                PremiumSpins = r.GetInt64(21),
+                LuckyDarts = r.GetInt64(22),
+                LastSyncTimestamp = r.GetInt64(23),
+                Created = r.GetInt64(24),
+            };
+        }
+
+        static (string, object?)[] UserArgs(UserRow u) =>
+        [
+            ("@id", u.Id), ("@uuid", u.Uuid), ("@guest_hash", u.GuestHash), ("@email", u.Email),
+            ("@password_hash", u.PasswordHash), ("@username", u.Username), ("@placeholder_username", u.PlaceholderUsername),
+            ("@dart", u.Dart), ("@avatar", u.Avatar), ("@avatar_small", u.AvatarSmall),
+            ("@removed_ads", u.RemovedAds ? 1 : 0), ("@privacy", u.Privacy ? 1 : 0), ("@opt_in", u.OptIn),
+            ("@last_collection", u.LastCollection), ("@locale", u.Locale), ("@timezone", u.Timezone),
+            ("@current_league", u.CurrentLeague), ("@stats", u.Stats), ("@notifications", u.Notifications),
+            ("@coins", u.Coins), ("@cash", u.Cash), ("@premium_spins", u.PremiumSpins), ("@lucky_darts", u.LuckyDarts),
+            ("@last_sync_ts", u.LastSyncTimestamp), ("@created", u.Created),
+        ];
+
+        public UserRow? UserById(string id) => OneUser("id = @id", ("@id", id));
+
+        public UserRow? UserBySession(string tokenHash, long now) =>
+            OneUser("id = (SELECT user_id FROM sessions WHERE token_hash = @h AND expires > @now)", ("@h", tokenHash), ("@now", now));
+
+        public UserRow? UserByGuestHash(string guestHash) => OneUser("guest_hash = @h", ("@h", guestHash));
+
+        public UserRow? UserByEmail(string email) => OneUser("email = @e", ("@e", email));
+
+        public void InsertUser(UserRow user)
+        {
+            string names = UserColumns;
+            string values = string.Join(", ", names.Split(", ").Select(n => "@" + n));
+            Exec(conn, tx, $"INSERT INTO users ({names}) VALUES ({values})", UserArgs(user));
+        }
+
+        public void UpdateUser(UserRow user)
+        {
+            string sets = string.Join(", ", UserColumns.Split(", ").Where(n => n != "id").Select(n => $"{n} = @{n}"));
+            Exec(conn, tx, $"UPDATE users SET {sets} WHERE id = @id", UserArgs(user));
+        }
+
+        public void InsertSession(string tokenHash, string userId, long created, long expires) =>
+            Exec(conn, tx, "INSERT INTO sessions (token_hash, user_id, created, expires) VALUES (@h, @u, @c, @e)",
+                ("@h", tokenHash), ("@u", userId), ("@c", created), ("@e", expires));
+
+        public void DeleteSession(string tokenHash) =>
+            Exec(conn, tx, "DELETE FROM sessions WHERE token_hash = @h", ("@h", tokenHash));
+
+        public void DeleteSessionsOf(string userId) =>
+            Exec(conn, tx, "DELETE FROM sessions WHERE user_id = @u", ("@u", userId));
+
+        public int ExpireAllSessions(long now)
+        {
+            int live = Exec(conn, tx, "DELETE FROM sessions WHERE expires > @now", ("@now", now));
+            Exec(conn, tx, "DELETE FROM sessions");
+            return live;
+        }
+
+        public bool LedgerEntryKnown(string userId, string entryHash)
+        {
+            using var cmd = Command(conn, tx, "SELECT 1 FROM ledger_entries WHERE user_id = @u AND entry_hash = @h",
+                ("@u", userId), ("@h", entryHash));
+            return cmd.ExecuteScalar() is not null;
+        }
+
+        public void InsertLedgerEntry(string userId, string entryHash, int currency, long amount, string reason, long applied) =>
+            Exec(conn, tx,
+                "INSERT INTO ledger_entries (user_id, entry_hash, currency, amount, reason, applied) VALUES (@u, @h, @c, @a, @r, @t) " +
+                "ON CONFLICT (user_id, entry_hash) DO NOTHING",
+                ("@u", userId), ("@h", entryHash), ("@c", currency), ("@a", amount), ("@r", reason), ("@t", applied));
+
+        public void UpsertDevice(string userId, string provider, string deviceId, long registered) =>
+            Exec(conn, tx,
+                "INSERT INTO devices (user_id, provider, device_id, registered) VALUES (@u, @p, @d, @t) " +
+                "ON CONFLICT (user_id, provider, device_id) DO UPDATE SET registered = @t",
+                ("@u", userId), ("@p", provider), ("@d", deviceId), ("@t", registered));
+
+        public void InsertPasswordReset(string tokenHash, string userId, long expires) =>
+            Exec(conn, tx, "INSERT INTO password_resets (token_hash, user_id, expires) VALUES (@h, @u, @e)",
+                ("@h", tokenHash), ("@u", userId), ("@e", expires));
+
+        public string? TakePasswordReset(string tokenHash, long now)
+        {
+            string? userId;
+            using (var cmd = Command(conn, tx, "SELECT user_id FROM password_resets WHERE token_hash = @h AND expires > @now",
+                       ("@h", tokenHash), ("@now", now)))
+                userId = cmd.ExecuteScalar() as string;
+            Exec(conn, tx, "DELETE FROM password_resets WHERE token_hash = @h", ("@h", tokenHash));
+            return userId;
+        }
+    }
+}
