@@ -134,7 +134,9 @@ public partial class UserProfile
         IsDev = user.is_dev;
         if (!string.IsNullOrEmpty(user.id)) UserId = user.id;
         PlayerToken = user.uuid ?? "";
+        // an account without a name yet shows the name the backend suggests (the name popup lets the player change it)
         if (!string.IsNullOrEmpty(user.username)) Username = user.username;
+        else if (!string.IsNullOrEmpty(user.placeholder_username)) Username = user.placeholder_username;
         Email = user.email ?? Email;
         if (user.avatar is not null) AvatarURL = user.avatar;
         if (user.avatar_small is not null) SmallAvatarURL = user.avatar_small;
