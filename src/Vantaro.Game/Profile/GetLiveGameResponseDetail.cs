@@ -1,6 +1,4 @@
-using Vantaro.Game.Scripts.Game.Shared;
-
-namespace Vantaro.Game.Backend;
+namespace Vantaro.Game.Profile;
 
 /// <summary>The detail record of <see cref="GetLiveGameResponse"/>.</summary>
 public sealed class GetLiveGameResponseDetail
