@@ -152,9 +152,14 @@ public partial class UserProfile
         if (_guest) Store.SetString(Keys.GuestId, UserId);
     }
 
+    // a "logout" is on its way; a second sign-out (its own reply refused the session) completes without sending again
+    private bool _logoutSent;
+
     /// <summary>
-    /// Signs out. With a message (the service is down) the player is told and the device's data stay as they are;
-    /// without one "logout" is sent and, whatever the reply, the account's data are wiped and start-up runs again.
+    /// Signs out. With a message (the service is down) the player is told and the profile plays on offline with its
+    /// data. Without one "logout" is sent and, whatever the reply, the profile is signed out and start-up runs again;
+    /// a refused session in answer to that "logout" (it reaches the profile as a second sign-out) completes the sign-out
+    /// here, so it never loops.
     /// </summary>
     public void Logout(string errorMessage)
     {
@@ -169,23 +174,31 @@ public partial class UserProfile
             return;
         }
         var network = NetworkEngine.DoesInstanceExist();
-        if (network is null || !NetworkEngine.HasServer)
+        if (_logoutSent || network is null || !NetworkEngine.HasServer)
         {
             LogoutResponseHandler(new Response { Error = true });
             return;
         }
+        _logoutSent = true;
         StartRoutine(network.Logout(LogoutResponseHandler));
     }
 
-    /// <summary>The reply of "logout", whatever it says: the profile is offline, not signed in and wiped.</summary>
+    /// <summary>
+    /// The end of a sign-out, whatever the reply said: the profile is offline and not signed in, the login token is
+    /// dropped and start-up runs again. The device's data are kept (saved first): nothing that was never uploaded is
+    /// lost by a sign-out the backend forced.
+    /// </summary>
     public void LogoutResponseHandler(Response response)
     {
+        if (!IsLoggingOut) return; // completed already (a late reply of the "logout" itself)
         Offline = true;
         Unauthed = true;
-        CleanUserData();
+        if (_initialised) SaveLocalData();
         _initialised = false;
         NetworkEngine.DoesInstanceExist()?.ClearSession();
         IsLoggingOut = false;
+        _logoutSent = false;
+        Log.Info("Signed out of the backend");
         _signedOut?.Invoke();
     }
 }

@@ -155,4 +155,40 @@ public sealed class GuestSignInTests
         Assert.Equal(1, f.Transport.Requests.Count(r => r.Action == "loginGuestAccount")); // no sign-in again, no "logout"
         Assert.DoesNotContain(f.Transport.Requests, r => r.Action == "logout");
     }
+
+    [Fact]
+    public void Three_refused_sessions_sign_out_once_even_when_the_logout_itself_is_refused_and_start_up_runs_again_with_the_data_kept()
+    {
+        using var f = new BackendFixture(wired: true);
+        f.Transport.Replies.Enqueue(NewGuest);
+        f.Transport.Replies.Enqueue(BackendFixture.Envelope(0)); // the event the sign-in asks for
+        var profile = UserProfile.Instance!;
+        profile.Init(false);
+        f.Host.RunFrames(3);
+        int signedOut = 0;
+        void Count() => signedOut++;
+        UserProfile.SignedOut += Count;
+        try
+        {
+            // refused: the home status, the two silent sign-ins it sets off, and the sign-out's own "logout"; the start-up
+            // that follows finds no server (nothing more is queued)
+            for (int i = 0; i < 4; i++) f.Transport.Replies.Enqueue(BackendFixture.Envelope(1002));
+            f.Run(f.Network.GetHomeStatus(null));
+            f.Host.RunFrames(10);
+            Assert.Equal(new[] { "homeStatus", "loginGuestAccount", "loginGuestAccount", "logout" },
+                f.Transport.Requests.Skip(2).Take(4).Select(r => r.Action));
+            Assert.Equal(1, signedOut);
+            Assert.Single(f.Transport.Requests, r => r.Action == "logout");
+            Assert.True(profile.Offline);
+            Assert.True(profile.Unauthed);
+            Assert.False(profile.IsLoggingOut);
+            Assert.Equal("", f.Network.GetSession());
+            Assert.Equal("Guest_777", profile.Username); // kept: nothing was wiped that was never uploaded
+            Assert.IsType<SplashMenuManager>(f.Host.Menu.GetCurrentPage());
+        }
+        finally
+        {
+            UserProfile.SignedOut -= Count;
+        }
+    }
 }
