@@ -9,7 +9,11 @@ namespace Vantaro.Game.Backend;
 /// </summary>
 public static class BackendJson
 {
-    public static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = false };
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNameCaseInsensitive = false,
+        Converters = { new FiniteNumberConverter() },
+    };
 
     /// <summary>The body as the record, or none when it cannot be read as one.</summary>
     public static T? Read<T>(string? body) where T : class
