@@ -110,9 +110,9 @@ public sealed class ProfileActions(GameServer server)
             if (timezone is not null) u.Timezone = timezone;
             if (optIn is not null) u.OptIn = optIn.Value;
             if (notifications is not null) u.Notifications = notifications;
+            var kept = ProfileRecords.ReadStats(u.Stats);
             if (stats.Count > 0)
             {
-                var kept = ProfileRecords.ReadStats(u.Stats);
                 foreach (var (k, v) in stats) kept[k] = v;
                 u.Stats = JsonSerializer.Serialize(kept);
             }
@@ -131,7 +131,7 @@ public sealed class ProfileActions(GameServer server)
                 foreach (var e in fresh) s.InsertLedgerEntry(u.Id, e.Key, e.Currency, e.Amount, e.Reason, c.Now);
             }
             s.UpdateUser(u);
-            var reply = new { user_currencies = ProfileRecords.Currencies(u), averages = ProfileRecords.Averages(u) };
+            var reply = new { user_currencies = ProfileRecords.Currencies(u), averages = ProfileRecords.Averages(kept) };
             return explained
                 ? ActionResult.Ok(reply)
                 : ActionResult.Fail(ApiCodes.BalancesRefused, "the balances are not explained by the transaction log", reply);

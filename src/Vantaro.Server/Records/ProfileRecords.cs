@@ -75,17 +75,14 @@ public static class ProfileRecords
     public static object[] Currencies(UserRow u) =>
         Enumerable.Range(0, 4).Select(t => (object)new { Type = t, Balance = u.Balance(t), OldBalance = u.Balance(t) }).ToArray();
 
-    public static object Averages(UserRow u)
-    {
-        var stats = ReadStats(u.Stats);
-        return new
+    public static object Averages(Dictionary<string, string> stats) =>
+        new
         {
             x01_average = X01Average(stats),
             cricket_average = CricketAverage(stats),
             progolf_average = PrevGamesAverage(stats, "progolf"),
             minigolf_average = PrevGamesAverage(stats, "minigolf"),
         };
-    }
 
     public static Dictionary<string, string> ReadStats(string json)
     {

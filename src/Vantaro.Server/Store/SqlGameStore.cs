@@ -22,6 +22,8 @@ public sealed class SqlGameStore : IGameStore
     readonly Channel<WriteJob> _jobs = Channel.CreateUnbounded<WriteJob>(new UnboundedChannelOptions { SingleReader = true });
     readonly NpgsqlDataSource? _postgres;
     Task? _writer;
+    Task? _checkpointer;
+    readonly CancellationTokenSource _closing = new();
 
     SqlGameStore(Func<DbConnection> connect, bool sqlite, bool durable, NpgsqlDataSource? postgres)
     {
@@ -104,7 +106,12 @@ public sealed class SqlGameStore : IGameStore
         {
             Exec(conn, null, _durable ? "PRAGMA synchronous=FULL" : "PRAGMA synchronous=NORMAL");
             Exec(conn, null, "PRAGMA busy_timeout=30000");
+            Exec(conn, null, "PRAGMA cache_size=-32768");
+            // the writer never stops to copy the log into the database; the checkpointer does that beside it
+            Exec(conn, null, "PRAGMA wal_autocheckpoint=0");
+            _checkpointer = Task.Run(CheckpointLoop);
         }
+        var prepared = new Dictionary<string, DbCommand>(StringComparer.Ordinal);
         var batch = new List<WriteJob>(MaxBatch);
         var results = new List<(WriteJob Job, object? Result, Exception? Error)>(MaxBatch);
         while (await _jobs.Reader.WaitToReadAsync())
@@ -116,20 +123,20 @@ public sealed class SqlGameStore : IGameStore
             try
             {
                 using var tx = conn.BeginTransaction();
-                var session = new Session(conn, tx);
+                var session = new Session(conn, tx, prepared);
                 foreach (var job in batch)
                 {
-                    Exec(conn, tx, "SAVEPOINT job");
+                    session.Run("SAVEPOINT job");
                     try
                     {
                         object? result = job.Work(session);
-                        Exec(conn, tx, "RELEASE SAVEPOINT job");
+                        session.Run("RELEASE SAVEPOINT job");
                         results.Add((job, result, null));
                     }
                     catch (Exception e)
                     {
-                        Exec(conn, tx, "ROLLBACK TO SAVEPOINT job");
-                        Exec(conn, tx, "RELEASE SAVEPOINT job");
+                        session.Run("ROLLBACK TO SAVEPOINT job");
+                        session.Run("RELEASE SAVEPOINT job");
                         results.Add((job, null, e));
                     }
                 }
@@ -147,6 +154,36 @@ public sealed class SqlGameStore : IGameStore
                 else job.Done.TrySetException(error);
             }
         }
+        foreach (var cmd in prepared.Values) cmd.Dispose();
+    }
+
+    /// <summary>
+    /// Copies the write-ahead log back into the database file every half second (readers and the writer go on
+    /// meanwhile), so commits stay short and the log stays small.
+    /// </summary>
+    async Task CheckpointLoop()
+    {
+        try
+        {
+            await using var conn = _connect();
+            await conn.OpenAsync();
+            Exec(conn, null, "PRAGMA busy_timeout=1000");
+            while (!_closing.IsCancellationRequested)
+            {
+                await Task.Delay(500, _closing.Token);
+                try
+                {
+                    Exec(conn, null, "PRAGMA wal_checkpoint(PASSIVE)");
+                }
+                catch (SqliteException)
+                {
+                    // busy: the next round copies what this one could not
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
     }
 
     public async ValueTask DisposeAsync()
@@ -156,6 +193,8 @@ public sealed class SqlGameStore : IGameStore
         {
             try { await _writer; } catch { /* already reported to each write */ }
         }
+        _closing.Cancel();
+        if (_checkpointer is not null) await _checkpointer;
         if (_postgres is not null) await _postgres.DisposeAsync();
         if (_sqlite) SqliteConnection.ClearAllPools();
     }
@@ -192,12 +231,49 @@ public sealed class SqlGameStore : IGameStore
         "removed_ads, privacy, opt_in, last_collection, locale, timezone, current_league, stats, notifications, " +
         "coins, cash, premium_spins, lucky_darts, last_sync_ts, created";
 
-    sealed class Session(DbConnection conn, DbTransaction? tx) : IStoreSession
+    /// <summary>A command kept for the writer's connection (prepared once) or made for one use.</summary>
+    readonly struct Lease(DbCommand command, bool owned) : IDisposable
     {
+        public DbCommand Command { get; } = command;
+        public void Dispose()
+        {
+            if (owned) Command.Dispose();
+        }
+    }
+
+    sealed class Session(DbConnection conn, DbTransaction? tx, Dictionary<string, DbCommand>? cache = null) : IStoreSession
+    {
+        Lease Cmd(string sql, params (string Name, object? Value)[] args)
+        {
+            if (cache is null) return new Lease(Command(conn, tx, sql, args), owned: true);
+            if (!cache.TryGetValue(sql, out var cmd))
+            {
+                cmd = conn.CreateCommand();
+                cmd.CommandText = sql;
+                cache[sql] = cmd;
+            }
+            cmd.Transaction = tx;
+            cmd.Parameters.Clear();
+            foreach (var (name, value) in args)
+            {
+                var p = cmd.CreateParameter();
+                p.ParameterName = name;
+                p.Value = value ?? DBNull.Value;
+                cmd.Parameters.Add(p);
+            }
+            return new Lease(cmd, owned: false);
+        }
+
+        public int Run(string sql, params (string, object?)[] args)
+        {
+            using var lease = Cmd(sql, args);
+            return lease.Command.ExecuteNonQuery();
+        }
+
         UserRow? OneUser(string where, params (string, object?)[] args)
         {
-            using var cmd = Command(conn, tx, $"SELECT {UserColumns} FROM users WHERE {where}", args);
-            using var r = cmd.ExecuteReader(CommandBehavior.SingleRow);
+            using var lease = Cmd($"SELECT {UserColumns} FROM users WHERE {where}", args);
+            using var r = lease.Command.ExecuteReader(CommandBehavior.SingleRow);
             return r.Read() ? ReadUser(r) : null;
         }
 
@@ -259,62 +335,58 @@ public sealed class SqlGameStore : IGameStore
         {
             string names = UserColumns;
             string values = string.Join(", ", names.Split(", ").Select(n => "@" + n));
-            Exec(conn, tx, $"INSERT INTO users ({names}) VALUES ({values})", UserArgs(user));
+            Run($"INSERT INTO users ({names}) VALUES ({values})", UserArgs(user));
         }
 
         public void UpdateUser(UserRow user)
         {
             string sets = string.Join(", ", UserColumns.Split(", ").Where(n => n != "id").Select(n => $"{n} = @{n}"));
-            Exec(conn, tx, $"UPDATE users SET {sets} WHERE id = @id", UserArgs(user));
+            Run($"UPDATE users SET {sets} WHERE id = @id", UserArgs(user));
         }
 
         public void InsertSession(string tokenHash, string userId, long created, long expires) =>
-            Exec(conn, tx, "INSERT INTO sessions (token_hash, user_id, created, expires) VALUES (@h, @u, @c, @e)",
+            Run("INSERT INTO sessions (token_hash, user_id, created, expires) VALUES (@h, @u, @c, @e)",
                 ("@h", tokenHash), ("@u", userId), ("@c", created), ("@e", expires));
 
         public void DeleteSession(string tokenHash) =>
-            Exec(conn, tx, "DELETE FROM sessions WHERE token_hash = @h", ("@h", tokenHash));
+            Run("DELETE FROM sessions WHERE token_hash = @h", ("@h", tokenHash));
 
         public void DeleteSessionsOf(string userId) =>
-            Exec(conn, tx, "DELETE FROM sessions WHERE user_id = @u", ("@u", userId));
+            Run("DELETE FROM sessions WHERE user_id = @u", ("@u", userId));
 
         public int ExpireAllSessions(long now)
         {
-            int live = Exec(conn, tx, "DELETE FROM sessions WHERE expires > @now", ("@now", now));
-            Exec(conn, tx, "DELETE FROM sessions");
+            int live = Run("DELETE FROM sessions WHERE expires > @now", ("@now", now));
+            Run("DELETE FROM sessions");
             return live;
         }
 
         public bool LedgerEntryKnown(string userId, string entryHash)
         {
-            using var cmd = Command(conn, tx, "SELECT 1 FROM ledger_entries WHERE user_id = @u AND entry_hash = @h",
-                ("@u", userId), ("@h", entryHash));
-            return cmd.ExecuteScalar() is not null;
+            using var lease = Cmd("SELECT 1 FROM ledger_entries WHERE user_id = @u AND entry_hash = @h", ("@u", userId), ("@h", entryHash));
+            return lease.Command.ExecuteScalar() is not null;
         }
 
         public void InsertLedgerEntry(string userId, string entryHash, int currency, long amount, string reason, long applied) =>
-            Exec(conn, tx,
-                "INSERT INTO ledger_entries (user_id, entry_hash, currency, amount, reason, applied) VALUES (@u, @h, @c, @a, @r, @t) " +
+            Run("INSERT INTO ledger_entries (user_id, entry_hash, currency, amount, reason, applied) VALUES (@u, @h, @c, @a, @r, @t) " +
                 "ON CONFLICT (user_id, entry_hash) DO NOTHING",
                 ("@u", userId), ("@h", entryHash), ("@c", currency), ("@a", amount), ("@r", reason), ("@t", applied));
 
         public void UpsertDevice(string userId, string provider, string deviceId, long registered) =>
-            Exec(conn, tx,
-                "INSERT INTO devices (user_id, provider, device_id, registered) VALUES (@u, @p, @d, @t) " +
+            Run("INSERT INTO devices (user_id, provider, device_id, registered) VALUES (@u, @p, @d, @t) " +
                 "ON CONFLICT (user_id, provider, device_id) DO UPDATE SET registered = @t",
                 ("@u", userId), ("@p", provider), ("@d", deviceId), ("@t", registered));
 
         public void InsertPasswordReset(string tokenHash, string userId, long expires) =>
-            Exec(conn, tx, "INSERT INTO password_resets (token_hash, user_id, expires) VALUES (@h, @u, @e)",
+            Run("INSERT INTO password_resets (token_hash, user_id, expires) VALUES (@h, @u, @e)",
                 ("@h", tokenHash), ("@u", userId), ("@e", expires));
 
         public string? TakePasswordReset(string tokenHash, long now)
         {
             string? userId;
-            using (var cmd = Command(conn, tx, "SELECT user_id FROM password_resets WHERE token_hash = @h AND expires > @now",
-                       ("@h", tokenHash), ("@now", now)))
-                userId = cmd.ExecuteScalar() as string;
-            Exec(conn, tx, "DELETE FROM password_resets WHERE token_hash = @h", ("@h", tokenHash));
+            using (var lease = Cmd("SELECT user_id FROM password_resets WHERE token_hash = @h AND expires > @now", ("@h", tokenHash), ("@now", now)))
+                userId = lease.Command.ExecuteScalar() as string;
+            Run("DELETE FROM password_resets WHERE token_hash = @h", ("@h", tokenHash));
             return userId;
         }
     }
