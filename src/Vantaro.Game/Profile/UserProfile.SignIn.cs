@@ -33,6 +33,17 @@ public partial class UserProfile
         remove => _signedOut -= value;
     }
 
+    /// <summary>
+    /// Raised when the backend no longer accepts this version of the game; the shell offers the update or offline play
+    /// (<see cref="OpenUpdate"/>, <see cref="ContinueOffline"/>). Without a listener the sign-in fails with the code.
+    /// </summary>
+    public static event Action? NewVersionRequired
+    {
+        add => _newVersionRequired += value;
+        remove => _newVersionRequired -= value;
+    }
+
+    [ThreadStatic] private static Action? _newVersionRequired;
     [ThreadStatic] private static Action<string>? _serviceDown;
     [ThreadStatic] private static Action? _signedOut;
 
@@ -120,6 +131,11 @@ public partial class UserProfile
             _userLoginFailed?.Invoke(loc.Get("NetworkFailure_Code"), loc.Get("NetworkFailure"));
             return;
         }
+        if (code == VersionRefused && _newVersionRequired is { } ask)
+        {
+            ask();
+            return;
+        }
         if (code == VersionRefused) WrongVersion = true;
         var error = reply!.error!;
         _userLoginFailed?.Invoke(code.ToString(System.Globalization.CultureInfo.InvariantCulture), error.message);
@@ -150,6 +166,16 @@ public partial class UserProfile
         IsNewUser = user.new_user || detail.newUser;
         if (!IsNewUser && !string.IsNullOrEmpty(user.dart)) DartJson = user.dart;
         if (_guest) Store.SetString(Keys.GuestId, UserId);
+    }
+
+    /// <summary>The player chose to update: the sign-in ends ("Update Available"); the shell opens the download page.</summary>
+    public void OpenUpdate() => _userLoginFailed?.Invoke("", "Update Available");
+
+    /// <summary>The player chose to play on with this version: the profile starts offline.</summary>
+    public void ContinueOffline()
+    {
+        WrongVersion = true;
+        Init(true);
     }
 
     // a "logout" is on its way; a second sign-out (its own reply refused the session) completes without sending again

@@ -64,7 +64,10 @@ public static class BackendLink
         }
     }
 
-    /// <summary>The menu shell's part in the session's end: the message of a service that is down, the start-up again.</summary>
+    /// <summary>
+    /// The menu shell's part in the session: the message of a service that is down, the offer of an update when the
+    /// backend refuses this version, the start-up again after a sign-out.
+    /// </summary>
     private static class ShellReactions
     {
         public static void Subscribe(GameEngine engine)
@@ -92,6 +95,28 @@ public static class BackendLink
                 shell.SplashScreen(true);
             }
 
+            void OnNewVersionRequired()
+            {
+                if (GameEngine.Current != engine) { UserProfile.NewVersionRequired -= OnNewVersionRequired; return; }
+                var shell = MenuManager.DoesInstanceExist();
+                var profile = Profile;
+                if (shell is null || profile is null) return;
+                var loc = engine.Localisation;
+                shell.HideDataLoading();
+                shell.ShowMessagePopup(loc.Get("NewVersionAvailable"), loc.Get("UpdateNow"), () =>
+                {
+                    profile.OpenUpdate();
+                    shell.ClosePopup(true);
+                    var store = engine.Preferences.GetString("DownloadUrl", "");
+                    if (store.Length > 0) engine.Application.OpenUrl(store);
+                }, loc.Get("UpdateRequired"), loc.Get("UpdateLater"), () =>
+                {
+                    shell.ClosePopup(false);
+                    profile.ContinueOffline();
+                });
+            }
+
+            UserProfile.NewVersionRequired += OnNewVersionRequired;
             UserProfile.ServiceDown += OnServiceDown;
             UserProfile.SignedOut += OnSignedOut;
         }

@@ -96,7 +96,42 @@ public sealed class GuestSignInTests
     }
 
     [Fact]
-    public void A_refused_version_fails_the_sign_in_with_its_code_and_marks_the_version()
+    public void A_refused_version_offers_the_update_or_offline_play_and_playing_on_starts_the_profile_offline()
+    {
+        using var f = new BackendFixture(wired: true);
+        var failures = new List<(string, string)>();
+        void Failed(string code, string message) => failures.Add((code, message));
+        int signedIn = 0;
+        void Count() => signedIn++;
+        UserProfile.UserLoginFailed += Failed;
+        UserProfile.UserLoggedIn += Count;
+        try
+        {
+            f.Transport.Replies.Enqueue(BackendFixture.Envelope(9003));
+            var profile = UserProfile.Instance!;
+            profile.Init(false);
+            f.Host.RunFrames(3);
+            var loc = f.Host.Engine.Localisation;
+            Assert.Equal((loc.Get("UpdateRequired"), loc.Get("NewVersionAvailable")), f.Host.Menu.MessagePopups[^1]);
+            Assert.Empty(failures);
+            Assert.Equal(0, signedIn);
+
+            f.Host.Menu.PressPopupButton2(); // play on with this version
+            f.Host.RunFrames(3);
+            Assert.True(profile.WrongVersion);
+            Assert.True(profile.Offline);
+            Assert.Equal(1, signedIn);
+            Assert.Empty(failures);
+        }
+        finally
+        {
+            UserProfile.UserLoginFailed -= Failed;
+            UserProfile.UserLoggedIn -= Count;
+        }
+    }
+
+    [Fact]
+    public void Updating_after_a_refused_version_ends_the_sign_in_and_opens_the_stored_download_page()
     {
         using var f = new BackendFixture(wired: true);
         var failures = new List<(string, string)>();
@@ -104,16 +139,28 @@ public sealed class GuestSignInTests
         UserProfile.UserLoginFailed += Failed;
         try
         {
+            f.Host.Engine.Preferences.SetString("DownloadUrl", "https://example.org/get");
             f.Transport.Replies.Enqueue(BackendFixture.Envelope(9003));
             UserProfile.Instance!.Init(false);
             f.Host.RunFrames(3);
-            Assert.Equal(("9003", f.Host.Engine.Localisation.Get("ErrorCodes/error_9003")), Assert.Single(failures));
-            Assert.True(UserProfile.Instance.WrongVersion);
+            f.Host.Menu.PressPopupButton1();
+            f.Host.RunFrames(3);
+            Assert.Equal(("", "Update Available"), Assert.Single(failures));
+            Assert.Contains("https://example.org/get", f.Host.Engine.Application.OpenedUrls);
         }
         finally
         {
             UserProfile.UserLoginFailed -= Failed;
         }
+    }
+
+    [Fact]
+    public void Every_text_the_online_start_up_and_the_session_errors_show_is_in_the_english_table()
+    {
+        using var host = new GameTestHost();
+        foreach (var term in new[] { "ServerDown_PlayOffline", "UpdateRequired", "NewVersionAvailable", "UpdateNow", "UpdateLater", "Reconnecting",
+                     "ErrorCodes/error_1002", "ErrorCodes/error_9003", "ErrorCodes/error_12000", "ErrorCodes/error_1016", "ErrorCodes/error_1501" })
+            Assert.True(host.Engine.Localisation.HasTerm(term), term + " is missing");
     }
 
     [Fact]

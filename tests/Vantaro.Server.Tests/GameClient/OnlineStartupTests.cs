@@ -169,6 +169,26 @@ public sealed class OnlineStartupTests
     }
 
     [Fact]
+    public void A_server_that_no_longer_takes_this_version_offers_the_update_and_playing_on_goes_offline()
+    {
+        var server = StartServer(s => s.MinClientVersion = "999.0");
+        try
+        {
+            using var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret);
+            var loc = game.Engine.Localisation;
+            game.RunUntil(() => game.Menu.MessagePopups.Contains((loc.Get("UpdateRequired"), loc.Get("NewVersionAvailable"))), "the update popup");
+            game.Menu.PressPopupButton2(); // play on offline
+            game.RunUntil(() => game.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true }, "the home page");
+            Assert.True(game.Profile.Offline);
+            Assert.True(game.Profile.WrongVersion);
+        }
+        finally
+        {
+            Stop(server);
+        }
+    }
+
+    [Fact]
     public void With_the_server_gone_the_start_up_offers_a_retry_and_offline_play()
     {
         var server = StartServer();
