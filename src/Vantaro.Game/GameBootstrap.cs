@@ -50,6 +50,8 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
         Register(engine);
+        if (options.Server is not null || engine.GetService<BackendConfiguration>() is null)
+            engine.SetService(new BackendConfiguration { CommandLineServer = options.Server });
         // the players' pictures are drawn beside the start in the program; headless runs draw the few they show
         PlayerPortraits.Prepare();
         var scene = options.Scene ?? LaunchScene;
@@ -217,7 +219,7 @@ public static class GameBootstrap
         new SceneObject("EventsManager").AddComponent<EventsManager>();
         new SceneObject("MultiplayerConnector").AddComponent<MultiplayerConnector>();
         new SceneObject("SocialTurnManager").AddComponent<SocialTurnManager>();
-        new SceneObject("NetworkEngine").AddComponent<NetworkEngine>();
+        BackendLink.Connect(new SceneObject("NetworkEngine").AddComponent<NetworkEngine>());
         new SceneObject("ReplayManager").AddComponent<ReplayManager>();
         if (ScoreManager.DoesInstanceExist() is null)
         {
