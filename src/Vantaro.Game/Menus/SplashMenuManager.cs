@@ -168,10 +168,9 @@ public class SplashMenuManager : BasicMenuManager
     {
         bool Has(string key) => present is null || present.Contains(key);
         if (Has("download_url")) prefs.SetString("DownloadUrl", r.download_url);
-        if (!string.IsNullOrEmpty(r.shop_version)) prefs.SetString("DartShopVersion2", r.shop_version);
-        if (!string.IsNullOrEmpty(r.shop_config)) Utils.SetShop(r.shop_config);
-        if (!string.IsNullOrEmpty(r.chat_shop_version)) prefs.SetString("ChatShopVersion2", r.chat_shop_version);
-        if (!string.IsNullOrEmpty(r.chat_shop_config)) Utils.SetChatShop(r.chat_shop_config);
+        // a catalogue is taken only whole and sound; its version is kept only with it, so a refused one comes again
+        Economy.CatalogueUpdates.ApplyDartShop(prefs, r.shop_config, r.shop_version);
+        Economy.CatalogueUpdates.ApplyChatShop(prefs, r.chat_shop_config, r.chat_shop_version);
         if (Has("challenge_streak_nudge")) prefs.SetInt("ChallengeStreakNudge", r.challenge_streak_nudge);
         if (Has("nudge_time")) prefs.SetInt("NudgeTime", r.nudge_time);
         if (Has("server_version")) prefs.SetString("ServerVersion", r.server_version);
