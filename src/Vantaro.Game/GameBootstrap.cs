@@ -105,6 +105,7 @@ public static class GameBootstrap
         MenuArt.Prepare();
         Content.Icons.CurrencyIcons.Register(engine); // the coin and cash icons inside every text, from the first screen on
         MatchWiring.Wire(engine);
+        ProfileSpriteSet.Register(engine); // the pictures a picture address can name
         engine.Scenes.Register(LaunchScene, _ => new SceneObject("LaunchScene").AddComponent<GameLaunchMenuManager>());
         RegisterTemplates(engine.Templates);
         engine.Scenes.Register(MenuScene, _ => BuildMenu(engine, addGameModes));

@@ -142,7 +142,8 @@ public sealed class WebClient : IDisposable
         }
         lock (_gate) _inFlight.Add(request);
         var timeout = _timeout;
-        request.MaxResponseBytes = MaxResponseBytes; // the settings at the time of sending hold for the whole request
+        // the settings at the time of sending hold for the whole request; a request may ask for a lower cap of its own
+        request.MaxResponseBytes = request.MaxResponseBytes > 0 ? Math.Min(request.MaxResponseBytes, MaxResponseBytes) : MaxResponseBytes;
         _ = Task.Run(async () =>
         {
             WebResult result;
