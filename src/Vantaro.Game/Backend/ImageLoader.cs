@@ -83,6 +83,18 @@ public sealed class ImageLoader : Behaviour
         ImageUrl = imageUrl ?? "";
     }
 
+    /// <summary>
+    /// Lets the widget's image be set by other code again: the downloaded picture is hidden, the address forgotten and
+    /// a download still running is dropped.
+    /// </summary>
+    public void Clear()
+    {
+        _load++;
+        _imageUrl = "";
+        HideRemote();
+        if (_image is not null) _image.Enabled = true;
+    }
+
     /// <summary>Fetches the widget's image and makes it invisible.</summary>
     public void ConfigureImage()
     {
