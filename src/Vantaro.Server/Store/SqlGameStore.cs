@@ -24,6 +24,7 @@ public sealed class SqlGameStore : IGameStore
     readonly NpgsqlDataSource? _postgres;
     Task? _writer;
     Task? _checkpointer;
+    volatile Exception? _writerFailure;
     readonly System.Collections.Concurrent.ConcurrentBag<Reader> _readers = new();
     readonly CancellationTokenSource _closing = new();
 
@@ -120,12 +121,31 @@ public sealed class SqlGameStore : IGameStore
     public async Task<T> WriteAsync<T>(Func<IStoreSession, T> work, CancellationToken ct = default)
     {
         if (_writer is null) throw new InvalidOperationException("The store is not open (MigrateAsync first).");
+        if (_writerFailure is { } failure) throw new InvalidOperationException("the store's writer has stopped", failure);
         var job = new WriteJob(s => work(s));
         if (!_jobs.Writer.TryWrite(job)) throw new ObjectDisposedException(nameof(SqlGameStore));
         return (T)(await job.Done.Task.WaitAsync(ct))!;
     }
 
+    /// <summary>
+    /// Runs the writer; should it stop (the database cannot be opened any more), every waiting write and every
+    /// later one fails with the reason instead of waiting for ever.
+    /// </summary>
     async Task WriterLoop()
+    {
+        try
+        {
+            await WriteBatches();
+        }
+        catch (Exception e)
+        {
+            _writerFailure = e;
+            _jobs.Writer.TryComplete();
+            while (_jobs.Reader.TryRead(out var job)) job.Done.TrySetException(e);
+        }
+    }
+
+    async Task WriteBatches()
     {
         await using var conn = _connect();
         await conn.OpenAsync();
