@@ -79,10 +79,13 @@ public static class BackendLink
                 if (shell is null) return;
                 var loc = engine.Localisation;
                 shell.HideDataLoading();
+                // during the start-up (the profile not loaded yet) the player goes on offline; later the sign-in page
+                bool starting = Profile is not { IsInitialised: true };
                 shell.ShowMessagePopup(loc.Get("ServerDown_PlayOffline"), loc.Get("OK"), () =>
                 {
                     shell.ClosePopup(false);
-                    shell.LoginScreen(true);
+                    if (starting) ProfileLink.Init(true);
+                    else shell.LoginScreen(true);
                 }, message);
             }
 

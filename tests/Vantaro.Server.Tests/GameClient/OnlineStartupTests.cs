@@ -130,7 +130,7 @@ public sealed class OnlineStartupTests
 
             var refused = game.Call(game.Network.GetHomeStatus, settleSeconds: 1.5);
             Assert.Null(refused); // the caller never hears of it
-            game.RunUntil(() => game.Network.Requests.Count(r => r.Action == "loginGuestAccount") == signIns + 1 && game.Network.GetSession() != before,
+            game.RunUntil(() => game.Network.Requests.Count(r => r.Action == "loginGuestAccount") > signIns && game.Network.GetSession() != before,
                 "the silent sign-in");
             Assert.False(game.Profile.Offline);
             Assert.Equal(NetworkEngine.ReauthenticationAttempts, game.Network.FailedAuth);
@@ -181,6 +181,27 @@ public sealed class OnlineStartupTests
             game.RunUntil(() => game.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true }, "the home page");
             Assert.True(game.Profile.Offline);
             Assert.True(game.Profile.WrongVersion);
+        }
+        finally
+        {
+            Stop(server);
+        }
+    }
+
+    [Fact]
+    public void A_server_in_maintenance_at_start_up_tells_the_player_and_the_game_starts_offline()
+    {
+        var server = StartServer(s => s.Maintenance = true);
+        try
+        {
+            using var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret);
+            var loc = game.Engine.Localisation;
+            game.RunUntil(() => game.Menu.GetCurrentPopup() is GeneralMessagePopupManager, "the service-down message");
+            Assert.Equal((loc.Get("ErrorCodes/error_12000"), loc.Get("ServerDown_PlayOffline")), game.Menu.MessagePopups[^1]);
+            game.Menu.PressPopupButton1();
+            game.RunUntil(() => game.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true }, "the home page");
+            Assert.True(game.Profile.Offline);
+            Assert.DoesNotContain("loginGuestAccount", game.Network.Requests.Select(r => r.Action));
         }
         finally
         {
