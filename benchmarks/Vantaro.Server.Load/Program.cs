@@ -8,8 +8,10 @@ using Vantaro.Server.Actions;
 
 // A bounded load driver for the server: starts one on a free loopback port with a fresh SQLite file, signs in
 // 200 guests, then drives "updateUser" and "homeStatus" with 1, 50 and 200 clients sending back to back (each
-// client waits for its answer before it sends again), a few seconds each, and prints throughput, p50, p99 and max.
-// Usage: dotnet run -c Release --project benchmarks/Vantaro.Server.Load [-- --seconds 10 --think-ms 0]
+// client waits for its answer before it sends again; with --think-ms it also waits about that long between two
+// requests), a few seconds each, and prints throughput, p50, p99 and max. Bounded: at most 200 clients, at most
+// 60 s a run, loopback only.
+// Usage: dotnet run -c Release --project benchmarks/Vantaro.Server.Load [-- --seconds 8 --think-ms 0]
 
 int seconds = 8;
 int thinkMs = 0;
@@ -62,13 +64,15 @@ static async Task RunAsync(HttpClient http, List<Player> players, string action,
     var wall = Stopwatch.StartNew();
     await Task.WhenAll(players.Select((p, i) => Task.Run(async () =>
     {
+        // paced clients start at random moments and think a random 0.5 to 1.5 times the think time, as players do
+        if (thinkMs > 0) await Task.Delay(Random.Shared.Next(thinkMs));
         while (Stopwatch.GetTimestamp() < until)
         {
             long start = Stopwatch.GetTimestamp();
             bool ok = action == "updateUser" ? await p.UpdateUserAsync(http) : await p.HomeStatusAsync(http);
             latencies[i].Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             if (!ok) Interlocked.Increment(ref errors);
-            if (thinkMs > 0) await Task.Delay(thinkMs);
+            if (thinkMs > 0) await Task.Delay(thinkMs / 2 + Random.Shared.Next(thinkMs + 1));
         }
     })));
     wall.Stop();

@@ -74,8 +74,11 @@ public sealed class GameServer
     public int PlayersOnline(long now)
     {
         int n = 0;
-        foreach (var (_, seen) in _lastSeen)
+        foreach (var (id, seen) in _lastSeen)
+        {
             if (now - seen < 300) n++;
+            else _lastSeen.TryRemove(new KeyValuePair<string, long>(id, seen));
+        }
         return n;
     }
 

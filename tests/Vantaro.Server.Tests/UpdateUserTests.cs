@@ -109,14 +109,16 @@ public class UpdateUserTests
     }
 
     [Fact]
-    public async Task An_upload_older_than_one_already_taken_answers_1014_and_stores_nothing()
+    public async Task An_upload_far_older_than_one_already_taken_or_far_from_the_servers_clock_answers_1014_and_stores_nothing()
     {
         await using var f = await ServerFixture.StartAsync();
         var (token, guestId, uuid) = await f.Client.NewGuestAsync();
         long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         Assert.Equal(0, (await f.Client.PostAsync("updateUser", f.Client.UpdateUserFields(uuid, 200, 0, timestamp: now, extra: [F("username", "Newer")]), token)).Code);
 
-        Assert.Equal(1014, (await f.Client.PostAsync("updateUser", f.Client.UpdateUserFields(uuid, 200, 0, timestamp: now - 10, extra: [F("username", "Older")]), token)).Code);
+        // another device of the account whose clock is a little behind (within what the server trusts) is taken
+        Assert.Equal(0, (await f.Client.PostAsync("updateUser", f.Client.UpdateUserFields(uuid, 200, 0, timestamp: now - 200, extra: [F("username", "Newer")]), token)).Code);
+        Assert.Equal(1014, (await f.Client.PostAsync("updateUser", f.Client.UpdateUserFields(uuid, 200, 0, timestamp: now - 400, extra: [F("username", "Older")]), token)).Code);
         Assert.Equal(1014, (await f.Client.PostAsync("updateUser", f.Client.UpdateUserFields(uuid, 200, 0, timestamp: now - 2 * 86400), token)).Code);
         Assert.Equal(1014, (await f.Client.PostAsync("updateUser", f.Client.UpdateUserFields(uuid, 200, 0, timestamp: now + 3600), token)).Code);
         var login = await f.Client.PostAsync("loginGuestAccount", [F("user_id", guestId)]);

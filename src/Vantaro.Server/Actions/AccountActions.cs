@@ -41,6 +41,7 @@ public sealed class AccountActions(GameServer server)
         string email = Email(c.Request, required: true)!;
         string password = c.Request.Raw("password") ?? throw new BadInputException("field 'password' is missing");
         var user = await server.Store.ReadAsync(s => s.UserByEmail(email));
+        if (user is null) server.Passwords.CheckNothing(password);
         if (user is null || !server.Passwords.Verify(user, password))
             return ActionResult.Fail(ApiCodes.WrongCredentials, "no account has that e-mail and password");
         string token = Tokens.NewToken();

@@ -82,6 +82,7 @@ public sealed class ProfileActions(GameServer server)
         if (!Tokens.SameText(expected, signature.ToLowerInvariant()))
             return ActionResult.Fail(ApiCodes.BadSignature, "the signature does not match");
 
+        long orderTolerance = 2L * server.Settings.ServerTimeAllowance + 60;
         if (timestamp > c.Now + server.Settings.ServerTimeAllowance + 60 || timestamp < c.Now - 86400)
             return ActionResult.Fail(ApiCodes.SyncOutOfDate, "the upload's time is far from the server's; send it again");
 
@@ -93,10 +94,14 @@ public sealed class ProfileActions(GameServer server)
             passwordHash = server.Passwords.Hash(signedIn, password);
         }
 
+        var premerged = MergeStats(signedIn.Stats, stats);
         return await server.Store.WriteAsync(s =>
         {
             var u = s.UserById(signedIn.Id) ?? throw new InvalidOperationException("the account vanished");
-            if (timestamp < u.LastSyncTimestamp)
+            // Two devices of one account may each trust a clock up to the allowance away from the server's, so
+            // only an upload older than that spread is out of order; a nearer one is taken (the game resends
+            // every 1014 at once, and a device whose clock is trusted must never meet one over and over).
+            if (timestamp < u.LastSyncTimestamp - orderTolerance)
                 return ActionResult.Fail(ApiCodes.SyncOutOfDate, "a newer upload was taken already; send it again");
 
             if (username is not null) u.Username = username;
@@ -110,32 +115,38 @@ public sealed class ProfileActions(GameServer server)
             if (timezone is not null) u.Timezone = timezone;
             if (optIn is not null) u.OptIn = optIn.Value;
             if (notifications is not null) u.Notifications = notifications;
-            var kept = ProfileRecords.ReadStats(u.Stats);
-            if (stats.Count > 0)
-            {
-                foreach (var (k, v) in stats) kept[k] = v;
-                u.Stats = JsonSerializer.Serialize(kept);
-            }
+            // merged outside the writer on the copy read with the login token; again here only if it changed since
+            var merged = u.Stats == signedIn.Stats ? premerged : MergeStats(u.Stats, stats);
+            u.Stats = merged.Json;
+            var kept = merged.Fields;
             u.LastSyncTimestamp = Math.Max(u.LastSyncTimestamp, timestamp);
 
+            // the entries the server has not taken yet are those it can record now
+            var fresh = log.Where(e => claimed.ContainsKey(e.Currency) && s.TryAddLedgerEntry(u.Id, e.Key, e.Currency, e.Amount, e.Reason, c.Now)).ToList();
             bool explained = true;
-            var fresh = log.Where(e => claimed.ContainsKey(e.Currency) && !s.LedgerEntryKnown(u.Id, e.Key)).ToList();
             foreach (var (currency, balance) in claimed)
             {
                 long change = fresh.Where(e => e.Currency == currency && !Ledger.MirrorsServer(e.Reason)).Sum(e => e.Amount);
                 if (u.Balance(currency) + change != balance) explained = false;
             }
             if (explained)
-            {
                 foreach (var (currency, balance) in claimed) u.SetBalance(currency, balance);
-                foreach (var e in fresh) s.InsertLedgerEntry(u.Id, e.Key, e.Currency, e.Amount, e.Reason, c.Now);
-            }
+            else
+                foreach (var e in fresh) s.RemoveLedgerEntry(u.Id, e.Key);
             s.UpdateUser(u);
             var reply = new { user_currencies = ProfileRecords.Currencies(u), averages = ProfileRecords.Averages(kept) };
             return explained
                 ? ActionResult.Ok(reply)
                 : ActionResult.Fail(ApiCodes.BalancesRefused, "the balances are not explained by the transaction log", reply);
         });
+    }
+
+    static (string Json, Dictionary<string, string> Fields) MergeStats(string storedJson, Dictionary<string, string> sent)
+    {
+        if (sent.Count == 0) return (storedJson, ProfileRecords.ReadStats(storedJson));
+        var fields = ProfileRecords.ReadStats(storedJson);
+        foreach (var (k, v) in sent) fields[k] = v;
+        return (JsonSerializer.Serialize(fields), fields);
     }
 
     public async Task<ActionResult> UploadAvatarAsync(ActionContext c)

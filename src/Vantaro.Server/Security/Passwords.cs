@@ -16,6 +16,15 @@ public sealed class Passwords
     readonly PasswordHasher<UserRow> _hasher = new();
     readonly byte[] _runKey = RandomNumberGenerator.GetBytes(32);
     readonly ConcurrentDictionary<string, string> _checked = new();
+    readonly Lazy<string> _decoy;
+
+    public Passwords()
+    {
+        _decoy = new Lazy<string>(() => _hasher.HashPassword(new UserRow(), Tokens.NewToken()));
+    }
+
+    /// <summary>Spends the time of one check, so a sign-in for an unknown address takes as long as a wrong password.</summary>
+    public void CheckNothing(string password) => _hasher.VerifyHashedPassword(new UserRow(), _decoy.Value, password);
 
     public string Hash(UserRow user, string password)
     {

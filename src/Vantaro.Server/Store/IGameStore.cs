@@ -30,8 +30,9 @@ public interface IStoreSession
     /// <summary>Ends every login token at once; returns how many were live.</summary>
     int ExpireAllSessions(long now);
 
-    bool LedgerEntryKnown(string userId, string entryHash);
-    void InsertLedgerEntry(string userId, string entryHash, int currency, long amount, string reason, long applied);
+    /// <summary>Records a ledger entry; false when the account has it already (it was taken before).</summary>
+    bool TryAddLedgerEntry(string userId, string entryHash, int currency, long amount, string reason, long applied);
+    void RemoveLedgerEntry(string userId, string entryHash);
 
     void UpsertDevice(string userId, string provider, string deviceId, long registered);
 

@@ -15,6 +15,7 @@ namespace Vantaro.Server.Store;
 public sealed class SqlGameStore : IGameStore
 {
     const int MaxBatch = 64;
+    const int MaxIdleReaders = 32;
 
     readonly Func<DbConnection> _connect;
     readonly bool _sqlite;
@@ -23,6 +24,7 @@ public sealed class SqlGameStore : IGameStore
     readonly NpgsqlDataSource? _postgres;
     Task? _writer;
     Task? _checkpointer;
+    readonly System.Collections.Concurrent.ConcurrentBag<Reader> _readers = new();
     readonly CancellationTokenSource _closing = new();
 
     SqlGameStore(Func<DbConnection> connect, bool sqlite, bool durable, NpgsqlDataSource? postgres)
@@ -85,9 +87,34 @@ public sealed class SqlGameStore : IGameStore
 
     public async Task<T> ReadAsync<T>(Func<IStoreSession, T> work, CancellationToken ct = default)
     {
-        await using var conn = _connect();
-        await conn.OpenAsync(ct);
-        return work(new Session(conn, null));
+        if (!_readers.TryTake(out var reader))
+        {
+            var conn = _connect();
+            await conn.OpenAsync(ct);
+            reader = new Reader(conn, new Dictionary<string, DbCommand>(StringComparer.Ordinal));
+        }
+        bool keep = false;
+        try
+        {
+            var result = work(new Session(reader.Connection, null, reader.Prepared));
+            keep = true;
+            return result;
+        }
+        finally
+        {
+            if (keep && _readers.Count < MaxIdleReaders && !_closing.IsCancellationRequested) _readers.Add(reader);
+            else reader.Dispose();
+        }
+    }
+
+    /// <summary>A reading connection kept open between reads with its statements prepared.</summary>
+    sealed record Reader(DbConnection Connection, Dictionary<string, DbCommand> Prepared) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var cmd in Prepared.Values) cmd.Dispose();
+            Connection.Dispose();
+        }
     }
 
     public async Task<T> WriteAsync<T>(Func<IStoreSession, T> work, CancellationToken ct = default)
@@ -195,6 +222,7 @@ public sealed class SqlGameStore : IGameStore
         }
         _closing.Cancel();
         if (_checkpointer is not null) await _checkpointer;
+        while (_readers.TryTake(out var reader)) reader.Dispose();
         if (_postgres is not null) await _postgres.DisposeAsync();
         if (_sqlite) SqliteConnection.ClearAllPools();
     }
@@ -361,16 +389,13 @@ public sealed class SqlGameStore : IGameStore
             return live;
         }
 
-        public bool LedgerEntryKnown(string userId, string entryHash)
-        {
-            using var lease = Cmd("SELECT 1 FROM ledger_entries WHERE user_id = @u AND entry_hash = @h", ("@u", userId), ("@h", entryHash));
-            return lease.Command.ExecuteScalar() is not null;
-        }
-
-        public void InsertLedgerEntry(string userId, string entryHash, int currency, long amount, string reason, long applied) =>
+        public bool TryAddLedgerEntry(string userId, string entryHash, int currency, long amount, string reason, long applied) =>
             Run("INSERT INTO ledger_entries (user_id, entry_hash, currency, amount, reason, applied) VALUES (@u, @h, @c, @a, @r, @t) " +
                 "ON CONFLICT (user_id, entry_hash) DO NOTHING",
-                ("@u", userId), ("@h", entryHash), ("@c", currency), ("@a", amount), ("@r", reason), ("@t", applied));
+                ("@u", userId), ("@h", entryHash), ("@c", currency), ("@a", amount), ("@r", reason), ("@t", applied)) == 1;
+
+        public void RemoveLedgerEntry(string userId, string entryHash) =>
+            Run("DELETE FROM ledger_entries WHERE user_id = @u AND entry_hash = @h", ("@u", userId), ("@h", entryHash));
 
         public void UpsertDevice(string userId, string provider, string deviceId, long registered) =>
             Run("INSERT INTO devices (user_id, provider, device_id, registered) VALUES (@u, @p, @d, @t) " +
