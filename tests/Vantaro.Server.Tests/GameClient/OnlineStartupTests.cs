@@ -52,6 +52,9 @@ public sealed class OnlineStartupTests
                 guestId = profile.UserId;
                 token = profile.PlayerToken;
                 Assert.Equal("200", game.Menu.Header!.BalanceText!.Text);
+                // the home status's players online replaced the placeholder (whose venues hold 10 to 99 each)
+                game.RunUntil(() => game.Menu.Onlines.Count(Vantaro.Game.Scripts.Game.Shared.EnvironmentType.StandardPub) == 0, "the home status");
+                Assert.InRange(game.Menu.Onlines.total_players, 1, 9);
             }
 
             // the server knows the same guest: signing in with its id gives the same player
