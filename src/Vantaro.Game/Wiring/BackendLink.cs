@@ -70,8 +70,13 @@ public static class BackendLink
     /// </summary>
     private static class ShellReactions
     {
+        // once per engine, also when its menu scene (and the backend client in it) is built again
+        private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameEngine, object> Subscribed = new();
+
         public static void Subscribe(GameEngine engine)
         {
+            if (Subscribed.TryGetValue(engine, out _)) return;
+            Subscribed.Add(engine, new object());
             void OnServiceDown(string message)
             {
                 if (GameEngine.Current != engine) { UserProfile.ServiceDown -= OnServiceDown; return; }
