@@ -121,6 +121,42 @@ public sealed class OnlineStartupTests
     }
 
     [Fact]
+    public void Coins_earned_online_reach_the_server_through_the_transaction_log_a_resent_upload_pays_once_and_an_unexplained_balance_is_refused()
+    {
+        var server = StartServer();
+        try
+        {
+            string guestId;
+            using (var game = SignedInGame(server))
+            {
+                ProfileLink.AddCoins(50, "HourlyCoins", "OnlineStartupTests");
+                Assert.Equal(250, ProfileLink.CoinBalance);
+                var reply = game.Call(h => game.Network.UpdateUser("OnlineStartupTests", h));
+                Assert.Equal(0, BackendJson.Read<UpdateUserResponse>(reply!.Body)!.error?.code ?? 0);
+                // the same entries again (the confirmation never arrived, say): nothing is paid twice
+                foreach (var entry in game.Profile.TransactionLogs) entry.Sending = false;
+                var again = game.Call(h => game.Network.UpdateUser("OnlineStartupTests", h));
+                Assert.False(again!.Error);
+
+                // a balance no log entry explains is refused with the server's balances, read from the reply record
+                game.Profile.UserCurrencies.GetCurrency(Vantaro.Game.Scripts.Game.Shared.CurrencyType.Coins).Balance = 9999;
+                var refused = BackendJson.Read<UpdateUserResponse>(game.Call(h => game.Network.UpdateUser("OnlineStartupTests", h))!.Body)!;
+                Assert.Equal(1016, refused.error!.code);
+                Assert.Equal(250, refused.response!.user_currencies!.Single(c => c.Type == Vantaro.Game.Scripts.Game.Shared.CurrencyType.Coins).Balance);
+                guestId = game.Profile.UserId;
+            }
+            var signedIn = Wait(server.Client.PostAsync("loginGuestAccount", [new("user_id", guestId)]));
+            long coins = signedIn.Response.GetProperty("UserCurrencies").GetProperty("currencies").EnumerateArray()
+                .First(c => c.GetProperty("Type").GetInt32() == 0).GetProperty("Balance").GetInt64();
+            Assert.Equal(250, coins);
+        }
+        finally
+        {
+            Stop(server);
+        }
+    }
+
+    [Fact]
     public void An_expired_token_is_answered_1002_and_the_game_signs_in_again_silently_and_goes_on()
     {
         var server = StartServer();
