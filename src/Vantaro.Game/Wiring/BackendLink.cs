@@ -25,7 +25,7 @@ public static class BackendLink
     {
         ArgumentNullException.ThrowIfNull(network);
         var engine = network.SceneObject.Engine;
-        network.Session = new Session(engine);
+        network.SignIn = new SignInLink(engine);
         network.Profile = new ProfileSource();
         network.Match = new MatchSource();
         ShellReactions.Subscribe(engine);
@@ -33,7 +33,7 @@ public static class BackendLink
 
     private static UserProfile? Profile => UserProfile.DoesInstanceExist();
 
-    private sealed class Session(GameEngine engine) : IBackendSession
+    private sealed class SignInLink(GameEngine engine) : IBackendSignIn
     {
         public bool ProfileOnline => !(Profile?.Offline ?? true);
 
