@@ -55,6 +55,16 @@ public sealed class RequestFrameTests
     }
 
     [Fact]
+    public void The_very_first_request_of_an_online_profile_sends_the_stored_server_time_0()
+    {
+        using var f = new BackendFixture();
+        f.SignIn.ProfileOnline = true;
+        f.Call(f.Network.Init, BackendFixture.Envelope(0));
+        Assert.Equal("0", f.Transport.Last["t"]);
+        Assert.Null(f.Transport.Last["sToken"]);
+    }
+
+    [Fact]
     public void A_reply_without_a_server_time_leaves_the_clock_and_an_untrusted_clock_sends_the_server_time_while_online()
     {
         using var f = new BackendFixture();
