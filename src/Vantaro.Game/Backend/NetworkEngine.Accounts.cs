@@ -51,7 +51,7 @@ public partial class NetworkEngine
 
     /// <summary>"loginGuestAccount": the stored guest id ("new" asks for a new guest account) and this device's id.</summary>
     public IEnumerator LoginGuestAccount(string userId, NetworkDelegate? responseHandler) =>
-        Send("loginGuestAccount", () => Fields().AddIfSet("user_id", userId).AddIfSet("device_id", Session?.DeviceId), responseHandler);
+        Send("loginGuestAccount", () => Fields().AddIfSet("user_id", userId).AddIfSet("device_id", SignIn?.DeviceId), responseHandler);
 
     /// <summary>"registerAccount" from the profile's name, e-mail and password, and its opt-in state.</summary>
     public IEnumerator RegisterAccount(NetworkDelegate? responseHandler) => Send("registerAccount", () =>

@@ -58,7 +58,7 @@ public partial class NetworkEngine : SingletonBehaviour<NetworkEngine>
     }
 
     /// <summary>The signed-in session the session errors go to (none: they are only counted).</summary>
-    public IBackendSession? Session { get; set; }
+    public IBackendSignIn? SignIn { get; set; }
 
     /// <summary>The profile the account and sync actions read.</summary>
     public IBackendProfile? Profile { get; set; }
@@ -183,7 +183,7 @@ public partial class NetworkEngine : SingletonBehaviour<NetworkEngine>
     /// </summary>
     public int Timestamp()
     {
-        if (!UserTimeValid && (Session?.ProfileOnline ?? false)) return CurrentServerTime;
+        if (!UserTimeValid && (SignIn?.ProfileOnline ?? false)) return CurrentServerTime;
         return (int)DeviceSeconds();
     }
 
@@ -316,24 +316,24 @@ public partial class NetworkEngine : SingletonBehaviour<NetworkEngine>
         int code = envelope.error?.code ?? 0;
         if (envelope.error is not null && code == SessionRefused)
         {
-            Session?.ShowReconnecting(SceneObject.Engine.Localisation.Get("Reconnecting"));
+            SignIn?.ShowReconnecting(SceneObject.Engine.Localisation.Get("Reconnecting"));
             _failedAuth--;
-            if (_failedAuth < 1 || (Session?.IsLoggingOut ?? false))
+            if (_failedAuth < 1 || (SignIn?.IsLoggingOut ?? false))
             {
                 Log.Info("The backend refused the session again: signing out");
-                Session?.Logout("");
+                SignIn?.Logout("");
             }
             else
             {
                 Log.Info("The backend refused the session: signing in again");
-                Session?.Reauthenticate();
+                SignIn?.Reauthenticate();
             }
             return null;
         }
         if (envelope.error is not null && code == ServiceDown)
         {
             Log.Info("The backend reports that the service is down: signing out");
-            Session?.Logout(envelope.error.message);
+            SignIn?.Logout(envelope.error.message);
             return null;
         }
         _failedAuth = ReauthenticationAttempts;

@@ -25,7 +25,7 @@ public static class BackendLink
     {
         ArgumentNullException.ThrowIfNull(network);
         var engine = network.SceneObject.Engine;
-        network.Session = new Session(engine);
+        network.SignIn = new SignInLink(engine);
         network.Profile = new ProfileSource();
         network.Match = new MatchSource();
         ShellReactions.Subscribe(engine);
@@ -33,7 +33,7 @@ public static class BackendLink
 
     private static UserProfile? Profile => UserProfile.DoesInstanceExist();
 
-    private sealed class Session(GameEngine engine) : IBackendSession
+    private sealed class SignInLink(GameEngine engine) : IBackendSignIn
     {
         public bool ProfileOnline => !(Profile?.Offline ?? true);
 
@@ -70,8 +70,13 @@ public static class BackendLink
     /// </summary>
     private static class ShellReactions
     {
+        // once per engine, also when its menu scene (and the backend client in it) is built again
+        private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameEngine, object> Subscribed = new();
+
         public static void Subscribe(GameEngine engine)
         {
+            if (Subscribed.TryGetValue(engine, out _)) return;
+            Subscribed.Add(engine, new object());
             void OnServiceDown(string message)
             {
                 if (GameEngine.Current != engine) { UserProfile.ServiceDown -= OnServiceDown; return; }
@@ -79,10 +84,13 @@ public static class BackendLink
                 if (shell is null) return;
                 var loc = engine.Localisation;
                 shell.HideDataLoading();
+                // during the start-up (the profile not loaded yet) the player goes on offline; later the sign-in page
+                bool starting = Profile is not { IsInitialised: true };
                 shell.ShowMessagePopup(loc.Get("ServerDown_PlayOffline"), loc.Get("OK"), () =>
                 {
                     shell.ClosePopup(false);
-                    shell.LoginScreen(true);
+                    if (starting) ProfileLink.Init(true);
+                    else shell.LoginScreen(true);
                 }, message);
             }
 

@@ -14,7 +14,7 @@ public sealed class BackendFixture : IDisposable
         Host = new GameTestHost(dataDirectory: dataDirectory);
         Network = NetworkEngine.Instance!;
         Network.Transport = Transport;
-        if (!wired) Network.Session = Session;
+        if (!wired) Network.SignIn = SignIn;
         Network.Clock = Clock;
         Assert.True(Network.UseServer(Root));
     }
@@ -22,7 +22,7 @@ public sealed class BackendFixture : IDisposable
     public GameTestHost Host { get; }
     public NetworkEngine Network { get; }
     public RecordingTransport Transport { get; } = new();
-    public FakeSession Session { get; } = new();
+    public FakeSignIn SignIn { get; } = new();
     public ManualClock Clock { get; } = new(new DateTimeOffset(2026, 12, 27, 7, 0, 0, TimeSpan.Zero));
 
     /// <summary>Starts the routine on the backend client and runs a few frames.</summary>

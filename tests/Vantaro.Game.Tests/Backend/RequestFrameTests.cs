@@ -55,6 +55,16 @@ public sealed class RequestFrameTests
     }
 
     [Fact]
+    public void The_very_first_request_of_an_online_profile_sends_the_stored_server_time_0()
+    {
+        using var f = new BackendFixture();
+        f.SignIn.ProfileOnline = true;
+        f.Call(f.Network.Init, BackendFixture.Envelope(0));
+        Assert.Equal("0", f.Transport.Last["t"]);
+        Assert.Null(f.Transport.Last["sToken"]);
+    }
+
+    [Fact]
     public void A_reply_without_a_server_time_leaves_the_clock_and_an_untrusted_clock_sends_the_server_time_while_online()
     {
         using var f = new BackendFixture();
@@ -66,7 +76,7 @@ public sealed class RequestFrameTests
         Assert.Equal((int)server, f.Network.CurrentServerTime);
         // offline the device's clock is sent; online the stored server time, not advanced
         Assert.Equal(f.Clock.Seconds.ToString(), f.Transport.Last["t"]);
-        f.Session.ProfileOnline = true;
+        f.SignIn.ProfileOnline = true;
         f.Clock.Now += TimeSpan.FromSeconds(90);
         f.Call(f.Network.GetHomeStatus, BackendFixture.Envelope(0));
         Assert.Equal(server.ToString(), f.Transport.Last["t"]);
@@ -86,19 +96,19 @@ public sealed class RequestFrameTests
             var got = f.Call(f.Network.GetHomeStatus, BackendFixture.Envelope(code));
             if (got is not null) handled.Add(code);
         }
-        Assert.Equal(expected, f.Session.Calls.Where(c => !c.StartsWith("strip:")));
+        Assert.Equal(expected, f.SignIn.Calls.Where(c => !c.StartsWith("strip:")));
         // the caller never hears of a refused session; every other reply reaches it
         Assert.Equal(codes.Where(c => c != 1002), handled);
-        Assert.Equal(codes.Count(c => c == 1002), f.Session.Calls.Count(c => c.StartsWith("strip:")));
+        Assert.Equal(codes.Count(c => c == 1002), f.SignIn.Calls.Count(c => c.StartsWith("strip:")));
     }
 
     [Fact]
     public void A_refused_session_while_signing_out_signs_out_again_at_once()
     {
         using var f = new BackendFixture();
-        f.Session.IsLoggingOut = true;
+        f.SignIn.IsLoggingOut = true;
         f.Call(f.Network.GetHomeStatus, BackendFixture.Envelope(1002));
-        Assert.Equal("logout:", f.Session.Calls[^1]);
+        Assert.Equal("logout:", f.SignIn.Calls[^1]);
     }
 
     [Fact]
@@ -109,7 +119,7 @@ public sealed class RequestFrameTests
         var got = f.Call(f.Network.GetHomeStatus, BackendFixture.Envelope(12000, token: "tok-2", serverTime: f.Clock.Seconds));
         Assert.Null(got);
         var text = f.Host.Engine.Localisation.Get("ErrorCodes/error_12000");
-        Assert.Equal("logout:" + text, f.Session.Calls[^1]);
+        Assert.Equal("logout:" + text, f.SignIn.Calls[^1]);
         Assert.Equal(2, f.Network.FailedAuth);
         Assert.Null(f.Network.GetSession());
         Assert.Equal((int)f.Clock.Seconds, f.Network.CurrentServerTime); // the clock is read from every readable reply
@@ -136,7 +146,7 @@ public sealed class RequestFrameTests
         Assert.Equal("tok-1", f.Network.GetSession());
         Assert.Equal((int)f.Clock.Seconds - 10, f.Network.CurrentServerTime);
         Assert.Equal(2, f.Network.FailedAuth);
-        Assert.Single(f.Session.Calls, c => c == "sign-in");
+        Assert.Single(f.SignIn.Calls, c => c == "sign-in");
     }
 
     [Fact]
@@ -193,7 +203,7 @@ public sealed class RequestFrameTests
         f.Transport.Replies.Enqueue(BackendFixture.Envelope(1002, token: "tok-x", serverTime: f.Clock.Seconds));
         f.Run(f.Network.IndicateDoubleUp());
         Assert.Equal("indicateDoubleUp", f.Transport.Last.Action);
-        Assert.Empty(f.Session.Calls);
+        Assert.Empty(f.SignIn.Calls);
         Assert.Null(f.Network.GetSession());
         Assert.Equal(0, f.Network.CurrentServerTime);
     }

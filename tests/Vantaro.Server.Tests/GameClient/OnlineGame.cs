@@ -55,10 +55,11 @@ public sealed class OnlineGame : IDisposable
         bool done = false;
         Network.StartRoutine(action(r => { got = r; done = true; }));
         var until = DateTime.UtcNow.AddSeconds(10);
-        while (!done && DateTime.UtcNow < until)
+        for (int frame = 0; !done && DateTime.UtcNow < until; frame++)
         {
             Engine.Web.WaitForResponses(TimeSpan.FromMilliseconds(50));
             Engine.Tick(Frame);
+            if (frame > 3 && Engine.Web.PendingCount == 0) break; // answered, and the handler was not called
         }
         // a reply consumed by the client (1002, 12000) calls no handler: let what it set off run
         if (!done) RunFor(settleSeconds);

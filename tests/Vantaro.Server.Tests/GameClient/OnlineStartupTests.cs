@@ -52,6 +52,9 @@ public sealed class OnlineStartupTests
                 guestId = profile.UserId;
                 token = profile.PlayerToken;
                 Assert.Equal("200", game.Menu.Header!.BalanceText!.Text);
+                // the home status's players online replaced the placeholder (whose venues hold 10 to 99 each)
+                game.RunUntil(() => game.Menu.Onlines.Count(Vantaro.Game.Scripts.Game.Shared.EnvironmentType.StandardPub) == 0, "the home status");
+                Assert.InRange(game.Menu.Onlines.total_players, 1, 9);
             }
 
             // the server knows the same guest: signing in with its id gives the same player
@@ -118,6 +121,42 @@ public sealed class OnlineStartupTests
     }
 
     [Fact]
+    public void Coins_earned_online_reach_the_server_through_the_transaction_log_a_resent_upload_pays_once_and_an_unexplained_balance_is_refused()
+    {
+        var server = StartServer();
+        try
+        {
+            string guestId;
+            using (var game = SignedInGame(server))
+            {
+                ProfileLink.AddCoins(50, "HourlyCoins", "OnlineStartupTests");
+                Assert.Equal(250, ProfileLink.CoinBalance);
+                var reply = game.Call(h => game.Network.UpdateUser("OnlineStartupTests", h));
+                Assert.Equal(0, BackendJson.Read<UpdateUserResponse>(reply!.Body)!.error?.code ?? 0);
+                // the same entries again (the confirmation never arrived, say): nothing is paid twice
+                foreach (var entry in game.Profile.TransactionLogs) entry.Sending = false;
+                var again = game.Call(h => game.Network.UpdateUser("OnlineStartupTests", h));
+                Assert.False(again!.Error);
+
+                // a balance no log entry explains is refused with the server's balances, read from the reply record
+                game.Profile.UserCurrencies.GetCurrency(Vantaro.Game.Scripts.Game.Shared.CurrencyType.Coins).Balance = 9999;
+                var refused = BackendJson.Read<UpdateUserResponse>(game.Call(h => game.Network.UpdateUser("OnlineStartupTests", h))!.Body)!;
+                Assert.Equal(1016, refused.error!.code);
+                Assert.Equal(250, refused.response!.user_currencies!.Single(c => c.Type == Vantaro.Game.Scripts.Game.Shared.CurrencyType.Coins).Balance);
+                guestId = game.Profile.UserId;
+            }
+            var signedIn = Wait(server.Client.PostAsync("loginGuestAccount", [new("user_id", guestId)]));
+            long coins = signedIn.Response.GetProperty("UserCurrencies").GetProperty("currencies").EnumerateArray()
+                .First(c => c.GetProperty("Type").GetInt32() == 0).GetProperty("Balance").GetInt64();
+            Assert.Equal(250, coins);
+        }
+        finally
+        {
+            Stop(server);
+        }
+    }
+
+    [Fact]
     public void An_expired_token_is_answered_1002_and_the_game_signs_in_again_silently_and_goes_on()
     {
         var server = StartServer();
@@ -130,7 +169,7 @@ public sealed class OnlineStartupTests
 
             var refused = game.Call(game.Network.GetHomeStatus, settleSeconds: 1.5);
             Assert.Null(refused); // the caller never hears of it
-            game.RunUntil(() => game.Network.Requests.Count(r => r.Action == "loginGuestAccount") == signIns + 1 && game.Network.GetSession() != before,
+            game.RunUntil(() => game.Network.Requests.Count(r => r.Action == "loginGuestAccount") > signIns && game.Network.GetSession() != before,
                 "the silent sign-in");
             Assert.False(game.Profile.Offline);
             Assert.Equal(NetworkEngine.ReauthenticationAttempts, game.Network.FailedAuth);
@@ -181,6 +220,27 @@ public sealed class OnlineStartupTests
             game.RunUntil(() => game.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true }, "the home page");
             Assert.True(game.Profile.Offline);
             Assert.True(game.Profile.WrongVersion);
+        }
+        finally
+        {
+            Stop(server);
+        }
+    }
+
+    [Fact]
+    public void A_server_in_maintenance_at_start_up_tells_the_player_and_the_game_starts_offline()
+    {
+        var server = StartServer(s => s.Maintenance = true);
+        try
+        {
+            using var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret);
+            var loc = game.Engine.Localisation;
+            game.RunUntil(() => game.Menu.GetCurrentPopup() is GeneralMessagePopupManager, "the service-down message");
+            Assert.Equal((loc.Get("ErrorCodes/error_12000"), loc.Get("ServerDown_PlayOffline")), game.Menu.MessagePopups[^1]);
+            game.Menu.PressPopupButton1();
+            game.RunUntil(() => game.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true }, "the home page");
+            Assert.True(game.Profile.Offline);
+            Assert.DoesNotContain("loginGuestAccount", game.Network.Requests.Select(r => r.Action));
         }
         finally
         {

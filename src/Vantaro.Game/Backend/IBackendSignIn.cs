@@ -5,7 +5,7 @@ namespace Vantaro.Game.Backend;
 /// two things a session error sets off (a silent sign-in again, or a sign-out with a message for the player). The
 /// profile and the menu shell implement it; <c>Wiring/BackendLink</c> connects them.
 /// </summary>
-public interface IBackendSession
+public interface IBackendSignIn
 {
     /// <summary>The profile works with the backend (the server's clock stands in for an untrusted device clock).</summary>
     bool ProfileOnline { get; }

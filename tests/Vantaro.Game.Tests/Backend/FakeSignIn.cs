@@ -2,8 +2,8 @@ using Vantaro.Game.Backend;
 
 namespace Vantaro.Game.Tests.Backend;
 
-/// <summary>A session that only notes what the backend client asked of it.</summary>
-public sealed class FakeSession : IBackendSession
+/// <summary>A signed-in side that only notes what the backend client asked of it.</summary>
+public sealed class FakeSignIn : IBackendSignIn
 {
     public bool ProfileOnline { get; set; }
     public bool IsLoggingOut { get; set; }
