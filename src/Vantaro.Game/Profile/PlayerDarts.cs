@@ -14,15 +14,17 @@ public sealed class PlayerDarts : BaseProfileItem
     /// <summary>From the stored form; empty or unreadable text gives no statuses.</summary>
     public PlayerDarts(string? json)
     {
-        if (string.IsNullOrEmpty(json)) return;
-        try
+        if (!string.IsNullOrEmpty(json))
         {
-            var stored = JsonSerializer.Deserialize<PlayerDarts>(json, ReadOptions);
-            if (stored?.DartStatus is { } list) DartStatus = list.Where(s => s is not null).ToList();
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
-        {
-            Log.Error("Unreadable owned darts: " + e.Message);
+            try
+            {
+                var stored = JsonSerializer.Deserialize<PlayerDarts>(json, ReadOptions);
+                if (stored?.DartStatus is { } list) DartStatus = list.Where(s => s is not null).ToList();
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+            {
+                Log.Error("Unreadable owned darts: " + e.Message);
+            }
         }
         SetupItems();
     }
