@@ -51,18 +51,23 @@ public sealed class StartupFiles
             _darts = Refresh(_darts, DartCatalogueFile, "f", "s", "b", "p");
             _chat = Refresh(_chat, ChatCatalogueFile, "cp");
             var copy = _record.WithApiUrl(apiUrl);
-            ApplyCatalogue(_darts, _record.shop_version, clientShopVersion, v => copy.shop_version = v, t => copy.shop_config = t);
-            ApplyCatalogue(_chat, _record.chat_shop_version, clientChatVersion, v => copy.chat_shop_version = v, t => copy.chat_shop_config = t);
+            ApplyCatalogue(_darts, _record.shop_config, _record.shop_version, clientShopVersion, v => copy.shop_version = v, t => copy.shop_config = t);
+            ApplyCatalogue(_chat, _record.chat_shop_config, _record.chat_shop_version, clientChatVersion, v => copy.chat_shop_version = v, t => copy.chat_shop_config = t);
             return copy;
         }
     }
 
-    static void ApplyCatalogue(Catalogue file, string configured, string? client, Action<string> setVersion, Action<string> setText)
+    /// <summary>
+    /// The catalogue file wins; without one, a catalogue written into init.json itself is used with the version
+    /// init.json gives it ("1" when none). Either is sent only to a game whose version is older.
+    /// </summary>
+    static void ApplyCatalogue(Catalogue file, string inline, string configured, string? client, Action<string> setVersion, Action<string> setText)
     {
-        if (file.Text.Length == 0) return; // no catalogue here: the game keeps its own
-        string version = string.IsNullOrEmpty(configured) ? file.Version : configured;
+        string text = file.Text.Length > 0 ? file.Text : inline ?? "";
+        if (text.Length == 0) return; // no catalogue here: the game keeps its own
+        string version = !string.IsNullOrEmpty(configured) ? configured : file.Text.Length > 0 ? file.Version : "1";
         setVersion(version);
-        setText(IsOlder(client, version) ? file.Text : "");
+        setText(IsOlder(client, version) ? text : "");
     }
 
     /// <summary>Whether a game's version is older than the server's: as numbers when both are, else when they differ.</summary>
