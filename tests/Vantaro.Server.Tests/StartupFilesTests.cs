@@ -65,6 +65,16 @@ public sealed class StartupFilesTests
         Assert.Contains("cp01", after.Response.GetProperty("chat_shop_config").GetString());
     }
 
+    [Fact]
+    public async Task A_catalogue_written_into_init_json_is_sent_only_to_a_game_with_an_older_version()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        Write(server, "init.json", JsonSerializer.Serialize(new { shop_config = Catalogue(10), shop_version = "5" }));
+        Assert.Equal(Catalogue(10), (await Init(server, shop: "4")).Response.GetProperty("shop_config").GetString());
+        var current = await Init(server, shop: "5");
+        Assert.Equal(("", "5"), (current.Response.GetProperty("shop_config").GetString(), current.Response.GetProperty("shop_version").GetString()));
+    }
+
     [Theory]
     [InlineData("1", "2", true)]
     [InlineData("10", "9", false)]
