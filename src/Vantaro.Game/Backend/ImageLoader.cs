@@ -210,6 +210,7 @@ public sealed class ImageLoader : Behaviour
         else
         {
             var rect = UiBuilder.Rect(this, "RawImage");
+            rect.SceneObject.Layer = SceneObject.Layer;
             rect.Transform.SetAsFirstSibling();
             _remoteImage = rect.SceneObject.AddComponent<Image>();
             _remoteImage.RaycastTarget = false;

@@ -200,3 +200,37 @@ public class CatalogueOwnershipTests
             (dart.barrel!.unique_id, dart.barrel.mesh, dart.barrel.ability));
     }
 }
+
+/// <summary>The saved dart record: its stored keys, ids and the stamps of a change and a purchase.</summary>
+public class DartPresetTests
+{
+    [Fact]
+    public void A_preset_is_stored_under_its_short_keys_and_its_flags_are_not()
+    {
+        var preset = new Vantaro.Game.Backend.PlayerDartPreset { PresetId = "0a1b2c3d", Dart = "x", ModifiedInt = 5, Legit = true, HasChanged = true };
+        Assert.Equal("""{"pi":"0a1b2c3d","d":"x","mi":5}""", System.Text.Json.JsonSerializer.Serialize(preset));
+        preset.PurchasedInt = 7;
+        Assert.Equal("""{"pi":"0a1b2c3d","d":"x","mi":5,"pint":7}""", System.Text.Json.JsonSerializer.Serialize(preset));
+    }
+
+    [Fact]
+    public void New_ids_are_eight_hex_digits_and_a_change_without_a_dart_stores_the_starter_dart()
+    {
+        using var engine = new GameEngine(new EngineOptions { RandomSeed = 3 });
+        var preset = new Vantaro.Game.Backend.PlayerDartPreset();
+        var ids = Enumerable.Range(0, 50).Select(_ => { preset.NewId(); return preset.PresetId; }).ToList();
+        Assert.All(ids, id => Assert.Matches("^[0-9a-f]{8}$", id));
+        Assert.True(ids.Distinct().Count() > 45);
+
+        preset.ModifyDart();
+        Assert.Equal(Constants.DefaultDart, preset.Dart);
+        Assert.True(preset.HasChanged);
+        Assert.InRange(preset.ModifiedInt, Utils.UnixTimestampUTC() - 5, Utils.UnixTimestampUTC());
+        preset.ModifyDart("");
+        Assert.Equal("", preset.Dart);
+
+        var bought = new Vantaro.Game.Backend.PlayerDartPreset();
+        bought.PurchaseDart();
+        Assert.True(bought.Legit && bought.HasChanged && bought.PurchasedInt > 0);
+    }
+}
