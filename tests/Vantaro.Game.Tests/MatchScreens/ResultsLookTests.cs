@@ -7,6 +7,7 @@ using Vantaro.Game.Content.Icons;
 using Vantaro.Game.Content.Portraits;
 using Vantaro.Game.Halcyra;
 using Vantaro.Game.Presentation;
+using Vantaro.Game.Menus.ProfileScreens;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Tests.X01;

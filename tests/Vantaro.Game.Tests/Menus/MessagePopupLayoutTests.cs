@@ -38,7 +38,7 @@ public class MessagePopupLayoutTests
     {
         using var host = ShellHost.AtHome();
         host.Menu.ShowPopup(host.Menu.PayoutPopupTemplate, true, true);
-        var popup = Assert.IsType<Vantaro.Game.Economy.PayoutPopupManager>(host.Menu.GetCurrentPopup());
+        var popup = Assert.IsType<Vantaro.Game.Menus.EconomyScreens.PayoutPopupManager>(host.Menu.GetCurrentPopup());
         popup.SetValues(new Vantaro.Game.Economy.CoinPayout { cash = amount, title_key = "MatchFailTitle", message_key = "MatchFailMessage", currency = Vantaro.Game.Scripts.Game.Shared.CurrencyType.Coins }, "Test");
         host.Settle();
         host.Tick();

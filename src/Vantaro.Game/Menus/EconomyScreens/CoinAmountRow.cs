@@ -2,7 +2,7 @@ using System.Numerics;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.UI;
 
-namespace Vantaro.Game.Economy;
+namespace Vantaro.Game.Menus.EconomyScreens;
 
 /// <summary>
 /// A coin and an amount beside it, kept together in the middle of their row whatever the amount's length: the coin
