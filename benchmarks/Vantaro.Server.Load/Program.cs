@@ -50,6 +50,11 @@ await using (var host = await ServerHost.StartAsync(new ServerSettings
     foreach (string action in new[] { "updateUser", "homeStatus" })
         foreach (int n in concurrency)
             await RunAsync(http, players.Take(n).ToList(), action, seconds, thinkMs, print: true);
+    await Task.Delay(1500); // one round of the checkpointer
+    var wal = new FileInfo(Path.Combine(dir, "vantaro.db-wal"));
+    var db = new FileInfo(Path.Combine(dir, "vantaro.db"));
+    Console.WriteLine();
+    Console.WriteLine($"database {db.Length / 1024} KiB, write-ahead log {(wal.Exists ? wal.Length / 1024 : 0)} KiB");
 }
 Console.WriteLine();
 Console.WriteLine($"load average after: {LoadAverage()}");

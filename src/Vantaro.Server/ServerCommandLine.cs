@@ -54,7 +54,8 @@ public static class ServerCommandLine
                     }
                     break;
                 default:
-                    error = $"unknown argument {a}";
+                    // a stray value may be a secret typed without its flag: never echo it
+                    error = a.StartsWith("--", StringComparison.Ordinal) && a.Length <= 40 ? $"unknown flag {a}" : "a value without its flag";
                     return null;
             }
         }

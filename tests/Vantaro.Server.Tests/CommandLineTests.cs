@@ -41,4 +41,11 @@ public class CommandLineTests
         Assert.Null(ServerCommandLine.Parse(args, out string? error, out _));
         Assert.NotNull(error);
     }
+
+    [Fact]
+    public void A_stray_value_is_never_echoed_since_it_may_be_a_secret()
+    {
+        Assert.Null(ServerCommandLine.Parse(["--quiet", "Sup3rS3cr3t"], out string? error, out _));
+        Assert.DoesNotContain("Sup3rS3cr3t", error);
+    }
 }

@@ -89,6 +89,28 @@ public class StoreTests : IDisposable
         Assert.True(await store.WriteAsync(s => s.TryAddLedgerEntry("a", "k1", 0, 5, "r", 3)));
     }
 
+    [Fact]
+    public async Task The_write_ahead_log_is_emptied_once_a_stream_of_writes_and_reads_stops()
+    {
+        await using var store = SqlGameStore.OpenSqlite(_dir, durableCommits: false);
+        await store.MigrateAsync();
+        using var stop = new CancellationTokenSource();
+        var readers = Enumerable.Range(0, 4).Select(_ => Task.Run(async () =>
+        {
+            while (!stop.IsCancellationRequested) await store.ReadAsync(s => s.UserById("w1"));
+        })).ToList();
+        await Task.WhenAll(Enumerable.Range(0, 2000).Select(i => store.WriteAsync(s => { s.InsertUser(User("w" + i)); return 0; })));
+        string wal = Path.Combine(_dir, "vantaro.db-wal");
+        Assert.True(new FileInfo(wal).Length > 0);
+        stop.Cancel();
+        await Task.WhenAll(readers);
+
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (new FileInfo(wal).Length > 0 && DateTime.UtcNow < deadline) await Task.Delay(100);
+        Assert.Equal(0, new FileInfo(wal).Length);
+        Assert.NotNull(await store.ReadAsync(s => s.UserById("w1999")));
+    }
+
     public void Dispose()
     {
         SqliteConnection.ClearAllPools();

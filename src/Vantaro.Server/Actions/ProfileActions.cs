@@ -164,15 +164,24 @@ public sealed class ProfileActions(GameServer server)
         await File.WriteAllBytesAsync(path + ".part", bytes);
         File.Move(path + ".part", path);
         string url = server.PublicRoot + "/v2/avatars/" + name;
-        string? previous = await server.Store.WriteAsync(s =>
+        string? previous;
+        try
         {
-            var u = s.UserById(c.SignedIn.Id) ?? throw new InvalidOperationException("the account vanished");
-            string old = u.Avatar;
-            u.Avatar = url;
-            u.AvatarSmall = url;
-            s.UpdateUser(u);
-            return old;
-        });
+            previous = await server.Store.WriteAsync(s =>
+            {
+                var u = s.UserById(c.SignedIn.Id) ?? throw new InvalidOperationException("the account vanished");
+                string old = u.Avatar;
+                u.Avatar = url;
+                u.AvatarSmall = url;
+                s.UpdateUser(u);
+                return old;
+            });
+        }
+        catch
+        {
+            File.Delete(path); // the account does not name it: no file without its owner
+            throw;
+        }
         if (AvatarFileName(previous, server.PublicRoot) is { } oldName) File.Delete(Path.Combine(server.AvatarDir, oldName));
         return ActionResult.Ok(new { avatar = url, avatar_small = url });
     }

@@ -39,7 +39,6 @@ public static class StartupActions
             spin_available = false,
             guest_prompt = user.IsGuest,
             friends_online = false,
-            dart_bit_gifts = "",
         });
     }
 }

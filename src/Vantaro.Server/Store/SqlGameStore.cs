@@ -16,6 +16,8 @@ public sealed class SqlGameStore : IGameStore
 {
     const int MaxBatch = 64;
     const int MaxIdleReaders = 32;
+    /// <summary>About 128 MiB of log before a checkpoint makes the writer wait for it.</summary>
+    const long MaxLogPages = 32768;
 
     readonly Func<DbConnection> _connect;
     readonly bool _sqlite;
@@ -24,6 +26,8 @@ public sealed class SqlGameStore : IGameStore
     readonly NpgsqlDataSource? _postgres;
     Task? _writer;
     Task? _checkpointer;
+    volatile Exception? _writerFailure;
+    long _writes;
     readonly System.Collections.Concurrent.ConcurrentBag<Reader> _readers = new();
     readonly CancellationTokenSource _closing = new();
 
@@ -120,12 +124,31 @@ public sealed class SqlGameStore : IGameStore
     public async Task<T> WriteAsync<T>(Func<IStoreSession, T> work, CancellationToken ct = default)
     {
         if (_writer is null) throw new InvalidOperationException("The store is not open (MigrateAsync first).");
+        if (_writerFailure is { } failure) throw new InvalidOperationException("the store's writer has stopped", failure);
         var job = new WriteJob(s => work(s));
         if (!_jobs.Writer.TryWrite(job)) throw new ObjectDisposedException(nameof(SqlGameStore));
         return (T)(await job.Done.Task.WaitAsync(ct))!;
     }
 
+    /// <summary>
+    /// Runs the writer; should it stop (the database cannot be opened any more), every waiting write and every
+    /// later one fails with the reason instead of waiting for ever.
+    /// </summary>
     async Task WriterLoop()
+    {
+        try
+        {
+            await WriteBatches();
+        }
+        catch (Exception e)
+        {
+            _writerFailure = e;
+            _jobs.Writer.TryComplete();
+            while (_jobs.Reader.TryRead(out var job)) job.Done.TrySetException(e);
+        }
+    }
+
+    async Task WriteBatches()
     {
         await using var conn = _connect();
         await conn.OpenAsync();
@@ -136,6 +159,7 @@ public sealed class SqlGameStore : IGameStore
             Exec(conn, null, "PRAGMA cache_size=-32768");
             // the writer never stops to copy the log into the database; the checkpointer does that beside it
             Exec(conn, null, "PRAGMA wal_autocheckpoint=0");
+            Exec(conn, null, "PRAGMA journal_size_limit=67108864");
             _checkpointer = Task.Run(CheckpointLoop);
         }
         var prepared = new Dictionary<string, DbCommand>(StringComparer.Ordinal);
@@ -168,6 +192,7 @@ public sealed class SqlGameStore : IGameStore
                     }
                 }
                 tx.Commit();
+                Interlocked.Increment(ref _writes);
             }
             catch (Exception e)
             {
@@ -194,13 +219,21 @@ public sealed class SqlGameStore : IGameStore
         {
             await using var conn = _connect();
             await conn.OpenAsync();
-            Exec(conn, null, "PRAGMA busy_timeout=1000");
+            Exec(conn, null, "PRAGMA busy_timeout=2000");
+            long writesSeen = -1;
             while (!_closing.IsCancellationRequested)
             {
                 await Task.Delay(500, _closing.Token);
                 try
                 {
-                    Exec(conn, null, "PRAGMA wal_checkpoint(PASSIVE)");
+                    // a passive copy never waits, but while reads keep coming it may never reach the log's end, and
+                    // the log only starts over from a complete copy: past MaxLogPages one copy waits for the readers
+                    // of the moment and lets the writer start the log over (the writer waits meanwhile, so rarely);
+                    // when the server is quiet the log is emptied
+                    long pages = Checkpoint(conn, "PASSIVE");
+                    if (pages > MaxLogPages) Checkpoint(conn, "RESTART");
+                    else if (pages > 0 && Volatile.Read(ref _writes) == writesSeen) Checkpoint(conn, "TRUNCATE");
+                    writesSeen = Volatile.Read(ref _writes);
                 }
                 catch (SqliteException)
                 {
@@ -211,6 +244,14 @@ public sealed class SqlGameStore : IGameStore
         catch (OperationCanceledException)
         {
         }
+    }
+
+    /// <summary>One checkpoint; returns the pages in the log.</summary>
+    static long Checkpoint(DbConnection conn, string mode)
+    {
+        using var cmd = Command(conn, null, $"PRAGMA wal_checkpoint({mode})");
+        using var r = cmd.ExecuteReader();
+        return r.Read() ? r.GetInt64(1) : 0;
     }
 
     public async ValueTask DisposeAsync()
