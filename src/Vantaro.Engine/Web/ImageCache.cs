@@ -87,7 +87,7 @@ public sealed class ImageCache
     public WebRequest Fetch(string url, Action<WebRequest>? onComplete = null)
     {
         var request = new WebRequest(url, "GET", onComplete) { MaxResponseBytes = MaxPictureBytes };
-        _web.Start(request, (r, token) => _web.SendGetAsync(r, token));
+        _web.Start(request, (r, token) => _web.SendPictureGetAsync(r, token));
         return request;
     }
 
@@ -219,7 +219,7 @@ public sealed class ImageCache
         WebResult downloaded;
         try
         {
-            downloaded = await _web.SendGetAsync(request, token).ConfigureAwait(false);
+            downloaded = await _web.SendPictureGetAsync(request, token).ConfigureAwait(false);
         }
         catch (Exception e) when (stale is not null && e is not OperationCanceledException)
         {
