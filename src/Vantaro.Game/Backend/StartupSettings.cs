@@ -25,7 +25,7 @@ public sealed class StartupSettings
     public float CricketUnits => _prefs.GetFloat("CricketUnitsPref", 1f);
     public float DoubleUpMultiplier => _prefs.GetFloat("DoubleUpMultiplier", 0.002f);
     public string DownloadUrl => _prefs.GetString("DownloadUrl", "");
-    public int FullLogs => _prefs.GetInt("FullLogs", 0);
+    public int FullLogs => _prefs.GetInt("FullLogs", 1);
     public int HourlyCoins => _prefs.GetInt("HourlyCoins", 25);
     public float RandomSkipAmount => _prefs.GetFloat("RandomSkipAmount", 0.8f);
     public float LiveWaitingTime => _prefs.GetFloat("LiveWaitingTime", 30f);

@@ -23,7 +23,7 @@ public sealed class StartupConfigurationTests
         { "cricket_units", "2", s => s.CricketUnits, 2f, 1f },
         { "double_up_multiplier", "0.01", s => s.DoubleUpMultiplier, 0.01f, 0.002f },
         { "download_url", "\"https://example.org/get\"", s => s.DownloadUrl, "https://example.org/get", "" },
-        { "full_logs", "1", s => s.FullLogs, 1, 0 },
+        { "full_logs", "0", s => s.FullLogs, 0, 1 },
         { "hourly_coins_earned", "40", s => s.HourlyCoins, 40, 25 },
         { "live_skip_amount", "0.3", s => s.RandomSkipAmount, 0.3f, 0.8f },
         { "live_waiting", "12", s => s.LiveWaitingTime, 12f, 30f },
