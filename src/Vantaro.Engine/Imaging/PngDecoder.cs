@@ -9,7 +9,7 @@ namespace Vantaro.Engine.Imaging;
 /// picture's sides are capped, and the image data is inflated one row at a time, so neither a huge declared size
 /// nor a compression bomb costs more than a few rows of memory. A picture larger than the largest side asked for is
 /// sampled down while it is read. Anything that is not a whole, sound PNG is refused with <see cref="FormatException"/>;
-/// no other exception leaves <see cref="Decode"/>. Interlaced pictures are refused.
+/// no other exception leaves <see cref="Decode"/>. Plain and interlaced pictures are read.
 /// </summary>
 public static class PngDecoder
 {
@@ -19,6 +19,11 @@ public static class PngDecoder
     private static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     private static readonly uint[] CrcTable = MakeCrcTable();
+
+    private static readonly (int X0, int Y0, int Dx, int Dy)[] Plain = [(0, 0, 1, 1)];
+
+    private static readonly (int X0, int Y0, int Dx, int Dy)[] Adam7 =
+        [(0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2)];
 
     /// <summary>
     /// The picture's pixels, row 0 at the bottom (as textures hold them), at most <paramref name="maxSide"/> on a side
@@ -49,7 +54,7 @@ public static class PngDecoder
         byte[]? paletteAlpha = null;
         ushort[]? transparent = null;
         using var idat = new MemoryStream();
-        bool sawHeader = false, sawEnd = false;
+        bool sawHeader = false, sawEnd = false, interlaced = false;
         while (pos < png.Length)
         {
             if (png.Length - pos < 12) throw new FormatException("A chunk is cut off.");
@@ -75,7 +80,8 @@ public static class PngDecoder
                     bitDepth = data[8];
                     colourType = data[9];
                     if (data[10] != 0 || data[11] != 0) throw new FormatException("Unknown compression or filter method.");
-                    if (data[12] != 0) throw new FormatException("Interlaced pictures are not read.");
+                    if (data[12] > 1) throw new FormatException("Unknown interlace method.");
+                    interlaced = data[12] == 1;
                     if (!ValidDepth(colourType, bitDepth)) throw new FormatException($"Colour type {colourType} with depth {bitDepth} is not valid.");
                     break;
                 case "PLTE":
@@ -104,29 +110,39 @@ public static class PngDecoder
         int channels = colourType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
         int bitsPerPixel = channels * bitDepth;
         int bytesPerPixel = Math.Max(1, bitsPerPixel / 8);
-        long rowBytesLong = ((long)width * bitsPerPixel + 7) / 8;
-        int rowBytes = checked((int)rowBytesLong);
         int step = Math.Max(1, (Math.Max(width, height) + maxSide - 1) / maxSide);
         int outWidth = (width + step - 1) / step, outHeight = (height + step - 1) / step;
         var pixels = new Color[outWidth * outHeight];
 
         idat.Position = 0;
         using var inflate = new ZLibStream(idat, CompressionMode.Decompress);
-        var previous = new byte[rowBytes];
-        var current = new byte[rowBytes];
         var filter = new byte[1];
-        for (int y = 0; y < height; y++)
+        // a plain picture is one pass over every pixel; an interlaced one is seven passes over a grid each
+        var passes = interlaced ? Adam7 : Plain;
+        foreach (var (x0, y0, dx, dy) in passes)
         {
-            ReadExactly(inflate, filter);
-            ReadExactly(inflate, current);
-            Unfilter(filter[0], current, previous, bytesPerPixel);
-            if (y % step == 0)
+            int passWidth = (width - x0 + dx - 1) / dx, passHeight = (height - y0 + dy - 1) / dy;
+            if (passWidth <= 0 || passHeight <= 0) continue;
+            int rowBytes = checked((int)(((long)passWidth * bitsPerPixel + 7) / 8));
+            var previous = new byte[rowBytes];
+            var current = new byte[rowBytes];
+            for (int r = 0; r < passHeight; r++)
             {
-                int outY = outHeight - 1 - y / step; // the file's first row is the top
-                for (int ox = 0; ox < outWidth; ox++)
-                    pixels[outY * outWidth + ox] = Pixel(current, ox * step, colourType, bitDepth, palette, paletteAlpha, transparent);
+                ReadExactly(inflate, filter);
+                ReadExactly(inflate, current);
+                Unfilter(filter[0], current, previous, bytesPerPixel);
+                int y = y0 + r * dy;
+                if (y % step == 0)
+                {
+                    int outY = outHeight - 1 - y / step; // the file's first row is the top
+                    for (int i = 0; i < passWidth; i++)
+                    {
+                        int x = x0 + i * dx;
+                        if (x % step == 0) pixels[outY * outWidth + x / step] = Pixel(current, i, colourType, bitDepth, palette, paletteAlpha, transparent);
+                    }
+                }
+                (previous, current) = (current, previous);
             }
-            (previous, current) = (current, previous);
         }
         return new DecodedPicture(outWidth, outHeight, pixels);
     }

@@ -63,6 +63,21 @@ public sealed class PngDecoderTests
         Assert.Equal(new[] { Color.FromBytes(255, 0, 0), Color.FromBytes(0, 255, 0, 128), Color.FromBytes(0, 0, 255), Color.FromBytes(0, 255, 0, 128) }, picture.Pixels);
     }
 
+    [Theory]
+    [InlineData(1, 1, 512)]
+    [InlineData(3, 2, 512)]
+    [InlineData(9, 7, 512)]
+    [InlineData(17, 33, 512)]
+    [InlineData(40, 30, 12)]
+    public void An_interlaced_picture_reads_as_the_same_picture_written_plain(int width, int height, int maxSide)
+    {
+        static (byte, byte, byte, byte) Pixel(int x, int y) => ((byte)(x * 7), (byte)(y * 5), (byte)(x ^ y), (byte)(255 - x));
+        var plain = PngDecoder.Decode(PngWriter.Rgba(width, height, Pixel), maxSide);
+        var interlaced = PngDecoder.Decode(PngWriter.RgbaInterlaced(width, height, Pixel), maxSide);
+        Assert.Equal((plain.Width, plain.Height), (interlaced.Width, interlaced.Height));
+        Assert.Equal(plain.Pixels, interlaced.Pixels);
+    }
+
     [Fact]
     public void A_large_picture_is_sampled_down_to_the_side_asked_for()
     {
@@ -87,7 +102,8 @@ public sealed class PngDecoderTests
             { "bad checksum", badCrc },
             { "too wide", PngWriter.Png(PngWriter.Header(5000, 1, 8, 6), new byte[5 * 4 + 1]) },
             { "zero size", PngWriter.Png(PngWriter.Header(0, 4, 8, 6), []) },
-            { "interlaced", PngWriter.Png(PngWriter.Header(1, 1, 8, 6, interlace: 1), [0, 1, 2, 3, 4]) },
+            { "unknown interlace method", PngWriter.Png(PngWriter.Header(1, 1, 8, 6, interlace: 2), [0, 1, 2, 3, 4]) },
+            { "interlaced, a pass cut off", PngWriter.RgbaInterlaced(9, 9, Corner)[..^40] },
             { "bad depth", PngWriter.Png(PngWriter.Header(1, 1, 3, 2), [0, 1]) },
             { "declared big, little data", bomb },
             { "unknown filter", PngWriter.Png(PngWriter.Header(1, 1, 8, 6), [9, 1, 2, 3, 4]) },

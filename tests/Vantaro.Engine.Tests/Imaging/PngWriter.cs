@@ -64,4 +64,25 @@ public static class PngWriter
         }
         return Png(Header(width, height, 8, 6), raw);
     }
+
+    /// <summary>The same RGBA picture written interlaced (seven passes, every row unfiltered).</summary>
+    public static byte[] RgbaInterlaced(int width, int height, Func<int, int, (byte R, byte G, byte B, byte A)> pixel)
+    {
+        (int X0, int Y0, int Dx, int Dy)[] passes = [(0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2)];
+        using var raw = new MemoryStream();
+        foreach (var (x0, y0, dx, dy) in passes)
+        {
+            if (x0 >= width || y0 >= height) continue;
+            for (int y = y0; y < height; y += dy)
+            {
+                raw.WriteByte(0);
+                for (int x = x0; x < width; x += dx)
+                {
+                    var (r, g, b, a) = pixel(x, y);
+                    raw.Write([r, g, b, a]);
+                }
+            }
+        }
+        return Png(Header(width, height, 8, 6, interlace: 1), raw.ToArray());
+    }
 }
