@@ -64,8 +64,9 @@ public class LocalGameSummaryMenuManager : BasicMenuManager
         page.Name2Field.OnEndEdit.AddListener(page.Name2_OnEndEdit);
         var choose = TermButton(players, "ChooseOpponentBtn", "ChangeOpponent", page.ChooseOpponent_OnClick, Centre, new Vector2(250f, -215f), new Vector2(300f, 70f), Blue);
         page.ChooseOpponentButton = choose.SceneObject;
-        page.OpponentMessage = Card(block, "OpponentMessage", Top, new Vector2(240f, -730f), new Vector2(460f, 70f), Gold).RectTransform;
-        TermLabel(page.OpponentMessage, "Text", "ChooseOpponent", 32f, Centre, Vector2.Zero, new Vector2(440f, 60f), colour: Ink);
+        // the "Choose an opponent" pill does what it says: it opens the opponent popup
+        page.OpponentMessage = TermButton(block, "OpponentMessage", "ChooseOpponent", page.ChooseOpponent_OnClick, Top, new Vector2(240f, -730f),
+            new Vector2(460f, 70f), Gold, 32f, Ink).RectTransform;
         page.OpponentMessage.SceneObject.SetActive(false);
         var buttonsDock = WideLayout.Dock(block, "ButtonsDock", Top, new Vector2(0f, -800f), new Vector2(1000f, 660f), Top);
         var buttons = UiBuilder.Rect(buttonsDock, "ButtonHolders").Place(Top, Vector2.Zero, new Vector2(1000f, 660f), Top);
@@ -274,7 +275,15 @@ public class LocalGameSummaryMenuManager : BasicMenuManager
         var buyIn = LocalBuyIn.Current;
         // a buy-in still held from a versus screen left without a refund is given back before a new one is taken
         buyIn.Refund("StartGame_SetUp");
-        if (!buyIn.Take(modes.IAPNameForRematch)) return;
+        if (!buyIn.Take(modes.IAPNameForRematch))
+        {
+            // the coins no longer cover the buy-in (spent since the pick): say so rather than do nothing
+            int price = Math.Max(0, DartsDBManager.GetVirtualPriceById(modes.IAPNameForRematch));
+            if (!DartsDBManager.CanAffordPurchaseById(modes.IAPNameForRematch))
+                shell.ShowMessagePopup(string.Format(CultureInfo.CurrentCulture, T("CantAffordBody"), price.ToString("#,##0", CultureInfo.CurrentCulture)),
+                T("OK"), null, T("CantAfford"));
+            return;
+        }
         _starting = true;
         if (Header is not null) Header.ShowBack = false;
         var controller = GameManager.DoesInstanceExist();

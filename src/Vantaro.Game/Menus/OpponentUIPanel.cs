@@ -59,7 +59,16 @@ public class OpponentUIPanel : BasicControl
         SetPortrait(ProfileImage, name);
         int price = ranking > 0 ? DartsDBManager.GetVirtualPriceById(LocalProPlayerMenuManager.ItemFor(ranking)) : -1;
         if (PriceText is not null) PriceText.Text = price > 0 ? "<sprite=0> " + price.ToString("#,##0", CultureInfo.CurrentCulture) : "";
+        _price = Math.Max(0, price);
+        Affordable = ranking <= 0 || DartsDBManager.CanAffordPurchaseById(LocalProPlayerMenuManager.ItemFor(ranking));
+        var group = SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = Affordable ? 1f : SoloOpponentPicker.UnaffordableAlpha;
     }
+
+    private int _price;
+
+    /// <summary>The coins cover this professional's buy-in; a panel they do not cover is dimmed.</summary>
+    public bool Affordable { get; private set; } = true;
 
     public void PanFocus()
     {
@@ -79,6 +88,13 @@ public class OpponentUIPanel : BasicControl
     {
         var modes = GameModeManager.DoesInstanceExist();
         if (modes is null || _proOpponent is null || _manager is null) return;
+        if (!Affordable)
+        {
+            MenuManager.DoesInstanceExist()?.ShowMessagePopup(
+                string.Format(CultureInfo.CurrentCulture, T("CantAffordBody"), _price.ToString("#,##0", CultureInfo.CurrentCulture)),
+                T("OK"), null, T("CantAfford"));
+            return;
+        }
         modes.SelectedOpponent = _proOpponent;
         modes.SelectedOpponentType = OpponentType.ProAI;
         _manager.SetupOpponent();

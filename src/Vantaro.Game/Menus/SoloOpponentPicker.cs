@@ -11,7 +11,8 @@ namespace Vantaro.Game.Menus;
 
 /// <summary>
 /// One computer character in a grid of them: picture, name, rank and buy-in; a tap chooses the character when the
-/// coins cover the buy-in (else the tile says so and nothing changes).
+/// coins cover the buy-in. A character the coins do not cover is drawn dimmed, and a tap on it tells the player how
+/// many coins it needs; nothing else changes.
 /// </summary>
 public class SoloOpponentPicker : BasicControl
 {
@@ -23,8 +24,18 @@ public class SoloOpponentPicker : BasicControl
     /// <summary>What a pick does besides writing the set-up (the popup closes, the page goes on).</summary>
     public Action? Picked;
 
+    /// <summary>The share of full opacity a character the coins do not cover is drawn with.</summary>
+    public const float UnaffordableAlpha = 0.45f;
+
     private string _iapName = "";
     private int _buyin;
+    private CanvasGroup? _group;
+
+    /// <summary>The coins cover this character's buy-in (as of the last <see cref="Prepare"/>).</summary>
+    public bool Affordable { get; private set; } = true;
+
+    /// <summary>The tile's opacity: dimmed while the coins do not cover the buy-in.</summary>
+    public float Alpha => _group?.Alpha ?? 1f;
 
     public string IapName => _iapName;
     public int BuyIn => _buyin;
@@ -76,15 +87,24 @@ public class SoloOpponentPicker : BasicControl
             LevelName.Text = T(awards.GetRankByLevel(opponent?.GeneralStats?.Level ?? 1));
         if (PriceText is not null)
             PriceText.Text = _buyin > 0 ? "<sprite=0> " + _buyin.ToString("#,##0", CultureInfo.CurrentCulture) : T("Free");
+        Affordable = DartsDBManager.CanAffordPurchaseById(_iapName);
+        _group ??= SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        _group.Alpha = Affordable ? 1f : UnaffordableAlpha;
         if (PrizeText is not null)
-            PrizeText.Text = DartsDBManager.CanAffordPurchaseById(_iapName)
+            PrizeText.Text = Affordable
                 ? string.Format(CultureInfo.CurrentCulture, T("PrizeWithAmount"), (2 * _buyin).ToString("#,##0", CultureInfo.CurrentCulture))
                 : T("CantAfford");
     }
 
     public void Opponent_OnClick()
     {
-        if (!DartsDBManager.CanAffordPurchaseById(_iapName)) return;
+        if (!DartsDBManager.CanAffordPurchaseById(_iapName))
+        {
+            MenuManager.DoesInstanceExist()?.ShowMessagePopup(
+                string.Format(CultureInfo.CurrentCulture, T("CantAffordBody"), _buyin.ToString("#,##0", CultureInfo.CurrentCulture)),
+                T("OK"), null, T("CantAfford"));
+            return;
+        }
         var modes = GameModeManager.DoesInstanceExist();
         var profile = UserProfile.DoesInstanceExist();
         if (modes is null || profile is null) return;

@@ -178,8 +178,10 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         _prize = modes?.Prize ?? 0;
         if (_won && (modes?.HasDoubledUp ?? false)) _prize = 2 * (modes?.Prize ?? 0);
         bool isEvent = EventsManager.DoesInstanceExist()?.IsEvent ?? false;
-        HalfLossesBox?.SetActive(!isEvent);
-        HalfLossesText?.SetActive(!isEvent);
+        // the half-losses video is offered only where a video can be shown
+        bool videoOffer = !isEvent && Halcyra.AdManager.VideoAdsAvailable;
+        HalfLossesBox?.SetActive(videoOffer);
+        HalfLossesText?.SetActive(videoOffer);
         HalfLossMessage?.SceneObject.SetActive(false);
         NoAdsBox?.SetActive(false);
         mode?.HideChat();
@@ -522,7 +524,7 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         bool live = modes?.SelectedOpponentType == OpponentType.Realtime;
         bool chat = live && SceneObject.Engine.Preferences.GetInt("ShowChatPref", 1) == 1 && !(Controller?.HasPlayerLeft ?? false);
         ChatButton?.SetActive(chat);
-        if ((modes?.Prize ?? 0) > 0 && !_won && HalfLossMessage is not null)
+        if ((modes?.Prize ?? 0) > 0 && !_won && HalfLossMessage is not null && HalfLossesBox is { ActiveSelf: true })
         {
             var hint = HalfLossMessage;
             Tweens.DelayedCall(1f, () =>

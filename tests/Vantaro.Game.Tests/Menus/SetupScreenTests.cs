@@ -74,10 +74,19 @@ public class SetupScreenTests
         var summary = ToSummary(host);
         Click(host, "ChooseOpponentBtn");
         var popup = Assert.IsType<SoloOpponentPopupManager>(host.Menu.GetCurrentPopup());
-        // the Machine costs more than a new player's coins: nothing changes and the popup stays
-        popup.Pickers.Single(p => p.OpponentName == OpponentNamesEnum.machine).Opponent_OnClick();
+        // the Machine costs more than a new player's coins: its tile is dimmed, a tap says what it needs and
+        // nothing else changes; the message closes back onto the popup
+        var machine = popup.Pickers.Single(p => p.OpponentName == OpponentNamesEnum.machine);
+        Assert.False(machine.Affordable);
+        Assert.Equal(SoloOpponentPicker.UnaffordableAlpha, machine.Alpha);
+        Assert.Equal(1f, popup.Pickers.Single(p => p.OpponentName == OpponentNamesEnum.pilot).Alpha);
+        machine.Opponent_OnClick();
         host.Settle();
         Assert.Equal("solo_single_opponent_1", host.Modes.IAPNameForRematch);
+        var message = Assert.IsType<GeneralMessagePopupManager>(host.Menu.GetCurrentPopup());
+        Assert.Equal(("Not enough coins", "You need " + machine.BuyIn.ToString("#,##0") + " coins to play this opponent."), host.Menu.MessagePopups[^1]);
+        host.Menu.PressPopupButton1();
+        host.Settle();
         Assert.Same(popup, host.Menu.GetCurrentPopup());
         Click(host, "Opponent3");
         Assert.Null(host.Menu.GetCurrentPopup());
@@ -85,6 +94,16 @@ public class SetupScreenTests
         Assert.Equal("solo_single_opponent_3", host.Modes.IAPNameForRematch);
         Assert.Equal(2 * WalletCatalogue.CharacterBuyIns[3], host.Modes.Prize);
         Assert.Equal("The Wizard", summary.Name2!.Text);
+    }
+
+    [Fact]
+    public void The_choose_an_opponent_pill_opens_the_opponent_popup()
+    {
+        using var host = ShellHost.AtHome();
+        var summary = ToSummary(host);
+        host.RunUntil(() => summary.OpponentMessage!.SceneObject.ActiveInHierarchy, "the pill to show", 5);
+        Click(host, "OpponentMessage");
+        Assert.IsType<SoloOpponentPopupManager>(host.Menu.GetCurrentPopup());
     }
 
     [Fact]
@@ -342,6 +361,17 @@ public class SetupScreenTests
         var page = Page<LocalProPlayerMenuManager>(host);
         Assert.Equal([20, 12, 16], page.Panels.Select(p => (int)p.Professional!.AIName));
         Assert.Same(page.Panels[0].ScrollPoint, page.FocusController!.FirstFocusPoint);
+        // a new player's coins do not cover the second in the world: the panel is dimmed and a pick only says so
+        Assert.False(page.Panels[1].Affordable);
+        page.Panels[1].OpponentPick_OnClick();
+        host.Settle();
+        Assert.Equal("Not enough coins", host.Menu.MessagePopups[^1].Upper);
+        host.Menu.PressPopupButton1();
+        host.Settle();
+        Assert.Same(page, host.Menu.GetCurrentPage());
+        ProfileLink.Add(CurrencyType.Coins, 100_000, "Test gift", "SetupScreenTests");
+        page.Panels[1].Configure((int)page.Panels[1].Professional!.AIName, page);
+        Assert.True(page.Panels[1].Affordable);
         page.Panels[1].OpponentPick_OnClick();
         if (host.Menu.GetCurrentPopup() is GeneralMessagePopupManager)
         {
