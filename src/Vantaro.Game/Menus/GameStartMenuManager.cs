@@ -119,8 +119,8 @@ public class GameStartMenuManager : BasicMenuManager
         ImagesReady();
         SetPortrait(PlayerPic2, PlayerName2?.Text);
         ImagesReady();
-        if (PlayerAvg1 is not null) PlayerAvg1.Text = string.Format(CultureInfo.CurrentCulture, T("Average"), GetUserGameModeAverage());
-        if (PlayerAvg2 is not null) PlayerAvg2.Text = string.Format(CultureInfo.CurrentCulture, T("Average"), GetOpponentGameModeAverage());
+        if (PlayerAvg1 is not null) PlayerAvg1.Text = string.Format(CultureInfo.CurrentCulture, T("AverageFormatted"), GetUserGameModeAverage());
+        if (PlayerAvg2 is not null) PlayerAvg2.Text = string.Format(CultureInfo.CurrentCulture, T("AverageFormatted"), GetOpponentGameModeAverage());
         StartRoutine(WaitForImages());
     }
 

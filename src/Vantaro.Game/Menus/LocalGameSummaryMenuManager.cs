@@ -113,10 +113,21 @@ public class LocalGameSummaryMenuManager : BasicMenuManager
             LegsPicker.SetCurrentValue(golf ? 1 : 3);
         }
         SetsPicker?.SetCurrentValue(1);
+        // coming back to this page (the versus screen left, or a rematch) shows the match that was started from it:
+        // its legs, sets and double-in; coming forward from a picker starts from the defaults
+        if (!forward && modes is not null) RestoreStartedMatch(modes);
         foreach (var text in SceneObject.GetComponentsInChildren<LocalisedText>(true)) text.Apply();
         var content = PageContent ?? ScreenRect;
         content.AnchoredPosition = new Vector2(0f, -content.Size.Y);
         Tweens.AnchoredMove(content, Vector2.Zero, MenuManager.TransitionSpeed).SetEase(Ease.InOutQuad).OnComplete(PageActive);
+    }
+
+    private void RestoreStartedMatch(GameModeManager modes)
+    {
+        if (LegsPicker is not null && LegsPicker.NumberOptions.Contains(modes.LegsRequired)) LegsPicker.SetCurrentValue(modes.LegsRequired);
+        if (SetsPicker is not null && SetsPicker.NumberOptions.Contains(modes.SetsRequired)) SetsPicker.SetCurrentValue(modes.SetsRequired);
+        if (modes.SelectedGameMode is GameMode.Mode301 or GameMode.Mode501 && modes.GetGamemode(modes.SelectedGameMode) is GameModeX01 x01)
+            _doubleIn = x01.DoubleIn;
     }
 
     public override void RefreshPage(bool fromNotification)
@@ -218,8 +229,8 @@ public class LocalGameSummaryMenuManager : BasicMenuManager
         };
         if (Score1 is not null) Score1.Text = Record(mine);
         if (Score2 is not null) Score2.Text = Record(theirs);
-        if (Avg1 is not null) Avg1.Text = string.Format(CultureInfo.CurrentCulture, T("Average"), GetUserGameModeAverage());
-        if (Avg2 is not null) Avg2.Text = string.Format(CultureInfo.CurrentCulture, T("Average"), GetOpponentGameModeAverage());
+        if (Avg1 is not null) Avg1.Text = string.Format(CultureInfo.CurrentCulture, T("AverageFormatted"), GetUserGameModeAverage());
+        if (Avg2 is not null) Avg2.Text = string.Format(CultureInfo.CurrentCulture, T("AverageFormatted"), GetOpponentGameModeAverage());
     }
 
     private static string Record(BaseStats? stats) =>

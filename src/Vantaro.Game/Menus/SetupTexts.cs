@@ -55,7 +55,7 @@ public static class SetupTexts
         ["BestOfLegs"] = "Legs: {0}",
         ["BestOfSets"] = "Sets: {0}",
         ["Record"] = "Won {0} - Lost {1}",
-        ["Average"] = "Average {0}",
+        ["AverageFormatted"] = "Average {0}",
         ["ChangeOpponent"] = "Change",
         ["CantAfford"] = "Not enough coins",
         ["CantAffordBody"] = "You need {0} coins to play this opponent.",

@@ -68,6 +68,16 @@ public class SetupScreenTests
     }
 
     [Fact]
+    public void The_summary_cards_show_both_players_averages_in_the_mode()
+    {
+        using var host = ShellHost.AtHome();
+        UserProfile.Instance!.TotalX01Stats.StoredAverage = 41.5f;
+        var summary = ToSummary(host);
+        Assert.Equal("Average 41.50", summary.Avg1!.Text);
+        Assert.Matches(@"^Average (\d+\.\d\d|-)$", summary.Avg2!.Text);
+    }
+
+    [Fact]
     public void The_opponent_popup_replaces_the_opponent_and_its_buy_in_and_ignores_one_the_coins_do_not_cover()
     {
         using var host = ShellHost.AtHome();
@@ -325,6 +335,40 @@ public class SetupScreenTests
         summary.SetsPicker!.Toggle_OnClick();
         summary.StartGame_SetUp();
         Assert.Equal((5, 3), (host.Modes.LegsRequired, host.Modes.SetsRequired));
+    }
+
+    /// <summary>The summary's choices as the page shows them: legs, sets, double-in and the labels.</summary>
+    private static (int Legs, int Sets, bool DoubleIn, string LegsText) Shown(LocalGameSummaryMenuManager summary) =>
+        (summary.LegsPicker!.GetCurrentValue(), summary.SetsPicker!.GetCurrentValue(), summary.DoubleIn,
+            summary.LegsPicker.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!.Text);
+
+    [Fact]
+    public void Leaving_the_versus_screen_and_a_rematch_bring_back_the_summary_of_the_same_match()
+    {
+        using var host = ShellHost.AtHome();
+        var summary = ToSummary(host);
+        Assert.Equal((3, 1, false, "Legs: 3"), Shown(summary));
+        // one leg, three sets, double in
+        summary.LegsPicker!.SetCurrentValue(1);
+        summary.SetsPicker!.SetCurrentValue(3);
+        summary.DoubleIn_OnClick();
+        summary.StartGame_SetUp();
+        Page<GameStartMenuManager>(host);
+        host.Menu.Back();
+        summary = Page<LocalGameSummaryMenuManager>(host);
+        Assert.Equal((1, 3, true, "Legs: 1"), Shown(summary));
+        // the rematch from the results goes one page back the same way: after a launched match, too
+        summary.StartGame_SetUp();
+        host.RunUntil(() => host.Menu.InGame, "the match to launch", 15);
+        host.RunUntil(() => !host.Menu.Loading, "the curtain to open", 30);
+        host.Menu.ShowGameLoading(false, false, true);
+        host.RunUntil(() => !host.Menu.InGame && !host.Menu.Loading && host.Menu.GetCurrentPage() is LocalGameSummaryMenuManager, "the summary again", 30);
+        summary = Page<LocalGameSummaryMenuManager>(host);
+        Assert.Equal((1, 3, true, "Legs: 1"), Shown(summary));
+        Assert.True(((GameModeX01)host.Modes.GetGamemode(GameMode.Mode501)!).DoubleIn);
+        summary.StartGame_SetUp();
+        Assert.Equal((1, 3), (host.Modes.LegsRequired, host.Modes.SetsRequired));
+        host.AssertNoLoopErrors();
     }
 
     [Fact]
