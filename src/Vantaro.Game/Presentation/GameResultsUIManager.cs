@@ -271,7 +271,13 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         var opponent = modes?.SelectedOpponent;
         int lossesBefore = opponent?.GeneralStats?.Losses ?? 0;
         UserProfile.DoesInstanceExist()?.RecordMatchResult(won, modes?.Prize ?? 0, opponent);
-        GameModeManager.CurrentGameMode?.PlayerStatsIncrease(won);
+        var mode = GameModeManager.CurrentGameMode;
+        // an opponent kept on this device counts the darts it threw, as the device user's do dart by dart
+        if (modes?.SelectedOpponentType is OpponentType.AI or OpponentType.ProAI or OpponentType.Local && opponent?.GeneralStats is { } general
+            && mode is not null && mode.PlayerCurrentStats.Count > 1)
+            general.DartsThrown += Math.Max(0, mode.PlayerCurrentStats[1].DartsThrown);
+        if (modes is not null) LastOpponent.Remember(SceneObject.Engine.Preferences, modes.SelectedOpponentType, opponent);
+        mode?.PlayerStatsIncrease(won);
         int lossesAfter = opponent?.GeneralStats?.Losses ?? 0;
         _firstTimeLoss = lossesAfter != lossesBefore && lossesAfter == 1;
     }
