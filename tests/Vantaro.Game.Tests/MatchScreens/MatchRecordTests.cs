@@ -1,4 +1,5 @@
 using Vantaro.Game.Menus;
+using Vantaro.Game.Menus.ProfileScreens;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Tests.Menus;

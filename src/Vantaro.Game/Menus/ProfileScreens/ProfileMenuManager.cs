@@ -3,6 +3,7 @@ using Vantaro.Engine.Core;
 using Vantaro.Engine.Templates;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Menus;
+using Vantaro.Game.Profile;
 using static Vantaro.Game.Menus.MenuUi;
 
 namespace Vantaro.Game.Menus.ProfileScreens;
