@@ -61,17 +61,28 @@ public class SoloOpponentPicker : BasicControl
             var picker = button.SceneObject.AddComponent<SoloOpponentPicker>();
             picker.OpponentName = name;
             Portrait(button, "Picture", Top, new Vector2(0f, -tile.Y * 0.05f), tile.Y * 0.36f, display);
-            var label = NameLabel(button, "Name", 34f, Centre, new Vector2(0f, -tile.Y * 0.02f), new Vector2(tile.X - 20f, 44f));
+            // the small lines stay readable in a tall window (about 14 px and up at 540 x 960)
+            var label = NameLabel(button, "Name", 36f, Centre, new Vector2(0f, -tile.Y * 0.01f), new Vector2(tile.X - 16f, 46f));
             label.Text = display;
-            picker.LevelName = Label(button, "Rank", "", 26f, Centre, new Vector2(0f, -tile.Y * 0.17f), new Vector2(tile.X - 20f, 36f), colour: Grey);
-            picker.PriceText = Label(button, "Price", "", 28f, Bottom, new Vector2(0f, tile.Y * 0.13f), new Vector2(tile.X - 20f, 36f), colour: Gold);
-            picker.PrizeText = Label(button, "Prize", "", 24f, Bottom, new Vector2(0f, tile.Y * 0.02f), new Vector2(tile.X - 20f, 34f), colour: Grey);
+            picker.LevelName = Label(button, "Rank", "", 30f, Centre, new Vector2(0f, -tile.Y * 0.155f), new Vector2(tile.X - 16f, 36f), colour: Grey);
+            picker.PriceText = Label(button, "Price", "", 32f, Centre, new Vector2(0f, -tile.Y * 0.29f), new Vector2(tile.X - 16f, 38f), colour: Gold);
+            picker.PrizeText = Label(button, "Prize", "", 28f, Centre, new Vector2(0f, -tile.Y * 0.415f), new Vector2(tile.X - 16f, 34f), colour: Grey);
+            foreach (var line in new[] { picker.LevelName, picker.PriceText, picker.PrizeText }) Shrinks(line, 28f);
             button.OnClick.AddListener(picker.Opponent_OnClick);
             configure(picker);
             picker.Prepare(profile);
             pickers.Add(picker);
         }
         return pickers;
+    }
+
+    /// <summary>A line that would run out of its tile shrinks, never below <paramref name="smallest"/>.</summary>
+    private static void Shrinks(Label line, float smallest)
+    {
+        line.WordWrap = false;
+        line.AutoSize = true;
+        line.MaxFontSize = line.FontSize;
+        line.MinFontSize = smallest;
     }
 
     protected override void Start() => Prepare(UserProfile.DoesInstanceExist());
