@@ -389,6 +389,7 @@ public partial class GameUIManager
     {
         if (LeaveConfirmShown is not null && SceneObject.Engine.Input.BackPressed) LeaveCancel_OnClick();
         if (_chatAvailable && Speech2 is not null && !Speech2.ActiveSelf && NextReceivedPhrase() is { } phrase) SpeechBubble(2, phrase);
+        ThrowHint?.Refresh();
     }
 
     protected override void OnDisable()

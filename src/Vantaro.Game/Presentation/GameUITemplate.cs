@@ -117,6 +117,7 @@ public static class GameUITemplate
         for (int player = 0; player < ui.PlayerViews.Length; player++) BuildTurnPanel(ui.PlayerViews[player], root, player);
         BuildBanner(ui, root, layout);
         BuildMessageStrip(ui, root, layout);
+        ui.ThrowHint = ThrowHint.Build(ui, root, layout, Localised("ThrowHint"));
         MatchToastArea.Build(root);
         BuildChatMenu(ui, root);
         BuildPauseScreen(ui, root);
