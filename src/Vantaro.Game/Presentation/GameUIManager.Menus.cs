@@ -389,8 +389,10 @@ public partial class GameUIManager
     {
         if (LeaveConfirmShown is not null && SceneObject.Engine.Input.BackPressed) LeaveCancel_OnClick();
         if (_chatAvailable && Speech2 is not null && !Speech2.ActiveSelf && NextReceivedPhrase() is { } phrase) SpeechBubble(2, phrase);
-        ThrowHint?.Refresh();
     }
+
+    // after the frame's tweens: the throwing hint follows the turn and the panels where they are now
+    protected override void LateUpdate() => ThrowHint?.Refresh();
 
     protected override void OnDisable()
     {

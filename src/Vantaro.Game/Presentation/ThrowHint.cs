@@ -20,9 +20,10 @@ public class ThrowHint : Behaviour
     /// <summary>The user's darts that have to land before the hint goes for good.</summary>
     public const int DartsToLearn = 3;
 
-    // tall: under the board, above the score panel; wide: beside the board
-    public static readonly Vector2 Size = new(620f, 240f);
-    public static readonly Vector2 PortraitPosition = new(0f, -505f), LandscapePosition = new(-640f, -60f);
+    // tall: between the board and the score panels (whose tops stay under 380 units from the bottom edge, the pro
+    // golf bar's included); wide: beside the board
+    public static readonly Vector2 Size = new(620f, 190f);
+    public static readonly Vector2 PortraitPosition = new(0f, -478f), LandscapePosition = new(-640f, -60f);
 
     public SceneObject? Card;
     public Label? Text;
@@ -49,9 +50,9 @@ public class ThrowHint : Behaviour
         hint.Screen = ui;
         // the hand that presses, slides up and lets go, as on the tutorials' first throwing card
         var swipe = new SceneObject("SwipeHint", card.SceneObject);
-        RectTransform.Of(swipe).Place(new Vector2(0f, 0f), new Vector2(105f, 12f), new Vector2(120f, 260f), new Vector2(0.5f, 0f));
+        RectTransform.Of(swipe).Place(new Vector2(0f, 0f), new Vector2(105f, 8f), new Vector2(120f, 260f), new Vector2(0.5f, 0f));
         // the tutorials' slide, drawn a little smaller so that it stays on the card
-        swipe.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
+        swipe.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         var anim = swipe.AddComponent<TutorialAnimations>();
         var hold = UiBuild.Rect("HandHold", swipe, UiBuild.Bottom, Vector2.Zero, new Vector2(90f, 90f), UiBuild.Bottom);
         var hand = UiBuild.Panel("Hand", hold.SceneObject, UiBuild.Centre, Vector2.Zero, new Vector2(80f, 80f), Color.White);
@@ -61,10 +62,10 @@ public class ThrowHint : Behaviour
         anim.HandHold = hold;
         anim.Hand = hand.RectTransform;
         anim.Tap = tap.RectTransform;
-        hint.Text = UiBuild.Text("ThrowHintText", card.SceneObject, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(410f, 220f), 38f,
+        hint.Text = UiBuild.Text("ThrowHintText", card.SceneObject, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(420f, 180f), 36f,
             UiAlignment.MiddleLeft, text, pivot: new Vector2(1f, 0.5f));
         hint.Text.WordWrap = true;
-        GameUITemplate.Fit(hint.Text, 38f, 26f);
+        GameUITemplate.Fit(hint.Text, 36f, 24f);
         card.SceneObject.SetActive(false);
         return hint;
     }
@@ -94,6 +95,37 @@ public class ThrowHint : Behaviour
         var screen = Screen;
         bool show = _wanted && screen is not null && screen.ActivePlayer == 0 && screen.HudVisible && !screen.PauseShown
                     && GameManager.DoesInstanceExist()?.CurrentGameState == GameState.UpdatePlayer;
-        if (Card is not null && Card.ActiveSelf != show) Card.SetActive(show);
+        if (Card is null) return;
+        if (Card.ActiveSelf != show) Card.SetActive(show);
+        // panels come and grow during the turn (the pro golf bar): the hint keeps clear of them while it shows
+        if (show) StandClearOfPanels();
     }
+
+    /// <summary>
+    /// In a tall window the hint stands under the board; a score panel that reaches higher than its place (the pro golf
+    /// bar over the card) pushes it up, so that it never covers the scores.
+    /// </summary>
+    private void StandClearOfPanels()
+    {
+        var screen = Screen;
+        if (Card is null || screen?.ScorePanelSlot is not { } slot) return;
+        var rect = RectTransform.Of(Card);
+        if (rect.AnchoredPosition.X != PortraitPosition.X) return; // the wide placement stands beside the board
+        rect.AnchoredPosition = PortraitPosition;
+        var box = rect.GetScreenRect();
+        float scale = box.Height / Size.Y;
+        if (scale <= 0f) return;
+        float top = float.NegativeInfinity;
+        foreach (var image in slot.GetComponentsInChildren<Image>(false))
+        {
+            if (image.Color.A <= 0.05f) continue;
+            var r = RectTransform.Of(image.SceneObject).GetScreenRect();
+            if (r.Width > 1f && r.XMax > box.XMin && r.XMin < box.XMax && r.YMax > top) top = r.YMax;
+        }
+        float clearance = Gap * scale;
+        if (top + clearance > box.YMin) rect.AnchoredPosition = PortraitPosition + new Vector2(0f, (top + clearance - box.YMin) / scale);
+    }
+
+    /// <summary>The space kept between the hint and a score panel under it, in canvas units.</summary>
+    public const float Gap = 8f;
 }

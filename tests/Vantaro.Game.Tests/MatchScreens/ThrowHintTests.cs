@@ -50,4 +50,32 @@ public sealed class ThrowHintTests
         Assert.False(hint.Wanted);
         Assert.False(hint.Shown);
     }
+
+    [Theory]
+    [InlineData(GameMode.Mode501, 540, 960)]
+    [InlineData(GameMode.Cricket, 540, 960)]
+    [InlineData(GameMode.Clock, 540, 960)]
+    [InlineData(GameMode.ProGolf, 540, 960)]
+    [InlineData(GameMode.MiniGolf, 540, 960)]
+    [InlineData(GameMode.Mode501, 1280, 720)]
+    [InlineData(GameMode.Cricket, 1280, 720)]
+    [InlineData(GameMode.ProGolf, 1280, 720)]
+    public void The_hint_covers_neither_the_score_panel_nor_the_player_panels(GameMode mode, int width, int height)
+    {
+        using var m = new ModeMatch(mode, opponent: OpponentType.Local);
+        m.Host.Engine.Device.SetScreenSize(width, height);
+        m.Host.RunFrames(3);
+        var ui = (GameUIManager)m.Mode.UIManager!;
+        var hint = ui.ThrowHint!;
+        m.WaitForTurnOf(0);
+        m.Host.Tick();
+        Assert.True(hint.Shown);
+        var box = Vantaro.Engine.UI.RectTransform.Of(hint.Card!).GetScreenRect();
+        Assert.True(box.YMin >= 0 && box.YMax <= height && box.XMin >= 0 && box.XMax <= width, "the hint runs off the window");
+        var covered = ui.ScorePanelSlot!.GetComponentsInChildren<Vantaro.Engine.UI.Image>(false)
+            .Concat(ui.PlayerViews.Where(v => v.Root is { ActiveInHierarchy: true }).SelectMany(v => v.Root!.GetComponentsInChildren<Vantaro.Engine.UI.Image>(false)))
+            .Where(i => i.Color.A > 0.05f && Vantaro.Engine.UI.RectTransform.Of(i.SceneObject).GetScreenRect() is var r && r.Width > 1 && r.Overlaps(box))
+            .Select(i => i.SceneObject.Name).ToList();
+        Assert.True(covered.Count == 0, "the hint lies over " + string.Join(", ", covered));
+    }
 }
