@@ -96,6 +96,11 @@ public sealed class ResultsScreenTests
         Assert.False(Halcyra.AdManager.VideoAdsAvailable);
         Assert.False(results.HalfLossesBox!.ActiveInHierarchy);
         Assert.False(results.HalfLossMessage!.SceneObject.ActiveSelf);
+        // the friend on this machine won: named as the winner, not "You lost / Better luck next time"
+        string friend = GameUIManager.NameOf(1);
+        Assert.False(string.IsNullOrEmpty(friend));
+        Assert.Equal(friend + " wins", results.TitleText!.Text);
+        Assert.Equal("Congratulations!", results.CongratsText!.Text);
     }
 
     [Theory]
