@@ -16,8 +16,11 @@ public sealed class SqlGameStore : IGameStore
 {
     const int MaxBatch = 64;
     const int MaxIdleReaders = 32;
-    /// <summary>About 128 MiB of log before a checkpoint makes the writer wait for it.</summary>
-    const long MaxLogPages = 32768;
+    /// <summary>
+    /// About 512 MiB of log before a checkpoint makes the writer wait for it (that wait can take 100 ms on a busy
+    /// disk, so it should come seldom: at a thousand profile uploads a second, about every two minutes).
+    /// </summary>
+    const long MaxLogPages = 131072;
 
     readonly Func<DbConnection> _connect;
     readonly bool _sqlite;
@@ -223,7 +226,7 @@ public sealed class SqlGameStore : IGameStore
             long writesSeen = -1;
             while (!_closing.IsCancellationRequested)
             {
-                await Task.Delay(500, _closing.Token);
+                await Task.Delay(200, _closing.Token);
                 try
                 {
                     // a passive copy never waits, but while reads keep coming it may never reach the log's end, and
