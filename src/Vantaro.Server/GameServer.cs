@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Globalization;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 using Vantaro.Server.Actions;
@@ -170,6 +169,4 @@ public sealed class GameServer
     }
 
     static string SafeName(string action) => ActionCatalogue.All.Contains(action) ? action : "(unknown)";
-
-    internal static string Invariant(long n) => n.ToString(CultureInfo.InvariantCulture);
 }
