@@ -63,4 +63,16 @@ public sealed class HostOptionsTests
         foreach (var flag in new[] { "--data-dir", "--size", "--frames", "--screenshot", "--scene" })
             Assert.Contains(flag, HostOptions.Usage);
     }
+
+    [Fact]
+    public void Usage_names_every_game_flag_and_every_game_mode_value()
+    {
+        var usage = HostOptions.Usage;
+        var missing = Vantaro.Game.Menus.QuickMatchOptions.Flags.Keys
+            .Concat(Vantaro.Game.Menus.QuickMatchOptions.ModeNames.Keys)
+            .Concat(Vantaro.Game.Menus.QuickMatchOptions.Games.Keys)
+            .Where(name => !System.Text.RegularExpressions.Regex.IsMatch(usage, $@"(?<![\w-]){System.Text.RegularExpressions.Regex.Escape(name)}(?![\w-])"))
+            .ToList();
+        Assert.True(missing.Count == 0, "--help does not mention: " + string.Join(", ", missing));
+    }
 }
