@@ -73,7 +73,8 @@ internal sealed class DesktopHost
             shaper.Accepting = true;
             if (!_options.SizeGiven) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             // with the game's automation the pointer belongs to the scripted swipes, not the mouse
-            loop = new FrameLoop(host, _options, mouse: !game.PointerIsScripted, game.FixedFrameSeconds)
+            double? step = game.FixedFrameSeconds ?? (_options.FixedStep ? HostOptions.FixedStepSeconds : null);
+            loop = new FrameLoop(host, _options, mouse: !game.PointerIsScripted, step)
             {
                 StopRequested = () => signals.Signalled,
                 Shaper = shaper,

@@ -5,7 +5,6 @@ using Vantaro.Engine.Maths;
 
 namespace Vantaro.Desktop.Tests;
 
-[Collection(DesktopCollection.Name)]
 public sealed class HostWindowTests
 {
     private const int Tolerance = 10; // in 0..255 per channel

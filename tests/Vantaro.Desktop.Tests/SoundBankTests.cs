@@ -4,7 +4,6 @@ using Vantaro.Engine.Diagnostics;
 
 namespace Vantaro.Desktop.Tests;
 
-[Collection(DesktopCollection.Name)]
 public sealed class SoundBankTests
 {
     [Theory]
