@@ -84,7 +84,7 @@ internal sealed class DesktopHost
             loop.Run();
             if (!_options.SizeGiven) RememberWindow(host.Engine.PlainPreferences);
             host.Engine.Application.RaiseQuit();
-            FrameReport.Write(host, loop.Frames, loop.BeforeSwap, FrameLoop.WarmUpFrames);
+            FrameReport.Write(host, loop.Frames, loop.BeforeSwap, _options.WarmUpFrames);
         }
         signals.LoopEnded();
         if (signals.Signalled) return signals.ExitCode;

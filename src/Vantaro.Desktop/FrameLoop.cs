@@ -10,7 +10,6 @@ namespace Vantaro.Desktop;
 internal sealed class FrameLoop
 {
     public const string PowerSavePreference = "PowerSavePref";
-    public const int WarmUpFrames = 30;
 
     private readonly HostComposition _host;
     private readonly HostOptions _options;
@@ -63,7 +62,7 @@ internal sealed class FrameLoop
             double start = clock.Elapsed.TotalSeconds;
             double dt = start - last;
             last = start;
-            if (frame == WarmUpFrames + 1) Frames?.Begin();
+            if (frame == _options.WarmUpFrames + 1) Frames?.Begin();
 
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
@@ -105,7 +104,7 @@ internal sealed class FrameLoop
             Raylib.EndDrawing();
 
             double work = (clock.Elapsed.TotalSeconds - start) * 1000.0;
-            if (frame > WarmUpFrames)
+            if (frame > _options.WarmUpFrames)
             {
                 Frames?.Add(work);
                 BeforeSwap?.Add(beforeSwap);

@@ -27,10 +27,14 @@ public sealed class HostOptions
         new("--uncapped", null, "do not hold the frame rate to 60 (for measurements)", (o, _) => o.Uncapped = true),
         new("--fixed-step", null, "every frame is 1/60 s of game time whatever the real time (with --uncapped: a run as fast as frames can be made)",
             (o, _) => o.FixedStep = true),
+        new("--warm-up", "N", "frames before the frame time figures begin (30)", (o, v) => o.WarmUpFrames = ParsePositive(v, "--warm-up")),
         new("--help", null, "show this help", (o, _) => o.ShowHelp = true),
     };
 
     public string? DataDirectory { get; private set; }
+
+    /// <summary>Frames run before the frame time figures begin (the first frames of a scene and its loads).</summary>
+    public int WarmUpFrames { get; private set; } = 30;
 
     public int Width { get; private set; } = DefaultWidth;
 
@@ -67,7 +71,7 @@ public sealed class HostOptions
     public GameStartOptions Game { get; private set; } = new();
 
     /// <summary>Whether this run reports frame time figures.</summary>
-    public bool ReportsFrameStats => Frames >= StatsFrameThreshold;
+    public bool ReportsFrameStats => Frames >= StatsFrameThreshold && Frames > WarmUpFrames;
 
     /// <summary>Reads the command line; a bad one gives a message for the user instead.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string? error)

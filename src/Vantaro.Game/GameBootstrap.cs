@@ -84,7 +84,8 @@ public static class GameBootstrap
                 ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene),
             };
         }
-        QuickMatchLauncher.Start(engine, options.QuickMatch);
+        var session = QuickMatchLauncher.Start(engine, options.QuickMatch);
+        if (options.MeasuresFrames) session.SceneObject.AddComponent<MeasuredPlay>();
         return new GameRun
         {
             PointerIsScripted = options.QuickMatch.Autoplay,

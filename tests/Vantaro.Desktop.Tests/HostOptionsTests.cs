@@ -28,12 +28,14 @@ public sealed class HostOptionsTests
     }
 
     [Theory]
-    [InlineData(new string[0], false)]
-    [InlineData(new[] { "--uncapped", "--frames", "600" }, true)]
-    public void Uncapped_frames_are_asked_for_by_flag(string[] args, bool uncapped)
+    [InlineData(new string[0], false, false)]
+    [InlineData(new[] { "--uncapped", "--frames", "600" }, true, false)]
+    [InlineData(new[] { "--fixed-step", "--uncapped" }, true, true)]
+    [InlineData(new[] { "--fixed-step" }, false, true)]
+    public void Uncapped_frames_and_the_fixed_game_step_are_asked_for_by_flag(string[] args, bool uncapped, bool fixedStep)
     {
         Assert.True(HostOptions.TryParse(args, out var o, out var error), error);
-        Assert.Equal(uncapped, o.Uncapped);
+        Assert.Equal((uncapped, fixedStep), (o.Uncapped, o.FixedStep));
     }
 
     [Fact]
