@@ -77,6 +77,8 @@ internal sealed class DesktopHost
             loop = new FrameLoop(host, _options, mouse: !game.PointerIsScripted, step)
             {
                 StopRequested = () => signals.Signalled,
+                // the host's own diagnostic scenes show nothing of the game: no work ahead of need for them
+                FirstFrameShown = _options.Scene is { } scene && scene.StartsWith("Host", StringComparison.Ordinal) ? null : GameBootstrap.StartWarmWork,
                 Shaper = shaper,
                 Notice = host.Engine.StorageProblem is null ? null
                     : new HostNotice($"Progress will not be saved: the data folder {host.Engine.DataDirectory} cannot be written ({host.Engine.StorageProblem})."),

@@ -50,8 +50,6 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
         Register(engine);
-        // the players' pictures are drawn beside the start in the program; headless runs draw the few they show
-        PlayerPortraits.Prepare();
         var scene = options.Scene ?? LaunchScene;
         if (!engine.Scenes.IsRegistered(scene))
             return new GameRun { Error = $"There is no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}." };
@@ -92,6 +90,18 @@ public static class GameBootstrap
             FixedFrameSeconds = options.QuickMatch.Autoplay ? SwipeAutoplay.FrameSeconds : null,
             ReadyToShow = MatchUnderWay(engine, showIntro: !options.MeasuresFrames),
         };
+    }
+
+    /// <summary>
+    /// The program's work ahead of need, on worker threads: the players' pictures (so the pickers never wait for
+    /// them) and the venues' pictures and meshes. The host starts it once its first frame is up, so that it does not
+    /// slow the start (its threads and its large pictures competed with the first frame); headless runs draw the
+    /// few pictures and venues they show when they show them. Once per program.
+    /// </summary>
+    public static void StartWarmWork()
+    {
+        PlayerPortraits.Prepare();
+        _ = Content.Venues.VenueScenes.Prewarm();
     }
 
     /// <summary>
