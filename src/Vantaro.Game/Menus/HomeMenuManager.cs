@@ -8,6 +8,7 @@ using Vantaro.Engine.UI;
 using Vantaro.Game.Backend;
 using Vantaro.Game.Economy;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Menus.EconomyScreens;
 using static Vantaro.Game.Menus.MenuUi;
 
 namespace Vantaro.Game.Menus;

@@ -7,6 +7,7 @@ using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Tests.Profile;
 using Vantaro.Game.Tests.X01;
+using Vantaro.Game.Menus.ProfileScreens;
 
 namespace Vantaro.Game.Tests.MatchScreens;
 

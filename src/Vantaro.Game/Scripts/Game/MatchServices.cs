@@ -20,7 +20,7 @@ internal sealed class MatchServices : IPlayerMatch, IDartMatch
 
     private static IGameMode Mode => GameModeManager.CurrentMode ?? throw new InvalidOperationException("No game mode is running");
 
-    private static Scripts.Game.Shared.OpponentProfile? Opponent => GameModeManager.DoesInstanceExist()?.SelectedOpponent;
+    private static Profile.OpponentProfile? Opponent => GameModeManager.DoesInstanceExist()?.SelectedOpponent;
 
     public bool OverlayVisible => GameManager.DoesInstanceExist()?.OverlayVisible ?? false;
 
@@ -68,7 +68,7 @@ internal sealed class MatchServices : IPlayerMatch, IDartMatch
 
     public int OpponentCharacter => (int)(Opponent?.AIName ?? 0);
 
-    public int? OpponentRanking => Opponent is Scripts.Game.Shared.ProOpponentProfile pro ? pro.Ranking : null;
+    public int? OpponentRanking => Opponent is Profile.ProOpponentProfile pro ? pro.Ranking : null;
 
     public float OpponentX01Average => Opponent?.TotalX01Stats?.Average ?? 0f;
 
