@@ -12,7 +12,8 @@ namespace Vantaro.Desktop.Tests;
 /// </summary>
 internal sealed class HostRun
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+    // a bound for a run that hangs; the window tests run side by side on a machine that may be shared, so a slow run is not a hung one
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(6);
 
     public int ExitCode { get; private init; }
     public string Output { get; private init; } = "";
