@@ -7,6 +7,7 @@ using Vantaro.Engine.Scene;
 using Vantaro.Engine.Templates;
 using Vantaro.Engine.Tweening;
 using Vantaro.Engine.UI;
+using Vantaro.Game.Content.Portraits;
 using Vantaro.Game.Economy;
 using Vantaro.Game.Events;
 using Vantaro.Game.Profile;
@@ -51,6 +52,9 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
     public Label? CoinsText;
     public RectTransform? CoinHolder;
     public Image? Flare, Coins;
+
+    /// <summary>Where the match's toasts go once the result's title is up, clear of it.</summary>
+    public ResultsToastArea? ToastArea;
     public UiParticleBurst? CoinParticles;
     public RectTransform? YourCoinAtractor, TheirCoinAtractor;
 
@@ -196,6 +200,8 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         if (Name2 is not null) Name2.Text = GameUIManager.NameOf(1);
         if (Initial1 is not null) Initial1.Text = InitialOf(GameUIManager.NameOf(0));
         if (Initial2 is not null) Initial2.Text = InitialOf(GameUIManager.NameOf(1));
+        ShowFace(Profile1, Initial1, GameUIManager.NameOf(0));
+        ShowFace(Profile2, Initial2, GameUIManager.NameOf(1));
         if (CoinsText is not null) CoinsText.Text = "<sprite=0> " + Utils.LongToFormattedString(_prize, false);
         CoinBalanceUpdated(profile?.UserCurrencies.GetCurrency(CurrencyType.Coins).Balance ?? 0);
         CashBalanceUpdated(profile?.UserCurrencies.GetCurrency(CurrencyType.Cash).Balance ?? 0);
@@ -239,9 +245,15 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         mode?.ClearStats();
         // and kept on the device at once; the chain's end synchronises it with the backend
         if (profile is { IsInitialised: true }) profile.SaveLocalData();
-        if (TitleText is not null) TitleText.Text = Localised(_won ? "YouWon" : "YouLost");
+        if (TitleText is not null) TitleText.Text = ResultTitle();
         BeginAnimation();
     }
+
+    /// <summary>A friend on this machine won: the result names the winner rather than telling the machine it lost.</summary>
+    private bool FriendWon => !_won && Modes?.SelectedOpponentType == OpponentType.Local;
+
+    /// <summary>"You won!", "You lost", or after a friend's win on this machine "{name} wins".</summary>
+    private string ResultTitle() => FriendWon ? Format("TheyWin", GameUIManager.NameOf(1)) : Localised(_won ? "YouWon" : "YouLost");
 
     private static string InitialOf(string name) => name.Length > 0 ? name[..1].ToUpperInvariant() : "?";
 
@@ -327,6 +339,16 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         _optionsPos = Offset(options, new Vector2(0f, -1000f));
     }
 
+    /// <summary>A player's drawn face on the picture, as every other screen shows it; the initial then stays hidden.</summary>
+    private static void ShowFace(Image? picture, Label? initial, string name)
+    {
+        if (picture is null) return;
+        picture.Sprite = PlayerPortraits.SpriteFor(name);
+        picture.PreserveAspect = true;
+        picture.Color = Color.White;
+        initial?.SceneObject.SetActive(false);
+    }
+
     /// <summary>Notes a part's authored position and moves it away by <paramref name="by"/>.</summary>
     private static Vector2 Offset(RectTransform? rect, Vector2 by)
     {
@@ -407,13 +429,15 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
             Winner2?.SetActive(true);
             TheirCoinAtractor?.SceneObject.SetActive(true);
             if (WinFlare2 is not null) { WinFlare2.SceneObject.SetActive(true); Spin(WinFlare2.Transform); }
-            if (CongratsText is not null) { CongratsText.Text = Localised("LoseMessage"); CongratsText.Color = Color.White; }
+            if (CongratsText is not null && FriendWon) { CongratsText.Text = Localised("CongratsMessage"); CongratsText.Color = UiBuild.Rgb(245, 196, 66); }
+            else if (CongratsText is not null) { CongratsText.Text = Localised("LoseMessage"); CongratsText.Color = Color.White; }
             if (XP1 is not null) XP1.Color = UiBuild.Rgb(16, 124, 234, 0f);
             LoserOptions?.SetActive(true);
             WinnerOptions?.SetActive(false);
         }
-        // the result's title and wish stay on the card under the players
-        if (TitleText is not null) { TitleText.Text = Localised(_won ? "YouWon" : "YouLost"); TitleText.SceneObject.SetActive(true); }
+        // the result's title and wish stay on the card under the players; a toast keeps clear of them
+        ToastArea?.Open();
+        if (TitleText is not null) { TitleText.Text = ResultTitle(); TitleText.SceneObject.SetActive(true); }
         CongratsText?.SceneObject.SetActive(true);
 
         if ((modes?.IsRanked ?? false) && Experience is { Amount: > 0 } xp && XP1 is not null)
@@ -558,6 +582,9 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
                 if (other != panel) other.SceneObject.SetActive(false);
             panel.SceneObject.SetActive(true);
             Slide(panel.RectTransform, _statsPos, 0.4f, Ease.OutQuad);
+            // a match of 501 lists its perfect 501s, not the 301s it could not have
+            if (panel is X01StatsControl x01Panel)
+                x01Panel.StartScore = mode!.GetGameModeType() switch { GameMode.Mode301 => 301, GameMode.Mode501 => 501, _ => null };
             if (mode!.PlayerCurrentStats.Count > 1) panel.SetupStats(mode.PlayerCurrentStats[0], mode.PlayerCurrentStats[1], -1, -1);
             StatsShown = panel;
         }
