@@ -25,7 +25,7 @@ public sealed class HostOptions
         new("--screenshot", "PATH", "write a PNG of the last frame before quitting", (o, v) => o.ScreenshotPath = v),
         new("--scene", "NAME", "start with this scene instead of the launch scene", (o, v) => o.Scene = v),
         new("--uncapped", null, "do not hold the frame rate to 60 (for measurements)", (o, _) => o.Uncapped = true),
-        new("--fixed-step", null, "every frame is 1/60 s of game time whatever the real time (with --uncapped: a run as fast as frames can be made)",
+        new("--fixed-step", null, "every frame is 1/60 s of game time (with --uncapped: 60 fps play, as fast as it runs)",
             (o, _) => o.FixedStep = true),
         new("--warm-up", "N", "frames before the frame time figures begin (30)", (o, v) => o.WarmUpFrames = ParsePositive(v, "--warm-up")),
         new("--help", null, "show this help", (o, _) => o.ShowHelp = true),
