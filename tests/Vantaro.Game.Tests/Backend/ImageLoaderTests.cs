@@ -62,16 +62,26 @@ public sealed class ImageLoaderTests : IDisposable
     {
         int ready = 0;
         loader.LoadImage(url, () => ready++);
-        RunUntilQuiet();
+        RunUntil(() => ready > 0);
+        RunFor(0.1);
         return ready;
     }
 
-    private void RunUntilQuiet()
+    /// <summary>Runs frames, answering requests as they finish, until the condition holds (20 s of wall time at most).</summary>
+    private void RunUntil(Func<bool> condition) => RunUntil(condition, 20);
+
+    /// <summary>Runs frames for a while of wall time, so that whatever is still running has finished.</summary>
+    private void RunFor(double seconds) => RunUntil(() => false, seconds);
+
+    private void RunUntil(Func<bool> condition, double seconds)
     {
-        for (int i = 0; i < 200; i++)
+        // the picture is read on a worker, so frames are spaced a little
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition() && DateTime.UtcNow < deadline)
         {
             _host.Engine.Web.WaitForResponses(TimeSpan.FromMilliseconds(20));
             _host.Tick();
+            Thread.Sleep(1);
         }
     }
 
@@ -166,7 +176,8 @@ public sealed class ImageLoaderTests : IDisposable
         loader.ImageUrl = "pilot";
         Assert.Equal(1, ready);
         _slow.Release();
-        RunUntilQuiet();
+        RunUntil(() => _host.Engine.Web.PendingCount == 0);
+        RunFor(0.5);
         Assert.Equal(1, ready);
         Assert.True(ShowsSprite(loader, new Wiring.ProfileSpriteSet().Find("pilot")!.Key));
     }
@@ -180,7 +191,8 @@ public sealed class ImageLoaderTests : IDisposable
         _host.RunFrames(3);
         Engine.Scene.SceneObject.Destroy(loader.SceneObject);
         _slow.Release();
-        RunUntilQuiet();
+        RunUntil(() => _host.Engine.Web.PendingCount == 0);
+        RunFor(0.5);
         Assert.Equal(0, ready);
     }
 
