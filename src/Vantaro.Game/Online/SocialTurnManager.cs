@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Scripts.General.Logs;
+using Vantaro.Game.Profile;
 
 namespace Vantaro.Game.Online;
 
