@@ -211,7 +211,8 @@ public static class GameBootstrap
         AddGameModes(modes);
         addGameModes?.Invoke(modes);
 
-        EnvironmentManager.Create();
+        // every venue component takes its venue's look from the venue content
+        Content.Venues.VenueLooks.Configure(EnvironmentManager.Create().SceneObject);
         new SceneObject("AwardsManager").AddComponent<AwardsManager>();
         new SceneObject("ChallengesManager").AddComponent<ChallengesManager>();
         new SceneObject("EventsManager").AddComponent<EventsManager>();

@@ -43,7 +43,10 @@ public class SocialTurnManager : SingletonBehaviour<SocialTurnManager>
     }
 
     public void AddDart(Vector3 startPos, Vector3 endPos, float speed, Vector3 rotation, bool bounceOut) =>
-        CurrentRequest?.darts.Add(new GameTurn(startPos, endPos, speed, rotation, bounceOut, Utils.UnixTimestampUTC()));
+        CurrentRequest?.darts.Add(new GameTurn(startPos, endPos, speed, rotation, bounceOut, Utils.UnixTimestampUTC())
+        {
+            dartJson = UserProfile.DoesInstanceExist()?.DartJson ?? "",
+        });
 
     /// <summary>Records a quick-chat phrase in the turn being recorded, at the dart it was sent after (-1 before the first).</summary>
     public void AddChat(string key) => CurrentRequest?.chat.Add((key, CurrentRequest.darts.Count - 1));

@@ -14,6 +14,8 @@ public static class MatchWiring
         var seam = MatchSeam.Of(engine);
         seam.Connect(static () => VenueLink.Find(), static () => ShellLink.Find());
         seam.ConnectAchievements(static () => AchievementsLink.Find());
+        // each match-log breadcrumb records the current mode's state and the live link's
+        engine.SetService<Scripts.General.Logs.IMatchLogState>(new MatchLogState());
         // the arena's stage screen shows the players as every screen pictures them
         Presentation.Props.StageCanvas.PortraitOf ??= static name => Content.Portraits.PlayerPortraits.SpriteFor(name);
         // a result shared on this desktop is saved with a picture of the window, which the host takes after the frame
