@@ -14,6 +14,7 @@ public static class MatchWiring
         var seam = MatchSeam.Of(engine);
         seam.Connect(static () => VenueLink.Find(), static () => ShellLink.Find());
         seam.ConnectAchievements(static () => AchievementsLink.Find());
+        seam.ConnectChallenges(static () => Economy.ChallengesManager.DoesInstanceExist());
         // each match-log breadcrumb records the current mode's state and the live link's
         engine.SetService<Scripts.General.Logs.IMatchLogState>(new MatchLogState());
         // the arena's stage screen shows the players as every screen pictures them

@@ -5,6 +5,7 @@ using Vantaro.Game.Content.Board;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Scripts.Game.Seam;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
@@ -41,7 +42,7 @@ internal static class ModeContext
 
     public static string Term(string term) => Content.Localisation.MatchTexts.Get(term);
 
-    public static void IncrementChallenge(string id) => Economy.ChallengesManager.DoesInstanceExist()?.IncrementChallenge(id);
+    public static void IncrementChallenge(string id) => MatchSeam.Current.Challenges?.IncrementChallenge(id);
 
     public static void IncrementAchievement(string id) => Seam.MatchSeam.Current.Achievements?.IncrementAchievement(id);
 
