@@ -1,13 +1,14 @@
 using System.Numerics;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.UI;
-using Vantaro.Game.Halcyra;
+using Vantaro.Engine.Core;
 
 namespace Vantaro.Game.Presentation;
 
 /// <summary>
 /// The in-match screen's area for the toasts shown during play (achievements): while the screen is up, the notice
-/// queue puts its toasts here, over the board and the panels and under the pause screen.
+/// queue puts its toasts here, over the board and the panels and under the pause screen. The area shown now is kept
+/// per game, where the notice queue finds it.
 /// </summary>
 public class MatchToastArea : Behaviour
 {
@@ -29,14 +30,25 @@ public class MatchToastArea : Behaviour
         if (rect.OffsetMax.Y != -top) rect.OffsetMax = new Vector2(0f, -top);
     }
 
+    private sealed class Shown
+    {
+        public MatchToastArea? Area;
+    }
+
+    /// <summary>The toast area of the in-match screen up now in <paramref name="engine"/>, or none.</summary>
+    public static MatchToastArea? Current(GameEngine engine) => engine.GetService<Shown>()?.Area is { IsAlive: true } area ? area : null;
+
     protected override void OnEnable()
     {
-        if (NotificationManager.DoesInstanceExist() is { } notices) notices.MatchHolder = SceneObject;
+        var engine = SceneObject.Engine;
+        var shown = engine.GetService<Shown>();
+        if (shown is null) engine.SetService(shown = new Shown());
+        shown.Area = this;
     }
 
     protected override void OnDisable()
     {
-        if (NotificationManager.DoesInstanceExist() is { } notices && ReferenceEquals(notices.MatchHolder, SceneObject)) notices.MatchHolder = null;
+        if (SceneObject.Engine.GetService<Shown>() is { } shown && ReferenceEquals(shown.Area, this)) shown.Area = null;
     }
 
     protected override void OnDestroy() => OnDisable();

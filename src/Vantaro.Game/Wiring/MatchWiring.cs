@@ -17,6 +17,9 @@ public static class MatchWiring
         seam.ConnectChallenges(static () => Economy.ChallengesManager.DoesInstanceExist());
         // each match-log breadcrumb records the current mode's state and the live link's
         engine.SetService<Scripts.General.Logs.IMatchLogState>(new MatchLogState());
+        // what the profile and the achievement client must tell the player goes through the screens
+        engine.SetService<Profile.IPlayerQuestions>(new Menus.MenuQuestions());
+        engine.SetService<OrvaneScores.IAchievementUnlocks>(new Menus.ProfileScreens.AchievementToasts());
         // the arena's stage screen shows the players as every screen pictures them
         Presentation.Props.StageCanvas.PortraitOf ??= static name => Content.Portraits.PlayerPortraits.SpriteFor(name);
         // a result shared on this desktop is saved with a picture of the window, which the host takes after the frame

@@ -1,10 +1,9 @@
 using Vantaro.Engine.Core;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Templates;
-using Vantaro.Game.Menus;
 using Vantaro.Game.Scripts.Game.Shared;
 
-namespace Vantaro.Game.Halcyra;
+namespace Vantaro.Game.Menus;
 
 /// <summary>
 /// The in-game notices: a queue of notice records shown one banner at a time (achievement notices also during a
@@ -30,7 +29,7 @@ public class NotificationManager : SingletonBehaviour<NotificationManager>
     /// Where toasts go during a match: the in-match screen's toast area while it is up, else none (the menu's
     /// holder then serves).
     /// </summary>
-    public SceneObject? MatchHolder { get; set; }
+    public SceneObject? MatchHolder => Presentation.MatchToastArea.Current(SceneObject.Engine)?.SceneObject;
 
     [ThreadStatic] private static Action<IReadOnlyList<string>>? _received;
     [ThreadStatic] private static Action<string>? _clicked;
