@@ -29,10 +29,10 @@ namespace Vantaro.Game;
 public static class GameBootstrap
 {
     /// <summary>The scene the host starts with.</summary>
-    public const string LaunchScene = "Launch";
+    public const string LaunchScene = SceneNames.Launch;
 
     /// <summary>The scene of the long-lived managers.</summary>
-    public const string MenuScene = "Menu";
+    public const string MenuScene = SceneNames.Menu;
 
     /// <summary>Tag of the object the in-match screens are put under.</summary>
     public const string GameUITag = "GameUI";
