@@ -14,6 +14,7 @@ using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Presentation.StatsPanels;
 
 namespace Vantaro.Game.Presentation;
 
