@@ -117,7 +117,7 @@ public class EnvironmentManager : SingletonBehaviour<EnvironmentManager>
     private EnvironmentBase Selected => _environments[SelectedEnvironment];
 
     /// <summary>Starts loading the selected venue's scene beside the menu; none when it is loaded already.</summary>
-    public SceneOperation? LoadSelectedEnvrionment()
+    public SceneOperation? LoadSelectedEnvironment()
     {
         var scenes = SceneObject.Engine.Scenes;
         var name = SelectedSceneName;

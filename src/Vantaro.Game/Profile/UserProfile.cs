@@ -71,7 +71,7 @@ public partial class UserProfile : SingletonBehaviour<UserProfile>
     /// <summary>The mini games offered by the last sign-in.</summary>
     public List<MiniGameDetails>? MiniGamesAvailable;
 
-    /// <summary>The upload queues and presets as stored (the backend issue reads them); kept as they were loaded.</summary>
+    /// <summary>The upload queues and presets as stored (the backend sync reads them); kept as they were loaded.</summary>
     private string _pendingChallenges = "", _pendingDarts = "", _pendingDartsTidy = "", _pendingMedals = "", _pendingChat = "",
         _dartPresets = "", _chatItems = "", _rivalChallenges = "";
 
