@@ -57,12 +57,11 @@ internal static class ModeContext
         if (cricketBoard is not null) social.AddCricketBoard(cricketBoard);
     }
 
-    private static Template? _boardTemplate, _highlightTemplate;
 
     /// <summary>Makes the match's board (the given template, else the standard board) and keeps it with the match's objects.</summary>
     public static DartBoard? CreateBoard(Template? template)
     {
-        var boardTemplate = template ?? Manager?.StandardBoardPrefab ?? (_boardTemplate ??= BoardModel.CreateTemplate());
+        var boardTemplate = template ?? Manager?.StandardBoardPrefab ?? BoardTemplates.Board;
         var board = boardTemplate.Instantiate();
         GameManager.DoesInstanceExist()?.AddDynamicObject(board);
         return board.GetComponent<DartBoard>() ?? board.GetComponentInChildren<DartBoard>();
@@ -71,7 +70,7 @@ internal static class ModeContext
     /// <summary>Makes the board's segment highlighter in front of the board face.</summary>
     public static SegHighlight? CreateHighlight()
     {
-        var template = Manager?.SegmentHighlightPrefab ?? (_highlightTemplate ??= new Template("SegmentHighlight", root => HighlightModel.Build(root)));
+        var template = Manager?.SegmentHighlightPrefab ?? BoardTemplates.Highlight;
         var highlight = template.Instantiate();
         highlight.Transform.Position = new Vector3(BoardGeometry.CentreX, BoardGeometry.CentreY, BoardModel.FaceZ - 0.005f);
         GameManager.DoesInstanceExist()?.AddDynamicObject(highlight);
