@@ -1,7 +1,6 @@
 using System.Collections;
 using Vantaro.Engine.Core;
 using Vantaro.Engine.Diagnostics;
-using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Backend;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Scripts.General.Logs;
 using Vantaro.Game.Profile;

@@ -1,6 +1,5 @@
 using Vantaro.Engine.Core;
 using Vantaro.Engine.Diagnostics;
-using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Profile;

@@ -3,7 +3,6 @@ using Vantaro.Engine.Core;
 using Vantaro.Engine.Diagnostics;
 using Vantaro.Engine.Storage;
 using Vantaro.Game.Halcyra;
-using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace OrvaneScores;
