@@ -93,7 +93,7 @@ public partial class UserProfile : SingletonBehaviour<UserProfile>
     public bool Initialised => _initialised;
 
     /// <summary>The dart a new profile starts with (compact dart JSON), taken when no current dart is stored.</summary>
-    public static string StartingDart = Constants.DefaultDart;
+    public const string StartingDart = Constants.DefaultDart;
 
     /// <summary>The picture waiting to be uploaded; setting it marks the profile modified.</summary>
     public byte[]? ImageData

@@ -20,17 +20,7 @@ public static class MatchWiring
         // what the profile and the achievement client must tell the player goes through the screens
         engine.SetService<Profile.IPlayerQuestions>(new Menus.MenuQuestions());
         engine.SetService<OrvaneScores.IAchievementUnlocks>(new Menus.ProfileScreens.AchievementToasts());
-        // the arena's stage screen shows the players as every screen pictures them
-        Presentation.Props.StageCanvas.PortraitOf ??= static name => Content.Portraits.PlayerPortraits.SpriteFor(name);
         // a result shared on this desktop is saved with a picture of the window, which the host takes after the frame
-        Halcyra.SocialShare.PictureTaker ??= static path =>
-        {
-            var current = GameEngine.Current;
-            if (current is null) return false;
-            var shots = current.GetService<Menus.ScreenshotRequests>();
-            if (shots is null) current.SetService(shots = new Menus.ScreenshotRequests());
-            shots.Request(path);
-            return true;
-        };
+        engine.SetService<Halcyra.IWindowPictures>(new WindowPictures(engine));
     }
 }
