@@ -26,6 +26,8 @@ internal sealed class MatchServices : IPlayerMatch, IDartMatch
 
     public bool UserIsPlayer => GameModeManager.CurrentMode?.UserIsPlayer ?? false;
 
+    public bool KeepsSwipesInFlight => GameModeManager.CurrentMode?.KeepsSwipesInFlight ?? false;
+
     public Dart AddDart(string dartJson) => Mode.AddDart(dartJson);
 
     public IReadOnlyList<Dart>? CurrentDarts => GameModeManager.CurrentMode?.Stats.Darts;
