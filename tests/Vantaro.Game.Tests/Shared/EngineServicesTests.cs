@@ -1,5 +1,6 @@
 using Vantaro.Game.Halcyra;
 using Vantaro.Game.Menus;
+using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Tests.Shared;
 
@@ -58,6 +59,22 @@ public sealed class EngineServicesTests
         Assert.Equal(0.4f, MenuManager.PopupTransitionSpeed);
         Assert.Equal(30f, MenuManager.LaunchTimeout);
         Assert.Equal(0f, MenuManager.CameraZOffset);
+    }
+
+    [Fact]
+    public void Each_game_keeps_the_notched_devices_of_its_own_start_up()
+    {
+        using var first = new GameTestHost(loadMenu: false);
+        using var second = new GameTestHost(loadMenu: false);
+        first.Engine.MakeCurrent();
+        Utils.NotchedDevices = new List<string> { Utils.DeviceModel };
+        Assert.True(Utils.IsNotchedDevice());
+
+        second.Engine.MakeCurrent();
+        Assert.Empty(Utils.NotchedDevices);
+        Assert.False(Utils.IsNotchedDevice());
+        first.Engine.MakeCurrent();
+        Assert.True(Utils.IsNotchedDevice());
     }
 
     [Fact]

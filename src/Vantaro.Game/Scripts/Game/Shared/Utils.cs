@@ -21,8 +21,34 @@ public static partial class Utils
 
     internal static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    /// <summary>Device models whose screens need the fixed notch margins; replaced by the start-up configuration.</summary>
-    public static List<string> NotchedDevices = new();
+    private sealed class DeviceLists
+    {
+        public List<string> Notched = new();
+    }
+
+    private static readonly DeviceLists NoEngineLists = new();
+
+    private static DeviceLists Lists
+    {
+        get
+        {
+            var engine = GameEngine.Current;
+            if (engine is null) return NoEngineLists;
+            var lists = engine.GetService<DeviceLists>();
+            if (lists is null) engine.SetService(lists = new DeviceLists());
+            return lists;
+        }
+    }
+
+    /// <summary>
+    /// Device models whose screens need the fixed notch margins; replaced by the start-up configuration. Kept per
+    /// running game, so one game's start-up record never changes another's.
+    /// </summary>
+    public static List<string> NotchedDevices
+    {
+        get => Lists.Notched;
+        set => Lists.Notched = value ?? new List<string>();
+    }
 
     /// <summary>Countries whose players are asked for consent, lower case.</summary>
     public static readonly List<string> GdprCountries = new()
