@@ -7,8 +7,8 @@ namespace Vantaro.Game.Presentation;
 
 /// <summary>
 /// The in-match screen's area for the toasts shown during play (achievements): while the screen is up, the notice
-/// queue puts its toasts here, over the board and the panels and under the pause screen. The area shown now is kept
-/// per game, where the notice queue finds it.
+/// queue puts its toasts here (through the game's <see cref="MatchToastPlace"/>), over the board and the panels and
+/// under the pause screen.
 /// </summary>
 public class MatchToastArea : Behaviour
 {
@@ -30,26 +30,9 @@ public class MatchToastArea : Behaviour
         if (rect.OffsetMax.Y != -top) rect.OffsetMax = new Vector2(0f, -top);
     }
 
-    private sealed class Shown
-    {
-        public MatchToastArea? Area;
-    }
+    protected override void OnEnable() => MatchToastPlace.Of(SceneObject.Engine).Use(SceneObject);
 
-    /// <summary>The toast area of the in-match screen up now in <paramref name="engine"/>, or none.</summary>
-    public static MatchToastArea? Current(GameEngine engine) => engine.GetService<Shown>()?.Area is { IsAlive: true } area ? area : null;
-
-    protected override void OnEnable()
-    {
-        var engine = SceneObject.Engine;
-        var shown = engine.GetService<Shown>();
-        if (shown is null) engine.SetService(shown = new Shown());
-        shown.Area = this;
-    }
-
-    protected override void OnDisable()
-    {
-        if (SceneObject.Engine.GetService<Shown>() is { } shown && ReferenceEquals(shown.Area, this)) shown.Area = null;
-    }
+    protected override void OnDisable() => MatchToastPlace.Of(SceneObject.Engine).Release(SceneObject);
 
     protected override void OnDestroy() => OnDisable();
 }
