@@ -184,12 +184,15 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         NoAdsBox?.SetActive(false);
         mode?.HideChat();
 
-        // the prize of a win is owed from now on: kept with the profile so that leaving or closing the game on the way
-        // never loses it, and crediting it crosses it out in the same save
+        // the match ended in order: its stake is no longer refunded as after a crash. It is crossed out in the same
+        // save that owes the prize of a win (kept with the profile so that leaving or closing the game on the way never
+        // loses it, and crediting it crosses it out in the same save): paid means no refund
+        bool hadStake = profile is { IsInitialised: true } && profile.Store.HasKey(MatchStake.Key);
+        if (hadStake) MatchStake.Settle(profile!);
+        _pendingPayoutsCleared = true;
         if (_won && _prize > 0 && profile is not null)
             _payoutOwed = ResultsPayout.Owe(profile, _prize, "Player Won - " + ReasonToken()) || ResultsPayout.OwedAmount(profile) > 0;
-        // the match ended in order: its stake is no longer refunded as after a crash (what it won is owed above)
-        ClearPendingPayouts();
+        else if (hadStake) profile!.SaveImportant();
 
         string winner = GameUIManager.NameOf(_won ? 0 : 1);
         if (Name1 is not null) Name1.Text = GameUIManager.NameOf(0);
@@ -501,7 +504,7 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
     {
         if (_pendingPayoutsCleared) return;
         _pendingPayoutsCleared = true;
-        SceneObject.Engine.Preferences.SetInt("PendingPayouts", 0);
+        if (UserProfile.DoesInstanceExist() is { IsInitialised: true } profile) MatchStake.SettleAndSave(profile);
     }
 
     /// <summary>The coin holder leaves, the header and the action buttons come in, then the statistics.</summary>
