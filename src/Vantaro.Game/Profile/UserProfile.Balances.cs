@@ -226,7 +226,13 @@ public partial class UserProfile
         else Store.SetString(Keys.TransactionLogs, text);
     }
 
-    private static List<TransactionLog>? ReadTransactionLog(string text)
+    /// <summary>The file beside the profile an unreadable transaction log is kept in (with the time it was found).</summary>
+    public const string UnreadableLogPrefix = "transaction-log.unreadable-";
+
+    /// <summary>Where the last unreadable transaction log was kept (none when it could not be, or none was found).</summary>
+    public string? UnreadableLogKeptAt { get; private set; }
+
+    private List<TransactionLog>? ReadTransactionLog(string text)
     {
         if (string.IsNullOrEmpty(text)) return null;
         try
@@ -235,8 +241,37 @@ public partial class UserProfile
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
-            Log.Error("Unreadable transaction log: " + e.Message);
+            KeepUnreadableLog(text, e.Message);
             return null;
         }
+    }
+
+    /// <summary>
+    /// An unreadable log inside a good profile is kept aside as it stood, in a file beside the profile (or, without a
+    /// folder or when that file cannot be written, under a key of the profile of its own), never dropped.
+    /// </summary>
+    private void KeepUnreadableLog(string text, string problem)
+    {
+        if (Store.FilePath is { } profilePath)
+        {
+            var stamp = Clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+            var path = Path.Combine(Path.GetDirectoryName(profilePath)!, UnreadableLogPrefix + stamp + ".json");
+            for (int n = 1; File.Exists(path); n++)
+                path = Path.Combine(Path.GetDirectoryName(profilePath)!, UnreadableLogPrefix + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json");
+            try
+            {
+                Vantaro.Engine.Storage.AtomicFile.WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
+                UnreadableLogKeptAt = path;
+                Log.Error($"The profile's transaction log could not be read ({problem}); it was kept as {path} and the log starts empty.");
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The unreadable transaction log could not be written to {path}: {e.Message}");
+            }
+        }
+        Store.SetString(Keys.TransactionLogsUnreadable, text);
+        UnreadableLogKeptAt = null;
+        Log.Error($"The profile's transaction log could not be read ({problem}); it was kept in the profile under {Keys.TransactionLogsUnreadable} and the log starts empty.");
     }
 }

@@ -155,7 +155,7 @@ public partial class UserProfile : SingletonBehaviour<UserProfile>
         var engine = SceneObject.Engine;
         var folder = engine.Preferences.FilePath is { } prefs ? Path.GetDirectoryName(prefs) : null;
         Store = ProfileStore.Open(folder);
-        Credentials = ProfileStore.Open(folder, ProfileStore.CredentialsFileName, keepLastGood: false);
+        Credentials = ProfileStore.Open(folder, ProfileStore.CredentialsFileName, keepLastGood: false, limit: ProfileStore.CredentialsLimit);
         Roster = ProfileStore.Open(folder, ProfileStore.RosterFileName);
         PairRosterWithProfile(Store, Roster);
         // until the profile is loaded the roster is the stored one, so a match started early still meets it
