@@ -58,6 +58,9 @@ public sealed class PreferenceStore
         Limit = limit;
     }
 
+    /// <summary>Where each save this store tries is reported, or none.</summary>
+    public SaveHealth? Health { get; set; }
+
     /// <summary>Most bytes the file of this store may hold.</summary>
     public int Limit { get; }
 
@@ -279,6 +282,7 @@ public sealed class PreferenceStore
                 if (_saveBlocked)
                 {
                     Log.WarningOnce("prefs-blocked:" + FilePath, $"Preferences are not saved: {FilePath} could not be read nor moved aside.");
+                    Health?.Report(FilePath, false);
                     return false;
                 }
                 Serialise(_buffer);
@@ -288,12 +292,14 @@ public sealed class PreferenceStore
             {
                 lock (_gate) _dirty = true;
                 ReportSaveProblem($"they would take {Megabytes(_buffer.WrittenCount)}, more than the {Megabytes(Limit)} their file may hold", "limit");
+                Health?.Report(FilePath, false);
                 return false;
             }
             try
             {
                 AtomicFile.WriteAllBytes(FilePath, _buffer.WrittenSpan);
                 _lastSaveProblem = null;
+                Health?.Report(FilePath, true);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -301,6 +307,7 @@ public sealed class PreferenceStore
                 lock (_gate) _dirty = true;
                 // the temporary file's random name would make every failure look new
                 ReportSaveProblem(e.Message.Replace(FilePath + AtomicFile.TempMarker, FilePath + ".tmp", StringComparison.Ordinal), e.GetType().Name);
+                Health?.Report(FilePath, false);
                 return false;
             }
         }

@@ -52,6 +52,9 @@ public sealed class ProfileStore
     /// <summary>Most bytes the file may hold.</summary>
     public int Limit { get; }
 
+    /// <summary>Where each save this store tries is reported, or none.</summary>
+    public SaveHealth? Health { get; set; }
+
     /// <summary>The file, or none in memory.</summary>
     public string? FilePath { get; }
 
@@ -420,6 +423,7 @@ public sealed class ProfileStore
                 if (_buffer.WrittenCount > Limit)
                 {
                     Log.Error($"The profile was not saved to {FilePath}: it would take {Megabytes(_buffer.WrittenCount)}, more than the {Megabytes(Limit)} its file may hold.");
+                    Health?.Report(FilePath, false);
                     return false;
                 }
                 if (LastGoodPath is { } lastGood)
@@ -432,12 +436,14 @@ public sealed class ProfileStore
                     AtomicFile.WriteAllBytes(FilePath, _buffer.WrittenSpan);
                 }
                 _dirty = false;
+                Health?.Report(FilePath, true);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // one clear line: a full or read-only disk is not a fault of the program
                 Log.Error($"The profile could not be saved to {FilePath}: {e.Message}");
+                Health?.Report(FilePath, false);
                 return false;
             }
         }

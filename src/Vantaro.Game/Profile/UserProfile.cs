@@ -158,6 +158,7 @@ public partial class UserProfile : SingletonBehaviour<UserProfile>
         Credentials = ProfileStore.Open(folder, ProfileStore.CredentialsFileName, keepLastGood: false, limit: ProfileStore.CredentialsLimit);
         Roster = ProfileStore.Open(folder, ProfileStore.RosterFileName);
         PairRosterWithProfile(Store, Roster);
+        Store.Health = Credentials.Health = Roster.Health = engine.SaveHealth;
         // until the profile is loaded the roster is the stored one, so a match started early still meets it
         AIOpponentProfiles = new AIOpponentProfiles(RosterText(Keys.AIOpponentProfile));
         if (DartsDBManager.Wallet is { } wallet) wallet.Persist = PersistWallet;
