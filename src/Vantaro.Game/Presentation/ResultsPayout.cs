@@ -22,8 +22,11 @@ public static class ResultsPayout
 
     private sealed record Owed(long Amount, string Reason);
 
-    /// <summary>Notes that <paramref name="amount"/> coins are owed for <paramref name="reason"/> and keeps it on disk. False when it could not be kept.</summary>
-    public static bool Owe(UserProfile profile, long amount, string reason)
+    /// <summary>
+    /// Notes that <paramref name="amount"/> coins are owed for <paramref name="reason"/> and keeps it on disk (or, without
+    /// <paramref name="save"/>, leaves it to the caller's save). False when it could not be kept.
+    /// </summary>
+    public static bool Owe(UserProfile profile, long amount, string reason, bool save = true)
     {
         if (amount <= 0) return true;
         profile.EnsureInitialised();
@@ -31,7 +34,7 @@ public static class ResultsPayout
         // a payout still owed from before (its save failed) is added to, never lost
         if (owed is not null) { amount += owed.Amount; reason = owed.Reason + "; " + reason; }
         profile.Store.SetString(Key, JsonSerializer.Serialize(new Owed(amount, reason)));
-        return profile.SaveImportant();
+        return !save || profile.SaveImportant();
     }
 
     /// <summary>The coins owed now (0 when nothing is).</summary>
