@@ -19,13 +19,14 @@ namespace Vantaro.Game.ProfileWorker;
 /// match (won with one dart at a double), the results' payout, back home. At start, on the way to the first home page,
 /// whatever the last run left is settled as the game does (a held buy-in given back, an owed payout paid, a refund
 /// popup collected); then it prints "ready coins wins" and what is still at stake (which must be nothing). On the way
-/// it prints "buyin n", "handoff n", "play n", "won n", "owed n", "credited n" and "home n" at those moments.
+/// it prints "buyin n", "handoff n", "play n", "won n", "owed n", "credited n" and "home n" at those moments. The results'
+/// follow-up popups are closed without collecting what they offer, so the coins move only by buy-ins, prizes and refunds.
 /// Usage: ProfileWorker match &lt;data folder&gt;
 /// </summary>
 public static class MatchWorker
 {
     /// <summary>The frames of game time the worker allows itself before it gives up (it is killed long before).</summary>
-    private const int FrameLimit = 60 * 60 * 30;
+    private const int FrameLimit = 60 * 60 * 60 * 4;
 
     public static int Run(string folder)
     {
@@ -37,8 +38,19 @@ public static class MatchWorker
         bool ready = false, thrown = false, wonSaid = false, owedSaid = false, creditedSaid = false, handoffSaid = false, playSaid = false;
         int refundsCollected = 0;
         double resultsSince = -1;
+        _lastSaid = 0;
         for (int frame = 0; frame < FrameLimit; frame++)
         {
+            _frame = frame;
+            if (frame - _lastSaid == 60 * 40)
+            {
+                // a state this driver does not know: say where it stands, for the test's message
+                var mode = GameModeManager.CurrentGameMode;
+                Console.Out.WriteLine($"stuck page={menu.GetCurrentPage()?.GetType().Name} popup={menu.GetCurrentPopup()?.GetType().Name} overlay={menu.GetCurrentOverlay()?.GetType().Name} "
+                    + $"inGame={menu.InGame} loading={menu.GameLoadingShown} state={GameManager.Instance?.CurrentGameState} player={mode?.CurrentPlayerIndex} thrown={thrown} "
+                    + $"results={(mode?.GameResultsManager as GameResultsUIManager)?.SceneObject.ActiveSelf}");
+                Console.Out.Flush();
+            }
             engine.Tick(1.0 / 60.0);
             if (menu.PageChanging) continue;
             var popup = menu.GetCurrentPopup();
@@ -54,7 +66,13 @@ public static class MatchWorker
                 menu.PressPopupButton1();
                 continue;
             }
-            if (popup is not null) continue;
+            if (popup is not null)
+            {
+                // the results' follow-up popups (level-up, unlocks): closed without collecting their rewards, so that the
+                // only coins that move are the buy-ins, the prizes and the refunds
+                popup.ClosePopup();
+                continue;
+            }
 
             if (menu.InGame)
             {
@@ -144,8 +162,11 @@ public static class MatchWorker
         Console.Out.Flush();
     }
 
+    private static int _frame, _lastSaid;
+
     private static void Say(string what, int match)
     {
+        _lastSaid = _frame;
         Console.Out.WriteLine(what + " " + match.ToString(CultureInfo.InvariantCulture));
         Console.Out.Flush();
     }

@@ -31,7 +31,7 @@ public sealed class MatchKillTests
     [Fact]
     public void A_game_killed_around_the_hand_off_and_the_payout_never_refunds_a_paid_match_nor_loses_a_stake()
     {
-        int trials = Setting(TrialsVariable, 10), lanes = Math.Min(Setting(LanesVariable, 1), trials);
+        int trials = Setting(TrialsVariable, 10), lanes = Math.Min(Setting(LanesVariable, 2), trials);
         var worker = Path.Combine(AppContext.BaseDirectory, "Vantaro.Game.ProfileWorker.dll");
         Assert.True(File.Exists(worker), "the profile worker is built beside the tests");
         int price = WalletCatalogue.CharacterBuyIns[1];
@@ -67,12 +67,8 @@ public sealed class MatchKillTests
                     int match = random.Next(1, 4);
                     string target = moment + " " + match.ToString(CultureInfo.InvariantCulture);
                     string seen = "ready";
-                    while (true)
-                    {
-                        var line = ReadLine(process);
-                        seen = line;
-                        if (line == target) break;
-                    }
+                    // the target, or the first line after it (a moment can pass within one frame of the one before)
+                    while (Order(seen) < Order(target)) seen = ReadLine(process);
                     // somewhere inside what comes next: a save, the curtain, the count-down
                     SpinFor(random.NextDouble() * 120.0);
                     process.Kill();
@@ -133,6 +129,14 @@ public sealed class MatchKillTests
         return text.Length > 1500 ? text[^1500..] : text;
     }
 
+    /// <summary>Where a worker's line comes in its run: by match, then by moment.</summary>
+    private static int Order(string line)
+    {
+        var parts = line.Split(' ');
+        int moment = Array.IndexOf(Moments, parts[0]);
+        return parts.Length == 2 && moment >= 0 ? int.Parse(parts[1], CultureInfo.InvariantCulture) * Moments.Length + moment : -1;
+    }
+
     private static Process Start(string worker, string folder)
     {
         var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -140,8 +144,10 @@ public sealed class MatchKillTests
         start.ArgumentList.Add("match");
         start.ArgumentList.Add(folder);
         var process = Process.Start(start)!;
-        // the worker's log is not read: drain it so it never blocks on a full pipe
-        process.ErrorDataReceived += (_, _) => { };
+        // the worker's errors are kept for a failure's message, and drained so it never blocks on a full pipe
+        var errors = new System.Text.StringBuilder();
+        Errors.AddOrUpdate(process, errors);
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
         process.BeginErrorReadLine();
         return process;
     }
@@ -155,11 +161,21 @@ public sealed class MatchKillTests
         return new Ready(L(ready, 1), (int)L(ready, 2), L(ready, 3), L(ready, 4), (int)L(ready, 5), (int)L(left, 1), (int)L(left, 2), (int)L(left, 3), L(left, 4));
     }
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Process, System.Text.StringBuilder> Errors = new();
+
+    private static string ErrorsOf(Process process)
+    {
+        string exit = process.WaitForExit(5000) ? "exit " + process.ExitCode.ToString(CultureInfo.InvariantCulture) : "still running";
+        if (!Errors.TryGetValue(process, out var sb)) return exit;
+        lock (sb) return exit + ": " + (sb.Length > 3000 ? sb.ToString()[^3000..] : sb.ToString());
+    }
+
     private static string ReadLine(Process process)
     {
         var read = process.StandardOutput.ReadLineAsync();
         if (!read.Wait(TimeSpan.FromSeconds(60))) throw new InvalidOperationException("the worker went quiet for a minute");
-        return read.Result ?? throw new InvalidOperationException("the worker stopped early (exit " + (process.HasExited ? process.ExitCode : -1) + ")");
+        if (read.Result is { } line && line.StartsWith("stuck", StringComparison.Ordinal)) throw new InvalidOperationException("the worker is " + line);
+        return read.Result ?? throw new InvalidOperationException("the worker stopped early: " + ErrorsOf(process));
     }
 
     private static void SpinFor(double milliseconds)
