@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Vantaro.Engine.Core;
 using Vantaro.Engine.Scene;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Profile;
 
 namespace Vantaro.Benchmarks;
 

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Vantaro.Engine.Core;
 using Vantaro.Game.Menus;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game;
 
 namespace Vantaro.Benchmarks;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using BenchmarkDotNet.Running;
 using Vantaro.Game.Menus;
+using Vantaro.Game;
 
 namespace Vantaro.Benchmarks;
 

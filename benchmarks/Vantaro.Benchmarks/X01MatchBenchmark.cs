@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Vantaro.Engine.Core;
 using Vantaro.Game.Menus;
+using Vantaro.Game;
 
 namespace Vantaro.Benchmarks;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Vantaro.Engine.Core;
 using Vantaro.Engine.UI;
-using Vantaro.Game.Economy;
+using Vantaro.Game.Menus.EconomyScreens;
 using Vantaro.Game.Menus;
 using Vantaro.Game.Presentation;
 using Vantaro.Game.Profile;

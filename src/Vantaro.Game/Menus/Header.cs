@@ -7,6 +7,7 @@ using Vantaro.Engine.Templates;
 using Vantaro.Engine.Tweening;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Profile;
 using static Vantaro.Game.Menus.MenuUi;
 
 namespace Vantaro.Game.Menus;

@@ -9,6 +9,7 @@ using Vantaro.Game.Backend;
 using Vantaro.Game.Economy;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Menus.EconomyScreens;
 using static Vantaro.Game.Menus.MenuUi;
 
 namespace Vantaro.Game.Menus;

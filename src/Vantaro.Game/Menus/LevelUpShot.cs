@@ -2,6 +2,7 @@ using Vantaro.Engine.Diagnostics;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Tweening;
 using Vantaro.Game.Profile;
+using Vantaro.Game.Menus.ProfileScreens;
 
 namespace Vantaro.Game.Menus;
 

@@ -4,6 +4,7 @@ using Vantaro.Engine.UI;
 using Vantaro.Game.Events;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Profile;
 using static Vantaro.Game.Menus.MenuUi;
 using static Vantaro.Game.Menus.SetupUi;
 

@@ -1,4 +1,6 @@
 using Vantaro.Engine.Templates;
+using Vantaro.Game.Menus.EconomyScreens;
+using Vantaro.Game.Menus.ProfileScreens;
 
 namespace Vantaro.Game.Menus;
 
@@ -23,15 +25,15 @@ public static class MenuScreens
         templates.Register(SplashMenuManager.Template(Splash));
         templates.Register(HomeMenuManager.Template(Home));
         templates.Register(GeneralMessagePopupManager.Template(MessagePopup));
-        templates.Register(Economy.PayoutPopupManager.Template(PayoutPopup));
+        templates.Register(EconomyScreens.PayoutPopupManager.Template(PayoutPopup));
         templates.Register(BasicNotification.Template(Notification));
-        templates.Register(Profile.AchievementNotification.Template(Halcyra.NotificationManager.AchievementTemplateName));
+        templates.Register(ProfileScreens.AchievementNotification.Template(Halcyra.NotificationManager.AchievementTemplateName));
         SetupScreens.Register(templates);
-        templates.Register(Profile.ProfileMenuManager.Template(ProfilePage));
-        templates.Register(Profile.ProfileOverlayManager.Template(ProfileOverlay));
-        templates.Register(Profile.LevelUpPopupManager.Template(LevelUpPopup));
-        templates.Register(Profile.AchievementsOverlayManager.Template(Profile.ProfileMenuManager.AchievementsOverlay));
-        templates.Register(Profile.CompareStatsOverlayManager.Template(CompareOverlay));
+        templates.Register(ProfileScreens.ProfileMenuManager.Template(ProfilePage));
+        templates.Register(ProfileScreens.ProfileOverlayManager.Template(ProfileOverlay));
+        templates.Register(ProfileScreens.LevelUpPopupManager.Template(LevelUpPopup));
+        templates.Register(ProfileScreens.AchievementsOverlayManager.Template(ProfileScreens.ProfileMenuManager.AchievementsOverlay));
+        templates.Register(ProfileScreens.CompareStatsOverlayManager.Template(CompareOverlay));
         foreach (var page in new[] { Login, SocialHome, SocialSummary, EventHome, Play, LivePlay, Matchmake, ProfilePage, ShopPage, SettingsPage })
             if (!templates.Contains(page)) templates.Register(ComingSoonMenuManager.Template(page));
         foreach (var overlay in new[] { ProfileOverlay, CompareOverlay, CoinsOverlay, CashOverlay })

@@ -5,6 +5,7 @@ using Vantaro.Engine.Input;
 using Vantaro.Engine.Routines;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Tweening;
+using Vantaro.Game.Menus.ProfileScreens;
 
 namespace Vantaro.Game.Menus;
 
@@ -106,7 +107,7 @@ public class MenuTour : Behaviour
         // an achievement completed during play shows its toast over the match
         if (OrvaneScores.ScoreManager.DoesInstanceExist()?.Find("HitBullseye") is { } bull)
         {
-            Halcyra.NotificationManager.QueueLocalNotification(new Profile.AchievementNotificationData(bull));
+            Halcyra.NotificationManager.QueueLocalNotification(new ProfileScreens.AchievementNotificationData(bull));
             while (Halcyra.NotificationManager.DoesInstanceExist()?.QueuedCount > 0) yield return null;
             yield return new WaitForSeconds(0.6f);
             Shot("match-toast");
@@ -126,13 +127,13 @@ public class MenuTour : Behaviour
         yield return Settled();
         Shot("profile");
         yield return null;
-        (Shell!.GetCurrentPage() as Profile.ProfileMenuManager)?.Achievements_OnClick();
+        (Shell!.GetCurrentPage() as ProfileScreens.ProfileMenuManager)?.Achievements_OnClick();
         yield return Settled();
         Shot("achievements");
         yield return null;
         yield return Back();
         yield return Settled();
-        (Shell!.GetCurrentPage() as Profile.ProfileMenuManager)?.Compare_OnClick();
+        (Shell!.GetCurrentPage() as ProfileScreens.ProfileMenuManager)?.Compare_OnClick();
         yield return Settled();
         Shot("compare");
         yield return null;
@@ -145,9 +146,9 @@ public class MenuTour : Behaviour
         yield return Settled();
         Shot("profile-sheet");
         yield return null;
-        foreach (var (tab, name) in new[] { (Profile.ProfileOverlayManager.AchievementsTab, "profile-sheet-achievements"), (Profile.ProfileOverlayManager.SettingsTab, "profile-sheet-settings") })
+        foreach (var (tab, name) in new[] { (ProfileScreens.ProfileOverlayManager.AchievementsTab, "profile-sheet-achievements"), (ProfileScreens.ProfileOverlayManager.SettingsTab, "profile-sheet-settings") })
         {
-            (Shell!.GetCurrentOverlay() as Profile.ProfileOverlayManager)?.SelectTab(tab);
+            (Shell!.GetCurrentOverlay() as ProfileScreens.ProfileOverlayManager)?.SelectTab(tab);
             yield return Settled();
             Shot(name);
             yield return null;
@@ -156,7 +157,7 @@ public class MenuTour : Behaviour
         yield return Settled();
         if (OrvaneScores.ScoreManager.DoesInstanceExist()?.Find("Hit180") is { } toast)
         {
-            Halcyra.NotificationManager.QueueLocalNotification(new Profile.AchievementNotificationData(toast));
+            Halcyra.NotificationManager.QueueLocalNotification(new ProfileScreens.AchievementNotificationData(toast));
             while (Halcyra.NotificationManager.DoesInstanceExist()?.QueuedCount > 0) yield return null;
             yield return new WaitForSeconds(1f);
             Shot("toast");

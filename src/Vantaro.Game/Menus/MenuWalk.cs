@@ -9,6 +9,7 @@ using Vantaro.Engine.UI;
 using Vantaro.Game.Presentation;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.GameModes;
+using Vantaro.Game.Menus.ProfileScreens;
 
 namespace Vantaro.Game.Menus;
 
@@ -66,7 +67,7 @@ public class MenuWalk : Behaviour
     /// <summary>A picture of the level-up popup, once, when a match of the walk raises it and its buttons are up.</summary>
     private IEnumerator WatchLevelUp()
     {
-        while (Shell?.GetCurrentPopup() is not Profile.LevelUpPopupManager { ButtonContainer.SceneObject.ActiveSelf: true } popup || Vantaro.Engine.Tweening.Tweens.IsTweening(popup.ButtonContainer))
+        while (Shell?.GetCurrentPopup() is not ProfileScreens.LevelUpPopupManager { ButtonContainer.SceneObject.ActiveSelf: true } popup || Vantaro.Engine.Tweening.Tweens.IsTweening(popup.ButtonContainer))
             yield return null;
         yield return new WaitForSeconds(0.3f);
         Shot("levelup");

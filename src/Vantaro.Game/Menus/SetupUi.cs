@@ -5,6 +5,7 @@ using Vantaro.Engine.Scene;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Content.Portraits;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Profile;
 using static Vantaro.Game.Menus.MenuUi;
 
 namespace Vantaro.Game.Menus;

@@ -7,6 +7,8 @@ using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Menus.EconomyScreens;
+using Vantaro.Game.Menus.ProfileScreens;
 
 namespace Vantaro.Game.Menus;
 
@@ -209,8 +211,8 @@ public class SwipeAutoplay : Behaviour
         // the level-up popup's collect button, or the unlock popup's OK that follows it
         var collect = top switch
         {
-            Profile.LevelUpPopupManager { Collected: false, CollectButton: { } c } => c,
-            Economy.UnlockPopUpManager { OkButton: { } ok } => ok,
+            ProfileScreens.LevelUpPopupManager { Collected: false, CollectButton: { } c } => c,
+            EconomyScreens.UnlockPopUpManager { OkButton: { } ok } => ok,
             _ => null,
         };
         if (top is null || collect is null || !top.IsAlive || !collect.IsInteractable())

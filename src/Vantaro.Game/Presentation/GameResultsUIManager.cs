@@ -245,9 +245,15 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         _pendingPayoutsCleared = true;
         // and kept on the device at once; the chain's end synchronises it with the backend
         if (profile is { IsInitialised: true }) profile.SaveLocalData();
-        if (TitleText is not null) TitleText.Text = Localised(_won ? "YouWon" : "YouLost");
+        if (TitleText is not null) TitleText.Text = ResultTitle();
         BeginAnimation();
     }
+
+    /// <summary>A friend on this machine won: the result names the winner rather than telling the machine it lost.</summary>
+    private bool FriendWon => !_won && Modes?.SelectedOpponentType == OpponentType.Local;
+
+    /// <summary>"You won!", "You lost", or after a friend's win on this machine "{name} wins".</summary>
+    private string ResultTitle() => FriendWon ? Format("TheyWin", GameUIManager.NameOf(1)) : Localised(_won ? "YouWon" : "YouLost");
 
     private static string InitialOf(string name) => name.Length > 0 ? name[..1].ToUpperInvariant() : "?";
 
@@ -413,13 +419,14 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
             Winner2?.SetActive(true);
             TheirCoinAtractor?.SceneObject.SetActive(true);
             if (WinFlare2 is not null) { WinFlare2.SceneObject.SetActive(true); Spin(WinFlare2.Transform); }
-            if (CongratsText is not null) { CongratsText.Text = Localised("LoseMessage"); CongratsText.Color = Color.White; }
+            if (CongratsText is not null && FriendWon) { CongratsText.Text = Localised("CongratsMessage"); CongratsText.Color = UiBuild.Rgb(245, 196, 66); }
+            else if (CongratsText is not null) { CongratsText.Text = Localised("LoseMessage"); CongratsText.Color = Color.White; }
             if (XP1 is not null) XP1.Color = UiBuild.Rgb(16, 124, 234, 0f);
             LoserOptions?.SetActive(true);
             WinnerOptions?.SetActive(false);
         }
         // the result's title and wish stay on the card under the players
-        if (TitleText is not null) { TitleText.Text = Localised(_won ? "YouWon" : "YouLost"); TitleText.SceneObject.SetActive(true); }
+        if (TitleText is not null) { TitleText.Text = ResultTitle(); TitleText.SceneObject.SetActive(true); }
         CongratsText?.SceneObject.SetActive(true);
 
         if ((modes?.IsRanked ?? false) && Experience is { Amount: > 0 } xp && XP1 is not null)

@@ -45,7 +45,7 @@ public class GolfStats : BaseStats
     public int NumDoubleBogey { get => GetInt(NumDoubleBogeyCounter); set => Set(NumDoubleBogeyCounter, value); }
     public int NumPerfect { get => GetInt(NumPerfectCounter); set => Set(NumPerfectCounter, value); }
 
-    /// <summary>The stored average, else the previous games' mean, else strokes per hole in whole numbers.</summary>
+    /// <summary>The stored average, else the previous games' mean, else strokes per hole played.</summary>
     public override float Average
     {
         get
@@ -55,7 +55,7 @@ public class GolfStats : BaseStats
             var baseAverage = base.Average;
             if (MathF.Abs(baseAverage) >= 0.01f)
                 return baseAverage;
-            return HolesPlayed != 0 ? StrokesTaken / HolesPlayed : 0f;
+            return HolesPlayed != 0 ? StrokesTaken / (float)HolesPlayed : 0f;
         }
         set => base.Average = value;
     }

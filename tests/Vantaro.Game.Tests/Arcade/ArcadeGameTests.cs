@@ -201,17 +201,33 @@ public sealed class ArcadeGameTests
     }
 
     [Fact]
-    public void A_trebles_hit_four_seconds_after_its_target_appeared_earns_less_than_forty_times_the_multiplier()
+    public void A_late_trebles_hit_earns_forty_times_the_multiplier_and_never_lowers_the_total()
     {
         using var game = new ArcadeGame(GameMode.MiniTrebles);
         game.StartAndCountIn();
         var mode = (MiniGameModeTrebles)game.Mode;
-        game.Host.RunSeconds(4);
-        float left = mode.TargetTimeLeft;
-        Assert.InRange(left, -1.1f, -0.9f);
         game.Land(ArcadeGame.At(BoardComponent.ComponentTripleRing, mode.TargetNumber));
-        Assert.Equal(40 + (int)(left * 50f), mode.Points);
-        Assert.True(mode.Points < 0);
+        int afterFirst = mode.Points;
+        Assert.True(afterFirst > 40);
+        // five seconds on the second target: well past the 3.8 s at which the time term used to go below nothing
+        game.Host.RunSeconds(5);
+        Assert.True(mode.TargetTimeLeft < -1.9f);
+        game.Land(ArcadeGame.At(BoardComponent.ComponentTripleRing, mode.TargetNumber));
+        Assert.Equal(afterFirst + 40 * 2, mode.Points);
+    }
+
+    [Theory]
+    [InlineData(GameMode.MiniTrebles, 20)]
+    [InlineData(GameMode.Mini30IN60, 30)]
+    public void A_swipe_made_while_a_dart_flies_is_kept_only_while_the_clock_runs(GameMode mode, int darts)
+    {
+        using var game = new ArcadeGame(mode);
+        Assert.False(game.Mode.KeepsSwipesInFlight);
+        game.StartAndCountIn();
+        Assert.True(game.Mode.KeepsSwipesInFlight);
+        for (int i = 0; i < darts; i++) game.Land(ArcadeGame.At(BoardComponent.ComponentDoubleRing, 3));
+        Assert.False(game.Mode.GameActive);
+        Assert.False(game.Mode.KeepsSwipesInFlight);
     }
 
     [Fact]

@@ -74,10 +74,16 @@ public sealed class DartcadeScoringTests
     [Theory]
     [InlineData(1, 3f, 190)]
     [InlineData(3, 2.999f, 269)]
-    [InlineData(2, -1f, 30)]
-    [InlineData(1, -1f, -10)]
-    public void Trebles_pays_forty_per_multiplier_and_fifty_per_second_left_unclamped(int multiplier, float timeLeft, int points) =>
+    [InlineData(1, 0.019f, 40)]
+    [InlineData(2, -1f, 80)]
+    [InlineData(1, -1f, 40)]
+    [InlineData(1, -30f, 40)]
+    public void Trebles_pays_forty_per_multiplier_and_fifty_per_second_left_and_a_late_hit_still_its_forty(int multiplier, float timeLeft, int points) =>
         Assert.Equal(points, DartcadeScoring.TreblesHitPoints(multiplier, timeLeft));
+
+    [Fact]
+    public void A_late_thirty_in_sixty_hit_earns_no_time_points_but_keeps_its_area_points() =>
+        Assert.Equal(9, DartcadeScoring.ThirtyInSixtyHitPoints(BoardComponent.ComponentDoubleRing, 3, 0.2f, -0.5f));
 
     [Fact]
     public void Trebles_finishing_bonus_is_the_seconds_left_times_the_multiplier_truncated() =>

@@ -1,5 +1,6 @@
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Profile;
 
 namespace Vantaro.Game.Tests.Darts;
 

@@ -8,6 +8,7 @@ using Vantaro.Engine.Templates;
 using Vantaro.Game.Content.Darts;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Profile;
 
 namespace Vantaro.Game.Tests.Darts;
 

@@ -150,6 +150,21 @@ public sealed class GolfCardTests : IDisposable
     }
 
     [Fact]
+    public void ThreeOverParShowsItsBannerAloneWithNoLogoOverIt()
+    {
+        var card = Mini();
+        card.ThreeOverParShow();
+        Assert.True(card.currentShow);
+        _host.RunSeconds(1);
+        Assert.Equal("3 over par: moving on", card.ParShowTxt!.Text);
+        Assert.Equal(card.ParHoldPos, card.ParHold!.AnchoredPosition);
+        Assert.All(card.SpecialShots, s => Assert.False(s.ActiveSelf));
+        Assert.False(card.SpShots?.ActiveSelf ?? false);
+        _host.RunSeconds(2);
+        Assert.False(card.currentShow);
+    }
+
+    [Fact]
     public void ARunningLogoSkipsABogeyButABirdieDoesNotBlockAHoleInOne()
     {
         var card = Mini();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantaro.Game.Presentation.ScorePanels;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Board;
@@ -64,9 +65,12 @@ public class ProGolfMatchTests
     public void AnUnfinishedPar4IsClosedWithSevenStrokes()
     {
         using var m = new GolfMatch(GameMode.ProGolf);
+        var card = (ProGolfComponent)m.Mode.UIManager!.ScorePanel!;
         for (int i = 0; i < 7; i++)
         {
             m.Play(0, "X X X");
+            // the hole closed on the stroke limit counts against par at once, before the next hole starts
+            Assert.Equal(i < 6 ? "" : "+3", card.Player1ToPar!.Text);
             m.Play(1, "X X X");
         }
         var hole1 = m.Pro.Holes[0][0];
@@ -234,6 +238,24 @@ public class ProGolfMatchTests
         m.Host.RunUntil(() => m.Results?.Shown is not null, "the results");
         Assert.Equal(34f / 9f, m.Current(0).Average, 4);
         Assert.Equal(34f / 9f, m.Total(0).PrevGames[^1], 4);
+    }
+
+    /// <summary>Both players' strokes per hole are worked out alike: 62 over nine holes is 6.89 for either.</summary>
+    [Fact]
+    public void TheResultsCompareBothPlayersStrokesPerHoleInFractions()
+    {
+        using var m = new GolfMatch(GameMode.ProGolf);
+        for (int p = 0; p < 2; p++)
+        {
+            m.Current(p).StrokesTaken = 62;
+            m.Current(p).HolesPlayed = 9;
+            m.Mode.PlayerStats[p]!.MatchGolfHolesPlayed = 9;
+        }
+        m.Pro.PlayerStatsIncrease(false);
+        Assert.Equal(62f / 9f, m.Current(0).Average, 4);
+        Assert.Equal(62f / 9f, m.Current(1).Average, 4);
+        // a record with no average of its own falls back to its strokes per hole, not a whole number
+        Assert.Equal(62f / 9f, new ProGolfStats { StrokesTaken = 62, HolesPlayed = 9 }.Average, 4);
     }
 
     [Fact]

@@ -124,7 +124,7 @@ public sealed class ReplayAutoplayTests
             using var engine = new Vantaro.Engine.Core.GameEngine(new Vantaro.Engine.Core.EngineOptions { RandomSeed = 6, DataDirectory = data });
             Assert.True(Vantaro.Game.Menus.QuickMatchOptions.TryParse(new[] { "--legs", "1", "--opponent", "The Pilot", "--watch-replay" }, out var options, out var error), error);
             Assert.True(options.WatchReplay);
-            var run = Vantaro.Game.Menus.HeadlessQuickMatch.Run(engine, options, maxFrames: 400_000);
+            var run = Vantaro.Game.HeadlessQuickMatch.Run(engine, options, maxFrames: 400_000);
             Assert.NotNull(run);
             var results = run.Value.Results;
             var mode = GameModeManager.CurrentGameMode!;

@@ -7,6 +7,7 @@ using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Tests.Profile;
 using Vantaro.Game.Tests.X01;
+using Vantaro.Game.Menus.ProfileScreens;
 
 namespace Vantaro.Game.Tests.MatchScreens;
 
@@ -106,6 +107,11 @@ public sealed class ResultsScreenTests
         Assert.False(results.WinnerOptions!.ActiveSelf);
         m.Host.RunSeconds(0.7);
         Assert.True(results.HalfLossMessage!.SceneObject.ActiveSelf);
+        // the friend on this machine won: named as the winner, not "You lost / Better luck next time"
+        string friend = GameUIManager.NameOf(1);
+        Assert.False(string.IsNullOrEmpty(friend));
+        Assert.Equal(friend + " wins", results.TitleText!.Text);
+        Assert.Equal("Congratulations!", results.CongratsText!.Text);
     }
 
     [Theory]

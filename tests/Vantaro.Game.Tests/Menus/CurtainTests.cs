@@ -2,6 +2,7 @@ using Vantaro.Game.Economy;
 using Vantaro.Game.Menus;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Tests.Spine;
+using Vantaro.Game.Menus.EconomyScreens;
 
 namespace Vantaro.Game.Tests.Menus;
 

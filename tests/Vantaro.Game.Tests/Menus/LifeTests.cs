@@ -1,6 +1,7 @@
 using Vantaro.Game.Economy;
 using Vantaro.Game.Menus;
 using Vantaro.Game.Profile;
+using Vantaro.Game.Menus.EconomyScreens;
 
 namespace Vantaro.Game.Tests.Menus;
 

@@ -3,6 +3,7 @@ using Vantaro.Engine.UI;
 using Vantaro.Game.Backend;
 using Vantaro.Game.Menus;
 using Vantaro.Game.Profile;
+using Vantaro.Game.Menus.EconomyScreens;
 
 namespace Vantaro.Game.Tests.Menus;
 
@@ -205,12 +206,12 @@ public class SettingsScreenTests
             Body = """{"response":{"gift":{"cash":40,"title_key":"MatchFailTitle","message_key":"MatchFailMessage","currency":0},"dart_bit_gifts":"not json"},"error":{"code":0}}""",
         });
         host.Settle();
-        var gift = Assert.IsType<Vantaro.Game.Economy.PayoutPopupManager>(host.Menu.GetCurrentPopup());
+        var gift = Assert.IsType<Vantaro.Game.Menus.EconomyScreens.PayoutPopupManager>(host.Menu.GetCurrentPopup());
         Assert.Equal(40, gift.Payout!.cash);
         Assert.Same(home, gift.HomeManager);
         gift.Collect_OnClick();
         host.Settle();
-        var refund = Assert.IsType<Vantaro.Game.Economy.PayoutPopupManager>(host.Menu.GetCurrentPopup());
+        var refund = Assert.IsType<Vantaro.Game.Menus.EconomyScreens.PayoutPopupManager>(host.Menu.GetCurrentPopup());
         Assert.Equal(250, refund.Payout!.cash);
         Assert.Equal((0, 250), (Spine.Stake.AtRisk, Spine.Stake.RefundOwed));
         refund.Collect_OnClick();

@@ -5,6 +5,7 @@ using Vantaro.Game.Presentation;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Menus.EconomyScreens;
 
 namespace Vantaro.Game.Tests.Menus;
 
@@ -257,7 +258,7 @@ public class SetupScreenTests
             if (start == 0)
             {
                 Assert.Equal(before - price, Coins);
-                var popup = Assert.IsType<Vantaro.Game.Economy.PayoutPopupManager>(again.Menu.GetCurrentPopup());
+                var popup = Assert.IsType<Vantaro.Game.Menus.EconomyScreens.PayoutPopupManager>(again.Menu.GetCurrentPopup());
                 Assert.Equal(price, popup.Payout!.cash);
                 popup.Collect_OnClick();
                 again.Settle();

@@ -125,7 +125,7 @@ public class ClockRulesTests
     [Theory]
     [InlineData(1, "1")]
     [InlineData(20, "20")]
-    [InlineData(21, "25")]
+    [InlineData(21, "Outer Bull")]
     [InlineData(22, "Bull")]
     public void A_target_reads_as_its_number_or_the_bull(int target, string text) =>
         Assert.Equal(text, GameModeClock.ScoreStringForClock(target));

@@ -19,6 +19,7 @@ internal sealed class FakePlayerMatch : IPlayerMatch
     public float BoardDistance { get; set; } = 10f;
     public bool OverlayVisible { get; set; }
     public bool UserIsPlayer { get; set; } = true;
+    public bool KeepsSwipesInFlight { get; set; }
     public bool CountsAddedDarts { get; set; }
     public int TurnDartsThrown { get; set; }
     public (int Number, BoardComponent Component)? Shot { get; set; }

@@ -58,6 +58,60 @@ public sealed class UserPlayerSwipeTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void A_quick_swipe_while_the_dart_flies_is_thrown_when_it_lands_where_the_game_keeps_it(bool keeps, int throws)
+    {
+        _f.Match.KeepsSwipesInFlight = keeps;
+        Swipe(270, 200, 270, 600, 12);
+        Assert.True(_user.DartFlying);
+        Swipe(300, 200, 300, 650, 8);
+        Assert.True(_user.DartFlying); // the whole second swipe was made while the first dart flew
+        Assert.Equal(1, _f.Match.AddedDarts);
+
+        Assert.True(_f.Engine.RunUntil(() => _f.Match.Hits.Count == throws, 6));
+        _f.Engine.RunSeconds(3);
+        Assert.Equal(throws, _f.Match.Hits.Count);
+        Assert.Equal(throws, _f.Match.AddedDarts);
+        Assert.Equal(throws, _f.Match.TurnDartsThrown);
+        Assert.All(_f.Match.CurrentDarts!, d => Assert.Equal(Dart.DartState.Hit, d.GetDartState()));
+        Assert.False(_user.SwipeWaiting);
+    }
+
+    [Fact]
+    public void A_swipe_begun_in_flight_and_still_held_at_the_landing_goes_on_with_a_dart_in_the_hand()
+    {
+        _f.Match.KeepsSwipesInFlight = true;
+        Swipe(270, 200, 270, 600, 12);
+        Press(300, 200);
+        Assert.True(_user.SwipeWaiting);
+        Assert.True(_f.Engine.RunUntil(() => _f.Match.Hits.Count == 1, 3));
+        Move(300, 190);
+        Assert.True(_user.FingerDown);
+        Assert.Equal(2, _f.Match.AddedDarts);
+        Assert.Equal(Dart.DartState.Waiting, _f.Match.CurrentDarts![^1].GetDartState());
+        MoveTo(300, 190, 300, 650, 10);
+        Release(300, 650);
+        Assert.True(_f.Engine.RunUntil(() => _f.Match.Hits.Count == 2, 3));
+    }
+
+    [Fact]
+    public void A_swipe_waiting_for_the_landing_is_dropped_when_an_overlay_comes_up()
+    {
+        _f.Match.KeepsSwipesInFlight = true;
+        Swipe(270, 200, 270, 600, 12);
+        Press(300, 200);
+        Assert.True(_user.SwipeWaiting);
+        _f.Match.OverlayVisible = true;
+        Move(300, 300);
+        Assert.False(_user.SwipeWaiting);
+        _f.Match.OverlayVisible = false;
+        Release(300, 650);
+        _f.Engine.RunSeconds(3);
+        Assert.Equal(1, _f.Match.AddedDarts);
+    }
+
+    [Theory]
     [InlineData(0)]  // press and release in consecutive frames
     [InlineData(3)]  // 0.067 s, long enough in distance, too quick
     public void A_tap_never_throws_and_counts_as_a_failed_swipe(int frames)

@@ -114,7 +114,7 @@ public sealed class ProfileKillTests
             Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
         }
 
-        // the figures of a long run go to the README
+        // the figures of a long run go to docs/performance.md
         Console.WriteLine($"{Trials} kills, {acknowledged} acknowledged changes, {matches} matches, {lastGoodLoads} loads from the last good copy, {rosterLastGoodLoads} roster loads from its last good copy, {rosterSetBack} of them a roster a save ahead set back, {inFlightKept} wallet changes kept at start");
     }
 

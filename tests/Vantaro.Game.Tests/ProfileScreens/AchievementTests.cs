@@ -4,6 +4,7 @@ using Vantaro.Game.Menus;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Tests.Menus;
 using Xunit;
+using Vantaro.Game.Menus.ProfileScreens;
 
 namespace Vantaro.Game.Tests.ProfileScreens;
 

@@ -4,6 +4,7 @@ using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Tests.Menus;
 using Xunit;
+using Vantaro.Game.Menus.ProfileScreens;
 
 namespace Vantaro.Game.Tests.ProfileScreens;
 

@@ -3,6 +3,8 @@ using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Tests.Menus;
 using Xunit;
+using Vantaro.Game.Menus.ProfileScreens;
+using Vantaro.Game.Menus.EconomyScreens;
 
 namespace Vantaro.Game.Tests.ProfileScreens;
 
@@ -83,7 +85,7 @@ public class LevelUpTests
         popup.Collect();
         host.RunSeconds(2.5);
         host.Settle();
-        var unlock = Assert.IsType<Vantaro.Game.Economy.UnlockPopUpManager>(host.Menu.GetCurrentPopup());
+        var unlock = Assert.IsType<Vantaro.Game.Menus.EconomyScreens.UnlockPopUpManager>(host.Menu.GetCurrentPopup());
         Assert.Equal(expected, unlock.UnlockType);
         Assert.Equal(0, host.Alive(MenuScreens.LevelUpPopup));
         unlock.ClosePopup();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vantaro.Game.Profile;
 using Xunit;
+using Vantaro.Game.Menus.ProfileScreens;
 
 namespace Vantaro.Game.Tests.ProfileScreens;
 

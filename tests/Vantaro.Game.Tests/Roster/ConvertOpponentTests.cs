@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Profile;
 
 namespace Vantaro.Game.Tests.Roster;
 

@@ -3,6 +3,7 @@ using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Scripts.General.Logs;
 using Vantaro.Game.Scripts.Multiplayer;
+using Vantaro.Game.Menus.EconomyScreens;
 
 namespace Vantaro.Game.Tests.Spine;
 
@@ -134,7 +135,7 @@ public class EndPathTests
 
         Assert.Equal(0, host.Engine.Preferences.GetInt("ShutdownComplete", 1));
         // back on the home page the stake comes back at once, offered once, under the failure message
-        var refund = Assert.IsType<Vantaro.Game.Economy.PayoutPopupManager>(host.Menu.PopupBreadcrumb[0]);
+        var refund = Assert.IsType<Vantaro.Game.Menus.EconomyScreens.PayoutPopupManager>(host.Menu.PopupBreadcrumb[0]);
         Assert.Equal(150, refund.Payout!.cash);
         // offered, and owed until its Collect
         Assert.Equal((0, 150), (Stake.AtRisk, Stake.RefundOwed));

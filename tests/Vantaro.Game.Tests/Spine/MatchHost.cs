@@ -3,6 +3,7 @@ using Vantaro.Game.Presentation;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Profile;
 
 namespace Vantaro.Game.Tests.Spine;
 

@@ -1,3 +1,5 @@
+using Vantaro.Game.Presentation;
+using Vantaro.Game.Presentation.ScorePanels;
 using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
 
@@ -53,6 +55,9 @@ public sealed class MiniGolfTutorialTests
         Assert.True(mode._suddenDeathRound);
         Assert.Equal(mode.Total(0), mode.Total(1));
         t.WaitForCard("the sudden-death card");
+        // the card says The Pilot throws after you: the screen and the card already name it
+        Assert.Equal(OpponentType.AI, t.Host.Modes.SelectedOpponentType);
+        AssertOpponentNamed(t, "The Pilot");
         t.PressUntilBoard();
 
         // one sudden-death dart each: the user's is kept, the computer's brings the card
@@ -66,5 +71,13 @@ public sealed class MiniGolfTutorialTests
         t.Finish();
         Assert.Contains("TutorialMiniGolf", t.Achievements);
         t.Host.AssertNoLoopErrors();
+    }
+
+    /// <summary>The header's second player and the golf card's second row show this name.</summary>
+    internal static void AssertOpponentNamed(TutorialMatch t, string name)
+    {
+        var screen = (GameUIManager)t.Mode.UIManager!;
+        Assert.Equal(name, screen.Name2!.Text);
+        Assert.Equal(name, ((GolfComponent)t.Panel).Player2Name!.Text);
     }
 }

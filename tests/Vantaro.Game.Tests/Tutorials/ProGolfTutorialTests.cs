@@ -1,3 +1,5 @@
+using Vantaro.Game.Profile;
+using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
 
@@ -52,7 +54,13 @@ public sealed class ProGolfTutorialTests
         Assert.True(mode._suddenDeathRound);
         Assert.Equal(ProGolfHoleDetails.SuddenDeathHole, mode.HoleOf(0).HoleNumber);
         Assert.Equal(ProGolfHoleDetails.SuddenDeathHole, mode.HoleOf(1).HoleNumber);
-        t.WaitForCard("the sudden-death card");
+        // the card that says so stays until its button is pressed; the screen and the card name The Pilot
+        Assert.Equal(5, t.CardIndex);
+        MiniGolfTutorialTests.AssertOpponentNamed(t, "The Pilot");
+        t.Host.RunSeconds(3);
+        Assert.Equal(5, t.CardIndex);
+        Assert.NotNull(t.Card);
+        t.Press();
         Assert.Equal(6, t.CardIndex);
         t.PressUntilBoard();
         t.Host.RunUntil(() => mode.Players.Count > 1 && mode.Players[1] is not null, "the computer to arrive");
@@ -69,5 +77,27 @@ public sealed class ProGolfTutorialTests
         Assert.Contains("TutorialProGolf", t.Achievements);
         Assert.True(TutorialProgress.IsFinished(GameMode.ProGolfTutorial));
         t.Host.AssertNoLoopErrors();
+    }
+
+    /// <summary>The tutorial scores its darts through the game's own step: a bounce-out hits nothing, as in a match.</summary>
+    [Fact]
+    public void A_bounce_out_at_the_lit_target_hits_nothing_in_the_tutorial_either()
+    {
+        using var t = new TutorialMatch(GameMode.ProGolfTutorial);
+        var mode = (GameModeProGolfTutorial)t.Mode;
+        t.PressUntilBoard();
+        var hole = mode.HoleOf(0);
+        var target = hole.CurrentTarget;
+        var at = Utils.GetAimPoint(hole.TargetSegment, hole.HoleNumber) + BoardGeometry.Centre;
+
+        var bounced = mode.AddDart(UserProfile.Instance!.DartJson);
+        mode.DartHit(0, at, bounceOut: true);
+        Assert.Equal(target, hole.CurrentTarget);
+        Assert.Equal((BoardComponent.ComponentMiss, 0), (bounced.BoardComponent, bounced.Score));
+
+        var landed = mode.AddDart(UserProfile.Instance.DartJson);
+        mode.DartHit(1, at);
+        Assert.NotEqual(target, hole.CurrentTarget);
+        Assert.Equal(hole.HoleNumber, landed.Number);
     }
 }

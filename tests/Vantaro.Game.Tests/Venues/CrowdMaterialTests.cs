@@ -1,6 +1,7 @@
 using Vantaro.Engine.Core;
 using Vantaro.Game.Content.Venues;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Presentation.Venues;
 
 namespace Vantaro.Game.Tests.Venues;
 

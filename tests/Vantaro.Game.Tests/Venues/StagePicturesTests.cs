@@ -1,5 +1,6 @@
 using Vantaro.Engine.Maths;
 using Vantaro.Game.Content.Venues;
+using Vantaro.Game.Presentation.Venues;
 
 namespace Vantaro.Game.Tests.Venues;
 

@@ -9,6 +9,7 @@ using Vantaro.Game.Menus;
 using Vantaro.Game.Presentation;
 using Vantaro.Game.Presentation.Venues;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Profile;
 
 namespace Vantaro.Game.Tests.Venues;
 

@@ -5,6 +5,7 @@ using Vantaro.Engine.Maths;
 using Vantaro.Engine.Rendering;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Profile;
 
 namespace Vantaro.Game.Content.Portraits;
 

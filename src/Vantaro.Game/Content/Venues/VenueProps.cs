@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantaro.Engine.Maths;
 using Vantaro.Engine.Rendering;
+using Vantaro.Game.Presentation.Props;
 
 namespace Vantaro.Game.Content.Venues;
 

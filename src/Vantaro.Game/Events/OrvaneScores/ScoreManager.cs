@@ -5,6 +5,7 @@ using Vantaro.Engine.Storage;
 using Vantaro.Game.Halcyra;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Menus.ProfileScreens;
 
 namespace OrvaneScores;
 

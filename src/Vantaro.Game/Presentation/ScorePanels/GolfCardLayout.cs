@@ -62,10 +62,10 @@ internal static class GolfCardLayout
             card.View(p).Root = band.SceneObject;
             markers.Add(marker);
             markers.Add(underline);
-            if (p == 0) { card.Player1Shots = shots; card.Player1ToPar = toPar; }
+            if (p == 0) { card.Player1Shots = shots; card.Player1ToPar = toPar; card.Player1Name = name; }
             else
             {
-                card.Player2Shots = shots; card.Player2ToPar = toPar;
+                card.Player2Shots = shots; card.Player2ToPar = toPar; card.Player2Name = name;
                 p2.AddRange(new[] { band.SceneObject, marker.SceneObject, name.SceneObject, shots.SceneObject, toPar.SceneObject, underline.SceneObject });
             }
         }

@@ -73,6 +73,9 @@ public class GolfComponent : ScoreComponentBase, IGolfPanel
     /// <summary>Where each player's total stands against the par of the holes it has strokes on ("E", "+3", "-1").</summary>
     public Label? Player1ToPar, Player2ToPar;
 
+    /// <summary>The players' names at the head of their rows.</summary>
+    public Label? Player1Name, Player2Name;
+
     /// <summary>The hole played and its par, in the card's first column.</summary>
     public Label? HoleTitle, ParTitle;
 
@@ -138,7 +141,15 @@ public class GolfComponent : ScoreComponentBase, IGolfPanel
     {
         base.SetupUI();
         PlayersScoreHolder?.SceneObject.SetActive(true);
+        ShowPlayerNames();
         SetUpScoreboard();
+    }
+
+    /// <summary>The rows named after the players of this match (the card outlives a match, its names must not).</summary>
+    public void ShowPlayerNames()
+    {
+        if (Player1Name is not null) Player1Name.Text = GolfCardLayout.ShortName(GameUIManager.NameOf(0));
+        if (Player2Name is not null) Player2Name.Text = GolfCardLayout.ShortName(GameUIManager.NameOf(1));
     }
 
     public override void NextHelpItem(bool showNow)
@@ -257,6 +268,13 @@ public class GolfComponent : ScoreComponentBase, IGolfPanel
         UpdateToPar(currentPlayer);
     }
 
+    public void CloseHole(int player, int hole)
+    {
+        if (player is not (0 or 1) || _playing[player] != hole) return;
+        _playing[player] = 0;
+        UpdateToPar(player);
+    }
+
     public void ResetGolfHoles()
     {
         Array.Clear(_playing);
@@ -371,12 +389,12 @@ public class GolfComponent : ScoreComponentBase, IGolfPanel
         ShowPar(Format("Golf_OverPar", 2));
     }
 
+    /// <summary>The banner alone says it ("3 over par: moving on"): the "Moving on" logo would stand over its text.</summary>
     public void ThreeOverParShow()
     {
         if (currentShow) return;
         currentShow = true;
         ShowPar(Format("Golf_MovingOn", 3));
-        ShowShot(4);
         PlaySound("MoveDown");
     }
 

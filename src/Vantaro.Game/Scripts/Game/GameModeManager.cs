@@ -4,6 +4,7 @@ using Vantaro.Game.Halcyra;
 using Vantaro.Game.Online;
 using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Profile;
 
 namespace Vantaro.Game.Scripts.Game;
 

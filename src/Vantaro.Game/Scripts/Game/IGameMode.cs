@@ -37,6 +37,12 @@ public interface IGameMode : IBoardRules
     /// <summary>Whether the device user is the player whose turn it is.</summary>
     bool UserIsPlayer { get; }
 
+    /// <summary>
+    /// A swipe made while the previous dart is still in the air is kept and thrown as soon as that dart lands (the
+    /// timed arcade games, where darts follow each other quickly); elsewhere such a swipe is ignored.
+    /// </summary>
+    bool KeepsSwipesInFlight => false;
+
     /// <summary>The slot whose turn it is.</summary>
     int CurrentPlayerIndex { get; set; }
 

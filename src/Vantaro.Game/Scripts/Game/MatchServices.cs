@@ -20,11 +20,13 @@ internal sealed class MatchServices : IPlayerMatch, IDartMatch
 
     private static IGameMode Mode => GameModeManager.CurrentMode ?? throw new InvalidOperationException("No game mode is running");
 
-    private static Scripts.Game.Shared.OpponentProfile? Opponent => GameModeManager.DoesInstanceExist()?.SelectedOpponent;
+    private static Profile.OpponentProfile? Opponent => GameModeManager.DoesInstanceExist()?.SelectedOpponent;
 
     public bool OverlayVisible => GameManager.DoesInstanceExist()?.OverlayVisible ?? false;
 
     public bool UserIsPlayer => GameModeManager.CurrentMode?.UserIsPlayer ?? false;
+
+    public bool KeepsSwipesInFlight => GameModeManager.CurrentMode?.KeepsSwipesInFlight ?? false;
 
     public Dart AddDart(string dartJson) => Mode.AddDart(dartJson);
 
@@ -68,7 +70,7 @@ internal sealed class MatchServices : IPlayerMatch, IDartMatch
 
     public int OpponentCharacter => (int)(Opponent?.AIName ?? 0);
 
-    public int? OpponentRanking => Opponent is Scripts.Game.Shared.ProOpponentProfile pro ? pro.Ranking : null;
+    public int? OpponentRanking => Opponent is Profile.ProOpponentProfile pro ? pro.Ranking : null;
 
     public float OpponentX01Average => Opponent?.TotalX01Stats?.Average ?? 0f;
 

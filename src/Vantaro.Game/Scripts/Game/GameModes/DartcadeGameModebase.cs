@@ -49,6 +49,9 @@ public abstract class DartcadeGameModebase : GameModeBase
     /// <summary>A game is running (the count-in or play).</summary>
     public bool GameActive => _gameActive;
 
+    /// <summary>The clock runs while the darts fly: a quick swipe after a throw is thrown as soon as the dart before it lands.</summary>
+    public override bool KeepsSwipesInFlight => _gameActive;
+
     /// <summary>The count-in is over and the targets run.</summary>
     public bool Playing => _playing;
 
@@ -235,13 +238,6 @@ public abstract class DartcadeGameModebase : GameModeBase
         panel?.UpdateDartsLeft(DartsPerGame - _dartsThrown);
         panel?.UpdateMultiplier(_multiplier);
         panel?.UpdatePoints(_points);
-    }
-
-    /// <summary>The dart object of a dart number in the player's list, or none.</summary>
-    protected Dart? DartAt(int dartNum)
-    {
-        var darts = PlayerStats.Count > 0 ? PlayerStats[0]?.Darts : null;
-        return darts is not null && dartNum >= 0 && dartNum < darts.Count ? darts[dartNum] : null;
     }
 
     /// <summary>Ends the game once: the score is sent, input is blocked and the result shows a second later.</summary>

@@ -57,10 +57,10 @@ public static class DartcadeScoring
 
     /// <summary>
     /// The points of a 30-in-60 hit: the area's points times the multiplier, the marker bonus when it landed near the
-    /// marker, and ten times the target's time left, truncated toward zero.
+    /// marker, and ten times the target's time left, truncated toward zero (nothing once that time is up).
     /// </summary>
     public static int ThirtyInSixtyHitPoints(BoardComponent component, int multiplier, float markerDistance, float dartHitTimer) =>
-        GetPoint(component) * multiplier + (markerDistance < BonusRadius ? MarkerBonus : 0) + (int)(dartHitTimer * 10f);
+        GetPoint(component) * multiplier + (markerDistance < BonusRadius ? MarkerBonus : 0) + TimePoints(dartHitTimer, 10f);
 
     /// <summary>True when a Trebles dart is in the treble of the target number.</summary>
     public static bool IsTreblesHit(BoardComponent hitComponent, int hitNumber, int targetNumber) =>
@@ -68,9 +68,12 @@ public static class DartcadeScoring
 
     /// <summary>
     /// The points of a Trebles hit: forty times the multiplier and fifty times the target's time left, truncated
-    /// toward zero. The time left is not clamped, so a late hit earns less.
+    /// toward zero. A late hit earns no time points, but never less than the multiplier's: a hit never lowers the total.
     /// </summary>
-    public static int TreblesHitPoints(int multiplier, float dartHitTimer) => 40 * multiplier + (int)(dartHitTimer * 50f);
+    public static int TreblesHitPoints(int multiplier, float dartHitTimer) => 40 * multiplier + TimePoints(dartHitTimer, 50f);
+
+    /// <summary>The time term of a hit: the target's time left times the rate, truncated toward zero, and nothing once the time is up.</summary>
+    private static int TimePoints(float timeLeft, float perSecond) => timeLeft > 0f ? (int)(timeLeft * perSecond) : 0;
 
     /// <summary>The bonus of the last Trebles dart: the seconds left times the multiplier, truncated toward zero.</summary>
     public static int TreblesFinishBonus(float timeLeft, int multiplier) => (int)(timeLeft * multiplier);

@@ -92,6 +92,8 @@ public abstract partial class GameModeBase : Behaviour
     /// <summary>The device user is the current player (the golf modes name the winner through it once decided).</summary>
     public virtual bool UserIsPlayer => CurrentPlayerIndex == 0;
 
+    public virtual bool KeepsSwipesInFlight => false;
+
     /// <summary>The player in slot 0, or none for an empty slot.</summary>
     public PlayerBase? UserPlayer => Players[0];
 
@@ -496,6 +498,59 @@ public abstract partial class GameModeBase : Behaviour
         return dart;
     }
 
+    /// <summary>The current player's darts of the running visit that have landed (and are still on the board).</summary>
+    internal int LandedDarts()
+    {
+        int count = 0;
+        var darts = CurrentPlayerIndex >= 0 && CurrentPlayerIndex < PlayerStats.Count ? PlayerStats[CurrentPlayerIndex]?.Darts : null;
+        if (darts is null) return 0;
+        foreach (var d in darts)
+            if (Component.Alive(d) && d.GetDartState() == Dart.DartState.Hit) count++;
+        return count;
+    }
+
+    /// <summary>The current player's dart of this number in the visit, or none.</summary>
+    protected Dart? DartAt(int dartNum)
+    {
+        var darts = Stats.Darts;
+        return darts is not null && dartNum >= 0 && dartNum < darts.Count ? darts[dartNum] : null;
+    }
+
+    /// <summary>
+    /// Marks the landed dart with what the mode found it to be: its number, area and points, and shows its text over it
+    /// (the points unless <paramref name="label"/> is given; nothing without <paramref name="showText"/>). A dart that bounced out scores nothing, is marked with
+    /// <paramref name="bounceArea"/> and shows no text.
+    /// </summary>
+    protected internal LandedDart MarkLandedDart(int dartNum, int number, BoardComponent component, int points, bool bounceOut,
+        BoardComponent bounceArea = BoardComponent.ComponentBounceOut, object? label = null, bool showText = true)
+    {
+        if (bounceOut)
+        {
+            component = bounceArea;
+            points = 0;
+        }
+        var dart = DartAt(dartNum);
+        if (dart is not null)
+        {
+            dart.Score = points;
+            dart.Number = number;
+            dart.BoardComponent = component;
+            if (!bounceOut && showText) dart.SetDartScore(label ?? points);
+        }
+        return new LandedDart(dart, number, component, points, bounceOut);
+    }
+
+    /// <summary>
+    /// The mode's scoring step: what a landed dart is under the mode's rules, marked on the dart. The match's dart rule
+    /// and a tutorial's stage rule both start from it, so the two never score a dart differently.
+    /// </summary>
+    protected internal virtual LandedDart ScoreDart(int dartNum, Vector2 pos, bool bounceOut)
+    {
+        int number = GetDartRing(pos);
+        var component = GetDartComponent(pos);
+        return MarkLandedDart(dartNum, number, component, GetScore(number, component), bounceOut);
+    }
+
     /// <summary>Per-dart bookkeeping of the match modes.</summary>
     protected void WhenDartHits(int dartNum, Vector2 pos)
     {
@@ -518,8 +573,7 @@ public abstract partial class GameModeBase : Behaviour
     {
         var replay = ReplayManager.DoesInstanceExist();
         if (replay is not { Recording: true }) return;
-        var darts = Stats.Darts;
-        var dart = darts is not null && dartNum >= 0 && dartNum < darts.Count ? darts[dartNum] : null;
+        var dart = DartAt(dartNum);
         string json = CurrentPlayerIndex >= 0 && CurrentPlayerIndex < Players.Count ? Players[CurrentPlayerIndex]?.GetDartJson() ?? "" : "";
         replay.DartLanded(CurrentPlayerIndex, dartNum, pos, GetDartComponent(pos), GetDartRing(pos), dart?.Bounced ?? false, json);
     }

@@ -54,11 +54,14 @@ public partial class GameModeClock : GameModeBase
 
     // ---------------------------------------------------------------- texts
 
-    /// <summary>A target's text: "Bull" for the inner bull, the outer bull's term for 21, else the number.</summary>
+    /// <summary>
+    /// A target's text: "Bull" for the inner bull, "Outer Bull" for 21 (its points, "25", would read as the number
+    /// 25), else the number.
+    /// </summary>
     public static string ScoreStringForClock(int score) => score switch
     {
         ClockShotChoice.InnerBullTarget => ModeContext.Term("Bull"),
-        ClockShotChoice.OuterBullTarget => ModeContext.Term("OuterBull"),
+        ClockShotChoice.OuterBullTarget => ModeContext.Term("Clock_OuterBullTarget"),
         _ => score.ToString(CultureInfo.InvariantCulture),
     };
 
@@ -145,23 +148,7 @@ public partial class GameModeClock : GameModeBase
     {
         WhenDartHits(dartNum, pos);
         int p = CurrentPlayerIndex;
-        int v = GetScoreForClock(pos);
-        int n = GetDartRing(pos);
-        var c = GetDartComponent(pos);
-        var darts = Stats.Darts;
-        Dart? dart = darts is not null && dartNum >= 0 && dartNum < darts.Count ? darts[dartNum] : null;
-        if (bounceOut)
-        {
-            v = 0;
-            c = BoardComponent.ComponentBounceOut;
-        }
-        else dart?.SetDartScore(v);
-        if (dart is not null)
-        {
-            dart.Score = v;
-            dart.Number = n;
-            dart.BoardComponent = c;
-        }
+        var (_, n, c, v, _) = ScoreDart(dartNum, pos, bounceOut);
         IncreaseStats();
         CheckDartOnTarget(c, n);
         ScoresForSocial();
@@ -189,6 +176,17 @@ public partial class GameModeClock : GameModeBase
         }
         // the panel shows the dart by its short text and the player's target by its text; a turn's end sends it away
         UIManager?.ShowDartOutcome(new DartOutcome(p, dartNum, v, n, c, result, PlayerScores[p], 0, ModeContext.PlayerName(p), null, null, false));
+    }
+
+    /// <summary>Whether a dart shows its short text over it ("25", "Bull") rather than its value.</summary>
+    protected virtual bool ShortDartTexts => false;
+
+    /// <summary>Around the Clock's dart: its shown value (double 2n, treble n, single n, the bulls 25 and 50).</summary>
+    protected internal override LandedDart ScoreDart(int dartNum, Vector2 pos, bool bounceOut)
+    {
+        int v = GetScoreForClock(pos);
+        return MarkLandedDart(dartNum, GetDartRing(pos), GetDartComponent(pos), v, bounceOut,
+            label: ShortDartTexts ? GetShortScoreForClock(v) : null);
     }
 
     /// <summary>One more dart on the current player's records.</summary>
@@ -267,15 +265,6 @@ public partial class GameModeClock : GameModeBase
             ModeContext.PlayerName(p), null, null, false));
     }
 
-    internal int LandedDarts()
-    {
-        int count = 0;
-        var darts = CurrentPlayerIndex < PlayerStats.Count ? PlayerStats[CurrentPlayerIndex]?.Darts : null;
-        if (darts is null) return 0;
-        foreach (var d in darts)
-            if (Vantaro.Engine.Scene.Component.Alive(d) && d.GetDartState() == Dart.DartState.Hit) count++;
-        return count;
-    }
 
     // ---------------------------------------------------------------- computer opponent
 

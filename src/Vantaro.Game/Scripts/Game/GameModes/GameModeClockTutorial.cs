@@ -86,37 +86,21 @@ public class GameModeClockTutorial : GameModeClock
 
     private static bool IsSingle(BoardComponent c) => c is BoardComponent.ComponentWedge or BoardComponent.ComponentInnerWedge or BoardComponent.ComponentOuterWedge;
 
-    public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false)
-    {
-        int points = bounceOut ? 0 : GetScoreForClock(pos);
-        int number = GetDartRing(pos);
-        var component = bounceOut ? BoardComponent.ComponentBounceOut : GetDartComponent(pos, false);
-        if (component == BoardComponent.ComponentTripleRing) component = BoardComponent.ComponentWedge;
-        var darts = Stats.Darts;
-        var dart = darts is not null && dartNum >= 0 && dartNum < darts.Count ? darts[dartNum] : null;
-        string text = GetShortScoreForClock(points);
-        if (dart is not null)
-        {
-            dart.Score = points;
-            dart.Number = number;
-            dart.BoardComponent = component;
-            if (!bounceOut) dart.SetDartScore(text);
-        }
-        int cur = CurrentPlayerIndex;
-        Panel?.UpdateScorePanel(cur, dartNum, text, component);
+    protected override bool ShortDartTexts => true;
 
-        // the target moves on as in the game
-        int t = PlayerScores[cur];
-        if (t > 20)
-        {
-            if (t == 21 && component == BoardComponent.ComponentBull) t = 22;
-            else if (t == 22 && component == BoardComponent.ComponentDoubleBull) TutorialSteps.NextCard(this);
-        }
-        else if (number == t && (IsSingle(component) || component == BoardComponent.ComponentDoubleRing))
-        {
-            t = component == BoardComponent.ComponentDoubleRing && t <= 9 ? 2 * t + 1 : t + 1;
-        }
-        PlayerScores[cur] = t;
+    public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false) => StageDart(dartNum, ScoreDart(dartNum, pos, bounceOut));
+
+    /// <summary>The lesson's rule for a dart the mode has scored: the target moves on as in the game, then the goals of the stage.</summary>
+    private void StageDart(int dartNum, LandedDart landed)
+    {
+        int number = landed.Number;
+        // a treble counts as a single on the way round
+        var component = landed.Component == BoardComponent.ComponentTripleRing ? BoardComponent.ComponentWedge : landed.Component;
+        int cur = CurrentPlayerIndex;
+        Panel?.UpdateScorePanel(cur, dartNum, GetShortScoreForClock(landed.Points), component);
+
+        PlayerScores[cur] = ClockShotChoice.Advance(PlayerScores[cur], number, component, out _, out bool reachedTheEnd);
+        if (reachedTheEnd) TutorialSteps.NextCard(this);
 
         bool single = IsSingle(component);
         switch (_tutorialStage)

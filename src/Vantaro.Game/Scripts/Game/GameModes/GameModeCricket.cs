@@ -162,63 +162,65 @@ public partial class GameModeCricket : GameModeBase
         return AllCricketNumbersClosed(_playerScoreboard[p]) && PlayerScores[p] >= PlayerScores[o];
     }
 
-    public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false)
+    /// <summary>Cricket's dart: the bulls count as number 25, a bounce-out is a miss.</summary>
+    protected internal override LandedDart ScoreDart(int dartNum, Vector2 pos, bool bounceOut)
     {
-        WhenDartHits(dartNum, pos);
-        int p = CurrentPlayerIndex, o = p == 0 ? 1 : 0;
         int n = GetDartRing(pos);
         var c = GetDartComponent(pos);
         int v = GetScore(n, c);
         if (c is BoardComponent.ComponentBull or BoardComponent.ComponentDoubleBull) n = CricketShotChoice.Bull;
-        var darts = Stats.Darts;
-        Dart? dart = darts is not null && dartNum >= 0 && dartNum < darts.Count ? darts[dartNum] : null;
-        if (bounceOut)
-        {
-            v = 0;
-            c = BoardComponent.ComponentMiss;
-        }
-        else dart?.SetDartScore(v);
-        if (dart is not null)
-        {
-            dart.Score = v;
-            dart.Number = n;
-            dart.BoardComponent = c;
-        }
-        AddDartsThrown();
+        return MarkLandedDart(dartNum, n, c, v, bounceOut, BoardComponent.ComponentMiss);
+    }
 
+    /// <summary>
+    /// The dart on the boards: marks on its number up to three, and once the number is closed its points (the marks
+    /// beyond three of the closing dart too) while the other player has it open. The player's score and the panel
+    /// follow. Returns the marks the dart counts for (those that closed or scored).
+    /// </summary>
+    protected int ScoreOnBoards(int p, LandedDart landed)
+    {
+        int o = p == 0 ? 1 : 0;
+        var (_, n, c, v, _) = landed;
         var mine = _playerScoreboard[p];
         var theirs = _playerScoreboard[o];
-        if (n >= 15 && c != BoardComponent.ComponentMiss && mine.ContainsKey(n))
+        if (n < 15 || c == BoardComponent.ComponentMiss || !mine.ContainsKey(n)) return 0;
+        int k = GetHitCount(c);
+        int m = mine[n], q = theirs[n];
+        int s = PlayerScores[p];
+        int counted = 0;
+        if (m < 3)
         {
-            int k = GetHitCount(c);
-            int m = mine[n], q = theirs[n];
-            int s = PlayerScores[p];
-            if (m < 3)
+            int marks = m + k;
+            int surplus = Math.Max(0, marks - 3);
+            mine[n] = marks - surplus;
+            counted = k - surplus;
+            if (q <= 2 && surplus >= 1)
             {
-                int marks = m + k;
-                AddMarksHit(k);
-                int surplus = 0;
-                while (marks > 3)
-                {
-                    marks--;
-                    AddMarksHit(-1);
-                    surplus++;
-                }
-                mine[n] = marks;
-                if (q <= 2 && surplus >= 1)
-                {
-                    AddMarksHit(surplus);
-                    s += surplus * n;
-                }
+                counted += surplus;
+                s += surplus * n;
             }
-            else if (q < 3)
-            {
-                AddMarksHit(k);
-                s += v;
-            }
-            PlayerScores[p] = s;
-            Panel?.SetCricketMarks(p, n, mine[n]);
         }
+        else if (q < 3)
+        {
+            counted = k;
+            s += v;
+        }
+        PlayerScores[p] = s;
+        Panel?.SetCricketMarks(p, n, mine[n]);
+        return counted;
+    }
+
+    public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false)
+    {
+        WhenDartHits(dartNum, pos);
+        int p = CurrentPlayerIndex, o = p == 0 ? 1 : 0;
+        var landed = ScoreDart(dartNum, pos, bounceOut);
+        var (_, n, c, v, _) = landed;
+        AddDartsThrown();
+        var mine = _playerScoreboard[p];
+        var theirs = _playerScoreboard[o];
+        int counted = ScoreOnBoards(p, landed);
+        if (counted != 0) AddMarksHit(counted);
 
         bool won = CurrentPlayerHasWon();
         if (won) _marksHit.Clear();
@@ -342,16 +344,6 @@ public partial class GameModeCricket : GameModeBase
         if (current is not null) current.MarksThisRound = 0;
     }
 
-    /// <summary>The darts of the running turn that have landed.</summary>
-    internal int LandedDarts()
-    {
-        int count = 0;
-        var darts = CurrentPlayerIndex < PlayerStats.Count ? PlayerStats[CurrentPlayerIndex]?.Darts : null;
-        if (darts is null) return 0;
-        foreach (var d in darts)
-            if (Vantaro.Engine.Scene.Component.Alive(d) && d.GetDartState() == Dart.DartState.Hit) count++;
-        return count;
-    }
 
     // ---------------------------------------------------------------- computer opponent
 

@@ -75,59 +75,14 @@ public class GameModeCricketTutorial : GameModeCricket
         UIManager?.ShowGameHud();
     }
 
-    /// <summary>The marks a dart adds to its number in the tutorial.</summary>
-    public static int Marks(BoardComponent component) => component switch
-    {
-        BoardComponent.ComponentDoubleRing => 2,
-        BoardComponent.ComponentTripleRing => 3,
-        BoardComponent.ComponentBull => 1,
-        BoardComponent.ComponentDoubleBull => 2,
-        BoardComponent.ComponentWedge => 1,
-        _ => 0,
-    };
+    public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false) => StageDart(dartNum, ScoreDart(dartNum, pos, bounceOut));
 
-    public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false)
+    /// <summary>The lesson's rule for a dart the mode has scored on the boards: the goals of the stage, no statistics.</summary>
+    private void StageDart(int dartNum, LandedDart landed)
     {
-        int number = GetDartRing(pos);
-        var component = bounceOut ? BoardComponent.ComponentMiss : GetDartComponent(pos, false);
-        int points = GetScore(number, component);
-        bool bull = component is BoardComponent.ComponentBull or BoardComponent.ComponentDoubleBull;
-        int n = bull ? 25 : number;
-        var darts = Stats.Darts;
-        var dart = darts is not null && dartNum >= 0 && dartNum < darts.Count ? darts[dartNum] : null;
-        if (dart is not null)
-        {
-            dart.Score = points;
-            dart.Number = n;
-            dart.BoardComponent = component;
-            dart.SetDartScore(points);
-        }
         int cur = CurrentPlayerIndex, other = cur == 0 ? 1 : 0;
         var own = _playerScoreboard[cur];
-        var theirs = _playerScoreboard[other];
-        if (component != BoardComponent.ComponentMiss && n >= 15 && own.ContainsKey(n))
-        {
-            int s = PlayerScores[cur];
-            if (own[n] >= 3)
-            {
-                if (theirs[n] < 3) s += points;
-            }
-            else
-            {
-                own[n] += Marks(component);
-                int surplus = 0;
-                while (own[n] > 3)
-                {
-                    own[n]--;
-                    surplus += n;
-                }
-                if (theirs[n] <= 2) s += surplus;
-            }
-            PlayerScores[cur] = s;
-            Panel?.SetScore(cur, s);
-            Panel?.SetCricketMarks(cur, n, own[n]);
-            dart?.SetDartScore(points);
-        }
+        if (ScoreOnBoards(cur, landed) != 0) Panel?.SetScore(cur, PlayerScores[cur]);
 
         switch (_tutorialStage)
         {

@@ -12,42 +12,22 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 
 public partial class GameModeMiniGolf
 {
-    /// <summary>The other player's slot.</summary>
-    private int Other(int player) => player == 0 ? 1 : 0;
-
-    private OpponentType OpponentKind => Manager?.SelectedOpponentType ?? OpponentType.None;
-
     public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false)
     {
         WhenDartHits(dartNum, pos);
-        int number = GetDartRing(pos);
-        var component = GetDartComponent(pos, true);
-        int points = GetScore(number, component);
-        var darts = Stats.Darts;
-        var dart = darts is not null && dartNum >= 0 && dartNum < darts.Count ? darts[dartNum] : null;
-        if (bounceOut) component = BoardComponent.ComponentMiss;
-        if (dart is not null)
-        {
-            dart.Score = bounceOut ? 0 : points;
-            dart.Number = number;
-            dart.BoardComponent = component;
-        }
+        var (dart, number, component, points, _) = ScoreDart(dartNum, pos, bounceOut);
         AddToDartsThrown();
-        GetHoleStrokes(number, component, dartNum);
         int cur = CurrentPlayerIndex;
 
         if (_suddenDeathRound)
         {
-            InSuddenDeathRound(pos, bounceOut, dartNum, Other(cur));
+            InSuddenDeathRound(pos, bounceOut, Other(cur));
             if (cur == 1) ScoresForSocial(_playerScoreCard[0], _playerScoreCard[1]);
-            HandOutcome(cur, dartNum, dart?.Score ?? 0, number, component, true);
+            HandOutcome(cur, dartNum, points, number, component, true);
             return;
         }
         if (_holeClosed) return;
 
-        if (!bounceOut)
-            dart?.SetDartScore(string.Format(CultureInfo.InvariantCulture, "{0}<size=30><color=yellow>{1}</color></size>",
-                _currentHoleStrokes - dartNum, dartNum > 0 ? "+" + dartNum.ToString(CultureInfo.InvariantCulture) : ""));
         Panel?.DartScore(dartNum, _currentHoleStrokes);
         TempHoleScore(_currentHoleStrokes);
 
@@ -71,6 +51,25 @@ public partial class GameModeMiniGolf
         HandOutcome(cur, dartNum, dart?.Score ?? 0, number, component, _holeClosed);
     }
 
+    /// <summary>
+    /// Mini Golf's dart: inner and outer singles told apart, a bounce-out a miss; the hole's strokes if it ended on
+    /// this dart are worked out, and the dart shows them with the darts thrown before it ("5+2"). In sudden death it
+    /// shows its distance from the centre.
+    /// </summary>
+    protected internal override LandedDart ScoreDart(int dartNum, Vector2 pos, bool bounceOut)
+    {
+        int number = GetDartRing(pos);
+        var component = GetDartComponent(pos, true);
+        GetHoleStrokes(number, bounceOut ? BoardComponent.ComponentMiss : component, dartNum);
+        // a dart after the hole was scored shows nothing
+        return MarkGolfDart(dartNum, pos, number, component, bounceOut, _holeClosed ? null : StrokesText(_currentHoleStrokes, dartNum));
+    }
+
+    /// <summary>A dart's strokes as shown over it: the area's strokes, then the darts before it in yellow.</summary>
+    private static string StrokesText(int strokes, int dartNum) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}<size=30><color=yellow>{1}</color></size>",
+            strokes - dartNum, dartNum > 0 ? "+" + dartNum.ToString(CultureInfo.InvariantCulture) : "");
+
     /// <summary>Hands what the dart did to the presentation: the hole's strokes so far, and whether the turn is over.</summary>
     private void HandOutcome(int player, int dartNum, int points, int number, BoardComponent component, bool endsTurn) =>
         UIManager?.ShowDartOutcome(new DartOutcome(player, dartNum, points, number, component, endsTurn ? DartResult.Scored : DartResult.Counted,
@@ -81,13 +80,7 @@ public partial class GameModeMiniGolf
         _currentHoleStrokes = MiniGolfRules.Strokes(Hole(CurrentPlayerIndex), number, component, dartNum);
 
     /// <summary>One dart more in the current player's match and lifetime records.</summary>
-    public void AddToDartsThrown()
-    {
-        var current = CurrentRecord(CurrentPlayerIndex);
-        var total = TotalRecord(CurrentPlayerIndex);
-        if (current is not null) current.DartsThrown += 1;
-        if (total is not null && !ReferenceEquals(total, current)) total.DartsThrown += 1;
-    }
+    public void AddToDartsThrown() => CountDart(CurrentPlayerIndex);
 
     /// <summary>The card holds the latest dart's strokes for the hole being played, and the total follows.</summary>
     public void TempHoleScore(int tempScore)
@@ -173,17 +166,8 @@ public partial class GameModeMiniGolf
     }
 
     /// <summary>A sudden-death dart: its distance on the card, then a first throw, a new round or the winner.</summary>
-    public void InSuddenDeathRound(Vector2 pos, bool bounceOut, int currentDart, int oppIndex)
-    {
-        int cur = CurrentPlayerIndex;
-        float distance = bounceOut ? GolfSuddenDeath.BounceOutDistance : GetDartDistanceFromCenter(pos);
-        if (!bounceOut)
-        {
-            var darts = Stats.Darts;
-            if (darts is not null && currentDart >= 0 && currentDart < darts.Count) darts[currentDart].SetDartScore(GolfSuddenDeath.DartLabel(distance));
-        }
-        JudgeSuddenDeath(cur, oppIndex, distance);
-    }
+    public void InSuddenDeathRound(Vector2 pos, bool bounceOut, int oppIndex) =>
+        JudgeSuddenDeath(CurrentPlayerIndex, oppIndex, bounceOut ? GolfSuddenDeath.BounceOutDistance : GetDartDistanceFromCenter(pos));
 
     private void JudgeSuddenDeath(int cur, int oppIndex, float distance)
     {
@@ -229,9 +213,7 @@ public partial class GameModeMiniGolf
     /// <summary>The visit's clock ran out: a dart in the hand is put away and the next dart counts as a miss.</summary>
     public override IEnumerator TimeUp()
     {
-        if (Stats.DartWaiting()) RemoveDart();
-        while (Stats.DartInFlight()) yield return null;
-        yield return new WaitForSeconds(0.01f);
+        yield return PutAwayTheDarts();
         if (GameOver || _holeClosed) yield break;
         int thrown = LandedDarts();
         if (thrown > 2) yield break;
@@ -243,15 +225,5 @@ public partial class GameModeMiniGolf
         }
         _currentHoleStrokes = MiniGolfRules.TimeUpStrokes(thrown);
         SetHoleScore();
-    }
-
-    private int LandedDarts()
-    {
-        int n = 0;
-        var darts = Stats.Darts;
-        if (darts is null) return 0;
-        foreach (var d in darts)
-            if (Vantaro.Engine.Scene.Component.Alive(d) && d.GetDartState() == Dart.DartState.Hit) n++;
-        return n;
     }
 }

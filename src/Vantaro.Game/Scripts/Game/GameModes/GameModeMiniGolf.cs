@@ -18,7 +18,7 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 /// in turn; after both have played the last hole the lower total wins, and equal totals go to a sudden-death dart at
 /// the bull each.
 /// </summary>
-public partial class GameModeMiniGolf : GameModeBase
+public partial class GameModeMiniGolf : GolfModeBase<MiniGolfStats>
 {
     /// <summary>Each player's card: hole number to strokes, 0 for a hole not played, in hole order.</summary>
     public List<Dictionary<int, int>> _playerScoreCard = new();
@@ -26,62 +26,27 @@ public partial class GameModeMiniGolf : GameModeBase
     /// <summary>Strokes of the current player's hole so far (the last dart's value).</summary>
     public int _currentHoleStrokes;
 
-    /// <summary>The course ended level and the sudden death is being played.</summary>
-    public bool _suddenDeathRound;
-
-    /// <summary>The first sudden-death dart's distance, -1 while there is none.</summary>
-    public float _suddenDeathFirstThrowDistance = GolfSuddenDeath.NoDistance;
-
     /// <summary>The area the computer aimed at with its previous dart.</summary>
     public BoardComponent _aiLastComponent;
 
     /// <summary>The hole each player is playing (1 to <see cref="NumberOfHoles"/>).</summary>
     public List<int> CurrentHole = new();
 
-    public int NumberOfHoles = 9;
-
-    /// <summary>The winner once the match is decided, -1 before.</summary>
-    public int PlayerWonIndex = -1;
-
-    /// <summary>The match is decided.</summary>
-    public bool GameOver;
-
     /// <summary>The current turn's hole has been scored; nothing more counts on it until the next turn.</summary>
     private bool _holeClosed;
 
     public override string ToString() => "MiniGolf";
 
-    public override bool UserIsPlayer =>
-        GetGameModeType() == GameMode.MiniGolf && GameOver ? PlayerWonIndex == 0 : CurrentPlayerIndex == 0;
-
     public override GameMode GetGameModeType() => GameMode.MiniGolf;
-
-    public override long GetScoreForMatch() => 0;
-
-    public override long GetDartsForMatch() => 0;
-
-    public override int RequiredPlayers() => 2;
-
-    public override bool PlayCinematics() => true;
-
-    public override void TutorialFinished() { }
 
     /// <summary>The in-match screen's Mini Golf card, or none without a screen.</summary>
     internal IMiniGolfPanel? Panel => UIManager?.ScorePanel as IMiniGolfPanel;
-
-    internal SegHighlight? Highlight => Segment as SegHighlight;
 
     /// <summary>The hole the current player is playing.</summary>
     public int Hole(int player) => player >= 0 && player < CurrentHole.Count ? CurrentHole[player] : 1;
 
     /// <summary>A player's total: the sum of the card.</summary>
     public int Total(int player) => player >= 0 && player < _playerScoreCard.Count ? _playerScoreCard[player].Values.Sum() : 0;
-
-    internal MiniGolfStats? CurrentRecord(int player) =>
-        player >= 0 && player < PlayerCurrentStats.Count ? PlayerCurrentStats[player] as MiniGolfStats : null;
-
-    internal MiniGolfStats? TotalRecord(int player) =>
-        player >= 0 && player < PlayerTotalStats.Count ? PlayerTotalStats[player] as MiniGolfStats : null;
 
     /// <summary>A card of <see cref="NumberOfHoles"/> holes, all 0.</summary>
     public Dictionary<int, int> EmptyGolfScoreCard()
@@ -96,11 +61,8 @@ public partial class GameModeMiniGolf : GameModeBase
     public override void Setup(int starterPlayer)
     {
         BaseSetup(starterPlayer);
-        _suddenDeathFirstThrowDistance = GolfSuddenDeath.NoDistance;
+        ClearResult();
         _currentHoleStrokes = 0;
-        PlayerWonIndex = -1;
-        _suddenDeathRound = false;
-        GameOver = false;
         _holeClosed = false;
         CurrentHole = new List<int>();
         _playerScoreCard = new List<Dictionary<int, int>>();
@@ -110,27 +72,14 @@ public partial class GameModeMiniGolf : GameModeBase
             CurrentHole.Add(1);
             _playerScoreCard.Add(EmptyGolfScoreCard());
         }
-        var (board, highlight) = GolfMatchObjects.Create();
-        Board = board;
-        UseCard();
-        Segment = highlight;
-    }
-
-    /// <summary>Makes the Mini Golf card the screen's score panel, built for the course.</summary>
-    private void UseCard()
-    {
-        UIManager?.UseScorePanel(GetGameModeType());
-        GolfMatchObjects.SetUpCard(Panel, NumberOfHoles, static _ => MiniGolfRules.Par);
+        SetUpCourse(static _ => MiniGolfRules.Par);
     }
 
     public override void ResetPlayerScores()
     {
         ResetMatchDartsThrown();
-        _suddenDeathRound = false;
+        ClearResult();
         _currentHoleStrokes = 0;
-        _suddenDeathFirstThrowDistance = GolfSuddenDeath.NoDistance;
-        PlayerWonIndex = -1;
-        GameOver = false;
         _holeClosed = false;
         Panel?.ResetGolfHoles();
         for (int i = 0; i < _playerScoreCard.Count; i++)
@@ -142,13 +91,6 @@ public partial class GameModeMiniGolf : GameModeBase
         }
         Panel?.ResetSuddenDeath();
         ShowHoleOfCurrentPlayer();
-    }
-
-    public override void TearDown()
-    {
-        BaseTearDown();
-        ClearPlayerSlots();
-        PlayerStats.Clear();
     }
 
     public override void IntroComplete()
@@ -165,13 +107,6 @@ public partial class GameModeMiniGolf : GameModeBase
         int hole = Hole(CurrentPlayerIndex);
         Panel?.NextTurn(CurrentPlayerIndex, hole, MiniGolfRules.Par);
         Highlight?.HighlightComponent(BoardComponent.ComponentReverse, hole);
-    }
-
-    /// <summary>In sudden death the card shows its distances and the bull is lit.</summary>
-    private void ShowSuddenDeathTarget()
-    {
-        Panel?.SetUpSuddenDeath();
-        Highlight?.HighlightComponent(BoardComponent.ComponentDoubleBull, 20);
     }
 
     public override void NextTurn()
@@ -198,16 +133,8 @@ public partial class GameModeMiniGolf : GameModeBase
 
     // ---------------------------------------------------------------- diagnostics
 
-    public override string GetGameState()
-    {
-        var state = GetBaseGameState();
-        state["GameMode"] = "MiniGolf";
-        state["Board"] = _playerScoreCard;
-        state["Current Hole Strokes"] = _currentHoleStrokes;
-        state["Is Sudden Death"] = _suddenDeathRound;
-        state["First throw distance"] = _suddenDeathFirstThrowDistance;
-        return JsonSerializer.Serialize(state);
-    }
+    public override string GetGameState() =>
+        GolfGameState("MiniGolf", _playerScoreCard, ("Current Hole Strokes", _currentHoleStrokes));
 
     internal static void PlaySound(string item) => GameEngine.Current?.Audio.Play(item);
 }

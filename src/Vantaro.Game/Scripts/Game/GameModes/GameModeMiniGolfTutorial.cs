@@ -42,28 +42,17 @@ public class GameModeMiniGolfTutorial : GameModeMiniGolf
 
     private void NextCardAfter(float seconds) => TutorialSteps.NextCardAfter(this, seconds, blockAtOnce: false);
 
-    public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false)
+    public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false) => StageDart(dartNum, pos, ScoreDart(dartNum, pos, bounceOut));
+
+    /// <summary>The lesson's rule for a dart the mode has scored (its hole strokes worked out): the goals of the stage.</summary>
+    private void StageDart(int dartNum, Vector2 pos, LandedDart landed)
     {
-        int number = GetDartRing(pos);
-        var component = bounceOut ? BoardComponent.ComponentMiss : GetDartComponent(pos, true);
-        int points = GetScore(number, component);
-        var darts = Stats.Darts;
-        var dart = darts is not null && dartNum >= 0 && dartNum < darts.Count ? darts[dartNum] : null;
-        if (dart is not null)
-        {
-            dart.Score = points;
-            dart.Number = number;
-            dart.BoardComponent = component;
-        }
         int cur = CurrentPlayerIndex;
         if (_tutorialStage == 4)
         {
-            SuddenDeathDart(dart, pos, cur);
+            SuddenDeathDart(landed.BouncedOut ? GolfSuddenDeath.BounceOutDistance : GetDartDistanceFromCenter(pos), cur);
             return;
         }
-        GetHoleStrokes(number, component, dartNum);
-        dart?.SetDartScore(string.Format(CultureInfo.InvariantCulture, "{0}<size=30><color=yellow>{1}</color></size>",
-            _currentHoleStrokes - dartNum, dartNum > 0 ? "+" + dartNum.ToString(CultureInfo.InvariantCulture) : ""));
         TempHoleScore(_currentHoleStrokes);
         switch (_tutorialStage)
         {
@@ -93,10 +82,8 @@ public class GameModeMiniGolfTutorial : GameModeMiniGolf
     }
 
     /// <summary>The sudden-death dart: the user's is kept and the computer throws; the computer's brings the next card.</summary>
-    private void SuddenDeathDart(Dart? dart, Vector2 pos, int cur)
+    private void SuddenDeathDart(float distance, int cur)
     {
-        float distance = GetDartDistanceFromCenter(pos);
-        dart?.SetDartScore(string.Format(CultureInfo.InvariantCulture, "{0:0.000}mm", distance));
         Panel?.SetSuddenDeathDistance(cur, distance);
         if (_suddenDeathFirstThrowDistance == GolfSuddenDeath.NoDistance)
         {
@@ -139,6 +126,8 @@ public class GameModeMiniGolfTutorial : GameModeMiniGolf
                 PlayerScores[p] = Total(p);
                 Panel?.SetScore(p, PlayerScores[p]);
             }
+            // the card that comes next tells of The Pilot: it is on the card and the screen before it shows
+            BringInComputerOpponent(OpponentNamesEnum.pilot);
             Manager?.TurnOver(false);
             Panel?.NextTurn(cur, NumberOfHoles, MiniGolfRules.Par);
             NextCardAfter(0.5f);
@@ -175,19 +164,11 @@ public class GameModeMiniGolfTutorial : GameModeMiniGolf
         _currentHoleStrokes = 0;
         if (_suddenDeathRound)
         {
-            Panel?.SetUpSuddenDeath();
-            Highlight?.HighlightComponent(BoardComponent.ComponentDoubleBull, 20);
+            ShowSuddenDeathTarget();
             if (_tutorialStage == 3)
             {
                 _tutorialStage = 4;
                 _suddenDeathFirstThrowDistance = GolfSuddenDeath.NoDistance;
-                if (Manager is { } manager)
-                {
-                    manager.SelectedOpponent = UserProfile.DoesInstanceExist()?.AIOpponentProfiles.GetOpponentProfile(OpponentNamesEnum.pilot)
-                        ?? manager.SelectedOpponent;
-                    manager.SelectedOpponentType = OpponentType.AI;
-                }
-                CreateAIOpponent(OpponentType.AI);
             }
             return;
         }

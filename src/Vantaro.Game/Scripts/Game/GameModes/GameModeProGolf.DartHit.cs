@@ -12,31 +12,11 @@ public partial class GameModeProGolf
         WhenDartHits(dartNum, pos);
         int cur = CurrentPlayerIndex;
         var hole = HoleOf(cur);
-        int number = GetDartRing(pos);
-        var component = GetDartComponent(pos, hole.TargetSegment != BoardComponent.ComponentWedge);
-        int points = GetScore(number, component);
-        var darts = Stats.Darts;
-        var dart = darts is not null && dartNum >= 0 && dartNum < darts.Count ? darts[dartNum] : null;
-        if (bounceOut)
-        {
-            component = BoardComponent.ComponentMiss;
-            points = 0;
-        }
-        if (dart is not null)
-        {
-            dart.Score = points;
-            dart.Number = number;
-            dart.BoardComponent = component;
-            if (!bounceOut)
-                dart.SetDartScore(_suddenDeathRound
-                    ? GolfSuddenDeath.DartLabel(GetDartDistanceFromCenter(pos))
-                    : points.ToString(CultureInfo.InvariantCulture));
-        }
-        AddDartToRecords(cur);
+        var (_, number, component, points, _) = ScoreDart(dartNum, pos, bounceOut);
+        CountDart(cur);
         if (_strokeClosed || GameOver) return;
 
-        if (_suddenDeathRound || (!bounceOut && hole.IsHit(component, number))) hole.TargetHit();
-        if (!_suddenDeathRound) ShowOutShot();
+        MoveAlongTheHole(hole, number, component, bounceOut);
 
         if (_suddenDeathRound)
         {
@@ -70,6 +50,28 @@ public partial class GameModeProGolf
         HandOutcome(cur, dartNum, points, number, component, true);
     }
 
+    /// <summary>
+    /// Pro Golf's dart: the inner and outer singles told apart unless the hole's target is the whole single; a
+    /// bounce-out is a miss worth nothing. Over the dart its points, or in sudden death its distance from the centre.
+    /// </summary>
+    protected internal override LandedDart ScoreDart(int dartNum, Vector2 pos, bool bounceOut)
+    {
+        var hole = HoleOf(CurrentPlayerIndex);
+        int number = GetDartRing(pos);
+        var component = GetDartComponent(pos, hole.TargetSegment != BoardComponent.ComponentWedge);
+        return MarkGolfDart(dartNum, pos, number, component, bounceOut, GetScore(number, component).ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// The hole's rule for a dart: a dart on the current target moves the player on to the next (in sudden death every
+    /// dart ends the hole; a bounce-out hits nothing), and the out-shot bar follows outside sudden death.
+    /// </summary>
+    protected void MoveAlongTheHole(ProGolfHoleDetails hole, int number, BoardComponent component, bool bounceOut)
+    {
+        if (_suddenDeathRound || (!bounceOut && hole.IsHit(component, number))) hole.TargetHit();
+        if (!_suddenDeathRound) ShowOutShot();
+    }
+
     /// <summary>Hands what the dart did to the presentation: its points, the player's strokes, whether the visit is over.</summary>
     private void HandOutcome(int player, int dartNum, int points, int number, BoardComponent component, bool endsVisit) =>
         UIManager?.ShowDartOutcome(new DartOutcome(player, dartNum, points, number, component, endsVisit ? DartResult.Scored : DartResult.Counted,
@@ -101,14 +103,6 @@ public partial class GameModeProGolf
         else Manager?.TurnOver(false);
     }
 
-    private void AddDartToRecords(int player)
-    {
-        var current = CurrentRecord(player);
-        var total = TotalRecord(player);
-        if (current is not null) current.DartsThrown += 1;
-        if (total is not null && !ReferenceEquals(total, current)) total.DartsThrown += 1;
-    }
-
     /// <summary>One stroke more on the current player's hole: counted, scored and written on the card.</summary>
     public void IncreaseStrokeCount()
     {
@@ -120,7 +114,12 @@ public partial class GameModeProGolf
         UIManager?.SetGameInfo("");
         PlayerScores[cur] += 1;
         Panel?.SetScore(cur, PlayerScores[cur]);
-        if (!_suddenDeathRound) Panel?.SetGolfStrokes(cur, hole.HoleNumber, hole.StrokesTaken);
+        if (!_suddenDeathRound)
+        {
+            Panel?.SetGolfStrokes(cur, hole.HoleNumber, hole.StrokesTaken);
+            // a finished hole counts against par at once: the course's last hole has no next one to start
+            if (hole.HoleFinished) Panel?.CloseHole(cur, hole.HoleNumber);
+        }
         if (cur == 1) ScoresForSocial(Holes[0], Holes[1]);
     }
 

@@ -1,3 +1,4 @@
+using Vantaro.Game.Profile;
 using Vantaro.Game.Economy;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Seam;
@@ -48,8 +49,8 @@ public partial class GameModeProGolf
     }
 
     /// <summary>
-    /// The match folded into the device user's records: strokes per hole the user played (the user's own count of
-    /// holes, whoever threw last), appended to the previous games.
+    /// The match folded into the records: each player's strokes per hole it played (its own count of holes, whoever
+    /// threw last) on its match record, the results comparing both; the device user's appended to its previous games.
     /// </summary>
     public override void PlayerStatsIncrease(bool won)
     {
@@ -57,12 +58,9 @@ public partial class GameModeProGolf
         var user = CurrentRecord(0);
         var lifetime = TotalRecord(0);
         if (user is null || lifetime is null) return;
+        if (CurrentRecord(1) is { StrokesTaken: > 0 } opponent) opponent.Average = StrokesPerHole(1, opponent);
         float average;
-        if (user.StrokesTaken > 0)
-        {
-            int holes = PlayerStats.Count > 0 ? PlayerStats[0]?.MatchGolfHolesPlayed ?? 0 : 0;
-            average = holes < 1 ? 0f : user.StrokesTaken / (float)holes;
-        }
+        if (user.StrokesTaken > 0) average = StrokesPerHole(0, user);
         else
         {
             if (user.DartsThrown == 0) return;
@@ -71,6 +69,13 @@ public partial class GameModeProGolf
         user.Average = average;
         int count = SceneObject.Engine.Preferences.GetInt("PreviousGameCount", 10);
         lifetime.PrevGames = GolfScoring.AppendPreviousGame(lifetime.PrevGames, user.Average, count);
+    }
+
+    /// <summary>A player's strokes over the holes it finished in this match (0 before any).</summary>
+    private float StrokesPerHole(int player, ProGolfStats record)
+    {
+        int holes = player < PlayerStats.Count ? PlayerStats[player]?.MatchGolfHolesPlayed ?? 0 : 0;
+        return holes < 1 ? 0f : record.StrokesTaken / (float)holes;
     }
 
     public override void UpdateChallenges(bool won)

@@ -15,20 +15,13 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 /// ends on the bull or three strokes over par. The lower course total wins; equal totals go to the extra hole 50,
 /// one dart each at the bull, nearest to the centre.
 /// </summary>
-public partial class GameModeProGolf : GameModeBase
+public partial class GameModeProGolf : GolfModeBase<ProGolfStats>
 {
     /// <summary>Per player, holes 1 to <see cref="NumberOfHoles"/> followed by hole 50.</summary>
     public List<List<ProGolfHoleDetails>> Holes = new();
 
-    public int NumberOfHoles = 9;
-
     /// <summary>The par of player 0's course holes (35 on nine holes).</summary>
     public int CoursePar;
-
-    /// <summary>The winner, -1 while undecided.</summary>
-    public int PlayerWonIndex = -1;
-
-    public bool GameOver;
 
     /// <summary>Per player, the hole being played (an entry of that player's <see cref="Holes"/>, shared).</summary>
     public List<ProGolfHoleDetails> _currentHole = new();
@@ -36,47 +29,17 @@ public partial class GameModeProGolf : GameModeBase
     /// <summary>The first player to complete the course, -1 while none has.</summary>
     public int _playerFinished = -1;
 
-    /// <summary>The first dart's distance in the current sudden-death round, -1 while none.</summary>
-    public float _suddenDeathFirstThrowDistance = GolfSuddenDeath.NoDistance;
-
-    public bool _suddenDeathRound;
-
     /// <summary>The current visit's stroke has been counted; nothing more counts until the next visit.</summary>
     private bool _strokeClosed;
 
     public override string ToString() => "ProGolf";
 
-    public override bool UserIsPlayer =>
-        GetGameModeType() == GameMode.ProGolf && GameOver ? PlayerWonIndex == 0 : CurrentPlayerIndex == 0;
-
     public override GameMode GetGameModeType() => GameMode.ProGolf;
-
-    public override long GetScoreForMatch() => 0;
-
-    public override long GetDartsForMatch() => 0;
-
-    public override int RequiredPlayers() => 2;
-
-    public override bool PlayCinematics() => true;
-
-    public override void TutorialFinished() { }
 
     internal IProGolfPanel? Panel => UIManager?.ScorePanel as IProGolfPanel;
 
-    internal SegHighlight? Highlight => Segment as SegHighlight;
-
     /// <summary>The hole the player is playing.</summary>
     public ProGolfHoleDetails HoleOf(int player) => _currentHole[player];
-
-    internal ProGolfStats? CurrentRecord(int player) =>
-        player >= 0 && player < PlayerCurrentStats.Count ? PlayerCurrentStats[player] as ProGolfStats : null;
-
-    internal ProGolfStats? TotalRecord(int player) =>
-        player >= 0 && player < PlayerTotalStats.Count ? PlayerTotalStats[player] as ProGolfStats : null;
-
-    private int Other(int player) => player == 0 ? 1 : 0;
-
-    private OpponentType OpponentKind => Manager?.SelectedOpponentType ?? OpponentType.None;
 
     // ---------------------------------------------------------------- set-up, legs and tear-down
 
@@ -98,32 +61,22 @@ public partial class GameModeProGolf : GameModeBase
     public override void Setup(int starterPlayer)
     {
         BaseSetup(starterPlayer);
-        GameOver = false;
-        PlayerWonIndex = -1;
-        _suddenDeathRound = false;
+        ClearResult();
         _playerFinished = -1;
-        _suddenDeathFirstThrowDistance = GolfSuddenDeath.NoDistance;
         _strokeClosed = false;
         Holes = new List<List<ProGolfHoleDetails>>();
         _currentHole = new List<ProGolfHoleDetails>();
         NewPlayerSlots<ProGolfStats>(RequiredPlayers(), 0);
         SetupHoles();
-        var (board, highlight) = GolfMatchObjects.Create();
-        Board = board;
-        UIManager?.UseScorePanel(GetGameModeType());
-        GolfMatchObjects.SetUpCard(Panel, NumberOfHoles, h => Holes[0][h - 1].Par);
-        Segment = highlight;
+        SetUpCourse(h => Holes[0][h - 1].Par);
         HighlightTarget();
     }
 
     public override void ResetPlayerScores()
     {
         ResetMatchDartsThrown();
-        PlayerWonIndex = -1;
-        GameOver = false;
+        ClearResult();
         _playerFinished = -1;
-        _suddenDeathFirstThrowDistance = GolfSuddenDeath.NoDistance;
-        _suddenDeathRound = false;
         _strokeClosed = false;
         SetupHoles();
         Panel?.ResetGolfHoles();
@@ -139,9 +92,7 @@ public partial class GameModeProGolf : GameModeBase
 
     public override void TearDown()
     {
-        BaseTearDown();
-        ClearPlayerSlots();
-        PlayerStats.Clear();
+        base.TearDown();
         Holes.Clear();
         _currentHole.Clear();
         CoursePar = 0;
@@ -167,7 +118,7 @@ public partial class GameModeProGolf : GameModeBase
     }
 
     /// <summary>Lights the current player's target.</summary>
-    private void HighlightTarget()
+    protected void HighlightTarget()
     {
         if (_currentHole.Count <= CurrentPlayerIndex) return;
         var hole = HoleOf(CurrentPlayerIndex);
@@ -212,23 +163,12 @@ public partial class GameModeProGolf : GameModeBase
 
     // ---------------------------------------------------------------- diagnostics
 
-    public override string GetGameState()
-    {
-        var state = GetBaseGameState();
-        state["GameMode"] = "ProGolf";
-        state["Board"] = Holes;
-        state["CurrentHole"] = _currentHole;
-        state["Is Sudden Death"] = _suddenDeathRound;
-        state["First throw distance"] = _suddenDeathFirstThrowDistance;
-        return JsonSerializer.Serialize(state);
-    }
+    public override string GetGameState() => GolfGameState("ProGolf", Holes, ("CurrentHole", _currentHole));
 
     /// <summary>The visit's clock ran out: a dart in the hand is put away, and a visit short of three darts still costs its stroke.</summary>
     public override IEnumerator TimeUp()
     {
-        if (Stats.DartWaiting()) RemoveDart();
-        while (Stats.DartInFlight()) yield return null;
-        yield return new WaitForSeconds(0.01f);
+        yield return PutAwayTheDarts();
         if (GameOver || _strokeClosed || Stats.TurnDartsThrown > 2) yield break;
         if (_suddenDeathRound)
         {

@@ -42,35 +42,22 @@ public class GameModeProGolfTutorial : GameModeProGolf, ITutorialCardListener
 
     private bool OnLastCourseHole => HoleOf(0).HoleNumber == NumberOfHoles;
 
-    public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false)
+    public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false) => StageDart(dartNum, pos, ScoreDart(dartNum, pos, bounceOut));
+
+    /// <summary>The lesson's rule for a dart the mode has scored: the hole as in the game, the user kept on it, the goals of the stage.</summary>
+    private void StageDart(int dartNum, Vector2 pos, LandedDart landed)
     {
         int cur = CurrentPlayerIndex;
         var hole = HoleOf(cur);
-        int number = GetDartRing(pos);
-        var component = GetDartComponent(pos, hole.TargetSegment != BoardComponent.ComponentWedge);
-        int points = GetScore(number, component);
-        var darts = Stats.Darts;
-        var dart = darts is not null && dartNum >= 0 && dartNum < darts.Count ? darts[dartNum] : null;
-        if (dart is not null)
-        {
-            dart.Score = points;
-            dart.Number = number;
-            dart.BoardComponent = component;
-            dart.SetDartScore(_suddenDeathRound
-                ? string.Format(CultureInfo.InvariantCulture, "{0:0.000}mm", GetDartDistanceFromCenter(pos))
-                : points.ToString(CultureInfo.InvariantCulture));
-        }
         // a hole already played out waits for the cards: further darts at it count for nothing
         if (!_suddenDeathRound && hole.HoleFinished) return;
 
-        if (_suddenDeathRound || hole.IsHit(component, number)) hole.TargetHit();
-        if (!_suddenDeathRound) ShowOutShot();
-
+        MoveAlongTheHole(hole, landed.Number, landed.Component, landed.BouncedOut);
         if (hole.HoleFinished)
         {
             if (_suddenDeathRound)
             {
-                SuddenDeath(pos);
+                SuddenDeath(landed.BouncedOut ? GolfSuddenDeath.BounceOutDistance : GetDartDistanceFromCenter(pos));
                 return;
             }
             IncreaseStrokeCount();
@@ -94,10 +81,9 @@ public class GameModeProGolfTutorial : GameModeProGolf, ITutorialCardListener
     }
 
     /// <summary>The sudden-death dart: the user's is kept and the computer throws; the computer's brings the next card.</summary>
-    public void SuddenDeath(Vector2 pos)
+    public void SuddenDeath(float distance)
     {
         int cur = CurrentPlayerIndex;
-        float distance = GetDartDistanceFromCenter(pos);
         Panel?.SetSuddenDeathDistance(cur, distance);
         if (_suddenDeathFirstThrowDistance == GolfSuddenDeath.NoDistance)
         {
@@ -171,11 +157,13 @@ public class GameModeProGolfTutorial : GameModeProGolf, ITutorialCardListener
         Panel?.NextTurn(0, NumberOfHoles, Holes[0][^1].Par);
     }
 
-    /// <summary>The extra hole at the bull for both players, against The Pilot.</summary>
+    /// <summary>
+    /// The extra hole at the bull for both players, against The Pilot. It is set up as the card telling of it comes
+    /// up; that card stays until the player moves on from it.
+    /// </summary>
     public void TutorialSuddenDeath()
     {
         _tutorialStage = 5;
-        NextCardAfter(0.2f);
         var mine = new ProGolfHoleDetails();
         mine.ConfigureHole(ProGolfHoleDetails.SuddenDeathHole);
         Holes[0].Add(mine);
@@ -187,13 +175,7 @@ public class GameModeProGolfTutorial : GameModeProGolf, ITutorialCardListener
         _suddenDeathFirstThrowDistance = GolfSuddenDeath.NoDistance;
         Panel?.SetUpSuddenDeath();
         HighlightHole(0);
-        if (Manager is { } manager)
-        {
-            manager.SelectedOpponent = UserProfile.DoesInstanceExist()?.AIOpponentProfiles.GetOpponentProfile(OpponentNamesEnum.pilot)
-                ?? manager.SelectedOpponent;
-            manager.SelectedOpponentType = OpponentType.AI;
-        }
-        CreateAIOpponent(OpponentType.AI);
+        BringInComputerOpponent(OpponentNamesEnum.pilot);
     }
 
     public override void TutorialFinished()

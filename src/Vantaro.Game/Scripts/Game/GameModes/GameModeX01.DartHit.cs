@@ -24,8 +24,6 @@ public abstract partial class GameModeX01
         return list;
     }
 
-    internal int LandedDarts() => VisitDarts().Count;
-
     /// <summary>The visit so far: the landed darts' scores after the double-in rule.</summary>
     internal int VisitTotal()
     {
@@ -40,23 +38,7 @@ public abstract partial class GameModeX01
     public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false)
     {
         WhenDartHits(dartNum, pos);
-        int number = GetDartRing(pos);
-        var component = GetDartComponent(pos);
-        int points = GetScore(number, component);
-        var darts = Stats.Darts;
-        Dart? dart = darts is not null && dartNum >= 0 && dartNum < darts.Count ? darts[dartNum] : null;
-        if (bounceOut)
-        {
-            component = BoardComponent.ComponentBounceOut;
-            points = 0;
-        }
-        else dart?.SetDartScore(points);
-        if (dart is not null)
-        {
-            dart.Score = points;
-            dart.Number = number;
-            dart.BoardComponent = component;
-        }
+        var (dart, number, component, points, _) = ScoreDart(dartNum, pos, bounceOut);
 
         int cur = CurrentPlayerIndex;
         int pre = PlayerScores[cur];

@@ -36,25 +36,12 @@ public class GameModeX01Tutorial : GameModeX01
         TutorialSteps.ShowHelp(this);
     }
 
-    public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false)
+    public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false) => StageDart(dartNum, ScoreDart(dartNum, pos, bounceOut));
+
+    /// <summary>The lesson's rule for a dart the mode has scored: no bust and no out rule, the goals of the stage.</summary>
+    private void StageDart(int dartNum, LandedDart landed)
     {
-        int number = GetDartRing(pos);
-        var component = GetDartComponent(pos, false);
-        int points = GetScore(number, component);
-        if (bounceOut)
-        {
-            component = BoardComponent.ComponentBounceOut;
-            points = 0;
-        }
-        var darts = Stats.Darts;
-        var dart = darts is not null && dartNum >= 0 && dartNum < darts.Count ? darts[dartNum] : null;
-        if (dart is not null)
-        {
-            dart.Score = points;
-            dart.Number = number;
-            dart.BoardComponent = component;
-            if (!bounceOut) dart.SetDartScore(points);
-        }
+        var (_, number, component, points, _) = landed;
         int cur = CurrentPlayerIndex;
         var panel = TutorialSteps.Panel(this);
         switch (_tutorialStage)

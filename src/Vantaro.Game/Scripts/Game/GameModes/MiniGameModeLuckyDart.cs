@@ -189,8 +189,7 @@ public partial class MiniGameModeLuckyDart : MiniPrizeGameModeBase
 
     public override void DartHit(int dartNum, Vector2 pos, bool bounceOut = false)
     {
-        var darts = PlayerStats.Count > 0 ? PlayerStats[0]?.Darts : null;
-        var dart = darts is not null && dartNum >= 0 && dartNum < darts.Count ? darts[dartNum] : null;
+        var dart = DartAt(dartNum);
         if (dartNum > 0 || !Paid)
         {
             // a later dart of the same turn, or a dart no token was paid for, wins nothing

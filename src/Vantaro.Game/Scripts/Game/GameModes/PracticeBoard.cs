@@ -16,24 +16,9 @@ internal static class PracticeBoard
     public static bool DartHit(GameModeBase mode, int dartNum, Vector2 pos, bool bounceOut, Action? afterEveryDart, out int turnSum)
     {
         turnSum = 0;
-        int n = mode.GetDartRing(pos);
-        var c = mode.GetDartComponent(pos);
-        int v = mode.GetScore(n, c);
+        var (_, n, c, v, _) = mode.ScoreDart(dartNum, pos, bounceOut);
         var stats = mode.Stats;
         var darts = stats.Darts;
-        Dart? dart = darts is not null && dartNum >= 0 && dartNum < darts.Count ? darts[dartNum] : null;
-        if (bounceOut)
-        {
-            v = 0;
-            c = BoardComponent.ComponentBounceOut;
-        }
-        else dart?.SetDartScore(v);
-        if (dart is not null)
-        {
-            dart.Score = v;
-            dart.Number = n;
-            dart.BoardComponent = c;
-        }
         if (mode.PlayerScores.Count == 0) mode.PlayerScores.Add(0);
         var ui = mode.UIManager;
         afterEveryDart?.Invoke();

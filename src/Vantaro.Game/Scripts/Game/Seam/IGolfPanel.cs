@@ -19,6 +19,12 @@ public interface IGolfPanel : IScorePanel
     /// <summary>A player's strokes on a hole (holes from 50 on are not on the card).</summary>
     void SetGolfStrokes(int currentPlayer, int hole, int strokes);
 
+    /// <summary>The player's hole in play is over: the figure against par counts it from now (not only once the next hole starts).</summary>
+    void CloseHole(int player, int hole);
+
+    /// <summary>Names the rows after the match's players again (an opponent brought in during the match).</summary>
+    void ShowPlayerNames();
+
     /// <summary>Empties every hole for a new leg.</summary>
     void ResetGolfHoles();
 

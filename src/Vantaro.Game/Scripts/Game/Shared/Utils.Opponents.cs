@@ -1,3 +1,5 @@
+using Vantaro.Game.Profile;
+
 namespace Vantaro.Game.Scripts.Game.Shared;
 
 public static partial class Utils

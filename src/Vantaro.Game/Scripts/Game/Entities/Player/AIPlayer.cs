@@ -16,7 +16,7 @@ public class AIPlayer : PlayerBase
     /// Error radius factor of each built-in character, from the weakest to the strongest. With the default spread of
     /// 3.25 units per unit of factor the weakest, the Pilot, scatters about 0.98 units around its aim (the board's
     /// radius is 1.709): most of its darts land on the board and it finishes its legs, so a new player's first match
-    /// is a contest. The self-play report in the README gives each character's figures.
+    /// is a contest. The self-play report in docs/opponents.md gives each character's figures.
     /// </summary>
     public float PilotCircle = 0.30f;
     public float CircuitCircle = 0.265f;

@@ -12,6 +12,9 @@ public interface IPlayerMatch
     /// <summary>An overlay covers the match: the user's swipes are ignored.</summary>
     bool OverlayVisible { get; }
 
+    /// <summary>A swipe made while the previous dart flies is kept and thrown once that dart lands.</summary>
+    bool KeepsSwipesInFlight => false;
+
     /// <summary>The device user is the current player.</summary>
     bool UserIsPlayer { get; }
 

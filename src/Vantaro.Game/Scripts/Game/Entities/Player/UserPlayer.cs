@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantaro.Engine.Input;
 using Vantaro.Engine.Rendering;
 using Vantaro.Engine.Scene;
 using Vantaro.Game.Scripts.Game.Board;
@@ -67,6 +68,11 @@ public class UserPlayer : PlayerBase
     public bool DartThrown;
 
     private bool _fingerDown;
+
+    /// <summary>A swipe begun while the last dart was in the air, waiting for it to land; and its release, if it came.</summary>
+    private bool _swipeWaiting, _waitingReleased;
+    private Vector2 _waitingReleaseScreen;
+    private float _waitingReleaseTime;
     private Vector3 _startPos, _lastPos, _endPos;
     private float _startTime, _endTime, _stopTime;
 
@@ -97,7 +103,11 @@ public class UserPlayer : PlayerBase
     {
         if (_fingerDown && !DartFlying) base.RemoveDart();
         _fingerDown = false;
+        _swipeWaiting = false;
     }
+
+    /// <summary>A swipe is waiting for the dart in the air to land.</summary>
+    public bool SwipeWaiting => _swipeWaiting;
 
     public override void DartHit()
     {
@@ -142,16 +152,30 @@ public class UserPlayer : PlayerBase
         var screen = input.PointerPosition;
         float now = engine.Time.Time;
 
+        if (_swipeWaiting)
+        {
+            WaitForTheLanding(match, input, screen, now, engine.Time.DeltaTime);
+            return;
+        }
+
+        if (input.PointerPressed && DartFlying && match.KeepsSwipesInFlight)
+        {
+            if (PlayerLink.PointerOverControl()) return;
+            // the dart before is still in the air: the swipe is measured now and gets its dart when that one lands
+            _swipeWaiting = true;
+            _waitingReleased = false;
+            _startPos = _lastPos = ScreenToWorld(screen);
+            _startTime = now;
+            _stopTime = 0f;
+            return;
+        }
+
         if (input.PointerPressed && !_fingerDown && !DartFlying)
         {
             if (PlayerLink.PointerOverControl()) return;
             _fingerDown = true;
             _startPos = _lastPos = ScreenToWorld(screen);
-            var dart = match.AddDart(GetDartJson());
-            dart.CreateCamera();
-            Listen(dart);
-            dart.SetLayer(Layers.Dart);
-            Hold(dart, screen);
+            PickUp(match, screen);
             _startTime = now;
             _stopTime = 0f;
             return;
@@ -166,28 +190,74 @@ public class UserPlayer : PlayerBase
                 return;
             }
             Hold(darts[^1], screen);
-            var p = ScreenToWorld(screen);
-            if (p.Y < _lastPos.Y)
-            {
-                _startPos = p;
-                _startTime = now;
-            }
-            if (NearlyEqual(p.Y, _lastPos.Y, 0.001f))
-            {
-                _stopTime += engine.Time.DeltaTime;
-                if (_stopTime > MinStopTime)
-                {
-                    _startPos = p;
-                    _startTime = now;
-                    _stopTime = 0f;
-                }
-            }
-            else _stopTime = 0f;
-            _lastPos = p;
+            Track(screen, now, engine.Time.DeltaTime);
             return;
         }
 
         if (input.PointerReleased && _fingerDown && !DartFlying) Release(match, screen, now);
+    }
+
+    /// <summary>A new dart in the hand under the pointer, listened to for its hit.</summary>
+    private void PickUp(IPlayerMatch match, Vector2 screen)
+    {
+        var dart = match.AddDart(GetDartJson());
+        dart.CreateCamera();
+        Listen(dart);
+        dart.SetLayer(Layers.Dart);
+        Hold(dart, screen);
+    }
+
+    /// <summary>
+    /// The swipe follows the pointer: it is measured from its lowest point, or from where the pointer last rested.
+    /// </summary>
+    private void Track(Vector2 screen, float now, float deltaTime)
+    {
+        var p = ScreenToWorld(screen);
+        if (p.Y < _lastPos.Y)
+        {
+            _startPos = p;
+            _startTime = now;
+        }
+        if (NearlyEqual(p.Y, _lastPos.Y, 0.001f))
+        {
+            _stopTime += deltaTime;
+            if (_stopTime > MinStopTime)
+            {
+                _startPos = p;
+                _startTime = now;
+                _stopTime = 0f;
+            }
+        }
+        else _stopTime = 0f;
+        _lastPos = p;
+    }
+
+    /// <summary>
+    /// A swipe begun while the last dart flew: measured as usual until that dart lands; then a dart is picked up and,
+    /// if the swipe was already released, thrown at once with it, otherwise held for the rest of the swipe.
+    /// </summary>
+    private void WaitForTheLanding(IPlayerMatch match, InputState input, Vector2 screen, float now, float deltaTime)
+    {
+        if (DartFlying)
+        {
+            if (_waitingReleased) return;
+            if (input.PointerHeld) Track(screen, now, deltaTime);
+            if (input.PointerReleased)
+            {
+                _waitingReleased = true;
+                _waitingReleaseScreen = screen;
+                _waitingReleaseTime = now;
+            }
+            return;
+        }
+        _swipeWaiting = false;
+        // the game may have ended with the dart that just landed
+        if (!match.KeepsSwipesInFlight) return;
+        if (!_waitingReleased && !input.PointerHeld && !input.PointerReleased) return;
+        _fingerDown = true;
+        PickUp(match, _waitingReleased ? _waitingReleaseScreen : screen);
+        if (_waitingReleased) Release(match, _waitingReleaseScreen, _waitingReleaseTime);
+        else if (input.PointerReleased) Release(match, screen, now);
     }
 
     private void Release(IPlayerMatch match, Vector2 screen, float now)

@@ -1,9 +1,0 @@
-namespace Vantaro.Game.Content.Venues;
-
-/// <summary>What a crowd's people do: clap, stand and cheer with both arms up, or stand and wave one arm.</summary>
-public enum CrowdPose
-{
-    Clap,
-    Cheer,
-    Wave,
-}
