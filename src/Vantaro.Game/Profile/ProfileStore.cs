@@ -404,8 +404,11 @@ public sealed class ProfileStore
 
     // ---------------------------------------------------------------- saving
 
-    /// <summary>Called after the last good copy is in place and before the new file takes its place (lets a test cut a save there).</summary>
-    internal static Action<string>? BeforeWrite;
+    /// <summary>
+    /// Called after the last good copy is in place and before the new file takes its place (lets a test cut a save
+    /// there); one per thread, so that tests running side by side never cut each other's saves.
+    /// </summary>
+    [ThreadStatic] internal static Action<string>? BeforeWrite;
 
     /// <summary>
     /// Writes the store if anything changed. True when the file holds the current values afterwards (also with
