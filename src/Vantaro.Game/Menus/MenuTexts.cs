@@ -8,8 +8,8 @@ public static class MenuTexts
     public static readonly IReadOnlyDictionary<string, string> English = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["GameTitle"] = "Vantaro 2",
-        [SaveNotices.FailingTerm] = "Your progress cannot be saved right now (is the disk full?). The game keeps trying.",
-        [SaveNotices.WorkingTerm] = "Saving works again: your progress is safe.",
+        [SaveNotices.FailingTerm] = "Progress cannot be saved (disk full?). Still trying.",
+        [SaveNotices.WorkingTerm] = "Saving works again: progress is safe.",
         ["Connecting"] = "Connecting...",
         ["NetworkFailure"] = "Network failure",
         ["NetworkFailure_Code"] = "no connection",
