@@ -1,11 +1,11 @@
 namespace Vantaro.Desktop.Tests;
 
-/// <summary>A player's road by clicks only: home, play, 501, an opponent, start, versus, the match, results, home.</summary>
+/// <summary>A player's road by clicks only: home, play, 501, an opponent, start, versus, the match, results (with the prize and the figures), home.</summary>
 [Collection(DesktopCollection.Name)]
 public sealed class MenuWalkWindowTests
 {
     private static readonly string[] Steps =
-        ["home", "play", "modes", "summary", "opponents", "summary-circuit", "versus", "toss", "match", "results", "home-again", "settings", "language", "help", "professionals", "characters"];
+        ["home", "play", "modes", "summary", "opponents", "summary-circuit", "versus", "toss", "match", "results", "results-payout", "results-stats", "home-again", "settings", "language", "help", "professionals", "characters"];
 
     [Fact]
     public void Clicks_lead_from_a_fresh_home_page_into_an_autoplayed_501_and_back_home_with_a_picture_of_each_screen()

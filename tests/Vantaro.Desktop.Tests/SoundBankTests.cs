@@ -1,22 +1,48 @@
 using Vantaro.Desktop.Audio;
 using Vantaro.Engine.Audio;
 using Vantaro.Engine.Diagnostics;
+using Vantaro.Game.Tests.Architecture;
 
 namespace Vantaro.Desktop.Tests;
 
 [Collection(DesktopCollection.Name)]
 public sealed class SoundBankTests
 {
-    [Theory]
-    [InlineData("chop", "swoosh", "popupAway", "MoveDown", "forward", "playerCycle", "Nudge", "Notification1", "DoubleUp", "PrizeRing")]
-    [InlineData("register", "Coin award3", "Coin award5", "Coin award9", "Coins_Several_00", "Achievement Sound", "unlock", "synth1", "PlayersIn")]
-    [InlineData("win", "lose", "Forfeit", "applause", "applause2", "small-crowd-applause-3", "cheer2", "Click", "soft1", "switch", "Pop", "popIn")]
-    [InlineData("pub_ambience", "irish_ambiance", "rome_ambience", "beijing_ambience", "shop_ambience", "arena_ambience", "arcade_ambience", "rock_ambience")]
-    [InlineData("practiceMusic", "darts-rock", "tab", "woosh", "Woosh4", "SlideIn1", "TickingUp", "Gained1", "CollectCash", "LevelUp", "synth2", "cinematic-hit")]
-    public void Every_audio_item_the_game_names_has_its_own_sound(params string[] names)
+    /// <summary>The audio items the game's code names, found in the compiled game (a new one without a sound fails here).</summary>
+    private static IReadOnlySet<string> ItemsTheGameNames() => NamedLiterals.Find(
+        new[] { typeof(Vantaro.Game.GameBootstrap).Assembly },
+        NamedLiterals.Parameter(typeof(IAudioController), "item",
+            nameof(IAudioController.Play), nameof(IAudioController.PlayMusic), nameof(IAudioController.Stop), nameof(IAudioController.IsPlaying)));
+
+    [Fact]
+    public void Every_audio_item_the_game_names_has_its_own_sound()
+    {
+        var items = ItemsTheGameNames();
+        // the scan finds names however the code hands them over: straight in, picked by a switch (the prize rings),
+        // through a screen's own helper (the versus screen's pot), from a venue's property
+        Assert.Superset(new HashSet<string> { "dart", "hitGold", "hitBlueRed", "Coins_Leaving", "Coins_Pouring_1", "cheer2", "pub_ambience", "Woosh4" }, items.ToHashSet());
+        Assert.True(items.Count > 40, $"only {items.Count} items found: the scan lost its way");
+        var bank = new SoundBank();
+        // "" is a venue's unset sound, which the venue never plays
+        var missing = items.Where(n => n.Length > 0 && !bank.Has(n)).OrderBy(n => n, StringComparer.Ordinal).ToList();
+        Assert.True(missing.Count == 0, "no sound for: " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void The_prize_rings_and_the_pot_have_sounds_of_their_own()
     {
         var bank = new SoundBank();
-        Assert.All(names, n => Assert.True(bank.Has(n), $"no sound named {n}"));
+        var fallback = bank.Get(SoundBank.FallbackName);
+        var made = new[] { "hitGold", "hitGreen", "hitPurple", "hitBlueRed", "Coins_Leaving", "Coins_Pouring_1" }.Select(n => (Name: n, Samples: bank.Get(n))).ToList();
+        Assert.All(made, m => Assert.NotSame(fallback, m.Samples));
+        // no two share one sound: the gold ring does not sound like the plain ones, the pour not like the coins leaving
+        for (int i = 0; i < made.Count; i++)
+            for (int j = i + 1; j < made.Count; j++)
+                Assert.False(made[i].Samples.AsSpan().SequenceEqual(made[j].Samples), $"{made[i].Name} sounds like {made[j].Name}");
+        // the pour plays under the pot's two-second count and is faded out by the screen: it lasts that long
+        Assert.InRange(made.Single(m => m.Name == "Coins_Pouring_1").Samples.Length / (float)Synth.SampleRate, 1.9f, 2.5f);
+        Assert.Equal(AudioCategories.Darts, bank.CategoryOf("hitGold"));
+        Assert.Equal(AudioCategories.Sfx, bank.CategoryOf("Coins_Pouring_1"));
     }
 
     [Fact]

@@ -24,6 +24,8 @@ internal sealed class SoundBank
         Add("bounceOut", AudioCategories.Darts, BounceOut);
         Add("hitGreen", AudioCategories.Darts, () => Chime(880f, 1320f, 0.35f));
         Add("hitPurple", AudioCategories.Darts, () => Chime(660f, 990f, 0.35f));
+        Add("hitBlueRed", AudioCategories.Darts, () => Chime(523f, 784f, 0.3f));
+        Add("hitGold", AudioCategories.Darts, () => Arpeggio(new[] { 1319f, 1568f, 1976f, 2637f, 3136f }, 0.05f, 0.6f));
 
         Add("Click", AudioCategories.Ui, () => Click(2400f, 0.012f));
         Add("soft1", AudioCategories.Ui, () => Click(1200f, 0.02f, 0.5f));
@@ -56,6 +58,7 @@ internal sealed class SoundBank
         Add("popupAway", AudioCategories.Ui, () => Pop(900f, 380f));
         Add("MoveDown", AudioCategories.Ui, () => Pop(700f, 420f));
         Add("forward", AudioCategories.Ui, () => Click(1500f, 0.015f, 0.7f, second: 2100f));
+        Add("back", AudioCategories.Ui, () => Click(2100f, 0.015f, 0.7f, second: 1500f));
         Add("playerCycle", AudioCategories.Ui, () => Click(1100f, 0.012f, 0.6f));
         Add("Nudge", AudioCategories.Ui, () => Pop(300f, 260f));
         Add("Notification1", AudioCategories.Sfx, () => Chime(1175f, 1568f, 0.3f));
@@ -65,6 +68,9 @@ internal sealed class SoundBank
         Add("Coin award3", AudioCategories.Sfx, () => Arpeggio(new[] { 1319f, 1568f, 2093f }, 0.06f, 0.3f));
         Add("Coin award5", AudioCategories.Sfx, () => Arpeggio(new[] { 1175f, 1319f, 1568f, 1760f, 2093f }, 0.05f, 0.3f));
         Add("Coin award9", AudioCategories.Sfx, () => Arpeggio(new[] { 1047f, 1175f, 1319f, 1397f, 1568f, 1760f, 1976f, 2093f, 2349f }, 0.04f, 0.35f));
+        Add("Coins_Leaving", AudioCategories.Sfx, () => Clinks(Seed("leaving"), 0.6f, 9, falling: true));
+        Add("Coins_Pouring_1", AudioCategories.Sfx, () => Clinks(Seed("pouring"), 2.2f, 46, falling: false));
+        Add("CoinSpin", AudioCategories.Sfx, () => Spin(2f, 22));
         Add("Coins_Several_00", AudioCategories.Sfx, () => Arpeggio(new[] { 1760f, 2093f, 1976f, 2349f }, 0.035f, 0.25f));
         Add("Achievement Sound", AudioCategories.Sfx, () => Arpeggio(new[] { 784f, 988f, 1175f, 1568f }, 0.09f, 0.7f));
         Add("unlock", AudioCategories.Sfx, () => Arpeggio(new[] { 880f, 1319f, 1760f }, 0.07f, 0.5f));
@@ -238,6 +244,42 @@ internal sealed class SoundBank
         Synth.Tone(b, 0f, 220f, 90f, 0.8f, seconds * 0.2f, 0.001f);
         new Synth(Seed("chop")).Hiss(b, 0f, 0.9f, seconds * 0.12f, 0.6f);
         return Synth.Finish(b, 0.7f);
+    }
+
+    /// <summary>
+    /// Coins knocking together: short bright tones with a metallic overtone at random moments; falling ones thin out
+    /// towards the end, a pour stays busy until its tail.
+    /// </summary>
+    private static float[] Clinks(int seed, float seconds, int count, bool falling)
+    {
+        var b = Synth.Buffer(seconds);
+        var s = new Synth(seed);
+        for (int i = 0; i < count; i++)
+        {
+            float u = s.Noise() * 0.5f + 0.5f;
+            float t = (falling ? u * u : u) * seconds * 0.85f;
+            float f = 2600f + 1800f * (s.Noise() * 0.5f + 0.5f);
+            float gain = 0.4f + 0.3f * MathF.Abs(s.Noise());
+            float decay = 0.015f + 0.02f * MathF.Abs(s.Noise());
+            Synth.Tone(b, t, f, f * 0.98f, gain, decay, 0.0005f);
+            Synth.Tone(b, t, f * 2.76f, f * 2.7f, gain * 0.35f, decay * 0.6f, 0.0005f);
+            s.Hiss(b, t, gain * 0.2f, 0.004f, 0.1f, 0.02f);
+        }
+        return Synth.Finish(b, 0.6f);
+    }
+
+    /// <summary>A tossed coin: a ring that flutters, each flutter a little later than the last as the spin slows.</summary>
+    private static float[] Spin(float seconds, int turns)
+    {
+        var b = Synth.Buffer(seconds);
+        for (int k = 0; k < turns; k++)
+        {
+            float t = seconds * 0.9f * MathF.Pow(k / (float)turns, 1.6f);
+            float f = 3100f - 600f * k / turns;
+            Synth.Tone(b, t, f, f, 0.5f, 0.03f, 0.001f);
+            Synth.Tone(b, t, f * 2.4f, f * 2.4f, 0.15f, 0.015f, 0.001f);
+        }
+        return Synth.Finish(b, 0.55f);
     }
 
     /// <summary>Applause: many short claps at random times, thinning out at the end, and an optional cheering swell.</summary>

@@ -1,6 +1,7 @@
 using Vantaro.Engine.Core;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Templates;
+using Vantaro.Engine.UI;
 using Vantaro.Game.Menus;
 using Vantaro.Game.Scripts.Game.Shared;
 
@@ -120,6 +121,8 @@ public class NotificationManager : SingletonBehaviour<NotificationManager>
         var data = _queue[0];
         bool inGame = MenuManager.DoesInstanceExist()?.InGame ?? false;
         if (inGame && data.type != AchievementType) return;
+        // the match's place for toasts is out of sight for now (the results hidden for a replay): the toast waits
+        if (inGame && MatchHolder is { IsAlive: true, ActiveInHierarchy: false }) return;
         _queue.RemoveAt(0);
         var template = TemplateFor(data.type);
         var holder = inGame && MatchHolder is { IsAlive: true } match ? match : Holder;
@@ -129,6 +132,25 @@ public class NotificationManager : SingletonBehaviour<NotificationManager>
         _current = banner;
         banner.Config(data);
         banner.Animate(data.type != LiveInvitationType);
+    }
+
+    /// <summary>
+    /// Gives the match's toasts another place (the results screen's, clear of its title and players): the toast on
+    /// screen now moves there too, from where it stood to its resting place in the new one.
+    /// </summary>
+    public void MoveMatchToasts(SceneObject holder)
+    {
+        MatchHolder = holder;
+        if (Current is not { } toast || ReferenceEquals(toast.SceneObject.Transform.Parent, holder.Transform)) return;
+        var rect = RectTransform.Of(toast.SceneObject);
+        Vantaro.Engine.Tweening.Tweens.Kill(rect);
+        var before = rect.GetScreenRect();
+        float unitsPerPixel = before.Height > 0f ? rect.Rect.Height / before.Height : 1f;
+        toast.SceneObject.Transform.SetParent(holder.Transform, false);
+        var after = rect.GetScreenRect();
+        var rest = rect.AnchoredPosition;
+        rect.AnchoredPosition = rest + new System.Numerics.Vector2(0f, (before.YMax - after.YMax) * unitsPerPixel);
+        Vantaro.Engine.Tweening.Tweens.AnchoredMove(rect, rest, 0.3f).SetEase(Vantaro.Engine.Tweening.Ease.OutQuad);
     }
 
     private Template? TemplateFor(int type)

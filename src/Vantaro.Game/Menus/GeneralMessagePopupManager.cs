@@ -24,8 +24,12 @@ public class GeneralMessagePopupManager : BasicPopupManager
         var content = Fitted(root.GetComponent<RectTransform>()!, "Content", new Vector2(900f, 640f));
         popup.PageContent = content;
         Card(content, "Card", Centre, Vector2.Zero, new Vector2(900f, 640f), Panel);
-        popup.UpperMessage = Label(content, "UpperMessage", "", 60f, Top, new Vector2(0f, -40f), new Vector2(820f, 90f), colour: Gold, pivot: Top);
-        popup.LowerMessage = Label(content, "LowerMessage", "", 44f, Centre, new Vector2(0f, 40f), new Vector2(820f, 300f));
+        // a heading of two lines at most (a long one, such as the server failure's, shrinks to fit), the message under
+        // it down to the buttons, shrinking too when it is long
+        popup.UpperMessage = Label(content, "UpperMessage", "", 60f, Top, new Vector2(0f, -30f), new Vector2(820f, 150f), colour: Gold, pivot: Top);
+        ShrinkToFit(popup.UpperMessage, 60f, 32f);
+        popup.LowerMessage = Label(content, "LowerMessage", "", 44f, Centre, new Vector2(0f, 0f), new Vector2(820f, 270f));
+        ShrinkToFit(popup.LowerMessage, 44f, 26f);
         var single = UiBuilder.Rect(content, "SingleButton").Stretched(0, 40, 0, 0, Vector2.Zero, new Vector2(1f, 0f));
         single.SizeDelta = new Vector2(0f, 130f);
         single.Pivot = new Vector2(0.5f, 0f);
@@ -38,6 +42,13 @@ public class GeneralMessagePopupManager : BasicPopupManager
         popup.Button1Message = TextOf(Button(pair, "Button1", "", popup.Button1_OnClick, Centre, new Vector2(-210f, 0f), new Vector2(380f, 120f), Grey));
         popup.Button2Message = TextOf(Button(pair, "Button2", "", popup.Button2_OnClick, Centre, new Vector2(210f, 0f), new Vector2(380f, 120f)));
         pair.SceneObject.SetActive(false);
+    }
+
+    private static void ShrinkToFit(Label label, float largest, float smallest)
+    {
+        label.AutoSize = true;
+        label.MaxFontSize = largest;
+        label.MinFontSize = smallest;
     }
 
     private static Label? TextOf(Button button) => button.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<Label>();

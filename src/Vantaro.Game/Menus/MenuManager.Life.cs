@@ -268,9 +268,13 @@ public partial class MenuManager
 
     public void CashBalanceComplete(long balance) => HideCounter(CashIcon, CashBalanceText);
 
+    /// <summary>
+    /// The floating counter of a changing balance, for a header that is up without its own balances (they count there
+    /// themselves otherwise, and a second number would float over the page's title).
+    /// </summary>
     private void ShowCounter(SceneObject? icon, Label? text, long balance)
     {
-        bool visible = Header is { HeaderVisible: true };
+        bool visible = Header is { HeaderVisible: true, CoinButtonAvailable: false };
         icon?.SetActive(visible);
         if (text is null) return;
         text.SceneObject.SetActive(visible);

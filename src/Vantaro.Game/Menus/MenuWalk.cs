@@ -142,6 +142,14 @@ public class MenuWalk : Behaviour
         yield return Until(() => GameModeManager.CurrentGameMode?.GameResultsManager is GameResultsUIManager { Shown: not null }, 900f);
         yield return new WaitForSeconds(1f);
         Shot("results");
+        var results = GameModeManager.CurrentGameMode?.GameResultsManager as GameResultsUIManager;
+        // the prize's coin pile while it is up, then the card with the match's figures
+        yield return Until(() => results is not { IsAlive: true } || results.StatsShown is not null || results.CoinHolder is { SceneObject.ActiveInHierarchy: true }, 60f);
+        yield return new WaitForSeconds(0.3f);
+        Shot("results-payout");
+        yield return Until(() => results is not { IsAlive: true } || results.StatsShown is not null, 60f);
+        yield return new WaitForSeconds(1.5f);
+        Shot("results-stats");
         yield return Until(() => !(Shell?.InGame ?? true) && Shell?.GetCurrentPage() is HomeMenuManager { IsActivePage: true }, 120f);
         yield return Settled();
         Shot("home-again");

@@ -3,6 +3,7 @@ using Vantaro.Engine.Maths;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Templates;
 using Vantaro.Engine.UI;
+using Vantaro.Game.Content.Icons;
 using Vantaro.Game.Content.Localisation;
 using static Vantaro.Game.Presentation.UiBuild;
 
@@ -29,7 +30,8 @@ public static class GameResultsTemplate
         public static readonly Vector2 PlayerSize = new(480f, 270f);
         public static readonly Vector2 PlayerPortrait = new(260f, -140f), PlayerLandscape = new(640f, -140f);
         public static readonly Vector2 AvatarSize = new(150f, 150f), AvatarPosition = new(0f, -20f);
-        public static readonly Vector2 FlareSize = new(230f, 230f);
+        // round, and no taller than the room above and below the picture's middle inside the tile
+        public static readonly Vector2 FlareSize = new(186f, 186f);
         public static readonly Vector2 NameSize = new(440f, 64f), NamePosition = new(0f, 50f);
         public const float NameFont = 44f;
         public static readonly Vector2 WinnerSize = new(200f, 50f), WinnerPosition = new(0f, -6f);
@@ -46,7 +48,7 @@ public static class GameResultsTemplate
         public const float CongratsFont = 46f;
 
         public static readonly Vector2 CoinHolderSize = new(520f, 420f);
-        public static readonly Vector2 CoinsSize = new(240f, 200f), CoinsTextSize = new(500f, 110f), CoinsTextPosition = new(0f, -150f);
+        public static readonly Vector2 CoinsSize = new(280f, 280f), CoinsTextSize = new(500f, 110f), CoinsTextPosition = new(0f, -150f);
         public const float CoinsFont = 80f;
 
         // the statistics fill the space between the result line and the actions: ten rows and their title
@@ -97,6 +99,7 @@ public static class GameResultsTemplate
 
         results.YouWin = Text("YouWin", root, Centre, Vector2.Zero, Layout.YouWinSize, Layout.YouWinFont, color: Gold);
         GameUITemplate.Fit(results.YouWin, Layout.YouWinFont, 40f);
+        results.ToastArea = ResultsToastArea.Build(root);
         return results;
     }
 
@@ -131,11 +134,15 @@ public static class GameResultsTemplate
         var hold = Panel("Player" + n + "Hold", root, UiBuild.Top, Vector2.Zero, Layout.PlayerSize, Card, pivot: UiBuild.Top);
         layout.Add(hold.RectTransform, Top(new Vector2(side * Layout.PlayerPortrait.X, Layout.PlayerPortrait.Y), Layout.PlayerSize),
             Top(new Vector2(side * Layout.PlayerLandscape.X, Layout.PlayerLandscape.Y), Layout.PlayerSize));
-        var flare = Panel("WinFlare" + n, hold.SceneObject, UiBuild.Top, Layout.AvatarPosition - new Vector2(0f, -40f), Layout.FlareSize, Gold.WithAlpha(0.35f));
-        flare.RectTransform.Pivot = Centre;
-        flare.RectTransform.AnchoredPosition = new Vector2(0f, -95f);
-        var avatar = Panel("Profile" + n, hold.SceneObject, UiBuild.Top, Layout.AvatarPosition, Layout.AvatarSize, player == 0 ? GameUITemplate.Player1Colour : GameUITemplate.Player2Colour, pivot: UiBuild.Top);
+        // the winner's burst of rays turns round the picture's middle and stays inside the tile however it turns
+        var flare = Panel("WinFlare" + n, hold.SceneObject, UiBuild.Top, Vector2.Zero, Layout.FlareSize, Gold.WithAlpha(0.8f), pivot: Centre);
+        flare.RectTransform.AnchoredPosition = Layout.AvatarPosition - new Vector2(0f, Layout.AvatarSize.Y * 0.5f);
+        flare.Sprite = PrizePictures.RayBurst();
+        // the player's drawn face, the same picture as on the in-match and versus screens
+        var avatar = Panel("Profile" + n, hold.SceneObject, UiBuild.Top, Layout.AvatarPosition, Layout.AvatarSize, Color.White, pivot: UiBuild.Top);
+        avatar.PreserveAspect = true;
         var initial = Text("Initial" + n, avatar.SceneObject, Centre, Vector2.Zero, Layout.AvatarSize, 90f, color: Dark);
+        initial.SceneObject.SetActive(false);
         var name = Text("Name" + n, hold.SceneObject, Bottom, Layout.NamePosition, Layout.NameSize, Layout.NameFont, pivot: Bottom);
         GameUITemplate.Fit(name, Layout.NameFont, 22f);
         var winner = Panel("Winner" + n, hold.SceneObject, Bottom, Layout.WinnerPosition, Layout.WinnerSize, Gold, pivot: Bottom);
@@ -209,14 +216,19 @@ public static class GameResultsTemplate
     {
         var holder = Rect("CoinHolder", root, Centre, Vector2.Zero, Layout.CoinHolderSize);
         results.CoinHolder = holder;
-        var flare = Panel("Flare", holder.SceneObject, Centre, new Vector2(0f, 40f), new Vector2(360f, 360f), Gold.WithAlpha(0.25f));
+        var flare = Panel("Flare", holder.SceneObject, Centre, new Vector2(0f, 40f), new Vector2(420f, 420f), Gold.WithAlpha(0.35f));
+        flare.Sprite = PrizePictures.RayBurst();
         results.Flare = flare;
-        results.Coins = Panel("Coins", holder.SceneObject, Centre, new Vector2(0f, 40f), Layout.CoinsSize, Rgb(232, 176, 40));
+        results.Coins = Panel("Coins", holder.SceneObject, Centre, new Vector2(0f, 40f), Layout.CoinsSize, Color.White);
+        results.Coins.Sprite = PrizePictures.CoinPile();
+        results.Coins.PreserveAspect = true;
         results.CoinsText = Text("CoinsText", holder.SceneObject, Centre, Layout.CoinsTextPosition, Layout.CoinsTextSize, Layout.CoinsFont, color: Gold);
         GameUITemplate.Fit(results.CoinsText, Layout.CoinsFont, 30f);
         var burst = Rect("CoinParticles", root, Centre, Vector2.Zero, new Vector2(10f, 10f));
         results.CoinParticles = burst.SceneObject.AddComponent<UiParticleBurst>();
         results.CoinParticles.Target = results.YourCoinAtractor;
+        // the pile flies to the winner as coins
+        if (UiSystem.For(root.Engine).GetIcon(0) is { TextureKey: not null } coin) results.CoinParticles.Sprite = coin;
     }
 
     private static Button ActionButton(string name, SceneObject parent, string term, Color colour, Action onClick) =>

@@ -7,6 +7,7 @@ using Vantaro.Engine.Scene;
 using Vantaro.Engine.Templates;
 using Vantaro.Engine.Tweening;
 using Vantaro.Engine.UI;
+using Vantaro.Game.Content.Portraits;
 using Vantaro.Game.Economy;
 using Vantaro.Game.Events;
 using Vantaro.Game.Profile;
@@ -51,6 +52,9 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
     public Label? CoinsText;
     public RectTransform? CoinHolder;
     public Image? Flare, Coins;
+
+    /// <summary>Where the match's toasts go once the result's title is up, clear of it.</summary>
+    public ResultsToastArea? ToastArea;
     public UiParticleBurst? CoinParticles;
     public RectTransform? YourCoinAtractor, TheirCoinAtractor;
 
@@ -190,6 +194,8 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         if (Name2 is not null) Name2.Text = GameUIManager.NameOf(1);
         if (Initial1 is not null) Initial1.Text = InitialOf(GameUIManager.NameOf(0));
         if (Initial2 is not null) Initial2.Text = InitialOf(GameUIManager.NameOf(1));
+        ShowFace(Profile1, Initial1, GameUIManager.NameOf(0));
+        ShowFace(Profile2, Initial2, GameUIManager.NameOf(1));
         if (CoinsText is not null) CoinsText.Text = "<sprite=0> " + Utils.LongToFormattedString(_prize, false);
         CoinBalanceUpdated(profile?.UserCurrencies.GetCurrency(CurrencyType.Coins).Balance ?? 0);
         CashBalanceUpdated(profile?.UserCurrencies.GetCurrency(CurrencyType.Cash).Balance ?? 0);
@@ -339,6 +345,16 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         _optionsPos = Offset(options, new Vector2(0f, -1000f));
     }
 
+    /// <summary>A player's drawn face on the picture, as every other screen shows it; the initial then stays hidden.</summary>
+    private static void ShowFace(Image? picture, Label? initial, string name)
+    {
+        if (picture is null) return;
+        picture.Sprite = PlayerPortraits.SpriteFor(name);
+        picture.PreserveAspect = true;
+        picture.Color = Color.White;
+        initial?.SceneObject.SetActive(false);
+    }
+
     /// <summary>Notes a part's authored position and moves it away by <paramref name="by"/>.</summary>
     private static Vector2 Offset(RectTransform? rect, Vector2 by)
     {
@@ -425,7 +441,8 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
             LoserOptions?.SetActive(true);
             WinnerOptions?.SetActive(false);
         }
-        // the result's title and wish stay on the card under the players
+        // the result's title and wish stay on the card under the players; a toast keeps clear of them
+        ToastArea?.Open();
         if (TitleText is not null) { TitleText.Text = ResultTitle(); TitleText.SceneObject.SetActive(true); }
         CongratsText?.SceneObject.SetActive(true);
 
@@ -571,6 +588,9 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
                 if (other != panel) other.SceneObject.SetActive(false);
             panel.SceneObject.SetActive(true);
             Slide(panel.RectTransform, _statsPos, 0.4f, Ease.OutQuad);
+            // a match of 501 lists its perfect 501s, not the 301s it could not have
+            if (panel is X01StatsControl x01Panel)
+                x01Panel.StartScore = mode!.GetGameModeType() switch { GameMode.Mode301 => 301, GameMode.Mode501 => 501, _ => null };
             if (mode!.PlayerCurrentStats.Count > 1) panel.SetupStats(mode.PlayerCurrentStats[0], mode.PlayerCurrentStats[1], -1, -1);
             StatsShown = panel;
         }

@@ -232,8 +232,11 @@ public partial class GameUIManager : Behaviour, IMatchPresentation, IChatHandler
         {
             if (outcome.Message is not null)
             {
+                // a bust scores nothing: its panel shows 0 in grey, never the thrown total in the scoring gold
+                bool bust = outcome.Result == DartResult.Bust;
                 ShowTurnPanel(outcome.Player, string.Format(CultureInfo.CurrentCulture, Localised(outcome.Message), outcome.PlayerName),
-                    outcome.VisitTotal, false);
+                    bust ? 0 : outcome.VisitTotal, false);
+                if (bust && View(outcome.Player).TurnScore is { } figure) figure.Color = BustScoreColour;
                 if (outcome.Sound is not null) GameEngine.Current?.Audio.Play(outcome.Sound);
             }
             SetGameInfo("");
@@ -417,7 +420,11 @@ public partial class GameUIManager : Behaviour, IMatchPresentation, IChatHandler
         Tweens.Kill(panel);
         panel.SceneObject.SetActive(true);
         if (text is not null) text.Text = message;
-        if (scoreText is not null) scoreText.Text = LastTurnPanel.Value.Score;
+        if (scoreText is not null)
+        {
+            scoreText.Text = LastTurnPanel.Value.Score;
+            scoreText.Color = GameUITemplate.Gold;
+        }
         view.TurnScorePicture = currentPlayer == 0 ? _userProfilePicture : _opponentProfilePicture;
         var p = panel;
         Tweens.To(() => p.AnchoredPosition, v => p.AnchoredPosition = v, new Vector2(p.AnchoredPosition.X, 0f), 0.5f)
@@ -433,6 +440,9 @@ public partial class GameUIManager : Behaviour, IMatchPresentation, IChatHandler
                 }, owner: p);
             });
     }
+
+    /// <summary>The colour of a bust's figure on the turn panel (a score's is gold).</summary>
+    public static readonly Color BustScoreColour = UiBuild.Rgb(170, 176, 190);
 
     /// <summary>The last turn panel shown: player, message and score text.</summary>
     public (int Player, string Message, string Score)? LastTurnPanel;

@@ -16,12 +16,30 @@ public class HeaderTests
         host.RunSeconds(1);
         long midway = long.Parse(header.BalanceText.Text.Replace(",", ""), System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(midway, 201, 1199); // counting up
+        // the header's own balance counts: no second number floats over the page below it
+        Assert.False(host.Menu.CoinIcon!.ActiveSelf);
+        Assert.False(host.Menu.BalanceText!.SceneObject.ActiveSelf);
         host.RunSeconds(2);
         Assert.Equal(Utils.LongToFormattedString(1200, false), header.BalanceText.Text);
         ProfileLink.Add(CurrencyType.Cash, 7, "Test cash", "HeaderTests");
         host.RunSeconds(1);
         Assert.Equal("7", header.CashBalanceText!.Text);
+        Assert.False(host.Menu.CashBalanceText!.SceneObject.ActiveSelf);
         Assert.Equal(1200, UserProfile.Instance!.UserCurrencies.GetCurrency(CurrencyType.Coins).Balance);
+    }
+
+    [Fact]
+    public void A_header_without_its_balances_gets_the_floating_counter_until_the_count_ends()
+    {
+        using var host = ShellHost.AtHome();
+        host.Menu.Header!.CoinButtonAvailable = false;
+        ProfileLink.Add(CurrencyType.Coins, 50, "Test gift", "HeaderTests");
+        host.RunSeconds(1);
+        Assert.True(host.Menu.CoinIcon!.ActiveSelf);
+        Assert.True(host.Menu.BalanceText!.SceneObject.ActiveSelf);
+        host.RunSeconds(2);
+        Assert.False(host.Menu.CoinIcon.ActiveSelf);
+        Assert.False(host.Menu.BalanceText.SceneObject.ActiveSelf);
     }
 
     [Fact]

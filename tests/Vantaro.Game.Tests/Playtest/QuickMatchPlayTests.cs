@@ -112,9 +112,10 @@ public sealed class QuickMatchPlayTests : IDisposable
             {
                 busted = true;
                 Assert.True(ui.TurnScoreContainer1!.SceneObject.ActiveSelf);
-                // the panel shows the visit's points, the busting dart included; the score goes back to the visit's start
+                // the panel shows that the visit scored nothing; the score goes back to the visit's start (the points
+                // thrown, the busting dart included, took the player past a finish)
                 int points = mode.VisitTotal();
-                Assert.Equal(points.ToString(System.Globalization.CultureInfo.InvariantCulture), shown.Score);
+                Assert.Equal("0", shown.Score);
                 Assert.True(visitStart - points < 2, $"a visit of {points} from {visitStart} is no bust");
                 Assert.Equal(visitStart, mode.PlayerScores[0]);
                 Assert.Equal(visitStart.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.PlayerScore1!.Text);

@@ -67,7 +67,9 @@ public sealed class MatchPresentationTests : IDisposable
         var panel = (X01Component)_ui.UseScorePanel(GameMode.Mode501)!;
         Audio.ClearCalls();
         _ui.ShowDartOutcome(Outcome(DartResult.Bust, "PlayerBust", "noscore"));
-        Assert.Equal((0, string.Format(GameTexts.English["PlayerBust"], "Ann"), "45"), _ui.LastTurnPanel);
+        // a bust scores nothing: the panel's figure is 0 in grey, not the 45 thrown in the scoring gold
+        Assert.Equal((0, string.Format(GameTexts.English["PlayerBust"], "Ann"), "0"), _ui.LastTurnPanel);
+        Assert.Equal(GameUIManager.BustScoreColour, _ui.PlayerViews[0].TurnScore!.Color);
         Assert.Equal(new[] { "Woosh4", "noscore" }, Played);
         Assert.False(_ui.HudVisible);
         Assert.Equal("20", panel.RightScoreText1!.Text);
@@ -98,6 +100,17 @@ public sealed class MatchPresentationTests : IDisposable
         Assert.Equal(new[] { false, true, true }, new[] { panel.LeftDot1!.ActiveSelf, panel.MiddleDot1!.ActiveSelf, panel.RightDot1!.ActiveSelf });
         Assert.Equal("296", panel.PlayerScore1!.Text);
         Assert.Equal("5", _ui.LastTurnPanel!.Value.Score);
+    }
+
+    [Fact]
+    public void AScoredVisitAfterABustShowsItsTotalInGoldAgain()
+    {
+        _ui.UseScorePanel(GameMode.Mode501);
+        _ui.ShowDartOutcome(Outcome(DartResult.Bust, "PlayerBust", "noscore"));
+        _ui.ShowDartOutcome(Outcome(DartResult.Scored, "PlayerScored", "60", points: 20, score: 241, visit: 60));
+        Assert.Equal("60", _ui.LastTurnPanel!.Value.Score);
+        Assert.Equal(GameUITemplate.Gold, _ui.PlayerViews[0].TurnScore!.Color);
+        Assert.NotEqual(GameUITemplate.Gold, GameUIManager.BustScoreColour);
     }
 
     [Theory]

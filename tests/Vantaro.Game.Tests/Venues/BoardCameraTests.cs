@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantaro.Engine.Diagnostics;
 using Vantaro.Engine.Maths;
 using Vantaro.Engine.Physics;
 using Vantaro.Engine.Rendering;
@@ -88,7 +89,9 @@ public class BoardCameraTests
         camera.OrthographicSize = fitted - 0.1f;
         Assert.Contains(markers, m => !Frustum.Of(camera).Intersects(m.Bounds));
         Assert.Equal(fitted, host.Engine.PlainPreferences.GetFloat(OrthoCam.SizeKey, 0f));
-        Assert.True(host.Logged("New Aspect Ratio:"));
+        // the fit is a routine line, never an error or a warning
+        Assert.Contains(host.Logs, l => l.Message.StartsWith("New Aspect Ratio:", StringComparison.Ordinal) && l.Level == LogLevel.Info);
+        Assert.False(host.Logged("New Aspect Ratio:", LogLevel.Warning));
         // the board fills the window's height: its radius is most of the half height
         Assert.InRange(BoardGeometry.OffBoardRadius / fitted, 0.6f, 0.95f);
     }

@@ -12,19 +12,19 @@ public class X01RulesTests
     /// </summary>
     [Theory]
     [InlineData(true, 32, "D16", "won", 32, null, null)]
-    [InlineData(true, 32, "S16 S16", "bust", 32, "32", "noscore")]
-    [InlineData(true, 2, "S1", "bust", 2, "1", "noscore")]
+    [InlineData(true, 32, "S16 S16", "bust", 32, "0", "noscore")]
+    [InlineData(true, 2, "S1", "bust", 2, "0", "noscore")]
     [InlineData(true, 50, "DB", "won", 50, null, null)]
-    [InlineData(true, 25, "OB", "bust", 25, "25", "noscore")]
-    [InlineData(true, 40, "T20", "bust", 40, "60", "noscore")]
-    [InlineData(true, 180, "T20 T20 T20", "bust", 180, "180", "noscore")]
+    [InlineData(true, 25, "OB", "bust", 25, "0", "noscore")]
+    [InlineData(true, 40, "T20", "bust", 40, "0", "noscore")]
+    [InlineData(true, 180, "T20 T20 T20", "bust", 180, "0", "noscore")]
     [InlineData(true, 100, "T20 S1 S1", "scored", 38, "62", "62")]
     [InlineData(true, 100, "X B S5", "scored", 95, "5", "5")]
     [InlineData(true, 100, "X X X", "scored", 100, "0", "noscore")]
     [InlineData(false, 1, "S1", "won", 1, null, null)]
     [InlineData(false, 3, "S1 S1 S1", "won", 3, null, null)]
     [InlineData(false, 25, "OB", "won", 25, null, null)]
-    [InlineData(false, 40, "T20", "bust", 40, "60", "noscore")]
+    [InlineData(false, 40, "T20", "bust", 40, "0", "noscore")]
     public void AVisitEndsAsTheRulesSay(bool doubleOut, int start, string darts, string outcome, int after, string? panelScore, string? sound)
     {
         using var m = new X01Match(doubleOut: doubleOut, legs: 3);

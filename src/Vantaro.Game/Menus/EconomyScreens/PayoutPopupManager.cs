@@ -34,8 +34,15 @@ public class PayoutPopupManager : BasicPopupManager
         Card(content, "Card", Centre, Vector2.Zero, new Vector2(900f, 700f), Panel);
         popup.Title = Label(content, "Title", "", 60f, Top, new Vector2(0f, -40f), new Vector2(820f, 90f), colour: Gold, pivot: Top);
         popup.Message = Label(content, "Message", "", 42f, Centre, new Vector2(0f, 90f), new Vector2(820f, 200f));
-        UiBuilder.Image(content, "CoinIcon", MenuArt.CircleSprite, MenuArt.CoinColour).Anchored(Centre, new Vector2(-150f, -80f), new Vector2(90f, 90f));
-        popup.Amount = Label(content, "Amount", "", 72f, Centre, new Vector2(40f, -80f), new Vector2(360f, 110f), UiAlignment.MiddleLeft);
+        // the coin and the amount side by side in the middle: a long amount shrinks rather than run into the coin
+        var coin = UiBuilder.Image(content, "CoinIcon", MenuArt.CircleSprite, MenuArt.CoinColour).Anchored(Centre, new Vector2(-150f, -80f), new Vector2(90f, 90f));
+        popup.Amount = Label(content, "Amount", "", 72f, Centre, new Vector2(40f, -80f), new Vector2(680f, 110f), UiAlignment.MiddleLeft);
+        popup.Amount.WordWrap = false;
+        popup.Amount.AutoSize = true;
+        popup.Amount.MaxFontSize = 72f;
+        popup.Amount.MinFontSize = 36f;
+        var row = content.SceneObject.AddComponent<CoinAmountRow>();
+        (row.Coin, row.Amount, row.MaxAmountWidth) = (coin.RectTransform, popup.Amount, 680f);
         var loc = GameEngine.Require().Localisation;
         popup.CollectButton = Button(content, "CollectBtn", loc.Get("Collect"), popup.Collect_OnClick, Bottom, new Vector2(0f, 50f), new Vector2(440f, 130f));
     });

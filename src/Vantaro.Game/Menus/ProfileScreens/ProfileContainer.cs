@@ -58,10 +58,11 @@ public class ProfileContainer : Behaviour
         var rows = UiBuilder.Rect(block, "Figures").Place(Top, new Vector2(0f, -HeadHeight - Gap), new Vector2(Width, RowsHeight), Top);
         Card(head, "Card", Centre, Vector2.Zero, Vector2.Zero, Panel).RectTransform.Stretch();
         Card(rows, "Card", Centre, Vector2.Zero, Vector2.Zero, Panel).RectTransform.Stretch();
-        var picture = UiBuilder.Image(head, "ProfilePicture", MenuArt.CircleSprite, Blue).Anchored(TopLeft, new Vector2(40f, -40f), new Vector2(200f, 200f), TopLeft);
-        picture.RaycastTarget = false;
+        // the player's drawn face, the same picture as the header's; the initial is only for a profile with no name
+        var picture = SetupUi.Portrait(head, "ProfilePicture", TopLeft, new Vector2(40f, -40f), 200f, null);
         c.ProfilePicture = picture;
         c.Initial = Label(picture, "Initial", "", 110f, Centre, Vector2.Zero, new Vector2(200f, 200f));
+        c.Initial.SceneObject.SetActive(false);
         c.Username = Label(head, "Username", "", 60f, TopLeft, new Vector2(270f, -40f), new Vector2(690f, 80f), UiAlignment.MiddleLeft, Gold, TopLeft);
         c.Username.WordWrap = false;
         c.Username.AutoSize = true;
@@ -104,6 +105,7 @@ public class ProfileContainer : Behaviour
         if (profile is null) return;
         var loc = GameEngine.Current?.Localisation;
         if (Username is not null) Username.Text = profile.Username;
+        SetupUi.SetPortrait(ProfilePicture, profile.Username);
         if (Initial is not null) Initial.Text = profile.Username.Length > 0 ? char.ToUpperInvariant(profile.Username[0]).ToString() : "?";
         var general = profile.GeneralStats;
         int level = general.Level;

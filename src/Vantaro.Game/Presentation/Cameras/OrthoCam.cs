@@ -196,7 +196,7 @@ public class OrthoCam : Behaviour
         }
         if (visible < colliders) camera.OrthographicSize = _bestSize;
         _configured = true;
-        Log.Error(string.Format(CultureInfo.InvariantCulture, "New Aspect Ratio: {0} - Camera: {1} - Screen {2}x{3}",
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "New Aspect Ratio: {0} - Camera: {1} - Screen {2}x{3}",
             w / (float)h, camera.OrthographicSize, w, h));
         _baseSize = camera.OrthographicSize;
         Store(camera.OrthographicSize, ratio);

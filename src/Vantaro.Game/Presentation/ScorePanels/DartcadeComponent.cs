@@ -39,6 +39,9 @@ public class DartcadeComponent : ScoreComponentBase, IDartcadePanel
     /// <summary>A notice on the menu (a refused start).</summary>
     public Label? NoticeText;
 
+    /// <summary>The result screen's own notice line (the menu's is hidden while the result is up).</summary>
+    public Label? ResultNoticeText;
+
     /// <summary>The last notice shown.</summary>
     public string LastNotice { get; private set; } = "";
 
@@ -128,6 +131,7 @@ public class DartcadeComponent : ScoreComponentBase, IDartcadePanel
 
     public void ShowResult()
     {
+        if (ResultNoticeText is not null) ResultNoticeText.Text = "";
         ScoreObj?.SetActive(true);
         if (MenuDarken is not null)
         {
@@ -200,6 +204,7 @@ public class DartcadeComponent : ScoreComponentBase, IDartcadePanel
     {
         LastNotice = text;
         if (NoticeText is not null) NoticeText.Text = text;
+        if (ResultNoticeText is not null) ResultNoticeText.Text = text;
         ShowPrice();
     }
 

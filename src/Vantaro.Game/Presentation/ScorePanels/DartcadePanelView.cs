@@ -86,6 +86,11 @@ public sealed class DartcadePanelView : IScorePanelView
         panel.AgainButton = UiBuild.Button("AgainButton", result, Centre, new Vector2(0f, -200f), new Vector2(600f, 130f), MatchTexts("PlayAgain"), Start, panel.On_PlayAgainButtonClick);
         UiBuild.Button("ResultLeaderboardButton", result, Centre, new Vector2(-160f, -360f), new Vector2(290f, 100f), MatchTexts("Leaderboard"), Grey, panel.On_ShowLeaderboardButtonClick);
         panel.ResultCloseButton = UiBuild.Button("ResultCloseButton", result, Centre, new Vector2(160f, -360f), new Vector2(290f, 100f), MatchTexts("Close"), Close, panel.On_CloseGameButtonClick);
+        // what the result's buttons have to say (the leaderboards not open yet), under them
+        var notice = Text("ResultNoticeText", result, Centre, new Vector2(0f, -465f), new Vector2(820f, 90f), 38f, pivot: Centre, color: Rgb(255, 140, 120));
+        notice.WordWrap = true;
+        GameUITemplate.Fit(notice, 38f, 22f);
+        panel.ResultNoticeText = notice;
     }
 
     private static string MatchTexts(string term) => Vantaro.Game.Content.Localisation.MatchTexts.Get(term);

@@ -43,6 +43,9 @@ public class MiniGameComponent : ScoreComponentBase, IMiniGamePanel
     public Label? NoticeText;
     public Button? PrizeAgainButton, PrizeCloseButton;
 
+    /// <summary>The bar across the top (the game's name, the tokens, the legend during the throw).</summary>
+    public RectTransform? TopBar;
+
     private int _tokensLeft;
 
     public MiniGamePrizeController? MiniGamePrize { get; private set; }
@@ -58,6 +61,20 @@ public class MiniGameComponent : ScoreComponentBase, IMiniGamePanel
         throw new NotImplementedException();
 
     public override void SetActivePlayer(int currentPlayer) { }
+
+    /// <summary>
+    /// How deep the top bar reaches into the picture while it shows: the board camera keeps the board's whole reach
+    /// below it in a wide window, so the board is never carried under the bar.
+    /// </summary>
+    public override float ShownTopBarDepth
+    {
+        get
+        {
+            var bar = TopBar;
+            if (bar is null || !bar.IsAlive || !bar.SceneObject.ActiveInHierarchy || bar.AnchorMin.Y < 1f) return 0f;
+            return Math.Max(0f, -bar.AnchoredPosition.Y + bar.SizeDelta.Y * bar.Pivot.Y);
+        }
+    }
 
     public override void SetupUI()
     {

@@ -31,6 +31,7 @@ public sealed class MiniGamePanelView : IScorePanelView
 
         var bar = Panel("LuckyBar", obj, Top, Vector2.Zero, new Vector2(1080f, 200f), Bar, pivot: Top);
         bar.RaycastTarget = true;
+        panel.TopBar = bar.RectTransform;
         Text("LuckyTitle", bar.SceneObject, Top, new Vector2(-300f, -20f), new Vector2(440f, 80f), 56f, text: Term("LuckyDart"), color: Gold, pivot: Top);
         var tokens = new SceneObject("TokensBar", bar.SceneObject);
         RectTransform.Of(tokens).Place(Top, new Vector2(320f, -20f), new Vector2(400f, 80f), Top);

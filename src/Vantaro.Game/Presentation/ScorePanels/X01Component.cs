@@ -46,6 +46,9 @@ public class X01Component : ScoreComponentBase, IX01Panel
 
     public const float OneDartWidth = 170f, TwoDartWidth = 236f, ThreeDartWidth = 301f, PanelHeight = 40f;
 
+    /// <summary>Where the checkout bar waits out of sight.</summary>
+    public const float HiddenY = -300f;
+
     private static readonly Vector3 Zero = Vector3.Zero;
 
     protected override void OnCreated()
@@ -111,9 +114,13 @@ public class X01Component : ScoreComponentBase, IX01Panel
         Tweens.Kill(panel);
         if (string.IsNullOrEmpty(info))
         {
+            // the route is gone with the dart that spoiled it: the bar drops its darts at once and leaves, marked
+            // failed, instead of showing the old route while the board already shows none
+            for (int i = 0; i < OutshotTexts.Length; i++) SetText(i, string.Empty);
+            _outshotOld = string.Empty;
             OutshotFail?.SceneObject.SetActive(true);
-            Tweens.To(() => panel.AnchoredPosition, v => panel.AnchoredPosition = v, new Vector2(panel.AnchoredPosition.X, -300f), 1f)
-                .SetEase(Ease.OutElastic).SetDelay(0.5f).SetTarget(panel);
+            Tweens.To(() => panel.AnchoredPosition, v => panel.AnchoredPosition = v, new Vector2(panel.AnchoredPosition.X, HiddenY), 0.3f)
+                .SetEase(Ease.InQuad).SetTarget(panel);
         }
         else
         {

@@ -6,6 +6,12 @@ namespace Vantaro.Game.Presentation;
 /// <summary>The X01 figures: three-dart average, 180s, 140s, 100s, checkout percentage, highest checkout, 100+ checkouts, perfect games.</summary>
 public class X01StatsControl : BaseStatsControl
 {
+    /// <summary>
+    /// The one game the figures are of (a finished match's: 301 or 501), which keeps the other game's perfect-games
+    /// row off the panel; none for records of both games (lifetime records), which show both rows.
+    /// </summary>
+    public int? StartScore { get; set; }
+
     public override void SetupStats(BaseStats player1, BaseStats player2, int score1, int score2)
     {
         base.SetupStats(player1, player2, score1, score2);
@@ -19,8 +25,8 @@ public class X01StatsControl : BaseStatsControl
         CreateStat(0, PercentText(c1), PercentText(c2), "CheckoutPercent", Higher(c1, c2), -1);
         Count("HighestCheckout", p1.HighestCheckout, p2.HighestCheckout);
         Count("100Plus", p1.Checkouts100Plus, p2.Checkouts100Plus);
-        Count("301Perfect", p1.Num301PerfectGames, p2.Num301PerfectGames);
-        Count("501Perfect", p1.Num501PerfectGames, p2.Num501PerfectGames);
+        if (StartScore is null or 301) Count("301Perfect", p1.Num301PerfectGames, p2.Num301PerfectGames);
+        if (StartScore is null or 501) Count("501Perfect", p1.Num501PerfectGames, p2.Num501PerfectGames);
     }
 
     /// <summary>The stored average, else the points per three darts of the record (0 without darts).</summary>
