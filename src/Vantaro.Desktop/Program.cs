@@ -32,19 +32,22 @@ public static class Program
         DataFolderLock? held = null;
         if (folder is not null)
         {
-            try { held = DataFolderLock.TryAcquire(folder, out var holder) ?? throw new AlreadyRunning(holder); }
-            catch (AlreadyRunning running)
-            {
-                bool asked = DataFolderLock.RequestForward(folder);
-                Console.Error.WriteLine($"Vantaro 2 is already running on the data folder {folder}{(running.Holder is { } h ? " (" + h + ")" : "")}: "
-                    + (asked ? "its window was asked to come forward." : "switch to its window.")
-                    + " Only one game at a time can play on a data folder.");
-                return ExitCodes.DataFolderInUse;
-            }
+            string? holder = null;
+            bool lockable = true;
+            try { held = DataFolderLock.TryAcquire(folder, out holder); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // the engine finds out for itself that the folder cannot be written and says so in the window
+                lockable = false;
                 Log.Warning($"The data folder {folder} could not be locked ({e.Message}); another game on it would not be noticed.");
+            }
+            if (lockable && held is null)
+            {
+                bool asked = DataFolderLock.RequestForward(folder);
+                Console.Error.WriteLine($"Vantaro 2 is already running on the data folder {folder}{(holder is { } h ? " (" + h + ")" : "")}: "
+                    + (asked ? "its window was asked to come forward." : "switch to its window.")
+                    + " Only one game at a time can play on a data folder.");
+                return ExitCodes.DataFolderInUse;
             }
         }
         using var _ = held;
@@ -61,10 +64,5 @@ public static class Program
             return ExitCodes.ScreenshotUnwritable;
         }
         return new DesktopHost(options, held).Run();
-    }
-
-    private sealed class AlreadyRunning(string? holder) : Exception
-    {
-        public string? Holder { get; } = holder;
     }
 }
