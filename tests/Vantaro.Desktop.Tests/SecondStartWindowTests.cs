@@ -4,7 +4,6 @@ using System.Text;
 namespace Vantaro.Desktop.Tests;
 
 /// <summary>Two games on one data folder: the second start is refused with a clear message and the first window comes forward.</summary>
-[Collection(DesktopCollection.Name)]
 public sealed class SecondStartWindowTests
 {
     [Fact]
@@ -45,25 +44,28 @@ public sealed class SecondStartWindowTests
         lock (sb) return sb.ToString();
     }
 
-    /// <summary>Starts the program on a virtual screen (or the display there is) and collects everything it writes.</summary>
+    /// <summary>Starts the program on the display there is (else the tests' shared virtual screen) and collects everything it writes.</summary>
     private static Process StartInBackground(IEnumerable<string> args, string home, StringBuilder output)
     {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!hasDisplay)
-        {
-            psi.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
-        }
-        else psi.FileName = "dotnet";
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(HostRun.HostDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            var (display, authority) = SharedDisplay.Get("xvfb-run");
+            psi.Environment["DISPLAY"] = display;
+            if (authority is not null) psi.Environment["XAUTHORITY"] = authority;
+        }
+        else
+        {
+            var realHome = Environment.GetEnvironmentVariable("HOME");
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("XAUTHORITY")) && realHome is not null && File.Exists(Path.Combine(realHome, ".Xauthority")))
+                psi.Environment["XAUTHORITY"] = Path.Combine(realHome, ".Xauthority");
+        }
         Directory.CreateDirectory(home);
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
-        var realHome = Environment.GetEnvironmentVariable("HOME");
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("XAUTHORITY")) && realHome is not null && File.Exists(Path.Combine(realHome, ".Xauthority")))
-            psi.Environment["XAUTHORITY"] = Path.Combine(realHome, ".Xauthority");
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), HostRun.QuietSound);
         psi.Environment["HOME"] = home;
+        psi.Environment["LP_NUM_THREADS"] = "2";
         var p = Process.Start(psi)!;
         p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };

@@ -68,6 +68,12 @@ public class AdManager : SingletonBehaviour<AdManager>
     {
     }
 
+    /// <summary>
+    /// A rewarded video can be shown on this device. Without an ad service (the desktop) it is false, and nothing
+    /// offers a video.
+    /// </summary>
+    public static bool VideoAdsAvailable => false;
+
     /// <summary>Without an ad service no video plays and the callback is not called.</summary>
     public void RequestAndShowVideoAd(Action<bool> callback, bool withReset)
     {

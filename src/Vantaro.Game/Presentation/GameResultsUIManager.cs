@@ -182,8 +182,10 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         _prize = modes?.Prize ?? 0;
         if (_won && (modes?.HasDoubledUp ?? false)) _prize = 2 * (modes?.Prize ?? 0);
         bool isEvent = EventsManager.DoesInstanceExist()?.IsEvent ?? false;
-        HalfLossesBox?.SetActive(!isEvent);
-        HalfLossesText?.SetActive(!isEvent);
+        // the half-losses video is offered only where a video can be shown
+        bool videoOffer = !isEvent && Halcyra.AdManager.VideoAdsAvailable;
+        HalfLossesBox?.SetActive(videoOffer);
+        HalfLossesText?.SetActive(videoOffer);
         HalfLossMessage?.SceneObject.SetActive(false);
         NoAdsBox?.SetActive(false);
         mode?.HideChat();
@@ -287,7 +289,13 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         var opponent = modes?.SelectedOpponent;
         int lossesBefore = opponent?.GeneralStats?.Losses ?? 0;
         UserProfile.DoesInstanceExist()?.RecordMatchResult(won, modes?.Prize ?? 0, opponent);
-        GameModeManager.CurrentGameMode?.PlayerStatsIncrease(won);
+        var mode = GameModeManager.CurrentGameMode;
+        // an opponent kept on this device counts the darts it threw, as the device user's do dart by dart
+        if (modes?.SelectedOpponentType is OpponentType.AI or OpponentType.ProAI or OpponentType.Local && opponent?.GeneralStats is { } general
+            && mode is not null && mode.PlayerCurrentStats.Count > 1)
+            general.DartsThrown += Math.Max(0, mode.PlayerCurrentStats[1].DartsThrown);
+        if (modes is not null) LastOpponent.Remember(SceneObject.Engine.Preferences, modes.SelectedOpponentType, opponent);
+        mode?.PlayerStatsIncrease(won);
         int lossesAfter = opponent?.GeneralStats?.Losses ?? 0;
         _firstTimeLoss = lossesAfter != lossesBefore && lossesAfter == 1;
     }
@@ -552,7 +560,7 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         bool live = modes?.SelectedOpponentType == OpponentType.Realtime;
         bool chat = live && SceneObject.Engine.Preferences.GetInt("ShowChatPref", 1) == 1 && !(Controller?.HasPlayerLeft ?? false);
         ChatButton?.SetActive(chat);
-        if ((modes?.Prize ?? 0) > 0 && !_won && HalfLossMessage is not null)
+        if ((modes?.Prize ?? 0) > 0 && !_won && HalfLossMessage is not null && HalfLossesBox is { ActiveSelf: true })
         {
             var hint = HalfLossMessage;
             Tweens.DelayedCall(1f, () =>

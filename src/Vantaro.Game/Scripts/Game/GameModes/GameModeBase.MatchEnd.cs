@@ -38,22 +38,30 @@ public abstract partial class GameModeBase
         var opponent = PlayerTotalStats[1];
         var selected = Manager!.SelectedOpponent!;
         var headToHead = selected.TotalScoreStats ??= new ScoreStats();
+        // a friend on this device plays on the owner's record: the match counts once there, as the owner's result
+        bool shared = ReferenceEquals(user, opponent);
         if (won)
         {
             user.CurrentStreak += 1;
             user.Wins += 1;
             if (user.BestStreak < user.CurrentStreak) user.BestStreak = user.CurrentStreak;
-            opponent.CurrentStreak = 0;
-            opponent.Losses += 1;
+            if (!shared)
+            {
+                opponent.CurrentStreak = 0;
+                opponent.Losses += 1;
+            }
             headToHead.PlayerWins += 1;
         }
         else
         {
             user.CurrentStreak = 0;
             user.Losses += 1;
-            opponent.CurrentStreak += 1;
-            opponent.Wins += 1;
-            if (opponent.BestStreak < opponent.CurrentStreak) opponent.BestStreak = opponent.CurrentStreak;
+            if (!shared)
+            {
+                opponent.CurrentStreak += 1;
+                opponent.Wins += 1;
+                if (opponent.BestStreak < opponent.CurrentStreak) opponent.BestStreak = opponent.CurrentStreak;
+            }
             headToHead.OpponentWins += 1;
         }
         var events = EventsManager.Instance;
