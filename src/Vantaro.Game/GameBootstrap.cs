@@ -29,10 +29,10 @@ namespace Vantaro.Game;
 public static class GameBootstrap
 {
     /// <summary>The scene the host starts with.</summary>
-    public const string LaunchScene = "Launch";
+    public const string LaunchScene = SceneNames.Launch;
 
     /// <summary>The scene of the long-lived managers.</summary>
-    public const string MenuScene = "Menu";
+    public const string MenuScene = SceneNames.Menu;
 
     /// <summary>Tag of the object the in-match screens are put under.</summary>
     public const string GameUITag = "GameUI";
@@ -225,7 +225,8 @@ public static class GameBootstrap
         AddGameModes(modes);
         addGameModes?.Invoke(modes);
 
-        EnvironmentManager.Create();
+        // every venue component takes its venue's look from the venue content
+        Content.Venues.VenueLooks.Configure(EnvironmentManager.Create().SceneObject);
         new SceneObject("AwardsManager").AddComponent<AwardsManager>();
         new SceneObject("ChallengesManager").AddComponent<ChallengesManager>();
         new SceneObject("EventsManager").AddComponent<EventsManager>();
@@ -245,5 +246,6 @@ public static class GameBootstrap
         Utils.StartUserProfile();
         new SceneObject("ResultsPayoutRecovery").AddComponent<ResultsPayoutRecovery>();
         new SceneObject("LocalBuyInRecovery").AddComponent<LocalBuyInRecovery>();
+        new SceneObject("SaveNotices").AddComponent<SaveNotices>();
     }
 }

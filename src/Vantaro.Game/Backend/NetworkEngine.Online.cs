@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Text.Json;
-using Vantaro.Game.Scripts.Game;
 
 namespace Vantaro.Game.Backend;
 

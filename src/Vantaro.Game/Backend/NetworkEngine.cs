@@ -19,7 +19,7 @@ namespace Vantaro.Game.Backend;
 /// With no backend configured (<see cref="ServerUrl"/> empty) nothing is sent and each call fails on the next frame,
 /// as a device without a connection would see it.
 /// </summary>
-public partial class NetworkEngine : SingletonBehaviour<NetworkEngine>
+public partial class NetworkEngine : SingletonBehaviour<NetworkEngine>, IBackendSession
 {
     /// <summary>Preference holding the backend's base address from the last start-up record.</summary>
     public const string ServerUrlPref = "ServerUrlPref";
@@ -82,6 +82,8 @@ public partial class NetworkEngine : SingletonBehaviour<NetworkEngine>
     protected override void Awake()
     {
         base.Awake();
+        // the transaction log stamps its entries with the session of the moment
+        SceneObject.Engine.SetService<IBackendSession>(this);
         if (Configuration.CommandLineServer is { } named && !UseServer(named))
             Log.Warning("The server address given on the command line is not used.");
     }
@@ -149,6 +151,13 @@ public partial class NetworkEngine : SingletonBehaviour<NetworkEngine>
 
     /// <summary>The login token (none at start, empty after <see cref="ClearSession"/>).</summary>
     public string? GetSession() => _sToken;
+
+    string? IBackendSession.SessionMark => SessionMarkOf(_sToken);
+
+    /// <summary>The first 16 hexadecimal digits of the SHA-256 digest of a login token; none for none.</summary>
+    public static string? SessionMarkOf(string? token) => string.IsNullOrEmpty(token)
+        ? null
+        : Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)))[..16];
 
     /// <summary>Forgets the login token (after a sign-out).</summary>
     public void ClearSession() => _sToken = "";

@@ -15,6 +15,7 @@ using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Presentation.StatsPanels;
 
 namespace Vantaro.Game.Presentation;
 
@@ -190,12 +191,6 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         NoAdsBox?.SetActive(false);
         mode?.HideChat();
 
-        // the prize of a win is owed from now on: kept with the profile so that leaving or closing the game on the way
-        // never loses it, and crediting it crosses it out in the same save
-        if (_won && _prize > 0 && profile is not null)
-            _payoutOwed = ResultsPayout.Owe(profile, _prize, "Player Won - " + ReasonToken()) || ResultsPayout.OwedAmount(profile) > 0;
-        // the match ended in order: its stake is no longer refunded as after a crash (what it won is owed above)
-        ClearPendingPayouts();
 
         string winner = GameUIManager.NameOf(_won ? 0 : 1);
         if (Name1 is not null) Name1.Text = GameUIManager.NameOf(0);
@@ -245,6 +240,18 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         _challengeIncrement = advanced && !_challengeComplete;
         mode?.UpdateAchievements(_won);
         mode?.ClearStats();
+        // the match ended in order: its stake is no longer refunded as after a crash, and the prize of a win is owed
+        // from now on (kept with the profile so that leaving or closing the game on the way never loses it; crediting
+        // it crosses it out in the same save). Both go into the one save below with the match's record: a kill from
+        // here on finds the match won, paid or owed, and never refunded
+        if (profile is not null && (_won && _prize > 0 || profile.IsInitialised))
+        {
+            profile.EnsureInitialised();
+            MatchStake.Settle(profile);
+            if (_won && _prize > 0) ResultsPayout.Owe(profile, _prize, "Player Won - " + ReasonToken(), save: false);
+            _payoutOwed = ResultsPayout.OwedAmount(profile) > 0;
+        }
+        _pendingPayoutsCleared = true;
         // and kept on the device at once; the chain's end synchronises it with the backend
         if (profile is { IsInitialised: true }) profile.SaveLocalData();
         if (TitleText is not null) TitleText.Text = ResultTitle();
@@ -265,7 +272,7 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         var modes = Modes;
         if (modes is null) return "";
         // the live room of a bot or live match (none until online play comes)
-        var room = LiveRoomName();
+        var room = Scripts.Multiplayer.MultiplayerConnector.DoesInstanceExist()?.ServerName ?? "";
         return modes.SelectedOpponentType switch
         {
             OpponentType.Turnbased => "SocialToken - " + (Online.SocialTurnManager.DoesInstanceExist()?.Token ?? ""),
@@ -307,9 +314,6 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         bool canAdd = kind != OpponentType.Bot && opponent is not null && !opponent.Privacy && !IsFriend(opponent.PlayerToken ?? "");
         FriendAdd?.SetActive(canAdd);
     }
-
-    /// <summary>The name of the live match's room, or empty.</summary>
-    public static Func<string> LiveRoomName = static () => "";
 
     /// <summary>Whether a player token is one of the user's friends (the friends list comes with online play).</summary>
     public Func<string, bool> IsFriend = static _ => false;
@@ -533,7 +537,7 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
     {
         if (_pendingPayoutsCleared) return;
         _pendingPayoutsCleared = true;
-        SceneObject.Engine.Preferences.SetInt("PendingPayouts", 0);
+        if (UserProfile.DoesInstanceExist() is { IsInitialised: true } profile) MatchStake.SettleAndSave(profile);
     }
 
     /// <summary>The coin holder leaves, the header and the action buttons come in, then the statistics.</summary>

@@ -2,10 +2,9 @@ using Vantaro.Engine.Core;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Templates;
 using Vantaro.Engine.UI;
-using Vantaro.Game.Menus;
 using Vantaro.Game.Scripts.Game.Shared;
 
-namespace Vantaro.Game.Halcyra;
+namespace Vantaro.Game.Menus;
 
 /// <summary>
 /// The in-game notices: a queue of notice records shown one banner at a time (achievement notices also during a
@@ -31,7 +30,7 @@ public class NotificationManager : SingletonBehaviour<NotificationManager>
     /// Where toasts go during a match: the in-match screen's toast area while it is up, else none (the menu's
     /// holder then serves).
     /// </summary>
-    public SceneObject? MatchHolder { get; set; }
+    public SceneObject? MatchHolder => Presentation.MatchToastPlace.Of(SceneObject.Engine).Holder is { IsAlive: true } holder ? holder : null;
 
     [ThreadStatic] private static Action<IReadOnlyList<string>>? _received;
     [ThreadStatic] private static Action<string>? _clicked;
@@ -57,6 +56,15 @@ public class NotificationManager : SingletonBehaviour<NotificationManager>
     public int QueuedCount => _queue.Count;
 
     public BasicNotification? Current => _current is { IsAlive: true } c ? c : null;
+
+    protected override void OnEnable()
+    {
+        var place = Presentation.MatchToastPlace.Of(SceneObject.Engine);
+        place.MoveShownToast -= MoveMatchToasts;
+        place.MoveShownToast += MoveMatchToasts;
+    }
+
+    protected override void OnDisable() => Presentation.MatchToastPlace.Of(SceneObject.Engine).MoveShownToast -= MoveMatchToasts;
 
     public static void QueueLocalNotification(BasicNotificationData? data)
     {
@@ -140,7 +148,6 @@ public class NotificationManager : SingletonBehaviour<NotificationManager>
     /// </summary>
     public void MoveMatchToasts(SceneObject holder)
     {
-        MatchHolder = holder;
         if (Current is not { } toast || ReferenceEquals(toast.SceneObject.Transform.Parent, holder.Transform)) return;
         var rect = RectTransform.Of(toast.SceneObject);
         Vantaro.Engine.Tweening.Tweens.Kill(rect);

@@ -1,4 +1,4 @@
-namespace Vantaro.Game.Halcyra;
+namespace Vantaro.Game.Backend;
 
 /// <summary>The ads configuration of the start-up record: games between interstitials per kind of match, and switches.</summary>
 public sealed class AdsDetails

@@ -1,4 +1,4 @@
-namespace Vantaro.Game.Scripts.Game;
+namespace Vantaro.Game.Backend;
 
 /// <summary>The device user's presence as reported to the backend.</summary>
 public enum PlayerState

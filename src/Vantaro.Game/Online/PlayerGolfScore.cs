@@ -1,4 +1,4 @@
-namespace Vantaro.Game.Scripts.Game.GameModes;
+namespace Vantaro.Game.Online;
 
 /// <summary>
 /// Both players' golf cards as a turn-based visit carries them, written from the writing device's side: its own card
@@ -12,6 +12,9 @@ public sealed class PlayerGolfScore
     /// <summary>The other player's card (the writing device's player 1).</summary>
     public string player_two_board { get; set; } = "";
 
-    /// <summary>The kept first sudden-death distance while in sudden death, else -1.</summary>
-    public float first_throw_distance { get; set; } = GolfSuddenDeath.NoDistance;
+    /// <summary>The first sudden-death distance while none is kept yet.</summary>
+    public const float NoDistance = -1f;
+
+    /// <summary>The kept first sudden-death distance while in sudden death, else <see cref="NoDistance"/>.</summary>
+    public float first_throw_distance { get; set; } = NoDistance;
 }

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Vantaro.Engine.Diagnostics;
 
-namespace Vantaro.Game.Scripts.Game.GameModes;
+namespace Vantaro.Game.Online;
 
 /// <summary>The golf card of a turn-based visit, as the turn upload and the turn details carry it.</summary>
 public sealed class GolfBoard
