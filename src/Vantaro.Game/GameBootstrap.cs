@@ -117,6 +117,7 @@ public static class GameBootstrap
         Content.Icons.CurrencyIcons.Register(engine); // the coin and cash icons inside every text, from the first screen on
         MatchWiring.Wire(engine);
         ProfileSpriteSet.Register(engine); // the pictures a picture address can name
+        PlayerDartPreset.Now = Utils.UnixTimestampUTC; // presets are stamped with the game's clock
         engine.Scenes.Register(LaunchScene, _ => new SceneObject("LaunchScene").AddComponent<GameLaunchMenuManager>());
         RegisterTemplates(engine.Templates);
         engine.Scenes.Register(MenuScene, _ => BuildMenu(engine, addGameModes));

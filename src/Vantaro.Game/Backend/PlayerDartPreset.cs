@@ -27,6 +27,12 @@ public sealed class PlayerDartPreset
     /// <summary>Changed since the last upload.</summary>
     [JsonIgnore] public bool HasChanged { get; set; }
 
+    /// <summary>
+    /// Now in unix seconds for the stamps: the game's clock (the server's time while the device clock is not trusted),
+    /// set when the game is put together; the device clock until then.
+    /// </summary>
+    public static Func<int> Now { get; set; } = () => (int)DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
     /// <summary>A fresh id: eight characters of a new random identifier's 32 hex digits, from an offset of 0 to 23.</summary>
     public void NewId()
     {
@@ -38,7 +44,7 @@ public sealed class PlayerDartPreset
     /// <summary>Stamps the purchase: now, accepted, to be uploaded.</summary>
     public void PurchaseDart()
     {
-        PurchasedInt = Utils.UnixTimestampUTC();
+        PurchasedInt = Now();
         Legit = true;
         HasChanged = true;
     }
@@ -46,7 +52,7 @@ public sealed class PlayerDartPreset
     /// <summary>Replaces the dart (none: the starter dart; "" marks the preset removed), stamped now, to be uploaded.</summary>
     public void ModifyDart(string? dart = null)
     {
-        ModifiedInt = Utils.UnixTimestampUTC();
+        ModifiedInt = Now();
         HasChanged = true;
         Dart = dart ?? Constants.DefaultDart;
     }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Vantaro.Engine.Diagnostics;
 using Vantaro.Engine.Storage;
+using Vantaro.Game.Content.Darts;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Shared;
 
@@ -20,6 +21,16 @@ public static class CatalogueUpdates
     public static IEnumerable<string> RosterDarts() =>
         AIOpponentProfiles.Characters.Select(c => c.DartJson).Concat(AIOpponentProfiles.Professionals.Select(p => p.DartJson));
 
+    /// <summary>The game's own dart assets, the names a catalogue may use.</summary>
+    public static readonly Lazy<DartAssetNames> Assets = new(() => new DartAssetNames(
+        DartModelLibrary.MeshKeys.ToHashSet(StringComparer.Ordinal),
+        DartModelLibrary.TextureKeys.ToHashSet(StringComparer.Ordinal),
+        DartModelLibrary.NormalKeys.ToHashSet(StringComparer.Ordinal)));
+
+    /// <summary>Reads and checks a dart catalogue against the game's assets and the computer players' darts.</summary>
+    public static ShopContents? ParseDartShop(string? catalogue, out string problem) =>
+        DartCatalogue.Parse(catalogue, RosterDarts(), Assets.Value, out problem);
+
     /// <summary>
     /// Takes a dart catalogue and its version from the start-up record. An empty catalogue leaves the stored one; an
     /// empty version leaves the stored version. False when the catalogue was refused (nothing stored then).
@@ -28,7 +39,7 @@ public static class CatalogueUpdates
     {
         if (!string.IsNullOrEmpty(catalogue))
         {
-            if (DartCatalogue.Parse(catalogue, RosterDarts(), out var problem) is null)
+            if (ParseDartShop(catalogue, out var problem) is null)
             {
                 Log.WarningOnce("dart-catalogue-refused:" + catalogue.GetHashCode(), "The dart catalogue from the server was not taken, the last good one stays: " + problem);
                 return false;

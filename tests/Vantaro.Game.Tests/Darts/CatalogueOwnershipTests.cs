@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Vantaro.Engine.Core;
 using Vantaro.Game.Economy;
+using Vantaro.Game.Menus;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Shared;
 
@@ -138,7 +139,7 @@ public class CatalogueOwnershipTests
     [Fact]
     public void The_built_in_catalogue_passes_its_own_checks_and_a_good_new_one_replaces_it()
     {
-        Assert.NotNull(DartCatalogue.Parse(DartsInventory.BuiltInText(), CatalogueUpdates.RosterDarts(), out var problem));
+        Assert.NotNull(CatalogueUpdates.ParseDartShop(DartsInventory.BuiltInText(), out var problem));
         Assert.Equal("", problem);
 
         using var engine = new GameEngine(new EngineOptions { RandomSeed = 1 });

@@ -44,7 +44,7 @@ public class LoaderFuzzTests
         yield return new("rival challenges", DartsInventory.ReadBuiltIn(Utils.RivalsFile), t => RivalChallengeFile.Parse(t).Values.SelectMany(l => l).ToList().ForEach(c => _ = (c.GetId(), c.ShortName)));
         yield return new("dart catalogue checks", catalogue, t =>
         {
-            _ = DartCatalogue.Parse(t, CatalogueUpdates.RosterDarts(), out _);
+            _ = CatalogueUpdates.ParseDartShop(t, out _);
             _ = CatalogueUpdates.ApplyDartShop(engine.Preferences, t, "2");
             if (DartCatalogue.Read(t, out _) is { } shop)
             {

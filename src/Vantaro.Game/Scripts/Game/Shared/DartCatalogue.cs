@@ -2,14 +2,13 @@ using System.Globalization;
 using System.Text.Json;
 using Vantaro.Engine.Core;
 using Vantaro.Engine.Diagnostics;
-using Vantaro.Game.Content.Darts;
 
 namespace Vantaro.Game.Scripts.Game.Shared;
 
 /// <summary>
 /// Reading and checking the dart catalogue. A catalogue is taken only whole and sound: JSON of the right shape and
 /// types, the four lists, every price a finite, non-negative number with a known currency digit, every model, texture
-/// and normal map one of the game's own dart assets, part ids unique per kind, the starter parts free and unlocked,
+/// and normal map one of the game's own dart assets (the names the caller gives), part ids unique per kind, the starter parts free and unlocked,
 /// and every part the caller requires (the computer characters' darts) listed under its kind. Anything else is
 /// refused with the first fault found, so the stored catalogue stays as it was.
 /// </summary>
@@ -53,22 +52,22 @@ public static class DartCatalogue
     }
 
     /// <summary>Reads and checks a catalogue; none (with the first fault) when it is not whole and sound.</summary>
-    public static ShopContents? Parse(string? text, IEnumerable<string>? requiredDarts, out string problem)
+    public static ShopContents? Parse(string? text, IEnumerable<string>? requiredDarts, DartAssetNames? assets, out string problem)
     {
         var shop = Read(text, out problem);
         if (shop is null) return null;
-        problem = Check(shop, requiredDarts) ?? "";
+        problem = Check(shop, requiredDarts, assets) ?? "";
         return problem.Length == 0 ? shop : null;
     }
 
-    /// <summary>The first fault of a read catalogue, or none when it is sound.</summary>
-    public static string? Check(ShopContents shop, IEnumerable<string>? requiredDarts)
+    /// <summary>
+    /// The first fault of a read catalogue, or none when it is sound. Without asset names the models and textures are
+    /// not checked (the dart builder still shows a stand-in part for a name it lacks).
+    /// </summary>
+    public static string? Check(ShopContents shop, IEnumerable<string>? requiredDarts, DartAssetNames? assets)
     {
         if (shop.flight_packs is null || shop.stem_packs is null || shop.barrel_packs is null || shop.point_packs is null)
             return "the catalogue lacks one of its lists \"f\", \"s\", \"b\", \"p\"";
-        var meshes = DartModelLibrary.MeshKeys.ToHashSet(StringComparer.Ordinal);
-        var textures = DartModelLibrary.TextureKeys.ToHashSet(StringComparer.Ordinal);
-        var normals = DartModelLibrary.NormalKeys.ToHashSet(StringComparer.Ordinal);
         foreach (var kind in ShopContents.Kinds)
         {
             var ids = new HashSet<string>(StringComparer.Ordinal);
@@ -83,9 +82,13 @@ public static class DartCatalogue
                 var price = CheckPrice(series.price, name);
                 if (price is not null) return price;
                 if (series.Currency is null) return name + " has an unknown currency digit " + series.Sprite;
-                if (!meshes.Contains(series.mesh ?? "")) return name + " names a model the game does not have: " + series.mesh;
-                if (!string.IsNullOrEmpty(series.texture) && !textures.Contains(series.texture)) return name + " names a texture the game does not have: " + series.texture;
-                if (!string.IsNullOrEmpty(series.normal) && !normals.Contains(series.normal)) return name + " names a normal map the game does not have: " + series.normal;
+                if (assets is not null)
+                {
+                    if (!assets.Meshes.Contains(series.mesh ?? "")) return name + " names a model the game does not have: " + series.mesh;
+                    if (!string.IsNullOrEmpty(series.texture) && !assets.Textures.Contains(series.texture)) return name + " names a texture the game does not have: " + series.texture;
+                    if (!string.IsNullOrEmpty(series.normal) && !assets.Normals.Contains(series.normal)) return name + " names a normal map the game does not have: " + series.normal;
+                }
+                else if (string.IsNullOrEmpty(series.mesh)) return name + " names no model";
                 foreach (var value in new[] { series.shine, series.brightness, series.cubestrength, series.offset, series.resizeScale })
                     if (value is { } v && !float.IsFinite(v)) return name + " has a material value that is not a number";
                 foreach (var variant in series.darts)
@@ -97,7 +100,8 @@ public static class DartCatalogue
                     if (variant.colours is not null)
                         foreach (var colour in variant.colours)
                             if (colour is null || colour.Length != 6 || !colour.All(Uri.IsHexDigit)) return vname + " has a colour that is not six hex digits";
-                    if (variant.OverridesTexture && !textures.Contains(variant.override_texture!)) return vname + " names a texture the game does not have: " + variant.override_texture;
+                    if (variant.OverridesTexture && assets is not null && !assets.Textures.Contains(variant.override_texture!))
+                        return vname + " names a texture the game does not have: " + variant.override_texture;
                     if (!float.IsFinite(variant.shouldOverridePrice)) return vname + " has a price switch that is not a number";
                     if (variant.OverridesPrice)
                     {
@@ -151,7 +155,7 @@ public static class DartCatalogue
         lock (Gate)
             if (_parsed is not null && string.Equals(text, _parsedText, StringComparison.Ordinal)) return _parsed;
         var shop = Read(text, out var problem);
-        var fault = shop is null ? problem : Check(shop, null);
+        var fault = shop is null ? problem : Check(shop, null, null);
         if (shop is null || fault is not null)
         {
             Log.WarningOnce("dart-catalogue-stored:" + text.GetHashCode(), "The stored dart catalogue cannot be used, the built-in one stands in: " + fault);
