@@ -59,6 +59,14 @@ public class ChallengesManager : SingletonBehaviour<ChallengesManager>
     /// <summary>Today's UTC calendar day.</summary>
     public DateOnly Today => DateOnly.FromDateTime(Time.GetUtcNow().UtcDateTime);
 
+    /// <summary>The time until the next UTC day, when today's set gives way to a new one.</summary>
+    public TimeSpan TimeToNextDay()
+    {
+        var now = Time.GetUtcNow();
+        var next = new DateTimeOffset(now.UtcDateTime.Date.AddDays(1), TimeSpan.Zero);
+        return next - now;
+    }
+
     /// <summary>Raised after every change of the held set (progress, a new day, a prize paid).</summary>
     public event Action? Changed;
 

@@ -88,6 +88,14 @@ public class MenuWalk : Behaviour
         yield return Until(() => Shell?.GetCurrentPage() is HomeMenuManager { IsActivePage: true });
         yield return Settled();
         Shot("home");
+        // the day's challenges from the home page's strip, and back
+        yield return Click("ChallengeStrip");
+        yield return Until(() => Shell?.GetCurrentPopup() is EconomyScreens.DailyChallengePopupManager);
+        yield return Settled();
+        Shot("daily-challenges");
+        yield return Click("CloseBtn");
+        yield return Until(() => Shell?.GetCurrentPopup() is null);
+        yield return Settled();
         yield return Click("PlayBtn");
         yield return Until(() => Shell?.GetCurrentPage() is PlayGameMenuManager { IsActivePage: true });
         yield return Settled();
