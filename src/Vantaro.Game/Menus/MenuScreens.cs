@@ -33,6 +33,10 @@ public static class MenuScreens
         templates.Register(ProfileScreens.ProfileOverlayManager.Template(ProfileOverlay));
         templates.Register(ProfileScreens.LevelUpPopupManager.Template(LevelUpPopup));
         templates.Register(EconomyScreens.DailyChallengePopupManager.Template(DailyChallengePopup));
+        templates.Register(ProfileScreens.MedalEarnPopupManager.Template(ProfileScreens.MedalEarnPopupManager.TemplateName));
+        templates.Register(ProfileScreens.MedalWallPopupManager.Template(ProfileScreens.MedalWallPopupManager.TemplateName));
+        templates.Register(EconomyScreens.RivalChallengesPopupManager.Template(EconomyScreens.RivalChallengesPopupManager.TemplateName));
+        templates.Register(EconomyScreens.ChallengeTourMenuManager.Template(EconomyScreens.ChallengeTourMenuManager.TemplateName));
         templates.Register(ProfileScreens.AchievementsOverlayManager.Template(ProfileScreens.ProfileMenuManager.AchievementsOverlay));
         templates.Register(ProfileScreens.CompareStatsOverlayManager.Template(CompareOverlay));
         foreach (var page in new[] { Login, SocialHome, SocialSummary, EventHome, Play, LivePlay, Matchmake, ProfilePage, ShopPage, SettingsPage })

@@ -245,12 +245,25 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         mode?.UpdateChallenges(_won);
         _challengeComplete = challenges is not null && (challenges.ChallengeCompletedThisRound || ChallengeCompletedThisRound());
         _challengeIncrement = challenges is not null && !_challengeComplete && challenges.ChallengeIncrementedThisRound;
+        if (_won && modes is { IsChallenge: true } && profile is not null) RivalChallengeWon(profile);
         mode?.UpdateAchievements(_won);
         mode?.ClearStats();
         // and kept on the device at once; the chain's end synchronises it with the backend
         if (profile is { IsInitialised: true }) profile.SaveLocalData();
         if (TitleText is not null) TitleText.Text = ResultTitle();
         BeginAnimation();
+    }
+
+    /// <summary>The rival challenge of this match was won: complete from now on, and its medal (every win earns it once more) kept and announced.</summary>
+    private void RivalChallengeWon(UserProfile profile)
+    {
+        profile.EnsureInitialised();
+        var rivals = profile.RivalChallengesContainer;
+        if (rivals.CurrentChallenge is not { } challenge) return;
+        rivals.MarkComplete();
+        if (challenge.Medal is not { Id: { Length: > 0 } id } medal) return;
+        profile.OwnedMedals.GetMedalFromChallenge(medal);
+        if (profile.MarkMedalAsOwned(id)) _medalData = medal;
     }
 
     /// <summary>A friend on this machine won: the result names the winner rather than telling the machine it lost.</summary>
