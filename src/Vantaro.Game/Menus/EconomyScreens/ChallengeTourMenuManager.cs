@@ -50,18 +50,18 @@ public class ChallengeTourMenuManager : BasicMenuManager
         page.ProfessionalsTab = TermButton(block, "ProfessionalsTab", "ChallengeTourProfessionals", () => page.ShowTab(true), Top, new Vector2(250f, -130f), new Vector2(480f, 100f), Panel);
         var grid = UiBuilder.Rect(block, "Groups").Place(Top, new Vector2(0f, -260f), new Vector2(980f, 960f), Top);
         for (int i = 0; i < GroupsPerPage; i++)
-            page.Groups[i] = ChallengeGroupView.Build(grid, "Group" + i, new Vector2(i % 2 == 0 ? -245f : 245f, -(i / 2) * 320f), page.Challenge_OnClick);
+            page.Groups[i] = ChallengeGroupView.Build(grid, "Group" + i, new Vector2(i % 2 == 0 ? -245f : 245f, -(i / 2) * 300f), page.Challenge_OnClick);
         page.PrevButton = Button(block, "PrevBtn", "<", () => page.Turn(-1), Bottom, new Vector2(-380f, 40f), new Vector2(160f, 100f), Panel, 56f);
         page.NextButton = Button(block, "NextBtn", ">", () => page.Turn(1), Bottom, new Vector2(380f, 40f), new Vector2(160f, 100f), Panel, 56f);
         page.PageText = Label(block, "PageText", "", 36f, Bottom, new Vector2(-380f, 150f), new Vector2(200f, 50f), colour: Grey, pivot: Bottom);
         page.MedalsButton = TermButton(block, "MedalsBtn", "MedalWall", page.Medals_OnClick, Bottom, new Vector2(0f, 40f), new Vector2(420f, 100f), Gold, textColour: Ink);
         // wide: three groups a row
         var wide = WideLayout.For(block, new Vector2(1900f, 960f));
-        wide.Place(grid, new Vector2(0f, -250f), new Vector2(1880f, 620f));
+        wide.Place(grid, new Vector2(0f, -240f), new Vector2(1880f, 570f));
         for (int i = 0; i < GroupsPerPage; i++)
-            wide.Place(page.Groups[i].Root, new Vector2((i % 3 - 1) * 620f, -(i / 3) * 320f));
-        wide.Place(page.PrevButton, new Vector2(-820f, 30f)).Place(page.NextButton, new Vector2(820f, 30f))
-            .Place(page.PageText, new Vector2(-620f, 55f)).Place(page.MedalsButton, new Vector2(0f, 30f));
+            wide.Place(page.Groups[i].Root, new Vector2((i % 3 - 1) * 620f, -(i / 3) * 290f));
+        wide.Place(page.PrevButton, new Vector2(-820f, 15f)).Place(page.NextButton, new Vector2(820f, 15f))
+            .Place(page.PageText, new Vector2(-620f, 40f)).Place(page.MedalsButton, new Vector2(0f, 15f));
     });
 
     public override void TransitionIn(bool forward)
@@ -166,16 +166,16 @@ public sealed class ChallengeGroupView
     public static ChallengeGroupView Build(RectTransform parent, string name, Vector2 position, Action<RivalChallenge> picked)
     {
         var view = new ChallengeGroupView { _picked = picked };
-        var card = Card(parent, name, Top, position, new Vector2(470f, 300f), Panel, Top);
+        var card = Card(parent, name, Top, position, new Vector2(470f, 280f), Panel, Top);
         view.Root = card.RectTransform;
         view.Title = NameLabel(card, "Title", 40f, Top, new Vector2(0f, -12f), new Vector2(440f, 60f));
         view.CountText = Label(card, "Count", "", 30f, Top, new Vector2(0f, -72f), new Vector2(440f, 44f), colour: Grey, pivot: Top);
         for (int i = 0; i < view.Cells.Length; i++)
         {
             int cell = i;
-            view.Cells[i] = Button(card, "Cell" + i, (i + 1).ToString(CultureInfo.InvariantCulture), () => view.Pick(cell), Bottom, new Vector2((i - 1) * 145f, 30f), new Vector2(130f, 130f), Night, 52f);
+            view.Cells[i] = Button(card, "Cell" + i, (i + 1).ToString(CultureInfo.InvariantCulture), () => view.Pick(cell), Bottom, new Vector2((i - 1) * 145f, 24f), new Vector2(130f, 124f), Night, 52f);
         }
-        view.LockText = Label(card, "Lock", "", 32f, Bottom, new Vector2(0f, 30f), new Vector2(440f, 140f), colour: Grey, pivot: Bottom);
+        view.LockText = Label(card, "Lock", "", 32f, Bottom, new Vector2(0f, 24f), new Vector2(440f, 140f), colour: Grey, pivot: Bottom);
         view.LockText.AutoSize = true;
         view.LockText.MaxFontSize = 32f;
         view.LockText.MinFontSize = 18f;

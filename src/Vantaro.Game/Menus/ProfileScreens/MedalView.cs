@@ -17,7 +17,7 @@ public sealed class MedalView
     public static MedalView Build(Component parent, string name, Vector2 anchor, Vector2 position, float size)
     {
         var view = new MedalView();
-        view.Root = UiBuilder.Rect(parent, name).Place(anchor, position, new Vector2(size, size * 1.35f));
+        view.Root = UiBuilder.Rect(parent, name).Place(anchor, position, new Vector2(size, size * 1.35f), anchor);
         view.Ribbon = Card(view.Root, "Ribbon", Top, Vector2.Zero, new Vector2(size * 0.45f, size * 0.6f), Grey, Top);
         view.Rim = UiBuilder.Image(view.Root, "Rim", MenuArt.CircleSprite, Grey).Anchored(Bottom, Vector2.Zero, new Vector2(size, size), Bottom);
         view.Rim.RaycastTarget = false;

@@ -51,7 +51,7 @@ public class MedalWallPopupManager : BasicPopupManager
             var button = Button(grid, "Cell" + i, "", () => popup.Select(cell), Top, pos, new Vector2(215f, 290f), Panel);
             if (SetupUi.TextOf(button) is { } text) text.SceneObject.SetActive(false);
             popup.Buttons[i] = button;
-            popup.Medals[i] = MedalView.Build(button, "Medal", Top, new Vector2(0f, -110f), 140f);
+            popup.Medals[i] = MedalView.Build(button, "Medal", Top, new Vector2(0f, -16f), 140f);
             popup.Names[i] = Label(button, "Name", "", 26f, Bottom, new Vector2(0f, 8f), new Vector2(205f, 70f), pivot: Bottom);
             popup.Names[i].AutoSize = true;
             popup.Names[i].MaxFontSize = 26f;
