@@ -58,6 +58,9 @@ public sealed class Label : UiGraphic
         }
     }
 
+    /// <summary>The font size the text is drawn at in its box: <see cref="FontSize"/>, or less when <see cref="AutoSize"/> shrank it.</summary>
+    public float ShownFontSize => string.IsNullOrEmpty(Text) ? (AutoSize ? MaxFontSize : FontSize) : GetLayout(RectTransform.Size).FontSize;
+
     /// <summary>How far a text may stand out of its box before it counts as overflowing, in canvas units.</summary>
     public const float OverflowTolerance = 0.5f;
 

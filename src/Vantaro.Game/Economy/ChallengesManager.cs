@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Vantaro.Engine.Diagnostics;
 using Vantaro.Game.Profile;
+using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Economy;
@@ -14,7 +15,7 @@ namespace Vantaro.Game.Economy;
 /// same date of another year draws another. A new day draws a new set; the streak carries over when yesterday's set
 /// was completed. Every change is stored at once under "CurrentDailyChallengesPref".
 /// </summary>
-public class ChallengesManager : SingletonBehaviour<ChallengesManager>
+public class ChallengesManager : SingletonBehaviour<ChallengesManager>, IMatchChallenges
 {
     public const string StoreKey = "CurrentDailyChallengesPref";
 

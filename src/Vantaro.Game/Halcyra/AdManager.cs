@@ -1,6 +1,7 @@
 using Vantaro.Engine.Randomness;
 using Vantaro.Engine.Core;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Backend;
 
 namespace Vantaro.Game.Halcyra;
 
@@ -67,6 +68,12 @@ public class AdManager : SingletonBehaviour<AdManager>
     public void ShowInsterstitialAd()
     {
     }
+
+    /// <summary>
+    /// A rewarded video can be shown on this device. Without an ad service (the desktop) it is false, and nothing
+    /// offers a video.
+    /// </summary>
+    public static bool VideoAdsAvailable => false;
 
     /// <summary>Without an ad service no video plays and the callback is not called.</summary>
     public void RequestAndShowVideoAd(Action<bool> callback, bool withReset)

@@ -53,7 +53,8 @@ public class GameStartMenuManager : BasicMenuManager
         page.Location = Label(block, "Location", "", 40f, Top, new Vector2(0f, -120f), new Vector2(1000f, 60f), colour: Grey, pivot: Top);
         page.PlayerHolder1 = Side(page, block, 1, Centre, new Vector2(-250f, 120f), Blue);
         page.PlayerHolder2 = Side(page, block, 2, Centre, new Vector2(250f, 120f), Red);
-        page.VS = Label(block, "VS", T("VS"), 110f, Centre, new Vector2(0f, 140f), new Vector2(200f, 140f), colour: Gold).RectTransform;
+        // tall: between the two pictures, clear of the names under them
+        page.VS = Label(block, "VS", T("VS"), 110f, Centre, new Vector2(0f, 280f), new Vector2(240f, 140f), colour: Gold).RectTransform;
         var pot = Card(block, "PotHolder", Bottom, new Vector2(0f, 260f), new Vector2(520f, 260f), Panel);
         page.PotHolder = pot.RectTransform;
         for (int i = 0; i < 3; i++)
@@ -119,8 +120,8 @@ public class GameStartMenuManager : BasicMenuManager
         ImagesReady();
         SetPortrait(PlayerPic2, PlayerName2?.Text);
         ImagesReady();
-        if (PlayerAvg1 is not null) PlayerAvg1.Text = string.Format(CultureInfo.CurrentCulture, T("Average"), GetUserGameModeAverage());
-        if (PlayerAvg2 is not null) PlayerAvg2.Text = string.Format(CultureInfo.CurrentCulture, T("Average"), GetOpponentGameModeAverage());
+        if (PlayerAvg1 is not null) PlayerAvg1.Text = string.Format(CultureInfo.CurrentCulture, T("AverageFormatted"), GetUserGameModeAverage());
+        if (PlayerAvg2 is not null) PlayerAvg2.Text = string.Format(CultureInfo.CurrentCulture, T("AverageFormatted"), GetOpponentGameModeAverage());
         StartRoutine(WaitForImages());
     }
 

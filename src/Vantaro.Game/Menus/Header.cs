@@ -23,7 +23,7 @@ public class Header : Behaviour
     /// <summary>Frames the close-for-shop routine keeps closing overlays at most when no dart shop is on top.</summary>
     public const int ShopCloseFrameLimit = 8;
 
-    public Button? BackButton, ShopBackButton, CoinsButton, CashButton, LeagueButton;
+    public Button? BackButton, ShopBackButton, CoinsButton, CashButton, LeagueButton, ProfileButton;
     public Label? BalanceText, CashBalanceText, LevelTextTMP;
     public Image? LeagueBackground, LeagueIcon, ProfilePicture;
     public SceneObject? LeaderboardUp, LeaderboardDown;
@@ -36,9 +36,6 @@ public class Header : Behaviour
     public bool CoinButtonAvailable { get; set; }
     public bool HeaderClickOK { get; set; }
     public bool ShopBack { get; set; }
-
-    /// <summary>The type of the dart shop overlay's controller, which the shop back button closes.</summary>
-    public static Type? DartShopOverlayType { get; set; }
 
     private RectTransform? _rect;
 
@@ -63,22 +60,29 @@ public class Header : Behaviour
 
         var level = Card(rect, "Level", Left, new Vector2(175f, -6f), new Vector2(150f, 110f), Blue);
         header.LevelTextTMP = Label(level, "LevelText", "1", 56f, Centre, Vector2.Zero, new Vector2(140f, 100f));
-        header.LeagueButton = UiBuilder.Button(rect, "LeagueButton", null, null, Rgb(0, 0, 0, 0f)).Anchored(Left, new Vector2(175f, -6f), new Vector2(150f, 110f));
+        // the level box and the picture open the player's profile page
+        header.LeagueButton = UiBuilder.Button(rect, "LeagueButton", null, header.Profile_OnClick, Rgb(0, 0, 0, 0f)).Anchored(Left, new Vector2(175f, -6f), new Vector2(150f, 110f));
         header.LeagueBackground = header.LeagueButton.TargetGraphic as Image;
         header.LeagueIcon = level;
         header.ObjectsToHide.Add(level.SceneObject);
+        header.ObjectsToHide.Add(header.LeagueButton.SceneObject);
 
         var coins = UiBuilder.Rect(rect, "Coins").Place(Left, new Vector2(485f, -6f), new Vector2(280f, 110f), Centre);
         header.CoinsButton = Button(coins, "CoinsButton", "", () => Shell?.ShowCoinsOverlay(), Centre, Vector2.Zero, new Vector2(280f, 110f), Panel);
-        UiBuilder.Image(coins, "CoinIcon", MenuArt.CircleSprite, MenuArt.CoinColour).Anchored(Left, new Vector2(55f, 0f), new Vector2(70f, 70f));
+        // the icons let clicks through to the buttons under them, like the numbers beside them
+        UiBuilder.Image(coins, "CoinIcon", MenuArt.CircleSprite, MenuArt.CoinColour).Anchored(Left, new Vector2(55f, 0f), new Vector2(70f, 70f)).RaycastTarget = false;
         header.BalanceText = Label(coins, "BalanceText", "0", 48f, Right, new Vector2(-20f, 0f), new Vector2(180f, 90f), UiAlignment.MiddleRight, pivot: Right);
 
         var cash = UiBuilder.Rect(rect, "Cash").Place(Left, new Vector2(765f, -6f), new Vector2(240f, 110f), Centre);
         header.CashButton = Button(cash, "CashButton", "", () => Shell?.ShowCashOverlay(), Centre, Vector2.Zero, new Vector2(240f, 110f), Panel);
-        UiBuilder.Image(cash, "CashIcon", MenuArt.RoundedSprite, MenuArt.CashColour).Anchored(Left, new Vector2(50f, 0f), new Vector2(70f, 50f)).Type = ImageType.Sliced;
+        var cashIcon = UiBuilder.Image(cash, "CashIcon", MenuArt.RoundedSprite, MenuArt.CashColour).Anchored(Left, new Vector2(50f, 0f), new Vector2(70f, 50f));
+        cashIcon.Type = ImageType.Sliced;
+        cashIcon.RaycastTarget = false;
         header.CashBalanceText = Label(cash, "CashBalanceText", "0", 48f, Right, new Vector2(-20f, 0f), new Vector2(140f, 90f), UiAlignment.MiddleRight, pivot: Right);
 
+        header.ProfileButton = UiBuilder.Button(rect, "ProfileButton", null, header.Profile_OnClick, Rgb(0, 0, 0, 0f)).Anchored(Right, new Vector2(-110f, -6f), new Vector2(120f, 120f), Centre);
         header.ProfilePicture = UiBuilder.Image(rect, "ProfilePicture", MenuArt.CircleSprite, Grey).Anchored(Right, new Vector2(-110f, -6f), new Vector2(110f, 110f), Centre);
+        header.ProfilePicture.RaycastTarget = false;
         header.LeaderboardUp = UiBuilder.Image(rect, "LeaderboardUp", MenuArt.CircleSprite, Green).Anchored(Left, new Vector2(292f, 30f), new Vector2(30f, 30f)).SceneObject;
         header.LeaderboardDown = UiBuilder.Image(rect, "LeaderboardDown", MenuArt.CircleSprite, Red).Anchored(Left, new Vector2(292f, -40f), new Vector2(30f, 30f)).SceneObject;
         header.LeaderboardUp.SetActive(false);
@@ -180,6 +184,20 @@ public class Header : Behaviour
 
     public void OpenPopup_OnClick(Template popup) => Shell?.ShowPopup(popup, true, true);
 
+    /// <summary>
+    /// The picture and the level box: the player's profile page (it needs no connection), unless it is the page shown
+    /// already.
+    /// </summary>
+    public void Profile_OnClick()
+    {
+        var shell = Shell;
+        if (shell is null || shell.InGame || shell.PageChanging) return;
+        if (SceneObject.Engine.Templates.Get(MenuScreens.ProfilePage) is not { } page) return;
+        if (shell.GetCurrentPage()?.SceneObject.Name == page.Name) return;
+        shell.CloseAllOverlays(false);
+        shell.GoToPage(page, true, true);
+    }
+
     /// <summary>Opens an overlay that needs the backend; offline it asks to sign in or carry on offline.</summary>
     public void OpenOverlayHeader(Template overlay)
     {
@@ -234,7 +252,7 @@ public class Header : Behaviour
         {
             var shell = Shell;
             var top = shell?.GetCurrentOverlay();
-            if (top is not null && DartShopOverlayType is { } shop && shop.IsInstanceOfType(top))
+            if (top is IDartShopOverlay)
             {
                 top.SceneObject.SendMessage("CloseButton");
                 ShopBack = false;

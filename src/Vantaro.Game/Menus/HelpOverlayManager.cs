@@ -53,6 +53,10 @@ public class HelpOverlayManager : BasicOverlayManager
         }
         var card = Card(block, "Card", Top, new Vector2(0f, -380f), new Vector2(1000f, 640f), Panel, Top);
         sheet.Body = Label(card, "Body", "", 38f, Centre, Vector2.Zero, new Vector2(940f, 600f), UiAlignment.UpperLeft);
+        // the rules are long: they shrink to fit the card rather than run out of it
+        sheet.Body.AutoSize = true;
+        sheet.Body.MaxFontSize = 38f;
+        sheet.Body.MinFontSize = 24f;
         var pages = new List<SceneObject>();
         foreach (var (key, _, _, _) in Pages)
         {

@@ -64,8 +64,9 @@ public class LocalGameSummaryMenuManager : BasicMenuManager
         page.Name2Field.OnEndEdit.AddListener(page.Name2_OnEndEdit);
         var choose = TermButton(players, "ChooseOpponentBtn", "ChangeOpponent", page.ChooseOpponent_OnClick, Centre, new Vector2(250f, -215f), new Vector2(300f, 70f), Blue);
         page.ChooseOpponentButton = choose.SceneObject;
-        page.OpponentMessage = Card(block, "OpponentMessage", Top, new Vector2(240f, -730f), new Vector2(460f, 70f), Gold).RectTransform;
-        TermLabel(page.OpponentMessage, "Text", "ChooseOpponent", 32f, Centre, Vector2.Zero, new Vector2(440f, 60f), colour: Ink);
+        // the "Choose an opponent" pill does what it says: it opens the opponent popup
+        page.OpponentMessage = TermButton(block, "OpponentMessage", "ChooseOpponent", page.ChooseOpponent_OnClick, Top, new Vector2(240f, -730f),
+            new Vector2(460f, 70f), Gold, 32f, Ink).RectTransform;
         page.OpponentMessage.SceneObject.SetActive(false);
         var buttonsDock = WideLayout.Dock(block, "ButtonsDock", Top, new Vector2(0f, -800f), new Vector2(1000f, 660f), Top);
         var buttons = UiBuilder.Rect(buttonsDock, "ButtonHolders").Place(Top, Vector2.Zero, new Vector2(1000f, 660f), Top);
@@ -112,10 +113,21 @@ public class LocalGameSummaryMenuManager : BasicMenuManager
             LegsPicker.SetCurrentValue(golf ? 1 : 3);
         }
         SetsPicker?.SetCurrentValue(1);
+        // coming back to this page (the versus screen left, or a rematch) shows the match that was started from it:
+        // its legs, sets and double-in; coming forward from a picker starts from the defaults
+        if (!forward && modes is not null) RestoreStartedMatch(modes);
         foreach (var text in SceneObject.GetComponentsInChildren<LocalisedText>(true)) text.Apply();
         var content = PageContent ?? ScreenRect;
         content.AnchoredPosition = new Vector2(0f, -content.Size.Y);
         Tweens.AnchoredMove(content, Vector2.Zero, MenuManager.TransitionSpeed).SetEase(Ease.InOutQuad).OnComplete(PageActive);
+    }
+
+    private void RestoreStartedMatch(GameModeManager modes)
+    {
+        if (LegsPicker is not null && LegsPicker.NumberOptions.Contains(modes.LegsRequired)) LegsPicker.SetCurrentValue(modes.LegsRequired);
+        if (SetsPicker is not null && SetsPicker.NumberOptions.Contains(modes.SetsRequired)) SetsPicker.SetCurrentValue(modes.SetsRequired);
+        if (modes.SelectedGameMode is GameMode.Mode301 or GameMode.Mode501 && modes.GetGamemode(modes.SelectedGameMode) is GameModeX01 x01)
+            _doubleIn = x01.DoubleIn;
     }
 
     public override void RefreshPage(bool fromNotification)
@@ -217,8 +229,8 @@ public class LocalGameSummaryMenuManager : BasicMenuManager
         };
         if (Score1 is not null) Score1.Text = Record(mine);
         if (Score2 is not null) Score2.Text = Record(theirs);
-        if (Avg1 is not null) Avg1.Text = string.Format(CultureInfo.CurrentCulture, T("Average"), GetUserGameModeAverage());
-        if (Avg2 is not null) Avg2.Text = string.Format(CultureInfo.CurrentCulture, T("Average"), GetOpponentGameModeAverage());
+        if (Avg1 is not null) Avg1.Text = string.Format(CultureInfo.CurrentCulture, T("AverageFormatted"), GetUserGameModeAverage());
+        if (Avg2 is not null) Avg2.Text = string.Format(CultureInfo.CurrentCulture, T("AverageFormatted"), GetOpponentGameModeAverage());
     }
 
     private static string Record(BaseStats? stats) =>
@@ -274,7 +286,15 @@ public class LocalGameSummaryMenuManager : BasicMenuManager
         var buyIn = LocalBuyIn.Current;
         // a buy-in still held from a versus screen left without a refund is given back before a new one is taken
         buyIn.Refund("StartGame_SetUp");
-        if (!buyIn.Take(modes.IAPNameForRematch)) return;
+        if (!buyIn.Take(modes.IAPNameForRematch))
+        {
+            // the coins no longer cover the buy-in (spent since the pick): say so rather than do nothing
+            int price = Math.Max(0, DartsDBManager.GetVirtualPriceById(modes.IAPNameForRematch));
+            if (!DartsDBManager.CanAffordPurchaseById(modes.IAPNameForRematch))
+                shell.ShowMessagePopup(string.Format(CultureInfo.CurrentCulture, T("CantAffordBody"), price.ToString("#,##0", CultureInfo.CurrentCulture)),
+                T("OK"), null, T("CantAfford"));
+            return;
+        }
         _starting = true;
         if (Header is not null) Header.ShowBack = false;
         var controller = GameManager.DoesInstanceExist();

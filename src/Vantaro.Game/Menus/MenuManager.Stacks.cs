@@ -328,14 +328,19 @@ public partial class MenuManager
 
     public void SplashScreen(bool forward) => ResetToRoot(SplashPage, forward);
 
-    public void LoginScreen(bool forward) => ResetToRoot(LoginPage, forward);
+    /// <summary>
+    /// The sign-in page, with the history cleared but for the home page under it: Back, the back key and the
+    /// header's back arrow always lead out of it (home), however it was reached.
+    /// </summary>
+    public void LoginScreen(bool forward) => ResetToRoot(LoginPage, forward, HomePage);
 
-    private void ResetToRoot(Template? page, bool forward)
+    private void ResetToRoot(Template? page, bool forward, Template? under = null)
     {
         CloseAllOverlays(false);
         Reset(() =>
         {
             _menuBreadcrumb.Clear();
+            if (under is not null && under != page) _menuBreadcrumb.Add(under);
             GoToPage(page, forward, true);
         });
     }

@@ -32,10 +32,18 @@ public class OpponentUIPanel : BasicControl
         panel.ProfileImage = Portrait(button, "ProfileImage", Left, new Vector2(35f, 0f), 200f, "");
         panel.NameText = NameLabel(button, "NameText", 48f, TopLeft, new Vector2(270f, -20f), new Vector2(460f, 60f));
         panel.NicknameText = NameLabel(button, "NicknameText", 34f, TopLeft, new Vector2(270f, -85f), new Vector2(460f, 44f), Gold);
-        panel.HometownText = Label(button, "HometownText", "", 28f, TopLeft, new Vector2(270f, -140f), new Vector2(460f, 40f), colour: Grey);
-        panel.DateOfBirthText = Label(button, "DateOfBirthText", "", 28f, TopLeft, new Vector2(270f, -190f), new Vector2(460f, 40f), colour: Grey);
-        panel.RankingText = Label(button, "RankingText", "", 30f, TopRight, new Vector2(-20f, -20f), new Vector2(220f, 110f), colour: Gold);
-        panel.PriceText = Label(button, "PriceText", "", 32f, TopRight, new Vector2(-20f, -170f), new Vector2(220f, 50f), colour: Gold);
+        // the small lines stay readable in a tall window (about 14 px and up at 540 x 960)
+        panel.HometownText = Label(button, "HometownText", "", 32f, TopLeft, new Vector2(270f, -136f), new Vector2(460f, 44f), colour: Grey);
+        panel.DateOfBirthText = Label(button, "DateOfBirthText", "", 32f, TopLeft, new Vector2(270f, -188f), new Vector2(460f, 44f), colour: Grey);
+        panel.RankingText = Label(button, "RankingText", "", 36f, TopRight, new Vector2(-20f, -20f), new Vector2(220f, 120f), colour: Gold);
+        panel.PriceText = Label(button, "PriceText", "", 36f, TopRight, new Vector2(-20f, -170f), new Vector2(220f, 54f), colour: Gold);
+        foreach (var line in new[] { panel.HometownText, panel.DateOfBirthText, panel.RankingText })
+        {
+            line.WordWrap = line == panel.RankingText;
+            line.AutoSize = true;
+            line.MaxFontSize = line.FontSize;
+            line.MinFontSize = 28f;
+        }
         panel.ScrollPoint = button.SceneObject.AddComponent<ScrollFocusPoint>();
         panel.ScrollPoint.OnFocusGained.AddListener(panel.PanFocus);
         panel.ScrollPoint.OnFocusLost.AddListener(panel.PanUnfocus);
@@ -55,11 +63,20 @@ public class OpponentUIPanel : BasicControl
         if (HometownText is not null) HometownText.Text = string.Format(CultureInfo.CurrentCulture, T("ProHomeTownFormatted"), Plain(pro?.Hometown));
         if (DateOfBirthText is not null) DateOfBirthText.Text = string.Format(CultureInfo.CurrentCulture, T("ProDateOfBirthFormatted"), Plain(pro?.DateOfBirth));
         int ranking = pro?.Ranking ?? -1;
-        if (RankingText is not null) RankingText.Text = string.Format(CultureInfo.CurrentCulture, "<size=70%>{0}</size>\n{1}", T("WorldRanking"), ranking);
+        if (RankingText is not null) RankingText.Text = string.Format(CultureInfo.CurrentCulture, "<size=80%>{0}</size>\n{1}", T("WorldRanking"), ranking);
         SetPortrait(ProfileImage, name);
         int price = ranking > 0 ? DartsDBManager.GetVirtualPriceById(LocalProPlayerMenuManager.ItemFor(ranking)) : -1;
         if (PriceText is not null) PriceText.Text = price > 0 ? "<sprite=0> " + price.ToString("#,##0", CultureInfo.CurrentCulture) : "";
+        _price = Math.Max(0, price);
+        Affordable = ranking <= 0 || DartsDBManager.CanAffordPurchaseById(LocalProPlayerMenuManager.ItemFor(ranking));
+        var group = SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = Affordable ? 1f : SoloOpponentPicker.UnaffordableAlpha;
     }
+
+    private int _price;
+
+    /// <summary>The coins cover this professional's buy-in; a panel they do not cover is dimmed.</summary>
+    public bool Affordable { get; private set; } = true;
 
     public void PanFocus()
     {
@@ -79,6 +96,13 @@ public class OpponentUIPanel : BasicControl
     {
         var modes = GameModeManager.DoesInstanceExist();
         if (modes is null || _proOpponent is null || _manager is null) return;
+        if (!Affordable)
+        {
+            MenuManager.DoesInstanceExist()?.ShowMessagePopup(
+                string.Format(CultureInfo.CurrentCulture, T("CantAffordBody"), _price.ToString("#,##0", CultureInfo.CurrentCulture)),
+                T("OK"), null, T("CantAfford"));
+            return;
+        }
         modes.SelectedOpponent = _proOpponent;
         modes.SelectedOpponentType = OpponentType.ProAI;
         _manager.SetupOpponent();

@@ -11,7 +11,8 @@ namespace Vantaro.Game.Menus;
 
 /// <summary>
 /// One computer character in a grid of them: picture, name, rank and buy-in; a tap chooses the character when the
-/// coins cover the buy-in (else the tile says so and nothing changes).
+/// coins cover the buy-in. A character the coins do not cover is drawn dimmed, and a tap on it tells the player how
+/// many coins it needs; nothing else changes.
 /// </summary>
 public class SoloOpponentPicker : BasicControl
 {
@@ -23,8 +24,18 @@ public class SoloOpponentPicker : BasicControl
     /// <summary>What a pick does besides writing the set-up (the popup closes, the page goes on).</summary>
     public Action? Picked;
 
+    /// <summary>The share of full opacity a character the coins do not cover is drawn with.</summary>
+    public const float UnaffordableAlpha = 0.45f;
+
     private string _iapName = "";
     private int _buyin;
+    private CanvasGroup? _group;
+
+    /// <summary>The coins cover this character's buy-in (as of the last <see cref="Prepare"/>).</summary>
+    public bool Affordable { get; private set; } = true;
+
+    /// <summary>The tile's opacity: dimmed while the coins do not cover the buy-in.</summary>
+    public float Alpha => _group?.Alpha ?? 1f;
 
     public string IapName => _iapName;
     public int BuyIn => _buyin;
@@ -50,17 +61,28 @@ public class SoloOpponentPicker : BasicControl
             var picker = button.SceneObject.AddComponent<SoloOpponentPicker>();
             picker.OpponentName = name;
             Portrait(button, "Picture", Top, new Vector2(0f, -tile.Y * 0.05f), tile.Y * 0.36f, display);
-            var label = NameLabel(button, "Name", 34f, Centre, new Vector2(0f, -tile.Y * 0.02f), new Vector2(tile.X - 20f, 44f));
+            // the small lines stay readable in a tall window (about 14 px and up at 540 x 960)
+            var label = NameLabel(button, "Name", 36f, Centre, new Vector2(0f, -tile.Y * 0.01f), new Vector2(tile.X - 16f, 46f));
             label.Text = display;
-            picker.LevelName = Label(button, "Rank", "", 26f, Centre, new Vector2(0f, -tile.Y * 0.17f), new Vector2(tile.X - 20f, 36f), colour: Grey);
-            picker.PriceText = Label(button, "Price", "", 28f, Bottom, new Vector2(0f, tile.Y * 0.13f), new Vector2(tile.X - 20f, 36f), colour: Gold);
-            picker.PrizeText = Label(button, "Prize", "", 24f, Bottom, new Vector2(0f, tile.Y * 0.02f), new Vector2(tile.X - 20f, 34f), colour: Grey);
+            picker.LevelName = Label(button, "Rank", "", 30f, Centre, new Vector2(0f, -tile.Y * 0.155f), new Vector2(tile.X - 16f, 36f), colour: Grey);
+            picker.PriceText = Label(button, "Price", "", 32f, Centre, new Vector2(0f, -tile.Y * 0.29f), new Vector2(tile.X - 16f, 38f), colour: Gold);
+            picker.PrizeText = Label(button, "Prize", "", 28f, Centre, new Vector2(0f, -tile.Y * 0.415f), new Vector2(tile.X - 16f, 34f), colour: Grey);
+            foreach (var line in new[] { picker.LevelName, picker.PriceText, picker.PrizeText }) Shrinks(line, 28f);
             button.OnClick.AddListener(picker.Opponent_OnClick);
             configure(picker);
             picker.Prepare(profile);
             pickers.Add(picker);
         }
         return pickers;
+    }
+
+    /// <summary>A line that would run out of its tile shrinks, never below <paramref name="smallest"/>.</summary>
+    private static void Shrinks(Label line, float smallest)
+    {
+        line.WordWrap = false;
+        line.AutoSize = true;
+        line.MaxFontSize = line.FontSize;
+        line.MinFontSize = smallest;
     }
 
     protected override void Start() => Prepare(UserProfile.DoesInstanceExist());
@@ -76,15 +98,24 @@ public class SoloOpponentPicker : BasicControl
             LevelName.Text = T(awards.GetRankByLevel(opponent?.GeneralStats?.Level ?? 1));
         if (PriceText is not null)
             PriceText.Text = _buyin > 0 ? "<sprite=0> " + _buyin.ToString("#,##0", CultureInfo.CurrentCulture) : T("Free");
+        Affordable = DartsDBManager.CanAffordPurchaseById(_iapName);
+        _group ??= SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        _group.Alpha = Affordable ? 1f : UnaffordableAlpha;
         if (PrizeText is not null)
-            PrizeText.Text = DartsDBManager.CanAffordPurchaseById(_iapName)
+            PrizeText.Text = Affordable
                 ? string.Format(CultureInfo.CurrentCulture, T("PrizeWithAmount"), (2 * _buyin).ToString("#,##0", CultureInfo.CurrentCulture))
                 : T("CantAfford");
     }
 
     public void Opponent_OnClick()
     {
-        if (!DartsDBManager.CanAffordPurchaseById(_iapName)) return;
+        if (!DartsDBManager.CanAffordPurchaseById(_iapName))
+        {
+            MenuManager.DoesInstanceExist()?.ShowMessagePopup(
+                string.Format(CultureInfo.CurrentCulture, T("CantAffordBody"), _buyin.ToString("#,##0", CultureInfo.CurrentCulture)),
+                T("OK"), null, T("CantAfford"));
+            return;
+        }
         var modes = GameModeManager.DoesInstanceExist();
         var profile = UserProfile.DoesInstanceExist();
         if (modes is null || profile is null) return;

@@ -15,6 +15,7 @@ using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Presentation.StatsPanels;
 
 namespace Vantaro.Game.Presentation;
 
@@ -185,8 +186,10 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         _prize = modes?.Prize ?? 0;
         if (_won && (modes?.HasDoubledUp ?? false)) _prize = 2 * (modes?.Prize ?? 0);
         bool isEvent = EventsManager.DoesInstanceExist()?.IsEvent ?? false;
-        HalfLossesBox?.SetActive(!isEvent);
-        HalfLossesText?.SetActive(!isEvent);
+        // the half-losses video is offered only where a video can be shown
+        bool videoOffer = !isEvent && Halcyra.AdManager.VideoAdsAvailable;
+        HalfLossesBox?.SetActive(videoOffer);
+        HalfLossesText?.SetActive(videoOffer);
         HalfLossMessage?.SceneObject.SetActive(false);
         NoAdsBox?.SetActive(false);
         mode?.HideChat();
@@ -258,7 +261,7 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
     private void RivalChallengeWon(UserProfile profile)
     {
         profile.EnsureInitialised();
-        var rivals = profile.RivalChallengesContainer;
+        var rivals = RivalChallengeStore.For(profile);
         if (rivals.CurrentChallenge is not { } challenge) return;
         rivals.MarkComplete();
         if (challenge.Medal is not { Id: { Length: > 0 } id } medal) return;
@@ -280,7 +283,7 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         var modes = Modes;
         if (modes is null) return "";
         // the live room of a bot or live match (none until online play comes)
-        var room = LiveRoomName();
+        var room = Scripts.Multiplayer.MultiplayerConnector.DoesInstanceExist()?.ServerName ?? "";
         return modes.SelectedOpponentType switch
         {
             OpponentType.Turnbased => "SocialToken - " + (Online.SocialTurnManager.DoesInstanceExist()?.Token ?? ""),
@@ -298,7 +301,13 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         var opponent = modes?.SelectedOpponent;
         int lossesBefore = opponent?.GeneralStats?.Losses ?? 0;
         UserProfile.DoesInstanceExist()?.RecordMatchResult(won, modes?.Prize ?? 0, opponent);
-        GameModeManager.CurrentGameMode?.PlayerStatsIncrease(won);
+        var mode = GameModeManager.CurrentGameMode;
+        // an opponent kept on this device counts the darts it threw, as the device user's do dart by dart
+        if (modes?.SelectedOpponentType is OpponentType.AI or OpponentType.ProAI or OpponentType.Local && opponent?.GeneralStats is { } general
+            && mode is not null && mode.PlayerCurrentStats.Count > 1)
+            general.DartsThrown += Math.Max(0, mode.PlayerCurrentStats[1].DartsThrown);
+        if (modes is not null) LastOpponent.Remember(SceneObject.Engine.Preferences, modes.SelectedOpponentType, opponent);
+        mode?.PlayerStatsIncrease(won);
         int lossesAfter = opponent?.GeneralStats?.Losses ?? 0;
         _firstTimeLoss = lossesAfter != lossesBefore && lossesAfter == 1;
     }
@@ -316,9 +325,6 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         bool canAdd = kind != OpponentType.Bot && opponent is not null && !opponent.Privacy && !IsFriend(opponent.PlayerToken ?? "");
         FriendAdd?.SetActive(canAdd);
     }
-
-    /// <summary>The name of the live match's room, or empty.</summary>
-    public static Func<string> LiveRoomName = static () => "";
 
     /// <summary>Whether a player token is one of the user's friends (the friends list comes with online play).</summary>
     public Func<string, bool> IsFriend = static _ => false;
@@ -560,7 +566,7 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         bool live = modes?.SelectedOpponentType == OpponentType.Realtime;
         bool chat = live && SceneObject.Engine.Preferences.GetInt("ShowChatPref", 1) == 1 && !(Controller?.HasPlayerLeft ?? false);
         ChatButton?.SetActive(chat);
-        if ((modes?.Prize ?? 0) > 0 && !_won && HalfLossMessage is not null)
+        if ((modes?.Prize ?? 0) > 0 && !_won && HalfLossMessage is not null && HalfLossesBox is { ActiveSelf: true })
         {
             var hint = HalfLossMessage;
             Tweens.DelayedCall(1f, () =>

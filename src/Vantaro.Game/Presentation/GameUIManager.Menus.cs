@@ -186,7 +186,10 @@ public partial class GameUIManager
         var profile = UserProfile.DoesInstanceExist();
         bool tutorial = GameModeManager.DoesInstanceExist()?.TutorialMode ?? false;
         if (_challenges is null && profile is { Offline: false } && !tutorial) _challenges = ChallengeSource();
-        if (profile is null || profile.Offline || tutorial || _challenges is null)
+        bool noChallenges = profile is null || profile.Offline || tutorial || _challenges is null;
+        if (PresetMenuObj is not null)
+            RectTransform.Of(PresetMenuObj).AnchoredPosition = noChallenges ? GameUITemplate.Layout.PresetPositionAlone : GameUITemplate.Layout.PresetPosition;
+        if (noChallenges || _challenges is null)
         {
             Challenges?.SceneObject.SetActive(false);
             return;
@@ -387,6 +390,9 @@ public partial class GameUIManager
         if (LeaveConfirmShown is not null && SceneObject.Engine.Input.BackPressed) LeaveCancel_OnClick();
         if (_chatAvailable && Speech2 is not null && !Speech2.ActiveSelf && NextReceivedPhrase() is { } phrase) SpeechBubble(2, phrase);
     }
+
+    // after the frame's tweens: the throwing hint follows the turn and the panels where they are now
+    protected override void LateUpdate() => ThrowHint?.Refresh();
 
     protected override void OnDisable()
     {

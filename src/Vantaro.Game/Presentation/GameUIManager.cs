@@ -35,6 +35,9 @@ public partial class GameUIManager : Behaviour, IMatchPresentation, IChatHandler
     public RectTransform? MessagePop;
     public Label? MessagePopText;
     public Button? LeaveButton;
+
+    /// <summary>How to throw, in a player's first match.</summary>
+    public ThrowHint? ThrowHint;
     public SceneObject? HelpButton;
 
     /// <summary>Each player's parts of the screen (index 0 the device user's).</summary>
@@ -242,6 +245,7 @@ public partial class GameUIManager : Behaviour, IMatchPresentation, IChatHandler
             SetGameInfo("");
             HideGameHud();
         }
+        ThrowHint?.DartLanded(outcome);
         ActiveComponent?.ShowDartOutcome(outcome);
     }
 
@@ -296,6 +300,7 @@ public partial class GameUIManager : Behaviour, IMatchPresentation, IChatHandler
             ShowPicture(view.TurnScoreImage, view.TurnScoreInitial, PlayerNames[i]);
         }
         HelpButton?.SetActive(modes?.TutorialMode ?? false);
+        ThrowHint?.MatchStarting();
     }
 
     private static void ShowPicture(Image? picture, Label? initial, string name)

@@ -26,7 +26,7 @@ public static class GameUITemplate
     /// Where everything of the screen sits, in canvas units: a tall window's canvas is 1080 x 1920, a wide one's
     /// 1920 x 1080 (the reference scaled to the window). Placements come as (portrait, landscape).
     /// </summary>
-    private static class Layout
+    internal static class Layout
     {
 
         public static readonly Vector2 PlayerPanelSize = new(520f, 196f);
@@ -67,13 +67,14 @@ public static class GameUITemplate
         public static readonly Vector2 MessageSizeLandscape = new(560f, 260f), MessageTextSizeLandscape = new(520f, 240f);
         public const float MessageFont = 46f;
 
-        public static readonly Vector2 PauseCardSize = new(800f, 880f);
+        public static readonly Vector2 PauseCardSize = new(800f, 1000f);
         public static readonly Vector2 PauseTitlePosition = new(0f, -40f), PauseTitleSize = new(760f, 90f);
         public const float TitleFont = 64f;
         public static readonly Vector2 ChallengesPosition = new(0f, -150f), ChallengesSize = new(740f, 380f);
         public static readonly Vector2 ChallengeRowSize = new(620f, 64f), TickSize = new(56f, 56f);
         public const float ChallengeFont = 36f, ChallengeRowStep = 72f;
-        public static readonly Vector2 PresetPosition = new(0f, -548f), PresetSize = new(740f, 110f);
+        // the darts button under the challenges, or in their place when there are none; always clear of Resume
+        public static readonly Vector2 PresetPosition = new(0f, -548f), PresetPositionAlone = new(0f, -170f), PresetSize = new(740f, 110f);
         public static readonly Vector2 WideButtonSize = new(520f, 110f);
         public static readonly Vector2 ResumePosition = new(0f, 170f), LeavePosition = new(0f, 40f);
 
@@ -116,6 +117,7 @@ public static class GameUITemplate
         for (int player = 0; player < ui.PlayerViews.Length; player++) BuildTurnPanel(ui.PlayerViews[player], root, player);
         BuildBanner(ui, root, layout);
         BuildMessageStrip(ui, root, layout);
+        ui.ThrowHint = ThrowHint.Build(ui, root, layout, Localised("ThrowHint"));
         MatchToastArea.Build(root);
         BuildChatMenu(ui, root);
         BuildPauseScreen(ui, root);

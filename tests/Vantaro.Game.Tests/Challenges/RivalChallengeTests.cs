@@ -139,7 +139,7 @@ public sealed class RivalChallengeTests
         {
             var profile = UserProfile.Instance!;
             profile.EnsureInitialised();
-            var rivals = profile.RivalChallengesContainer;
+            var rivals = RivalChallengeStore.For(profile);
             var challenge = rivals.GetChallenge(OpponentNamesEnum.pilot, 2)!;
             Assert.NotNull(challenge.Medal);
             rivals.CurrentChallenge = challenge;
@@ -164,8 +164,8 @@ public sealed class RivalChallengeTests
         using var again = new GameTestHost(dataDirectory: copy.Path);
         var restarted = UserProfile.Instance!;
         restarted.EnsureInitialised();
-        Assert.True(restarted.RivalChallengesContainer.GetChallenge(OpponentNamesEnum.pilot, 2)!.IsComplete());
-        Assert.False(restarted.RivalChallengesContainer.GetChallenge(OpponentNamesEnum.pilot, 0)!.IsComplete());
+        Assert.True(RivalChallengeStore.For(restarted).GetChallenge(OpponentNamesEnum.pilot, 2)!.IsComplete());
+        Assert.False(RivalChallengeStore.For(restarted).GetChallenge(OpponentNamesEnum.pilot, 0)!.IsComplete());
         Assert.Equal(1, restarted.OwnedMedals.GetMedalById("medal_pilot")!.Owned);
 
         var shown = again.Menu.ShowPopup(again.Engine.Templates.Get(MedalWallPopupManager.TemplateName), true, false);

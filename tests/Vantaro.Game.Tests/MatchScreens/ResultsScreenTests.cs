@@ -78,7 +78,7 @@ public sealed class ResultsScreenTests
     }
 
     [Fact]
-    public void ALostMatchLogsAZeroEntrySendsTheCoinsToTheOpponentAndShowsTheHalfLossesHint()
+    public void ALostMatchLogsAZeroEntrySendsTheCoinsToTheOpponentAndOffersNoVideoWithoutAnAdService()
     {
         var (m, results) = Finish(userWins: false, prize: 200);
         using var _ = m;
@@ -91,8 +91,11 @@ public sealed class ResultsScreenTests
         Assert.True(results.TheirCoinAtractor!.SceneObject.ActiveSelf);
         Assert.True(results.LoserOptions!.ActiveSelf);
         Assert.False(results.WinnerOptions!.ActiveSelf);
-        m.Host.RunSeconds(0.7);
-        Assert.True(results.HalfLossMessage!.SceneObject.ActiveSelf);
+        // no ad service on this device: the quarter-back video is neither offered nor hinted at
+        m.Host.RunSeconds(2);
+        Assert.False(Halcyra.AdManager.VideoAdsAvailable);
+        Assert.False(results.HalfLossesBox!.ActiveInHierarchy);
+        Assert.False(results.HalfLossMessage!.SceneObject.ActiveSelf);
         // the friend on this machine won: named as the winner, not "You lost / Better luck next time"
         string friend = GameUIManager.NameOf(1);
         Assert.False(string.IsNullOrEmpty(friend));

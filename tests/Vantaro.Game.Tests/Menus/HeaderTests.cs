@@ -1,4 +1,5 @@
 using Vantaro.Game.Menus;
+using Vantaro.Game.Menus.ProfileScreens;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Shared;
 
@@ -108,5 +109,60 @@ public class HeaderTests
         Assert.True(header.HeaderClickOK);
         Assert.Equal(Header.ShownY, header.Rect.AnchoredPosition.Y);
         Assert.Equal("250", header.BalanceText!.Text);
+    }
+
+    /// <summary>The button a pointer press at the middle of the named header part reaches (the top-most target and its parents).</summary>
+    private static Vantaro.Engine.UI.Button? ButtonUnder(GameTestHost host, string part)
+    {
+        var header = host.Menu.Header!;
+        var target = header.SceneObject.GetComponentsInChildren<Vantaro.Engine.UI.UiGraphic>(false).FirstOrDefault(g => g.SceneObject.Name == part)?.SceneObject.Transform
+                     ?? throw new InvalidOperationException("no " + part);
+        var rect = Vantaro.Engine.UI.RectTransform.Of(target.SceneObject).GetScreenRect();
+        var hit = Vantaro.Engine.UI.UiSystem.For(host.Engine).Raycast(rect.Center);
+        for (var t = hit?.SceneObject.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Vantaro.Engine.UI.Button>() is { } button) return button;
+        return null;
+    }
+
+    [Theory]
+    [InlineData("CoinIcon", "CoinsButton")]
+    [InlineData("BalanceText", "CoinsButton")]
+    [InlineData("CashIcon", "CashButton")]
+    [InlineData("CashBalanceText", "CashButton")]
+    [InlineData("ProfilePicture", "ProfileButton")]
+    [InlineData("LevelText", "LeagueButton")]
+    public void A_press_on_a_header_icon_or_number_reaches_its_button(string part, string button)
+    {
+        using var host = ShellHost.AtHome();
+        host.RunUntil(() => host.Menu.Header!.LeagueButton!.SceneObject.ActiveInHierarchy, "the level box to take presses");
+        Assert.Equal(button, ButtonUnder(host, part)?.SceneObject.Name);
+    }
+
+    [Fact]
+    public void The_picture_and_the_level_box_open_the_profile_page_offline_and_the_page_has_its_way_back()
+    {
+        using var host = ShellHost.AtHome();
+        var menu = host.Menu;
+        var header = menu.Header!;
+        Assert.True(ProfileLink.Offline);
+        host.RunUntil(() => header.LeagueButton!.SceneObject.ActiveInHierarchy, "the level box to take presses");
+        header.LeagueButton!.OnClick.Invoke();
+        host.Settle();
+        Assert.IsType<ProfileMenuManager>(menu.GetCurrentPage());
+        Assert.Equal(new[] { "HomeMenu", "ProfileMenu" }, host.History());
+        Assert.Equal(0, menu.OpenPopups);
+        // pressed again on the profile page: it stays as it is
+        header.ProfileButton!.OnClick.Invoke();
+        host.Settle();
+        Assert.Equal(new[] { "HomeMenu", "ProfileMenu" }, host.History());
+        // the level box is only on the root page; from a deeper page the picture opens it
+        menu.GoBack();
+        host.Settle();
+        menu.GoToPage(ShellHost.Page("Deeper"), true, true);
+        host.Settle();
+        Assert.False(header.LeagueButton.SceneObject.ActiveInHierarchy);
+        header.ProfileButton.OnClick.Invoke();
+        host.Settle();
+        Assert.Equal(new[] { "HomeMenu", "Deeper", "ProfileMenu" }, host.History());
     }
 }

@@ -69,16 +69,35 @@ public class SetupScreenTests
     }
 
     [Fact]
+    public void The_summary_cards_show_both_players_averages_in_the_mode()
+    {
+        using var host = ShellHost.AtHome();
+        UserProfile.Instance!.TotalX01Stats.StoredAverage = 41.5f;
+        var summary = ToSummary(host);
+        Assert.Equal("Average 41.50", summary.Avg1!.Text);
+        Assert.Matches(@"^Average (\d+\.\d\d|-)$", summary.Avg2!.Text);
+    }
+
+    [Fact]
     public void The_opponent_popup_replaces_the_opponent_and_its_buy_in_and_ignores_one_the_coins_do_not_cover()
     {
         using var host = ShellHost.AtHome();
         var summary = ToSummary(host);
         Click(host, "ChooseOpponentBtn");
         var popup = Assert.IsType<SoloOpponentPopupManager>(host.Menu.GetCurrentPopup());
-        // the Machine costs more than a new player's coins: nothing changes and the popup stays
-        popup.Pickers.Single(p => p.OpponentName == OpponentNamesEnum.machine).Opponent_OnClick();
+        // the Machine costs more than a new player's coins: its tile is dimmed, a tap says what it needs and
+        // nothing else changes; the message closes back onto the popup
+        var machine = popup.Pickers.Single(p => p.OpponentName == OpponentNamesEnum.machine);
+        Assert.False(machine.Affordable);
+        Assert.Equal(SoloOpponentPicker.UnaffordableAlpha, machine.Alpha);
+        Assert.Equal(1f, popup.Pickers.Single(p => p.OpponentName == OpponentNamesEnum.pilot).Alpha);
+        machine.Opponent_OnClick();
         host.Settle();
         Assert.Equal("solo_single_opponent_1", host.Modes.IAPNameForRematch);
+        var message = Assert.IsType<GeneralMessagePopupManager>(host.Menu.GetCurrentPopup());
+        Assert.Equal(("Not enough coins", "You need " + machine.BuyIn.ToString("#,##0") + " coins to play this opponent."), host.Menu.MessagePopups[^1]);
+        host.Menu.PressPopupButton1();
+        host.Settle();
         Assert.Same(popup, host.Menu.GetCurrentPopup());
         Click(host, "Opponent3");
         Assert.Null(host.Menu.GetCurrentPopup());
@@ -86,6 +105,16 @@ public class SetupScreenTests
         Assert.Equal("solo_single_opponent_3", host.Modes.IAPNameForRematch);
         Assert.Equal(2 * WalletCatalogue.CharacterBuyIns[3], host.Modes.Prize);
         Assert.Equal("The Wizard", summary.Name2!.Text);
+    }
+
+    [Fact]
+    public void The_choose_an_opponent_pill_opens_the_opponent_popup()
+    {
+        using var host = ShellHost.AtHome();
+        var summary = ToSummary(host);
+        host.RunUntil(() => summary.OpponentMessage!.SceneObject.ActiveInHierarchy, "the pill to show", 5);
+        Click(host, "OpponentMessage");
+        Assert.IsType<SoloOpponentPopupManager>(host.Menu.GetCurrentPopup());
     }
 
     [Fact]
@@ -309,6 +338,40 @@ public class SetupScreenTests
         Assert.Equal((5, 3), (host.Modes.LegsRequired, host.Modes.SetsRequired));
     }
 
+    /// <summary>The summary's choices as the page shows them: legs, sets, double-in and the labels.</summary>
+    private static (int Legs, int Sets, bool DoubleIn, string LegsText) Shown(LocalGameSummaryMenuManager summary) =>
+        (summary.LegsPicker!.GetCurrentValue(), summary.SetsPicker!.GetCurrentValue(), summary.DoubleIn,
+            summary.LegsPicker.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!.Text);
+
+    [Fact]
+    public void Leaving_the_versus_screen_and_a_rematch_bring_back_the_summary_of_the_same_match()
+    {
+        using var host = ShellHost.AtHome();
+        var summary = ToSummary(host);
+        Assert.Equal((3, 1, false, "Legs: 3"), Shown(summary));
+        // one leg, three sets, double in
+        summary.LegsPicker!.SetCurrentValue(1);
+        summary.SetsPicker!.SetCurrentValue(3);
+        summary.DoubleIn_OnClick();
+        summary.StartGame_SetUp();
+        Page<GameStartMenuManager>(host);
+        host.Menu.Back();
+        summary = Page<LocalGameSummaryMenuManager>(host);
+        Assert.Equal((1, 3, true, "Legs: 1"), Shown(summary));
+        // the rematch from the results goes one page back the same way: after a launched match, too
+        summary.StartGame_SetUp();
+        host.RunUntil(() => host.Menu.InGame, "the match to launch", 15);
+        host.RunUntil(() => !host.Menu.Loading, "the curtain to open", 30);
+        host.Menu.ShowGameLoading(false, false, true);
+        host.RunUntil(() => !host.Menu.InGame && !host.Menu.Loading && host.Menu.GetCurrentPage() is LocalGameSummaryMenuManager, "the summary again", 30);
+        summary = Page<LocalGameSummaryMenuManager>(host);
+        Assert.Equal((1, 3, true, "Legs: 1"), Shown(summary));
+        Assert.True(((GameModeX01)host.Modes.GetGamemode(GameMode.Mode501)!).DoubleIn);
+        summary.StartGame_SetUp();
+        Assert.Equal((1, 3), (host.Modes.LegsRequired, host.Modes.SetsRequired));
+        host.AssertNoLoopErrors();
+    }
+
     [Fact]
     public void Cricket_hides_the_double_in_option()
     {
@@ -343,6 +406,17 @@ public class SetupScreenTests
         var page = Page<LocalProPlayerMenuManager>(host);
         Assert.Equal([20, 12, 16], page.Panels.Select(p => (int)p.Professional!.AIName));
         Assert.Same(page.Panels[0].ScrollPoint, page.FocusController!.FirstFocusPoint);
+        // a new player's coins do not cover the second in the world: the panel is dimmed and a pick only says so
+        Assert.False(page.Panels[1].Affordable);
+        page.Panels[1].OpponentPick_OnClick();
+        host.Settle();
+        Assert.Equal("Not enough coins", host.Menu.MessagePopups[^1].Upper);
+        host.Menu.PressPopupButton1();
+        host.Settle();
+        Assert.Same(page, host.Menu.GetCurrentPage());
+        ProfileLink.Add(CurrencyType.Coins, 100_000, "Test gift", "SetupScreenTests");
+        page.Panels[1].Configure((int)page.Panels[1].Professional!.AIName, page);
+        Assert.True(page.Panels[1].Affordable);
         page.Panels[1].OpponentPick_OnClick();
         if (host.Menu.GetCurrentPopup() is GeneralMessagePopupManager)
         {

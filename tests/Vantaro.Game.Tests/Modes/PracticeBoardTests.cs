@@ -1,3 +1,4 @@
+using Vantaro.Engine.Maths;
 using Vantaro.Game.Presentation;
 using Vantaro.Game.Presentation.ScorePanels;
 using Vantaro.Game.Profile;
@@ -32,6 +33,29 @@ public class PracticeBoardTests
         Assert.Single(match.Mode.PlayerScores);
         Assert.Empty(match.Mode.PlayerCurrentStats);
         Assert.Empty(match.Mode.PlayerTotalStats);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_practice_pause_shows_its_darts_button_clear_of_resume_and_forfeit(int width, int height)
+    {
+        using var match = new ModeMatch(GameMode.FreePractice, opponent: OpponentType.None);
+        match.Host.Engine.Device.SetScreenSize(width, height);
+        match.Host.Tick();
+        var ui = Ui(match);
+        ui.PauseButton_OnClick();
+        match.Host.Tick();
+        Assert.True(ui.PresetMenuObj!.ActiveInHierarchy);
+        Rect Of(string name) => Vantaro.Engine.UI.RectTransform.Of(ui.PauseScreen!.GetComponentsInChildren<Vantaro.Engine.UI.Button>(false)
+            .Single(b => b.SceneObject.Name == name).SceneObject).GetScreenRect();
+        var darts = Of("PresetMenuButton");
+        var card = Vantaro.Engine.UI.RectTransform.Of(ui.PauseScreen!.Transform.Find("PauseScreenCard")!.SceneObject).GetScreenRect();
+        foreach (var other in new[] { "ResumeButton", "LeaveButton" })
+            Assert.False(darts.Overlaps(Of(other)), "the Darts button lies under " + other);
+        foreach (var r in new[] { darts, Of("ResumeButton"), Of("LeaveButton") })
+            Assert.True(r.XMin >= card.XMin && r.XMax <= card.XMax && r.YMin >= card.YMin && r.YMax <= card.YMax, "a button stands out of the card");
+        Assert.True(card.YMin >= 0 && card.YMax <= height, "the pause card runs off the window");
     }
 
     [Fact]

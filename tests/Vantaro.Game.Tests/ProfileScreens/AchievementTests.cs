@@ -127,6 +127,33 @@ public class AchievementTests
     }
 
     [Fact]
+    public void The_sheet_lists_the_completed_achievements_together_at_the_top_and_a_wheel_notch_moves_one_row()
+    {
+        using var host = ShellHost.AtHome();
+        var authored = Scores.GetAchievements().Select(a => a.Id).ToList();
+        // three done from the end, the middle and the start of the authored list; one of them already paid
+        string[] done = [authored[^1], authored[authored.Count / 2], authored[0]];
+        foreach (var id in done) Complete(id);
+        Scores.Find(authored[0])!.Collected = 1;
+
+        host.Menu.ShowOverlay(host.Engine.Templates.Get(ProfileMenuManager.AchievementsOverlay), true, true);
+        host.Settle();
+        var sheet = Assert.IsType<AchievementsOverlayManager>(host.Menu.GetCurrentOverlay());
+        var shown = sheet.Rows.Select(r => r.Achievement!.Id).ToList();
+        // prizes to collect first, then the paid one, then the rest in their authored order
+        Assert.Equal(new[] { authored[authored.Count / 2], authored[^1], authored[0] }, shown.Take(3));
+        Assert.Equal(authored.Except(done), shown.Skip(3));
+
+        var list = sheet.Container!;
+        float before = list.AnchoredPosition.Y;
+        var view = Vantaro.Engine.UI.RectTransform.Of(list.SceneObject.Transform.Parent!.SceneObject).GetScreenRect();
+        host.Engine.Input.MovePointer(view.Center);
+        host.Engine.Input.AddScroll(-1f);
+        host.Tick();
+        Assert.Equal(AchievementList.RowStep, list.AnchoredPosition.Y - before, 1f);
+    }
+
+    [Fact]
     public void Toasts_show_one_at_a_time_after_the_hold_and_an_achievement_toast_hides_itself_after_its_roll()
     {
         using var host = ShellHost.AtHome();

@@ -77,7 +77,7 @@ public class ChallengeTourMenuManager : BasicMenuManager
         base.PageActive();
     }
 
-    private static RivalChallengeContainer? Rivals => UserProfile.DoesInstanceExist()?.RivalChallengesContainer;
+    private static RivalChallengeContainer? Rivals => RivalChallengeStore.Current;
 
     /// <summary>The tab's opponents in tour order, with their locks worked out.</summary>
     public static List<(OpponentNamesEnum Opponent, bool Unlocked, OpponentNamesEnum Previous)> TourOrder(RivalChallengeContainer rivals, bool professionals)

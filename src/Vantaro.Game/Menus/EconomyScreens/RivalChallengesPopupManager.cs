@@ -59,7 +59,7 @@ public class RivalChallengesPopupManager : BasicPopupManager
     protected override void OnCreated()
     {
         base.OnCreated();
-        Challenge = UserProfile.DoesInstanceExist()?.RivalChallengesContainer.CurrentChallenge;
+        Challenge = RivalChallengeStore.Current?.CurrentChallenge;
         var loc = SceneObject.Engine.Localisation;
         if (Challenge is not { } c) return;
         if (Opponent is not null) Opponent.Text = Utils.OpponentNameFromEnum(c.Opponent);
@@ -111,7 +111,7 @@ public class RivalChallengesPopupManager : BasicPopupManager
     /// <summary>The challenge's match: its opponent, game, legs and sets, in the challenge tour's venue, for twice the fee.</summary>
     public static void SetUpMatch(GameModeManager modes, UserProfile profile, RivalChallenge c, string item)
     {
-        profile.RivalChallengesContainer.CurrentChallenge = c;
+        RivalChallengeStore.For(profile).CurrentChallenge = c;
         modes.SelectedPlayerType = PlayerType.Local;
         modes.SelectedOpponentType = (int)c.Opponent <= 11 ? OpponentType.AI : OpponentType.ProAI;
         modes.SelectedOpponent = profile.AIOpponentProfiles.GetOpponentProfile(c.Opponent);

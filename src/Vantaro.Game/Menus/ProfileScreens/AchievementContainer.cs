@@ -31,7 +31,7 @@ public class AchievementContainer : Behaviour
         Filled = false;
         var scores = ScoreManager.DoesInstanceExist();
         if (scores is null || Container is null || AchievementTemplate is null) yield break;
-        var achievements = scores.GetAchievements();
+        var achievements = AchievementList.InShowingOrder(scores.GetAchievements());
         if (!_configured)
         {
             _configured = true;

@@ -25,8 +25,22 @@ public static class AchievementList
         scroll = view.SceneObject.AddComponent<ScrollList>();
         scroll.Content = column;
         scroll.Axis = LayoutAxis.Vertical;
+        // one notch of the wheel moves one row
+        scroll.ScrollSensitivity = RowStep;
         return column;
     }
+
+    /// <summary>The distance from one row to the next.</summary>
+    public const float RowStep = AchievementItem.Height + Spacing;
+
+    /// <summary>
+    /// The order the lists show the achievements in: the completed ones together at the top (those with a prize
+    /// still to collect first), then the rest; inside each group the authored order.
+    /// </summary>
+    public static List<OrvaneScores.AchievementStore> InShowingOrder(IEnumerable<OrvaneScores.AchievementStore> achievements) =>
+        achievements.OrderBy(Group).ToList();
+
+    private static int Group(OrvaneScores.AchievementStore a) => !a.IsComplete() ? 2 : a.Collected == 0 ? 0 : 1;
 
     /// <summary>The shared collect effects of a list: the cash sparks and the darkening flash over it.</summary>
     public static (UiParticleBurst Particle, Image Darken) Effects(RectTransform area)

@@ -60,7 +60,7 @@ public class AchievementsOverlayManager : BasicOverlayManager
             Title.Text = loc.Get("Achievements") + "  " + string.Format(CultureInfo.CurrentCulture, "{0} / {1}", scores.AchievementsUnlocked, scores.TotalAchievements);
         foreach (var row in Rows) if (row.IsAlive) SceneObject.Destroy(row.SceneObject);
         Rows.Clear();
-        foreach (var a in scores.GetAchievements())
+        foreach (var a in AchievementList.InShowingOrder(scores.GetAchievements()))
         {
             var row = AchievementTemplate.Instantiate<AchievementItem>(Container.Transform);
             if (row is null) continue;

@@ -3,6 +3,7 @@ using Vantaro.Engine.Core;
 using Vantaro.Engine.Templates;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Menus;
+using Vantaro.Game.Profile;
 using static Vantaro.Game.Menus.MenuUi;
 
 namespace Vantaro.Game.Menus.ProfileScreens;
@@ -34,9 +35,19 @@ public class ProfileMenuManager : BasicMenuManager
     public override void TransitionIn(bool forward)
     {
         ProfileContainer?.SetupForPlayer();
-        // the head-to-head with the opponent last chosen (none before the first match is set up)
-        CompareButton?.SceneObject.SetActive(Scripts.Game.GameModeManager.DoesInstanceExist()?.SelectedOpponent is not null);
+        // the head-to-head with the opponent last chosen; after a restart, the computer opponent last played (none
+        // before the first match)
+        var modes = Scripts.Game.GameModeManager.DoesInstanceExist();
+        if (modes is not null && modes.SelectedOpponent is null) RestoreLastOpponent(modes);
+        CompareButton?.SceneObject.SetActive(modes?.SelectedOpponent is not null);
         base.TransitionIn(forward);
+    }
+
+    private void RestoreLastOpponent(Scripts.Game.GameModeManager modes)
+    {
+        if (LastOpponent.Recall(SceneObject.Engine.Preferences, UserProfile.DoesInstanceExist()) is not { } last) return;
+        modes.SelectedOpponent = last.Opponent;
+        modes.SelectedOpponentType = last.Kind;
     }
 
     public void Back_OnClick() => Shell?.GoBack();

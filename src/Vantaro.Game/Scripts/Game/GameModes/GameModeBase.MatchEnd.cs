@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Vantaro.Engine.Diagnostics;
-using Vantaro.Game.Economy;
 using Vantaro.Game.Events;
 using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Profile;
@@ -22,7 +21,7 @@ public abstract partial class GameModeBase
             [EnvironmentType.GracelandBar] = ("ParticipateGraceland", "WinGraceland"),
             [EnvironmentType.Rome] = ("ParticipateRome", "WinRome"),
             [EnvironmentType.Beijing] = ("ParticipateBeijing", "WinBeijing"),
-            [EnvironmentType.ProTour] = (DailyChallengeIds.ParticipateProTour, DailyChallengeIds.WinProTour),
+            [EnvironmentType.ProTour] = ("ParticipateProTour", "WinProTour"),
             [EnvironmentType.ProSuperPlay] = ("ParticipateProSuperPlay", "WinProSuperPlay"),
             [EnvironmentType.ProChallengerCup] = ("ParticipateProChallengerCup", "WinProChallengerCup"),
             [EnvironmentType.ProFernhall] = ("ParticipateProBrackwater", "WinProBrackwater"),
@@ -38,22 +37,30 @@ public abstract partial class GameModeBase
         var opponent = PlayerTotalStats[1];
         var selected = Manager!.SelectedOpponent!;
         var headToHead = selected.TotalScoreStats ??= new ScoreStats();
+        // a friend on this device plays on the owner's record: the match counts once there, as the owner's result
+        bool shared = ReferenceEquals(user, opponent);
         if (won)
         {
             user.CurrentStreak += 1;
             user.Wins += 1;
             if (user.BestStreak < user.CurrentStreak) user.BestStreak = user.CurrentStreak;
-            opponent.CurrentStreak = 0;
-            opponent.Losses += 1;
+            if (!shared)
+            {
+                opponent.CurrentStreak = 0;
+                opponent.Losses += 1;
+            }
             headToHead.PlayerWins += 1;
         }
         else
         {
             user.CurrentStreak = 0;
             user.Losses += 1;
-            opponent.CurrentStreak += 1;
-            opponent.Wins += 1;
-            if (opponent.BestStreak < opponent.CurrentStreak) opponent.BestStreak = opponent.CurrentStreak;
+            if (!shared)
+            {
+                opponent.CurrentStreak += 1;
+                opponent.Wins += 1;
+                if (opponent.BestStreak < opponent.CurrentStreak) opponent.BestStreak = opponent.CurrentStreak;
+            }
             headToHead.OpponentWins += 1;
         }
         var events = EventsManager.Instance;
@@ -63,7 +70,7 @@ public abstract partial class GameModeBase
     /// <summary>The daily challenges of a finished match: the three-set win over a character and the venue's.</summary>
     public virtual void UpdateChallenges(bool won)
     {
-        var challenges = ChallengesManager.Instance;
+        var challenges = MatchSeam.Current.Challenges;
         var manager = Manager!;
         if (won && manager.SetsRequired == 3 && manager.SelectedOpponentType == OpponentType.AI)
             challenges?.IncrementChallenge("Win3SetAI");
@@ -117,7 +124,7 @@ public abstract partial class GameModeBase
         var type = GetGameModeType();
         if (type is not (GameMode.Mode301 or GameMode.Mode501)) return;
         if (DoubleInActive && requiredComponent is not (BoardComponent.ComponentDoubleRing or BoardComponent.ComponentDoubleBull)) return;
-        ChallengesManager.Instance?.IncrementChallenge(challengeId);
+        MatchSeam.Current.Challenges?.IncrementChallenge(challengeId);
     }
 
     /// <summary>Hands an achievement's progress to the seam.</summary>
