@@ -133,3 +133,41 @@ public sealed class ChallengeWindowTests
         Assert.Equal(10, Manager.Challenges!.Challenges[2].Completed);
     }
 }
+
+/// <summary>The quick match's automation through the daily challenge window that its match opens.</summary>
+public sealed class ChallengeAutoplayTests
+{
+    [Fact]
+    public void An_autoplayed_match_that_moves_a_task_gets_through_the_window_and_leaves_the_results()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "vantaro-daily-autoplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var engine = new Vantaro.Engine.Core.GameEngine(new Vantaro.Engine.Core.EngineOptions { RandomSeed = 6, DataDirectory = data });
+            var set = new CurrentChallenges
+            {
+                DateCreated = (int)DateTimeOffset.UtcNow.ToUnixTimeSeconds(), DailyPrize = 500,
+                Challenges =
+                [
+                    new DailyChallengeStore { Id = "Participate501", CompletedAtValue = 1 },
+                    new DailyChallengeStore { Id = "Score180", CompletedAtValue = 1, Completed = 1 },
+                    new DailyChallengeStore { Id = "CricketZeroScore", CompletedAtValue = 1, Completed = 1 },
+                ],
+            };
+            engine.Preferences.SetString(ChallengesManager.StoreKey, System.Text.Json.JsonSerializer.Serialize(set));
+            Assert.True(QuickMatchOptions.TryParse(new[] { "--legs", "1", "--opponent", "The Pilot" }, out var options, out var error), error);
+            var run = Vantaro.Game.HeadlessQuickMatch.Run(engine, options, maxFrames: 400_000);
+            Assert.NotNull(run);
+            var results = run.Value.Results;
+            Assert.True(engine.RunUntil(() => results.Leaving, 60, 1 / 60.0), "the results were not left");
+            var manager = ChallengesManager.Instance!;
+            Assert.True(manager.Challenges!.AllComplete());
+            Assert.True(manager.Challenges.DayCollected);
+            Assert.False(manager.ChallengeCompletedThisRound);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+}
