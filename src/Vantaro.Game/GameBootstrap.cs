@@ -245,5 +245,6 @@ public static class GameBootstrap
         Utils.StartUserProfile();
         new SceneObject("ResultsPayoutRecovery").AddComponent<ResultsPayoutRecovery>();
         new SceneObject("LocalBuyInRecovery").AddComponent<LocalBuyInRecovery>();
+        new SceneObject("SaveNotices").AddComponent<SaveNotices>();
     }
 }

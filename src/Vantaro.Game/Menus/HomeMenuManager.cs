@@ -7,6 +7,7 @@ using Vantaro.Engine.Tweening;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Backend;
 using Vantaro.Game.Economy;
+using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Menus.EconomyScreens;
 using static Vantaro.Game.Menus.MenuUi;
@@ -242,21 +243,21 @@ public class HomeMenuManager : BasicMenuManager
         CheckPendingPayout();
     }
 
-    /// <summary>Refund of a match that did not finish: offered once when the last run did not end cleanly.</summary>
+    /// <summary>
+    /// Refund of a match that did not finish (the game was not shut down cleanly since it was launched): the stake
+    /// that was taken, as the profile recorded it. Offered until it is collected: closing the game on the popup
+    /// offers it again at the next start, and its Collect pays it and crosses it out in one save.
+    /// </summary>
     public void CheckPendingPayout()
     {
-        var prefs = SceneObject.Engine.Preferences;
         var shell = Shell;
-        if (prefs.GetInt(MenuManager.ShutdownCompletePref, 1) == 1) prefs.SetInt(MenuManager.PendingPayoutsPref, 0);
-        int pending = prefs.GetInt(MenuManager.PendingPayoutsPref, 0);
-        if (prefs.GetInt(MenuManager.ShutdownCompletePref, 1) != 0 || pending <= 0 || shell is null)
+        var profile = UserProfile.DoesInstanceExist();
+        int pending = profile is { IsInitialised: true } && !(shell?.InGame ?? false) ? MatchStake.ClaimRefund(profile) : 0;
+        if (pending <= 0 || shell is null || profile is null)
         {
-            prefs.SetInt(MenuManager.PendingPayoutsPref, 0);
             CheckFreeSpin();
             return;
         }
-        prefs.SetInt(MenuManager.PendingPayoutsPref, 0);
-        prefs.Save();
         shell.ClosePopup(false);
         shell.ShowPopup(shell.PayoutPopupTemplate, true, true);
         if (shell.GetCurrentPopup() is PayoutPopupManager payout)
@@ -265,7 +266,8 @@ public class HomeMenuManager : BasicMenuManager
             payout.SetValues(new CoinPayout
             {
                 cash = pending, title_key = "MatchFailTitle", message_key = "MatchFailMessage", id = 0, currency = CurrencyType.Coins,
-            }, "Failed Game");
+            }, MatchStake.RefundReason);
+            payout.Collector = () => MatchStake.CollectRefund(profile);
             return;
         }
         Log.Error("HomeMenuManager - CoinPayout Popup Null");

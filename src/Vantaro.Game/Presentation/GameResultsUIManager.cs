@@ -194,12 +194,6 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         NoAdsBox?.SetActive(false);
         mode?.HideChat();
 
-        // the prize of a win is owed from now on: kept with the profile so that leaving or closing the game on the way
-        // never loses it, and crediting it crosses it out in the same save
-        if (_won && _prize > 0 && profile is not null)
-            _payoutOwed = ResultsPayout.Owe(profile, _prize, "Player Won - " + ReasonToken()) || ResultsPayout.OwedAmount(profile) > 0;
-        // the match ended in order: its stake is no longer refunded as after a crash (what it won is owed above)
-        ClearPendingPayouts();
 
         string winner = GameUIManager.NameOf(_won ? 0 : 1);
         if (Name1 is not null) Name1.Text = GameUIManager.NameOf(0);
@@ -251,6 +245,18 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         if (_won && modes is { IsChallenge: true } && profile is not null) RivalChallengeWon(profile);
         mode?.UpdateAchievements(_won);
         mode?.ClearStats();
+        // the match ended in order: its stake is no longer refunded as after a crash, and the prize of a win is owed
+        // from now on (kept with the profile so that leaving or closing the game on the way never loses it; crediting
+        // it crosses it out in the same save). Both go into the one save below with the match's record: a kill from
+        // here on finds the match won, paid or owed, and never refunded
+        if (profile is not null && (_won && _prize > 0 || profile.IsInitialised))
+        {
+            profile.EnsureInitialised();
+            MatchStake.Settle(profile);
+            if (_won && _prize > 0) ResultsPayout.Owe(profile, _prize, "Player Won - " + ReasonToken(), save: false);
+            _payoutOwed = ResultsPayout.OwedAmount(profile) > 0;
+        }
+        _pendingPayoutsCleared = true;
         // and kept on the device at once; the chain's end synchronises it with the backend
         if (profile is { IsInitialised: true }) profile.SaveLocalData();
         if (TitleText is not null) TitleText.Text = ResultTitle();
@@ -545,7 +551,7 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
     {
         if (_pendingPayoutsCleared) return;
         _pendingPayoutsCleared = true;
-        SceneObject.Engine.Preferences.SetInt("PendingPayouts", 0);
+        if (UserProfile.DoesInstanceExist() is { IsInitialised: true } profile) MatchStake.SettleAndSave(profile);
     }
 
     /// <summary>The coin holder leaves, the header and the action buttons come in, then the statistics.</summary>
