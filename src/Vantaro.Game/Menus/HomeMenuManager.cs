@@ -24,6 +24,9 @@ public class HomeMenuManager : BasicMenuManager
     public Button? PlayBtn, ProfileBtn, ShopBtn, SettingsBtn, QuitBtn, SocialBtn, EventBtn;
     public RectTransform? PageIcon, ButtonColumn;
 
+    /// <summary>The day's challenges at a glance; pressing it opens their window.</summary>
+    public HomeChallengeStrip? ChallengeStrip;
+
     /// <summary>What the Play button starts (until the play menu is built: the quick match).</summary>
     public QuickMatchOptions PlayOptions = new();
 
@@ -41,15 +44,17 @@ public class HomeMenuManager : BasicMenuManager
         Backdrop(rect, Rgb(36, 52, 96), Ink);
         // below the header: the title and a column of buttons, scaled down together in short windows
         var body = UiBuilder.Rect(rect, "Body").Stretched(0, 0, 0, Header.Height);
-        var block = Fitted(body, "Block", new Vector2(1000f, 1300f));
+        var block = Fitted(body, "Block", new Vector2(1000f, 1460f));
         page.PageIcon = UiBuilder.Image(block, "PageIcon", MenuArt.BoardSprite).Anchored(Top, new Vector2(0f, -20f), new Vector2(330f, 330f), Top).RectTransform;
         var title = Label(block, "Title", "VANTARO 2", 110f, Top, new Vector2(0f, -360f), new Vector2(1000f, 140f), colour: Gold, pivot: Top);
         // the column slides in inside its dock; in a wide window the board and title stand left of the buttons
         var dock = WideLayout.Dock(block, "ButtonDock", Top, new Vector2(0f, -540f), new Vector2(760f, 740f), Top);
         var column = UiBuilder.Rect(dock, "Buttons").Place(Top, Vector2.Zero, new Vector2(760f, 740f), Top);
-        WideLayout.For(block, new Vector2(1800f, 860f))
+        page.ChallengeStrip = HomeChallengeStrip.Build(block, Top, new Vector2(0f, -1310f), new Vector2(900f, 150f));
+        WideLayout.For(block, new Vector2(1800f, 960f))
             .Place(page.PageIcon, new Vector2(-440f, -60f), new Vector2(500f, 500f))
             .Place(title, new Vector2(-440f, -600f), new Vector2(840f, 160f))
+            .Place(page.ChallengeStrip.OpenButton!, new Vector2(-440f, -790f))
             .Place(dock, new Vector2(440f, -60f));
         page.ButtonColumn = column;
         page.PlayBtn = SetupUi.TermButton(column, "PlayBtn", "Play", page.Play_OnClick, Top, Vector2.Zero, new Vector2(760f, 170f), Green, 80f);
@@ -275,6 +280,9 @@ public class HomeMenuManager : BasicMenuManager
         if (shell?.GetCurrentPopup() is { HomeManager: not null }) shell.ClosePopup(true);
         FinishHomeLoop();
     }
+
+    /// <summary>Brings the challenge strip up to date (after a skip or a match).</summary>
+    public void ConfigureChallenges() => ChallengeStrip?.Configure();
 
     public void FinishHomeLoop()
     {

@@ -120,6 +120,9 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
 
     private float _startTime;
 
+    private static readonly string[] EarnCoinIds =
+        { "Earn500Coins", "Earn5kCoins", "Earn10kCoins", "Earn25kCoins", "Earn50kCoins", "Earn100kCoins", "Earn250kCoins", "Earn500kCoins", "Earn1MCoins" };
+
     /// <summary>Whether a daily challenge was completed by this match (the economy's challenge list answers; none offline).</summary>
     public Func<bool> ChallengeCompletedThisRound = static () => false;
 
@@ -227,17 +230,19 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
                 int amount = Experience.Value.Amount;
                 if (amount > 0)
                     foreach (var id in new[] { "Earn100Fans", "Earn250Fans", "Earn500Fans", "Earn1kFans", "Earn5kFans" })
-                        ChallengesManager.DoesInstanceExist()?.IncrementChallenge(id);
+                        ChallengesManager.DoesInstanceExist()?.IncrementChallenge(id, amount);
             }
         }
         // the match is folded into the challenges and achievements at once, so that leaving or closing the game
         // during the reveal loses none of it; the chain's popups use what this found
         var challenges = ChallengesManager.DoesInstanceExist();
-        int before = challenges?.IncrementsRequested.Count ?? 0;
+        // the coins won count towards the earnings tasks now, so that this round's popup shows them
+        if (_won && _prize > 0)
+            foreach (var id in EarnCoinIds) challenges?.IncrementChallenge(id, _prize);
         mode?.UpdateChallenges(_won);
-        bool advanced = challenges is not null && challenges.IncrementsRequested.Count > before;
-        _challengeComplete = advanced && ChallengeCompletedThisRound();
-        _challengeIncrement = advanced && !_challengeComplete;
+        _challengeComplete = challenges is not null && (challenges.ChallengeCompletedThisRound || ChallengeCompletedThisRound());
+        _challengeIncrement = challenges is not null && !_challengeComplete && challenges.ChallengeIncrementedThisRound;
+        if (_won && modes is { IsChallenge: true } && profile is not null) RivalChallengeWon(profile);
         mode?.UpdateAchievements(_won);
         mode?.ClearStats();
         // the match ended in order: its stake is no longer refunded as after a crash, and the prize of a win is owed
@@ -256,6 +261,18 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         if (profile is { IsInitialised: true }) profile.SaveLocalData();
         if (TitleText is not null) TitleText.Text = ResultTitle();
         BeginAnimation();
+    }
+
+    /// <summary>The rival challenge of this match was won: complete from now on, and its medal (every win earns it once more) kept and announced.</summary>
+    private void RivalChallengeWon(UserProfile profile)
+    {
+        profile.EnsureInitialised();
+        var rivals = RivalChallengeStore.For(profile);
+        if (rivals.CurrentChallenge is not { } challenge) return;
+        rivals.MarkComplete();
+        if (challenge.Medal is not { Id: { Length: > 0 } id } medal) return;
+        profile.OwnedMedals.GetMedalFromChallenge(medal);
+        if (profile.MarkMedalAsOwned(id)) _medalData = medal;
     }
 
     /// <summary>A friend on this machine won: the result names the winner rather than telling the machine it lost.</summary>
@@ -432,9 +449,6 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
             if (XP1 is not null) XP1.Color = UiBuild.Rgb(255, 208, 0, 0f);
             WinnerOptions?.SetActive(true);
             LoserOptions?.SetActive(false);
-            if (_prize > 0)
-                foreach (var id in new[] { "Earn500Coins", "Earn5kCoins", "Earn10kCoins", "Earn25kCoins", "Earn50kCoins", "Earn100kCoins", "Earn250kCoins", "Earn500kCoins", "Earn1MCoins" })
-                    ChallengesManager.DoesInstanceExist()?.IncrementChallenge(id);
         }
         else
         {
@@ -655,8 +669,8 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
     public void CheckForChallenge()
     {
         Mark("CheckForChallenge");
-        bool online = !(UserProfile.DoesInstanceExist()?.Offline ?? true);
-        if (online && (_challengeComplete || _challengeIncrement))
+        // the day's challenges are drawn on the device too, so the popup follows an offline match as well
+        if (_challengeComplete || _challengeIncrement)
         {
             _challengeComplete = _challengeIncrement = false;
             Shell?.ClosePopup(false);

@@ -96,7 +96,7 @@ public class SettingsScreenTests
         host.Settle();
         var home = Assert.IsType<HomeMenuManager>(host.Menu.GetCurrentPage());
         var homeBlock = RectTransform.Of(home.SceneObject.Transform.Find("Body/Block")!.SceneObject);
-        Assert.Equal(new System.Numerics.Vector2(1800f, 860f), homeBlock.SizeDelta);
+        Assert.Equal(new System.Numerics.Vector2(1800f, 960f), homeBlock.SizeDelta);
 
         page = OpenSettings(host);
         Assert.True(page.Settings!.LandscapeToggle!.IsOn);
