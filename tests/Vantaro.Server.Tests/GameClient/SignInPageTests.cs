@@ -73,9 +73,10 @@ public sealed class SignInPageTests
             Assert.Equal("Ava", game.Profile.Username);
             Assert.Equal("email", game.Engine.Preferences.GetString(UserProfile.PreviousLoginTypeKey, ""));
             // the password is in the owner-only credentials file, never in the general preference file
-            var prefs = Directory.GetFiles(game.DataDirectory, "*", SearchOption.AllDirectories)
-                .Where(f => !f.Contains("cred", StringComparison.OrdinalIgnoreCase)).Select(File.ReadAllText);
-            Assert.DoesNotContain(prefs, text => text.Contains("Secret99", StringComparison.Ordinal));
+            var files = Directory.GetFiles(game.DataDirectory, "*", SearchOption.AllDirectories);
+            Assert.Contains(files, f => Path.GetFileName(f) == ProfileStore.CredentialsFileName && File.ReadAllText(f).Contains("Secret99", StringComparison.Ordinal));
+            var others = files.Where(f => Path.GetFileName(f) != ProfileStore.CredentialsFileName).Select(File.ReadAllText);
+            Assert.DoesNotContain(others, text => text.Contains("Secret99", StringComparison.Ordinal));
 
             // a new account from the page: "registerAccount", then the game is signed in with it
             page = OpenPage(game);
@@ -118,6 +119,24 @@ public sealed class SignInPageTests
             var page = OpenPage(game);
             page.ShowPane(LoginMenuManager.Pane.Register);
             Assert.True(LoginMenuManager.UpgradesGuest);
+            // an address that has an account already: refused with its text, and the guest stays as it was
+            Assert.Equal(0, Wait(server.Client.PostAsync("registerAccount", [new("email", "taken@example.test"), new("password", "Taken123")])).Code);
+            page.EmailField!.Text = "taken@example.test";
+            page.UsernameField!.Text = "Cleo";
+            page.PasswordField!.Text = "Guest123";
+            page.ConfirmField!.Text = "Guest123";
+            page.Action_OnClick();
+            game.RunUntil(() => !page.Busy, "the refused upgrade");
+            Assert.Equal("E-mail already in use", game.Menu.MessagePopups[^1].Upper);
+            Assert.Contains("1015", game.Menu.MessagePopups[^1].Lower);
+            Assert.True(game.Profile.IsGuest);
+            Assert.Equal("", game.Profile.Email);
+            Assert.Equal("", game.Profile.Password);
+            Assert.Equal(token, game.Profile.PlayerToken);
+            Assert.Equal(coins, game.Network.Profile!.CoinBalance);
+            Assert.Equal("taken@example.test", page.EmailField.Text);
+            game.Menu.ClosePopup(false);
+
             page.EmailField!.Text = "cleo@example.test";
             page.UsernameField!.Text = "Cleo";
             page.PasswordField!.Text = "Guest123";
@@ -125,7 +144,7 @@ public sealed class SignInPageTests
             page.Action_OnClick();
             Assert.False(page.Busy); // the confirmation differs: nothing is sent
             Assert.Equal("The two passwords are not the same.", game.Menu.MessagePopups[^1].Upper);
-            Assert.DoesNotContain(game.Network.Requests, r => r.Action == "upgradeGuestAccount");
+            Assert.Single(game.Network.Requests, r => r.Action == "upgradeGuestAccount");
             game.Menu.ClosePopup(false);
 
             page.ConfirmField.Text = "Guest123";
