@@ -131,4 +131,25 @@ public class CompareTests
             Assert.Equal(0, pictures.Requests);
         }
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_profile_page_shows_the_users_avatar_over_the_drawn_picture_and_none_keeps_the_drawn_one(bool avatar)
+    {
+        using var pictures = new Pictures.AvatarPictures();
+        using var host = ShellHost.AtHome();
+        var user = UserProfile.Instance!;
+        user.SmallAvatarURL = "";
+        user.AvatarURL = avatar ? pictures.Url("user") : "";
+        host.Menu.GoToPage(host.Engine.Templates.Get(MenuScreens.ProfilePage), true, true);
+        host.Settle();
+        var picture = Assert.IsType<ProfileMenuManager>(host.Menu.GetCurrentPage()).ProfileContainer!.ProfilePicture!;
+        if (avatar) Pictures.AvatarPictures.RunUntil(host, () => Pictures.AvatarPictures.ShowsAvatar(picture, user.Username), "the avatar");
+        else
+        {
+            Pictures.AvatarPictures.Settle(host);
+            Assert.True(Pictures.AvatarPictures.ShowsDrawnOnly(picture, user.Username));
+        }
+    }
 }
