@@ -5,6 +5,7 @@ using Vantaro.Engine.Maths;
 using Vantaro.Engine.Templates;
 using Vantaro.Engine.Tweening;
 using Vantaro.Engine.UI;
+using Vantaro.Game.Content.Portraits;
 using Vantaro.Game.Presentation;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game;
@@ -116,9 +117,9 @@ public class GameStartMenuManager : BasicMenuManager
         if (PlayerHolder1 is not null) Tweens.AnchoredMove(PlayerHolder1, _playerHolder1Pos, 0.5f).SetEase(Ease.OutBounce);
         if (PlayerHolder2 is not null) Tweens.AnchoredMove(PlayerHolder2, _playerHolder2Pos, 0.5f).SetEase(Ease.OutBounce);
         // the pictures are drawn here, so both are ready at once
-        SetPortrait(PlayerPic1, PlayerName1?.Text);
+        SetPortrait(PlayerPic1, PlayerName1?.Text, PlayerAvatars.Of(UserProfile.DoesInstanceExist()));
         ImagesReady();
-        SetPortrait(PlayerPic2, PlayerName2?.Text);
+        SetPortrait(PlayerPic2, PlayerName2?.Text, PlayerAvatars.Of(GameModeManager.DoesInstanceExist()?.SelectedOpponent));
         ImagesReady();
         if (PlayerAvg1 is not null) PlayerAvg1.Text = string.Format(CultureInfo.CurrentCulture, T("AverageFormatted"), GetUserGameModeAverage());
         if (PlayerAvg2 is not null) PlayerAvg2.Text = string.Format(CultureInfo.CurrentCulture, T("AverageFormatted"), GetOpponentGameModeAverage());
@@ -254,8 +255,8 @@ public class GameStartMenuManager : BasicMenuManager
         Stage = "toss";
         var modes = GameModeManager.DoesInstanceExist();
         int starting = GameManager.DoesInstanceExist()?.StartingPlayer ?? 0;
-        SetPortrait(PickCoin1, PlayerName1?.Text);
-        SetPortrait(PickCoin2, PlayerName2?.Text);
+        SetPortrait(PickCoin1, PlayerName1?.Text, PlayerAvatars.Of(UserProfile.DoesInstanceExist()));
+        SetPortrait(PickCoin2, PlayerName2?.Text, PlayerAvatars.Of(modes?.SelectedOpponent));
         if (PlayerHolder1 is not null) Tweens.AnchoredMove(PlayerHolder1, _playerHolder1Pos - new Vector2(OffSide, 0f), 0.2f).SetEase(Ease.InQuad);
         if (PlayerHolder2 is not null) Tweens.AnchoredMove(PlayerHolder2, _playerHolder2Pos + new Vector2(OffSide, 0f), 0.2f).SetEase(Ease.InQuad);
         VS?.SceneObject.SetActive(false);

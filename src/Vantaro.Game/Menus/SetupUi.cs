@@ -65,11 +65,18 @@ public static class SetupUi
     }
 
     /// <summary>Shows another player on a picture made by <see cref="Portrait"/>.</summary>
-    public static void SetPortrait(Image? image, string? playerName)
+    public static void SetPortrait(Image? image, string? playerName) => SetPortrait(image, playerName, null);
+
+    /// <summary>
+    /// Shows a player on a picture made by <see cref="Portrait"/>: the drawn picture, and over it the player's uploaded
+    /// avatar once it has arrived (none for none, which also takes away an avatar shown before).
+    /// </summary>
+    public static void SetPortrait(Image? image, string? playerName, string? avatar)
     {
         if (image is null) return;
         image.Sprite = PlayerPortraits.SpriteFor(playerName);
         image.Color = Color.White;
+        PlayerAvatars.Show(image, avatar);
     }
 
     /// <summary>The display name of a roster entry.</summary>

@@ -200,8 +200,8 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         if (Name2 is not null) Name2.Text = GameUIManager.NameOf(1);
         if (Initial1 is not null) Initial1.Text = InitialOf(GameUIManager.NameOf(0));
         if (Initial2 is not null) Initial2.Text = InitialOf(GameUIManager.NameOf(1));
-        ShowFace(Profile1, Initial1, GameUIManager.NameOf(0));
-        ShowFace(Profile2, Initial2, GameUIManager.NameOf(1));
+        ShowFace(Profile1, Initial1, GameUIManager.NameOf(0), GameUIManager.AvatarOf(0));
+        ShowFace(Profile2, Initial2, GameUIManager.NameOf(1), GameUIManager.AvatarOf(1));
         if (CoinsText is not null) CoinsText.Text = "<sprite=0> " + Utils.LongToFormattedString(_prize, false);
         CoinBalanceUpdated(profile?.UserCurrencies.GetCurrency(CurrencyType.Coins).Balance ?? 0);
         CashBalanceUpdated(profile?.UserCurrencies.GetCurrency(CurrencyType.Cash).Balance ?? 0);
@@ -369,13 +369,15 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
     }
 
     /// <summary>A player's drawn face on the picture, as every other screen shows it; the initial then stays hidden.</summary>
-    private static void ShowFace(Image? picture, Label? initial, string name)
+    private static void ShowFace(Image? picture, Label? initial, string name, string? avatar)
     {
         if (picture is null) return;
         picture.Sprite = PlayerPortraits.SpriteFor(name);
         picture.PreserveAspect = true;
         picture.Color = Color.White;
         initial?.SceneObject.SetActive(false);
+        // an uploaded avatar covers the drawn face once it has arrived
+        PlayerAvatars.Show(picture, avatar);
     }
 
     /// <summary>Notes a part's authored position and moves it away by <paramref name="by"/>.</summary>

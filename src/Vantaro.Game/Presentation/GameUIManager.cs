@@ -121,6 +121,11 @@ public partial class GameUIManager : Behaviour, IMatchPresentation, IChatHandler
         return GameModeManager.DoesInstanceExist()?.SelectedOpponent?.Username ?? "Opponent";
     }
 
+    /// <summary>The avatar address of a player, when the player uploaded one (none for the computer characters).</summary>
+    public static string? AvatarOf(int player) => player == 0
+        ? PlayerAvatars.Of(UserProfile.DoesInstanceExist())
+        : PlayerAvatars.Of(GameModeManager.DoesInstanceExist()?.SelectedOpponent);
+
     /// <summary>
     /// Reads the darts the current player threw in the leg, for the turn panel's auto-hide. Each screen has its own
     /// reader (tests give one screen a scripted count without touching any other screen).
@@ -296,20 +301,22 @@ public partial class GameUIManager : Behaviour, IMatchPresentation, IChatHandler
             if (view.ProfileInitial is not null) view.ProfileInitial.Text = PlayerNames[i].Length > 0 ? PlayerNames[i][..1].ToUpperInvariant() : "?";
             if (view.TurnScoreInitial is not null) view.TurnScoreInitial.Text = view.ProfileInitial?.Text ?? "";
             // the player's drawn picture, the same as on the versus screen; the initial stays only where none is drawn
-            ShowPicture(view.Profile, view.ProfileInitial, PlayerNames[i]);
-            ShowPicture(view.TurnScoreImage, view.TurnScoreInitial, PlayerNames[i]);
+            ShowPicture(view.Profile, view.ProfileInitial, PlayerNames[i], AvatarOf(i));
+            ShowPicture(view.TurnScoreImage, view.TurnScoreInitial, PlayerNames[i], AvatarOf(i));
         }
         HelpButton?.SetActive(modes?.TutorialMode ?? false);
         ThrowHint?.MatchStarting();
     }
 
-    private static void ShowPicture(Image? picture, Label? initial, string name)
+    private static void ShowPicture(Image? picture, Label? initial, string name, string? avatar)
     {
         if (picture is null) return;
         picture.Sprite = PlayerPortraits.SpriteFor(name);
         picture.PreserveAspect = true;
         picture.Color = Color.White;
         initial?.SceneObject.SetActive(false);
+        // an uploaded avatar covers the drawn picture once it has arrived
+        PlayerAvatars.Show(picture, avatar);
     }
 
     /// <summary>The leave button's term: "Leave" where nothing is at stake, "Quit" where leaving costs nothing, else "Forfeit".</summary>

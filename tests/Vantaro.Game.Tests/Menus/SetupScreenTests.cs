@@ -499,4 +499,26 @@ public class SetupScreenTests
         host.RunUntil(() => host.Menu.InGame, "practice to start", 15);
         Assert.Equal(1, host.Menu.LoadingScreen!.Closings);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_versus_screen_shows_the_users_avatar_over_the_drawn_picture_and_the_computer_keeps_its_drawn_one(bool avatar)
+    {
+        using var pictures = new Pictures.AvatarPictures();
+        using var host = ShellHost.AtHome();
+        var user = UserProfile.Instance!;
+        user.SmallAvatarURL = "";
+        user.AvatarURL = avatar ? pictures.Url("user") : "";
+        var summary = ToSummary(host);
+        summary.StartGame_SetUp();
+        var versus = Page<GameStartMenuManager>(host);
+        if (avatar) Pictures.AvatarPictures.RunUntil(host, () => Pictures.AvatarPictures.ShowsAvatar(versus.PlayerPic1!, user.Username), "the avatar");
+        else
+        {
+            Pictures.AvatarPictures.Settle(host);
+            Assert.True(Pictures.AvatarPictures.ShowsDrawnOnly(versus.PlayerPic1!, user.Username));
+        }
+        Assert.True(Pictures.AvatarPictures.ShowsDrawnOnly(versus.PlayerPic2!, "The Pilot"));
+    }
 }

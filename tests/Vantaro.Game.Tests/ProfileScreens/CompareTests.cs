@@ -107,4 +107,49 @@ public class CompareTests
         Assert.False(sheet.AddFriendBtn!.SceneObject.ActiveSelf);
         Assert.True(sheet.BlockUserBtn!.SceneObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_sheet_shows_both_players_avatars_over_their_drawn_pictures_and_none_keeps_the_drawn_ones(bool avatars)
+    {
+        using var pictures = new Pictures.AvatarPictures();
+        using var host = ShellHost.AtHome();
+        var user = UserProfile.Instance!;
+        user.SmallAvatarURL = avatars ? pictures.Url("user") : "";
+        user.AvatarURL = "";
+        var opponent = new OpponentProfile { Username = "Friend", PlayerToken = "friend-token", SmallAvatar = avatars ? pictures.Url("friend") : null };
+        var sheet = Open(host, opponent, OpponentType.Turnbased);
+        if (avatars)
+            Pictures.AvatarPictures.RunUntil(host, () => Pictures.AvatarPictures.ShowsAvatar(sheet.Player1ProfilePicture!, user.Username) &&
+                Pictures.AvatarPictures.ShowsAvatar(sheet.Player2ProfilePicture!, "Friend"), "the avatars");
+        else
+        {
+            Pictures.AvatarPictures.Settle(host);
+            Assert.True(Pictures.AvatarPictures.ShowsDrawnOnly(sheet.Player1ProfilePicture!, user.Username));
+            Assert.True(Pictures.AvatarPictures.ShowsDrawnOnly(sheet.Player2ProfilePicture!, "Friend"));
+            Assert.Equal(0, pictures.Requests);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_profile_page_shows_the_users_avatar_over_the_drawn_picture_and_none_keeps_the_drawn_one(bool avatar)
+    {
+        using var pictures = new Pictures.AvatarPictures();
+        using var host = ShellHost.AtHome();
+        var user = UserProfile.Instance!;
+        user.SmallAvatarURL = "";
+        user.AvatarURL = avatar ? pictures.Url("user") : "";
+        host.Menu.GoToPage(host.Engine.Templates.Get(MenuScreens.ProfilePage), true, true);
+        host.Settle();
+        var picture = Assert.IsType<ProfileMenuManager>(host.Menu.GetCurrentPage()).ProfileContainer!.ProfilePicture!;
+        if (avatar) Pictures.AvatarPictures.RunUntil(host, () => Pictures.AvatarPictures.ShowsAvatar(picture, user.Username), "the avatar");
+        else
+        {
+            Pictures.AvatarPictures.Settle(host);
+            Assert.True(Pictures.AvatarPictures.ShowsDrawnOnly(picture, user.Username));
+        }
+    }
 }

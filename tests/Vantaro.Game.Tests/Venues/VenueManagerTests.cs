@@ -296,6 +296,27 @@ public class VenueManagerTests
         Assert.NotNull(host.Engine.RenderSettings.FindTexture(p2.TextureKey));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_stage_screen_shows_a_human_opponents_avatar_over_the_drawn_picture_and_none_keeps_the_drawn_one(bool avatar)
+    {
+        using var pictures = new Pictures.AvatarPictures();
+        using var host = new GameTestHost();
+        host.Modes.SelectedOpponent = new OpponentProfile { Username = "Rival", PlayerToken = "rival", Avatar = avatar ? pictures.Url("rival") : null };
+        Prepare(host, EnvironmentType.ProCastmere);
+        var stage = SceneObject.FindWithTag(Presentation.Props.StageCanvas.Tag)!.GetComponent<Presentation.Props.StageCanvas>()!;
+        if (avatar) Pictures.AvatarPictures.RunUntil(host, () => Pictures.AvatarPictures.ShowsAvatar(stage.Player2Image!, "Rival"), "the avatar");
+        else
+        {
+            Pictures.AvatarPictures.Settle(host);
+            Assert.True(Pictures.AvatarPictures.ShowsDrawnOnly(stage.Player2Image!, "Rival"));
+            Assert.Equal(0, pictures.Requests);
+        }
+        // the device player has no avatar here: the drawn picture stays
+        Assert.True(Pictures.AvatarPictures.ShowsDrawnOnly(stage.Player1Image!, Vantaro.Game.Profile.UserProfile.Instance!.Username));
+    }
+
     [Fact]
     public void The_castmere_intro_frames_the_hall_through_a_long_lens_and_gives_the_camera_its_lens_back()
     {

@@ -3,6 +3,7 @@ using Vantaro.Engine.Core;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Templates;
 using Vantaro.Engine.UI;
+using Vantaro.Game.Content.Portraits;
 using Vantaro.Game.Menus;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Shared;
@@ -163,8 +164,8 @@ public class CompareStatsOverlayManager : BasicOverlayManager
         string token = opponent.PlayerToken ?? "";
         if (Player1Username is not null) Player1Username.Text = profile?.Username ?? "";
         if (Player2Username is not null) Player2Username.Text = opponent.Username ?? "";
-        SetupUi.SetPortrait(Player1ProfilePicture, profile?.Username);
-        SetupUi.SetPortrait(Player2ProfilePicture, opponent.Username);
+        SetupUi.SetPortrait(Player1ProfilePicture, profile?.Username, PlayerAvatars.Of(profile));
+        SetupUi.SetPortrait(Player2ProfilePicture, opponent.Username, PlayerAvatars.Of(opponent));
         bool computer = token.Length == 0;
         Player1WinningsContainer?.SetActive(!computer);
         Player2WinningsContainer?.SetActive(!computer);

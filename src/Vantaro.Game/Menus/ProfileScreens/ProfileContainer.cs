@@ -3,6 +3,7 @@ using System.Numerics;
 using Vantaro.Engine.Core;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.UI;
+using Vantaro.Game.Content.Portraits;
 using Vantaro.Game.Menus;
 using Vantaro.Game.Profile;
 using static Vantaro.Game.Menus.MenuUi;
@@ -105,7 +106,7 @@ public class ProfileContainer : Behaviour
         if (profile is null) return;
         var loc = GameEngine.Current?.Localisation;
         if (Username is not null) Username.Text = profile.Username;
-        SetupUi.SetPortrait(ProfilePicture, profile.Username);
+        SetupUi.SetPortrait(ProfilePicture, profile.Username, PlayerAvatars.Of(profile));
         if (Initial is not null) Initial.Text = profile.Username.Length > 0 ? char.ToUpperInvariant(profile.Username[0]).ToString() : "?";
         var general = profile.GeneralStats;
         int level = general.Level;

@@ -36,16 +36,17 @@ public class StageCanvas : Engine.Scene.Behaviour
         string name1 = profile?.Username ?? "", name2 = opponent?.Username ?? "";
         if (Player1Name is not null) Player1Name.Text = name1;
         if (Player2Name is not null) Player2Name.Text = name2;
-        ShowPortrait(Player1Image, name1);
-        ShowPortrait(Player2Image, name2);
+        ShowPortrait(Player1Image, name1, Content.Portraits.PlayerAvatars.Of(profile));
+        ShowPortrait(Player2Image, name2, Content.Portraits.PlayerAvatars.Of(opponent));
         foreach (var label in Location) label.Text = locationText;
     }
 
-    private static void ShowPortrait(Image? image, string name)
+    private static void ShowPortrait(Image? image, string name, string? avatar)
     {
         if (image is null) return;
-        // the players' pictures as every screen draws them
+        // the players' pictures as every screen draws them, an uploaded avatar over them once it has arrived
         image.Sprite = Content.Portraits.PlayerPortraits.SpriteFor(name);
         image.Color = Color.White;
+        Content.Portraits.PlayerAvatars.Show(image, avatar);
     }
 }
