@@ -38,6 +38,18 @@ internal static class ArenaVenueBuilder
     {
         var style = Styles[venue];
         var scene = VenueScene.Begin(venue, RoomName);
+        Dress(scene, style);
+        if (style.Castmere) AddStageScreen(scene.Root);
+        if (style.EventStage) AddEventPicture(scene.Root);
+    }
+
+    /// <summary>
+    /// The hall, its stage and board surround, lamps, light sprites, beams, crowd and confetti in a style, under the
+    /// scene's room; <paramref name="crowd"/> is the crowd's material when the caller keeps its own, and the confetti is
+    /// left out where no match is won.
+    /// </summary>
+    internal static void Dress(VenueScene scene, ArenaStyle style, Material? crowd = null, bool confetti = true)
+    {
         var (floor, wall) = Pictures(style);
         var materials = VenueScene.Materials(style.Key, floor, wall);
         scene.Draw(Meshes(style), materials);
@@ -54,14 +66,18 @@ internal static class ArenaVenueBuilder
         scene.LightSprites(rig, 0.7f, style.Accent, style.Second);
         scene.Spotlights(new[] { new Vector3(-20f, 33f, -12f), new Vector3(20f, 33f, -12f), new Vector3(-20f, 33f, -28f), new Vector3(20f, 33f, -28f) },
             style.Second, 30f);
-        scene.Crowd(CrowdPlaces(), 4, 6, 2.2f);
-        scene.Confetti(new Vector3(0f, 34f, -14f), new[] { style.Accent, style.Second, Color.White, style.Accent, style.Second });
-
-        if (style.Castmere) AddStageScreen(scene.Root);
-        if (style.EventStage) AddEventPicture(scene.Root);
+        scene.Crowd(CrowdPlaces(), 4, 6, 2.2f, crowd);
+        if (confetti) scene.Confetti(new Vector3(0f, 34f, -14f), new[] { style.Accent, style.Second, Color.White, style.Accent, style.Second });
     }
 
     /// <summary>The stage and hall pictures and the meshes of every arena.</summary>
+    /// <summary>The pictures and meshes of one style, made ahead.</summary>
+    internal static void Warm(ArenaStyle style)
+    {
+        Pictures(style);
+        Meshes(style);
+    }
+
     public static void Pictures()
     {
         foreach (var style in Styles.Values)
@@ -217,13 +233,13 @@ internal static class ArenaVenueBuilder
     }
 
     /// <summary>The event's picture over the board, on the material the event stage's venue component fills.</summary>
-    private static void AddEventPicture(SceneObject room)
+    internal static void AddEventPicture(SceneObject room, Material? picture = null)
     {
         var o = VenueScene.Child("EventPicture", room);
         o.Transform.Position = new Vector3(0f, 30.5f, BackWall - 0.3f);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = EventPictureMesh.Value;
-        r.Material = VenueLooks.EventStageMaterial(room.Engine);
+        r.Material = picture ?? VenueLooks.EventStageMaterial(room.Engine);
     }
 
     private static readonly Lazy<Mesh> EventPictureMesh = new(() =>

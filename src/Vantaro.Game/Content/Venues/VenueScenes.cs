@@ -60,6 +60,7 @@ public static class VenueScenes
             StreetVenueBuilder.Pictures();
             RoomVenueBuilder.Pictures();
             ArenaVenueBuilder.Pictures();
+            MenuBackdropBuilder.Warm();
         });
     }
 
