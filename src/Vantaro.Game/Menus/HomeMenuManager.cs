@@ -96,17 +96,22 @@ public class HomeMenuManager : BasicMenuManager
             t.LocalScale = Vector3.Zero;
             Tweens.Scale(t, 1f, MenuManager.TransitionSpeed);
         }
-        _sides.Clear();
-        foreach (var (button, offset) in Sides())
+        foreach (var (rect, home, offset) in SidePlaces())
         {
-            if (button is null) continue;
-            var r = button.RectTransform;
-            Tweens.Kill(r);
-            _sides.Add((r, r.AnchoredPosition, offset));
-            r.AnchoredPosition += offset;
-            Tweens.AnchoredMove(r, r.AnchoredPosition - offset, MenuManager.TransitionSpeed);
+            Tweens.Kill(rect);
+            rect.AnchoredPosition = home + offset;
+            Tweens.AnchoredMove(rect, home, MenuManager.TransitionSpeed);
         }
         Pulse();
+    }
+
+    /// <summary>The side buttons' resting places, read once, before any move (a page shown without animation has them too).</summary>
+    private List<(RectTransform Rect, Vector2 Home, Vector2 Offset)> SidePlaces()
+    {
+        if (_sides.Count > 0) return _sides;
+        foreach (var (button, offset) in Sides())
+            if (button is not null) _sides.Add((button.RectTransform, button.RectTransform.AnchoredPosition, offset));
+        return _sides;
     }
 
     /// <summary>Everything shrinks or slides away, and the page leaves once it is gone.</summary>
@@ -117,7 +122,7 @@ public class HomeMenuManager : BasicMenuManager
         if (PlayBtn is not null) Tweens.Kill(PlayBtn.SceneObject.Transform);
         foreach (var t in new[] { PageIcon?.SceneObject.Transform, PlayBtn?.SceneObject.Transform, EventBtn?.SceneObject.Transform })
             if (t is not null) Tweens.Scale(t, 0f, MenuManager.TransitionSpeed);
-        foreach (var (rect, rest, offset) in _sides)
+        foreach (var (rect, rest, offset) in SidePlaces())
         {
             Tweens.Kill(rect);
             Tweens.AnchoredMove(rect, rest + offset, MenuManager.TransitionSpeed);
