@@ -36,11 +36,11 @@ public static class MenuBackdropBuilder
     {
         var root = new SceneObject(RootName) { Layer = Layers.Background };
         var normal = VenueScene.Child(NormalName, root);
-        ArenaVenueBuilder.Dress(VenueScene.Under(normal, EnvironmentType.ProTour), Style, crowd, confetti: false);
+        ArenaVenueBuilder.Dress(VenueScene.Under(normal, EnvironmentType.ProTour), Style, crowd, forMenu: true);
         AddBoard(normal);
 
         var custom = VenueScene.Child(CustomName, root);
-        ArenaVenueBuilder.Dress(VenueScene.Under(custom, EnvironmentType.CustomEvent), ArenaVenueBuilder.Styles[EnvironmentType.CustomEvent], crowd, confetti: false);
+        ArenaVenueBuilder.Dress(VenueScene.Under(custom, EnvironmentType.CustomEvent), ArenaVenueBuilder.Styles[EnvironmentType.CustomEvent], crowd, forMenu: true);
         stage.Unlit = true;
         stage.DoubleSided = true;
         ArenaVenueBuilder.AddEventPicture(custom, stage);
