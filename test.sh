@@ -2,7 +2,8 @@
 # Runs the test suite, also on a fresh Debian machine with only the .NET SDK:
 #  - installs what the window tests need when it is missing (apt-get as root, sudo otherwise);
 #  - runs the tests on a virtual screen (xvfb-run) when there is no display;
-#  - sends sound to ALSA's null device when there is no sound card, so the sound code still runs.
+#  - sends sound to a quiet ALSA device (tests/quiet-sound.conf) when there is no sound card, so the sound code
+#    still runs.
 # Every argument goes to `dotnet test`, e.g. ./test.sh --filter "FullyQualifiedName~Storage" -m:4
 set -euo pipefail
 cd "$(dirname "$0")"
@@ -55,13 +56,14 @@ if [ ${#missing[@]} -gt 0 ]; then
   fi
 fi
 
-# no sound card: ALSA's default device becomes the null device (the user's own settings are read first)
+# no sound card: ALSA's default device becomes a quiet device that takes sound at about a card's pace (the null
+# device would let every game's sound thread spin a core); the user's own settings are read first
 if [ ! -s /proc/asound/cards ] || grep -q 'no soundcards' /proc/asound/cards 2>/dev/null; then
   alsa_conf="$(mktemp -t vantaro-alsa-XXXXXX.conf)"
   trap 'rm -f "$alsa_conf"' EXIT
   base=/usr/share/alsa/alsa.conf
   [ -e "$base" ] && printf '<%s>\n' "$base" >"$alsa_conf"
-  printf 'pcm.!default { type null }\nctl.!default { type null }\n' >>"$alsa_conf"
+  printf '<%s>\n' "$PWD/tests/quiet-sound.conf" >>"$alsa_conf"
   export ALSA_CONFIG_PATH="$alsa_conf"
 fi
 

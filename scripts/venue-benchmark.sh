@@ -1,23 +1,32 @@
 #!/usr/bin/env bash
 # Frame times of an autoplayed quick match in every venue, next to the host's self-test scene, in one run:
-# the self-test before and after every venue scene, each for 1,200 measured frames (after 30 warm-up
-# frames) in a 1280x720 window. Prints one table row per venue: p50, p95, p99, the mean p99 of the self-tests
+# the self-test before and after every venue scene, each for 1,200 measured frames in a 1280x720 window. Every
+# venue is measured over the same kind of play: from its first turn on (the intro runs unseen), after the first
+# 180 frames of play, with the achievement toasts of the first match kept off the screen (they come with
+# different darts in different venues). On a machine without a sound card the sound goes to the tests' quiet
+# device, which takes it at about a card's pace (ALSA's null device would let the sound thread spin a core). Prints one table row per venue: p50, p95, p99, the mean p99 of the self-tests
 # either side, p99 over that mean, gen-0
 # collections and kilobytes allocated during the measured frames, and the time the venue scene took to build.
-# Usage: scripts/venue-benchmark.sh [WxH] [frames]
+# Usage: scripts/venue-benchmark.sh [WxH] [frames, the 180 warm-up frames included]; VENUES="Rome Beijing" measures only those
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 size="${1:-1280x720}"
-frames="${2:-1230}"
+frames="${2:-1380}"
+warmup=180
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 dotnet build src/Vantaro.Desktop -c Release -v q --nologo > /dev/null
-# the compiler server left running after a build can keep a core busy for minutes: stop it before measuring
-dotnet build-server shutdown > /dev/null 2>&1 || true
 dll=src/Vantaro.Desktop/bin/Release/net10.0/Vantaro.Desktop.dll
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
+
+if [ ! -s /proc/asound/cards ] || grep -q 'no soundcards' /proc/asound/cards 2>/dev/null; then
+  base=/usr/share/alsa/alsa.conf
+  [ -e "$base" ] && printf '<%s>\n' "$base" >"$work/alsa.conf"
+  printf '<%s>\n' "$PWD/tests/quiet-sound.conf" >>"$work/alsa.conf"
+  export ALSA_CONFIG_PATH="$work/alsa.conf"
+fi
 
 launch() {
   if [ -n "${DISPLAY:-}" ] || [ -n "${WAYLAND_DISPLAY:-}" ]; then
@@ -27,14 +36,14 @@ launch() {
   fi
 }
 
-venues="StandardPub IrishPub GracelandBar Rome Beijing ProTour ProSuperPlay ProChallengerCup ProFernhall ProCastmere \
-ProDunhallow ChallengeTour Bedroom Shop CustomEvent Dartcade StandardPub_Xmas"
+venues="${VENUES:-StandardPub IrishPub GracelandBar Rome Beijing ProTour ProSuperPlay ProChallengerCup ProFernhall ProCastmere \
+ProDunhallow ChallengeTour Bedroom Shop CustomEvent Dartcade StandardPub_Xmas}"
 
 # one run: prints "p50 p95 p99 gen0 alloc-kb build-ms"
 measure() {
   local name="$1"; shift
   local out="$work/$name.log"
-  launch --size "$size" --frames "$frames" --uncapped --data-dir "$work/data-$name" "$@" > "$out" 2>&1 || true
+  launch --size "$size" --frames "$frames" --warm-up "$warmup" --uncapped --data-dir "$work/data-$name" "$@" > "$out" 2>&1 || true
   local line build
   line="$(grep -m1 'Frame times over' "$out" || true)"
   build="$(grep -m1 -o 'built in [0-9.]* ms' "$out" | grep -o '[0-9.]*' || echo '-')"

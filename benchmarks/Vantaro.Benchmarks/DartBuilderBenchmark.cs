@@ -3,6 +3,7 @@ using Vantaro.Engine.Core;
 using Vantaro.Engine.Scene;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Profile;
+using Vantaro.Game.Scripts.Game.Board;
 
 namespace Vantaro.Benchmarks;
 

@@ -73,9 +73,12 @@ internal sealed class DesktopHost
             shaper.Accepting = true;
             if (!_options.SizeGiven) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             // with the game's automation the pointer belongs to the scripted swipes, not the mouse
-            loop = new FrameLoop(host, _options, mouse: !game.PointerIsScripted, game.FixedFrameSeconds)
+            double? step = game.FixedFrameSeconds ?? (_options.FixedStep ? HostOptions.FixedStepSeconds : null);
+            loop = new FrameLoop(host, _options, mouse: !game.PointerIsScripted, step)
             {
                 StopRequested = () => signals.Signalled,
+                // the host's own diagnostic scenes show nothing of the game: no work ahead of need for them
+                FirstFrameShown = _options.Scene is { } scene && scene.StartsWith("Host", StringComparison.Ordinal) ? null : GameBootstrap.StartWarmWork,
                 Shaper = shaper,
                 Notice = host.Engine.StorageProblem is null ? null
                     : new HostNotice($"Progress will not be saved: the data folder {host.Engine.DataDirectory} cannot be written ({host.Engine.StorageProblem})."),
@@ -83,7 +86,7 @@ internal sealed class DesktopHost
             loop.Run();
             if (!_options.SizeGiven) RememberWindow(host.Engine.PlainPreferences);
             host.Engine.Application.RaiseQuit();
-            FrameReport.Write(host, loop.Frames, loop.BeforeSwap, FrameLoop.WarmUpFrames);
+            FrameReport.Write(host, loop.Frames, loop.BeforeSwap, _options.WarmUpFrames);
         }
         signals.LoopEnded();
         if (signals.Signalled) return signals.ExitCode;

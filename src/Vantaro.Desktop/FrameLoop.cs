@@ -10,7 +10,6 @@ namespace Vantaro.Desktop;
 internal sealed class FrameLoop
 {
     public const string PowerSavePreference = "PowerSavePref";
-    public const int WarmUpFrames = 30;
 
     private readonly HostComposition _host;
     private readonly HostOptions _options;
@@ -45,6 +44,9 @@ internal sealed class FrameLoop
     /// <summary>Turns the window when the game asks for the other shape; none leaves it as it is.</summary>
     public WindowShaper? Shaper { get; init; }
 
+    /// <summary>Called once the first frame is up (the game's work ahead of need starts then, beside the frames).</summary>
+    public Action? FirstFrameShown { get; init; }
+
     /// <summary>A message drawn over the top of the window for a while, or none.</summary>
     public HostNotice? Notice { get; init; }
 
@@ -63,7 +65,7 @@ internal sealed class FrameLoop
             double start = clock.Elapsed.TotalSeconds;
             double dt = start - last;
             last = start;
-            if (frame == WarmUpFrames + 1) Frames?.Begin();
+            if (frame == _options.WarmUpFrames + 1) Frames?.Begin();
 
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
@@ -104,8 +106,13 @@ internal sealed class FrameLoop
             double beforeSwap = (clock.Elapsed.TotalSeconds - start) * 1000.0;
             Raylib.EndDrawing();
 
+            if (frame == 1)
+            {
+                ReportFirstFrame(engine);
+                FirstFrameShown?.Invoke();
+            }
             double work = (clock.Elapsed.TotalSeconds - start) * 1000.0;
-            if (frame > WarmUpFrames)
+            if (frame > _options.WarmUpFrames)
             {
                 Frames?.Add(work);
                 BeforeSwap?.Add(beforeSwap);
@@ -119,6 +126,16 @@ internal sealed class FrameLoop
             WaitForNextFrame(clock, start, 1.0 / targetFps);
         }
         Frames?.End();
+    }
+
+    /// <summary>When the first frame was shown, counted from the program's start, with the memory it took to get there.</summary>
+    private static void ReportFirstFrame(Vantaro.Engine.Core.GameEngine engine)
+    {
+        var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        Console.Error.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "[Info] First frame shown {0:0} ms after the program started ({1:0.0} MB allocated, collections gen-0 {2}, gen-1 {3}, gen-2 {4}; scenes {5})",
+            (DateTime.UtcNow - started).TotalMilliseconds, GC.GetTotalAllocatedBytes() / 1048576.0,
+            GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), string.Join("+", engine.Scenes.LoadedScenes.Select(s => s.Name))));
     }
 
     /// <summary>The frame after which the font atlases get their mipmaps (before the frame-time figures begin).</summary>

@@ -60,6 +60,7 @@ internal sealed class HostComposition : IDisposable
 
         HostSelfTestScene.Register(engine);
         HostQuitScene.Register(engine);
+        HostBlankScene.Register(engine);
         HostInputScene.Register(engine);
         return new HostComposition
         {

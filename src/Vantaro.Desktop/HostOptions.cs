@@ -25,10 +25,16 @@ public sealed class HostOptions
         new("--screenshot", "PATH", "write a PNG of the last frame before quitting", (o, v) => o.ScreenshotPath = v),
         new("--scene", "NAME", "start with this scene instead of the launch scene", (o, v) => o.Scene = v),
         new("--uncapped", null, "do not hold the frame rate to 60 (for measurements)", (o, _) => o.Uncapped = true),
+        new("--fixed-step", null, "every frame is 1/60 s of game time (with --uncapped: 60 fps play, as fast as it runs)",
+            (o, _) => o.FixedStep = true),
+        new("--warm-up", "N", "frames before the frame time figures begin (30)", (o, v) => o.WarmUpFrames = ParsePositive(v, "--warm-up")),
         new("--help", null, "show this help", (o, _) => o.ShowHelp = true),
     };
 
     public string? DataDirectory { get; private set; }
+
+    /// <summary>Frames run before the frame time figures begin (the first frames of a scene and its loads).</summary>
+    public int WarmUpFrames { get; private set; } = 30;
 
     public int Width { get; private set; } = DefaultWidth;
 
@@ -49,6 +55,15 @@ public sealed class HostOptions
     /// <summary>Frames follow each other as fast as they can be made, with no wait for the frame period.</summary>
     public bool Uncapped { get; private set; }
 
+    /// <summary>
+    /// Every frame advances the game by the same step (1/60 s) instead of the measured real time, as the game's
+    /// automation does: an uncapped run then plays exactly what a run at 60 frames a second plays, only sooner.
+    /// </summary>
+    public bool FixedStep { get; private set; }
+
+    /// <summary>The game time of one frame of a fixed-step run.</summary>
+    public const double FixedStepSeconds = 1.0 / 60.0;
+
     /// <summary>The game's own flags, handed to the game as they were given.</summary>
     public List<string> GameArguments { get; } = new();
 
@@ -56,7 +71,7 @@ public sealed class HostOptions
     public GameStartOptions Game { get; private set; } = new();
 
     /// <summary>Whether this run reports frame time figures.</summary>
-    public bool ReportsFrameStats => Frames >= StatsFrameThreshold;
+    public bool ReportsFrameStats => Frames >= StatsFrameThreshold && Frames > WarmUpFrames;
 
     /// <summary>Reads the command line; a bad one gives a message for the user instead.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string? error)

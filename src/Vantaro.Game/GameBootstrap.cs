@@ -29,10 +29,10 @@ namespace Vantaro.Game;
 public static class GameBootstrap
 {
     /// <summary>The scene the host starts with.</summary>
-    public const string LaunchScene = "Launch";
+    public const string LaunchScene = SceneNames.Launch;
 
     /// <summary>The scene of the long-lived managers.</summary>
-    public const string MenuScene = "Menu";
+    public const string MenuScene = SceneNames.Menu;
 
     /// <summary>Tag of the object the in-match screens are put under.</summary>
     public const string GameUITag = "GameUI";
@@ -50,8 +50,8 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
         Register(engine);
-        // the players' pictures are drawn beside the start in the program; headless runs draw the few they show
-        PlayerPortraits.Prepare();
+        if (options.Server is not null || engine.GetService<BackendConfiguration>() is null)
+            engine.SetService(new BackendConfiguration { CommandLineServer = options.Server });
         var scene = options.Scene ?? LaunchScene;
         if (!engine.Scenes.IsRegistered(scene))
             return new GameRun { Error = $"There is no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}." };
@@ -84,13 +84,26 @@ public static class GameBootstrap
                 ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene),
             };
         }
-        QuickMatchLauncher.Start(engine, options.QuickMatch);
+        var session = QuickMatchLauncher.Start(engine, options.QuickMatch);
+        if (options.MeasuresFrames) session.SceneObject.AddComponent<MeasuredPlay>();
         return new GameRun
         {
             PointerIsScripted = options.QuickMatch.Autoplay,
             FixedFrameSeconds = options.QuickMatch.Autoplay ? SwipeAutoplay.FrameSeconds : null,
             ReadyToShow = MatchUnderWay(engine, showIntro: !options.MeasuresFrames),
         };
+    }
+
+    /// <summary>
+    /// The program's work ahead of need, on worker threads: the players' pictures (so the pickers never wait for
+    /// them) and the venues' pictures and meshes. The host starts it once its first frame is up, so that it does not
+    /// slow the start (its threads and its large pictures competed with the first frame); headless runs draw the
+    /// few pictures and venues they show when they show them. Once per program.
+    /// </summary>
+    public static void StartWarmWork()
+    {
+        PlayerPortraits.Prepare();
+        _ = Content.Venues.VenueScenes.Prewarm();
     }
 
     /// <summary>
@@ -217,13 +230,14 @@ public static class GameBootstrap
         AddGameModes(modes);
         addGameModes?.Invoke(modes);
 
-        EnvironmentManager.Create();
+        // every venue component takes its venue's look from the venue content
+        Content.Venues.VenueLooks.Configure(EnvironmentManager.Create().SceneObject);
         new SceneObject("AwardsManager").AddComponent<AwardsManager>();
         new SceneObject("ChallengesManager").AddComponent<ChallengesManager>();
         new SceneObject("EventsManager").AddComponent<EventsManager>();
         new SceneObject("MultiplayerConnector").AddComponent<MultiplayerConnector>();
         new SceneObject("SocialTurnManager").AddComponent<SocialTurnManager>();
-        new SceneObject("NetworkEngine").AddComponent<NetworkEngine>();
+        BackendLink.Connect(new SceneObject("NetworkEngine").AddComponent<NetworkEngine>());
         new SceneObject("ReplayManager").AddComponent<ReplayManager>();
         if (ScoreManager.DoesInstanceExist() is null)
         {

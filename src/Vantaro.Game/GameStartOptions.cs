@@ -1,3 +1,4 @@
+using Vantaro.Game.Backend;
 using Vantaro.Game.Menus;
 
 namespace Vantaro.Game;
@@ -14,6 +15,12 @@ public sealed class GameStartOptions
     /// <summary>The quick match the flags chose (its defaults when none was given).</summary>
     public QuickMatchOptions QuickMatch { get; private init; } = new();
 
+    /// <summary>The game's own server the player named with --server (its root, "http://127.0.0.1:5080"), or none.</summary>
+    public string? Server { get; private init; }
+
+    /// <summary>The flag that names the game's server.</summary>
+    public const string ServerFlag = "--server";
+
     /// <summary>Whether any match flag was given.</summary>
     public bool MatchFlagsGiven { get; private init; }
 
@@ -25,22 +32,57 @@ public sealed class GameStartOptions
 
     /// <summary>The same start, for a run whose frame times the host measures.</summary>
     public GameStartOptions Measured() =>
-        new() { Scene = Scene, QuickMatch = QuickMatch, MatchFlagsGiven = MatchFlagsGiven, MeasuresFrames = true };
+        new() { Scene = Scene, QuickMatch = QuickMatch, MatchFlagsGiven = MatchFlagsGiven, MeasuresFrames = true, Server = Server };
 
     /// <summary>The game's flags, with whether each takes a value, so that a host can pass them through.</summary>
-    public static IReadOnlyDictionary<string, bool> Flags => QuickMatchOptions.Flags;
+    public static IReadOnlyDictionary<string, bool> Flags { get; } =
+        new Dictionary<string, bool>(QuickMatchOptions.Flags, StringComparer.Ordinal) { [ServerFlag] = true };
 
     /// <summary>A line of help per game flag.</summary>
-    public static string Usage => QuickMatchOptions.Usage;
+    public static string Usage => QuickMatchOptions.Usage + "\n" +
+        "  --server URL           play online against the game's own server at URL (its root, for example\n" +
+        "                         http://127.0.0.1:5080); https, or http on this machine only";
 
     /// <summary>Reads and checks the game's flags; false with a message for the player when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> gameArguments, string? scene, out GameStartOptions options, out string? error)
     {
         options = new GameStartOptions { Scene = scene };
-        if (!QuickMatchOptions.TryParse(gameArguments, out var quick, out error)) return false;
+        if (!TakeServer(gameArguments, out var server, out var rest, out error)) return false;
+        if (!QuickMatchOptions.TryParse(rest, out var quick, out error)) return false;
         error = QuickMatchLauncher.Validate(quick);
         if (error is not null) return false;
-        options = new GameStartOptions { Scene = scene, QuickMatch = quick, MatchFlagsGiven = gameArguments.Count > 0 };
+        options = new GameStartOptions { Scene = scene, QuickMatch = quick, MatchFlagsGiven = rest.Count > 0, Server = server };
+        return true;
+    }
+
+    /// <summary>Takes --server and its address out of the flags, checking the address; the other flags stay in order.</summary>
+    private static bool TakeServer(IReadOnlyList<string> args, out string? server, out List<string> rest, out string? error)
+    {
+        server = null;
+        error = null;
+        rest = new List<string>(args.Count);
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? value;
+            if (arg == ServerFlag)
+            {
+                if (i + 1 >= args.Count) { error = "Option " + ServerFlag + " needs a value."; return false; }
+                value = args[++i];
+            }
+            else if (arg.StartsWith(ServerFlag + "=", StringComparison.Ordinal)) value = arg[(ServerFlag.Length + 1)..];
+            else
+            {
+                rest.Add(arg);
+                continue;
+            }
+            if (BackendAddress.FromPlayer(value, out var reason) is null)
+            {
+                error = ServerFlag + " " + value + ": " + reason + ".";
+                return false;
+            }
+            server = value.Trim();
+        }
         return true;
     }
 }

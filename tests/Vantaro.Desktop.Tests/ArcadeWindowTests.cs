@@ -6,7 +6,6 @@ namespace Vantaro.Desktop.Tests;
 /// The arcade in the real window: a game of Trebles and a Lucky Dart token played by scripted swipes through the
 /// engine's pointer, with a picture of the prize screen.
 /// </summary>
-[Collection(DesktopCollection.Name)]
 public sealed class ArcadeWindowTests
 {
     [Fact]

@@ -6,7 +6,6 @@ namespace Vantaro.Desktop.Tests;
 /// A Cricket match started from the host's flags in the real window: the user's darts are thrown by scripted swipes
 /// through the engine's pointer, and the cricket board panel is looked at in a screenshot.
 /// </summary>
-[Collection(DesktopCollection.Name)]
 public sealed class CricketWindowTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Vantaro.Game.Presentation;
 namespace Vantaro.Desktop.Tests;
 
 /// <summary>Mini Golf in the real window, the user's darts thrown by scripted swipes through the engine's pointer.</summary>
-[Collection(DesktopCollection.Name)]
 public sealed class GolfWindowTests
 {
     [Fact]

@@ -28,12 +28,14 @@ public sealed class HostOptionsTests
     }
 
     [Theory]
-    [InlineData(new string[0], false)]
-    [InlineData(new[] { "--uncapped", "--frames", "600" }, true)]
-    public void Uncapped_frames_are_asked_for_by_flag(string[] args, bool uncapped)
+    [InlineData(new string[0], false, false)]
+    [InlineData(new[] { "--uncapped", "--frames", "600" }, true, false)]
+    [InlineData(new[] { "--fixed-step", "--uncapped" }, true, true)]
+    [InlineData(new[] { "--fixed-step" }, false, true)]
+    public void Uncapped_frames_and_the_fixed_game_step_are_asked_for_by_flag(string[] args, bool uncapped, bool fixedStep)
     {
         Assert.True(HostOptions.TryParse(args, out var o, out var error), error);
-        Assert.Equal(uncapped, o.Uncapped);
+        Assert.Equal((uncapped, fixedStep), (o.Uncapped, o.FixedStep));
     }
 
     [Fact]
@@ -62,5 +64,17 @@ public sealed class HostOptionsTests
     {
         foreach (var flag in new[] { "--data-dir", "--size", "--frames", "--screenshot", "--scene" })
             Assert.Contains(flag, HostOptions.Usage);
+    }
+
+    [Fact]
+    public void Usage_names_every_game_flag_and_every_game_mode_value()
+    {
+        var usage = HostOptions.Usage;
+        var missing = Vantaro.Game.Menus.QuickMatchOptions.Flags.Keys
+            .Concat(Vantaro.Game.Menus.QuickMatchOptions.ModeNames.Keys)
+            .Concat(Vantaro.Game.Menus.QuickMatchOptions.Games.Keys)
+            .Where(name => !System.Text.RegularExpressions.Regex.IsMatch(usage, $@"(?<![\w-]){System.Text.RegularExpressions.Regex.Escape(name)}(?![\w-])"))
+            .ToList();
+        Assert.True(missing.Count == 0, "--help does not mention: " + string.Join(", ", missing));
     }
 }

@@ -5,7 +5,6 @@ using Vantaro.Engine.Maths;
 
 namespace Vantaro.Desktop.Tests;
 
-[Collection(DesktopCollection.Name)]
 public sealed class HostWindowTests
 {
     private const int Tolerance = 10; // in 0..255 per channel
@@ -30,7 +29,9 @@ public sealed class HostWindowTests
     {
         using var tmp = new TempFolder();
         var shot = tmp["shot.png"];
-        var run = HostRun.Start(new[] { "--scene", HostSelfTestScene.Name, "--frames", "120", "--screenshot", shot, "--data-dir", tmp["data"] }, tmp["home"]);
+        // at the window's own pace (60 frames a second of real time), as a player's window runs
+        var run = HostRun.Start(new[] { "--scene", HostSelfTestScene.Name, "--frames", "120", "--screenshot", shot, "--data-dir", tmp["data"] }, tmp["home"],
+            paced: true);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(shot), run.ToString());
         Assert.Contains("Audio: device ready, 3 sounds loaded.", run.Errors);

@@ -1,7 +1,6 @@
 namespace Vantaro.Desktop.Tests;
 
 /// <summary>The level-up popup in the real window, raised by an autoplayed match that crosses a level.</summary>
-[Collection(DesktopCollection.Name)]
 public sealed class LevelUpWindowTests
 {
     [Fact]

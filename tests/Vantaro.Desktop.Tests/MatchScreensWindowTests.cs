@@ -4,13 +4,12 @@ using Vantaro.Game.Presentation;
 namespace Vantaro.Desktop.Tests;
 
 /// <summary>
-/// The in-match screen mid-501 and the results screen after an autoplayed match, in a tall and a wide window: each
-/// picture is kept for a look, and the host's overflow check must find no text standing out of its box.
+/// The in-match screen mid-501 in a tall and a wide window (the results screen is in <see cref="ResultsWindowTests"/>):
+/// each picture is kept for a look, and the host's overflow check must find no text standing out of its box.
 /// </summary>
-[Collection(DesktopCollection.Name)]
 public sealed class MatchScreensWindowTests
 {
-    private const string NoOverflow = "UI overflow check: 0 overflowing texts";
+    internal const string NoOverflow = "UI overflow check: 0 overflowing texts";
 
     [Theory]
     [InlineData(540, 960)]
@@ -32,28 +31,7 @@ public sealed class MatchScreensWindowTests
             "no timer bar colour at the top of the window");
     }
 
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    public void TheResultsAfterAnAutoplayedMatchFitTheWindowAndOfferTheWayBack(int width, int height)
-    {
-        using var tmp = new TempFolder();
-        var shot = tmp["results.png"];
-        var size = width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
-        var run = HostRun.Start(new[] { "--autoplay", "--autoplay-speed", "3", "--legs", "1", "--opponent", "The Machine", "--size", size, "--screenshot", shot,
-            "--data-dir", tmp["data"] }, tmp["home"]);
-        Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("Quick match over", run.Output + run.Errors);
-        Assert.Contains(NoOverflow, run.Output);
-        var png = PngImage.Load(shot);
-        Assert.Equal((width, height), (png.Width, png.Height));
-        File.Copy(shot, Path.Combine(AppContext.BaseDirectory, $"results-{size}.png"), overwrite: true);
-        // the picture is the frame the results' button was pressed in: the green Continue button at the bottom
-        var green = new Vantaro.Engine.Maths.Color(76 / 255f, 201 / 255f, 108 / 255f, 1f);
-        Assert.True(Count(png, 0, png.Height * 2 / 3, png.Width, png.Height, green) > 500, "no Continue button in the lower third");
-    }
-
-    private static int Count(PngImage png, int x0, int y0, int x1, int y1, Vantaro.Engine.Maths.Color colour)
+    internal static int Count(PngImage png, int x0, int y0, int x1, int y1, Vantaro.Engine.Maths.Color colour)
     {
         var (r, g, b) = (ColorConvert.Byte(colour.R), ColorConvert.Byte(colour.G), ColorConvert.Byte(colour.B));
         int n = 0;

@@ -3,7 +3,6 @@ using Vantaro.Game.Menus;
 namespace Vantaro.Desktop.Tests;
 
 /// <summary>The game started without match flags: the start-up runs offline to the home page, whose back key asks to quit.</summary>
-[Collection(DesktopCollection.Name)]
 public sealed class MenuWindowTests
 {
     [Theory]

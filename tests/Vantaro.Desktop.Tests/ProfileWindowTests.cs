@@ -3,7 +3,6 @@ using Vantaro.Game.Menus;
 namespace Vantaro.Desktop.Tests;
 
 /// <summary>The profile page in the real window, after the menu tour's match, in a wide window.</summary>
-[Collection(DesktopCollection.Name)]
 public sealed class ProfileWindowTests
 {
     [Fact]

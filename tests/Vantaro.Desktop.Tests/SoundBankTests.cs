@@ -5,7 +5,6 @@ using Vantaro.Game.Tests.Architecture;
 
 namespace Vantaro.Desktop.Tests;
 
-[Collection(DesktopCollection.Name)]
 public sealed class SoundBankTests
 {
     /// <summary>The audio items the game's code names, found in the compiled game (a new one without a sound fails here).</summary>

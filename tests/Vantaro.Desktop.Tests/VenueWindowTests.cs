@@ -5,7 +5,6 @@ using Vantaro.Game.Content.Venues;
 namespace Vantaro.Desktop.Tests;
 
 /// <summary>Every venue in the real window: one run of the venue tour takes a picture of each in the board view.</summary>
-[Collection(DesktopCollection.Name)]
 public sealed class VenueWindowTests
 {
     private static readonly Regex Shot = new(@"Venue tour: (\S+) -> (\S+); board edges x (-?\d+) to (-?\d+), y (-?\d+) to (-?\d+)", RegexOptions.Compiled);

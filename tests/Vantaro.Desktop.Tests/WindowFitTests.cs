@@ -3,7 +3,6 @@ using Vantaro.Engine.Storage;
 
 namespace Vantaro.Desktop.Tests;
 
-[Collection(DesktopCollection.Name)]
 public sealed class WindowFitTests
 {
     [Fact]

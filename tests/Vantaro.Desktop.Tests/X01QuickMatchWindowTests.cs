@@ -6,7 +6,6 @@ namespace Vantaro.Desktop.Tests;
 /// The quick 501 in the real window: the user's visits are thrown by scripted swipes through the engine's pointer
 /// (the host's automation flag), the opponent is a computer character.
 /// </summary>
-[Collection(DesktopCollection.Name)]
 public sealed class X01QuickMatchWindowTests
 {
     private static readonly string[] Match = { "--autoplay", "--autoplay-speed", "3", "--legs", "1", "--opponent", "The Machine" };

@@ -24,13 +24,49 @@ public static class BackendAddress
         (Environment.GetEnvironmentVariable(AllowedHostsVariable) ?? "")
             .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
+    /// <summary>The path every backend base address ends with; the actions hang below it ("{base}/api/{action}").</summary>
+    public const string BasePath = "/v2";
+
+    /// <summary>
+    /// The backend base of a server the player named himself (the --server flag): https, or http on this machine's
+    /// loopback address; no host list applies, it is the player's own choice. A root gets "/v2" added; an address that
+    /// already ends with it is taken as it is. None, with the reason, for anything else.
+    /// </summary>
+    public static string? FromPlayer(string? root, out string reason)
+    {
+        if (string.IsNullOrWhiteSpace(root)) { reason = "the address is empty"; return null; }
+        if (!Uri.TryCreate(root.Trim(), UriKind.Absolute, out var uri) || string.IsNullOrEmpty(uri.Host))
+        {
+            reason = "the address is not an absolute web address";
+            return null;
+        }
+        if (!string.IsNullOrEmpty(uri.UserInfo)) { reason = "the address carries a user name or password"; return null; }
+        if (!string.IsNullOrEmpty(uri.Query) || !string.IsNullOrEmpty(uri.Fragment)) { reason = "the address carries a query or a fragment"; return null; }
+        if (uri.Scheme != Uri.UriSchemeHttps && !(uri.Scheme == Uri.UriSchemeHttp && IsLoopback(uri)))
+        {
+            reason = "only https addresses (or http on this machine's loopback address) are used";
+            return null;
+        }
+        reason = "";
+        return AsBase(uri.GetLeftPart(UriPartial.Path));
+    }
+
+    /// <summary>The base address of an address: without a trailing "/", with "/v2" at its end.</summary>
+    public static string AsBase(string url)
+    {
+        var text = url.TrimEnd('/');
+        return text.EndsWith(BasePath, StringComparison.Ordinal) ? text : text + BasePath;
+    }
+
+    private static bool IsLoopback(Uri uri) => uri.IsLoopback || (IPAddress.TryParse(uri.Host, out var ip) && IPAddress.IsLoopback(ip));
+
     /// <summary>The address in its normal form when it may be used, else none with the reason.</summary>
     public static string? Check(string? url, out string reason)
     {
         if (string.IsNullOrWhiteSpace(url)) { reason = "the address is empty"; return null; }
         if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)) { reason = "the address is not absolute"; return null; }
         if (!string.IsNullOrEmpty(uri.UserInfo)) { reason = "the address carries a user name or password"; return null; }
-        bool loopback = uri.IsLoopback || (IPAddress.TryParse(uri.Host, out var ip) && IPAddress.IsLoopback(ip));
+        bool loopback = IsLoopback(uri);
         if (uri.Scheme != Uri.UriSchemeHttps && !(uri.Scheme == Uri.UriSchemeHttp && loopback))
         {
             reason = "only https addresses (or http on this machine's loopback address) are used";

@@ -1,4 +1,3 @@
-using Vantaro.Game.Halcyra;
 
 namespace Vantaro.Game.Backend;
 

@@ -1,14 +1,14 @@
 namespace Vantaro.Game.Backend;
 
-/// <summary>What a backend call hands to its reply handler: a transport failure flag and the reply's JSON text.</summary>
+/// <summary>What a backend call hands to its reply handler.</summary>
 public class Response
 {
-    /// <summary>True when the backend could not be reached.</summary>
+    /// <summary>True when the request failed in transport or its reply could not be read as the reply envelope.</summary>
     public bool Error;
 
-    /// <summary>The reply's JSON text (empty on a transport failure).</summary>
+    /// <summary>The reply's text: empty after a transport failure; an unreadable reply's text is kept here.</summary>
     public string Body = "";
 
-    /// <summary>The term of the message for a failure, when there is one.</summary>
+    /// <summary>"NETWORK_GENERALERROR" whenever <see cref="Error"/> is true, else empty.</summary>
     public string MessageKey = "";
 }

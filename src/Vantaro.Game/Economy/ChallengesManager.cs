@@ -1,3 +1,4 @@
+using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Economy;
@@ -6,7 +7,7 @@ namespace Vantaro.Game.Economy;
 /// The daily challenges. This first version holds no challenge set yet: an increment for a task that is not in
 /// today's set does nothing, as the full manager does; the ids asked for are kept for inspection.
 /// </summary>
-public class ChallengesManager : SingletonBehaviour<ChallengesManager>
+public class ChallengesManager : SingletonBehaviour<ChallengesManager>, IMatchChallenges
 {
     /// <summary>Every id an increment was asked for, in order.</summary>
     public readonly List<string> IncrementsRequested = new();

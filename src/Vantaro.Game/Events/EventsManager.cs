@@ -1,7 +1,6 @@
 using Vantaro.Engine.Rendering;
 using Vantaro.Engine.Scene;
 using Vantaro.Game.Backend;
-using Vantaro.Game.Menus;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Shared;
 
@@ -40,11 +39,11 @@ public class EventsManager : SingletonBehaviour<EventsManager>
 
     protected override void OnEnable()
     {
-        ProfileLink.SignedIn -= OnUserLoggedIn;
-        ProfileLink.SignedIn += OnUserLoggedIn;
+        UserProfile.UserLoggedIn -= OnUserLoggedIn;
+        UserProfile.UserLoggedIn += OnUserLoggedIn;
     }
 
-    protected override void OnDisable() => ProfileLink.SignedIn -= OnUserLoggedIn;
+    protected override void OnDisable() => UserProfile.UserLoggedIn -= OnUserLoggedIn;
 
     public void UpdatePlayerEvent(BaseStats matchStats) => ReportedMatches.Add(matchStats);
 
@@ -53,11 +52,11 @@ public class EventsManager : SingletonBehaviour<EventsManager>
     {
         if (!IsAlive || SceneObject.Engine != Vantaro.Engine.Core.GameEngine.Current)
         {
-            ProfileLink.SignedIn -= OnUserLoggedIn;
+            UserProfile.UserLoggedIn -= OnUserLoggedIn;
             return;
         }
         CurrentEvent = null;
-        if (ProfileLink.Offline || NetworkEngine.ServerUrl.Length == 0)
+        if ((UserProfile.DoesInstanceExist()?.Offline ?? true) || NetworkEngine.ServerUrl.Length == 0)
         {
             _eventUpdated?.Invoke();
             return;

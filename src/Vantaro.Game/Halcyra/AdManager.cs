@@ -1,6 +1,7 @@
 using Vantaro.Engine.Randomness;
 using Vantaro.Engine.Core;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Backend;
 
 namespace Vantaro.Game.Halcyra;
 

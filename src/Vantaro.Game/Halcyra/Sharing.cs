@@ -1,13 +1,12 @@
 namespace Vantaro.Game.Halcyra;
 
 /// <summary>
-/// The toolkit's mail composer. A platform that has a mail client sets <see cref="MailComposer"/>; without one
+/// The toolkit's mail composer. A platform that has a mail client sets an <see cref="IMailComposer"/> on the engine; without one
 /// (this desktop build) <see cref="IsMailServiceAvailable"/> is false and callers fall back to a web page.
 /// </summary>
 public static class Sharing
 {
-    /// <summary>Opens a composed mail: recipient, subject, HTML body; true when it was handed over.</summary>
-    public static Func<string, string, string, bool>? MailComposer { get; set; }
+    private static IMailComposer? MailComposer => Vantaro.Engine.Core.GameEngine.Current?.GetService<IMailComposer>();
 
     public static bool IsMailServiceAvailable() => MailComposer is not null;
 
@@ -18,7 +17,7 @@ public static class Sharing
         if (composer is null) return false;
         try
         {
-            return composer(recipient, subject, htmlBody);
+            return composer.Compose(recipient, subject, htmlBody);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
         {

@@ -5,20 +5,14 @@ using Vantaro.Engine.Diagnostics;
 namespace Vantaro.Game.Halcyra;
 
 /// <summary>
-/// The toolkit's share sheet. A platform with a share sheet sets <see cref="Sharer"/>; without one (this desktop
-/// build) a post is saved in the player's data folder, in "shares", as a text file beside a picture of the window
-/// when the host can take one. Each call answers where the post went, or none when it could not be shared.
+/// The toolkit's share sheet. A platform with a share sheet sets an <see cref="IShareSheet"/> on the engine; without
+/// one (this desktop build) a post is saved in the player's data folder, in "shares", as a text file beside a picture of the window
+/// when the host can take one (<see cref="IWindowPictures"/>). Each call answers where the post went, or none when it could not be shared.
 /// </summary>
 public static class SocialShare
 {
     /// <summary>The folder of the data folder that saved posts go to.</summary>
     public const string FolderName = "shares";
-
-    /// <summary>The platform's share sheet: takes a post, answers where it went or none.</summary>
-    public static Func<SharePost, string?>? Sharer { get; set; }
-
-    /// <summary>Asks the host for a picture of the window as a file (after the frame is drawn); false when it cannot.</summary>
-    public static Func<string, bool>? PictureTaker { get; set; }
 
     /// <summary>A short text with a link (the text carries its link).</summary>
     public static string? TwitterShareBrag(string text, string details = "") => Share(new SharePost("", text, "", details));
@@ -28,11 +22,11 @@ public static class SocialShare
 
     private static string? Share(SharePost post)
     {
-        var sharer = Sharer;
+        var sharer = GameEngine.Current?.GetService<IShareSheet>();
         if (sharer is null) return SaveToDataFolder(post);
         try
         {
-            return sharer(post);
+            return sharer.Share(post);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
         {
@@ -47,7 +41,8 @@ public static class SocialShare
     /// </summary>
     public static string? SaveToDataFolder(SharePost post)
     {
-        var data = GameEngine.Current?.DataDirectory;
+        var engine = GameEngine.Current;
+        var data = engine?.DataDirectory;
         if (string.IsNullOrEmpty(data)) return null;
         try
         {
@@ -57,7 +52,7 @@ public static class SocialShare
             var path = Path.Combine(folder, "result-" + stamp + ".txt");
             for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, "result-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + ".txt");
             File.WriteAllText(path, post.ToText());
-            PictureTaker?.Invoke(Path.ChangeExtension(path, ".png"));
+            engine?.GetService<IWindowPictures>()?.TakePicture(Path.ChangeExtension(path, ".png"));
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

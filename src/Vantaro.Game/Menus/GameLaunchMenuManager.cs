@@ -6,7 +6,7 @@ namespace Vantaro.Game.Menus;
 /// <summary>The launch scene's one step: load the menu scene in its place.</summary>
 public class GameLaunchMenuManager : Behaviour
 {
-    public string MenuScene = GameBootstrap.MenuScene;
+    public string MenuScene = SceneNames.Menu;
 
     protected override void Start() => StartRoutine(LoadMenu());
 

@@ -37,9 +37,6 @@ public class Header : Behaviour
     public bool HeaderClickOK { get; set; }
     public bool ShopBack { get; set; }
 
-    /// <summary>The type of the dart shop overlay's controller, which the shop back button closes.</summary>
-    public static Type? DartShopOverlayType { get; set; }
-
     private RectTransform? _rect;
 
     /// <summary>Overlays closed by the last close-for-shop routine.</summary>
@@ -255,7 +252,7 @@ public class Header : Behaviour
         {
             var shell = Shell;
             var top = shell?.GetCurrentOverlay();
-            if (top is not null && DartShopOverlayType is { } shop && shop.IsInstanceOfType(top))
+            if (top is IDartShopOverlay)
             {
                 top.SceneObject.SendMessage("CloseButton");
                 ShopBack = false;

@@ -209,6 +209,12 @@ public class HomeMenuManager : BasicMenuManager
         }
         _retryDelay = 0f;
         objResponse = detail;
+        if (Shell is { } shell)
+        {
+            // the counts and the rewards the server holds replace the shell's copies
+            if (detail.online is { } online) shell.Onlines = online;
+            if (detail.rewards is { live: not null, social: not null } rewards) shell.RewardDetails = rewards;
+        }
         CheckLeague();
     }
 

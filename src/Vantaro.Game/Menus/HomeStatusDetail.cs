@@ -21,19 +21,22 @@ public sealed class HomeStatusDetail
     public bool guest_prompt { get; set; }
     public bool friends_online { get; set; }
 
-    /// <summary>The reply's error code and detail; none when the body is not a readable reply.</summary>
+    /// <summary>Players online per venue; replaces the shell's copy.</summary>
+    public Backend.OnlineDetails? online { get; set; }
+
+    /// <summary>The experience of live and turn-based matches per venue; replaces the shell's copy.</summary>
+    public RewardDetails? rewards { get; set; }
+
+    /// <summary>Not read.</summary>
+    public bool spin_available { get; set; }
+
+    /// <summary>The reply's error code and detail; none (code -1) when the body is not a readable reply.</summary>
     public static (int Code, HomeStatusDetail? Detail) Parse(string? body)
     {
-        if (string.IsNullOrWhiteSpace(body)) return (-1, null);
-        try
-        {
-            var reply = JsonSerializer.Deserialize<Reply>(body);
-            return (reply?.error?.code ?? 0, reply?.response);
-        }
-        catch (JsonException)
-        {
-            return (-1, null);
-        }
+        var reply = Backend.BackendJson.Read<Reply>(body);
+        if (reply is null) return (-1, null);
+        int code = reply.error?.code ?? 0;
+        return (code, code == 0 ? reply.response : null);
     }
 
     private sealed class Reply

@@ -18,8 +18,8 @@ public partial class MenuManager
 {
     public const string PendingPayoutsPref = "PendingPayouts";
 
-    /// <summary>Longest time the closed curtain waits for a launched match to open it, in seconds of real time.</summary>
-    public static float LaunchTimeout = 30f;
+    /// <summary>Longest time the closed curtain waits for a launched match to open it, in seconds of real time (the running game's <see cref="MenuSettings"/>).</summary>
+    public static float LaunchTimeout => MenuSettings.Current.LaunchTimeout;
 
     /// <summary>The menu backdrop for ordinary days and for a custom event.</summary>
     public SceneObject? NormalEnvironment, CustomEnvironment;

@@ -22,8 +22,8 @@ public partial class MenuManager
     public const string ShutdownCompletePref = "ShutdownComplete";
     public const string PowerSavePref = "PowerSavePref";
 
-    /// <summary>Extra camera distance on notched devices.</summary>
-    public static float CameraZOffset;
+    /// <summary>Extra camera distance on notched devices (the running game's <see cref="MenuSettings"/>).</summary>
+    public static float CameraZOffset => MenuSettings.Current.CameraZOffset;
 
     /// <summary>The menu camera's place.</summary>
     public static readonly Vector3 MenuCameraPosition = new(0f, 16.65f, -24f);
@@ -172,7 +172,7 @@ public partial class MenuManager
     /// <summary>Puts the main camera back at the menu position.</summary>
     public void ResetCamera()
     {
-        if (Utils.IsNotchedDevice()) CameraZOffset = 4f;
+        if (Utils.IsNotchedDevice()) MenuSettings.Of(SceneObject.Engine).CameraZOffset = 4f;
         var camera = Camera.Main;
         if (camera is null) return;
         camera.Transform.SetParent(null, true);

@@ -15,11 +15,11 @@ namespace Vantaro.Game.Menus;
 /// </summary>
 public partial class MenuManager : SingletonBehaviour<MenuManager>
 {
-    /// <summary>Duration of page and overlay transitions in seconds.</summary>
-    public static float TransitionSpeed = 0.2f;
+    /// <summary>Duration of page and overlay transitions in seconds (the running game's <see cref="MenuSettings"/>).</summary>
+    public static float TransitionSpeed => MenuSettings.Current.TransitionSpeed;
 
-    /// <summary>Duration of popup transitions and of the dimmer behind popups in seconds.</summary>
-    public static float PopupTransitionSpeed = 0.4f;
+    /// <summary>Duration of popup transitions and of the dimmer behind popups in seconds (the running game's <see cref="MenuSettings"/>).</summary>
+    public static float PopupTransitionSpeed => MenuSettings.Current.PopupTransitionSpeed;
 
     /// <summary>Sort orders of the shell's canvases: pages under the match screens, overlays and popups above them.</summary>
     public const int PageSortOrder = 5, OverlaySortOrder = 30, PopupSortOrder = 40, CurtainSortOrder = 100;

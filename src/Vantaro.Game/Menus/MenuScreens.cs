@@ -27,7 +27,7 @@ public static class MenuScreens
         templates.Register(GeneralMessagePopupManager.Template(MessagePopup));
         templates.Register(EconomyScreens.PayoutPopupManager.Template(PayoutPopup));
         templates.Register(BasicNotification.Template(Notification));
-        templates.Register(ProfileScreens.AchievementNotification.Template(Halcyra.NotificationManager.AchievementTemplateName));
+        templates.Register(ProfileScreens.AchievementNotification.Template(NotificationManager.AchievementTemplateName));
         SetupScreens.Register(templates);
         templates.Register(ProfileScreens.ProfileMenuManager.Template(ProfilePage));
         templates.Register(ProfileScreens.ProfileOverlayManager.Template(ProfileOverlay));

@@ -107,8 +107,8 @@ public class MenuTour : Behaviour
         // an achievement completed during play shows its toast over the match
         if (OrvaneScores.ScoreManager.DoesInstanceExist()?.Find("HitBullseye") is { } bull)
         {
-            Halcyra.NotificationManager.QueueLocalNotification(new ProfileScreens.AchievementNotificationData(bull));
-            while (Halcyra.NotificationManager.DoesInstanceExist()?.QueuedCount > 0) yield return null;
+            NotificationManager.QueueLocalNotification(new ProfileScreens.AchievementNotificationData(bull));
+            while (NotificationManager.DoesInstanceExist()?.QueuedCount > 0) yield return null;
             yield return new WaitForSeconds(0.6f);
             Shot("match-toast");
             yield return null;
@@ -157,12 +157,12 @@ public class MenuTour : Behaviour
         yield return Settled();
         if (OrvaneScores.ScoreManager.DoesInstanceExist()?.Find("Hit180") is { } toast)
         {
-            Halcyra.NotificationManager.QueueLocalNotification(new ProfileScreens.AchievementNotificationData(toast));
-            while (Halcyra.NotificationManager.DoesInstanceExist()?.QueuedCount > 0) yield return null;
+            NotificationManager.QueueLocalNotification(new ProfileScreens.AchievementNotificationData(toast));
+            while (NotificationManager.DoesInstanceExist()?.QueuedCount > 0) yield return null;
             yield return new WaitForSeconds(1f);
             Shot("toast");
             yield return null;
-            while (Halcyra.NotificationManager.DoesInstanceExist()?.Current is not null) yield return null;
+            while (NotificationManager.DoesInstanceExist()?.Current is not null) yield return null;
         }
     }
 

@@ -47,7 +47,8 @@ public static class MiniGameAutoplay
 
     /// <summary>
     /// Automation of Lucky Dart: the play control once the menu has settled, then one dart at the gold ring once the
-    /// board has been carried to its place; after a prize the menu again and a second game; its prize screen is left up.
+    /// board has been carried to its place; after a prize the menu again and a second game. Once the games are played,
+    /// or the menu offers none (no token left), a while after the last screen is up its close control leaves the arcade.
     /// </summary>
     public static void ConfigureLuckyDart(SwipeAutoplay autoplay)
     {
@@ -59,25 +60,51 @@ public static class MiniGameAutoplay
         autoplay.AimAt = static () => GameModeManager.CurrentGameMode is MiniGameModeLuckyDart lucky && lucky.Board is { } board
             ? new Vector2(board.GetBoardCentre().X, board.GetBoardCentre().Y)
             : null;
-        autoplay.PressFirst = () =>
+        autoplay.PressFirst = () => NextLuckyDartPress(state);
+    }
+
+    /// <summary>The Lucky Dart control the automation presses now, or none.</summary>
+    private static Vector2? NextLuckyDartPress(State state)
+    {
+        if (state.Closed || GameModeManager.CurrentGameMode is not MiniGameModeLuckyDart lucky) return null;
+        if (lucky.UIManager?.ScorePanel is not MiniGameComponent panel) return null;
+        bool gamesLeft = state.Games < LuckyDartGames;
+        if (panel.PrizeScreen is { ActiveSelf: true })
         {
-            if (state.Games >= LuckyDartGames || GameModeManager.CurrentGameMode is not MiniGameModeLuckyDart lucky) return null;
-            if (lucky.UIManager?.ScorePanel is not MiniGameComponent panel) return null;
-            if (panel.PrizeScreen is { ActiveSelf: true })
-            {
-                // a prize won before the last game: back to the menu a while after it shows
-                float now = GameEngine.Require().Time.UnscaledTime;
-                if (state.ResultSince < 0f) state.ResultSince = now;
-                if (now - state.ResultSince < ResultSeconds || Centre(panel.PrizeAgainButton) is not { } again) return null;
-                state.ResultSince = -1f;
-                return again;
-            }
-            if (panel.Menu is not { ActiveSelf: true } || panel.PrizeWindow is not { } window || window.AnchoredPosition.Length() > 1f) return null;
-            if (Centre(panel.PlayButton) is not { } play) return null;
+            // a prize: back to the menu for the next game, or out of the arcade after the last one
+            if (!Waited(state)) return null;
+            var control = gamesLeft ? Centre(panel.PrizeAgainButton) : Centre(panel.PrizeCloseButton);
+            if (control is null) return null;
+            state.ResultSince = -1f;
+            state.Closed = !gamesLeft;
+            return control;
+        }
+        if (panel.Menu is not { ActiveSelf: true } || panel.PrizeWindow is not { } window || window.AnchoredPosition.Length() > 1f)
+        {
+            state.ResultSince = -1f;
+            return null;
+        }
+        if (gamesLeft && Centre(panel.PlayButton) is { } play)
+        {
+            state.ResultSince = -1f;
             state.Started = true;
             state.Games++;
             return play;
-        };
+        }
+        // a play control that is up but cannot be clicked yet (it grows back after a ring is marked) is waited for
+        if (gamesLeft && panel.PlayButton is { SceneObject.ActiveInHierarchy: true }) return null;
+        // the menu offers no game (no token left) or the games are played: its close control, once it has been read
+        if (!Waited(state) || Centre(panel.BackButton) is not { } close) return null;
+        state.Closed = true;
+        return close;
+    }
+
+    /// <summary>True once the screen the automation waits on has been up for <see cref="ResultSeconds"/>.</summary>
+    private static bool Waited(State state)
+    {
+        float now = GameEngine.Require().Time.UnscaledTime;
+        if (state.ResultSince < 0f) state.ResultSince = now;
+        return now - state.ResultSince >= ResultSeconds;
     }
 
     private sealed class State

@@ -61,12 +61,6 @@ public sealed record QuickMatchOptions
             ["tutorial-progolf"] = Vantaro.Game.Scripts.Game.Shared.GameMode.ProGolfTutorial,
         };
 
-    /// <summary>The --mode values of games not playable in this build yet, with what they wait for.</summary>
-    public static readonly IReadOnlyDictionary<string, string> NotYet = new Dictionary<string, string>(StringComparer.Ordinal)
-    {
-        ["tutorial-progolf"] = "the Pro Golf tutorial",
-    };
-
     /// <summary>True for the five tutorial modes.</summary>
     public static bool IsTutorial(Vantaro.Game.Scripts.Game.Shared.GameMode mode) => mode is
         Vantaro.Game.Scripts.Game.Shared.GameMode.X01Tutorial or Vantaro.Game.Scripts.Game.Shared.GameMode.CricketTutorial
@@ -138,7 +132,8 @@ public sealed record QuickMatchOptions
         "  --mode 301|501|cricket|clock|minigolf|progolf|practice|shop\n" +
         "                         the game of the quick match (501); practice and shop are played alone\n" +
         "  --mode 30in60|trebles|luckydart  an arcade game or the prize game in the arcade instead\n" +
-        "  --mode tutorial-x01|tutorial-cricket|tutorial-clock|tutorial-minigolf  a guided tutorial instead\n" +
+        "  --mode tutorial-x01|tutorial-cricket|tutorial-clock|tutorial-minigolf|tutorial-progolf\n" +
+        "                         a guided tutorial instead\n" +
         "  --mode practice-lesson free practice as the guided throwing lesson\n" +
         "  --opponent NAME        a roster character or professional (\"The Pilot\")\n" +
         "  --legs N               legs per set (3: best of three; golf: 1)\n" +
@@ -151,6 +146,7 @@ public sealed record QuickMatchOptions
         "                         into DIR\n" +
         "  --venue-tour-intro     automation: the venue tour also takes pictures 0.8, 1.8 and 3.5 s into each intro\n" +
         "  --autoplay             automation: throw the user's darts by scripted swipes\n" +
+        "  --watch-replay         automation: with --autoplay, watch the results' replay to its end before leaving\n" +
         "  --autoplay-speed N     automation: run game time N times faster (1 to 8)\n" +
         "  --menu-tour N          automation: no match; N rounds of opening and closing a page, a sheet and a popup on\n" +
         "                         the home page with the back key, then the quit question\n" +
@@ -190,7 +186,6 @@ public sealed record QuickMatchOptions
                         options = options with { Game = game };
                         break;
                     }
-                    if (NotYet.TryGetValue(value, out var what)) { error = $"--mode {value}: {what} is not playable yet."; return false; }
                     if (!ModeNames.TryGetValue(value.Trim(), out var mode))
                     {
                         error = $"--mode wants one of {string.Join(", ", ModeNames.Keys.Concat(Games.Keys))}, not '{value}'.";

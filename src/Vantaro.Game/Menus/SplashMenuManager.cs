@@ -120,13 +120,12 @@ public class SplashMenuManager : BasicMenuManager
         }
         else
         {
-            InitResponse? reply = null;
-            try { reply = JsonSerializer.Deserialize<InitResponse>(response.Body); }
-            catch (JsonException e) { Log.Warning("The start-up record could not be read: " + e.Message); }
-            int errorCode = reply?.error?.code ?? -1;
+            var reply = BackendJson.Read<InitResponse>(response.Body);
+            if (reply is null) Log.Warning("The start-up record could not be read.");
+            int errorCode = reply is null ? -1 : reply.error?.code ?? 0;
             if (reply is not null && errorCode == 0)
             {
-                if (reply.response is { } record) ApplyRecord(record, SceneObject.Engine.Preferences, Shell);
+                if (reply.response is { } record) ApplyRecord(record, SceneObject.Engine.Preferences, Shell, KeysOf(response.Body));
                 EnsureEventsManager();
                 ProfileLink.Init(false);
                 return;
@@ -146,60 +145,79 @@ public class SplashMenuManager : BasicMenuManager
             }, backButtonBlock: true);
     }
 
-    /// <summary>Stores the start-up record: most fields go to the preference store under their keys.</summary>
-    public static void ApplyRecord(InitResponseDetails r, PreferenceStore prefs, MenuManager? shell)
+    /// <summary>The keys the reply's "response" record carries (none when it carries no object).</summary>
+    public static IReadOnlySet<string> KeysOf(string body)
     {
-        prefs.SetString("DownloadUrl", r.download_url);
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        try
+        {
+            using var doc = JsonDocument.Parse(body);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("response", out var record)
+                && record.ValueKind == JsonValueKind.Object)
+                foreach (var member in record.EnumerateObject()) keys.Add(member.Name);
+        }
+        catch (JsonException) { }
+        return keys;
+    }
+
+    /// <summary>
+    /// Stores the start-up record: most fields go to the preference store under their keys. With the keys the reply
+    /// carried, a key it left out keeps its stored value (a partial record never writes zeros over good values).
+    /// </summary>
+    public static void ApplyRecord(InitResponseDetails r, PreferenceStore prefs, MenuManager? shell, IReadOnlySet<string>? present = null)
+    {
+        bool Has(string key) => present is null || present.Contains(key);
+        if (Has("download_url")) prefs.SetString("DownloadUrl", r.download_url);
         if (!string.IsNullOrEmpty(r.shop_version)) prefs.SetString("DartShopVersion2", r.shop_version);
         if (!string.IsNullOrEmpty(r.shop_config)) Utils.SetShop(r.shop_config);
         if (!string.IsNullOrEmpty(r.chat_shop_version)) prefs.SetString("ChatShopVersion2", r.chat_shop_version);
         if (!string.IsNullOrEmpty(r.chat_shop_config)) Utils.SetChatShop(r.chat_shop_config);
-        prefs.SetInt("ChallengeStreakNudge", r.challenge_streak_nudge);
-        prefs.SetInt("NudgeTime", r.nudge_time);
-        prefs.SetString("ServerVersion", r.server_version);
-        prefs.SetInt("HourlyCoins", r.hourly_coins_earned);
-        prefs.SetInt("AdCoins", r.ad_coins_earned);
-        prefs.SetString("ShareLink", r.share_url);
-        prefs.SetInt("MissedTurnsPref", r.missed_turns);
-        prefs.SetInt("TimeoutTimePref", r.timeout_time);
-        prefs.SetInt("TimeoutWaitTimePref", r.timeout_waittime);
-        prefs.SetFloat("AccuracyPref", r.accuracy);
-        prefs.SetFloat("ProAccuracyPref", r.proaccuracy);
-        prefs.SetFloat("ProAverage", r.proaverage);
-        prefs.SetFloat("ProStepPref", r.prostep);
-        prefs.SetInt("PreviousGameCount", r.prevgamecount);
-        prefs.SetFloat("X01UnitsPref", r.x01_units);
-        prefs.SetFloat("X01LowSkill", r.x01_low_skill);
-        prefs.SetFloat("X01HighSkill", r.x01_high_skill);
-        prefs.SetFloat("X01LowLevel", r.x01_low_level);
-        prefs.SetFloat("X01HighLevel", r.x01_high_level);
-        prefs.SetFloat("LiveWaitingTime", r.live_waiting);
-        prefs.SetFloat("RandomSkipAmount", r.live_skip_amount);
-        prefs.SetFloat("CricketUnitsPref", r.cricket_units);
-        prefs.SetFloat("ProGolfUnitsPref", r.progolf_units);
-        prefs.SetFloat("ProGolfLowSkill", r.progolf_low_skill);
-        prefs.SetFloat("MiniGolfUnitsPref", r.minigolf_units);
-        prefs.SetFloat("MiniGolfLowSkill", r.minigolf_low_skill);
-        prefs.SetInt("MatchAttemptsPref", r.match_attempts);
-        prefs.SetInt("UpgradeAmount", r.upgrade_amount);
-        prefs.SetFloat("DoubleUpMultiplier", r.double_up_multiplier);
-        prefs.SetInt("PresetLimit", r.preset_limit);
-        prefs.SetInt("PresetPrice", r.preset_price);
-        prefs.SetInt("ReconnectTime", r.reconnect_time);
-        prefs.SetInt("CheckOnlineTime", r.check_online_time);
-        prefs.SetInt("FullLogs", r.full_logs);
-        prefs.SetFloat("BounceOutChance", r.bounce_out_chance);
-        prefs.SetInt("BounceOutLowRange", r.bounce_out_low_range);
-        prefs.SetInt("BounceOutHighRange", r.bounce_out_high_range);
-        prefs.SetInt("ShouldOnlineCheck", r.should_online_check);
-        prefs.SetInt("AllowOfferwall", r.allow_offerwall);
-        prefs.SetString("CastmereLocationPref", r.castmere);
-        prefs.SetFloat("AccuracyVariancePref", r.accuracy_variance2);
-        prefs.SetInt("TimeToDisconnectPref", r.time_to_disconnect);
-        prefs.SetString("LuckyFreePrizes", r.lucky_free_prizes);
-        prefs.SetString("LuckyPremiumPrizes", r.lucky_premium_prizes);
-        prefs.SetInt("LuckyOnePrizePerDay", r.one_lucky_prize_per_day);
-        Scripts.Multiplayer.MultiplayerConnector.DoesInstanceExist()?.SetLogging(r.pun_full);
+        if (Has("challenge_streak_nudge")) prefs.SetInt("ChallengeStreakNudge", r.challenge_streak_nudge);
+        if (Has("nudge_time")) prefs.SetInt("NudgeTime", r.nudge_time);
+        if (Has("server_version")) prefs.SetString("ServerVersion", r.server_version);
+        if (Has("hourly_coins_earned")) prefs.SetInt("HourlyCoins", r.hourly_coins_earned);
+        if (Has("ad_coins_earned")) prefs.SetInt("AdCoins", r.ad_coins_earned);
+        if (Has("share_url")) prefs.SetString("ShareLink", r.share_url);
+        if (Has("missed_turns")) prefs.SetInt("MissedTurnsPref", r.missed_turns);
+        if (Has("timeout_time")) prefs.SetInt("TimeoutTimePref", r.timeout_time);
+        if (Has("timeout_waittime")) prefs.SetInt("TimeoutWaitTimePref", r.timeout_waittime);
+        if (Has("accuracy")) prefs.SetFloat("AccuracyPref", r.accuracy);
+        if (Has("proaccuracy")) prefs.SetFloat("ProAccuracyPref", r.proaccuracy);
+        if (Has("proaverage")) prefs.SetFloat("ProAverage", r.proaverage);
+        if (Has("prostep")) prefs.SetFloat("ProStepPref", r.prostep);
+        if (Has("prevgamecount")) prefs.SetInt("PreviousGameCount", r.prevgamecount);
+        if (Has("x01_units")) prefs.SetFloat("X01UnitsPref", r.x01_units);
+        if (Has("x01_low_skill")) prefs.SetFloat("X01LowSkill", r.x01_low_skill);
+        if (Has("x01_high_skill")) prefs.SetFloat("X01HighSkill", r.x01_high_skill);
+        if (Has("x01_low_level")) prefs.SetFloat("X01LowLevel", r.x01_low_level);
+        if (Has("x01_high_level")) prefs.SetFloat("X01HighLevel", r.x01_high_level);
+        if (Has("live_waiting")) prefs.SetFloat("LiveWaitingTime", r.live_waiting);
+        if (Has("live_skip_amount")) prefs.SetFloat("RandomSkipAmount", r.live_skip_amount);
+        if (Has("cricket_units")) prefs.SetFloat("CricketUnitsPref", r.cricket_units);
+        if (Has("progolf_units")) prefs.SetFloat("ProGolfUnitsPref", r.progolf_units);
+        if (Has("progolf_low_skill")) prefs.SetFloat("ProGolfLowSkill", r.progolf_low_skill);
+        if (Has("minigolf_units")) prefs.SetFloat("MiniGolfUnitsPref", r.minigolf_units);
+        if (Has("minigolf_low_skill")) prefs.SetFloat("MiniGolfLowSkill", r.minigolf_low_skill);
+        if (Has("match_attempts")) prefs.SetInt("MatchAttemptsPref", r.match_attempts);
+        if (Has("upgrade_amount")) prefs.SetInt("UpgradeAmount", r.upgrade_amount);
+        if (Has("double_up_multiplier")) prefs.SetFloat("DoubleUpMultiplier", r.double_up_multiplier);
+        if (Has("preset_limit")) prefs.SetInt("PresetLimit", r.preset_limit);
+        if (Has("preset_price")) prefs.SetInt("PresetPrice", r.preset_price);
+        if (Has("reconnect_time")) prefs.SetInt("ReconnectTime", r.reconnect_time);
+        if (Has("check_online_time")) prefs.SetInt("CheckOnlineTime", r.check_online_time);
+        if (Has("full_logs")) prefs.SetInt("FullLogs", r.full_logs);
+        if (Has("bounce_out_chance")) prefs.SetFloat("BounceOutChance", r.bounce_out_chance);
+        if (Has("bounce_out_low_range")) prefs.SetInt("BounceOutLowRange", r.bounce_out_low_range);
+        if (Has("bounce_out_high_range")) prefs.SetInt("BounceOutHighRange", r.bounce_out_high_range);
+        if (Has("should_online_check")) prefs.SetInt("ShouldOnlineCheck", r.should_online_check);
+        if (Has("allow_offerwall")) prefs.SetInt("AllowOfferwall", r.allow_offerwall);
+        if (Has("castmere")) prefs.SetString("CastmereLocationPref", r.castmere);
+        if (Has("accuracy_variance2")) prefs.SetFloat("AccuracyVariancePref", r.accuracy_variance2);
+        if (Has("time_to_disconnect")) prefs.SetInt("TimeToDisconnectPref", r.time_to_disconnect);
+        if (Has("lucky_free_prizes")) prefs.SetString("LuckyFreePrizes", r.lucky_free_prizes);
+        if (Has("lucky_premium_prizes")) prefs.SetString("LuckyPremiumPrizes", r.lucky_premium_prizes);
+        if (Has("one_lucky_prize_per_day")) prefs.SetInt("LuckyOnePrizePerDay", r.one_lucky_prize_per_day);
+        if (Has("pun_full")) Scripts.Multiplayer.MultiplayerConnector.DoesInstanceExist()?.SetLogging(r.pun_full);
         if (r.notched_devices is not null) Utils.NotchedDevices = new List<string>(r.notched_devices);
         AdManager.DoesInstanceExist()?.ConfigureAds(r.ads);
         if (shell is not null)

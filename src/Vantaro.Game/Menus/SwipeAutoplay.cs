@@ -159,6 +159,7 @@ public class SwipeAutoplay : Behaviour
         }
         if (PressCollect(input)) return;
         if (PressResultsButton(input)) return;
+        if (PressHelpCard(input)) return;
         if (_frame < 0 && PressFirst is not null)
         {
             _pressWait -= SceneObject.Engine.Time.DeltaTime;
@@ -229,6 +230,56 @@ public class SwipeAutoplay : Behaviour
         input.PointerDown(_click);
         _clickRelease = true;
         _collectShown = now + 3600f; // one click
+        return true;
+    }
+
+    /// <summary>Seconds a tutorial's help card stays up before the automation presses its button.</summary>
+    public float CardPause = 1f;
+
+    /// <summary>Help cards of a tutorial or lesson pressed so far.</summary>
+    public int CardsPressed { get; private set; }
+
+    private Vantaro.Game.Presentation.Tutorials.TutorialHelp? _card;
+    private int _cardIndex = -1;
+    private float _cardShown = -1f;
+
+    /// <summary>
+    /// Presses the button of a tutorial's help card (Next, or the one that hands the board back), as a click on it,
+    /// once the card has been up a while; true while a card is up, so nothing is thrown under it.
+    /// </summary>
+    private bool PressHelpCard(Vantaro.Engine.Input.InputState input)
+    {
+        var panel = GameModeManager.CurrentGameMode?.UIManager?.ScorePanel as Vantaro.Game.Presentation.ScorePanels.ScoreComponentBase;
+        int index = panel?.CurrentTutorialIndex ?? -1;
+        var card = panel is not null && index >= 0 && index < panel.TutorialHelp.Length ? panel.TutorialHelp[index] : null;
+        if (card is null || !card.IsAlive || !card.Showing)
+        {
+            _card = null;
+            _cardShown = -1f;
+            return false;
+        }
+        float now = SceneObject.Engine.Time.UnscaledTime;
+        if (!ReferenceEquals(card, _card) || index != _cardIndex)
+        {
+            _card = card;
+            _cardIndex = index;
+            _cardShown = now;
+        }
+        if (now - _cardShown < CardPause) return true;
+        var button = card.Holder?.GetComponentsInChildren<Vantaro.Engine.UI.Button>().FirstOrDefault(b => b.SceneObject.Name == "NextButton");
+        if (button is null || !button.IsInteractable()) return true;
+        var point = button.RectTransform.GetScreenRect().Center;
+        // only a click that reaches the button (nothing over it, such as the curtain)
+        var hit = Vantaro.Engine.UI.UiSystem.For(SceneObject.Engine).Raycast(point)?.SceneObject;
+        bool reaches = false;
+        for (var t = hit?.Transform; t is not null && !reaches; t = t.Parent) reaches = t.SceneObject == button.SceneObject;
+        if (!reaches) return true;
+        _click = point;
+        input.PointerDown(_click);
+        _clickRelease = true;
+        // a card that is still up a while after its click (it was not taking clicks yet) is clicked again
+        _cardShown = now;
+        CardsPressed++;
         return true;
     }
 

@@ -53,7 +53,7 @@ public class VenueTour : Behaviour
                 }
                 if (menu is null || GameModeManager.DoesInstanceExist() is null)
                 {
-                    if (!engine.Scenes.IsLoaded(GameBootstrap.MenuScene) && _wait++ == 0) engine.Scenes.LoadAsync(GameBootstrap.MenuScene);
+                    if (!engine.Scenes.IsLoaded(SceneNames.Menu) && _wait++ == 0) engine.Scenes.LoadAsync(SceneNames.Menu);
                     return;
                 }
                 Next();

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Scripts.General.Logs;
+using Vantaro.Game.Profile;
 
 namespace Vantaro.Game.Online;
 
@@ -42,7 +42,10 @@ public class SocialTurnManager : SingletonBehaviour<SocialTurnManager>
     }
 
     public void AddDart(Vector3 startPos, Vector3 endPos, float speed, Vector3 rotation, bool bounceOut) =>
-        CurrentRequest?.darts.Add(new GameTurn(startPos, endPos, speed, rotation, bounceOut, Utils.UnixTimestampUTC()));
+        CurrentRequest?.darts.Add(new GameTurn(startPos, endPos, speed, rotation, bounceOut, Utils.UnixTimestampUTC())
+        {
+            dartJson = UserProfile.DoesInstanceExist()?.DartJson ?? "",
+        });
 
     /// <summary>Records a quick-chat phrase in the turn being recorded, at the dart it was sent after (-1 before the first).</summary>
     public void AddChat(string key) => CurrentRequest?.chat.Add((key, CurrentRequest.darts.Count - 1));

@@ -32,7 +32,10 @@ public class EnvironmentManager : SingletonBehaviour<EnvironmentManager>
     /// <summary>The venue components by venue.</summary>
     public IReadOnlyDictionary<EnvironmentType, EnvironmentBase> Environments => _environments;
 
-    /// <summary>Makes the manager's object with one component of every venue, then the manager.</summary>
+    /// <summary>
+    /// Makes the manager's object with one component of every venue, then the manager. The venues' looks (fog, crowd,
+    /// stage) come from the venue content, which the start-up puts on them.
+    /// </summary>
     public static EnvironmentManager Create(string name = "EnvironmentManager")
     {
         var obj = new SceneObject(name);
@@ -52,7 +55,6 @@ public class EnvironmentManager : SingletonBehaviour<EnvironmentManager>
         obj.AddComponent<EnvironmentShop>();
         obj.AddComponent<EnvironmentCustomEvent>();
         obj.AddComponent<EnvironmentDartcade>();
-        Content.Venues.VenueLooks.Configure(obj);
         return obj.AddComponent<EnvironmentManager>();
     }
 
@@ -115,7 +117,7 @@ public class EnvironmentManager : SingletonBehaviour<EnvironmentManager>
     private EnvironmentBase Selected => _environments[SelectedEnvironment];
 
     /// <summary>Starts loading the selected venue's scene beside the menu; none when it is loaded already.</summary>
-    public SceneOperation? LoadSelectedEnvrionment()
+    public SceneOperation? LoadSelectedEnvironment()
     {
         var scenes = SceneObject.Engine.Scenes;
         var name = SelectedSceneName;

@@ -5,6 +5,7 @@ using Vantaro.Engine.Templates;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Content.Icons;
 using Vantaro.Game.Content.Localisation;
+using Vantaro.Game.Presentation.StatsPanels;
 using static Vantaro.Game.Presentation.UiBuild;
 
 namespace Vantaro.Game.Presentation;

@@ -8,6 +8,7 @@ using Vantaro.Game.Halcyra;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Backend;
 
 namespace Vantaro.Game.Presentation;
 

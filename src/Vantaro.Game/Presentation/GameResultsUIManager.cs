@@ -15,6 +15,7 @@ using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Presentation.StatsPanels;
 
 namespace Vantaro.Game.Presentation;
 
@@ -265,7 +266,7 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         var modes = Modes;
         if (modes is null) return "";
         // the live room of a bot or live match (none until online play comes)
-        var room = LiveRoomName();
+        var room = Scripts.Multiplayer.MultiplayerConnector.DoesInstanceExist()?.ServerName ?? "";
         return modes.SelectedOpponentType switch
         {
             OpponentType.Turnbased => "SocialToken - " + (Online.SocialTurnManager.DoesInstanceExist()?.Token ?? ""),
@@ -307,9 +308,6 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         bool canAdd = kind != OpponentType.Bot && opponent is not null && !opponent.Privacy && !IsFriend(opponent.PlayerToken ?? "");
         FriendAdd?.SetActive(canAdd);
     }
-
-    /// <summary>The name of the live match's room, or empty.</summary>
-    public static Func<string> LiveRoomName = static () => "";
 
     /// <summary>Whether a player token is one of the user's friends (the friends list comes with online play).</summary>
     public Func<string, bool> IsFriend = static _ => false;

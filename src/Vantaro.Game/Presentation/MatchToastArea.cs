@@ -1,13 +1,14 @@
 using System.Numerics;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.UI;
-using Vantaro.Game.Halcyra;
+using Vantaro.Engine.Core;
 
 namespace Vantaro.Game.Presentation;
 
 /// <summary>
 /// The in-match screen's area for the toasts shown during play (achievements): while the screen is up, the notice
-/// queue puts its toasts here, over the board and the panels and under the pause screen.
+/// queue puts its toasts here (through the game's <see cref="MatchToastPlace"/>), over the board and the panels and
+/// under the pause screen.
 /// </summary>
 public class MatchToastArea : Behaviour
 {
@@ -29,15 +30,9 @@ public class MatchToastArea : Behaviour
         if (rect.OffsetMax.Y != -top) rect.OffsetMax = new Vector2(0f, -top);
     }
 
-    protected override void OnEnable()
-    {
-        if (NotificationManager.DoesInstanceExist() is { } notices) notices.MatchHolder = SceneObject;
-    }
+    protected override void OnEnable() => MatchToastPlace.Of(SceneObject.Engine).Use(SceneObject);
 
-    protected override void OnDisable()
-    {
-        if (NotificationManager.DoesInstanceExist() is { } notices && ReferenceEquals(notices.MatchHolder, SceneObject)) notices.MatchHolder = null;
-    }
+    protected override void OnDisable() => MatchToastPlace.Of(SceneObject.Engine).Release(SceneObject);
 
     protected override void OnDestroy() => OnDisable();
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.UI;
-using Vantaro.Game.Halcyra;
 
 namespace Vantaro.Game.Presentation;
 
@@ -32,7 +31,7 @@ public class ResultsToastArea : Behaviour
     public void Open()
     {
         _open = true;
-        NotificationManager.DoesInstanceExist()?.MoveMatchToasts(SceneObject);
+        MatchToastPlace.Of(SceneObject.Engine).Use(SceneObject, moveShown: true);
         LateUpdate();
     }
 
@@ -48,6 +47,6 @@ public class ResultsToastArea : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_open && NotificationManager.DoesInstanceExist() is { } notices && ReferenceEquals(notices.MatchHolder, SceneObject)) notices.MatchHolder = null;
+        if (_open) MatchToastPlace.Of(SceneObject.Engine).Release(SceneObject);
     }
 }

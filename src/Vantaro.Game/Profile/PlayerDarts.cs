@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Vantaro.Engine.Diagnostics;
-using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Profile;

@@ -5,9 +5,6 @@ namespace Vantaro.Game.Profile;
 /// <summary>One logged balance change; the log goes to the backend with the next profile upload.</summary>
 public sealed class TransactionLog
 {
-    /// <summary>The backend client's session token of the moment (none while nobody is signed in).</summary>
-    public static Func<string?>? CurrentSession;
-
     public TransactionLog() { }
 
     public TransactionLog(long oldBalance, long newBalance, string reason, int currency, string callingFunction)
@@ -19,7 +16,8 @@ public sealed class TransactionLog
         Currency = currency;
         CallingFunction = callingFunction;
         Time = Utils.UnixTimestampUTC();
-        Session = CurrentSession?.Invoke();
+        // the backend client's session token of the moment (none while nobody is signed in)
+        Session = Vantaro.Engine.Core.GameEngine.Current?.GetService<Backend.IBackendSession>()?.SessionToken;
     }
 
     public string? Reason { get; set; }

@@ -171,10 +171,10 @@ public partial class UserProfile
             prefs.SetInt(SettingKeys.NotificationsPrompt, c + 1);
             return;
         }
-        var menu = Vantaro.Game.Menus.MenuManager.DoesInstanceExist();
-        if (_showingNotificationPopup || menu is null || menu.OpenPopups > 0) return;
+        var questions = SceneObject.Engine.GetService<IPlayerQuestions>();
+        if (_showingNotificationPopup || questions is null || !questions.CanAsk) return;
         _showingNotificationPopup = true;
-        menu.ShowMessagePopup(Term("EnableNotifications"), Term("No"), () => AnswerNotifications(false), "", Term("Yes"), () => AnswerNotifications(true));
+        questions.Ask(Term("EnableNotifications"), Term("No"), () => AnswerNotifications(false), Term("Yes"), () => AnswerNotifications(true));
     }
 
     /// <summary>The player's answer to the notification question.</summary>
@@ -195,7 +195,7 @@ public partial class UserProfile
         prefs.SetInt(SettingKeys.NotificationPopup, 1);
         prefs.Save();
         _showingNotificationPopup = false;
-        Vantaro.Game.Menus.MenuManager.DoesInstanceExist()?.ClosePopup(true);
+        SceneObject.Engine.GetService<IPlayerQuestions>()?.Close();
     }
 
     private string Term(string term) => SceneObject.Engine.Localisation.Get(term);

@@ -136,13 +136,6 @@ public partial class UserProfile
         if (!_initialised) Init(true);
     }
 
-    /// <summary>Signs in with a stored account; this machine has no sign-in service, so it reports "Not Authed".</summary>
-    public void AuthenticateUser()
-    {
-        Unauthed = true;
-        _userLoginFailed?.Invoke("", "Not Authed");
-    }
-
     private (T, T, T) Three<T>((string Current, string PreSync, string LastSync) keys, Func<string, T> make) =>
         (make(Store.GetString(keys.Current, "")), make(Store.GetString(keys.PreSync, "")), make(Store.GetString(keys.LastSync, "")));
 

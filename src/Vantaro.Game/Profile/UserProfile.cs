@@ -1,6 +1,5 @@
 using Vantaro.Engine.Core;
 using Vantaro.Engine.Diagnostics;
-using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Profile;
@@ -71,7 +70,7 @@ public partial class UserProfile : SingletonBehaviour<UserProfile>
     /// <summary>The mini games offered by the last sign-in.</summary>
     public List<MiniGameDetails>? MiniGamesAvailable;
 
-    /// <summary>The upload queues and presets as stored (the backend issue reads them); kept as they were loaded.</summary>
+    /// <summary>The upload queues and presets as stored (the backend sync reads them); kept as they were loaded.</summary>
     private string _pendingChallenges = "", _pendingDarts = "", _pendingDartsTidy = "", _pendingMedals = "", _pendingChat = "",
         _dartPresets = "", _chatItems = "", _rivalChallenges = "";
 
@@ -94,7 +93,7 @@ public partial class UserProfile : SingletonBehaviour<UserProfile>
     public bool Initialised => _initialised;
 
     /// <summary>The dart a new profile starts with (compact dart JSON), taken when no current dart is stored.</summary>
-    public static string StartingDart = Constants.DefaultDart;
+    public const string StartingDart = Constants.DefaultDart;
 
     /// <summary>The picture waiting to be uploaded; setting it marks the profile modified.</summary>
     public byte[]? ImageData

@@ -14,17 +14,13 @@ public static class MatchWiring
         var seam = MatchSeam.Of(engine);
         seam.Connect(static () => VenueLink.Find(), static () => ShellLink.Find());
         seam.ConnectAchievements(static () => AchievementsLink.Find());
-        // the arena's stage screen shows the players as every screen pictures them
-        Presentation.Props.StageCanvas.PortraitOf ??= static name => Content.Portraits.PlayerPortraits.SpriteFor(name);
+        seam.ConnectChallenges(static () => Economy.ChallengesManager.DoesInstanceExist());
+        // each match-log breadcrumb records the current mode's state and the live link's
+        engine.SetService<Scripts.General.Logs.IMatchLogState>(new MatchLogState());
+        // what the profile and the achievement client must tell the player goes through the screens
+        engine.SetService<Profile.IPlayerQuestions>(new Menus.MenuQuestions());
+        engine.SetService<OrvaneScores.IAchievementUnlocks>(new Menus.ProfileScreens.AchievementToasts());
         // a result shared on this desktop is saved with a picture of the window, which the host takes after the frame
-        Halcyra.SocialShare.PictureTaker ??= static path =>
-        {
-            var current = GameEngine.Current;
-            if (current is null) return false;
-            var shots = current.GetService<Menus.ScreenshotRequests>();
-            if (shots is null) current.SetService(shots = new Menus.ScreenshotRequests());
-            shots.Request(path);
-            return true;
-        };
+        engine.SetService<Halcyra.IWindowPictures>(new WindowPictures(engine));
     }
 }

@@ -26,7 +26,7 @@ internal sealed class VenueLink : IMatchVenue
 
     public EnvironmentType SelectedEnvironment => _venue.SelectedEnvironment;
 
-    public SceneOperation? LoadSelectedEnvrionment() => _venue.LoadSelectedEnvrionment();
+    public SceneOperation? LoadSelectedEnvironment() => _venue.LoadSelectedEnvironment();
 
     public void InitialiseSelectedEnvironment() => _venue.InitialiseSelectedEnvironment();
 

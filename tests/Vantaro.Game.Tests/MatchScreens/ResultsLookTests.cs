@@ -11,6 +11,8 @@ using Vantaro.Game.Menus.ProfileScreens;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Tests.X01;
+using Vantaro.Game.Menus;
+using Vantaro.Game.Presentation.StatsPanels;
 
 namespace Vantaro.Game.Tests.MatchScreens;
 

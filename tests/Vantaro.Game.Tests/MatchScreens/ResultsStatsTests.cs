@@ -5,6 +5,7 @@ using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Tests.Profile;
+using Vantaro.Game.Presentation.StatsPanels;
 
 namespace Vantaro.Game.Tests.MatchScreens;
 

@@ -2,6 +2,7 @@ using Vantaro.Engine.Core;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Presentation;
 using Vantaro.Game.Profile;
+using Vantaro.Game.Presentation.StatsPanels;
 
 namespace Vantaro.Game.Tests.MatchScreens;
 

@@ -42,16 +42,16 @@ public class NoticeAndControlTests
     public void A_notice_banner_slides_in_and_hides_itself_unless_told_to_stay()
     {
         using var host = ShellHost.AtHome();
-        Vantaro.Game.Halcyra.NotificationManager.QueueLocalNotification(new BasicNotificationData { message = "Hello", type = 0 });
+        Vantaro.Game.Menus.NotificationManager.QueueLocalNotification(new BasicNotificationData { message = "Hello", type = 0 });
         host.RunSeconds(2.1);
-        var banner = Vantaro.Game.Halcyra.NotificationManager.Instance!.Current!;
+        var banner = Vantaro.Game.Menus.NotificationManager.Instance!.Current!;
         Assert.True(banner.IsAnimating);
         Assert.Equal("Hello", banner.Message!.Text);
         host.RunSeconds(4);
         Assert.False(banner.IsAlive);
-        Vantaro.Game.Halcyra.NotificationManager.QueueLocalNotification(new BasicNotificationData { message = "Stay", type = Vantaro.Game.Halcyra.NotificationManager.LiveInvitationType });
+        Vantaro.Game.Menus.NotificationManager.QueueLocalNotification(new BasicNotificationData { message = "Stay", type = Vantaro.Game.Menus.NotificationManager.LiveInvitationType });
         host.RunSeconds(2.1);
-        var stays = Vantaro.Game.Halcyra.NotificationManager.Instance.Current!;
+        var stays = Vantaro.Game.Menus.NotificationManager.Instance.Current!;
         host.RunSeconds(5);
         Assert.True(stays.IsAlive);
         stays.Hide();

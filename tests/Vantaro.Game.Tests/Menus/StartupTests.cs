@@ -39,6 +39,8 @@ public class StartupTests
         {
             using var host = new GameTestHost(startup: true);
             host.Engine.Preferences.SetString(NetworkEngine.ServerUrlPref, "http://127.0.0.1:9/");
+            // every request fails on the frame after it is sent, as an unreachable server's would
+            NetworkEngine.Instance!.Transport = new Backend.RecordingTransport();
             var menu = host.Menu;
             host.RunUntil(() => menu.GetCurrentPopup() is GeneralMessagePopupManager, "the error popup", maxSeconds: 10);
             var loc = host.Engine.Localisation;

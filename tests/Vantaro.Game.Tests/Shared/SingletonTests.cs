@@ -26,8 +26,8 @@ public sealed class OtherProbeManager : SingletonBehaviour<OtherProbeManager>
 {
 }
 
-/// <summary>A manager on the achievement client's copy of the base.</summary>
-public sealed class ScoresProbeManager : OrvaneScores.SingletonBehaviour<ScoresProbeManager>
+/// <summary>A third manager type with its own creation notice, like the achievement client's manager.</summary>
+public sealed class ScoresProbeManager : SingletonBehaviour<ScoresProbeManager>
 {
     public int Notices;
 
@@ -124,17 +124,17 @@ public sealed class SingletonTests : IDisposable
     }
 
     [Fact]
-    public void Types_copies_and_engines_keep_their_own_instances_counts_and_flags()
+    public void Types_and_engines_keep_their_own_instances_counts_and_flags()
     {
         var probe = NewProbe();
         var scores = new SceneObject("Scores").AddComponent<ScoresProbeManager>();
 
         Assert.Null(OtherProbeManager.DoesInstanceExist());
         Assert.Equal(0, SceneSingleton<OtherProbeManager>.GlobalInstanceCount);
-        Assert.Equal(1, OrvaneScores.SceneSingleton<ScoresProbeManager>.GlobalInstanceCount);
-        Assert.Equal(0, SceneSingleton<ScoresProbeManager>.GlobalInstanceCount);
-        Assert.Equal(0, OrvaneScores.SceneSingleton<ProbeManager>.GlobalInstanceCount);
-        Assert.False(OrvaneScores.SceneSingleton<ProbeManager>.AwakeSingletonCalled);
+        Assert.Equal(1, SceneSingleton<ScoresProbeManager>.GlobalInstanceCount);
+        Assert.Equal(1, SceneSingleton<ProbeManager>.GlobalInstanceCount);
+        Assert.Same(scores, ScoresProbeManager.DoesInstanceExist());
+        Assert.Same(probe, ProbeManager.DoesInstanceExist());
         Assert.Equal(1, scores.Notices);
 
         using (var other = new GameEngine(new EngineOptions { RandomSeed = 2 }))

@@ -9,6 +9,7 @@ using Vantaro.Game.Presentation;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Menus;
 
 namespace Vantaro.Game.Tests.Spine;
 
@@ -37,7 +38,7 @@ public class ControllerTests
         host.Launch();
         host.Controller.PlayerQuit();
         Assert.True(host.Engine.Scenes.IsLoaded("StandardPub"));
-        Assert.Null(host.Venue().LoadSelectedEnvrionment());
+        Assert.Null(host.Venue().LoadSelectedEnvironment());
 
         host.Controller.LaunchGame();
 
@@ -261,11 +262,11 @@ public class VenueTests
         env.SelectedEnvironment = venue;
         env.SelectedSeason = christmas ? EnvironmentSeason.Christmas : EnvironmentSeason.None;
 
-        var op = env.LoadSelectedEnvrionment();
+        var op = env.LoadSelectedEnvironment();
 
         Assert.Equal(scene, op!.SceneName);
         host.Tick();
         Assert.True(host.Engine.Scenes.IsLoaded(scene));
-        Assert.Null(env.LoadSelectedEnvrionment());
+        Assert.Null(env.LoadSelectedEnvironment());
     }
 }

@@ -15,7 +15,7 @@ public class DartcadePrizeBoardTests
     {
         var manager = EnvironmentManager.Instance!;
         manager.SelectedEnvironment = EnvironmentType.Dartcade;
-        var op = manager.LoadSelectedEnvrionment();
+        var op = manager.LoadSelectedEnvironment();
         host.RunUntil(() => op!.IsDone, "the arcade loaded");
         _ = new SceneObject("DynamicObjectsHolder");
         manager.InitialiseSelectedEnvironment();

@@ -40,7 +40,7 @@ public class EventStageMaterialTests
             using var host = new GameTestHost();
             var manager = EnvironmentManager.Instance!;
             manager.SelectedEnvironment = EnvironmentType.CustomEvent;
-            var op = manager.LoadSelectedEnvrionment();
+            var op = manager.LoadSelectedEnvironment();
             host.RunUntil(() => op!.IsDone, "the event stage loaded");
             _ = new SceneObject("DynamicObjectsHolder");
             manager.InitialiseSelectedEnvironment();

@@ -31,7 +31,7 @@ public class IntroClearanceTests
         host.Modes.SelectedOpponentType = OpponentType.AI;
         var manager = EnvironmentManager.Instance!;
         manager.SelectedEnvironment = venue;
-        var op = manager.LoadSelectedEnvrionment();
+        var op = manager.LoadSelectedEnvironment();
         host.RunUntil(() => op!.IsDone, "the venue loaded");
         _ = new SceneObject("DynamicObjectsHolder");
         manager.InitialiseSelectedEnvironment();

@@ -85,10 +85,10 @@ public class VenueManagerTests
     {
         var manager = EnvironmentManager.Instance!;
         manager.SelectedEnvironment = venue;
-        var op = manager.LoadSelectedEnvrionment();
+        var op = manager.LoadSelectedEnvironment();
         Assert.NotNull(op);
         host.RunUntil(() => op!.IsDone, "the venue loaded");
-        Assert.Null(manager.LoadSelectedEnvrionment());
+        Assert.Null(manager.LoadSelectedEnvironment());
         // the match controller would put these up before it initialises the venue
         _ = new SceneObject("DynamicObjectsHolder");
         manager.InitialiseSelectedEnvironment();

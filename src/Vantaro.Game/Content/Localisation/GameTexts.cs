@@ -17,6 +17,7 @@ public static class GameTexts
 
     private static readonly Lazy<string> EnglishJson = new(() => ReadResource("English.json"));
     private static readonly Lazy<string> ProfileEnglishJson = new(() => ReadResource("English.Profile.json"));
+    private static readonly Lazy<string> BackendEnglishJson = new(() => ReadResource("English.Backend.json"));
     private static readonly Lazy<IReadOnlyDictionary<string, string>> EnglishTerms = new(ReadTerms);
 
     /// <summary>The English table's terms and texts.</summary>
@@ -30,12 +31,14 @@ public static class GameTexts
             Log.Error("The game's English table could not be registered.");
         if (!localisation.LoadJson(ProfileEnglishJson.Value, EnglishCode, "the profile's English table"))
             Log.Error("The profile's English table could not be registered.");
+        if (!localisation.LoadJson(BackendEnglishJson.Value, EnglishCode, "the online play's English table"))
+            Log.Error("The online play's English table could not be registered.");
     }
 
     private static IReadOnlyDictionary<string, string> ReadTerms()
     {
         var terms = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var json in new[] { EnglishJson.Value, ProfileEnglishJson.Value })
+        foreach (var json in new[] { EnglishJson.Value, ProfileEnglishJson.Value, BackendEnglishJson.Value })
         {
             using var doc = JsonDocument.Parse(json);
             foreach (var p in doc.RootElement.GetProperty("terms").EnumerateObject()) terms[p.Name] = p.Value.GetString() ?? string.Empty;

@@ -76,13 +76,14 @@ public static class PlayerPortraits
     private static Texture2D Draw(string name)
     {
         var look = LookOf(name);
-        var pixels = new Color[Size * Size];
+        // made off any engine's thread, the texture is handed to each engine when a sprite asks for it; the picture is
+        // painted straight into the texture's pixels (a second picture-sized array would be one more large object)
+        var texture = new Texture2D(KeyPrefix + Hash(name).ToString("x8", System.Globalization.CultureInfo.InvariantCulture), Size, Size);
+        var pixels = texture.Pixels;
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
                 pixels[y * Size + x] = Paint(look, (x + 0.5f) / Size * 2f - 1f, (y + 0.5f) / Size * 2f - 1f);
-        // made off any engine's thread, the texture is handed to each engine when a sprite asks for it
-        var texture = new Texture2D(KeyPrefix + Hash(name).ToString("x8", System.Globalization.CultureInfo.InvariantCulture), Size, Size);
-        texture.SetPixels(pixels);
+        texture.Apply();
         return texture;
     }
 

@@ -44,6 +44,8 @@ public static class VenueScenes
     /// <summary>
     /// Makes the venues' generated pictures and meshes on a worker thread, once per program, so that loading a venue later only
     /// puts its objects together (and allocates little while a match runs). They are plain data until a venue draws them.
+    /// The program starts it once its first frame is up (<see cref="GameBootstrap.StartWarmWork"/>), so that it does
+    /// not compete with the start; a venue loaded before it is done makes what it needs itself.
     /// </summary>
     public static Task Prewarm()
     {
@@ -66,7 +68,6 @@ public static class VenueScenes
 
     public static void Register(SceneManager scenes)
     {
-        _ = Prewarm();
         foreach (var (venue, build) in Builders)
             scenes.Register(venue.ToString(), _ => Timed(venue.ToString(), build));
         scenes.Register(EnvironmentType.StandardPub + PubVenueBuilder.SeasonalSuffix,

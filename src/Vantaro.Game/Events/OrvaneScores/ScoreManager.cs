@@ -3,9 +3,7 @@ using Vantaro.Engine.Core;
 using Vantaro.Engine.Diagnostics;
 using Vantaro.Engine.Storage;
 using Vantaro.Game.Halcyra;
-using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Shared;
-using Vantaro.Game.Menus.ProfileScreens;
 
 namespace OrvaneScores;
 
@@ -196,7 +194,7 @@ public class ScoreManager : SingletonBehaviour<ScoreManager>
 
     private void UpdateRemote(AchievementStore a, bool showUnlock)
     {
-        if (showUnlock && a.IsComplete()) NotificationManager.QueueLocalNotification(new AchievementNotificationData(a));
+        if (showUnlock && a.IsComplete()) SceneObject.Engine.GetService<IAchievementUnlocks>()?.Unlocked(a);
         if (string.IsNullOrEmpty(_userId)) return;
         _reports.Enqueue(a);
         if (!_inFlight) SendNext();

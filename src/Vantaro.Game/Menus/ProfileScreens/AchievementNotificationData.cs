@@ -11,7 +11,7 @@ public class AchievementNotificationData : BasicNotificationData
     public AchievementNotificationData(AchievementStore achievement)
     {
         AchievementStore = achievement ?? throw new ArgumentNullException(nameof(achievement));
-        type = Halcyra.NotificationManager.AchievementType;
+        type = NotificationManager.AchievementType;
         message = achievement.Title;
     }
 }

@@ -13,6 +13,7 @@ using Vantaro.Game.Presentation;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Menus.EconomyScreens;
+using Vantaro.Game.Backend;
 using static Vantaro.Game.Menus.MenuUi;
 
 namespace Vantaro.Game.Menus.ProfileScreens;

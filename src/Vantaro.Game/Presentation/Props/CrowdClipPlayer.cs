@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vantaro.Engine.Rendering;
 using Vantaro.Engine.Scene;
-using Vantaro.Game.Content.Venues;
 
 namespace Vantaro.Game.Presentation.Props;
 

@@ -21,9 +21,6 @@ public class StageCanvas : Engine.Scene.Behaviour
     public Image? Player2Image;
     public Label[] Location = Array.Empty<Label>();
 
-    /// <summary>The picture of a player by name, as the menus draw it; wired when the game starts (none leaves the pictures as they are).</summary>
-    public static Func<string, Sprite>? PortraitOf;
-
     /// <summary>The device user's picture address.</summary>
     public string Player1Avatar = "";
 
@@ -46,8 +43,9 @@ public class StageCanvas : Engine.Scene.Behaviour
 
     private static void ShowPortrait(Image? image, string name)
     {
-        if (image is null || PortraitOf is null) return;
-        image.Sprite = PortraitOf(name);
+        if (image is null) return;
+        // the players' pictures as every screen draws them
+        image.Sprite = Content.Portraits.PlayerPortraits.SpriteFor(name);
         image.Color = Color.White;
     }
 }

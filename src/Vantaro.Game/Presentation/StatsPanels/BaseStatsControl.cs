@@ -4,7 +4,7 @@ using Vantaro.Engine.Templates;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Profile;
 
-namespace Vantaro.Game.Presentation;
+namespace Vantaro.Game.Presentation.StatsPanels;
 
 /// <summary>
 /// A panel listing one mode's figures for two players side by side, the better value of each row marked. Player 1

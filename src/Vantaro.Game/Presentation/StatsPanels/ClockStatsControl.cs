@@ -1,6 +1,6 @@
 using Vantaro.Game.Profile;
 
-namespace Vantaro.Game.Presentation;
+namespace Vantaro.Game.Presentation.StatsPanels;
 
 /// <summary>The Around the Clock figures: darts on target per dart thrown and perfect games, with three empty rows.</summary>
 public class ClockStatsControl : BaseStatsControl

@@ -1,6 +1,6 @@
 using Vantaro.Game.Profile;
 
-namespace Vantaro.Game.Presentation;
+namespace Vantaro.Game.Presentation.StatsPanels;
 
 /// <summary>The Cricket figures: marks per round, visits of five marks or more, nine-mark visits and perfect games, with one empty row.</summary>
 public class CricketStatsControl : BaseStatsControl

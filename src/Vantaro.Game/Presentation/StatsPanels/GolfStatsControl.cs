@@ -1,7 +1,7 @@
 using System.Globalization;
 using Vantaro.Game.Profile;
 
-namespace Vantaro.Game.Presentation;
+namespace Vantaro.Game.Presentation.StatsPanels;
 
 /// <summary>
 /// The golf figures (Mini Golf, and Pro Golf through its own panel): strokes per hole (fewer is better), the holes by

@@ -1,6 +1,6 @@
 using Vantaro.Game.Profile;
 
-namespace Vantaro.Game.Presentation;
+namespace Vantaro.Game.Presentation.StatsPanels;
 
 /// <summary>The Pro Golf panel: the golf rows.</summary>
 public class ProGolfStatsControl : GolfStatsControl

@@ -5,7 +5,7 @@ using Vantaro.Engine.Templates;
 using Vantaro.Engine.UI;
 using static Vantaro.Game.Presentation.UiBuild;
 
-namespace Vantaro.Game.Presentation;
+namespace Vantaro.Game.Presentation.StatsPanels;
 
 /// <summary>
 /// One row of a statistics panel: the device user's value on the left, the figure's name in the middle and the

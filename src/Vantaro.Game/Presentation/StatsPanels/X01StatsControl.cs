@@ -1,7 +1,7 @@
 using System.Globalization;
 using Vantaro.Game.Profile;
 
-namespace Vantaro.Game.Presentation;
+namespace Vantaro.Game.Presentation.StatsPanels;
 
 /// <summary>The X01 figures: three-dart average, 180s, 140s, 100s, checkout percentage, highest checkout, 100+ checkouts, perfect games.</summary>
 public class X01StatsControl : BaseStatsControl

@@ -39,7 +39,7 @@ public class TutorialHelp : Behaviour
     public bool Showing => Holder is { ActiveSelf: true };
 
     /// <summary>Seconds of the overlay's fade (the menus' transition time).</summary>
-    public static float TransitionSpeed = 0.2f;
+    public const float TransitionSpeed = 0.2f;
 
     protected override void Awake()
     {

@@ -3,7 +3,6 @@ using Vantaro.Engine.Diagnostics;
 using Vantaro.Engine.Maths;
 using Vantaro.Engine.Rendering;
 using Vantaro.Engine.Scene;
-using Vantaro.Game.Content.Venues;
 using Vantaro.Game.Events;
 using Vantaro.Game.Presentation.Props;
 using Vantaro.Game.Scripts.Game.Shared;

@@ -119,7 +119,7 @@ public class GameManager : SingletonBehaviour<GameManager>
 
     private IEnumerator LoadLevel()
     {
-        _async = Venue?.LoadSelectedEnvrionment();
+        _async = Venue?.LoadSelectedEnvironment();
         if (_async is not null) yield return _async;
         _async = null;
         InitialiseGame(true);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Vantaro.Engine.Diagnostics;
-using Vantaro.Game.Economy;
 using Vantaro.Game.Events;
 using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Profile;
@@ -71,7 +70,7 @@ public abstract partial class GameModeBase
     /// <summary>The daily challenges of a finished match: the three-set win over a character and the venue's.</summary>
     public virtual void UpdateChallenges(bool won)
     {
-        var challenges = ChallengesManager.Instance;
+        var challenges = MatchSeam.Current.Challenges;
         var manager = Manager!;
         if (won && manager.SetsRequired == 3 && manager.SelectedOpponentType == OpponentType.AI)
             challenges?.IncrementChallenge("Win3SetAI");
@@ -125,7 +124,7 @@ public abstract partial class GameModeBase
         var type = GetGameModeType();
         if (type is not (GameMode.Mode301 or GameMode.Mode501)) return;
         if (DoubleInActive && requiredComponent is not (BoardComponent.ComponentDoubleRing or BoardComponent.ComponentDoubleBull)) return;
-        ChallengesManager.Instance?.IncrementChallenge(challengeId);
+        MatchSeam.Current.Challenges?.IncrementChallenge(challengeId);
     }
 
     /// <summary>Hands an achievement's progress to the seam.</summary>

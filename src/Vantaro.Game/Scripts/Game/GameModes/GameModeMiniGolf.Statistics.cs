@@ -1,4 +1,3 @@
-using Vantaro.Game.Economy;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Entities.Player;
@@ -42,7 +41,7 @@ public partial class GameModeMiniGolf
     public override void UpdateChallenges(bool won)
     {
         base.UpdateChallenges(won);
-        var challenges = ChallengesManager.DoesInstanceExist();
+        var challenges = MatchSeam.Current.Challenges;
         challenges?.IncrementChallenge("ParticipateMiniGolf");
         if (!won) return;
         challenges?.IncrementChallenge("WinSingleMiniGolf");

@@ -1,5 +1,4 @@
 using Vantaro.Game.Profile;
-using Vantaro.Game.Economy;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Entities.Player;
@@ -81,7 +80,7 @@ public partial class GameModeProGolf
     public override void UpdateChallenges(bool won)
     {
         base.UpdateChallenges(won);
-        var challenges = ChallengesManager.DoesInstanceExist();
+        var challenges = MatchSeam.Current.Challenges;
         challenges?.IncrementChallenge("ParticipateProGolf");
         if (!won) return;
         challenges?.IncrementChallenge("WinSingleProGolf");

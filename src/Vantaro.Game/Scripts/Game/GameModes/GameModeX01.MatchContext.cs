@@ -34,7 +34,7 @@ public abstract partial class GameModeX01
 
         public static int PreviousGameCount => GameEngine.Current?.Preferences.GetInt("PreviousGameCount", 100) ?? 100;
 
-        public static void IncrementChallenge(string id) => Vantaro.Game.Economy.ChallengesManager.Instance?.IncrementChallenge(id);
+        public static void IncrementChallenge(string id) => MatchSeam.Current.Challenges?.IncrementChallenge(id);
 
         public static void MarkTurnAsSpecial() => ReplayManager.Instance?.MarkTurnAsSpecial();
 

@@ -191,16 +191,15 @@ public abstract partial class GameModeX01 : GameModeBase
     /// <summary>The board highlighter of the match.</summary>
     internal SegHighlight? Highlight => Segment as SegHighlight;
 
-    private static Template? _boardTemplate, _highlightTemplate;
 
     /// <summary>The board and its highlighter, made for the match and kept with its other objects.</summary>
     private void CreateBoardAndHighlight()
     {
-        var boardTemplate = Manager?.StandardBoardPrefab ?? (_boardTemplate ??= BoardModel.CreateTemplate());
+        var boardTemplate = Manager?.StandardBoardPrefab ?? BoardTemplates.Board;
         var board = boardTemplate.Instantiate();
         Controller?.AddDynamicObject(board);
         Board = board.GetComponent<DartBoard>() ?? board.GetComponentInChildren<DartBoard>();
-        var highlightTemplate = Manager?.SegmentHighlightPrefab ?? (_highlightTemplate ??= new Template("SegmentHighlight", root => HighlightModel.Build(root)));
+        var highlightTemplate = Manager?.SegmentHighlightPrefab ?? BoardTemplates.Highlight;
         var highlight = highlightTemplate.Instantiate();
         highlight.Transform.Position = new Vector3(BoardGeometry.CentreX, BoardGeometry.CentreY, BoardModel.FaceZ - 0.005f);
         Controller?.AddDynamicObject(highlight);

@@ -9,17 +9,16 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 /// <summary>The board and its highlighter that each golf match makes and keeps with its other objects, and its card.</summary>
 internal static class GolfMatchObjects
 {
-    private static Template? _boardTemplate, _highlightTemplate;
 
     public static (DartBoard? Board, SegHighlight? Highlight) Create()
     {
         var manager = GameModeManager.DoesInstanceExist();
         var controller = GameManager.DoesInstanceExist();
-        var boardTemplate = manager?.StandardBoardPrefab ?? (_boardTemplate ??= BoardModel.CreateTemplate());
+        var boardTemplate = manager?.StandardBoardPrefab ?? BoardTemplates.Board;
         var board = boardTemplate.Instantiate();
         controller?.AddDynamicObject(board);
         var highlightTemplate = manager?.SegmentHighlightPrefab
-                                ?? (_highlightTemplate ??= new Template("SegmentHighlight", root => HighlightModel.Build(root)));
+                                ?? BoardTemplates.Highlight;
         var highlight = highlightTemplate.Instantiate();
         highlight.Transform.Position = new Vector3(BoardGeometry.CentreX, BoardGeometry.CentreY, BoardModel.FaceZ - 0.005f);
         controller?.AddDynamicObject(highlight);

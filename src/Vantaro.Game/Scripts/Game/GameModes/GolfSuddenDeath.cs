@@ -25,7 +25,7 @@ public static class GolfSuddenDeath
     public const float BounceOutDistance = 9999f;
 
     /// <summary>The value of the kept first distance while there is none.</summary>
-    public const float NoDistance = -1f;
+    public const float NoDistance = Online.PlayerGolfScore.NoDistance;
 
     /// <summary>Closer than this, two distances are the same.</summary>
     public const float Tolerance = 0.001f;

@@ -5,6 +5,7 @@ using Vantaro.Game.Content.Board;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Scripts.Game.Seam;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
@@ -41,7 +42,7 @@ internal static class ModeContext
 
     public static string Term(string term) => Content.Localisation.MatchTexts.Get(term);
 
-    public static void IncrementChallenge(string id) => Economy.ChallengesManager.DoesInstanceExist()?.IncrementChallenge(id);
+    public static void IncrementChallenge(string id) => MatchSeam.Current.Challenges?.IncrementChallenge(id);
 
     public static void IncrementAchievement(string id) => Seam.MatchSeam.Current.Achievements?.IncrementAchievement(id);
 
@@ -56,12 +57,11 @@ internal static class ModeContext
         if (cricketBoard is not null) social.AddCricketBoard(cricketBoard);
     }
 
-    private static Template? _boardTemplate, _highlightTemplate;
 
     /// <summary>Makes the match's board (the given template, else the standard board) and keeps it with the match's objects.</summary>
     public static DartBoard? CreateBoard(Template? template)
     {
-        var boardTemplate = template ?? Manager?.StandardBoardPrefab ?? (_boardTemplate ??= BoardModel.CreateTemplate());
+        var boardTemplate = template ?? Manager?.StandardBoardPrefab ?? BoardTemplates.Board;
         var board = boardTemplate.Instantiate();
         GameManager.DoesInstanceExist()?.AddDynamicObject(board);
         return board.GetComponent<DartBoard>() ?? board.GetComponentInChildren<DartBoard>();
@@ -70,7 +70,7 @@ internal static class ModeContext
     /// <summary>Makes the board's segment highlighter in front of the board face.</summary>
     public static SegHighlight? CreateHighlight()
     {
-        var template = Manager?.SegmentHighlightPrefab ?? (_highlightTemplate ??= new Template("SegmentHighlight", root => HighlightModel.Build(root)));
+        var template = Manager?.SegmentHighlightPrefab ?? BoardTemplates.Highlight;
         var highlight = template.Instantiate();
         highlight.Transform.Position = new Vector3(BoardGeometry.CentreX, BoardGeometry.CentreY, BoardModel.FaceZ - 0.005f);
         GameManager.DoesInstanceExist()?.AddDynamicObject(highlight);

@@ -10,7 +10,7 @@ public interface IMatchVenue
     EnvironmentType SelectedEnvironment { get; }
 
     /// <summary>Starts loading the selected venue; none when it is loaded already.</summary>
-    SceneOperation? LoadSelectedEnvrionment();
+    SceneOperation? LoadSelectedEnvironment();
 
     void InitialiseSelectedEnvironment();
 

@@ -3,7 +3,7 @@ using Vantaro.Engine.Core;
 namespace Vantaro.Game.Scripts.Game.Seam;
 
 /// <summary>
-/// The one place the rules find the world outside them: the venue, the menu shell and the achievements, wired once by the game's
+/// The one place the rules find the world outside them: the venue, the menu shell, the achievements and the daily challenges, wired once by the game's
 /// composition when it registers with an engine. Without wiring (a rules test on its own) they are absent and the
 /// rules carry on without them. The in-match screen itself comes with each match from the wired screen template.
 /// </summary>
@@ -12,6 +12,7 @@ public sealed class MatchSeam
     private Func<IMatchVenue?> _venue = static () => null;
     private Func<IMatchShell?> _shell = static () => null;
     private Func<IMatchAchievements?> _achievements = static () => null;
+    private Func<IMatchChallenges?> _challenges = static () => null;
 
     /// <summary>The venue, or none.</summary>
     public IMatchVenue? Venue => _venue();
@@ -21,6 +22,13 @@ public sealed class MatchSeam
 
     /// <summary>Where achievement progress goes, or none.</summary>
     public IMatchAchievements? Achievements => _achievements();
+
+    /// <summary>Where daily challenge progress goes, or none.</summary>
+    public IMatchChallenges? Challenges => _challenges();
+
+    /// <summary>Wires where daily challenge progress goes (looked up each time).</summary>
+    public void ConnectChallenges(Func<IMatchChallenges?> challenges) =>
+        _challenges = challenges ?? throw new ArgumentNullException(nameof(challenges));
 
     /// <summary>Wires where achievement progress goes (looked up each time).</summary>
     public void ConnectAchievements(Func<IMatchAchievements?> achievements) =>

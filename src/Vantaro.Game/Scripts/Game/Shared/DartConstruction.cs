@@ -1,4 +1,3 @@
-using Vantaro.Game.Scripts.Game.Board;
 
 namespace Vantaro.Game.Scripts.Game.Shared;
 

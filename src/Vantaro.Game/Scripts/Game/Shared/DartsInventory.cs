@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Vantaro.Engine.Core;
-using Vantaro.Game.Scripts.Game.Board;
 
 namespace Vantaro.Game.Scripts.Game.Shared;
 

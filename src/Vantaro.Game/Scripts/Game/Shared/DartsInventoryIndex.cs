@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Vantaro.Game.Scripts.Game.Board;
 
 namespace Vantaro.Game.Scripts.Game.Shared;
 

@@ -6,13 +6,10 @@ using Vantaro.Engine.Diagnostics;
 using Vantaro.Engine.Maths;
 using Vantaro.Engine.Randomness;
 using Vantaro.Engine.Scene;
-using Vantaro.Game.Backend;
-using Vantaro.Game.Halcyra;
-using Vantaro.Game.Profile;
 
 namespace Vantaro.Game.Scripts.Game.Shared;
 
-/// <summary>Small operations shared by every part of the game: clock, formatting, seeded values, data files, start-up, merge.</summary>
+/// <summary>Small operations shared by every part of the game: clock, formatting, seeded values, data files, scene helpers.</summary>
 public static partial class Utils
 {
     public const string DartShopPref = "DartShopV3";
@@ -22,10 +19,36 @@ public static partial class Utils
     public const string RivalsFile = "RivalChallenges.json";
     public const string DailyChallengesFile = "DCInventory.json";
 
-    private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    internal static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    /// <summary>Device models whose screens need the fixed notch margins; replaced by the start-up configuration.</summary>
-    public static List<string> NotchedDevices = new();
+    private sealed class DeviceLists
+    {
+        public List<string> Notched = new();
+    }
+
+    private static readonly DeviceLists NoEngineLists = new();
+
+    private static DeviceLists Lists
+    {
+        get
+        {
+            var engine = GameEngine.Current;
+            if (engine is null) return NoEngineLists;
+            var lists = engine.GetService<DeviceLists>();
+            if (lists is null) engine.SetService(lists = new DeviceLists());
+            return lists;
+        }
+    }
+
+    /// <summary>
+    /// Device models whose screens need the fixed notch margins; replaced by the start-up configuration. Kept per
+    /// running game, so one game's start-up record never changes another's.
+    /// </summary>
+    public static List<string> NotchedDevices
+    {
+        get => Lists.Notched;
+        set => Lists.Notched = value ?? new List<string>();
+    }
 
     /// <summary>Countries whose players are asked for consent, lower case.</summary>
     public static readonly List<string> GdprCountries = new()
@@ -35,18 +58,6 @@ public static partial class Utils
     };
 
     // ------------------------------------------------------------------ time
-
-    /// <summary>Now in unix seconds; the last server time instead when the backend flagged the device clock and the profile is online.</summary>
-    public static int UnixTimestampUTC()
-    {
-        var now = DateTime.UtcNow;
-        var network = NetworkEngine.DoesInstanceExist();
-        var profile = UserProfile.DoesInstanceExist();
-        bool offline = profile?.Offline ?? true;
-        if (network is not null && !network.UserTimeValid && !offline)
-            now = UTCUnixTimeStampToDateTime(network.CurrentServerTime);
-        return (int)(now - Epoch).TotalSeconds;
-    }
 
     public static DateTime UTCUnixTimeStampToDateTime(double unixTimeStamp) =>
         DateTime.SpecifyKind(Epoch.AddSeconds(unixTimeStamp), DateTimeKind.Utc);
@@ -174,31 +185,6 @@ public static partial class Utils
 
     // ------------------------------------------------------------------ start-up of the long-lived managers
 
-    public static void StartGameManager()
-    {
-        if (GameManager.DoesInstanceExist() is not null) return;
-        var obj = CreateFromTemplate("GameManager", "GameManager");
-        if (obj is not null) GameManager.SetSingletonAutoCreate(obj);
-    }
-
-    public static void StartUserProfile()
-    {
-        if (UserProfile.DoesInstanceExist() is null)
-        {
-            var obj = CreateFromTemplate("UserProfile", "UserProfile");
-            if (obj is not null) UserProfile.SetSingletonAutoCreate(obj);
-        }
-        var profile = UserProfile.Instance;
-        if (profile is not null) profile.Unauthed = true;
-    }
-
-    public static void StartAdManager()
-    {
-        if (AdManager.DoesInstanceExist() is not null) return;
-        var obj = CreateFromTemplate("AdManager", "AdManager");
-        if (obj is not null) AdManager.SetSingletonAutoCreate(obj);
-    }
-
     /// <summary>Applies the sound settings to the engine's audio controller (the engine keeps the one controller).</summary>
     public static void StartAudio()
     {
@@ -215,7 +201,8 @@ public static partial class Utils
 
     public static void OpenAtlas() => CreateFromTemplate("AtlasReferences/Atlas", "ShopAtlas");
 
-    private static SceneObject? CreateFromTemplate(string templateName, string objectName)
+    /// <summary>A fresh copy of a template of the engine's library, named; none (with an error line) when the library lacks it.</summary>
+    internal static SceneObject? CreateFromTemplate(string templateName, string objectName)
     {
         var template = GameEngine.Require().Templates.Get(templateName);
         if (template is null)
@@ -318,19 +305,7 @@ public static partial class Utils
         _ => "",
     };
 
-    public static string GetSharingURL(string path) => NetworkEngine.ServerUrl + "/sharing/" + path + ".php";
-
     public static bool IsGDPRComplientCountry(string countryCode) => GdprCountries.Contains(countryCode);
-
-    // ------------------------------------------------------------------ statistics merge
-
-    /// <summary>Reconciles one 64-bit statistic after a sync: the server's value plus what changed here since the sync began.</summary>
-    public static long StatsMerge(string type, long currentValue, long preSyncValue, long lastStatsValue, long serverValue) =>
-        Profile.StatsMerge.Merge(type, currentValue, preSyncValue, lastStatsValue, serverValue);
-
-    /// <summary>The 32-bit form: only a value unchanged since the last sync takes the server's value as it is.</summary>
-    public static int StatsMerge(string type, int currentValue, int preSyncValue, int lastStatsValue, int serverValue) =>
-        Profile.StatsMerge.Merge(type, currentValue, preSyncValue, lastStatsValue, serverValue);
 
     // ------------------------------------------------------------------ small operations
 

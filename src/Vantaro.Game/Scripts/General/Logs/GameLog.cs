@@ -4,9 +4,6 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Vantaro.Engine.Core;
-using Vantaro.Game.Scripts.Game;
-using Vantaro.Game.Scripts.Game.GameModes;
-using Vantaro.Game.Scripts.Multiplayer;
 
 namespace Vantaro.Game.Scripts.General.Logs;
 
@@ -84,10 +81,9 @@ public class GameLog
     /// <summary>Appends a breadcrumb with the game and connection state.</summary>
     public static void AddToGameLog(GameLog log)
     {
-        var mode = GameModeManager.CurrentGameMode;
-        var connector = MultiplayerConnector.Instance;
-        log.Message += "\nGame State - " + (mode?.GetGameState() ?? "null") +
-                       "\nMultiplayerState - " + (connector?.GetCurrentState() ?? "null");
+        var state = GameEngine.Current?.GetService<IMatchLogState>();
+        log.Message += "\nGame State - " + (state?.GameState ?? "null") +
+                       "\nMultiplayerState - " + (state?.MultiplayerState ?? "null");
         var active = ActiveLog;
         if (active is null) ActiveLog = active = new List<GameLog>();
         active.Add(log);

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Vantaro.Game.Profile;
 
 namespace Vantaro.Game.Scripts.General.Logs;
 
@@ -39,14 +38,14 @@ public class GameTurn : IEquatable<GameTurn>
     {
     }
 
-    /// <summary>A live throw, with the device user's current dart.</summary>
+    /// <summary>A live throw; its dart is empty until the recorder names the thrower's dart.</summary>
     public GameTurn(Vector3 start, Vector3 end, float speed, bool bounceOut, int dartsthrown)
     {
         SetPositions(start, end);
         this.speed = speed;
         bounce = bounceOut;
         this.dartsthrown = dartsthrown;
-        dartJson = UserProfile.DoesInstanceExist()?.DartJson ?? "";
+        dartJson = "";
     }
 
     /// <summary>A turn-based throw: the timestamp (unix seconds) goes where a live throw keeps its dart count.</summary>

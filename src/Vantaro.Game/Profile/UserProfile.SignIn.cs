@@ -1,0 +1,230 @@
+using Vantaro.Engine.Diagnostics;
+using Vantaro.Game.Backend;
+
+namespace Vantaro.Game.Profile;
+
+/// <summary>
+/// Signing in with the game's backend. Automatic sign-in uses the stored e-mail account, else the stored guest id,
+/// else asks for a new guest account (the desktop has no social sign-in); the reply's account identity is taken into
+/// the profile, which then works online. Without a backend there is nothing to sign in to: "Not Authed".
+/// </summary>
+public partial class UserProfile
+{
+    /// <summary>Sign-in method names, stored under "PreviousLoginType".</summary>
+    public const string PreviousLoginTypeKey = "PreviousLoginType";
+
+    /// <summary>The code of a client version the backend no longer accepts.</summary>
+    public const int VersionRefused = 9003;
+
+    /// <summary>The account is a guest account.</summary>
+    public bool IsGuest => _guest;
+
+    /// <summary>Raised when the backend reports that the service is down, with its message (the shell tells the player).</summary>
+    public static event Action<string>? ServiceDown
+    {
+        add => _serviceDown += value;
+        remove => _serviceDown -= value;
+    }
+
+    /// <summary>Raised when a sign-out has completed (the shell starts the start-up again).</summary>
+    public static event Action? SignedOut
+    {
+        add => _signedOut += value;
+        remove => _signedOut -= value;
+    }
+
+    /// <summary>
+    /// Raised when the backend no longer accepts this version of the game; the shell offers the update or offline play
+    /// (<see cref="OpenUpdate"/>, <see cref="ContinueOffline"/>). Without a listener the sign-in fails with the code.
+    /// </summary>
+    public static event Action? NewVersionRequired
+    {
+        add => _newVersionRequired += value;
+        remove => _newVersionRequired -= value;
+    }
+
+    [ThreadStatic] private static Action? _newVersionRequired;
+    [ThreadStatic] private static Action<string>? _serviceDown;
+    [ThreadStatic] private static Action? _signedOut;
+
+    /// <summary>Signs in with what is stored, without a screen; the reply goes to <see cref="LoginResponseHandler"/>.</summary>
+    public void AuthenticateUser()
+    {
+        var network = NetworkEngine.DoesInstanceExist();
+        if (network is null || !NetworkEngine.HasServer)
+        {
+            NotAuthed();
+            return;
+        }
+        if (Email.Length > 0 && Password.Length > 0)
+        {
+            _guest = false;
+            StartRoutine(network.LoginWithEmail(Email, Password, LoginResponseHandler));
+            return;
+        }
+        var guestId = Store.GetString(Keys.GuestId, "");
+        if (guestId.Length > 0 && !IsLoggingOut)
+        {
+            _guest = true;
+            StartRoutine(network.LoginGuestAccount(guestId, LoginResponseHandler));
+            return;
+        }
+        // no account on this machine yet: play as a new guest (the sign-in page offers the other ways)
+        LoginAsGuest();
+    }
+
+    /// <summary>Signs in as a guest: the stored guest id, or "new" for a new guest account.</summary>
+    public void LoginAsGuest()
+    {
+        var network = NetworkEngine.DoesInstanceExist();
+        if (network is null || !NetworkEngine.HasServer)
+        {
+            NotAuthed();
+            return;
+        }
+        _guest = true;
+        var stored = Store.GetString(Keys.GuestId, "");
+        UserId = stored.Length > 0 ? stored : "new";
+        OptInState = -1;
+        SceneObject.Engine.Preferences.SetString(PreviousLoginTypeKey, "guest");
+        StartRoutine(network.LoginGuestAccount(UserId, LoginResponseHandler));
+    }
+
+    private void NotAuthed()
+    {
+        Unauthed = true;
+        _guest = false;
+        _userLoginFailed?.Invoke("", "Not Authed");
+    }
+
+    /// <summary>
+    /// The reply of every sign-in: a transport failure or an unreadable reply fails the sign-in with the network
+    /// failure's texts; a refused version or any other code fails it with the code; a readable account is taken in
+    /// and the profile is online. A reply that says success but carries no account changes nothing.
+    /// </summary>
+    public void LoginResponseHandler(Response response)
+    {
+        var loc = SceneObject.Engine.Localisation;
+        if (response.Error)
+        {
+            _userLoginFailed?.Invoke(loc.Get("NetworkFailure_Code"), loc.Get("NetworkFailure"));
+            return;
+        }
+        var reply = BackendJson.Read<LoginResponse>(response.Body);
+        int code = reply is null ? -1 : reply.error?.code ?? 0;
+        if (code == 0 && reply?.response?.User is { } user && !string.IsNullOrEmpty(user.uuid))
+        {
+            ApplySignIn(reply.response, user);
+            Offline = false;
+            Unauthed = false;
+            WrongVersion = false;
+            Log.Info("Signed in with the backend" + (_guest ? " as a guest" : ""));
+            SaveLocalData();
+            _userLoggedIn?.Invoke();
+            _userProfileChanged?.Invoke();
+            return;
+        }
+        if (code == 0 || code == -1)
+        {
+            // "success" without an account, or no reply at all: nothing of the profile is touched
+            Log.Warning("A sign-in reply carried no account; the profile stays as it was.");
+            _userLoginFailed?.Invoke(loc.Get("NetworkFailure_Code"), loc.Get("NetworkFailure"));
+            return;
+        }
+        if (code == VersionRefused && _newVersionRequired is { } ask)
+        {
+            ask();
+            return;
+        }
+        if (code == VersionRefused) WrongVersion = true;
+        var error = reply!.error!;
+        _userLoginFailed?.Invoke(code.ToString(System.Globalization.CultureInfo.InvariantCulture), error.message);
+    }
+
+    /// <summary>
+    /// Takes the account's identity, flags and league from the sign-in reply. The device's balances, statistics and
+    /// owned items stay as they are: the next profile upload tells the backend of them.
+    /// </summary>
+    private void ApplySignIn(LoginResponseDetail detail, UserDetails user)
+    {
+        IsDev = user.is_dev;
+        if (!string.IsNullOrEmpty(user.id)) UserId = user.id;
+        PlayerToken = user.uuid ?? "";
+        // an account without a name yet shows the name the backend suggests (the name popup lets the player change it)
+        if (!string.IsNullOrEmpty(user.username)) Username = user.username;
+        else if (!string.IsNullOrEmpty(user.placeholder_username)) Username = user.placeholder_username;
+        Email = user.email ?? Email;
+        if (user.avatar is not null) AvatarURL = user.avatar;
+        if (user.avatar_small is not null) SmallAvatarURL = user.avatar_small;
+        RemovedAds = user.removed_ads;
+        Privacy = user.privacy;
+        OptInState = user.opt_in;
+        CurrentLeague = user.current_league;
+        if (detail.mini_games is not null) MiniGamesAvailable = detail.mini_games;
+        int collection = Math.Max(LastCollection, user.last_collection);
+        LastCollection = collection > 0 ? collection : Now() + 3600;
+        IsNewUser = user.new_user || detail.newUser;
+        if (!IsNewUser && !string.IsNullOrEmpty(user.dart)) DartJson = user.dart;
+        if (_guest) Store.SetString(Keys.GuestId, UserId);
+    }
+
+    /// <summary>The player chose to update: the sign-in ends ("Update Available"); the shell opens the download page.</summary>
+    public void OpenUpdate() => _userLoginFailed?.Invoke("", "Update Available");
+
+    /// <summary>The player chose to play on with this version: the profile starts offline.</summary>
+    public void ContinueOffline()
+    {
+        WrongVersion = true;
+        Init(true);
+    }
+
+    // a "logout" is on its way; a second sign-out (its own reply refused the session) completes without sending again
+    private bool _logoutSent;
+
+    /// <summary>
+    /// Signs out. With a message (the service is down) the player is told and the profile plays on offline with its
+    /// data. Without one "logout" is sent and, whatever the reply, the profile is signed out and start-up runs again;
+    /// a refused session in answer to that "logout" (it reaches the profile as a second sign-out) completes the sign-out
+    /// here, so it never loops.
+    /// </summary>
+    public void Logout(string errorMessage)
+    {
+        IsLoggingOut = true;
+        if (!string.IsNullOrEmpty(errorMessage))
+        {
+            Offline = true;
+            Unauthed = true;
+            IsLoggingOut = false;
+            if (_initialised) SaveLocalData();
+            _serviceDown?.Invoke(errorMessage);
+            return;
+        }
+        var network = NetworkEngine.DoesInstanceExist();
+        if (_logoutSent || network is null || !NetworkEngine.HasServer)
+        {
+            LogoutResponseHandler(new Response { Error = true });
+            return;
+        }
+        _logoutSent = true;
+        StartRoutine(network.Logout(LogoutResponseHandler));
+    }
+
+    /// <summary>
+    /// The end of a sign-out, whatever the reply said: the profile is offline and not signed in, the login token is
+    /// dropped and start-up runs again. The device's data are kept (saved first): nothing that was never uploaded is
+    /// lost by a sign-out the backend forced.
+    /// </summary>
+    public void LogoutResponseHandler(Response response)
+    {
+        if (!IsLoggingOut) return; // completed already (a late reply of the "logout" itself)
+        Offline = true;
+        Unauthed = true;
+        if (_initialised) SaveLocalData();
+        _initialised = false;
+        NetworkEngine.DoesInstanceExist()?.ClearSession();
+        IsLoggingOut = false;
+        _logoutSent = false;
+        Log.Info("Signed out of the backend");
+        _signedOut?.Invoke();
+    }
+}

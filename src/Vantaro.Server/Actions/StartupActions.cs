@@ -1,0 +1,44 @@
+using Vantaro.Server.Api;
+
+namespace Vantaro.Server.Actions;
+
+/// <summary>"init" (the start-up record) and "homeStatus" (what the home page shows).</summary>
+public static class StartupActions
+{
+    public static ActionResult Init(ActionContext c)
+    {
+        c.Request.Text("shop_version");
+        c.Request.Text("chat_shop_version");
+        return ActionResult.Ok(c.Server.Startup.WithApiUrl(c.Server.PublicRoot + "/v2"));
+    }
+
+    public static ActionResult HomeStatus(ActionContext c)
+    {
+        var user = c.SignedIn;
+        int online = c.Server.PlayersOnline(c.Now);
+        return ActionResult.Ok(new
+        {
+            rank_change = 0,
+            pending_turns = 0,
+            online = new
+            {
+                total_players = online,
+                local = 0,
+                speedys = 0,
+                graceland = 0,
+                rome = 0,
+                beijing = 0,
+                protour = 0,
+                prosuperplay = 0,
+                prochallengercup = 0,
+                fernhall = 0,
+                castmere = 0,
+                dunhallow = 0,
+            },
+            game_season = 0,
+            spin_available = false,
+            guest_prompt = user.IsGuest,
+            friends_online = false,
+        });
+    }
+}

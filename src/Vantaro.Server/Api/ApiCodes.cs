@@ -1,0 +1,39 @@
+namespace Vantaro.Server.Api;
+
+/// <summary>The result codes of the envelope's "error.code". The game's client reacts to some of them by number.</summary>
+public static class ApiCodes
+{
+    public const int Ok = 0;
+    /// <summary>A field is missing, too long, of the wrong type or not valid; nothing was stored.</summary>
+    public const int BadInput = 1001;
+    /// <summary>The login token is unknown or has expired: sign in again.</summary>
+    public const int SessionNotAccepted = 1002;
+    /// <summary>No account has that e-mail and password.</summary>
+    public const int WrongCredentials = 1003;
+    /// <summary>The guest id is not known to this server.</summary>
+    public const int UnknownGuest = 1007;
+    /// <summary>The profile upload's signature does not match its balances and time.</summary>
+    public const int BadSignature = 1013;
+    /// <summary>The profile upload is out of date (its time is far from the server's or older than one already taken): send it again.</summary>
+    public const int SyncOutOfDate = 1014;
+    /// <summary>An account with that e-mail already exists.</summary>
+    public const int AccountExists = 1015;
+    /// <summary>The balances are not explained by the transaction log; the reply carries the server's balances.</summary>
+    public const int BalancesRefused = 1016;
+    /// <summary>The picture is not a PNG of at most 1 MiB.</summary>
+    public const int BadImage = 1020;
+    /// <summary>Too many sign-in attempts from this address; wait a minute.</summary>
+    public const int TooManyAttempts = 1029;
+    /// <summary>No action of that name.</summary>
+    public const int UnknownAction = 1404;
+    /// <summary>The server failed; nothing was stored.</summary>
+    public const int ServerError = 1500;
+    /// <summary>The action is part of the protocol but this server does not offer it yet.</summary>
+    public const int NotYet = 1501;
+    /// <summary>Social sign-in (Facebook, Apple) has no provider on this server.</summary>
+    public const int SocialSignInUnavailable = 1502;
+    /// <summary>This client version is no longer accepted: update the game.</summary>
+    public const int ClientTooOld = 9003;
+    /// <summary>The service is down for maintenance.</summary>
+    public const int ServiceDown = 12000;
+}

@@ -1,0 +1,167 @@
+using System.Collections.Concurrent;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+using Vantaro.Server.Actions;
+using Vantaro.Server.Api;
+using Vantaro.Server.Security;
+using Vantaro.Server.Store;
+
+namespace Vantaro.Server;
+
+/// <summary>
+/// The backend's actions behind "POST {root}/v2/api/{action}": reads and checks the form, finds the account of the
+/// login token, runs the action and answers with the envelope. Every reply is HTTP 200 with a code, so the game
+/// can tell the player what went wrong.
+/// </summary>
+public sealed class GameServer
+{
+    delegate Task<ActionResult> Handler(ActionContext context);
+
+    readonly Dictionary<string, (bool NeedsSession, Handler Run)> _handlers;
+    readonly ConcurrentDictionary<string, long> _lastSeen = new();
+    volatile bool _maintenance;
+
+    public GameServer(ServerSettings settings, IGameStore store, ILogger log, InitRecord startup)
+    {
+        Settings = settings;
+        Store = store;
+        Log = log;
+        Startup = startup;
+        _maintenance = settings.Maintenance;
+        var accounts = new AccountActions(this);
+        var profile = new ProfileActions(this);
+        _handlers = new(StringComparer.Ordinal)
+        {
+            ["init"] = (false, c => Task.FromResult(StartupActions.Init(c))),
+            ["homeStatus"] = (true, c => Task.FromResult(StartupActions.HomeStatus(c))),
+            ["loginGuestAccount"] = (false, accounts.LoginGuestAsync),
+            ["loginWithEmail"] = (false, accounts.LoginWithEmailAsync),
+            ["registerAccount"] = (false, accounts.RegisterAsync),
+            ["upgradeGuestAccount"] = (true, accounts.UpgradeGuestAsync),
+            ["passwordReset"] = (false, accounts.PasswordResetAsync),
+            ["logout"] = (false, accounts.LogoutAsync),
+            ["loginWithFacebook"] = (false, AccountActions.SocialRefused),
+            ["loginWithApple"] = (false, AccountActions.SocialRefused),
+            ["linkFacebookToAccount"] = (false, AccountActions.SocialRefused),
+            ["updateUser"] = (true, profile.UpdateUserAsync),
+            ["uploadAvatar"] = (true, profile.UploadAvatarAsync),
+            ["registerDevice"] = (true, profile.RegisterDeviceAsync),
+        };
+    }
+
+    public ServerSettings Settings { get; }
+    public IGameStore Store { get; }
+    public ILogger Log { get; }
+    public InitRecord Startup { get; }
+    public Passwords Passwords { get; } = new();
+
+    /// <summary>The root the game reaches this server at, without a trailing slash (set once the address is bound).</summary>
+    public string PublicRoot { get; set; } = "http://127.0.0.1";
+
+    public string AvatarDir => Path.Combine(Settings.DataDir, "avatars");
+    public string OutboxDir => Path.Combine(Settings.DataDir, "outbox");
+
+    public bool Maintenance
+    {
+        get => _maintenance;
+        set => _maintenance = value;
+    }
+
+    public static long UnixNow() => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    /// <summary>Players seen in the last five minutes (the home page's online count).</summary>
+    public int PlayersOnline(long now)
+    {
+        int n = 0;
+        foreach (var (id, seen) in _lastSeen)
+        {
+            if (now - seen < 300) n++;
+            else _lastSeen.TryRemove(new KeyValuePair<string, long>(id, seen));
+        }
+        return n;
+    }
+
+    public async Task HandleAsync(HttpContext http, string action)
+    {
+        long now = UnixNow();
+        ActionResult result;
+        try
+        {
+            result = await RunAsync(http, action, now);
+        }
+        catch (BadInputException e)
+        {
+            result = ActionResult.Fail(e.Code, e.Message);
+        }
+        catch (OperationCanceledException) when (http.RequestAborted.IsCancellationRequested)
+        {
+            return;
+        }
+        catch (Exception e)
+        {
+            // the exception's type and place only: messages of database errors can quote values
+            Log.LogError("Action {Action} failed: {Type} at {Where}", SafeName(action), e.GetType().Name, e.TargetSite?.Name);
+            result = ActionResult.Fail(ApiCodes.ServerError, "the server failed; nothing was stored");
+        }
+        byte[] body = ApiJson.Envelope(result, UnixNow(), Settings.ServerTimeAllowance, errorFirst: action == "init");
+        http.Response.StatusCode = StatusCodes.Status200OK;
+        http.Response.ContentType = "application/json; charset=utf-8";
+        http.Response.ContentLength = body.Length;
+        await http.Response.Body.WriteAsync(body, http.RequestAborted);
+    }
+
+    async Task<ActionResult> RunAsync(HttpContext http, string action, long now)
+    {
+        if (_maintenance) return ActionResult.Fail(ApiCodes.ServiceDown, "the service is down for maintenance");
+        if (!ActionCatalogue.All.Contains(action)) return ActionResult.Fail(ApiCodes.UnknownAction, "no such action");
+        if (!_handlers.TryGetValue(action, out var handler)) return ActionResult.Fail(ApiCodes.NotYet, "this server does not offer that action yet");
+        if (!http.Request.HasFormContentType) throw new BadInputException("the request is not a form");
+        IFormCollection form;
+        try
+        {
+            form = await http.Request.ReadFormAsync(http.RequestAborted);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or BadHttpRequestException)
+        {
+            throw new BadInputException("the request is too large or not a readable form");
+        }
+        var request = new ApiRequest(form);
+        request.CheckLimits();
+        request.Long("t");
+        request.Text("lang");
+        request.Text("__id_platform");
+        string? version = request.Text("client_version");
+        if (ActionCatalogue.SignIn.Contains(action) && !VersionAccepted(version))
+            return ActionResult.Fail(ApiCodes.ClientTooOld, "this version of the game is too old; update it");
+
+        var context = new ActionContext { Server = this, Http = http, Request = request, Now = now };
+        string? token = request.Text("sToken");
+        if (token is not null)
+        {
+            string hash = Tokens.Hash(token);
+            context.User = await Store.ReadAsync(s => s.UserBySession(hash, now), http.RequestAborted);
+            if (context.User is not null) context.SessionHash = hash;
+        }
+        if (handler.NeedsSession && context.User is null)
+            return ActionResult.Fail(ApiCodes.SessionNotAccepted, "sign in again");
+        if (context.User is not null) _lastSeen[context.User.Id] = now;
+        return await handler.Run(context);
+    }
+
+    bool VersionAccepted(string? version)
+    {
+        if (string.IsNullOrEmpty(Settings.MinClientVersion)) return true;
+        if (version is null || !Version.TryParse(Trim(version), out var v)) return false;
+        return !Version.TryParse(Trim(Settings.MinClientVersion), out var min) || v >= min;
+
+        static string Trim(string s)
+        {
+            int end = 0;
+            while (end < s.Length && (char.IsDigit(s[end]) || s[end] == '.')) end++;
+            string t = s[..end].TrimEnd('.');
+            return t.Contains('.') ? t : t + ".0";
+        }
+    }
+
+    static string SafeName(string action) => ActionCatalogue.All.Contains(action) ? action : "(unknown)";
+}

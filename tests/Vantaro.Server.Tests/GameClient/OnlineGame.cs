@@ -1,0 +1,88 @@
+using Vantaro.Engine.Core;
+using Vantaro.Game;
+using Vantaro.Game.Backend;
+using Vantaro.Game.Menus;
+using Vantaro.Game.Profile;
+
+namespace Vantaro.Server.Tests.GameClient;
+
+/// <summary>
+/// A headless game on a manual clock, started against a real server as --server would start it, with a data folder of
+/// its own. Its backend calls are real HTTP requests on loopback: running frames waits for their answers.
+/// Everything about it stays on the test's thread (the game's managers are per thread).
+/// </summary>
+public sealed class OnlineGame : IDisposable
+{
+    public const double Frame = 1.0 / 60.0;
+
+    private readonly bool _ownsFolder;
+
+    public OnlineGame(Uri serverRoot, string secret, string? dataDirectory = null, bool startup = true)
+    {
+        _ownsFolder = dataDirectory is null;
+        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "vantaro-online-game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDirectory);
+        Engine = new GameEngine(new EngineOptions { DataDirectory = DataDirectory, RandomSeed = 1 });
+        Engine.SetService(new BackendConfiguration { CommandLineServer = serverRoot.ToString(), SigningSecret = secret });
+        GameBootstrap.Register(Engine);
+        Engine.Scenes.LoadNow(GameBootstrap.MenuScene);
+        if (!startup && MenuManager.DoesInstanceExist() is { } shell) shell.RunStartup = false;
+    }
+
+    public GameEngine Engine { get; }
+    public string DataDirectory { get; }
+
+    public NetworkEngine Network => NetworkEngine.Instance ?? throw new InvalidOperationException("no backend client");
+    public UserProfile Profile => UserProfile.Instance ?? throw new InvalidOperationException("no profile");
+    public MenuManager Menu => MenuManager.Instance ?? throw new InvalidOperationException("no menu shell");
+
+    /// <summary>Runs frames (waiting for the requests in flight) until the condition holds; fails after 30 s of wall time.</summary>
+    public void RunUntil(Func<bool> condition, string what, double wallSeconds = 30)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(wallSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException("Timed out waiting for: " + what);
+            if (Engine.Web.PendingCount > 0) Engine.Web.WaitForResponses(TimeSpan.FromMilliseconds(50));
+            Engine.Tick(Frame);
+        }
+    }
+
+    /// <summary>Runs one backend routine on the client and gives what its handler got (none when the handler was never called).</summary>
+    public Response? Call(Func<NetworkDelegate, System.Collections.IEnumerator> action, double settleSeconds = 0.5)
+    {
+        Response? got = null;
+        bool done = false;
+        Network.StartRoutine(action(r => { got = r; done = true; }));
+        var until = DateTime.UtcNow.AddSeconds(10);
+        for (int frame = 0; !done && DateTime.UtcNow < until; frame++)
+        {
+            Engine.Web.WaitForResponses(TimeSpan.FromMilliseconds(50));
+            Engine.Tick(Frame);
+            if (frame > 3 && Engine.Web.PendingCount == 0) break; // answered, and the handler was not called
+        }
+        // a reply consumed by the client (1002, 12000) calls no handler: let what it set off run
+        if (!done) RunFor(settleSeconds);
+        return got;
+    }
+
+    /// <summary>Runs frames for a while of wall time, answering requests as they finish.</summary>
+    public void RunFor(double wallSeconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(wallSeconds);
+        while (DateTime.UtcNow < until)
+        {
+            Engine.Web.WaitForResponses(TimeSpan.FromMilliseconds(20));
+            Engine.Tick(Frame);
+        }
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (_ownsFolder)
+        {
+            try { Directory.Delete(DataDirectory, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
