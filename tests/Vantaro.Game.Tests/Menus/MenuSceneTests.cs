@@ -170,4 +170,21 @@ public class MenuSceneTests
         Assert.True(Tweens.IsTweening(back.PlayBtn.SceneObject.Transform));
         host.AssertNoLoopErrors();
     }
+
+    [Theory]
+    [InlineData("ProTour")]
+    [InlineData("StandardPub")]
+    public void A_venue_loaded_over_the_menus_puts_the_hall_away_and_gives_it_back_when_it_is_unloaded(string venue)
+    {
+        using var host = new GameTestHost();
+        var hall = Backdrop(host);
+        Assert.True(hall.ActiveSelf);
+        host.Engine.Scenes.LoadNow(venue, Vantaro.Engine.Scenes.LoadSceneMode.Additive);
+        Assert.False(hall.ActiveSelf);
+        // the lights that reach the shader are the venue's alone
+        Assert.InRange(host.Engine.Objects.Count(o => o.IsAlive && o.ActiveInHierarchy && o.GetComponent<Light>() is not null), 2, 8);
+        var unload = host.Engine.Scenes.UnloadAsync(venue);
+        host.RunUntil(() => unload.IsDone, "the venue to go");
+        Assert.True(hall.ActiveSelf);
+    }
 }
