@@ -14,8 +14,25 @@ internal sealed class DesktopHost
     public const string Title = "Vantaro 2";
 
     private readonly HostOptions _options;
+    private readonly Vantaro.Engine.Storage.DataFolderLock? _folderLock;
+    private readonly System.Diagnostics.Stopwatch _sinceForwardCheck = System.Diagnostics.Stopwatch.StartNew();
 
-    public DesktopHost(HostOptions options) => _options = options;
+    public DesktopHost(HostOptions options, Vantaro.Engine.Storage.DataFolderLock? folderLock = null)
+    {
+        _options = options;
+        _folderLock = folderLock;
+    }
+
+    /// <summary>Brings the window forward when another start on the same data folder asked for it (looked for a few times a second).</summary>
+    private void ComeForwardWhenAsked()
+    {
+        if (_folderLock is null || _sinceForwardCheck.ElapsedMilliseconds < 250) return;
+        _sinceForwardCheck.Restart();
+        if (!_folderLock.TakeForwardRequest()) return;
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+        Log.Info("Another start on this data folder was refused; the window was brought forward.");
+    }
 
     public int Run()
     {
@@ -76,7 +93,11 @@ internal sealed class DesktopHost
             double? step = game.FixedFrameSeconds ?? (_options.FixedStep ? HostOptions.FixedStepSeconds : null);
             loop = new FrameLoop(host, _options, mouse: !game.PointerIsScripted, step)
             {
-                StopRequested = () => signals.Signalled,
+                StopRequested = () =>
+                {
+                    ComeForwardWhenAsked();
+                    return signals.Signalled;
+                },
                 // the host's own diagnostic scenes show nothing of the game: no work ahead of need for them
                 FirstFrameShown = _options.Scene is { } scene && scene.StartsWith("Host", StringComparison.Ordinal) ? null : GameBootstrap.StartWarmWork,
                 Shaper = shaper,

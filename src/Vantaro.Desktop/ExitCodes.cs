@@ -10,5 +10,6 @@ internal static class ExitCodes
     public const int ScreenshotUnwritable = 5;
     public const int DataFolderUnusable = 6;
     public const int ScreenshotFailed = 7;
+    public const int DataFolderInUse = 8;
     public const int Crashed = 10;
 }

@@ -1,4 +1,5 @@
 using Vantaro.Engine.Diagnostics;
+using Vantaro.Engine.Storage;
 
 namespace Vantaro.Desktop;
 
@@ -17,6 +18,39 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return ExitCodes.Ok;
         }
+        if (options.DataDirectory is { } dir)
+        {
+            try { Directory.CreateDirectory(dir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Console.Error.WriteLine($"Cannot use the data folder {dir}: {e.Message}");
+                return ExitCodes.DataFolderUnusable;
+            }
+        }
+        // one game per data folder: a second one would play on the same profile and overwrite the first one's saves
+        var folder = DataFolder.Resolve(options.DataDirectory, useUserDataFolder: true);
+        DataFolderLock? held = null;
+        if (folder is not null)
+        {
+            string? holder = null;
+            bool lockable = true;
+            try { held = DataFolderLock.TryAcquire(folder, out holder); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // the engine finds out for itself that the folder cannot be written and says so in the window
+                lockable = false;
+                Log.Warning($"The data folder {folder} could not be locked ({e.Message}); another game on it would not be noticed.");
+            }
+            if (lockable && held is null)
+            {
+                bool asked = DataFolderLock.RequestForward(folder);
+                Console.Error.WriteLine($"Vantaro 2 is already running on the data folder {folder}{(holder is { } h ? " (" + h + ")" : "")}: "
+                    + (asked ? "its window was asked to come forward." : "switch to its window.")
+                    + " Only one game at a time can play on a data folder.");
+                return ExitCodes.DataFolderInUse;
+            }
+        }
+        using var _ = held;
         if (OperatingSystem.IsLinux()
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -29,15 +63,6 @@ public static class Program
             Console.Error.WriteLine($"Cannot write the screenshot to {shot}: {problem}.");
             return ExitCodes.ScreenshotUnwritable;
         }
-        if (options.DataDirectory is { } dir)
-        {
-            try { Directory.CreateDirectory(dir); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-            {
-                Console.Error.WriteLine($"Cannot use the data folder {dir}: {e.Message}");
-                return ExitCodes.DataFolderUnusable;
-            }
-        }
-        return new DesktopHost(options).Run();
+        return new DesktopHost(options, held).Run();
     }
 }

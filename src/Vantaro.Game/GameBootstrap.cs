@@ -116,6 +116,8 @@ public static class GameBootstrap
         MenuArt.Prepare();
         Content.Icons.CurrencyIcons.Register(engine); // the coin and cash icons inside every text, from the first screen on
         MatchWiring.Wire(engine);
+        ProfileSpriteSet.Register(engine); // the pictures a picture address can name
+        PlayerDartPreset.Now = Utils.UnixTimestampUTC; // presets are stamped with the game's clock
         engine.Scenes.Register(LaunchScene, _ => new SceneObject("LaunchScene").AddComponent<GameLaunchMenuManager>());
         RegisterTemplates(engine.Templates);
         engine.Scenes.Register(MenuScene, _ => BuildMenu(engine, addGameModes));
@@ -251,5 +253,6 @@ public static class GameBootstrap
         Utils.StartUserProfile();
         new SceneObject("ResultsPayoutRecovery").AddComponent<ResultsPayoutRecovery>();
         new SceneObject("LocalBuyInRecovery").AddComponent<LocalBuyInRecovery>();
+        new SceneObject("SaveNotices").AddComponent<SaveNotices>();
     }
 }

@@ -27,6 +27,7 @@ public sealed class GameServer
         Store = store;
         Log = log;
         Startup = startup;
+        StartupFiles = new StartupFiles(settings.DataDir, startup, log);
         _maintenance = settings.Maintenance;
         var accounts = new AccountActions(this);
         var profile = new ProfileActions(this);
@@ -53,12 +54,16 @@ public sealed class GameServer
     public IGameStore Store { get; }
     public ILogger Log { get; }
     public InitRecord Startup { get; }
+    /// <summary>The start-up record and catalogues as the data folder holds them now.</summary>
+    public StartupFiles StartupFiles { get; }
     public Passwords Passwords { get; } = new();
 
     /// <summary>The root the game reaches this server at, without a trailing slash (set once the address is bound).</summary>
     public string PublicRoot { get; set; } = "http://127.0.0.1";
 
     public string AvatarDir => Path.Combine(Settings.DataDir, "avatars");
+    /// <summary>Other pictures the server serves (event and promotion pictures), by file name.</summary>
+    public string PictureDir => Path.Combine(Settings.DataDir, "pictures");
     public string OutboxDir => Path.Combine(Settings.DataDir, "outbox");
 
     public bool Maintenance

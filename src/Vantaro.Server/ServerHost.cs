@@ -114,10 +114,8 @@ public sealed class ServerHost : IAsyncDisposable
             var server = new GameServer(settings, store, log, startup);
             app.UseRateLimiter();
             app.MapPost("/v2/api/{action}", (HttpContext http, string action) => server.HandleAsync(http, action));
-            app.MapGet("/v2/avatars/{name}", (string name) =>
-                ProfileActions.IsAvatarName(name) && File.Exists(Path.Combine(server.AvatarDir, name))
-                    ? Results.File(Path.Combine(server.AvatarDir, name), "image/png")
-                    : Results.NotFound());
+            app.MapGet("/v2/avatars/{name}", (string name) => PictureFiles.Serve(server.AvatarDir, name, ProfileActions.IsAvatarName));
+            app.MapGet("/v2/pictures/{name}", (string name) => PictureFiles.Serve(server.PictureDir, name, PictureFiles.IsPictureName));
             app.MapGet("/v2/password-reset", (string? token) => PasswordResetPage.Form(token));
             app.MapPost("/v2/password-reset", (Delegate)((HttpContext http) => PasswordResetPage.SubmitAsync(http, server)));
 

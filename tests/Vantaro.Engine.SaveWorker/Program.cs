@@ -14,6 +14,9 @@ namespace Vantaro.Engine.SaveWorker;
 /// "set N" for each value, until a termination signal stops it; with "stuck" its loop stops looking after the tenth
 /// value, as a hung program would, so the signal's own save has to do the work.
 /// Usage: SaveWorker signal &lt;data folder&gt; [stuck]
+/// With "lock" it takes the data folder's lock and prints "locked" (or "refused" and exits 4 when another process
+/// holds it), then prints "forward" for each request to come forward it sees, until it is killed.
+/// Usage: SaveWorker lock &lt;data folder&gt;
 /// </summary>
 public static class Program
 {
@@ -21,6 +24,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "lock") return HoldLock(args[1]);
         if (args.Length >= 2 && args[0] == "signal") return RunUntilSignalled(args[1], stuck: args.Length > 2 && args[2] == "stuck");
         if (args.Length is < 2 or > 3 || (args.Length == 3 && args[2] != "pause") || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var size) || size <= 0)
         {
@@ -79,5 +83,26 @@ public static class Program
             exit = signals.ExitCode;
         }
         return exit;
+    }
+
+    private static int HoldLock(string folder)
+    {
+        using var held = DataFolderLock.TryAcquire(folder, out var holder);
+        if (held is null)
+        {
+            Console.Out.WriteLine("refused " + (holder ?? "unknown"));
+            return 4;
+        }
+        Console.Out.WriteLine("locked");
+        Console.Out.Flush();
+        while (true)
+        {
+            if (held.TakeForwardRequest())
+            {
+                Console.Out.WriteLine("forward");
+                Console.Out.Flush();
+            }
+            Thread.Sleep(20);
+        }
     }
 }

@@ -13,6 +13,7 @@ namespace Vantaro.Game.ProfileWorker;
 /// and saved whole after. After each operation is kept it prints "ack n balance"; every change's reason is
 /// "trial-n" so a reader can tell which were kept. The log is never confirmed, as offline, so it rolls up.
 /// Usage: ProfileWorker &lt;data folder&gt; &lt;trial&gt;
+/// With "match" it plays paid matches through the menus instead (see <see cref="MatchWorker"/>).
 /// </summary>
 public static class Program
 {
@@ -29,6 +30,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "match") return MatchWorker.Run(args[1]);
         if (args.Length != 2)
         {
             Console.Error.WriteLine("usage: ProfileWorker <data folder> <trial>");

@@ -24,7 +24,10 @@ public sealed class GameTestHost : IDisposable
     /// <param name="loadMenu">Loads the "Menu" scene at once.</param>
     /// <param name="startup">The menu shell runs its start-up (splash page to home page); off, the menus stay empty for a match alone.</param>
     /// <param name="dataDirectory">A data folder of the test's own, kept after the host (a later host starts again on its files); none makes a temporary one.</param>
-    public GameTestHost(Action<SceneObject>? addGameModes = null, bool loadMenu = true, int seed = 1, bool startup = false, string? dataDirectory = null)
+    /// <param name="dailyChallenges">The day's challenges are drawn from the task file; off (the default), no task is held, so a
+    /// match's results never wait on the daily challenge window whatever the date.</param>
+    public GameTestHost(Action<SceneObject>? addGameModes = null, bool loadMenu = true, int seed = 1, bool startup = false, string? dataDirectory = null,
+        bool dailyChallenges = false)
     {
         _ownsFolder = dataDirectory is null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "vantaro-game-tests-" + Guid.NewGuid().ToString("N"));
@@ -41,6 +44,7 @@ public sealed class GameTestHost : IDisposable
         {
             Engine.Scenes.LoadNow(GameBootstrap.MenuScene);
             if (!startup && MenuManager.DoesInstanceExist() is { } shell) shell.RunStartup = false;
+            if (!dailyChallenges) Vantaro.Game.Economy.ChallengesManager.DoesInstanceExist()?.LoadCatalogue("[]");
         }
     }
 

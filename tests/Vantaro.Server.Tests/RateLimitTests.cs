@@ -28,10 +28,11 @@ public class RateLimitTests
     [Fact]
     public async Task The_limit_opens_again_with_the_next_window()
     {
-        await using var f = await ServerFixture.StartAsync(s => { s.SignInPermitLimit = 1; s.SignInWindow = TimeSpan.FromSeconds(1); });
+        // a window long enough that a busy machine cannot put the two first attempts into different windows
+        await using var f = await ServerFixture.StartAsync(s => { s.SignInPermitLimit = 1; s.SignInWindow = TimeSpan.FromSeconds(3); });
         await f.Client.NewGuestAsync();
         Assert.Equal(1029, (await f.Client.PostAsync("loginGuestAccount", [F("user_id", "new")])).Code);
-        await Task.Delay(1300);
+        await Task.Delay(3300);
         Assert.Equal(0, (await f.Client.PostAsync("loginGuestAccount", [F("user_id", "new")])).Code);
     }
 }

@@ -82,6 +82,8 @@ public sealed class GameEngine : IDisposable
         }
         Preferences = PreferenceStore.Open(dataDirectory, PreferenceStore.PreferencesFileName, Options.PreferenceFileLimit);
         PlainPreferences = PreferenceStore.Open(dataDirectory, PreferenceStore.PlainPreferencesFileName, Options.PreferenceFileLimit);
+        Preferences.Health = SaveHealth;
+        PlainPreferences.Health = SaveHealth;
         // a pause (the window put away) or the end of the run is a moment when nothing changed may be lost
         Application.Paused += paused => { if (paused) SavePreferences(); };
         Application.Quitting += () => SavePreferences();
@@ -113,6 +115,9 @@ public sealed class GameEngine : IDisposable
     public ApplicationEvents Application { get; }
     public PreferenceStore Preferences { get; }
     public PreferenceStore PlainPreferences { get; }
+
+    /// <summary>Whether the game's files are being saved; every store of the game reports to it.</summary>
+    public SaveHealth SaveHealth { get; } = new();
 
     /// <summary>The folder of the preference files and caches, or none when they live in memory.</summary>
     public string? DataDirectory { get; }
@@ -202,6 +207,7 @@ public sealed class GameEngine : IDisposable
         Scenes.ProcessPending();
         Input.BeginFrame();
         Web.DeliverCompleted();
+        SaveHealth.Deliver();
         RunSystems(FramePhase.EarlyUpdate);
 
         RunStarts();

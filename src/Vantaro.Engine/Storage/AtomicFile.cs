@@ -13,7 +13,12 @@ public static class AtomicFile
     /// <summary>Called half-way through writing the bytes, before they reach the disk (lets a test stop a save there).</summary>
     internal static Action<string>? HalfWritten;
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Writes the file whole. With <paramref name="lastGoodPath"/> the file it replaces is kept there as its last good
+    /// copy, moved aside just before the new one takes its place (a crash between the two leaves no file and the last
+    /// good copy whole; the reader then loads the copy).
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? lastGoodPath = null)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
         DataFolder.Ensure(directory);
@@ -28,6 +33,7 @@ public static class AtomicFile
                 stream.Write(bytes[half..]);
                 stream.Flush(flushToDisk: true);
             }
+            if (lastGoodPath is not null && File.Exists(path)) File.Move(path, lastGoodPath, overwrite: true);
             File.Move(temp, path, overwrite: true);
         }
         catch

@@ -22,6 +22,9 @@ public sealed class PreferenceStore
     /// <summary>The version of the file layout written by this code.</summary>
     public const int FormatVersion = 1;
 
+    /// <summary>The last good copy beside a preference file: the file as its save before last left it.</summary>
+    public const string LastGoodSuffix = ".last-good";
+
     /// <summary>Most bytes a preference file may hold unless the engine is told otherwise (4 MB).</summary>
     public const int DefaultFileLimit = 4 * 1024 * 1024;
 
@@ -58,11 +61,20 @@ public sealed class PreferenceStore
         Limit = limit;
     }
 
+    /// <summary>Where each save this store tries is reported, or none.</summary>
+    public SaveHealth? Health { get; set; }
+
     /// <summary>Most bytes the file of this store may hold.</summary>
     public int Limit { get; }
 
     /// <summary>The file of this store, or none when it lives in memory.</summary>
     public string? FilePath { get; }
+
+    /// <summary>The last good copy kept beside the file, or none in memory.</summary>
+    public string? LastGoodPath => FilePath is null ? null : FilePath + LastGoodSuffix;
+
+    /// <summary>True when the store was read from its last good copy because the file itself could not be.</summary>
+    public bool LoadedFromLastGood { get; private set; }
 
     /// <summary>True when there are changes not yet saved.</summary>
     public bool HasUnsavedChanges
@@ -99,36 +111,74 @@ public sealed class PreferenceStore
         try { AtomicFile.DeleteLeftovers(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Could not clear unfinished saves of {path}: {e.Message}"); }
 
-        if (!File.Exists(path)) return new PreferenceStore(path, saveBlocked: false, limit);
-
-        string problem;
-        try
+        var lastGood = path + LastGoodSuffix;
+        if (!File.Exists(path))
         {
-            long length = new FileInfo(path).Length;
-            if (length > limit) problem = $"it holds {Megabytes(length)}, more than the {Megabytes(limit)} a preference file may hold";
-            else
+            // a save cut off between keeping the last good copy and putting the new file in place
+            if (File.Exists(lastGood) && TryOpenFile(lastGood, limit, out _) is { } fromCopy)
             {
-                var bytes = File.ReadAllBytes(path);
-                var loaded = new PreferenceStore(path, saveBlocked: false, limit);
-                if (loaded.TryLoad(bytes, out problem)) return loaded;
+                Log.Warning($"Preference file {path} was missing (a save was cut off); its last good copy was loaded.");
+                return fromCopy.LoadedFromCopy(path);
             }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
+            return new PreferenceStore(path, saveBlocked: false, limit);
         }
 
+        if (TryOpenFile(path, limit, out var problem) is { } loaded) return loaded;
+
+        string? aside;
         try
         {
-            var aside = AtomicFile.MoveAside(path, DateTime.UtcNow);
-            Log.Error($"Preference file {path} could not be read ({problem}); it was kept as {aside} and the preferences start from their defaults.");
-            return new PreferenceStore(path, saveBlocked: false, limit);
+            aside = AtomicFile.MoveAside(path, DateTime.UtcNow);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Preference file {path} could not be read ({problem}) nor moved aside ({e.Message}); the preferences start from their defaults and will not be saved over it.");
             return new PreferenceStore(path, saveBlocked: true, limit);
         }
+        string copyProblem = "";
+        if (File.Exists(lastGood) && TryOpenFile(lastGood, limit, out copyProblem) is { } copy)
+        {
+            Log.Error($"Preference file {path} could not be read ({problem}); it was kept as {aside} and its last good copy was loaded.");
+            return copy.LoadedFromCopy(path);
+        }
+        Log.Error($"Preference file {path} could not be read ({problem}); it was kept as {aside} and the preferences start from their defaults"
+            + (File.Exists(lastGood) ? $" (the last good copy could not be read either: {copyProblem})." : "."));
+        return new PreferenceStore(path, saveBlocked: false, limit);
+    }
+
+    /// <summary>Reads one file into a store of <paramref name="path"/>'s name; none, with what was wrong, when it cannot be used.</summary>
+    private static PreferenceStore? TryOpenFile(string file, int limit, out string problem)
+    {
+        try
+        {
+            long length = new FileInfo(file).Length;
+            if (length > limit)
+            {
+                problem = $"it holds {Megabytes(length)}, more than the {Megabytes(limit)} a preference file may hold";
+                return null;
+            }
+            var bytes = File.ReadAllBytes(file);
+            var loaded = new PreferenceStore(file, saveBlocked: false, limit);
+            return loaded.TryLoad(bytes, out problem) ? loaded : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>This store's values as the store of <paramref name="path"/>, loaded from its last good copy: the next save writes the file again.</summary>
+    private PreferenceStore LoadedFromCopy(string path)
+    {
+        var store = new PreferenceStore(path, saveBlocked: false, Limit) { LoadedFromLastGood = true };
+        lock (_gate)
+        {
+            foreach (var (k, v) in _values) store._values[k] = v;
+            store._size = _size;
+        }
+        store._dirty = true;
+        return store;
     }
 
     // ---------------------------------------------------------------- typed access
@@ -279,6 +329,7 @@ public sealed class PreferenceStore
                 if (_saveBlocked)
                 {
                     Log.WarningOnce("prefs-blocked:" + FilePath, $"Preferences are not saved: {FilePath} could not be read nor moved aside.");
+                    Health?.Report(FilePath, false);
                     return false;
                 }
                 Serialise(_buffer);
@@ -288,12 +339,14 @@ public sealed class PreferenceStore
             {
                 lock (_gate) _dirty = true;
                 ReportSaveProblem($"they would take {Megabytes(_buffer.WrittenCount)}, more than the {Megabytes(Limit)} their file may hold", "limit");
+                Health?.Report(FilePath, false);
                 return false;
             }
             try
             {
-                AtomicFile.WriteAllBytes(FilePath, _buffer.WrittenSpan);
+                AtomicFile.WriteAllBytes(FilePath, _buffer.WrittenSpan, LastGoodPath);
                 _lastSaveProblem = null;
+                Health?.Report(FilePath, true);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -301,6 +354,7 @@ public sealed class PreferenceStore
                 lock (_gate) _dirty = true;
                 // the temporary file's random name would make every failure look new
                 ReportSaveProblem(e.Message.Replace(FilePath + AtomicFile.TempMarker, FilePath + ".tmp", StringComparison.Ordinal), e.GetType().Name);
+                Health?.Report(FilePath, false);
                 return false;
             }
         }

@@ -68,11 +68,26 @@ public sealed class ImageCache
     /// <summary>The cache key of an address: the lower-case hex SHA-256 of its UTF-8 text.</summary>
     public static string KeyOf(string url) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(url)));
 
-    /// <summary>The picture's bytes: from the cache when there, else downloaded (and cached).</summary>
-    public WebRequest Load(string url, Action<WebRequest>? onComplete = null)
+    /// <summary>Largest picture downloaded (4 MiB unless set); a larger answer fails and nothing is kept.</summary>
+    public long MaxPictureBytes { get; set; } = 4L * 1024 * 1024;
+
+    /// <summary>
+    /// The picture's bytes: from the cache when there and younger than <paramref name="maxAge"/> (the cache's
+    /// <see cref="MaxAge"/> when none is given), else downloaded (and cached).
+    /// </summary>
+    public WebRequest Load(string url, Action<WebRequest>? onComplete = null, TimeSpan? maxAge = null)
     {
-        var request = new WebRequest(url, "GET", onComplete);
-        _web.Start(request, (r, token) => LoadAsync(r, token));
+        var request = new WebRequest(url, "GET", onComplete) { MaxResponseBytes = MaxPictureBytes };
+        var age = maxAge ?? MaxAge;
+        _web.Start(request, (r, token) => LoadAsync(r, age, token));
+        return request;
+    }
+
+    /// <summary>Downloads a picture without the cache, with the same size cap.</summary>
+    public WebRequest Fetch(string url, Action<WebRequest>? onComplete = null)
+    {
+        var request = new WebRequest(url, "GET", onComplete) { MaxResponseBytes = MaxPictureBytes };
+        _web.Start(request, (r, token) => _web.SendPictureGetAsync(r, token));
         return request;
     }
 
@@ -166,7 +181,7 @@ public sealed class ImageCache
 
     private string PathOf(string key) => Path.Combine(Directory!, key + FileExtension);
 
-    private async Task<WebResult> LoadAsync(WebRequest request, CancellationToken token)
+    private async Task<WebResult> LoadAsync(WebRequest request, TimeSpan maxAge, CancellationToken token)
     {
         var key = KeyOf(request.Url);
         byte[]? stale = null;
@@ -191,7 +206,7 @@ public sealed class ImageCache
                     var bytes = await File.ReadAllBytesAsync(path, token).ConfigureAwait(false);
                     lock (_gate) if (!_index.ContainsKey(key)) Index(key, bytes.Length, DateTime.UtcNow);
                     Touch(key);
-                    if (DateTime.UtcNow - info.LastWriteTimeUtc <= MaxAge) return FromCache(bytes);
+                    if (DateTime.UtcNow - info.LastWriteTimeUtc <= maxAge) return FromCache(bytes);
                     stale = bytes;
                 }
             }
@@ -204,7 +219,7 @@ public sealed class ImageCache
         WebResult downloaded;
         try
         {
-            downloaded = await _web.SendGetAsync(request, token).ConfigureAwait(false);
+            downloaded = await _web.SendPictureGetAsync(request, token).ConfigureAwait(false);
         }
         catch (Exception e) when (stale is not null && e is not OperationCanceledException)
         {

@@ -32,6 +32,43 @@ public sealed class WebClient : IDisposable
         return new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     });
 
+    /// <summary>
+    /// The client pictures are fetched with: the same, except that a connection is made only to an address that is
+    /// loopback or public, checked after the name is resolved, so a name that points into a private network is never
+    /// reached from a picture address.
+    /// </summary>
+    private static readonly Lazy<HttpClient> PictureClient = new(() =>
+    {
+        var handler = new SocketsHttpHandler
+        {
+            AllowAutoRedirect = false,
+            AutomaticDecompression = DecompressionMethods.All,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            ConnectTimeout = TimeSpan.FromSeconds(30),
+            UseCookies = false,
+            ConnectCallback = ConnectPublicAsync,
+        };
+        return new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    });
+
+    private static async ValueTask<Stream> ConnectPublicAsync(SocketsHttpConnectionContext context, CancellationToken token)
+    {
+        var addresses = await Dns.GetHostAddressesAsync(context.DnsEndPoint.Host, token).ConfigureAwait(false);
+        var allowed = addresses.Where(a => IPAddress.IsLoopback(a) || !NetworkAddresses.IsPrivate(a)).ToArray();
+        if (allowed.Length == 0) throw new HttpRequestException("the picture's host is on a private network");
+        var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(allowed, context.DnsEndPoint.Port, token).ConfigureAwait(false);
+            return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
+
     private readonly GameEngine _engine;
     private readonly ConcurrentQueue<(WebRequest Request, WebResult Result)> _finished = new();
     private readonly HashSet<WebRequest> _inFlight = new();
@@ -127,6 +164,10 @@ public sealed class WebClient : IDisposable
     internal Task<WebResult> SendGetAsync(WebRequest request, CancellationToken token) =>
         SendAsync(request, () => null, null, followRedirects: true, token);
 
+    /// <summary>A picture's get: as <see cref="SendGetAsync"/>, connecting only to loopback or public addresses.</summary>
+    internal Task<WebResult> SendPictureGetAsync(WebRequest request, CancellationToken token) =>
+        SendAsync(request, () => null, null, followRedirects: true, token, PictureClient.Value);
+
     internal void Start(WebRequest request, Func<WebRequest, CancellationToken, Task<WebResult>> work)
     {
         if (_disposed.IsCancellationRequested)
@@ -142,7 +183,8 @@ public sealed class WebClient : IDisposable
         }
         lock (_gate) _inFlight.Add(request);
         var timeout = _timeout;
-        request.MaxResponseBytes = MaxResponseBytes; // the settings at the time of sending hold for the whole request
+        // the settings at the time of sending hold for the whole request; a request may ask for a lower cap of its own
+        request.MaxResponseBytes = request.MaxResponseBytes > 0 ? Math.Min(request.MaxResponseBytes, MaxResponseBytes) : MaxResponseBytes;
         _ = Task.Run(async () =>
         {
             WebResult result;
@@ -172,8 +214,9 @@ public sealed class WebClient : IDisposable
     }
 
     private async Task<WebResult> SendAsync(WebRequest request, Func<HttpContent?> content,
-        IReadOnlyDictionary<string, string>? headers, bool followRedirects, CancellationToken token)
+        IReadOnlyDictionary<string, string>? headers, bool followRedirects, CancellationToken token, HttpClient? client = null)
     {
+        client ??= SharedClient.Value;
         var address = new Uri(request.Url);
         for (int hop = 0; ; hop++)
         {
@@ -186,7 +229,7 @@ public sealed class WebClient : IDisposable
                         && !(message.Content?.Headers.TryAddWithoutValidation(name, value) ?? false))
                         return WebResult.Failure($"header '{name}' cannot be sent");
                 }
-            using var response = await SharedClient.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             int status = (int)response.StatusCode;
             if (followRedirects && status is 301 or 302 or 303 or 307 or 308 && response.Headers.Location is { } location)
             {

@@ -152,7 +152,12 @@ public partial class NetworkEngine : SingletonBehaviour<NetworkEngine>, IBackend
     /// <summary>The login token (none at start, empty after <see cref="ClearSession"/>).</summary>
     public string? GetSession() => _sToken;
 
-    string? IBackendSession.SessionToken => _sToken;
+    string? IBackendSession.SessionMark => SessionMarkOf(_sToken);
+
+    /// <summary>The first 16 hexadecimal digits of the SHA-256 digest of a login token; none for none.</summary>
+    public static string? SessionMarkOf(string? token) => string.IsNullOrEmpty(token)
+        ? null
+        : Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)))[..16];
 
     /// <summary>Forgets the login token (after a sign-out).</summary>
     public void ClearSession() => _sToken = "";

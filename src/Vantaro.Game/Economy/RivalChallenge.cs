@@ -39,6 +39,38 @@ public sealed class RivalChallenge
 
     public void SetComplete() => _isComplete = 1;
 
+    /// <summary>The challenge's title in the current language.</summary>
+    public string GetChallengeName() => Vantaro.Engine.Core.GameEngine.Current?.Localisation.Get(ChallengeKey ?? "") ?? ChallengeKey ?? "";
+
+    /// <summary>The game of the challenge: "501", "301 Double in", "Cricket", "Around the Clock"; empty for the golf games.</summary>
+    public string GetChallengeTypeName()
+    {
+        var loc = Vantaro.Engine.Core.GameEngine.Current?.Localisation;
+        if (loc is null) return "";
+        return Mode switch
+        {
+            GameMode.Clock => loc.Get("GameType_AtC"),
+            GameMode.Cricket => loc.Get("GameType_Cricket"),
+            GameMode.Mode301 => loc.Get("GameType_301") + (IsDoubleIn ? " " + loc.Get("DoubleIn") : ""),
+            GameMode.Mode501 => loc.Get("GameType_501") + (IsDoubleIn ? " " + loc.Get("DoubleIn") : ""),
+            _ => "",
+        };
+    }
+
+    /// <summary>The rules line: sets, legs and the game.</summary>
+    public string GetSubtitleName()
+    {
+        var loc = Vantaro.Engine.Core.GameEngine.Current?.Localisation;
+        if (loc is null) return "";
+        var format = loc.Get(NumSets < 2 ? "SingleSetChallenge" : "MultiSetChallenge");
+        return string.Format(System.Globalization.CultureInfo.CurrentCulture, format, NumSets, NumLegs, GetChallengeTypeName()).Trim(' ', ':');
+    }
+
+    /// <summary>The wallet item of the challenge's entry fee.</summary>
+    public string ItemId() => (int)Opponent <= 11
+        ? WalletCatalogue.RivalItem((int)Opponent, Index)
+        : WalletCatalogue.RivalProItem((int)Opponent - 11, Index);
+
     /// <summary>"{opponent number}_{index}".</summary>
     [JsonIgnore] public string ShortName => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}", (int)Opponent, Index);
 }

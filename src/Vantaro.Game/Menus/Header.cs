@@ -179,7 +179,19 @@ public class Header : Behaviour
     {
         if (LevelTextTMP is not null) LevelTextTMP.Text = ProfileLink.Level.ToString("0", CultureInfo.CurrentCulture);
         // the player's drawn picture, the one the set-up screens show
-        if (ProfilePicture is not null && Profile.UserProfile.DoesInstanceExist() is { IsInitialised: true } profile) SetupUi.SetPortrait(ProfilePicture, profile.Username);
+        if (ProfilePicture is not null && Profile.UserProfile.DoesInstanceExist() is { IsInitialised: true } profile)
+        {
+            // an uploaded avatar comes through the picture widget; without one, the drawn picture
+            var avatar = string.IsNullOrEmpty(profile.SmallAvatarURL) ? profile.AvatarURL : profile.SmallAvatarURL;
+            var loader = ProfilePicture.SceneObject.GetComponent<Backend.ImageLoader>();
+            if (Backend.PictureAddress.IsWebAddress(avatar))
+                (loader ?? ProfilePicture.SceneObject.AddComponent<Backend.ImageLoader>()).ImageUrl = avatar!;
+            else
+            {
+                loader?.Clear();
+                SetupUi.SetPortrait(ProfilePicture, profile.Username);
+            }
+        }
     }
 
     public void OpenPopup_OnClick(Template popup) => Shell?.ShowPopup(popup, true, true);

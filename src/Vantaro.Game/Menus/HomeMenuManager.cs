@@ -7,6 +7,7 @@ using Vantaro.Engine.Tweening;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Backend;
 using Vantaro.Game.Economy;
+using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Menus.EconomyScreens;
 using static Vantaro.Game.Menus.MenuUi;
@@ -22,6 +23,9 @@ public class HomeMenuManager : BasicMenuManager
 {
     public Button? PlayBtn, ProfileBtn, ShopBtn, SettingsBtn, QuitBtn, SocialBtn, EventBtn;
     public RectTransform? PageIcon, ButtonColumn;
+
+    /// <summary>The day's challenges at a glance; pressing it opens their window.</summary>
+    public HomeChallengeStrip? ChallengeStrip;
 
     /// <summary>What the Play button starts (until the play menu is built: the quick match).</summary>
     public QuickMatchOptions PlayOptions = new();
@@ -40,14 +44,16 @@ public class HomeMenuManager : BasicMenuManager
         Veil(rect, 0.15f, 0.7f);
         // below the header: the title and a column of buttons, scaled down together in short windows
         var body = UiBuilder.Rect(rect, "Body").Stretched(0, 0, 0, Header.Height);
-        var block = Fitted(body, "Block", new Vector2(1000f, 1300f));
+        var block = Fitted(body, "Block", new Vector2(1000f, 1460f));
         var title = Label(block, "PageIcon", "VANTARO 2", 120f, Top, new Vector2(0f, -125f), new Vector2(1000f, 170f), colour: Gold, pivot: Centre);
         page.PageIcon = title.RectTransform;
         // the column's buttons slide in inside its dock; in a wide window the title stands left of the buttons
         var dock = WideLayout.Dock(block, "ButtonDock", Top, new Vector2(0f, -540f), new Vector2(760f, 740f), Top);
         var column = UiBuilder.Rect(dock, "Buttons").Place(Top, Vector2.Zero, new Vector2(760f, 740f), Top);
-        WideLayout.For(block, new Vector2(1800f, 860f))
+        page.ChallengeStrip = HomeChallengeStrip.Build(block, Top, new Vector2(0f, -1310f), new Vector2(900f, 150f));
+        WideLayout.For(block, new Vector2(1800f, 960f))
             .Place(title, new Vector2(-440f, -330f), new Vector2(840f, 200f))
+            .Place(page.ChallengeStrip.OpenButton!, new Vector2(-440f, -790f))
             .Place(dock, new Vector2(440f, -60f));
         page.ButtonColumn = column;
         page.PlayBtn = SetupUi.TermButton(column, "PlayBtn", "Play", page.Play_OnClick, Top, new Vector2(0f, -85f), new Vector2(760f, 170f), Green, 80f);
@@ -315,21 +321,21 @@ public class HomeMenuManager : BasicMenuManager
         CheckPendingPayout();
     }
 
-    /// <summary>Refund of a match that did not finish: offered once when the last run did not end cleanly.</summary>
+    /// <summary>
+    /// Refund of a match that did not finish (the game was not shut down cleanly since it was launched): the stake
+    /// that was taken, as the profile recorded it. Offered until it is collected: closing the game on the popup
+    /// offers it again at the next start, and its Collect pays it and crosses it out in one save.
+    /// </summary>
     public void CheckPendingPayout()
     {
-        var prefs = SceneObject.Engine.Preferences;
         var shell = Shell;
-        if (prefs.GetInt(MenuManager.ShutdownCompletePref, 1) == 1) prefs.SetInt(MenuManager.PendingPayoutsPref, 0);
-        int pending = prefs.GetInt(MenuManager.PendingPayoutsPref, 0);
-        if (prefs.GetInt(MenuManager.ShutdownCompletePref, 1) != 0 || pending <= 0 || shell is null)
+        var profile = UserProfile.DoesInstanceExist();
+        int pending = profile is { IsInitialised: true } && !(shell?.InGame ?? false) ? MatchStake.ClaimRefund(profile) : 0;
+        if (pending <= 0 || shell is null || profile is null)
         {
-            prefs.SetInt(MenuManager.PendingPayoutsPref, 0);
             CheckFreeSpin();
             return;
         }
-        prefs.SetInt(MenuManager.PendingPayoutsPref, 0);
-        prefs.Save();
         shell.ClosePopup(false);
         shell.ShowPopup(shell.PayoutPopupTemplate, true, true);
         if (shell.GetCurrentPopup() is PayoutPopupManager payout)
@@ -338,7 +344,8 @@ public class HomeMenuManager : BasicMenuManager
             payout.SetValues(new CoinPayout
             {
                 cash = pending, title_key = "MatchFailTitle", message_key = "MatchFailMessage", id = 0, currency = CurrencyType.Coins,
-            }, "Failed Game");
+            }, MatchStake.RefundReason);
+            payout.Collector = () => MatchStake.CollectRefund(profile);
             return;
         }
         Log.Error("HomeMenuManager - CoinPayout Popup Null");
@@ -351,6 +358,9 @@ public class HomeMenuManager : BasicMenuManager
         if (shell?.GetCurrentPopup() is { HomeManager: not null }) shell.ClosePopup(true);
         FinishHomeLoop();
     }
+
+    /// <summary>Brings the challenge strip up to date (after a skip or a match).</summary>
+    public void ConfigureChallenges() => ChallengeStrip?.Configure();
 
     public void FinishHomeLoop()
     {

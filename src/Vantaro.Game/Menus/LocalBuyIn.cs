@@ -2,6 +2,7 @@ using System.Text.Json;
 using Vantaro.Engine.Core;
 using Vantaro.Engine.Diagnostics;
 using Vantaro.Game.Profile;
+using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Menus;
 
@@ -60,31 +61,50 @@ public sealed class LocalBuyIn
         return true;
     }
 
-    /// <summary>The match is launched: the buy-in stays spent (the match's own stake record takes over).</summary>
+    /// <summary>
+    /// The match is launched: the held buy-in becomes the match's stake. The held record is replaced by the stake in
+    /// one save of the profile's file, so there is no moment at which the coins taken are recorded nowhere.
+    /// </summary>
     public void Settle()
     {
+        var held = Held;
         Held = null;
-        Forget();
+        var profile = Profile;
+        if (profile is null) return;
+        var recorded = ReadRecord(profile);
+        if (held is null && recorded is null) return;
+        profile.Store.DeleteKey(Key);
+        if (held is { Price: > 0 } h) MatchStake.Arm(profile, h.Price, h.Item);
+        else if (recorded is { Price: > 0 } r) MatchStake.Arm(profile, r.Price, r.Item);
+        profile.SaveImportant();
     }
 
-    /// <summary>Gives a held buy-in back to the wallet, with its log entry; nothing when none is held.</summary>
+    /// <summary>Gives a held buy-in back to the wallet, with its log entry, crossing the record out in the same save; nothing when none is held.</summary>
     public void Refund(string callingFunction)
     {
         if (Held is not { } held) return;
         Held = null;
-        // crossed out first: the wallet's save of the refund carries the crossing out
-        Profile?.Store.DeleteKey(Key);
-        if (held.Price <= 0) return;
-        ProfileLink.AddCoins(held.Price, "Local Match Refund " + held.Item, callingFunction);
-        Log.Info("Buy-in of " + held.Item + " given back");
+        var profile = Profile;
+        if (held.Price <= 0)
+        {
+            profile?.Store.DeleteKey(Key);
+            return;
+        }
+        if (profile is null) return;
+        if (profile.CreditAndSettle(CurrencyType.Coins, held.Price, "Local Match Refund " + held.Item, callingFunction, () => profile.Store.DeleteKey(Key)))
+            Log.Info("Buy-in of " + held.Item + " given back");
     }
 
-    private static void Forget()
+    private static Record? ReadRecord(UserProfile profile)
     {
-        var profile = Profile;
-        if (profile is null || !profile.Store.HasKey(Key)) return;
-        profile.Store.DeleteKey(Key);
-        profile.SaveImportant();
+        var text = profile.Store.GetString(Key, "");
+        if (string.IsNullOrEmpty(text)) return null;
+        try { return JsonSerializer.Deserialize<Record>(text); }
+        catch (JsonException e)
+        {
+            Log.Error("Unreadable held buy-in: " + e.Message);
+            return null;
+        }
     }
 
     /// <summary>
@@ -93,24 +113,16 @@ public sealed class LocalBuyIn
     /// </summary>
     public static bool RecoverAtStart(UserProfile profile)
     {
-        var text = profile.Store.GetString(Key, "");
-        if (string.IsNullOrEmpty(text)) return false;
-        Record? record = null;
-        try
-        {
-            record = JsonSerializer.Deserialize<Record>(text);
-        }
-        catch (JsonException e)
-        {
-            Log.Error("Unreadable held buy-in, dropped: " + e.Message);
-        }
-        profile.Store.DeleteKey(Key);
+        if (!profile.Store.HasKey(Key)) return false;
+        var record = ReadRecord(profile);
         if (record is not { Price: > 0, Item: { Length: > 0 } })
         {
+            profile.Store.DeleteKey(Key);
             profile.SaveImportant();
             return false;
         }
-        ProfileLink.AddCoins(record.Price, "Local Match Refund " + record.Item, RecoveryFunction);
+        if (!profile.CreditAndSettle(CurrencyType.Coins, record.Price, "Local Match Refund " + record.Item, RecoveryFunction, () => profile.Store.DeleteKey(Key)))
+            return false;
         Log.Info("The buy-in of " + record.Item + " held when the game last stopped was given back: " + record.Price + " coins");
         return true;
     }

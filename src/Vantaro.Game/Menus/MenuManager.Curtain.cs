@@ -16,7 +16,8 @@ namespace Vantaro.Game.Menus;
 
 public partial class MenuManager
 {
-    public const string PendingPayoutsPref = "PendingPayouts";
+    /// <summary>The preference of earlier versions that held the crash refund (the stake now lives with the profile, <see cref="MatchStake"/>).</summary>
+    public const string PendingPayoutsPref = MatchStake.LegacyPreference;
 
     /// <summary>Longest time the closed curtain waits for a launched match to open it, in seconds of real time (the running game's <see cref="MenuSettings"/>).</summary>
     public static float LaunchTimeout => MenuSettings.Current.LaunchTimeout;
@@ -75,12 +76,10 @@ public partial class MenuManager
         InGame = true;
         _launchFailed = false;
         _launchPending = true;
-        // the stake is at risk from here: a crash or a failed set-up refunds it at the next home visit
-        var prefs = SceneObject.Engine.Preferences;
-        var modes = GameModeManager.DoesInstanceExist();
-        prefs.SetInt(PendingPayoutsPref, (modes?.Prize ?? 0) / 2);
-        prefs.SetInt(ShutdownCompletePref, 0);
-        prefs.Save();
+        // the stake (recorded with the profile by the hand-off) is at risk from here: a crash or a failed set-up
+        // refunds it at the next home visit
+        MatchStake.ShutdownComplete(SceneObject.Engine, false);
+        SceneObject.Engine.Preferences.Save();
         int serial = ++_launchSerial;
         StartRoutine(WatchLaunch(serial));
         var controller = GameManager.Instance ?? throw new InvalidOperationException("no match controller");
@@ -105,7 +104,7 @@ public partial class MenuManager
     /// <summary>A launch that could not set the match up: back to the menus with a message (the stake is refunded at home).</summary>
     internal void LaunchFailed()
     {
-        SceneObject.Engine.Preferences.SetInt(ShutdownCompletePref, 0);
+        MatchStake.ShutdownComplete(SceneObject.Engine, false);
         _launchFailed = true;
         _launchPending = false;
         ShowGameLoading(false);

@@ -190,9 +190,8 @@ public partial class MenuManager
         if (paused) SavePause();
         else if (!_firstLaunch)
         {
-            var prefs = SceneObject.Engine.Preferences;
-            prefs.SetInt(ShutdownCompletePref, 0);
-            prefs.Save();
+            MatchStake.ShutdownComplete(SceneObject.Engine, false);
+            SceneObject.Engine.Preferences.Save();
             if (UserProfile.DoesInstanceExist() is not null && !ProfileLink.RemovedAds) AdManager.DoesInstanceExist()?.ShowBanner();
             HCAnalytics.LogEvent("App", "Launch");
             ConfigureMenu(false);
@@ -202,9 +201,8 @@ public partial class MenuManager
 
     public void SavePause()
     {
-        var prefs = SceneObject.Engine.Preferences;
-        prefs.SetInt(ShutdownCompletePref, 1);
-        prefs.Save();
+        MatchStake.ShutdownComplete(SceneObject.Engine, true);
+        SceneObject.Engine.Preferences.Save();
     }
 
     private void OnQuit() => SavePause();

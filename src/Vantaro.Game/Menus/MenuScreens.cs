@@ -17,7 +17,7 @@ public static class MenuScreens
         Matchmake = "MatchmakeMenu", MessagePopup = "GeneralMessagePopup", UsernamePopup = "SetUsernamePopup",
         AdWatchedPopup = "WatchedVideoPopup", PayoutPopup = "PayoutPopup", ProfileOverlay = "ProfileOverlay",
         CompareOverlay = "CompareProfilesOverlay", CoinsOverlay = "CoinsOverlay", CashOverlay = "CashOverlay",
-        Notification = "BasicNotification", ProfilePage = "ProfileMenu", LevelUpPopup = "LevelUpPopup", ShopPage = "DartShopMenu", SettingsPage = "SettingsMenu";
+        Notification = "BasicNotification", ProfilePage = "ProfileMenu", LevelUpPopup = "LevelUpPopup", DailyChallengePopup = EconomyScreens.HomeChallengeStrip.WindowTemplate, ShopPage = "DartShopMenu", SettingsPage = "SettingsMenu";
 
     /// <summary>Registers the shell's own screens and a "coming soon" stand-in for each screen not built yet.</summary>
     public static void Register(TemplateLibrary templates)
@@ -32,6 +32,11 @@ public static class MenuScreens
         templates.Register(ProfileScreens.ProfileMenuManager.Template(ProfilePage));
         templates.Register(ProfileScreens.ProfileOverlayManager.Template(ProfileOverlay));
         templates.Register(ProfileScreens.LevelUpPopupManager.Template(LevelUpPopup));
+        templates.Register(EconomyScreens.DailyChallengePopupManager.Template(DailyChallengePopup));
+        templates.Register(ProfileScreens.MedalEarnPopupManager.Template(ProfileScreens.MedalEarnPopupManager.TemplateName));
+        templates.Register(ProfileScreens.MedalWallPopupManager.Template(ProfileScreens.MedalWallPopupManager.TemplateName));
+        templates.Register(EconomyScreens.RivalChallengesPopupManager.Template(EconomyScreens.RivalChallengesPopupManager.TemplateName));
+        templates.Register(EconomyScreens.ChallengeTourMenuManager.Template(EconomyScreens.ChallengeTourMenuManager.TemplateName));
         templates.Register(ProfileScreens.AchievementsOverlayManager.Template(ProfileScreens.ProfileMenuManager.AchievementsOverlay));
         templates.Register(ProfileScreens.CompareStatsOverlayManager.Template(CompareOverlay));
         foreach (var page in new[] { Login, SocialHome, SocialSummary, EventHome, Play, LivePlay, Matchmake, ProfilePage, ShopPage, SettingsPage })

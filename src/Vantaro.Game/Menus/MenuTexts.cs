@@ -8,6 +8,8 @@ public static class MenuTexts
     public static readonly IReadOnlyDictionary<string, string> English = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["GameTitle"] = "Vantaro 2",
+        [SaveNotices.FailingTerm] = "Progress cannot be saved (disk full?). Still trying.",
+        [SaveNotices.WorkingTerm] = "Saving works again: progress is safe.",
         ["Connecting"] = "Connecting...",
         ["NetworkFailure"] = "Network failure",
         ["NetworkFailure_Code"] = "no connection",

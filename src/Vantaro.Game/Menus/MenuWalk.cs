@@ -88,10 +88,50 @@ public class MenuWalk : Behaviour
         yield return Until(() => Shell?.GetCurrentPage() is HomeMenuManager { IsActivePage: true });
         yield return Settled();
         Shot("home");
+        // the day's challenges from the home page's strip, and back
+        yield return Click("ChallengeStrip");
+        yield return Until(() => Shell?.GetCurrentPopup() is EconomyScreens.DailyChallengePopupManager);
+        yield return Settled();
+        Shot("daily-challenges");
+        yield return Click("CloseBtn");
+        yield return Until(() => Shell?.GetCurrentPopup() is null);
+        yield return Settled();
         yield return Click("PlayBtn");
         yield return Until(() => Shell?.GetCurrentPage() is PlayGameMenuManager { IsActivePage: true });
         yield return Settled();
         Shot("play");
+        // the challenge tour: its page, a challenge's popup, the medal wall and a won medal's popup, then back
+        yield return Click("ChallengesBtn");
+        yield return Until(() => Shell?.GetCurrentPage() is EconomyScreens.ChallengeTourMenuManager { IsActivePage: true });
+        yield return Settled();
+        Shot("challenge-tour");
+        yield return Click("Cell2");
+        yield return Until(() => Shell?.GetCurrentPopup() is EconomyScreens.RivalChallengesPopupManager);
+        yield return Settled();
+        Shot("rival-challenge");
+        yield return Click("CloseBtn");
+        yield return Until(() => Shell?.GetCurrentPopup() is null);
+        yield return Settled();
+        yield return Click("MedalsBtn");
+        yield return Until(() => Shell?.GetCurrentPopup() is ProfileScreens.MedalWallPopupManager);
+        yield return Settled();
+        Shot("medal-wall");
+        yield return Click("CloseBtn");
+        yield return Until(() => Shell?.GetCurrentPopup() is null);
+        yield return Settled();
+        if (Profile.UserProfile.DoesInstanceExist()?.OwnedMedals.MedalStatus.FirstOrDefault(m => m.Data is not null)?.Data is { } medal
+            && Shell?.ShowPopup(SceneObject.Engine.Templates.Get(ProfileScreens.MedalEarnPopupManager.TemplateName), true, true) is ProfileScreens.MedalEarnPopupManager earned)
+        {
+            earned.ConfigureMedal(medal);
+            yield return new WaitForSeconds(2.5f);
+            Shot("medal-earned");
+            yield return new WaitForSeconds(0.3f);
+            earned.Collect();
+            yield return Until(() => Shell?.GetCurrentPopup() is null);
+        }
+        Shell?.Back();
+        yield return Until(() => Shell?.GetCurrentPage() is PlayGameMenuManager { IsActivePage: true });
+        yield return Settled();
         yield return Click("VsComputerBtn");
         yield return Until(() => Shell?.GetCurrentPage() is GameModesMenuManager { IsActivePage: true });
         yield return Settled();

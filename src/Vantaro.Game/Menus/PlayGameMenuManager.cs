@@ -55,7 +55,7 @@ public class PlayGameMenuManager : BasicMenuManager
         TermLabel(block, "OnlineTitle", "PlayOnline", 52f, Top, new Vector2(0f, y), new Vector2(1000f, 70f), colour: Gold, pivot: Top);
         y -= 110f;
         TermButton(block, "LivePlayBtn", "PlayOnline", () => page.PageRequiresOnline(MenuScreens.LivePlay), Top, new Vector2(-250f, y), size, Grey);
-        TermButton(block, "ChallengesBtn", "Challenges", () => page.PageRequiresOnline(MenuScreens.Matchmake), Top, new Vector2(250f, y), size, Grey);
+        TermButton(block, "ChallengesBtn", "Challenges", () => page.Open(EconomyScreens.ChallengeTourMenuManager.TemplateName), Top, new Vector2(250f, y), size, Blue);
         y -= 150f;
         TermButton(block, "FriendsBtn", "Friends", () => page.PageRequiresOnline(MenuScreens.SocialHome), Top, new Vector2(-334f, y), third, Grey);
         TermButton(block, "EventsBtn", "Events", page.OpenEvent_OnClick, Top, new Vector2(0f, y), third, Grey);

@@ -167,17 +167,16 @@ public class SplashMenuManager : BasicMenuManager
     public static void ApplyRecord(InitResponseDetails r, PreferenceStore prefs, MenuManager? shell, IReadOnlySet<string>? present = null)
     {
         bool Has(string key) => present is null || present.Contains(key);
-        if (Has("download_url")) prefs.SetString("DownloadUrl", r.download_url);
-        if (!string.IsNullOrEmpty(r.shop_version)) prefs.SetString("DartShopVersion2", r.shop_version);
-        if (!string.IsNullOrEmpty(r.shop_config)) Utils.SetShop(r.shop_config);
-        if (!string.IsNullOrEmpty(r.chat_shop_version)) prefs.SetString("ChatShopVersion2", r.chat_shop_version);
-        if (!string.IsNullOrEmpty(r.chat_shop_config)) Utils.SetChatShop(r.chat_shop_config);
+        if (Has("download_url")) StoreLink(prefs, "DownloadUrl", r.download_url);
+        // a catalogue is taken only whole and sound; its version is kept only with it, so a refused one comes again
+        Economy.CatalogueUpdates.ApplyDartShop(prefs, r.shop_config, r.shop_version);
+        Economy.CatalogueUpdates.ApplyChatShop(prefs, r.chat_shop_config, r.chat_shop_version);
         if (Has("challenge_streak_nudge")) prefs.SetInt("ChallengeStreakNudge", r.challenge_streak_nudge);
         if (Has("nudge_time")) prefs.SetInt("NudgeTime", r.nudge_time);
         if (Has("server_version")) prefs.SetString("ServerVersion", r.server_version);
         if (Has("hourly_coins_earned")) prefs.SetInt("HourlyCoins", r.hourly_coins_earned);
         if (Has("ad_coins_earned")) prefs.SetInt("AdCoins", r.ad_coins_earned);
-        if (Has("share_url")) prefs.SetString("ShareLink", r.share_url);
+        if (Has("share_url")) StoreLink(prefs, "ShareLink", r.share_url);
         if (Has("missed_turns")) prefs.SetInt("MissedTurnsPref", r.missed_turns);
         if (Has("timeout_time")) prefs.SetInt("TimeoutTimePref", r.timeout_time);
         if (Has("timeout_waittime")) prefs.SetInt("TimeoutWaitTimePref", r.timeout_waittime);
@@ -219,7 +218,7 @@ public class SplashMenuManager : BasicMenuManager
         if (Has("one_lucky_prize_per_day")) prefs.SetInt("LuckyOnePrizePerDay", r.one_lucky_prize_per_day);
         if (Has("pun_full")) Scripts.Multiplayer.MultiplayerConnector.DoesInstanceExist()?.SetLogging(r.pun_full);
         if (r.notched_devices is not null) Utils.NotchedDevices = new List<string>(r.notched_devices);
-        AdManager.DoesInstanceExist()?.ConfigureAds(r.ads);
+        if (r.ads is not null) AdManager.DoesInstanceExist()?.ConfigureAds(r.ads);
         if (shell is not null)
         {
             if (r.daily_challenges is not null) shell.DailyChallengePrices = new List<int>(r.daily_challenges);
@@ -227,6 +226,20 @@ public class SplashMenuManager : BasicMenuManager
         }
         // only an https address on the allowed list replaces the backend's address
         if (!string.IsNullOrEmpty(r.api_url)) NetworkEngine.ServerUrl = r.api_url;
+    }
+
+    /// <summary>
+    /// Stores a link the record names (the update page, the brag link): empty text clears it; anything else is kept
+    /// only when it is an https address (or http on this machine), since the game opens it for the player.
+    /// </summary>
+    private static void StoreLink(PreferenceStore prefs, string key, string? link)
+    {
+        if (!string.IsNullOrEmpty(link) && !Vantaro.Engine.Web.WebClient.IsAllowedAddress(link, out _, out var problem))
+        {
+            Log.Warning("The start-up record's " + key + " was not kept: " + problem);
+            return;
+        }
+        prefs.SetString(key, link ?? "");
     }
 
     public void RetryConnecting()

@@ -214,6 +214,8 @@ public class SwipeAutoplay : Behaviour
         {
             ProfileScreens.LevelUpPopupManager { Collected: false, CollectButton: { } c } => c,
             EconomyScreens.UnlockPopUpManager { OkButton: { } ok } => ok,
+            ProfileScreens.MedalEarnPopupManager { CollectButton: { } medal } => medal,
+            EconomyScreens.DailyChallengePopupManager { Animating: false } daily => NextDailyButton(daily),
             _ => null,
         };
         if (top is null || collect is null || !top.IsAlive || !collect.IsInteractable())
@@ -222,8 +224,9 @@ public class SwipeAutoplay : Behaviour
             return false;
         }
         float now = SceneObject.Engine.Time.UnscaledTime;
-        if (!ReferenceEquals(_collectFor, top)) _collectShown = -1f;
-        _collectFor = top;
+        // one click per button: a window with several (the daily challenges' prizes, then its close) gets each in turn
+        if (!ReferenceEquals(_collectFor, collect)) _collectShown = -1f;
+        _collectFor = collect;
         if (_collectShown < 0f) _collectShown = now;
         if (now - _collectShown < ResultsPause) return true;
         _click = collect.RectTransform.GetScreenRect().Center;
@@ -231,6 +234,14 @@ public class SwipeAutoplay : Behaviour
         _clickRelease = true;
         _collectShown = now + 3600f; // one click
         return true;
+    }
+
+    /// <summary>The daily challenge window's next press: a prize waiting to be collected, else its close button.</summary>
+    private static Vantaro.Engine.UI.Button? NextDailyButton(EconomyScreens.DailyChallengePopupManager daily)
+    {
+        foreach (var prize in new[] { daily.DayCollect, daily.WeekCollect, daily.MonthCollect })
+            if (prize is { } b && b.IsInteractable()) return b;
+        return daily.CloseButton is { } close && close.SceneObject.ActiveInHierarchy ? close : null;
     }
 
     /// <summary>Seconds a tutorial's help card stays up before the automation presses its button.</summary>

@@ -120,6 +120,9 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
 
     private float _startTime;
 
+    private static readonly string[] EarnCoinIds =
+        { "Earn500Coins", "Earn5kCoins", "Earn10kCoins", "Earn25kCoins", "Earn50kCoins", "Earn100kCoins", "Earn250kCoins", "Earn500kCoins", "Earn1MCoins" };
+
     /// <summary>Whether a daily challenge was completed by this match (the economy's challenge list answers; none offline).</summary>
     public Func<bool> ChallengeCompletedThisRound = static () => false;
 
@@ -191,12 +194,6 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         NoAdsBox?.SetActive(false);
         mode?.HideChat();
 
-        // the prize of a win is owed from now on: kept with the profile so that leaving or closing the game on the way
-        // never loses it, and crediting it crosses it out in the same save
-        if (_won && _prize > 0 && profile is not null)
-            _payoutOwed = ResultsPayout.Owe(profile, _prize, "Player Won - " + ReasonToken()) || ResultsPayout.OwedAmount(profile) > 0;
-        // the match ended in order: its stake is no longer refunded as after a crash (what it won is owed above)
-        ClearPendingPayouts();
 
         string winner = GameUIManager.NameOf(_won ? 0 : 1);
         if (Name1 is not null) Name1.Text = GameUIManager.NameOf(0);
@@ -233,23 +230,49 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
                 int amount = Experience.Value.Amount;
                 if (amount > 0)
                     foreach (var id in new[] { "Earn100Fans", "Earn250Fans", "Earn500Fans", "Earn1kFans", "Earn5kFans" })
-                        ChallengesManager.DoesInstanceExist()?.IncrementChallenge(id);
+                        ChallengesManager.DoesInstanceExist()?.IncrementChallenge(id, amount);
             }
         }
         // the match is folded into the challenges and achievements at once, so that leaving or closing the game
         // during the reveal loses none of it; the chain's popups use what this found
         var challenges = ChallengesManager.DoesInstanceExist();
-        int before = challenges?.IncrementsRequested.Count ?? 0;
+        // the coins won count towards the earnings tasks now, so that this round's popup shows them
+        if (_won && _prize > 0)
+            foreach (var id in EarnCoinIds) challenges?.IncrementChallenge(id, _prize);
         mode?.UpdateChallenges(_won);
-        bool advanced = challenges is not null && challenges.IncrementsRequested.Count > before;
-        _challengeComplete = advanced && ChallengeCompletedThisRound();
-        _challengeIncrement = advanced && !_challengeComplete;
+        _challengeComplete = challenges is not null && (challenges.ChallengeCompletedThisRound || ChallengeCompletedThisRound());
+        _challengeIncrement = challenges is not null && !_challengeComplete && challenges.ChallengeIncrementedThisRound;
+        if (_won && modes is { IsChallenge: true } && profile is not null) RivalChallengeWon(profile);
         mode?.UpdateAchievements(_won);
         mode?.ClearStats();
+        // the match ended in order: its stake is no longer refunded as after a crash, and the prize of a win is owed
+        // from now on (kept with the profile so that leaving or closing the game on the way never loses it; crediting
+        // it crosses it out in the same save). Both go into the one save below with the match's record: a kill from
+        // here on finds the match won, paid or owed, and never refunded
+        if (profile is not null && (_won && _prize > 0 || profile.IsInitialised))
+        {
+            profile.EnsureInitialised();
+            MatchStake.Settle(profile);
+            if (_won && _prize > 0) ResultsPayout.Owe(profile, _prize, "Player Won - " + ReasonToken(), save: false);
+            _payoutOwed = ResultsPayout.OwedAmount(profile) > 0;
+        }
+        _pendingPayoutsCleared = true;
         // and kept on the device at once; the chain's end synchronises it with the backend
         if (profile is { IsInitialised: true }) profile.SaveLocalData();
         if (TitleText is not null) TitleText.Text = ResultTitle();
         BeginAnimation();
+    }
+
+    /// <summary>The rival challenge of this match was won: complete from now on, and its medal (every win earns it once more) kept and announced.</summary>
+    private void RivalChallengeWon(UserProfile profile)
+    {
+        profile.EnsureInitialised();
+        var rivals = RivalChallengeStore.For(profile);
+        if (rivals.CurrentChallenge is not { } challenge) return;
+        rivals.MarkComplete();
+        if (challenge.Medal is not { Id: { Length: > 0 } id } medal) return;
+        profile.OwnedMedals.GetMedalFromChallenge(medal);
+        if (profile.MarkMedalAsOwned(id)) _medalData = medal;
     }
 
     /// <summary>A friend on this machine won: the result names the winner rather than telling the machine it lost.</summary>
@@ -426,9 +449,6 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
             if (XP1 is not null) XP1.Color = UiBuild.Rgb(255, 208, 0, 0f);
             WinnerOptions?.SetActive(true);
             LoserOptions?.SetActive(false);
-            if (_prize > 0)
-                foreach (var id in new[] { "Earn500Coins", "Earn5kCoins", "Earn10kCoins", "Earn25kCoins", "Earn50kCoins", "Earn100kCoins", "Earn250kCoins", "Earn500kCoins", "Earn1MCoins" })
-                    ChallengesManager.DoesInstanceExist()?.IncrementChallenge(id);
         }
         else
         {
@@ -531,7 +551,7 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
     {
         if (_pendingPayoutsCleared) return;
         _pendingPayoutsCleared = true;
-        SceneObject.Engine.Preferences.SetInt("PendingPayouts", 0);
+        if (UserProfile.DoesInstanceExist() is { IsInitialised: true } profile) MatchStake.SettleAndSave(profile);
     }
 
     /// <summary>The coin holder leaves, the header and the action buttons come in, then the statistics.</summary>
@@ -649,8 +669,8 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
     public void CheckForChallenge()
     {
         Mark("CheckForChallenge");
-        bool online = !(UserProfile.DoesInstanceExist()?.Offline ?? true);
-        if (online && (_challengeComplete || _challengeIncrement))
+        // the day's challenges are drawn on the device too, so the popup follows an offline match as well
+        if (_challengeComplete || _challengeIncrement)
         {
             _challengeComplete = _challengeIncrement = false;
             Shell?.ClosePopup(false);

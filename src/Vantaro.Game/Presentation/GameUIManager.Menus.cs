@@ -251,11 +251,10 @@ public partial class GameUIManager
         PresetMenuObj?.SetActive(false);
         PauseCameraTweens();
         var modes = GameModeManager.DoesInstanceExist();
-        var prefs = SceneObject.Engine.Preferences;
         if (modes is null || modes.SelectedGameMode is GameMode.FreePractice or GameMode.Shop || modes.MiniGameMode || modes.TutorialMode)
         {
             _leaving = true;
-            prefs.SetInt("PendingPayouts", 0);
+            SettleStake();
             var shell = MatchSeam.Of(SceneObject.Engine).Shell;
             if (shell is not null) shell.ShowGameLoading(false);
             else LeaveMatch();
@@ -287,8 +286,15 @@ public partial class GameUIManager
         CloseLeaveConfirm();
         ResumeCameraTweens();
         Controller?.ToggleStateOverlay(true);
-        SceneObject.Engine.Preferences.SetInt("PendingPayouts", 0);
+        SettleStake();
         LeaveMatch();
+    }
+
+    /// <summary>The player leaves the match: its stake is lost, not refunded after a crash.</summary>
+    private static void SettleStake()
+    {
+        if (Vantaro.Game.Profile.UserProfile.DoesInstanceExist() is { IsInitialised: true } profile)
+            Vantaro.Game.Profile.MatchStake.SettleAndSave(profile);
     }
 
     private void LeaveMatch()

@@ -22,8 +22,11 @@ public static class ResultsPayout
 
     private sealed record Owed(long Amount, string Reason);
 
-    /// <summary>Notes that <paramref name="amount"/> coins are owed for <paramref name="reason"/> and keeps it on disk. False when it could not be kept.</summary>
-    public static bool Owe(UserProfile profile, long amount, string reason)
+    /// <summary>
+    /// Notes that <paramref name="amount"/> coins are owed for <paramref name="reason"/> and keeps it on disk (or, without
+    /// <paramref name="save"/>, leaves it to the caller's save). False when it could not be kept.
+    /// </summary>
+    public static bool Owe(UserProfile profile, long amount, string reason, bool save = true)
     {
         if (amount <= 0) return true;
         profile.EnsureInitialised();
@@ -31,35 +34,25 @@ public static class ResultsPayout
         // a payout still owed from before (its save failed) is added to, never lost
         if (owed is not null) { amount += owed.Amount; reason = owed.Reason + "; " + reason; }
         profile.Store.SetString(Key, JsonSerializer.Serialize(new Owed(amount, reason)));
-        return profile.SaveImportant();
+        return !save || profile.SaveImportant();
     }
 
     /// <summary>The coins owed now (0 when nothing is).</summary>
     public static long OwedAmount(UserProfile profile) => profile.IsInitialised ? Read(profile)?.Amount ?? 0 : 0;
 
     /// <summary>
-    /// Pays what is owed into the wallet and records it in the profile's balance with its ledger entry. True when
-    /// something was paid; false when nothing was owed or the wallet could not be saved (then it stays owed).
+    /// Pays what is owed into the wallet and records it in the profile's balance with its ledger entry, the debt
+    /// crossed out in the same save, and only once the credit stands (<see cref="UserProfile.CreditAndSettle"/>). True
+    /// when something was paid; false when nothing was owed or it could not be paid (then it stays owed).
     /// </summary>
     public static bool Credit(UserProfile profile)
     {
         profile.EnsureInitialised();
         var owed = Read(profile);
-        var wallet = DartsDBManager.Wallet;
-        if (owed is null || wallet is null) return false;
-        string coins = DartsDBManager.WalletName(CurrencyType.Coins);
-        long before = wallet.GetBalance(coins);
-        // crossed out first, so the wallet's save carries both the new balance and the settled debt
-        profile.Store.DeleteKey(Key);
-        if (!wallet.IncreaseBalance(coins, owed.Amount))
-        {
-            wallet.WriteBalance(coins, before);
-            profile.Store.SetString(Key, JsonSerializer.Serialize(owed));
-            Log.Error("The results payout of " + owed.Amount + " coins could not be saved; it is paid at the next start");
-            return false;
-        }
-        profile.ChangeBalance(CurrencyType.Coins, owed.Reason, false, CallingFunction);
-        return true;
+        if (owed is null || DartsDBManager.Wallet is null) return false;
+        if (profile.CreditAndSettle(CurrencyType.Coins, owed.Amount, owed.Reason, CallingFunction, () => profile.Store.DeleteKey(Key))) return true;
+        Log.Error("The results payout of " + owed.Amount + " coins could not be paid; it stays owed and is tried again at the next start");
+        return false;
     }
 
     private static Owed? Read(UserProfile profile)

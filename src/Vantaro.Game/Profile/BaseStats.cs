@@ -77,8 +77,14 @@ public abstract class BaseStats : BaseProfileItem
     protected long GetLong(StatCounter c) => _values[c.Index];
 
     /// <summary>Stores a counter's value and, when its declaration says so, marks the profile modified.</summary>
+    /// <summary>
+    /// Sets a counter. Counters only count up from zero, so a value past what the counter holds stops at its top, and
+    /// an increment that wrapped round (a negative value where the counter was past half its range) does too.
+    /// </summary>
     protected void Set(StatCounter c, long value)
     {
+        long max = c.Wide ? long.MaxValue : int.MaxValue;
+        if (value > max || (value < 0 && _values[c.Index] > max / 2)) value = max;
         _values[c.Index] = c.Wide ? value : (int)value;
         if (c.Notifies) OnProfileModified();
     }

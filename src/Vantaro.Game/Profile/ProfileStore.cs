@@ -22,6 +22,12 @@ public sealed class ProfileStore
     public const string LastGoodSuffix = ".last-good";
     public const int FormatVersion = 1;
 
+    /// <summary>Most bytes a profile or roster file may hold (as the preferences: 4 MB); a larger one is not read, nor written.</summary>
+    public const int DefaultLimit = 4 * 1024 * 1024;
+
+    /// <summary>Most bytes the credentials file may hold.</summary>
+    public const int CredentialsLimit = 64 * 1024;
+
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = false,
@@ -36,11 +42,18 @@ public sealed class ProfileStore
     private readonly bool _keepLastGood;
     private bool _dirty;
 
-    private ProfileStore(string? filePath, bool keepLastGood)
+    private ProfileStore(string? filePath, bool keepLastGood, int limit = DefaultLimit)
     {
         FilePath = filePath;
         _keepLastGood = keepLastGood;
+        Limit = limit;
     }
+
+    /// <summary>Most bytes the file may hold.</summary>
+    public int Limit { get; }
+
+    /// <summary>Where each save this store tries is reported, or none.</summary>
+    public SaveHealth? Health { get; set; }
 
     /// <summary>The file, or none in memory.</summary>
     public string? FilePath { get; }
@@ -67,11 +80,12 @@ public sealed class ProfileStore
     public static ProfileStore InMemory() => new(null, false);
 
     /// <summary>Opens the store of a file in a folder (none: in memory).</summary>
-    public static ProfileStore Open(string? directory, string fileName = ProfileFileName, bool keepLastGood = true)
+    public static ProfileStore Open(string? directory, string fileName = ProfileFileName, bool keepLastGood = true, int limit = DefaultLimit)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(limit, 1024);
         if (directory is null) return InMemory();
         var path = Path.Combine(Path.GetFullPath(directory), fileName);
-        var store = new ProfileStore(path, keepLastGood);
+        var store = new ProfileStore(path, keepLastGood, limit);
         store.Load();
         return store;
     }
@@ -140,7 +154,9 @@ public sealed class ProfileStore
         byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return "missing";
+            var info = new FileInfo(path);
+            if (!info.Exists) return "missing";
+            if (info.Length > Limit) return $"it holds {Megabytes(info.Length)}, more than the {Megabytes(Limit)} it may hold";
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -272,6 +288,7 @@ public sealed class ProfileStore
         Contents contents;
         try
         {
+            if (new FileInfo(lastGood).Length > Limit) return false;
             if (Parse(File.ReadAllBytes(lastGood), out contents) is not null || contents.Generation != generation) return false;
             File.Delete(FilePath!);
         }
@@ -387,8 +404,11 @@ public sealed class ProfileStore
 
     // ---------------------------------------------------------------- saving
 
-    /// <summary>Called after the last good copy is in place and before the new file takes its place (lets a test cut a save there).</summary>
-    internal static Action<string>? BeforeWrite;
+    /// <summary>
+    /// Called after the last good copy is in place and before the new file takes its place (lets a test cut a save
+    /// there); one per thread, so that tests running side by side never cut each other's saves.
+    /// </summary>
+    [ThreadStatic] internal static Action<string>? BeforeWrite;
 
     /// <summary>
     /// Writes the store if anything changed. True when the file holds the current values afterwards (also with
@@ -403,6 +423,12 @@ public sealed class ProfileStore
             try
             {
                 Serialise();
+                if (_buffer.WrittenCount > Limit)
+                {
+                    Log.Error($"The profile was not saved to {FilePath}: it would take {Megabytes(_buffer.WrittenCount)}, more than the {Megabytes(Limit)} its file may hold.");
+                    Health?.Report(FilePath, false);
+                    return false;
+                }
                 if (LastGoodPath is { } lastGood)
                 {
                     RotatingFile.Write(FilePath, lastGood, _buffer.WrittenSpan, BeforeWrite);
@@ -413,12 +439,14 @@ public sealed class ProfileStore
                     AtomicFile.WriteAllBytes(FilePath, _buffer.WrittenSpan);
                 }
                 _dirty = false;
+                Health?.Report(FilePath, true);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // one clear line: a full or read-only disk is not a fault of the program
                 Log.Error($"The profile could not be saved to {FilePath}: {e.Message}");
+                Health?.Report(FilePath, false);
                 return false;
             }
         }
@@ -455,6 +483,8 @@ public sealed class ProfileStore
         }
         LastSize = _buffer.WrittenCount;
     }
+
+    private static string Megabytes(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.##", CultureInfo.InvariantCulture) + " MB";
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{FilePath ?? "(memory)"}: {Keys.Count} keys");
 }

@@ -16,8 +16,8 @@ public sealed class TransactionLog
         Currency = currency;
         CallingFunction = callingFunction;
         Time = Utils.UnixTimestampUTC();
-        // the backend client's session token of the moment (none while nobody is signed in)
-        Session = Vantaro.Engine.Core.GameEngine.Current?.GetService<Backend.IBackendSession>()?.SessionToken;
+        // the mark of the backend client's session of the moment (none while nobody is signed in; never the token)
+        Session = Vantaro.Engine.Core.GameEngine.Current?.GetService<Backend.IBackendSession>()?.SessionMark;
     }
 
     public string? Reason { get; set; }

@@ -14,8 +14,9 @@ public partial class UserProfile
     /// Records a wallet change of one currency: copies the wallet's balance into the profile, logs the change, keeps
     /// the profile on disk at once and, for coins and cash, plays the counting sound and counts the header up.
     /// </summary>
-    public void ChangeBalance(CurrencyType type, string reason, bool withEmptyLog = false, string callingFunction = "")
+    public bool ChangeBalance(CurrencyType type, string reason, bool withEmptyLog = false, string callingFunction = "")
     {
+        bool saved = true;
         BalanceChanges.Add((type, reason));
         var wallet = DartsDBManager.Wallet;
         long oldBalance, newBalance;
@@ -36,8 +37,8 @@ public partial class UserProfile
                 AddTransactionLog(newBalance, newBalance, reason, (int)type, callingFunction);
             }
         }
-        if (changed || withEmptyLog) SaveImportant();
-        if (type is not (CurrencyType.Coins or CurrencyType.Cash)) return;
+        if (changed || withEmptyLog) saved = SaveImportant();
+        if (type is not (CurrencyType.Coins or CurrencyType.Cash)) return saved;
         if (changed) SceneObject.Engine.Audio.Play("TickingUp");
 
         bool coins = type == CurrencyType.Coins;
@@ -60,6 +61,38 @@ public partial class UserProfile
             });
         if (coins) { _coinTween = tween; _coinTweenStarted = true; }
         else { _cashTween = tween; _cashTweenStarted = true; }
+        return saved;
+    }
+
+    /// <summary>
+    /// Pays <paramref name="amount"/> of a currency that a record of the profile owes and crosses the record out
+    /// (<paramref name="settle"/>, a change of the profile's keys in memory) in one save: the wallet's new balance,
+    /// the profile's, the ledger entry and the settled record land together or not at all, so the amount is paid once,
+    /// never lost and never twice. The wallet is credited first and the record is crossed out only once the credit
+    /// stands; a credit that would pass the top of a balance pays nothing and leaves the record owed (false). A save
+    /// that fails keeps all of it in memory, still together, for the next save (true: the payment stands in this run).
+    /// </summary>
+    public bool CreditAndSettle(CurrencyType type, long amount, string reason, string callingFunction, Action settle)
+    {
+        ArgumentNullException.ThrowIfNull(settle);
+        EnsureInitialised();
+        var wallet = DartsDBManager.Wallet;
+        if (wallet is null || amount < 0) return false;
+        var name = DartsDBManager.WalletName(type);
+        long before = wallet.GetBalance(name);
+        long after;
+        try { after = checked(before + amount); }
+        catch (OverflowException)
+        {
+            Log.Error($"{amount} {name} for \"{reason}\" would take the balance of {before} past its top; they stay owed.");
+            return false;
+        }
+        // in memory only: the profile's save below carries the wallet's balance with the rest
+        if (!wallet.WriteBalance(name, after)) return false;
+        settle();
+        if (!ChangeBalance(type, reason, amount == 0, callingFunction))
+            Log.Warning($"The payment of {amount} {name} for \"{reason}\" is not on disk yet; the next save keeps it.");
+        return true;
     }
 
     /// <summary>
@@ -193,7 +226,13 @@ public partial class UserProfile
         else Store.SetString(Keys.TransactionLogs, text);
     }
 
-    private static List<TransactionLog>? ReadTransactionLog(string text)
+    /// <summary>The file beside the profile an unreadable transaction log is kept in (with the time it was found).</summary>
+    public const string UnreadableLogPrefix = "transaction-log.unreadable-";
+
+    /// <summary>Where the last unreadable transaction log was kept (none when it could not be, or none was found).</summary>
+    public string? UnreadableLogKeptAt { get; private set; }
+
+    private List<TransactionLog>? ReadTransactionLog(string text)
     {
         if (string.IsNullOrEmpty(text)) return null;
         try
@@ -202,8 +241,37 @@ public partial class UserProfile
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
-            Log.Error("Unreadable transaction log: " + e.Message);
+            KeepUnreadableLog(text, e.Message);
             return null;
         }
+    }
+
+    /// <summary>
+    /// An unreadable log inside a good profile is kept aside as it stood, in a file beside the profile (or, without a
+    /// folder or when that file cannot be written, under a key of the profile of its own), never dropped.
+    /// </summary>
+    private void KeepUnreadableLog(string text, string problem)
+    {
+        if (Store.FilePath is { } profilePath)
+        {
+            var stamp = Clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+            var path = Path.Combine(Path.GetDirectoryName(profilePath)!, UnreadableLogPrefix + stamp + ".json");
+            for (int n = 1; File.Exists(path); n++)
+                path = Path.Combine(Path.GetDirectoryName(profilePath)!, UnreadableLogPrefix + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json");
+            try
+            {
+                Vantaro.Engine.Storage.AtomicFile.WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
+                UnreadableLogKeptAt = path;
+                Log.Error($"The profile's transaction log could not be read ({problem}); it was kept as {path} and the log starts empty.");
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The unreadable transaction log could not be written to {path}: {e.Message}");
+            }
+        }
+        Store.SetString(Keys.TransactionLogsUnreadable, text);
+        UnreadableLogKeptAt = null;
+        Log.Error($"The profile's transaction log could not be read ({problem}); it was kept in the profile under {Keys.TransactionLogsUnreadable} and the log starts empty.");
     }
 }

@@ -9,6 +9,9 @@ public partial class UserProfile
         public const string UserId = "UserIdPref";
         public const string GuestId = "GuestIdPref";
         public const string TransactionLogs = "TransactionLogsPref";
+
+        /// <summary>An unreadable transaction log, kept as it stood when no file could be made for it.</summary>
+        public const string TransactionLogsUnreadable = "TransactionLogsUnreadablePref";
         public const string Username = "Username";
         public const string Email = "EmailPref";
         public const string AppleId = "AppleIdPref";

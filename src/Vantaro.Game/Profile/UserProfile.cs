@@ -154,9 +154,10 @@ public partial class UserProfile : SingletonBehaviour<UserProfile>
         var engine = SceneObject.Engine;
         var folder = engine.Preferences.FilePath is { } prefs ? Path.GetDirectoryName(prefs) : null;
         Store = ProfileStore.Open(folder);
-        Credentials = ProfileStore.Open(folder, ProfileStore.CredentialsFileName, keepLastGood: false);
+        Credentials = ProfileStore.Open(folder, ProfileStore.CredentialsFileName, keepLastGood: false, limit: ProfileStore.CredentialsLimit);
         Roster = ProfileStore.Open(folder, ProfileStore.RosterFileName);
         PairRosterWithProfile(Store, Roster);
+        Store.Health = Credentials.Health = Roster.Health = engine.SaveHealth;
         // until the profile is loaded the roster is the stored one, so a match started early still meets it
         AIOpponentProfiles = new AIOpponentProfiles(RosterText(Keys.AIOpponentProfile));
         if (DartsDBManager.Wallet is { } wallet) wallet.Persist = PersistWallet;

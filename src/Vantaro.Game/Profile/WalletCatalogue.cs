@@ -27,7 +27,28 @@ public static class WalletCatalogue
             wallet.AddItem(Coins("solo_single_opponent_" + i.ToString(CultureInfo.InvariantCulture), CharacterBuyIns[i]));
         for (int r = 1; r <= ProfessionalCount; r++)
             wallet.AddItem(Coins("solo_single_proopponent_" + r.ToString(CultureInfo.InvariantCulture), ProfessionalBuyIn(r)));
+        // the rival challenges' entry fees: each challenge of an opponent dearer than the one before
+        for (int o = 1; o < CharacterBuyIns.Count; o++)
+            for (int i = 0; i < RivalChallengesPerOpponent; i++)
+                wallet.AddItem(Coins(RivalItem(o, i), RivalFee(CharacterBuyIns[o], i)));
+        for (int r = 1; r <= ProfessionalCount; r++)
+            for (int i = 0; i < RivalChallengesPerOpponent; i++)
+                wallet.AddItem(Coins(RivalProItem(r, i), RivalFee(ProfessionalBuyIn(r) / 2, i)));
     }
+
+    /// <summary>Challenges each opponent has at most in the rival challenge file.</summary>
+    public const int RivalChallengesPerOpponent = 6;
+
+    /// <summary>The entry fee of an opponent's challenge at an index: the base fee, half again for each step.</summary>
+    public static int RivalFee(int baseFee, int index) => baseFee + baseFee * index / 2;
+
+    /// <summary>The wallet item of a computer character's challenge ("rival_opponent_{character}_{index}").</summary>
+    public static string RivalItem(int character, int index) =>
+        string.Format(CultureInfo.InvariantCulture, "rival_opponent_{0}_{1}", character, index);
+
+    /// <summary>The wallet item of a professional's challenge ("rival_proopponent_{ranking}_{index}").</summary>
+    public static string RivalProItem(int ranking, int index) =>
+        string.Format(CultureInfo.InvariantCulture, "rival_proopponent_{0}_{1}", ranking, index);
 
     /// <summary>An item priced in coins only.</summary>
     public static WalletItem Coins(string id, int price) => new(id, [new VirtualPrice("coins", price)]);

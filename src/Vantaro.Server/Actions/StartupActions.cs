@@ -7,9 +7,9 @@ public static class StartupActions
 {
     public static ActionResult Init(ActionContext c)
     {
-        c.Request.Text("shop_version");
-        c.Request.Text("chat_shop_version");
-        return ActionResult.Ok(c.Server.Startup.WithApiUrl(c.Server.PublicRoot + "/v2"));
+        string? shop = c.Request.Text("shop_version");
+        string? chat = c.Request.Text("chat_shop_version");
+        return ActionResult.Ok(c.Server.StartupFiles.RecordFor(shop, chat, c.Server.PublicRoot + "/v2"));
     }
 
     public static ActionResult HomeStatus(ActionContext c)

@@ -27,7 +27,7 @@ public sealed class InitRecord
     public List<int> daily_challenges { get; set; } = [1, 2, 5, 10];
     public float double_up_multiplier { get; set; } = 0.002f;
     public string download_url { get; set; } = "";
-    public int full_logs { get; set; }
+    public int full_logs { get; set; } = 1;
     public int hourly_coins_earned { get; set; } = 25;
     public float live_skip_amount { get; set; } = 0.8f;
     public float live_waiting { get; set; } = 30f;

@@ -293,4 +293,36 @@ public sealed class PreferenceStoreTests
         using var folder = new TempFolder();
         Assert.Throws<ArgumentException>(() => PreferenceStore.Open(folder.Path, name));
     }
+
+    [Theory]
+    [InlineData("torn")]
+    [InlineData("missing")] // a save cut off between keeping the copy and putting the new file in place
+    public void A_plain_preference_file_that_cannot_be_read_gives_way_to_its_last_good_copy(string damage)
+    {
+        using var folder = new TempFolder();
+        var file = folder.File(PreferenceStore.PlainPreferencesFileName);
+        using (var engine = EngineOn(folder.Path))
+        {
+            PlainPreferences.SetInt("Achievement_Win10", 7);
+            Assert.True(PlainPreferences.Save());
+            PlainPreferences.SetInt("Achievement_Win10", 8);
+            Assert.True(PlainPreferences.Save());
+        }
+        Assert.True(File.Exists(file + PreferenceStore.LastGoodSuffix));
+        if (damage == "torn") File.WriteAllText(file, "{\"format\":1,\"ints\":{\"Achiev");
+        else File.Delete(file);
+
+        using (var engine = EngineOn(folder.Path))
+        {
+            Assert.True(engine.PlainPreferences.LoadedFromLastGood);
+            // the save before last: the achievement's progress is one step back, not gone
+            Assert.Equal(7, PlainPreferences.GetInt("Achievement_Win10"));
+            Assert.Equal(damage == "torn" ? 1 : 0, Directory.GetFiles(folder.Path, PreferenceStore.PlainPreferencesFileName + ".corrupt-*").Length);
+            // the next save writes a whole file again
+            Assert.True(PlainPreferences.Save());
+        }
+        using var again = EngineOn(folder.Path);
+        Assert.False(again.PlainPreferences.LoadedFromLastGood);
+        Assert.Equal(7, PlainPreferences.GetInt("Achievement_Win10"));
+    }
 }

@@ -250,6 +250,46 @@ public sealed class LuckyDartGameTests
     }
 
     [Fact]
+    public void A_used_free_game_is_kept_with_the_profile_so_a_lost_preference_file_gives_no_new_one()
+    {
+        using var folder = new Profile.ProfileFolder();
+        int seed;
+        using (var host = new Profile.ProfileHost(folder.Path))
+        {
+            var record = LuckyDartRecord.Find(16);
+            Assert.True(record.free_game_available);
+            seed = record.game_seed;
+            record.free_game_available = false;
+            record.last_game_time = Utils.UnixTimestampUTC();
+            LuckyDartRecord.Save(record);
+        }
+        File.Delete(Path.Combine(folder.Path, Vantaro.Engine.Storage.PreferenceStore.PreferencesFileName));
+        using (var again = new Profile.ProfileHost(folder.Path))
+        {
+            var record = LuckyDartRecord.Find(16);
+            Assert.False(record.free_game_available);
+            Assert.Equal(seed, record.game_seed);
+        }
+    }
+
+    [Fact]
+    public void A_record_an_earlier_version_kept_in_the_preferences_moves_into_the_profile()
+    {
+        using var folder = new Profile.ProfileFolder();
+        const string key = "LuckyDartOfflineRecord16";
+        using (var host = new Profile.ProfileHost(folder.Path))
+        {
+            host.Engine.Preferences.SetString(key, "{\"game_type\":16,\"available\":true,\"game_seed\":4242,\"free_game\":true,\"free_game_available\":false,\"last_game_time\":" + Utils.UnixTimestampUTC() + "}");
+            var record = LuckyDartRecord.Find(16);
+            Assert.Equal((4242, false), (record.game_seed, record.free_game_available));
+            Assert.False(host.Engine.Preferences.HasKey(key));
+            Assert.True(host.Profile.Store.HasKey(key));
+        }
+        using (var again = new Profile.ProfileHost(folder.Path))
+            Assert.Equal((4242, false), (LuckyDartRecord.Find(16).game_seed, LuckyDartRecord.Find(16).free_game_available));
+    }
+
+    [Fact]
     public void The_legend_shows_the_entry_the_seed_will_pay_from_a_tier_of_several()
     {
         const string table = "{\"Red\":[{\"c\":0,\"a\":150},{\"c\":0,\"a\":250},{\"c\":1,\"a\":15}]}";

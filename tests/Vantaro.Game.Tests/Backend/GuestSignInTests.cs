@@ -63,6 +63,25 @@ public sealed class GuestSignInTests
         }
     }
 
+    [Fact]
+    public void A_balance_change_while_signed_in_is_stamped_with_a_mark_of_the_session_never_the_login_token()
+    {
+        using var f = new BackendFixture(wired: true);
+        var profile = UserProfile.Instance!;
+        f.Transport.Replies.Enqueue(NewGuest);
+        profile.Init(false);
+        f.Host.RunFrames(3);
+        Assert.Equal("s-1", f.Network.GetSession());
+
+        profile.AddTransactionLog(100, 150, "Test", 0, "Test");
+
+        var entry = profile.TransactionLogs[^1];
+        Assert.Equal(NetworkEngine.SessionMarkOf("s-1"), entry.Session);
+        Assert.Matches("^[0-9a-f]{16}$", entry.Session!);
+        Assert.NotEqual(NetworkEngine.SessionMarkOf("s-2"), entry.Session);
+        Assert.DoesNotContain(profile.TransactionLogs, e => e.Session == "s-1");
+    }
+
     [Theory]
     [InlineData("""{"response":{"User":null},"error":{"code":0}}""")]
     [InlineData("""{"response":{"User":{"uuid":""}},"error":{"code":0}}""")]

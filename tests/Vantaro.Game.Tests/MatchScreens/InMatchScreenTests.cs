@@ -289,7 +289,7 @@ public sealed class LeaveMatchTests
     public void ConfirmingForfeitsTheMatchOnceEvenWhenPressedTwice()
     {
         using var m = new X01Match(legs: 3);
-        m.Host.Engine.Preferences.SetInt("PendingPayouts", 40);
+        Spine.Stake.Arm(40);
         int quits = 0;
         var quit = m.Ui.LeaveRequested;
         m.Ui.LeaveRequested = () => { quits++; quit?.Invoke(); };
@@ -299,7 +299,7 @@ public sealed class LeaveMatchTests
         m.Ui.LeaveButton_OnClick();
         Assert.Equal(1, quits);
         Assert.True(m.Host.Controller.PlayerHasQuit);
-        Assert.Equal(0, m.Host.Engine.Preferences.GetInt("PendingPayouts", -1));
+        Assert.Equal((0, 0), (Spine.Stake.AtRisk, Spine.Stake.RefundOwed));
         var results = m.Mode.Results();
         m.Host.RunUntil(() => results.StartCount == 1, "the results");
         Assert.False(results.Shown!.Value.PlayerWon);
@@ -313,7 +313,7 @@ public sealed class LeaveMatchTests
         m.Ui.LeaveButton_OnClick();
         Assert.Null(m.Ui.LeaveConfirmShown);
         m.Host.RunUntil(() => !m.Host.Menu.InGame, "the match to be left");
-        Assert.Equal(0, m.Host.Engine.Preferences.GetInt("PendingPayouts", -1));
+        Assert.Equal((0, 0), (Spine.Stake.AtRisk, Spine.Stake.RefundOwed));
     }
 
     [Theory]

@@ -21,6 +21,8 @@ public sealed class ResultsScreenTests
         m.Host.Modes.Prize = prize;
         m.Host.Modes.IAPNameForRematch = "buyin_local";
         UserProfile.Instance!.EnsureInitialised();
+        // the buy-in the versus screen's hand-off left at stake
+        if (prize > 0) Spine.Stake.Arm(prize / 2);
         m.SetScore(40);
         m.Visit("D20");
         var results = m.Mode.Results();
@@ -51,7 +53,7 @@ public sealed class ResultsScreenTests
         var entry = Assert.Single(UserProfile.Instance.TransactionLogs, t => t.Reason != null && t.Reason.StartsWith("Player Won", StringComparison.Ordinal));
         Assert.Equal("Player Won - Local - buyin_local", entry.Reason);
         Assert.Contains("0", results.CoinsText!.Text);
-        Assert.Equal(0, m.Host.Engine.Preferences.GetInt("PendingPayouts", -1));
+        Assert.Equal((0, 0), (Spine.Stake.AtRisk, Spine.Stake.RefundOwed));
         Assert.Equal(0, ResultsPayout.OwedAmount(UserProfile.Instance));
         Assert.True(results.Winner1!.ActiveSelf);
         Assert.False(results.Winner2!.ActiveSelf);
@@ -59,12 +61,25 @@ public sealed class ResultsScreenTests
         m.Host.AssertNoLoopErrors();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheStakeIsCrossedOutOnDiskInTheSaveThatOwesThePrizeSoAKillFromHereOnRefundsNothing(bool won)
+    {
+        var (m, results) = Finish(userWins: won, prize: 200);
+        using var _ = m;
+        // what a process killed right now would find in its data folder
+        var onDisk = ProfileStore.Open(m.Host.DataDirectory);
+        Assert.False(onDisk.HasKey(MatchStake.Key));
+        Assert.False(onDisk.HasKey(MatchStake.RefundKey));
+        Assert.Equal(won, onDisk.HasKey(ResultsPayout.Key));
+    }
+
     [Fact]
     public void WithoutAPrizeThereIsNoPayoutAndTheRevealComesAtOnce()
     {
         var (m, results) = Finish(userWins: true, prize: 0);
         using var _ = m;
-        m.Host.Engine.Preferences.SetInt("PendingPayouts", 7);
         long before = WalletCoins;
         int logs = UserProfile.Instance!.TransactionLogs.Count;
         m.Host.RunUntil(() => results.ChainComplete, "the end of the chain", 20);
@@ -74,7 +89,6 @@ public sealed class ResultsScreenTests
         Assert.Equal(before, WalletCoins);
         Assert.Equal(logs, UserProfile.Instance.TransactionLogs.Count);
         Assert.False(results.HalfLossesBox!.ActiveSelf);
-        Assert.Equal(7, m.Host.Engine.Preferences.GetInt("PendingPayouts", -1));
     }
 
     [Fact]
@@ -121,7 +135,7 @@ public sealed class ResultsScreenTests
         m.Host.RunSeconds(5);
         Assert.Equal(before + 150, WalletCoins);
         Assert.Single(UserProfile.Instance!.TransactionLogs, t => t.Reason != null && t.Reason.StartsWith("Player Won", StringComparison.Ordinal));
-        Assert.Equal(0, m.Host.Engine.Preferences.GetInt("PendingPayouts", -1));
+        Assert.Equal((0, 0), (Spine.Stake.AtRisk, Spine.Stake.RefundOwed));
         // the match's bookkeeping was finished on the way out
         Assert.True(results.ChainComplete);
     }
@@ -325,26 +339,60 @@ public sealed class ResultsPayoutTests
     }
 
     [Fact]
-    public void APayoutWhoseSaveFailsStaysOwedWithTheWalletUnchangedAndIsPaidLater()
+    public void APayoutWhoseSaveFailsIsPaidOnceWhetherTheGameGoesOnOrDiesBeforeTheNextSave()
     {
         using var folder = new ProfileFolder();
         long start;
-        using (var host = new ProfileHost(folder.Path))
+        var host = new ProfileHost(folder.Path);
+        try
         {
             start = host.Coins;
-            ResultsPayout.Owe(host.Profile, 80, "Player Won - Local - x");
-            var persist = host.Wallet.Persist;
-            host.Wallet.Persist = _ => false;
-            Assert.False(ResultsPayout.Credit(host.Profile));
-            Assert.Equal(start, host.Coins);
-            Assert.Equal(80, ResultsPayout.OwedAmount(host.Profile));
-            host.Wallet.Persist = persist;
-        }
-        using (var host = new ProfileHost(folder.Path))
-        {
-            host.RunSeconds(0.1);
+            Assert.True(ResultsPayout.Owe(host.Profile, 80, "Player Won - Local - x"));
+            // the disk refuses every save of the profile from here until the game dies
+            ProfileStore.BeforeWrite = path => { if (path == folder.File(ProfileStore.ProfileFileName)) throw new IOException("disk full"); };
+            Assert.True(ResultsPayout.Credit(host.Profile));
+            // paid in this run, the debt crossed out with it, both waiting for the next save together
             Assert.Equal(start + 80, host.Coins);
             Assert.Equal(0, ResultsPayout.OwedAmount(host.Profile));
+            Assert.False(ResultsPayout.Credit(host.Profile));
+            Assert.Equal(start + 80, host.Coins);
+            host.Dispose();
+        }
+        finally
+        {
+            ProfileStore.BeforeWrite = null;
+        }
+        for (int run = 0; run < 2; run++)
+        {
+            using var again = new ProfileHost(folder.Path);
+            again.RunSeconds(0.1);
+            // the file still owed it: paid at the start after, exactly once
+            Assert.Equal(start + 80, again.Coins);
+            Assert.Equal(0, ResultsPayout.OwedAmount(again.Profile));
+            Assert.Single(again.Profile.TransactionLogs, t => t.Reason == "Player Won - Local - x");
+        }
+    }
+
+    [Fact]
+    public void APayoutThatWouldPassTheTopOfTheBalanceStaysOwedAndNothingIsTaken()
+    {
+        using var folder = new ProfileFolder();
+        long top = long.MaxValue - 10;
+        using (var host = new ProfileHost(folder.Path))
+        {
+            host.Wallet.SetBalance("coins", top);
+            host.Profile.ChangeBalance(CurrencyType.Coins, "test", false, "Test");
+            Assert.True(ResultsPayout.Owe(host.Profile, 80, "Player Won - Local - x"));
+            Assert.False(ResultsPayout.Credit(host.Profile));
+            Assert.Equal(top, host.Coins);
+            Assert.Equal(80, ResultsPayout.OwedAmount(host.Profile));
+            Assert.Contains(host.Errors, e => e.Contains("past its top", StringComparison.Ordinal));
+        }
+        using (var again = new ProfileHost(folder.Path))
+        {
+            again.RunSeconds(0.1);
+            Assert.Equal(top, again.Coins);
+            Assert.Equal(80, ResultsPayout.OwedAmount(again.Profile));
         }
     }
 }

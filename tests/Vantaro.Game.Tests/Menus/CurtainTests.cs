@@ -79,6 +79,7 @@ public class CurtainTests
         Assert.Contains(host.Engine.Localisation.Get("MatchFailed"), menu.MessagePopups.Select(p => p.Lower));
         var refund = Assert.IsType<PayoutPopupManager>(menu.PopupBreadcrumb[0]);
         Assert.Equal(100, refund.Payout!.cash);
+        Assert.Equal(100, Spine.Stake.RefundOwed);
         Assert.IsType<HomeMenuManager>(menu.GetCurrentPage());
     }
 

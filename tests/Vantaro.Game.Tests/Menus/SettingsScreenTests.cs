@@ -96,7 +96,7 @@ public class SettingsScreenTests
         host.Settle();
         var home = Assert.IsType<HomeMenuManager>(host.Menu.GetCurrentPage());
         var homeBlock = RectTransform.Of(home.SceneObject.Transform.Find("Body/Block")!.SceneObject);
-        Assert.Equal(new System.Numerics.Vector2(1800f, 860f), homeBlock.SizeDelta);
+        Assert.Equal(new System.Numerics.Vector2(1800f, 960f), homeBlock.SizeDelta);
 
         page = OpenSettings(host);
         Assert.True(page.Settings!.LandscapeToggle!.IsOn);
@@ -198,10 +198,9 @@ public class SettingsScreenTests
     {
         using var host = ShellHost.AtHome();
         var home = (HomeMenuManager)host.Menu.GetCurrentPage()!;
-        var prefs = host.Engine.Preferences;
         int finished = home.ChainsFinished;
-        prefs.SetInt(MenuManager.ShutdownCompletePref, 0);
-        prefs.SetInt(MenuManager.PendingPayoutsPref, 250);
+        // a stake left by a match that never ended, with no clean shutdown since
+        Spine.Stake.Arm(250);
         home.GetHomeStatusResponseHandler(new Response
         {
             Body = """{"response":{"gift":{"cash":40,"title_key":"MatchFailTitle","message_key":"MatchFailMessage","currency":0},"dart_bit_gifts":"not json"},"error":{"code":0}}""",
@@ -214,8 +213,9 @@ public class SettingsScreenTests
         host.Settle();
         var refund = Assert.IsType<Vantaro.Game.Menus.EconomyScreens.PayoutPopupManager>(host.Menu.GetCurrentPopup());
         Assert.Equal(250, refund.Payout!.cash);
-        Assert.Equal(0, prefs.GetInt(MenuManager.PendingPayoutsPref, -1));
+        Assert.Equal((0, 250), (Spine.Stake.AtRisk, Spine.Stake.RefundOwed));
         refund.Collect_OnClick();
+        Assert.Equal(0, Spine.Stake.RefundOwed);
         host.Settle();
         Assert.Null(host.Menu.GetCurrentPopup());
         Assert.Equal(finished + 1, home.ChainsFinished);

@@ -284,13 +284,16 @@ public class SetupScreenTests
             }
             // a launched match is the match's own stake, offered back by the home page's refund of a match cut short
             Assert.Equal(0, refunds);
-            Assert.Equal(before - price, Coins);
             if (start == 0)
             {
+                Assert.Equal(before - price, Coins);
                 var popup = Assert.IsType<Vantaro.Game.Menus.EconomyScreens.PayoutPopupManager>(again.Menu.GetCurrentPopup());
                 Assert.Equal(price, popup.Payout!.cash);
+                popup.Collect_OnClick();
+                again.Settle();
             }
             else Assert.Null(again.Menu.GetCurrentPopup());
+            Assert.Equal(before, Coins);
         }
     }
 
@@ -308,8 +311,15 @@ public class SetupScreenTests
         Assert.False(store.HasKey(LocalBuyIn.Key));
         Click(host, "StartBtn");
         Assert.True(store.HasKey(LocalBuyIn.Key));
+        var versus = Page<GameStartMenuManager>(host);
+        // from the hand-off on, while the curtain falls, the file holds the coins taken as the match's stake
+        host.RunUntil(() => versus.Stage == "handed off", "the hand-off", 15);
+        var onDisk = ProfileStore.Open(host.DataDirectory);
+        Assert.False(onDisk.HasKey(LocalBuyIn.Key));
+        Assert.Contains("solo_single_opponent_1", onDisk.GetString(MatchStake.Key, ""));
         host.RunUntil(() => host.Menu.InGame, "the match to launch", 15);
         Assert.False(store.HasKey(LocalBuyIn.Key));
+        Assert.Equal(WalletCatalogue.CharacterBuyIns[1], MatchStake.Current(UserProfile.Instance!)?.Amount);
     }
 
     [Theory]

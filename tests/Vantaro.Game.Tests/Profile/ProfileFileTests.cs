@@ -271,4 +271,78 @@ public class ProfileFileTests
         var r = again.Profile.AIOpponentProfiles;
         Assert.Equal((2, 33, 1), (r.TheWizard!.TotalX01Stats!.Num180s, r.TheJester!.TotalCricketStats!.MarksHit, r.TheBoss!.GeneralStats!.Losses));
     }
+
+    /// <summary>A file of the name whose valid JSON holds <paramref name="padding"/> bytes of one text.</summary>
+    private static void Oversized(ProfileFolder folder, string name, int padding) =>
+        File.WriteAllText(folder.File(name), "{\"format\":1,\"ints\":{},\"strings\":{\"pad\":\"" + new string('x', padding) + "\"}}");
+
+    [Theory]
+    [InlineData(ProfileStore.ProfileFileName, ProfileStore.DefaultLimit)]
+    [InlineData(ProfileStore.RosterFileName, ProfileStore.DefaultLimit)]
+    [InlineData(ProfileStore.CredentialsFileName, ProfileStore.CredentialsLimit)]
+    public void A_file_larger_than_its_cap_is_kept_aside_unread(string name, int limit)
+    {
+        using var folder = new ProfileFolder();
+        Oversized(folder, name, limit + 1);
+        using var host = new ProfileHost(folder.Path);
+        var store = name switch
+        {
+            ProfileStore.ProfileFileName => host.Profile.Store,
+            ProfileStore.RosterFileName => host.Profile.Roster,
+            _ => host.Profile.Credentials,
+        };
+        Assert.False(store.HasKey("pad"));
+        Assert.Single(Directory.GetFiles(folder.Path, name + ".corrupt-*"));
+        Assert.Contains(host.Errors, e => e.Contains("more than the", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_profile_over_its_cap_falls_back_to_the_last_good_copy_and_a_save_past_the_cap_is_refused()
+    {
+        using var folder = new ProfileFolder();
+        Oversized(folder, Main, ProfileStore.DefaultLimit + 1);
+        Place(folder, "profile-good.json", LastGood);
+        using var host = new ProfileHost(folder.Path);
+        Assert.Equal(1234, host.Coins);
+        Assert.True(host.Profile.Store.LoadedFromLastGood);
+
+        host.Earn(CurrencyType.Coins, 6, "Gift");
+        var before = File.ReadAllBytes(folder.File(Main));
+        host.Profile.Store.SetString("pad", new string('y', ProfileStore.DefaultLimit));
+        Assert.False(host.Profile.Store.Save());
+        Assert.Equal(before, File.ReadAllBytes(folder.File(Main)));
+        Assert.Contains(host.Errors, e => e.Contains("was not saved", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_unreadable_transaction_log_in_a_good_profile_is_kept_aside_as_it_stood()
+    {
+        using var folder = new ProfileFolder();
+        const string broken = "[{\"Reason\":\"Gift\",\"Amount\":";
+        using (var first = new ProfileHost(folder.Path))
+        {
+            first.Earn(CurrencyType.Coins, 5, "Gift");
+            first.Profile.Store.SetString(UserProfile.Keys.TransactionLogs, broken);
+            Assert.True(first.Profile.Store.Save());
+        }
+        long coins;
+        using (var host = new ProfileHost(folder.Path))
+        {
+            coins = host.Coins;
+            Assert.Empty(host.Profile.TransactionLogs);
+            var kept = Assert.Single(Directory.GetFiles(folder.Path, UserProfile.UnreadableLogPrefix + "*"));
+            Assert.Equal(kept, host.Profile.UnreadableLogKeptAt);
+            Assert.Equal(broken, File.ReadAllText(kept));
+            Assert.Contains(host.Errors, e => e.Contains("was kept as", StringComparison.Ordinal));
+            Assert.Equal(UserCurrencies.NewProfileCoins + 5, coins);
+            host.Earn(CurrencyType.Coins, 1, "Gift");
+        }
+        // kept once: the next start finds a readable log
+        using (var again = new ProfileHost(folder.Path))
+        {
+            Assert.Single(Directory.GetFiles(folder.Path, UserProfile.UnreadableLogPrefix + "*"));
+            Assert.Single(again.Profile.TransactionLogs);
+            Assert.Equal(coins + 1, again.Coins);
+        }
+    }
 }

@@ -202,4 +202,23 @@ public class StatisticsRecordsTests
         var back = new X01Stats(x01.ToString());
         Assert.Equal(0f, back.StoredAverage);
     }
+
+    [Fact]
+    public void Counters_at_their_top_stay_there_instead_of_wrapping_round_and_a_won_match_keeps_them_there()
+    {
+        var stats = new GeneralStats { Wins = int.MaxValue - 1, Winnings = long.MaxValue - 5, DartsThrown = long.MaxValue };
+        stats.Wins += 1;
+        stats.Wins += 1;
+        stats.Winnings += 200;
+        stats.DartsThrown += 3;
+        Assert.Equal((int.MaxValue, long.MaxValue, long.MaxValue), (stats.Wins, stats.Winnings, stats.DartsThrown));
+        // an ordinary count is untouched, and a counter can still be set back to zero
+        var fresh = new X01Stats();
+        fresh.Num180s += 2;
+        stats.Wins = 0;
+        Assert.Equal((2, 0), (fresh.Num180s, stats.Wins));
+        // the stored form keeps the top, never a negative count
+        var back = new GeneralStats(stats.ToString(), true);
+        Assert.Equal(long.MaxValue, back.Winnings);
+    }
 }

@@ -42,6 +42,25 @@ public class LoaderFuzzTests
         yield return new("chat pack catalogue", DartsInventory.ReadBuiltIn(Utils.ChatShopFile), t => ChatContents.Parse(t).cp.ForEach(p => _ = (p.Price, p.Currency)));
         yield return new("daily challenge tasks", DartsInventory.ReadBuiltIn(Utils.DailyChallengesFile), t => DailyChallengeCatalogue.Parse(t));
         yield return new("rival challenges", DartsInventory.ReadBuiltIn(Utils.RivalsFile), t => RivalChallengeFile.Parse(t).Values.SelectMany(l => l).ToList().ForEach(c => _ = (c.GetId(), c.ShortName)));
+        yield return new("dart catalogue checks", catalogue, t =>
+        {
+            _ = CatalogueUpdates.ParseDartShop(t, out _);
+            _ = CatalogueUpdates.ApplyDartShop(engine.Preferences, t, "2");
+            if (DartCatalogue.Read(t, out _) is { } shop)
+            {
+                new PlayerDarts().SetupItems(shop);
+                foreach (var series in shop.AllSeries().Where(x => x is not null))
+                    _ = (series.Price, series.Currency, series.Variants.Where(v => v is not null).Sum(v => v.Price));
+            }
+        });
+        yield return new("chat catalogue checks", DartsInventory.ReadBuiltIn(Utils.ChatShopFile), t => _ = CatalogueUpdates.CheckChatShop(t));
+        yield return new("start-up record", StartupRecord, t =>
+        {
+            if (Vantaro.Game.Backend.BackendJson.Read<Vantaro.Game.Backend.InitResponse>(t)?.response is { } record)
+                Vantaro.Game.Menus.SplashMenuManager.ApplyRecord(record, engine.Preferences, null, Vantaro.Game.Menus.SplashMenuManager.KeysOf(t));
+        });
+        var png = Vantaro.Engine.Tests.Imaging.PngWriter.Rgba(6, 6, (x, y) => ((byte)(x * 40), (byte)(y * 40), 7, 200));
+        yield return new("picture", Encoding.Latin1.GetString(png), t => Vantaro.Engine.Imaging.PngDecoder.Decode(Encoding.Latin1.GetBytes(t)), typeof(FormatException));
         var prefs = PreferenceStore.InMemory();
         prefs.SetInt("a", 1);
         prefs.SetFloat("b", 2.5f);
@@ -52,6 +71,15 @@ public class LoaderFuzzTests
         profile.SetString("name", "Guest");
         yield return new("profile file", profile.ToJson(), t => FromFile(folder, ProfileStore.ProfileFileName, t, d => ProfileStore.Open(d)));
     }
+
+    private const string StartupRecord = """
+        {"error":{"code":0},"response":{"pun_full":true,"accuracy":0.9,"accuracy_variance2":3,"ad_coins_earned":15,
+        "ads":{"local_min":2,"local_max":4},"api_url":"https://api.example.org/v2","bounce_out_chance":0.9,"challenge_streak_nudge":2,
+        "chat_shop_config":"{\"cp\":[{\"u\":\"cp01\",\"p\":250,\"c\":[{\"n\":\"gr1\",\"i\":1}]}]}","chat_shop_version":"3",
+        "daily_challenges":[1,2,5,10],"download_url":"https://example.org/get","hourly_coins_earned":25,"missed_turns":2,
+        "notched_devices":["a","b"],"oom":[1,2,3],"castmere":"London","preset_limit":5,"server_version":"1.6",
+        "shop_config":"","shop_version":"","timeout_time":30,"x01_units":10,"lucky_free_prizes":"[]","one_lucky_prize_per_day":0}}
+        """;
 
     private static void FromFile(string folder, string name, string text, Action<string> open)
     {

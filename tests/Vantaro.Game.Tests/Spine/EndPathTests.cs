@@ -79,8 +79,8 @@ public class EndPathTests
         mode.PlayVisit(winsLeg: true);
         var results = mode.Results();
         host.RunUntil(() => results.StartCount == 1, "the results");
-        Assert.Equal(0, host.Engine.Preferences.GetInt("PendingPayouts"));
-        host.Engine.Preferences.SetInt("PendingPayouts", 7);
+        Assert.Equal(0, Stake.AtRisk);
+        Stake.Arm(7);
         results.SceneObject.SetActive(false);
 
         host.Controller.GameOver();
@@ -88,7 +88,7 @@ public class EndPathTests
         Assert.True(results.SceneObject.ActiveSelf);
         Assert.Equal(1, results.StartCount);
         Assert.Equal(1, mode.StatsIncreaseCount);
-        Assert.Equal(7, host.Engine.Preferences.GetInt("PendingPayouts"));
+        Assert.Equal(7, Stake.AtRisk);
         Assert.True(results.RematchWithdrawn);
         Assert.Equal(1, mode.PlayerTotalStats[0].Wins);
     }
@@ -137,7 +137,8 @@ public class EndPathTests
         // back on the home page the stake comes back at once, offered once, under the failure message
         var refund = Assert.IsType<Vantaro.Game.Menus.EconomyScreens.PayoutPopupManager>(host.Menu.PopupBreadcrumb[0]);
         Assert.Equal(150, refund.Payout!.cash);
-        Assert.Equal(0, host.Engine.Preferences.GetInt("PendingPayouts"));
+        // offered, and owed until its Collect
+        Assert.Equal((0, 150), (Stake.AtRisk, Stake.RefundOwed));
         Assert.Equal(host.Engine.Localisation.Get("MatchFailed"), host.Menu.MessagePopups[^1].Lower);
         Assert.False(host.Menu.InGame);
         Assert.False(host.Modes.HasDoubledUp);

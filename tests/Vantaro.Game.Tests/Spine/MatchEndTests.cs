@@ -99,7 +99,7 @@ public class MatchEndTests
         { EnvironmentType.GracelandBar, "ParticipateGraceland", "WinGraceland" },
         { EnvironmentType.Rome, "ParticipateRome", "WinRome" },
         { EnvironmentType.Beijing, "ParticipateBeijing", "WinBeijing" },
-        { EnvironmentType.ProTour, "ParticipateProQualifiers", "WinProQualifiers" },
+        { EnvironmentType.ProTour, "ParticipateProTour", "WinProTour" },
         { EnvironmentType.ProSuperPlay, "ParticipateProSuperPlay", "WinProSuperPlay" },
         { EnvironmentType.ProChallengerCup, "ParticipateProChallengerCup", "WinProChallengerCup" },
         { EnvironmentType.ProFernhall, "ParticipateProBrackwater", "WinProBrackwater" },

@@ -18,7 +18,7 @@ public class MatchFlowTests
         host.RunUntil(() => mode.SetupCount == 1, "the match set-up");
         Assert.Equal(GameState.Hold, host.Controller.CurrentGameState);
         Assert.True(host.Engine.Scenes.IsLoaded("StandardPub"));
-        Assert.Equal(100, host.Engine.Preferences.GetInt("PendingPayouts"));
+        Assert.Equal(100, Stake.AtRisk);
         Assert.Equal(1, mode.SetupCount);
         Assert.IsType<UserPlayer>(mode.Players[0]);
         Assert.IsType<UserPlayer>(mode.Players[1]);
@@ -56,7 +56,8 @@ public class MatchFlowTests
         Assert.Equal(GameState.Paused, host.Controller.CurrentGameState);
         Assert.True(results.SceneObject.ActiveSelf);
         Assert.False(mode.GameUi!.ActiveSelf);
-        Assert.Equal(0, host.Engine.Preferences.GetInt("PendingPayouts"));
+        Assert.Equal(0, Stake.AtRisk);
+        Assert.Equal(0, Stake.RefundOwed);
         Assert.Equal(1, host.Modes.SelectedOpponent!.TotalScoreStats!.PlayerWins);
         Assert.Equal(1, mode.StatsIncreaseCount);
 

@@ -55,6 +55,8 @@ internal static class MatchHost
         modes.LegsRequired = legs;
         modes.SetsRequired = sets;
         modes.Prize = prize;
+        // a match with a prize is paid for: its buy-in, half the prize, is at stake from the hand-off on
+        if (prize / 2 > 0) Stake.Arm(prize / 2);
         host.Controller.StartingPlayer = startingPlayer;
         host.Menu.ShowGameLoading(true);
         host.RunUntil(() => host.Menu.InGame || host.Menu.LeavingGame, "the curtain to close over the launch");

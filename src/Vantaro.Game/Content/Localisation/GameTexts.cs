@@ -18,6 +18,7 @@ public static class GameTexts
     private static readonly Lazy<string> EnglishJson = new(() => ReadResource("English.json"));
     private static readonly Lazy<string> ProfileEnglishJson = new(() => ReadResource("English.Profile.json"));
     private static readonly Lazy<string> BackendEnglishJson = new(() => ReadResource("English.Backend.json"));
+    private static readonly Lazy<string> ChallengesEnglishJson = new(() => ReadResource("English.Challenges.json"));
     private static readonly Lazy<IReadOnlyDictionary<string, string>> EnglishTerms = new(ReadTerms);
 
     /// <summary>The English table's terms and texts.</summary>
@@ -33,12 +34,14 @@ public static class GameTexts
             Log.Error("The profile's English table could not be registered.");
         if (!localisation.LoadJson(BackendEnglishJson.Value, EnglishCode, "the online play's English table"))
             Log.Error("The online play's English table could not be registered.");
+        if (!localisation.LoadJson(ChallengesEnglishJson.Value, EnglishCode, "the challenges' English table"))
+            Log.Error("The challenges' English table could not be registered.");
     }
 
     private static IReadOnlyDictionary<string, string> ReadTerms()
     {
         var terms = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var json in new[] { EnglishJson.Value, ProfileEnglishJson.Value, BackendEnglishJson.Value })
+        foreach (var json in new[] { EnglishJson.Value, ProfileEnglishJson.Value, BackendEnglishJson.Value, ChallengesEnglishJson.Value })
         {
             using var doc = JsonDocument.Parse(json);
             foreach (var p in doc.RootElement.GetProperty("terms").EnumerateObject()) terms[p.Name] = p.Value.GetString() ?? string.Empty;

@@ -58,11 +58,21 @@ public class PayoutPopupManager : BasicPopupManager
         if (Amount is not null) Amount.Text = Utils.IntToFormattedString(coins.cash, false);
     }
 
+    /// <summary>
+    /// Pays the payout in place of the plain credit, for a payout kept as a record of the profile (a refund): the
+    /// record is paid and crossed out together. False when it could not be paid now: it stays owed and is offered again.
+    /// </summary>
+    public Func<bool>? Collector { get; set; }
+
     public void Collect_OnClick()
     {
         if (Payout is null || Collected) return;
         Collected = true;
-        ProfileLink.Add(Payout.currency, Payout.cash, _reason, "PayoutPopupManager");
+        if (Collector is { } collect)
+        {
+            if (!collect()) Vantaro.Engine.Diagnostics.Log.Warning("The payout could not be paid now; it stays owed and is offered again.");
+        }
+        else ProfileLink.Add(Payout.currency, Payout.cash, _reason, "PayoutPopupManager");
         ClosePopup();
     }
 }

@@ -132,7 +132,6 @@ public class GameManager : SingletonBehaviour<GameManager>
         try
         {
             var modes = Modes ?? throw new InvalidOperationException("No game-mode manager");
-            prefs.SetInt("PendingPayouts", modes.Prize / 2);
             BounceOutChance = prefs.GetFloat("BounceOutChance", 0.9f);
             BounceOutLowRange = prefs.GetInt("BounceOutLowRange", 0);
             BounceOutHighRange = prefs.GetInt("BounceOutHighRange", 100);
@@ -191,7 +190,7 @@ public class GameManager : SingletonBehaviour<GameManager>
         catch (Exception e)
         {
             Log.Error("Failed to initialise game: " + e.Message);
-            prefs.SetInt("ShutdownComplete", 0);
+            MatchStake.ShutdownComplete(SceneObject.Engine, false);
             var menu = Shell;
             if (menu is not null) menu.InGame = false;
             HasPlayerLeft = false;

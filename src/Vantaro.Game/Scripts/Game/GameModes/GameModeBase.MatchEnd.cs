@@ -21,7 +21,7 @@ public abstract partial class GameModeBase
             [EnvironmentType.GracelandBar] = ("ParticipateGraceland", "WinGraceland"),
             [EnvironmentType.Rome] = ("ParticipateRome", "WinRome"),
             [EnvironmentType.Beijing] = ("ParticipateBeijing", "WinBeijing"),
-            [EnvironmentType.ProTour] = ("ParticipateProQualifiers", "WinProQualifiers"),
+            [EnvironmentType.ProTour] = ("ParticipateProTour", "WinProTour"),
             [EnvironmentType.ProSuperPlay] = ("ParticipateProSuperPlay", "WinProSuperPlay"),
             [EnvironmentType.ProChallengerCup] = ("ParticipateProChallengerCup", "WinProChallengerCup"),
             [EnvironmentType.ProFernhall] = ("ParticipateProBrackwater", "WinProBrackwater"),

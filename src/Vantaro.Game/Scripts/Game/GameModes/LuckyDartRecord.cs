@@ -6,8 +6,10 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 
 /// <summary>
 /// The profile's record of a prize mini game. Without the backend's sign-in there is none: a local one is made (a daily
-/// free game and a seed of its own) and kept in the preferences, and its free game comes back a day after the last
-/// one, clearing the rings won, as the mini-games menu does online.
+/// free game and a seed of its own) and kept in the profile's file, with the profile's protection (its last good copy),
+/// so that a lost or unreadable preference file never hands out a new free game; its free game comes back a day after
+/// the last one, clearing the rings won, as the mini-games menu does online. A record an earlier version kept in the
+/// preferences is moved into the profile.
 /// </summary>
 public static class LuckyDartRecord
 {
@@ -37,21 +39,50 @@ public static class LuckyDartRecord
         record.additional_data = "";
     }
 
-    /// <summary>Keeps a local record in the preferences (a signed-in profile's record belongs to the backend).</summary>
+    /// <summary>Keeps a local record with the profile (a signed-in profile's record belongs to the backend).</summary>
     public static void Save(MiniGameDetails record)
     {
         var profile = UserProfile.DoesInstanceExist();
         if (profile is not null && !profile.Offline) return;
+        var text = System.Text.Json.JsonSerializer.Serialize(record);
+        var key = OfflinePref + record.game_type;
+        if (profile is { IsInitialised: true })
+        {
+            profile.Store.SetString(key, text);
+            profile.SaveImportant();
+            return;
+        }
+        // no profile loaded (a board tried alone): the preferences keep it for this run
         var prefs = GameEngine.Current?.Preferences;
         if (prefs is null) return;
-        prefs.SetString(OfflinePref + record.game_type, System.Text.Json.JsonSerializer.Serialize(record));
+        prefs.SetString(key, text);
         prefs.Save();
+    }
+
+    /// <summary>The stored text of a local record: the profile's, else one an earlier version kept in the preferences (moved into the profile).</summary>
+    private static string StoredText(int gameType)
+    {
+        var key = OfflinePref + gameType;
+        var profile = UserProfile.DoesInstanceExist();
+        var prefs = GameEngine.Current?.Preferences;
+        if (profile is { IsInitialised: true })
+        {
+            if (profile.Store.HasKey(key)) return profile.Store.GetString(key, "");
+            var legacy = prefs?.GetString(key, "") ?? "";
+            if (legacy.Length > 0)
+            {
+                profile.Store.SetString(key, legacy);
+                profile.SaveImportant();
+                prefs!.DeleteKey(key);
+            }
+            return legacy;
+        }
+        return prefs?.GetString(key, "") ?? "";
     }
 
     private static MiniGameDetails LoadOffline(int gameType)
     {
-        var prefs = GameEngine.Current?.Preferences;
-        var text = prefs?.GetString(OfflinePref + gameType, "") ?? "";
+        var text = StoredText(gameType);
         MiniGameDetails? record = null;
         if (text.Length > 0)
         {

@@ -135,7 +135,7 @@ public abstract class PlayerBase : Behaviour
         catch (Exception e)
         {
             Log.Error("Failed on Dart Hit: " + e.Message);
-            SceneObject.Engine.Preferences.SetInt("ShutdownComplete", 0);
+            Vantaro.Game.Profile.MatchStake.ShutdownComplete(SceneObject.Engine, false);
             Match?.LeaveMatch();
         }
     }
