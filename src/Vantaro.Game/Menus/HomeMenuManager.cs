@@ -47,14 +47,15 @@ public class HomeMenuManager : BasicMenuManager
         var block = Fitted(body, "Block", new Vector2(1000f, 1460f));
         var title = Label(block, "PageIcon", "VANTARO 2", 120f, Top, new Vector2(0f, -125f), new Vector2(1000f, 170f), colour: Gold, pivot: Centre);
         page.PageIcon = title.RectTransform;
-        // the column's buttons slide in inside its dock; in a wide window the title stands left of the buttons
+        // the column's buttons slide in inside its dock; in a wide window they stand on the left, leaving the right to the
+        // stage the camera looks at, with the title over it and the challenge strip under it
         var dock = WideLayout.Dock(block, "ButtonDock", Top, new Vector2(0f, -540f), new Vector2(760f, 740f), Top);
         var column = UiBuilder.Rect(dock, "Buttons").Place(Top, Vector2.Zero, new Vector2(760f, 740f), Top);
         page.ChallengeStrip = HomeChallengeStrip.Build(block, Top, new Vector2(0f, -1310f), new Vector2(900f, 150f));
         WideLayout.For(block, new Vector2(1800f, 960f))
-            .Place(title, new Vector2(-440f, -330f), new Vector2(840f, 200f))
-            .Place(page.ChallengeStrip.OpenButton!, new Vector2(-440f, -790f))
-            .Place(dock, new Vector2(440f, -60f));
+            .Place(title, new Vector2(440f, -110f), new Vector2(840f, 200f))
+            .Place(page.ChallengeStrip.OpenButton!, new Vector2(440f, -790f))
+            .Place(dock, new Vector2(-440f, -60f));
         page.ButtonColumn = column;
         page.PlayBtn = SetupUi.TermButton(column, "PlayBtn", "Play", page.Play_OnClick, Top, new Vector2(0f, -85f), new Vector2(760f, 170f), Green, 80f);
         // the play button grows and breathes about its middle
