@@ -29,6 +29,7 @@ public static class MenuScreens
         templates.Register(BasicNotification.Template(Notification));
         templates.Register(ProfileScreens.AchievementNotification.Template(NotificationManager.AchievementTemplateName));
         SetupScreens.Register(templates);
+        templates.Register(AccountScreens.LoginMenuManager.Template(Login));
         templates.Register(ProfileScreens.ProfileMenuManager.Template(ProfilePage));
         templates.Register(ProfileScreens.ProfileOverlayManager.Template(ProfileOverlay));
         templates.Register(ProfileScreens.LevelUpPopupManager.Template(LevelUpPopup));

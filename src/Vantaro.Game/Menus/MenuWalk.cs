@@ -96,6 +96,17 @@ public class MenuWalk : Behaviour
         yield return Click("CloseBtn");
         yield return Until(() => Shell?.GetCurrentPopup() is null);
         yield return Settled();
+        if (ShotsFolder is not null)
+        {
+            // the sign-in page on the way (home sits under it, so Back leads home again)
+            Shell!.LoginScreen(true);
+            yield return Until(() => Shell?.GetCurrentPage() is AccountScreens.LoginMenuManager { IsActivePage: true });
+            yield return Settled();
+            Shot("sign-in");
+            Shell!.GoBack();
+            yield return Until(() => Shell?.GetCurrentPage() is HomeMenuManager { IsActivePage: true });
+            yield return Settled();
+        }
         yield return Click("PlayBtn");
         yield return Until(() => Shell?.GetCurrentPage() is PlayGameMenuManager { IsActivePage: true });
         yield return Settled();

@@ -137,8 +137,8 @@ public partial class UserProfile
             return;
         }
         if (code == VersionRefused) WrongVersion = true;
-        var error = reply!.error!;
-        _userLoginFailed?.Invoke(code.ToString(System.Globalization.CultureInfo.InvariantCulture), error.message);
+        // the player reads the game's own text of the code, not the server's note for its log
+        _userLoginFailed?.Invoke(code.ToString(System.Globalization.CultureInfo.InvariantCulture), ErrorText(code));
     }
 
     /// <summary>
