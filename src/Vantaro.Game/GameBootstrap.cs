@@ -213,7 +213,13 @@ public static class GameBootstrap
         _ = new SceneObject("GameCanvas") { Tag = GameUITag };
 
         var shell = new SceneObject("MenuManager");
-        shell.AddComponent<MenuManager>();
+        var menu = shell.AddComponent<MenuManager>();
+        // the hall behind every menu page; it goes with the menu furniture while a match's venue is up
+        var backdrop = Content.Venues.MenuBackdropBuilder.Build(menu.Crowd, menu.Stage);
+        menu.NormalEnvironment = backdrop.Normal;
+        menu.CustomEnvironment = backdrop.Custom;
+        menu.MenuItems.Add(backdrop.Root);
+        menu.ConfigureFog();
         shell.AddComponent<NotificationManager>();
         var modes = new SceneObject("GameModeManager");
         var manager = modes.AddComponent<GameModeManager>();

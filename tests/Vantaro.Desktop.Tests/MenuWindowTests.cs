@@ -20,8 +20,8 @@ public sealed class MenuWindowTests
         File.Copy(shot, Path.Combine(AppContext.BaseDirectory, $"home-{w}x{h}.png"), overwrite: true); // kept for a look
         Assert.Equal((w, h), (png.Width, png.Height));
         // the Play button: green, across the middle of the window above the centre in portrait; in landscape at the
-        // top of the button column right of the board
-        var play = w > h ? png[(int)(w * 0.73), (int)(h * 0.31)] : png[w / 2, (int)(h * 0.531)];
+        // top of the button column on the left, read in its upper part, clear of its breathing label
+        var play = w > h ? png[(int)(w * 0.27), (int)(h * 0.265)] : png[w / 2, (int)(h * 0.531)];
         // (green, a little lighter when the pointer rests on it)
         Assert.True(play.G > play.R + 60 && play.G > play.B + 50 && play.G > 180, $"the Play button is not there: ({play.R}, {play.G}, {play.B})");
     }

@@ -17,7 +17,7 @@ public class ComingSoonMenuManager : BasicMenuManager
         var rect = Root(root);
         var page = root.AddComponent<ComingSoonMenuManager>();
         page.PageContent = rect;
-        Backdrop(rect, Rgb(36, 52, 96), Ink);
+        Veil(rect);
         var body = UiBuilder.Rect(rect, "Body").Stretched(0, 0, 0, Header.Height);
         var block = Fitted(body, "Block", new Vector2(900f, 700f));
         Card(block, "Card", Centre, Vector2.Zero, new Vector2(900f, 700f), Panel);

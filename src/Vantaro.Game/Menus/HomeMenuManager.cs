@@ -33,7 +33,6 @@ public class HomeMenuManager : BasicMenuManager
     /// <summary>Times the popup chain ran to its end on this page.</summary>
     public int ChainsFinished { get; private set; }
 
-    private Vector2 _columnPos;
     private bool _refreshing;
 
     public static Template Template(string name) => new(name, root =>
@@ -41,23 +40,26 @@ public class HomeMenuManager : BasicMenuManager
         var rect = Root(root);
         var page = root.AddComponent<HomeMenuManager>();
         page.PageContent = rect;
-        Backdrop(rect, Rgb(36, 52, 96), Ink);
+        // the menu hall shows through: only a veil, darker at the foot where the buttons sit
+        Veil(rect, 0.15f, 0.7f);
         // below the header: the title and a column of buttons, scaled down together in short windows
         var body = UiBuilder.Rect(rect, "Body").Stretched(0, 0, 0, Header.Height);
         var block = Fitted(body, "Block", new Vector2(1000f, 1460f));
-        page.PageIcon = UiBuilder.Image(block, "PageIcon", MenuArt.BoardSprite).Anchored(Top, new Vector2(0f, -20f), new Vector2(330f, 330f), Top).RectTransform;
-        var title = Label(block, "Title", "VANTARO 2", 110f, Top, new Vector2(0f, -360f), new Vector2(1000f, 140f), colour: Gold, pivot: Top);
-        // the column slides in inside its dock; in a wide window the board and title stand left of the buttons
+        var title = Label(block, "PageIcon", "VANTARO 2", 120f, Top, new Vector2(0f, -125f), new Vector2(1000f, 170f), colour: Gold, pivot: Centre);
+        page.PageIcon = title.RectTransform;
+        // the column's buttons slide in inside its dock; in a wide window they stand on the left, leaving the right to the
+        // stage the camera looks at, with the title over it and the challenge strip under it
         var dock = WideLayout.Dock(block, "ButtonDock", Top, new Vector2(0f, -540f), new Vector2(760f, 740f), Top);
         var column = UiBuilder.Rect(dock, "Buttons").Place(Top, Vector2.Zero, new Vector2(760f, 740f), Top);
         page.ChallengeStrip = HomeChallengeStrip.Build(block, Top, new Vector2(0f, -1310f), new Vector2(900f, 150f));
         WideLayout.For(block, new Vector2(1800f, 960f))
-            .Place(page.PageIcon, new Vector2(-440f, -60f), new Vector2(500f, 500f))
-            .Place(title, new Vector2(-440f, -600f), new Vector2(840f, 160f))
-            .Place(page.ChallengeStrip.OpenButton!, new Vector2(-440f, -790f))
-            .Place(dock, new Vector2(440f, -60f));
+            .Place(title, new Vector2(440f, -110f), new Vector2(840f, 200f))
+            .Place(page.ChallengeStrip.OpenButton!, new Vector2(440f, -790f))
+            .Place(dock, new Vector2(-440f, -60f));
         page.ButtonColumn = column;
-        page.PlayBtn = SetupUi.TermButton(column, "PlayBtn", "Play", page.Play_OnClick, Top, Vector2.Zero, new Vector2(760f, 170f), Green, 80f);
+        page.PlayBtn = SetupUi.TermButton(column, "PlayBtn", "Play", page.Play_OnClick, Top, new Vector2(0f, -85f), new Vector2(760f, 170f), Green, 80f);
+        // the play button grows and breathes about its middle
+        page.PlayBtn.RectTransform.Place(Top, new Vector2(0f, -85f), new Vector2(760f, 170f), Centre);
         page.ProfileBtn = SetupUi.TermButton(column, "ProfileBtn", "Profile", page.Profile_OnClick, Top, new Vector2(-195f, -200f), new Vector2(370f, 140f), Blue);
         page.ShopBtn = SetupUi.TermButton(column, "ShopBtn", "Shop", page.Shop_OnClick, Top, new Vector2(195f, -200f), new Vector2(370f, 140f), Gold, textColour: Ink);
         page.SettingsBtn = SetupUi.TermButton(column, "SettingsBtn", "Settings", page.Settings_OnClick, Top, new Vector2(-195f, -370f), new Vector2(370f, 140f), Panel);
@@ -66,10 +68,94 @@ public class HomeMenuManager : BasicMenuManager
         page.QuitBtn = SetupUi.TermButton(column, "QuitBtn", "Quit", page.Quit_OnClick, Top, new Vector2(195f, -540f), new Vector2(370f, 140f), Red);
     });
 
+    /// <summary>How far each side button starts from its place when the page comes in, and goes when it leaves.</summary>
+    private static readonly Vector2 FromLeft = new(-100f, 0f), FromRight = new(100f, 0f), FromBelow = new(0f, -100f);
+
+    /// <summary>The play button's pulse: the scale it breathes down to and the time of each way.</summary>
+    public const float PulseScale = 0.97f, PulseSeconds = 0.6f;
+
+    private readonly List<(RectTransform Rect, Vector2 Home, Vector2 Offset)> _sides = new();
+    private Tween? _pulse;
+
+    /// <summary>The side buttons with the way each comes in from.</summary>
+    private IEnumerable<(Button? Button, Vector2 Offset)> Sides() => new[]
+    {
+        (ProfileBtn, FromLeft), (SettingsBtn, FromLeft), (EventBtn, FromLeft),
+        (SocialBtn, FromRight), (QuitBtn, FromRight), (ShopBtn, FromBelow),
+    };
+
+    /// <summary>
+    /// No slide: the page becomes active at once while the title and the play button grow from nothing, the events
+    /// button grows too and the side buttons come back to their places from just off them.
+    /// </summary>
     public override void TransitionIn(bool forward)
     {
-        AnimateIn();
-        base.TransitionIn(forward);
+        PageActive();
+        foreach (var t in new[] { PageIcon?.SceneObject.Transform, PlayBtn?.SceneObject.Transform })
+        {
+            if (t is null) continue;
+            t.LocalScale = Vector3.Zero;
+            Tweens.Scale(t, 1f, MenuManager.TransitionSpeed);
+        }
+        if (EventBtn is not null)
+        {
+            var t = EventBtn.SceneObject.Transform;
+            t.LocalScale = Vector3.Zero;
+            Tweens.Scale(t, 1f, MenuManager.TransitionSpeed);
+        }
+        foreach (var (rect, home, offset) in SidePlaces())
+        {
+            Tweens.Kill(rect);
+            rect.AnchoredPosition = home + offset;
+            Tweens.AnchoredMove(rect, home, MenuManager.TransitionSpeed);
+        }
+        Pulse();
+    }
+
+    /// <summary>The side buttons' resting places, read once, before any move (a page shown without animation has them too).</summary>
+    private List<(RectTransform Rect, Vector2 Home, Vector2 Offset)> SidePlaces()
+    {
+        if (_sides.Count > 0) return _sides;
+        foreach (var (button, offset) in Sides())
+            if (button is not null) _sides.Add((button.RectTransform, button.RectTransform.AnchoredPosition, offset));
+        return _sides;
+    }
+
+    /// <summary>Everything shrinks or slides away, and the page leaves once it is gone.</summary>
+    public override void TransitionOut(bool forward)
+    {
+        if (Header is not null) Header.HeaderClickOK = false;
+        _pulse?.Kill();
+        if (PlayBtn is not null) Tweens.Kill(PlayBtn.SceneObject.Transform);
+        foreach (var t in new[] { PageIcon?.SceneObject.Transform, PlayBtn?.SceneObject.Transform, EventBtn?.SceneObject.Transform })
+            if (t is not null) Tweens.Scale(t, 0f, MenuManager.TransitionSpeed);
+        foreach (var (rect, rest, offset) in SidePlaces())
+        {
+            Tweens.Kill(rect);
+            Tweens.AnchoredMove(rect, rest + offset, MenuManager.TransitionSpeed);
+        }
+        Tweens.DelayedCall(MenuManager.TransitionSpeed, () =>
+        {
+            if (IsAlive) PageInactive();
+        }, owner: this);
+    }
+
+    public override void PageInactive()
+    {
+        _pulse?.Kill();
+        foreach (var t in new[] { PageIcon?.SceneObject.Transform, PlayBtn?.SceneObject.Transform })
+            if (t is not null) Tweens.Kill(t);
+        foreach (var (rect, _, _) in _sides) Tweens.Kill(rect);
+        base.PageInactive();
+    }
+
+    /// <summary>The play button breathes in and out for as long as the page is up, from one page-change time on.</summary>
+    private void Pulse()
+    {
+        _pulse?.Kill();
+        if (PlayBtn is null) return;
+        _pulse = Tweens.Scale(PlayBtn.SceneObject.Transform, PulseScale, PulseSeconds).SetDelay(MenuManager.TransitionSpeed)
+            .SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
     }
 
     [ThreadStatic] private static bool _reportedStart;
@@ -84,16 +170,9 @@ public class HomeMenuManager : BasicMenuManager
             Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Home page reached {0:0} ms after the program started (frame {1})",
                 (DateTime.UtcNow - started).TotalMilliseconds, SceneObject.Engine.Time.FrameCount));
         }
-        Shell?.ResetCamera();
+        MenuCamera.Home(Camera?.Transform);
+        Pulse();
         RequestHomeStatus();
-    }
-
-    private void AnimateIn()
-    {
-        if (ButtonColumn is null) return;
-        _columnPos = ButtonColumn.AnchoredPosition;
-        ButtonColumn.AnchoredPosition = _columnPos - new Vector2(0f, 120f);
-        Tweens.AnchoredMove(ButtonColumn, _columnPos, 0.35f).SetEase(Ease.OutBack);
     }
 
     /// <summary>Online the backend's home status starts the chain; offline the chain runs on the device's own items.</summary>

@@ -156,7 +156,9 @@ public partial class MenuManager
             _eventInitialised = true;
             Stage.Texture = EventsManager.DoesInstanceExist()?.EnvironmentTexture;
             if (info.lights is not { Count: >= 2 } lights) throw new InvalidOperationException("A custom event needs two light colours");
-            _ = (ParseHtmlColour(lights[0]), ParseHtmlColour(lights[1]));
+            var (first, second) = (ParseHtmlColour(lights[0]), ParseHtmlColour(lights[1]));
+            foreach (var o in Engine.Scene.SceneObject.FindObjectsWithTag(Presentation.Props.sprite3D.FakeLightsTag))
+                if (o.GetComponent<Presentation.Props.sprite3D>() is { } sprite) sprite.lightColor = sprite.color1 ? first : second;
             return;
         }
         ConfigureFog();

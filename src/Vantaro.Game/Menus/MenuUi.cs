@@ -32,6 +32,13 @@ public static class MenuUi
         return image;
     }
 
+    /// <summary>
+    /// A page's veil over the menu hall behind it: a see-through night blue, <paramref name="top"/> opaque at the top and
+    /// <paramref name="bottom"/> at the foot, so the hall shows and the page's texts still read.
+    /// </summary>
+    public static Image Veil(Component parent, float top = 0.45f, float bottom = 0.85f) =>
+        Backdrop(parent, Rgb(10, 14, 32, top), Rgb(10, 14, 32, bottom));
+
     /// <summary>A rounded panel at a point of its parent.</summary>
     public static Image Card(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color colour, Vector2? pivot = null)
     {

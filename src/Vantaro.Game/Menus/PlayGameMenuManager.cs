@@ -101,9 +101,7 @@ public class PlayGameMenuManager : BasicMenuManager
     public override void PageActive()
     {
         base.PageActive();
-        var camera = Camera?.Transform;
-        if (camera is null) return;
-        Tweens.Kill(camera);
+        MenuCamera.Play(Camera?.Transform);
     }
 
     private void Open(string templateName)

@@ -38,7 +38,7 @@ public static class SetupUi
     /// <summary>The standard page: backdrop, a body below the header and a fitted block of the given size.</summary>
     public static RectTransform PageBlock(RectTransform rect, Vector2 size)
     {
-        Backdrop(rect, Rgb(36, 52, 96), Ink);
+        Veil(rect);
         var body = UiBuilder.Rect(rect, "Body").Stretched(0, 0, 0, Header.Height);
         return Fitted(body, "Block", size);
     }

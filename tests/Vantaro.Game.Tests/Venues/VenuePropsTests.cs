@@ -239,6 +239,8 @@ public class VenuePropsTests
     public void The_event_colours_the_first_half_of_its_fake_lights_in_one_colour_and_the_rest_in_the_other(int n, int first)
     {
         using var host = new GameTestHost();
+        // the event's venue is up in place of the menus' hall, whose own light sprites are then put away
+        Vantaro.Engine.Scene.SceneObject.Find(Vantaro.Game.Content.Venues.MenuBackdropBuilder.RootName)?.SetActive(false);
         var lights = FakeLights(n);
         var a = new Color(1f, 0f, 0f);
         var b = new Color(0f, 0f, 1f);

@@ -38,6 +38,20 @@ internal static class ArenaVenueBuilder
     {
         var style = Styles[venue];
         var scene = VenueScene.Begin(venue, RoomName);
+        Dress(scene, style);
+        if (style.Castmere) AddStageScreen(scene.Root);
+        if (style.EventStage) AddEventPicture(scene.Root);
+    }
+
+    /// <summary>
+    /// The hall, its stage and board surround, lamps, light sprites, beams, crowd and confetti in a style, under the
+    /// scene's room. For the menus' backdrop (<paramref name="forMenu"/>) the crowd wears the shell's
+    /// <paramref name="crowd"/> material and fills only the side banks, fewer lamps light the hall and the beams are
+    /// left out (the whole hall is in view there, so every lamp and every see-through beam costs on a great many
+    /// pixels), and there is no confetti, since no match is won.
+    /// </summary>
+    internal static void Dress(VenueScene scene, ArenaStyle style, Material? crowd = null, bool forMenu = false)
+    {
         var (floor, wall) = Pictures(style);
         var materials = VenueScene.Materials(style.Key, floor, wall);
         scene.Draw(Meshes(style), materials);
@@ -45,20 +59,32 @@ internal static class ArenaVenueBuilder
         scene.BoardLight(new Color(1f, 0.97f, 0.92f), 1.8f);
         scene.PointLight("StageLeft", new Vector3(-18f, 26f, -14f), style.Accent, 0.9f, 30f);
         scene.PointLight("StageRight", new Vector3(18f, 26f, -14f), style.Second, 0.8f, 30f);
-        scene.PointLight("CrowdLight", new Vector3(0f, 30f, -60f), style.Accent, 1f, 60f);
-        scene.Sun(new Vector3(0.2f, -0.6f, 1f), new Color(0.8f, 0.8f, 0.9f), 0.2f);
+        if (!forMenu)
+        {
+            scene.PointLight("CrowdLight", new Vector3(0f, 30f, -60f), style.Accent, 1f, 60f);
+            scene.Sun(new Vector3(0.2f, -0.6f, 1f), new Color(0.8f, 0.8f, 0.9f), 0.2f);
+        }
 
         var rig = new List<Vector3>();
         for (int i = 0; i < 12; i++) rig.Add(new Vector3(-22f + i * 4f, 33.5f, -3f));
         for (int i = 0; i < 8; i++) rig.Add(new Vector3(-14f + i * 4f, 33.5f, -20f));
         scene.LightSprites(rig, 0.7f, style.Accent, style.Second);
-        scene.Spotlights(new[] { new Vector3(-20f, 33f, -12f), new Vector3(20f, 33f, -12f), new Vector3(-20f, 33f, -28f), new Vector3(20f, 33f, -28f) },
+        if (!forMenu) scene.Spotlights(new[] { new Vector3(-20f, 33f, -12f), new Vector3(20f, 33f, -12f), new Vector3(-20f, 33f, -28f), new Vector3(20f, 33f, -28f) },
             style.Second, 30f);
-        scene.Crowd(CrowdPlaces(), 4, 6, 2.2f);
+        if (forMenu)
+        {
+            scene.Crowd(CrowdPlaces().Where(p => MathF.Abs(p.Item1.X) > 40f).ToList(), 3, 5, 2.2f, crowd);
+            return;
+        }
+        scene.Crowd(CrowdPlaces(), 4, 6, 2.2f, crowd);
         scene.Confetti(new Vector3(0f, 34f, -14f), new[] { style.Accent, style.Second, Color.White, style.Accent, style.Second });
+    }
 
-        if (style.Castmere) AddStageScreen(scene.Root);
-        if (style.EventStage) AddEventPicture(scene.Root);
+    /// <summary>The pictures and meshes of one style, made ahead.</summary>
+    internal static void Warm(ArenaStyle style)
+    {
+        Pictures(style);
+        Meshes(style);
     }
 
     /// <summary>The stage and hall pictures and the meshes of every arena.</summary>
@@ -217,13 +243,13 @@ internal static class ArenaVenueBuilder
     }
 
     /// <summary>The event's picture over the board, on the material the event stage's venue component fills.</summary>
-    private static void AddEventPicture(SceneObject room)
+    internal static void AddEventPicture(SceneObject room, Material? picture = null)
     {
         var o = VenueScene.Child("EventPicture", room);
         o.Transform.Position = new Vector3(0f, 30.5f, BackWall - 0.3f);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = EventPictureMesh.Value;
-        r.Material = VenueLooks.EventStageMaterial(room.Engine);
+        r.Material = picture ?? VenueLooks.EventStageMaterial(room.Engine);
     }
 
     private static readonly Lazy<Mesh> EventPictureMesh = new(() =>

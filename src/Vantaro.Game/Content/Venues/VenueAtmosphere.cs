@@ -6,7 +6,8 @@ namespace Vantaro.Game.Content.Venues;
 
 /// <summary>
 /// The air of a venue: while its object lives, the world has this fog and ambient light and the main camera clears to
-/// this colour. What was set before comes back when the object goes (the venue scene is unloaded).
+/// this colour, and the menus' hall is put away so that its lamps, fans and light sprites never mix with the venue's.
+/// What was set before comes back when the object goes (the venue scene is unloaded).
 /// </summary>
 public class VenueAtmosphere : Behaviour
 {
@@ -24,6 +25,7 @@ public class VenueAtmosphere : Behaviour
     private Color _previousFogColour, _previousAmbient, _previousClear;
     private float _previousDensity;
     private Camera? _camera;
+    private SceneObject? _menuHall;
 
     protected override void Awake() => Apply();
 
@@ -39,6 +41,8 @@ public class VenueAtmosphere : Behaviour
             _previousAmbient = settings.AmbientLight;
             _camera = settings.MainCamera();
             if (_camera is not null) _previousClear = _camera.ClearColor;
+            _menuHall = SceneObject.Find(MenuBackdropBuilder.RootName);
+            _menuHall?.SetActive(false);
             _applied = true;
         }
         settings.Fog = Fog;
@@ -57,6 +61,8 @@ public class VenueAtmosphere : Behaviour
         settings.FogDensity = _previousDensity;
         settings.AmbientLight = _previousAmbient;
         if (_camera is not null && _camera.IsAlive) _camera.ClearColor = _previousClear;
+        if (_menuHall is { IsAlive: true }) _menuHall.SetActive(true);
+        _menuHall = null;
         _applied = false;
     }
 }

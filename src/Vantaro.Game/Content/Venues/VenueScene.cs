@@ -44,6 +44,12 @@ internal sealed class VenueScene
         return new VenueScene(venue, world, root);
     }
 
+    /// <summary>
+    /// A scene of venue props under <paramref name="root"/> alone, without a match world or board markers (the menu's
+    /// backdrop); <paramref name="venue"/> names its materials.
+    /// </summary>
+    public static VenueScene Under(SceneObject root, EnvironmentType venue) => new(venue, root, root);
+
     /// <summary>Four small colliders just outside the board's number ring, under an object tagged "Board".</summary>
     public static SceneObject AddBoardFrame(SceneObject world)
     {
@@ -128,12 +134,12 @@ internal sealed class VenueScene
     /// The crowd: one member per block of seats, each a block of people who clap, cheer or wave, each in their own
     /// time. The blocks stand at <paramref name="places"/> turned by their yaw.
     /// </summary>
-    public AudienceControl Crowd(IReadOnlyList<(Vector3 Position, float Yaw)> places, int rows, int perRow, float spacing)
+    public AudienceControl Crowd(IReadOnlyList<(Vector3 Position, float Yaw)> places, int rows, int perRow, float spacing, Material? crowd = null)
     {
         var hold = Child(AudienceControl.ObjectName, Root);
         hold.Layer = Layers.Crowd;
         var control = hold.AddComponent<AudienceControl>();
-        var material = VenueLooks.CrowdMaterial(Root.Engine, Venue);
+        var material = crowd ?? VenueLooks.CrowdMaterial(Root.Engine, Venue);
         var members = new List<AudienceMember>();
         for (int i = 0; i < places.Count; i++)
         {

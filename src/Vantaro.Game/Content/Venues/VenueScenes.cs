@@ -62,6 +62,7 @@ public static class VenueScenes
             StreetVenueBuilder.Pictures();
             RoomVenueBuilder.Pictures();
             ArenaVenueBuilder.Pictures();
+            MenuBackdropBuilder.Warm();
         });
     }
 

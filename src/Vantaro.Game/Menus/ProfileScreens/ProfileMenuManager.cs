@@ -22,7 +22,7 @@ public class ProfileMenuManager : BasicMenuManager
         var rect = Root(root);
         var page = root.AddComponent<ProfileMenuManager>();
         page.PageContent = rect;
-        Backdrop(rect, Rgb(36, 52, 96), Ink);
+        Veil(rect);
         var body = UiBuilder.Rect(rect, "Body").Stretched(0, 150, 0, Header.Height);
         page.ProfileContainer = ProfileContainer.Build(body);
         var loc = GameEngine.Require().Localisation;
