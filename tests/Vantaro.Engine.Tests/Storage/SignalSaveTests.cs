@@ -37,11 +37,20 @@ public sealed class SignalSaveTests
                 using (var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-s", signal, process.Id.ToString(CultureInfo.InvariantCulture) } })!)
                     kill.WaitForExit();
                 clock.Restart();
+                // a worker that never ends (a shell that ignores the signal, as a background job does with INT, passes
+                // that on to it) is stopped after 30 s, so the reading below ends and the test fails instead of hanging
+                bool stopped = false;
+                using var deadline = new Timer(_ =>
+                {
+                    try { if (!process.HasExited) { stopped = true; process.Kill(entireProcessTree: true); } }
+                    catch (InvalidOperationException) { }
+                }, null, 30_000, Timeout.Infinite);
                 // the values set after the last line read are kept too: read on to the end
                 string? line;
                 while ((line = process.StandardOutput.ReadLine()) is not null)
                     if (line.StartsWith("set ", StringComparison.Ordinal)) lastSet = int.Parse(line[4..], CultureInfo.InvariantCulture);
                 Assert.True(process.WaitForExit(30_000), "the worker ends after the signal");
+                Assert.False(stopped, $"the worker did not end within 30 s of SIG{signal} (was the signal ignored by the shell that started the tests?)");
                 Assert.True(128 + number == process.ExitCode, $"exit {process.ExitCode}: {process.StandardError.ReadToEnd()}");
             }
             finally
