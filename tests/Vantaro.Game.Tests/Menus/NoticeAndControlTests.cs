@@ -116,6 +116,24 @@ public class NoticeAndControlTests
         Assert.Equal((1, 1, 1, 1), (b.Down, b.Up, b.Enter, b.Exit));
     }
 
+    [Fact]
+    public void A_press_effect_on_a_button_leaves_the_click_to_the_button()
+    {
+        using var host = ShellHost.AtHome();
+        var home = (HomeMenuManager)host.Menu.GetCurrentPage()!;
+        var button = home.SettingsBtn!;
+        var effect = button.SceneObject.AddComponent<CountingTween>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var centre = RectTransform.Of(button.SceneObject).GetScreenRect().Center;
+
+        host.Engine.Input.PointerDown(centre);
+        host.Tick();
+        host.Engine.Input.PointerUp(centre);
+        host.Tick();
+        Assert.Equal((1, 1, 1), (effect.Down, effect.Up, clicks));
+    }
+
     [Theory]
     [InlineData(20, "20")]
     [InlineData(21, "OuterBull")]
