@@ -116,6 +116,24 @@ public class NoticeAndControlTests
         Assert.Equal((1, 1, 1, 1), (b.Down, b.Up, b.Enter, b.Exit));
     }
 
+    [Fact]
+    public void A_press_effect_on_a_button_leaves_the_click_to_the_button()
+    {
+        using var host = ShellHost.AtHome();
+        var home = (HomeMenuManager)host.Menu.GetCurrentPage()!;
+        var button = home.SettingsBtn!;
+        var effect = button.SceneObject.AddComponent<CountingTween>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var centre = RectTransform.Of(button.SceneObject).GetScreenRect().Center;
+
+        host.Engine.Input.PointerDown(centre);
+        host.Tick();
+        host.Engine.Input.PointerUp(centre);
+        host.Tick();
+        Assert.Equal((1, 1, 1), (effect.Down, effect.Up, clicks));
+    }
+
     [Theory]
     [InlineData(20, "20")]
     [InlineData(21, "OuterBull")]
@@ -138,6 +156,43 @@ public class NoticeAndControlTests
         panel.speed = speed;
         host.Tick();
         Assert.InRange(panel.Period, min, max);
+    }
+
+    [Theory]
+    [InlineData(Direction.Left, 1f)]
+    [InlineData(Direction.Right, -1f)]
+    public void An_animated_panel_shines_over_its_period_and_slides_its_key_image_in_with_a_quadratic_ease(Direction direction, float sign)
+    {
+        using var host = new GameTestHost();
+        var shared = new UiMaterial("shine");
+        var so = new Vantaro.Engine.Scene.SceneObject("Panel");
+        so.SetActive(false);
+        var hex = new Vantaro.Engine.Scene.SceneObject("Hex").AddComponent<Image>();
+        var edge = new Vantaro.Engine.Scene.SceneObject("Edge").AddComponent<Image>();
+        hex.DefaultMaterial = shared;
+        edge.DefaultMaterial = shared;
+        var key = RectTransform.Of(new Vantaro.Engine.Scene.SceneObject("Key"));
+        key.AnchoredPosition = new System.Numerics.Vector2(10f, 0f);
+        var panel = so.AddComponent<UiPanel>();
+        (panel.hexPannels, panel.edge, panel.keyImage, panel.animDirect, panel.speed) = (hex, edge, key, direction, 2f);
+        so.SetActive(true);
+        host.Tick();
+        Assert.Equal(10f + 100f * sign, key.AnchoredPosition.X, 4f);
+
+        host.RunSeconds(0.5);
+        // Half-way in time, a quadratic-out slide has covered three quarters of its way (a linear one only half).
+        Assert.Equal(10f + 25f * sign, key.AnchoredPosition.X, 4f);
+        host.RunSeconds(0.5);
+        float hexTime = panel._uiMaterialHex!.GetFloat(UiPanel.TimeParameter);
+        Assert.Equal(0.5f * sign, hexTime, 0.03f);
+        Assert.Equal(-hexTime, panel._uiMaterialEdge!.GetFloat(UiPanel.TimeParameter));
+        Assert.False(shared.HasFloat(UiPanel.TimeParameter), "the shine runs on the panel's own copies");
+
+        host.RunSeconds(0.2);
+        Assert.Equal(10f, key.AnchoredPosition.X, 0.01f);
+        host.RunSeconds(1.3);
+        // One period of 2 s has passed and the shine began again from the start.
+        Assert.Equal(0.25f * sign, panel._uiMaterialHex.GetFloat(UiPanel.TimeParameter), 0.03f);
     }
 
     [Fact]
