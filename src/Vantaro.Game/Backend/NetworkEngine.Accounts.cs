@@ -24,8 +24,8 @@ public partial class NetworkEngine
     {
         var prefs = SceneObject.Engine.Preferences;
         return Fields()
-            .Add("shop_version", prefs.GetString("DartShopVersion2", "1"))
-            .Add("chat_shop_version", prefs.GetString("ChatShopVersion2", "1"));
+            .Add("shop_version", new StartupSettings(prefs).ShopVersion)
+            .Add("chat_shop_version", new StartupSettings(prefs).ChatShopVersion);
     }, responseHandler);
 
     /// <summary>"homeStatus": badges, rewards and the home page's popups.</summary>

@@ -6,6 +6,7 @@ using Vantaro.Engine.Diagnostics;
 using Vantaro.Engine.Templates;
 using Vantaro.Game.Halcyra;
 using Vantaro.Game.Profile;
+using Vantaro.Game.Backend;
 
 namespace Vantaro.Game.Menus;
 
@@ -51,7 +52,7 @@ public class HelpContainer : BasicControl
         body.Append(string.Format(inv, "Language: {0}<br />", E(CultureInfo.CurrentUICulture.EnglishName)));
         body.Append("Locale: ").Append(E(RegionInfo.CurrentRegion.TwoLetterISORegionName)).Append("<br />");
         body.Append(string.Format(inv, "Timezone: {0}<br />", offset.ToString("0.0", inv)));
-        body.Append("Server Version: ").Append(E(engine.Preferences.GetString("ServerVersion", "1.6")));
+        body.Append("Server Version: ").Append(E(new StartupSettings(engine.Preferences).ServerVersion));
         body.Append("<br /><br />");
         return body.ToString();
     }

@@ -320,7 +320,7 @@ public partial class MenuManager
             if (modes.SelectedOpponentType == OpponentType.Bot) data["BotToken"] = connector?.ServerName ?? "";
             else if (modes.SelectedOpponentType == OpponentType.Realtime) data["LiveToken"] = connector?.ServerName ?? "";
             data["SelectedOpponent"] = modes.SelectedOpponent is { } o ? JsonSerializer.Serialize(o) : "";
-            if (SceneObject.Engine.Preferences.GetInt("FullLogs", 1) == 1)
+            if (new StartupSettings(SceneObject.Engine.Preferences).FullLogs == 1)
             {
                 data["GameState"] = GameManager.DoesInstanceExist()?.CurrentGameState.ToString() ?? "";
                 data["Multiplayer Connector State"] = connector?.GetCurrentState() ?? "";

@@ -2,6 +2,7 @@ using Vantaro.Engine.Core;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Halcyra;
 using Vantaro.Game.Profile;
+using Vantaro.Game.Backend;
 
 namespace Vantaro.Game.Menus;
 
@@ -51,7 +52,7 @@ public class SettingsContainer : BasicControl
         Show(LandscapeToggle, "LandscapeModePref");
         PrivacyToggle?.SetIsOnWithoutNotify(profile?.Privacy ?? false);
         if (GameVersionNumber is not null) GameVersionNumber.Text = string.Format(System.Globalization.CultureInfo.CurrentCulture, SetupUi.T("GameVersion"), SceneObject.Engine.Device.AppVersion);
-        if (ServerVersionNumber is not null) ServerVersionNumber.Text = string.Format(System.Globalization.CultureInfo.CurrentCulture, SetupUi.T("ServerVersion"), Prefs.GetString("ServerVersion", "1.6"));
+        if (ServerVersionNumber is not null) ServerVersionNumber.Text = string.Format(System.Globalization.CultureInfo.CurrentCulture, SetupUi.T("ServerVersion"), new StartupSettings(Prefs).ServerVersion);
         VibrateContainer?.SetActive(false);
         LogoutContainer?.SetActive(!offline);
         SignupContainer?.SetActive(offline);

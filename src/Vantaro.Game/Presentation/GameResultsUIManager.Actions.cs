@@ -316,7 +316,7 @@ public partial class GameResultsUIManager
     public void TwitterShare_OnClick()
     {
         if (!BeginShare()) return;
-        var link = SceneObject.Engine.Preferences.GetString("ShareLink", "");
+        var link = new StartupSettings(SceneObject.Engine.Preferences).ShareLink;
         FinishShare(SocialShare.TwitterShareBrag(Localised("TwitterMatchWon").Replace("{0}", link), ResultsSummary()));
     }
 

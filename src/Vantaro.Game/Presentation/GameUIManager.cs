@@ -13,6 +13,7 @@ using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Backend;
 
 namespace Vantaro.Game.Presentation;
 
@@ -158,7 +159,7 @@ public partial class GameUIManager : Behaviour, IMatchPresentation, IChatHandler
         }
         var prefs = SceneObject.Engine.Preferences;
         _chatAvailable = prefs.GetInt("ShowChatPref", 1) == 1;
-        _timeout = prefs.GetInt("TimeoutTimePref", 30);
+        _timeout = new StartupSettings(prefs).TimeoutTime;
         foreach (var view in PlayerViews)
             if (view.TimeBar is not null) view.TimeBarColour = view.TimeBar.Color;
         _p1Color = PlayerViews[0].TimeBarColour;

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Vantaro.Engine.Core;
 using Vantaro.Engine.Diagnostics;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Backend;
 
 namespace Vantaro.Game.Profile;
 
@@ -358,7 +359,8 @@ public abstract class BaseStats : BaseProfileItem
                 continue;
             result.Add(prevGames[i]);
         }
-        while (result.Count > (GameEngine.Current?.Preferences.GetInt("PreviousGameCount", 50) ?? 50))
+        int kept = GameEngine.Current is { } engine ? new StartupSettings(engine.Preferences).PreviousGameCount(50) : 50;
+        while (result.Count > kept)
             result.RemoveAt(0);
         return WriteFloatList(result);
     }

@@ -115,7 +115,7 @@ public static class BackendLink
                 {
                     profile.OpenUpdate();
                     shell.ClosePopup(true);
-                    var store = engine.Preferences.GetString("DownloadUrl", "");
+                    var store = new StartupSettings(engine.Preferences).DownloadUrl;
                     if (store.Length > 0) engine.Application.OpenUrl(store);
                 }, loc.Get("UpdateRequired"), loc.Get("UpdateLater"), () =>
                 {

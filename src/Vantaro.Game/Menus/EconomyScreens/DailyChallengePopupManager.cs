@@ -10,6 +10,7 @@ using Vantaro.Game.Economy;
 using Vantaro.Game.Presentation;
 using Vantaro.Game.Scripts.Game.Shared;
 using static Vantaro.Game.Menus.MenuUi;
+using Vantaro.Game.Backend;
 
 namespace Vantaro.Game.Menus.EconomyScreens;
 
@@ -333,7 +334,7 @@ public class DailyChallengePopupManager : BasicPopupManager, IDailyChallengePopu
         {
             PlaySound("Coin award5");
             CoinParticles?.Emit(30);
-            if ((Manager?.Challenges?.Streak ?? 0) > SceneObject.Engine.Preferences.GetInt("ChallengeStreakNudge", 2))
+            if ((Manager?.Challenges?.Streak ?? 0) > new StartupSettings(SceneObject.Engine.Preferences).ChallengeStreakNudge)
                 Vantaro.Game.Profile.UserProfile.DoesInstanceExist()?.DailyChallengeNotification();
         }
         RefreshPrizes();

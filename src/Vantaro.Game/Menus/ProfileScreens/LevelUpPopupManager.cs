@@ -250,7 +250,7 @@ public class LevelUpPopupManager : BasicPopupManager, ILevelUpPopup
     public void TwitterShare_OnClick()
     {
         var loc = SceneObject.Engine.Localisation;
-        var link = SceneObject.Engine.Preferences.GetString("ShareLink", "");
+        var link = new StartupSettings(SceneObject.Engine.Preferences).ShareLink;
         var message = string.Format(CultureInfo.CurrentCulture, loc.Get("TwitterLevelUp"), link).Trim();
         ShareDone(Halcyra.SocialShare.TwitterShareBrag(message) is not null);
     }

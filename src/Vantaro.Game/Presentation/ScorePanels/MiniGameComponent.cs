@@ -9,6 +9,7 @@ using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Backend;
 
 namespace Vantaro.Game.Presentation.ScorePanels;
 
@@ -195,7 +196,7 @@ public class MiniGameComponent : ScoreComponentBase, IMiniGamePanel
         foreach (var o in free ? PrizeBasic : PrizePaid) o.SetActive(true);
         ConfigurePrizeSpriteAndAmount(MiniGamePrize.Table(free), record.game_seed);
         var mode = Mode ?? throw new InvalidOperationException("The Lucky Dart panel is up without the Lucky Dart game");
-        if (mode.AdditionalDat is { } data && SceneObject.Engine.Preferences.GetInt("LuckyOnePrizePerDay", 0) == 1)
+        if (mode.AdditionalDat is { } data && new StartupSettings(SceneObject.Engine.Preferences).LuckyOnePrizePerDay == 1)
             SetupUIRings(free ? data.FreePrizesHit : data.PremiumPrizesHit, data);
     }
 

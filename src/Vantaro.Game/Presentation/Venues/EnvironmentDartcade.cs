@@ -3,6 +3,7 @@ using Vantaro.Engine.Scene;
 using Vantaro.Engine.Tweening;
 using Vantaro.Game.Scripts.Game;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Backend;
 
 namespace Vantaro.Game.Presentation.Venues;
 
@@ -44,7 +45,7 @@ public class EnvironmentDartcade : EnvironmentBase
 
     public override void IntroAnimation()
     {
-        bool oneADay = SceneObject.Engine.Preferences.GetInt("LuckyOnePrizePerDay", 0) == 1;
+        bool oneADay = new StartupSettings(SceneObject.Engine.Preferences).LuckyOnePrizePerDay == 1;
         var hit = PrizesHit?.Invoke(FreeGame);
         Time = OpponentStarts ? 3.5f : 2.5f;
         float v = RandomValue();

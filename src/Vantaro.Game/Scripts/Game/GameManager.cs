@@ -132,9 +132,10 @@ public class GameManager : SingletonBehaviour<GameManager>
         try
         {
             var modes = Modes ?? throw new InvalidOperationException("No game-mode manager");
-            BounceOutChance = prefs.GetFloat("BounceOutChance", 0.9f);
-            BounceOutLowRange = prefs.GetInt("BounceOutLowRange", 0);
-            BounceOutHighRange = prefs.GetInt("BounceOutHighRange", 100);
+            var startup = new StartupSettings(prefs);
+            BounceOutChance = startup.BounceOutChance;
+            BounceOutLowRange = startup.BounceOutLowRange;
+            BounceOutHighRange = startup.BounceOutHighRange;
 
             if (startNewGame)
             {

@@ -5,6 +5,7 @@ using Vantaro.Game.Online;
 using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Profile;
+using Vantaro.Game.Backend;
 
 namespace Vantaro.Game.Scripts.Game;
 
@@ -47,7 +48,7 @@ public class GameModeManager : SingletonBehaviour<GameModeManager>
 
     /// <summary>The coins asked to double the stake: a share of the prize, at least 1.</summary>
     public int DoubleUpCost =>
-        Math.Max(1, (int)MathF.Floor(SceneObject.Engine.Preferences.GetFloat("DoubleUpMultiplier", 0.002f) * Prize));
+        Math.Max(1, (int)MathF.Floor(new StartupSettings(SceneObject.Engine.Preferences).DoubleUpMultiplier * Prize));
 
     /// <summary>The running mode, or none without a manager (or with a mode that is not registered).</summary>
     public static IGameMode? CurrentMode => DoesInstanceExist()?.GetSelectedMode();

@@ -16,6 +16,7 @@ using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Scripts.General.Logs;
 using PlayerStatsRecord = Vantaro.Game.Scripts.Game.PlayerStats;
+using Vantaro.Game.Backend;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
@@ -335,8 +336,9 @@ public abstract partial class GameModeBase : Behaviour
         }
 
         ShowGuides = prefs.GetInt("OutshotPref", 1) == 1;
-        Timer = prefs.GetInt("TimeoutTimePref", 30);
-        OppTimer = Timer + 2 * prefs.GetInt("TimeoutWaitTimePref", 30);
+        var startup = new StartupSettings(prefs);
+        Timer = startup.TimeoutTime;
+        OppTimer = Timer + 2 * startup.TimeoutWaitTime;
         MissedTurns = 0;
         CurrentTurn = 0;
 
@@ -346,12 +348,12 @@ public abstract partial class GameModeBase : Behaviour
         UIManager.SetupUI();
         if (AllowPresets) UIManager.ShowPresetButton();
 
-        _timeout = prefs.GetInt("TimeoutTimePref", 30);
-        _missedTurnsAllowed = prefs.GetInt("MissedTurnsPref", 2);
-        _timeoutWait = prefs.GetInt("TimeoutWaitTimePref", 30);
+        _timeout = startup.TimeoutTime;
+        _missedTurnsAllowed = startup.MissedTurns;
+        _timeoutWait = startup.TimeoutWaitTime;
         _chatAvailable = prefs.GetInt("ShowChatPref", 1) == 1;
-        BotAccuracy = prefs.GetFloat("AccuracyPref", 0.94f);
-        ProAccuracy = prefs.GetFloat("ProAccuracyPref", 0.94f);
+        BotAccuracy = startup.Accuracy;
+        ProAccuracy = startup.ProAccuracy;
 
         GameRunningTime = 0;
         if (_gameTimer is not null) StopRoutine(_gameTimer);

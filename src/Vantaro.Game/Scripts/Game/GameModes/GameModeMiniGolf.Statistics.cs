@@ -2,6 +2,7 @@ using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Backend;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
@@ -34,7 +35,7 @@ public partial class GameModeMiniGolf
             if (user.DartsThrown == 0) return;
             user.Average = 0f;
         }
-        int count = SceneObject.Engine.Preferences.GetInt("PreviousGameCount", 10);
+        int count = new StartupSettings(SceneObject.Engine.Preferences).PreviousGameCount(10);
         lifetime.PrevGames = GolfScoring.AppendPreviousGame(previous, user.Average, count);
     }
 

@@ -3,6 +3,7 @@ using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Seam;
 using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Backend;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
@@ -66,7 +67,7 @@ public partial class GameModeProGolf
             average = 0f;
         }
         user.Average = average;
-        int count = SceneObject.Engine.Preferences.GetInt("PreviousGameCount", 10);
+        int count = new StartupSettings(SceneObject.Engine.Preferences).PreviousGameCount(10);
         lifetime.PrevGames = GolfScoring.AppendPreviousGame(lifetime.PrevGames, user.Average, count);
     }
 

@@ -6,6 +6,7 @@ using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Scripts.Game.Entities.Player;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Seam;
+using Vantaro.Game.Backend;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
@@ -32,7 +33,7 @@ public abstract partial class GameModeX01
 
         public static int CameraPref => GameEngine.Current?.Preferences.GetInt("CameraPref", 1) ?? 1;
 
-        public static int PreviousGameCount => GameEngine.Current?.Preferences.GetInt("PreviousGameCount", 100) ?? 100;
+        public static int PreviousGameCount => GameEngine.Current is { } engine ? new StartupSettings(engine.Preferences).PreviousGameCount(100) : 100;
 
         public static void IncrementChallenge(string id) => MatchSeam.Current.Challenges?.IncrementChallenge(id);
 

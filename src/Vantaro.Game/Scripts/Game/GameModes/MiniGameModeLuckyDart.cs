@@ -74,7 +74,7 @@ public partial class MiniGameModeLuckyDart : MiniPrizeGameModeBase
     {
         BaseSetup(starterPlayer);
         CurrentPlayerIndex = 0;
-        _onePrizePerDay = SceneObject.Engine.Preferences.GetInt("LuckyOnePrizePerDay", 0) == 1;
+        _onePrizePerDay = new StartupSettings(SceneObject.Engine.Preferences).LuckyOnePrizePerDay == 1;
         NewBoardFailed = false;
         LastPrize = null;
 

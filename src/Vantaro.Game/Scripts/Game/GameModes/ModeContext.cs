@@ -6,6 +6,7 @@ using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Scripts.Game.Seam;
+using Vantaro.Game.Backend;
 
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
@@ -38,7 +39,7 @@ internal static class ModeContext
 
     public static Online.TurnsDetails? TurnDetails => Manager?.CurrentTurnDetails;
 
-    public static int PreviousGameCount => GameEngine.Current?.Preferences.GetInt("PreviousGameCount", 10) ?? 10;
+    public static int PreviousGameCount => GameEngine.Current is { } engine ? new StartupSettings(engine.Preferences).PreviousGameCount(10) : 10;
 
     public static string Term(string term) => Content.Localisation.MatchTexts.Get(term);
 

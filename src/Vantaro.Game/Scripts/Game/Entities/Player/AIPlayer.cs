@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantaro.Engine.Scene;
 using Vantaro.Game.Scripts.Game.Board;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Backend;
 
 namespace Vantaro.Game.Scripts.Game.Entities.Player;
 
@@ -71,7 +72,7 @@ public class AIPlayer : PlayerBase
     {
         _ring = BoardGeometry.Ring;
         for (int k = 0; k < 20; k++) _angle[k] = BoardGeometry.NumberDirection(k);
-        _accuracyVariance = SceneObject.Engine.Preferences.GetFloat("AccuracyVariancePref", 3.25f);
+        _accuracyVariance = new StartupSettings(SceneObject.Engine.Preferences).AccuracyVariance;
     }
 
     public override float ThreeDartAverage()
@@ -112,7 +113,7 @@ public class AIPlayer : PlayerBase
     {
         float c = match.GetProAccuracy(this);
         if (c > 0f && float.IsFinite(c)) return c;
-        float accuracy = SceneObject.Engine.Preferences.GetFloat("ProAccuracyPref", 0.94f);
+        float accuracy = new StartupSettings(SceneObject.Engine.Preferences).ProAccuracy;
         float v = accuracy * (1f - ThreeDartAverage() / 180f);
         if (!float.IsFinite(v)) v = 1f;
         return Math.Clamp(v, 0.06f, 1f);

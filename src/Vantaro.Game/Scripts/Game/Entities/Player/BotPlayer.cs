@@ -4,6 +4,7 @@ using System.Text;
 using Vantaro.Engine.Diagnostics;
 using Vantaro.Engine.Scene;
 using Vantaro.Game.Scripts.Game.Board;
+using Vantaro.Game.Backend;
 
 namespace Vantaro.Game.Scripts.Game.Entities.Player;
 
@@ -41,7 +42,7 @@ public class BotPlayer : PlayerBase
     {
         _ring = BoardGeometry.Ring;
         for (int k = 0; k < 20; k++) _angle[k] = BoardGeometry.NumberDirection(k);
-        _accuracyVariance = SceneObject.Engine.Preferences.GetFloat("AccuracyVariancePref", 3.25f);
+        _accuracyVariance = new StartupSettings(SceneObject.Engine.Preferences).AccuracyVariance;
     }
 
     public override float ThreeDartAverage() => RequireMatch().OpponentX01Average;
