@@ -56,16 +56,11 @@ if [ ${#missing[@]} -gt 0 ]; then
   fi
 fi
 
-# no sound card: ALSA's default device becomes a quiet device that takes sound at about a card's pace (the null
-# device would let every game's sound thread spin a core); the user's own settings are read first
-if [ ! -s /proc/asound/cards ] || grep -q 'no soundcards' /proc/asound/cards 2>/dev/null; then
-  alsa_conf="$(mktemp -t vantaro-alsa-XXXXXX.conf)"
-  trap 'rm -f "$alsa_conf"' EXIT
-  base=/usr/share/alsa/alsa.conf
-  [ -e "$base" ] && printf '<%s>\n' "$base" >"$alsa_conf"
-  printf '<%s>\n' "$PWD/tests/quiet-sound.conf" >>"$alsa_conf"
-  export ALSA_CONFIG_PATH="$alsa_conf"
-fi
+# no sound card: a quiet ALSA device that takes sound at about a card's pace (scripts/quiet-sound.sh)
+. scripts/quiet-sound.sh
+alsa_conf="$(mktemp -t vantaro-alsa-XXXXXX.conf)"
+trap 'rm -f "$alsa_conf"' EXIT
+quiet_sound "$alsa_conf"
 
 if has_display; then
   dotnet test Vantaro.slnx --nologo -v minimal "$@"

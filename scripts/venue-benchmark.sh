@@ -21,12 +21,8 @@ dll=src/Vantaro.Desktop/bin/Release/net10.0/Vantaro.Desktop.dll
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
-if [ ! -s /proc/asound/cards ] || grep -q 'no soundcards' /proc/asound/cards 2>/dev/null; then
-  base=/usr/share/alsa/alsa.conf
-  [ -e "$base" ] && printf '<%s>\n' "$base" >"$work/alsa.conf"
-  printf '<%s>\n' "$PWD/tests/quiet-sound.conf" >>"$work/alsa.conf"
-  export ALSA_CONFIG_PATH="$work/alsa.conf"
-fi
+. scripts/quiet-sound.sh
+quiet_sound "$work/alsa.conf"
 
 launch() {
   if [ -n "${DISPLAY:-}" ] || [ -n "${WAYLAND_DISPLAY:-}" ]; then
