@@ -47,12 +47,9 @@ public class TallWindowTests
         Assert.DoesNotContain(labels, l => l.SceneObject.ActiveInHierarchy && l.Overflows);
     }
 
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    public void The_pickers_texts_are_readable_in_both_window_shapes(int width, int height)
+    /// <summary>Home, Play, Vs Computer and 501 to the match summary (past the tutorial offer of a first game).</summary>
+    private static void ToTheSummary(GameTestHost host)
     {
-        using var host = At(width, height);
         Click(host, "PlayBtn");
         Click(host, "VsComputerBtn");
         Click(host, "ModeMode501Btn");
@@ -61,6 +58,15 @@ public class TallWindowTests
             host.Menu.PressPopupButton1();
             host.Settle();
         }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_pickers_texts_are_readable_in_both_window_shapes(int width, int height)
+    {
+        using var host = At(width, height);
+        ToTheSummary(host);
         Click(host, "ChooseOpponentBtn");
         var popup = Assert.IsType<SoloOpponentPopupManager>(host.Menu.GetCurrentPopup());
         AssertReadable(popup.Pickers.SelectMany(p => p.SceneObject.GetComponentsInChildren<Label>(false)), "the opponent popup");
@@ -79,14 +85,7 @@ public class TallWindowTests
     public void On_the_versus_screen_VS_stands_clear_of_both_players_names_and_pictures(int width, int height)
     {
         using var host = At(width, height);
-        Click(host, "PlayBtn");
-        Click(host, "VsComputerBtn");
-        Click(host, "ModeMode501Btn");
-        if (host.Menu.GetCurrentPopup() is GeneralMessagePopupManager)
-        {
-            host.Menu.PressPopupButton1();
-            host.Settle();
-        }
+        ToTheSummary(host);
         var summary = Assert.IsType<LocalGameSummaryMenuManager>(host.Menu.GetCurrentPage());
         summary.StartGame_SetUp();
         host.Settle();
