@@ -1,3 +1,4 @@
+using Vantaro.Engine.Core;
 using Vantaro.Engine.Rendering;
 using Vantaro.Engine.Scene;
 using Vantaro.Game.Backend;
@@ -13,10 +14,10 @@ namespace Vantaro.Game.Events;
 /// </summary>
 public class EventsManager : SingletonBehaviour<EventsManager>
 {
-    [ThreadStatic] private static Action? _eventUpdated;
+    private static readonly EngineLocal<Action?> _eventUpdated = new();
 
     /// <summary>The current event was refreshed (or there is none to refresh).</summary>
-    public static event Action EventUpdated { add => _eventUpdated += value; remove => _eventUpdated -= value; }
+    public static event Action EventUpdated { add => _eventUpdated.Value += value; remove => _eventUpdated.Value -= value; }
 
     /// <summary>The running match belongs to an event.</summary>
     public bool IsEvent;
@@ -58,7 +59,7 @@ public class EventsManager : SingletonBehaviour<EventsManager>
         CurrentEvent = null;
         if ((UserProfile.DoesInstanceExist()?.Offline ?? true) || NetworkEngine.ServerUrl.Length == 0)
         {
-            _eventUpdated?.Invoke();
+            _eventUpdated.Value?.Invoke();
             return;
         }
         RefreshEvent(false);
@@ -72,13 +73,13 @@ public class EventsManager : SingletonBehaviour<EventsManager>
         if (network is null)
         {
             IsRefreshing = false;
-            _eventUpdated?.Invoke();
+            _eventUpdated.Value?.Invoke();
             return;
         }
         StartRoutine(network.GetEventDetails(_ =>
         {
             IsRefreshing = false;
-            _eventUpdated?.Invoke();
+            _eventUpdated.Value?.Invoke();
         }));
     }
 

@@ -1,3 +1,4 @@
+using Vantaro.Engine.Core;
 using Vantaro.Engine.UI;
 
 namespace Vantaro.Game.Menus;
@@ -5,12 +6,12 @@ namespace Vantaro.Game.Menus;
 /// <summary>The shared sprite atlas: sprites by name, served to images with a fallback, remembering what it served.</summary>
 public class Atlas
 {
-    [ThreadStatic] private static Atlas? _instance;
+    private static readonly EngineLocal<Atlas?> _instance = new();
 
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly List<Image> _served = new();
 
-    public static Atlas Instance => _instance ??= new Atlas();
+    public static Atlas Instance => _instance.Value ??= new Atlas();
 
     public IReadOnlyList<Image> Served => _served;
 

@@ -32,14 +32,14 @@ public class NotificationManager : SingletonBehaviour<NotificationManager>
     /// </summary>
     public SceneObject? MatchHolder => Presentation.MatchToastPlace.Of(SceneObject.Engine).Holder is { IsAlive: true } holder ? holder : null;
 
-    [ThreadStatic] private static Action<IReadOnlyList<string>>? _received;
-    [ThreadStatic] private static Action<string>? _clicked;
+    private static readonly EngineLocal<Action<IReadOnlyList<string>>?> _received = new();
+    private static readonly EngineLocal<Action<string>?> _clicked = new();
 
     /// <summary>Push notifications arrived (platform callback).</summary>
-    public static event Action<IReadOnlyList<string>> Received { add => _received += value; remove => _received -= value; }
+    public static event Action<IReadOnlyList<string>> Received { add => _received.Value += value; remove => _received.Value -= value; }
 
     /// <summary>A push notification was tapped (platform callback).</summary>
-    public static event Action<string> Clicked { add => _clicked += value; remove => _clicked -= value; }
+    public static event Action<string> Clicked { add => _clicked.Value += value; remove => _clicked.Value -= value; }
 
     private readonly List<BasicNotificationData> _queue = new();
     private readonly List<string> _pushQueued = new();
@@ -106,9 +106,9 @@ public class NotificationManager : SingletonBehaviour<NotificationManager>
     }
 
     /// <summary>For tests and a platform with notifications: hands received notifications to the game.</summary>
-    public static void RaiseReceived(IReadOnlyList<string> notifications) => _received?.Invoke(notifications);
+    public static void RaiseReceived(IReadOnlyList<string> notifications) => _received.Value?.Invoke(notifications);
 
-    public static void RaiseClicked(string notification) => _clicked?.Invoke(notification);
+    public static void RaiseClicked(string notification) => _clicked.Value?.Invoke(notification);
 
     /// <summary>
     /// One toast at a time: while one is moving the clock stands still; once none has been on screen for the hold

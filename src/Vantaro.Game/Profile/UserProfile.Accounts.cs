@@ -1,3 +1,4 @@
+using Vantaro.Engine.Core;
 using System.Globalization;
 using Vantaro.Engine.Diagnostics;
 using Vantaro.Game.Backend;
@@ -59,11 +60,11 @@ public partial class UserProfile
     /// <summary>Raised when an upgrade or account change failed, with the code text and the localised message.</summary>
     public static event UserLoginFailedDelegate? AccountChangeFailed
     {
-        add => _accountChangeFailed += value;
-        remove => _accountChangeFailed -= value;
+        add => _accountChangeFailed.Value += value;
+        remove => _accountChangeFailed.Value -= value;
     }
 
-    [ThreadStatic] private static UserLoginFailedDelegate? _accountChangeFailed;
+    private static readonly EngineLocal<UserLoginFailedDelegate?> _accountChangeFailed = new();
 
     /// <summary>
     /// The upgrade's reply: success makes the account an e-mail account (its coins and everything else stay) and
@@ -76,7 +77,7 @@ public partial class UserProfile
         var loc = SceneObject.Engine.Localisation;
         if (response.Error)
         {
-            _accountChangeFailed?.Invoke(loc.Get("NetworkFailure_Code"), loc.Get("NetworkFailure"));
+            _accountChangeFailed.Value?.Invoke(loc.Get("NetworkFailure_Code"), loc.Get("NetworkFailure"));
             return;
         }
         var reply = BackendJson.Read<LoginResponse>(response.Body);
@@ -88,18 +89,18 @@ public partial class UserProfile
             if (reply?.response?.User is { } user && !string.IsNullOrEmpty(user.username)) Username = user.username;
             Log.Info("The guest account is now an e-mail account");
             SaveLocalData();
-            _userProfileChanged?.Invoke();
+            _userProfileChanged.Value?.Invoke();
             return;
         }
         if (code == -1)
         {
-            _accountChangeFailed?.Invoke(loc.Get("NetworkFailure_Code"), loc.Get("NetworkFailure"));
+            _accountChangeFailed.Value?.Invoke(loc.Get("NetworkFailure_Code"), loc.Get("NetworkFailure"));
             return;
         }
         // the typed e-mail and password are not this guest's: the guest keeps signing in with its id
         Email = "";
         Password = "";
-        _accountChangeFailed?.Invoke(code.ToString(CultureInfo.InvariantCulture), ErrorText(code));
-        if (code == 1015) _userAccountChanged?.Invoke();
+        _accountChangeFailed.Value?.Invoke(code.ToString(CultureInfo.InvariantCulture), ErrorText(code));
+        if (code == 1015) _userAccountChanged.Value?.Invoke();
     }
 }

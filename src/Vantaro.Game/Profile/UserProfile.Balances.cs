@@ -45,19 +45,19 @@ public partial class UserProfile
         if (coins ? _coinTweenStarted : _cashTweenStarted)
         {
             (coins ? _coinTween : _cashTween).Kill(false);
-            (coins ? _coinBalanceComplete : _cashBalanceComplete)?.Invoke(UserCurrencies.GetCurrency(type).Balance);
+            (coins ? _coinBalanceComplete.Value : _cashBalanceComplete.Value)?.Invoke(UserCurrencies.GetCurrency(type).Balance);
         }
         var tween = Tweens.Value(oldBalance, newBalance, coins ? 2.0f : 0.75f, v =>
             {
-                var updated = coins ? _coinBalanceUpdated : _cashBalanceUpdated;
+                var updated = coins ? _coinBalanceUpdated.Value : _cashBalanceUpdated.Value;
                 updated?.Invoke((long)v);
             })
             .SetTarget(SceneObject)
             .OnComplete(() =>
             {
                 long balance = UserCurrencies.GetCurrency(type).Balance;
-                (coins ? _coinBalanceUpdated : _cashBalanceUpdated)?.Invoke(balance);
-                (coins ? _coinBalanceComplete : _cashBalanceComplete)?.Invoke(balance);
+                (coins ? _coinBalanceUpdated.Value : _cashBalanceUpdated.Value)?.Invoke(balance);
+                (coins ? _coinBalanceComplete.Value : _cashBalanceComplete.Value)?.Invoke(balance);
             });
         if (coins) { _coinTween = tween; _coinTweenStarted = true; }
         else { _cashTween = tween; _cashTweenStarted = true; }

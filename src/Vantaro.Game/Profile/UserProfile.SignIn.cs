@@ -1,3 +1,4 @@
+using Vantaro.Engine.Core;
 using Vantaro.Engine.Diagnostics;
 using Vantaro.Game.Backend;
 
@@ -22,15 +23,15 @@ public partial class UserProfile
     /// <summary>Raised when the backend reports that the service is down, with its message (the shell tells the player).</summary>
     public static event Action<string>? ServiceDown
     {
-        add => _serviceDown += value;
-        remove => _serviceDown -= value;
+        add => _serviceDown.Value += value;
+        remove => _serviceDown.Value -= value;
     }
 
     /// <summary>Raised when a sign-out has completed (the shell starts the start-up again).</summary>
     public static event Action? SignedOut
     {
-        add => _signedOut += value;
-        remove => _signedOut -= value;
+        add => _signedOut.Value += value;
+        remove => _signedOut.Value -= value;
     }
 
     /// <summary>
@@ -39,13 +40,13 @@ public partial class UserProfile
     /// </summary>
     public static event Action? NewVersionRequired
     {
-        add => _newVersionRequired += value;
-        remove => _newVersionRequired -= value;
+        add => _newVersionRequired.Value += value;
+        remove => _newVersionRequired.Value -= value;
     }
 
-    [ThreadStatic] private static Action? _newVersionRequired;
-    [ThreadStatic] private static Action<string>? _serviceDown;
-    [ThreadStatic] private static Action? _signedOut;
+    private static readonly EngineLocal<Action?> _newVersionRequired = new();
+    private static readonly EngineLocal<Action<string>?> _serviceDown = new();
+    private static readonly EngineLocal<Action?> _signedOut = new();
 
     /// <summary>Signs in with what is stored, without a screen; the reply goes to <see cref="LoginResponseHandler"/>.</summary>
     public void AuthenticateUser()
@@ -94,7 +95,7 @@ public partial class UserProfile
     {
         Unauthed = true;
         _guest = false;
-        _userLoginFailed?.Invoke("", "Not Authed");
+        _userLoginFailed.Value?.Invoke("", "Not Authed");
     }
 
     /// <summary>
@@ -107,7 +108,7 @@ public partial class UserProfile
         var loc = SceneObject.Engine.Localisation;
         if (response.Error)
         {
-            _userLoginFailed?.Invoke(loc.Get("NetworkFailure_Code"), loc.Get("NetworkFailure"));
+            _userLoginFailed.Value?.Invoke(loc.Get("NetworkFailure_Code"), loc.Get("NetworkFailure"));
             return;
         }
         var reply = BackendJson.Read<LoginResponse>(response.Body);
@@ -120,25 +121,25 @@ public partial class UserProfile
             WrongVersion = false;
             Log.Info("Signed in with the backend" + (_guest ? " as a guest" : ""));
             SaveLocalData();
-            _userLoggedIn?.Invoke();
-            _userProfileChanged?.Invoke();
+            _userLoggedIn.Value?.Invoke();
+            _userProfileChanged.Value?.Invoke();
             return;
         }
         if (code == 0 || code == -1)
         {
             // "success" without an account, or no reply at all: nothing of the profile is touched
             Log.Warning("A sign-in reply carried no account; the profile stays as it was.");
-            _userLoginFailed?.Invoke(loc.Get("NetworkFailure_Code"), loc.Get("NetworkFailure"));
+            _userLoginFailed.Value?.Invoke(loc.Get("NetworkFailure_Code"), loc.Get("NetworkFailure"));
             return;
         }
-        if (code == VersionRefused && _newVersionRequired is { } ask)
+        if (code == VersionRefused && _newVersionRequired.Value is { } ask)
         {
             ask();
             return;
         }
         if (code == VersionRefused) WrongVersion = true;
         // the player reads the game's own text of the code, not the server's note for its log
-        _userLoginFailed?.Invoke(code.ToString(System.Globalization.CultureInfo.InvariantCulture), ErrorText(code));
+        _userLoginFailed.Value?.Invoke(code.ToString(System.Globalization.CultureInfo.InvariantCulture), ErrorText(code));
     }
 
     /// <summary>
@@ -169,7 +170,7 @@ public partial class UserProfile
     }
 
     /// <summary>The player chose to update: the sign-in ends ("Update Available"); the shell opens the download page.</summary>
-    public void OpenUpdate() => _userLoginFailed?.Invoke("", "Update Available");
+    public void OpenUpdate() => _userLoginFailed.Value?.Invoke("", "Update Available");
 
     /// <summary>The player chose to play on with this version: the profile starts offline.</summary>
     public void ContinueOffline()
@@ -196,7 +197,7 @@ public partial class UserProfile
             Unauthed = true;
             IsLoggingOut = false;
             if (_initialised) SaveLocalData();
-            _serviceDown?.Invoke(errorMessage);
+            _serviceDown.Value?.Invoke(errorMessage);
             return;
         }
         var network = NetworkEngine.DoesInstanceExist();
@@ -225,6 +226,6 @@ public partial class UserProfile
         IsLoggingOut = false;
         _logoutSent = false;
         Log.Info("Signed out of the backend");
-        _signedOut?.Invoke();
+        _signedOut.Value?.Invoke();
     }
 }

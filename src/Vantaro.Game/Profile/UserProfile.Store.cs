@@ -116,7 +116,7 @@ public partial class UserProfile
         if (forceOffline)
         {
             Offline = true;
-            _userLoggedIn?.Invoke();
+            _userLoggedIn.Value?.Invoke();
         }
         else
         {

@@ -121,30 +121,36 @@ public partial class UserProfile : SingletonBehaviour<UserProfile>
 
     // ---------------------------------------------------------------- static events (one set per engine thread)
 
-    [ThreadStatic] private static Action<long>? _coinBalanceUpdated, _cashBalanceUpdated, _coinBalanceComplete, _cashBalanceComplete;
-    [ThreadStatic] private static Action? _userLoggedIn, _userProfileChanged, _userAccountChanged, _userDartChanged;
-    [ThreadStatic] private static UserLoginFailedDelegate? _userLoginFailed;
+    private static readonly EngineLocal<Action<long>?> _coinBalanceUpdated = new();
+    private static readonly EngineLocal<Action<long>?> _cashBalanceUpdated = new();
+    private static readonly EngineLocal<Action<long>?> _coinBalanceComplete = new();
+    private static readonly EngineLocal<Action<long>?> _cashBalanceComplete = new();
+    private static readonly EngineLocal<Action?> _userLoggedIn = new();
+    private static readonly EngineLocal<Action?> _userProfileChanged = new();
+    private static readonly EngineLocal<Action?> _userAccountChanged = new();
+    private static readonly EngineLocal<Action?> _userDartChanged = new();
+    private static readonly EngineLocal<UserLoginFailedDelegate?> _userLoginFailed = new();
 
     public delegate void UserLoginFailedDelegate(string error, string message);
 
     /// <summary>Each step of the header's coin count-up.</summary>
-    public static event Action<long> CoinBalanceUpdated { add => _coinBalanceUpdated += value; remove => _coinBalanceUpdated -= value; }
-    public static event Action<long> CashBalanceUpdated { add => _cashBalanceUpdated += value; remove => _cashBalanceUpdated -= value; }
+    public static event Action<long> CoinBalanceUpdated { add => _coinBalanceUpdated.Value += value; remove => _coinBalanceUpdated.Value -= value; }
+    public static event Action<long> CashBalanceUpdated { add => _cashBalanceUpdated.Value += value; remove => _cashBalanceUpdated.Value -= value; }
 
     /// <summary>The end (or cancellation) of a coin count-up, with the balance.</summary>
-    public static event Action<long> CoinBalanceComplete { add => _coinBalanceComplete += value; remove => _coinBalanceComplete -= value; }
-    public static event Action<long> CashBalanceComplete { add => _cashBalanceComplete += value; remove => _cashBalanceComplete -= value; }
+    public static event Action<long> CoinBalanceComplete { add => _coinBalanceComplete.Value += value; remove => _coinBalanceComplete.Value -= value; }
+    public static event Action<long> CashBalanceComplete { add => _cashBalanceComplete.Value += value; remove => _cashBalanceComplete.Value -= value; }
 
-    public static event Action UserLoggedIn { add => _userLoggedIn += value; remove => _userLoggedIn -= value; }
-    public static event UserLoginFailedDelegate UserLoginFailed { add => _userLoginFailed += value; remove => _userLoginFailed -= value; }
-    public static event Action UserProfileChanged { add => _userProfileChanged += value; remove => _userProfileChanged -= value; }
-    public static event Action UserAccountChanged { add => _userAccountChanged += value; remove => _userAccountChanged -= value; }
-    public static event Action UserDartChanged { add => _userDartChanged += value; remove => _userDartChanged -= value; }
+    public static event Action UserLoggedIn { add => _userLoggedIn.Value += value; remove => _userLoggedIn.Value -= value; }
+    public static event UserLoginFailedDelegate UserLoginFailed { add => _userLoginFailed.Value += value; remove => _userLoginFailed.Value -= value; }
+    public static event Action UserProfileChanged { add => _userProfileChanged.Value += value; remove => _userProfileChanged.Value -= value; }
+    public static event Action UserAccountChanged { add => _userAccountChanged.Value += value; remove => _userAccountChanged.Value -= value; }
+    public static event Action UserDartChanged { add => _userDartChanged.Value += value; remove => _userDartChanged.Value -= value; }
 
     /// <summary>Raised when a save of the profile failed (the reason is in the log).</summary>
     public event Action? SaveFailed;
 
-    private static void RaiseUserDartChanged() => _userDartChanged?.Invoke();
+    private static void RaiseUserDartChanged() => _userDartChanged.Value?.Invoke();
 
     // ---------------------------------------------------------------- life
 
@@ -203,7 +209,7 @@ public partial class UserProfile : SingletonBehaviour<UserProfile>
         if (Offline)
         {
             SaveLocalData();
-            _userProfileChanged?.Invoke();
+            _userProfileChanged.Value?.Invoke();
             return;
         }
         lock (_mutexLock)
