@@ -15,9 +15,7 @@ namespace Vantaro.Server;
 /// </summary>
 public sealed class GameServer
 {
-    delegate Task<ActionResult> Handler(ActionContext context);
-
-    readonly Dictionary<string, (bool NeedsSession, Handler Run)> _handlers;
+    readonly Dictionary<string, (bool NeedsSession, Func<ActionContext, Task<ActionResult>> Run)> _handlers;
     readonly ConcurrentDictionary<string, long> _lastSeen = new();
     volatile bool _maintenance;
 
@@ -48,6 +46,17 @@ public sealed class GameServer
             ["uploadAvatar"] = (true, profile.UploadAvatarAsync),
             ["registerDevice"] = (true, profile.RegisterDeviceAsync),
         };
+        // each later area of the game offers its own actions here, one line each: XActions.Offer(this)
+    }
+
+    /// <summary>
+    /// Puts an action of the catalogue behind its handler; with <paramref name="needsSession"/> a request without a
+    /// live login token is refused before the handler runs. An action is offered once.
+    /// </summary>
+    public void Offer(string action, bool needsSession, Func<ActionContext, Task<ActionResult>> run)
+    {
+        if (!ActionCatalogue.All.Contains(action)) throw new ArgumentException($"\"{action}\" is not an action of the game", nameof(action));
+        if (!_handlers.TryAdd(action, (needsSession, run))) throw new InvalidOperationException($"\"{action}\" is offered twice");
     }
 
     public ServerSettings Settings { get; }

@@ -26,11 +26,12 @@ public class StoreTests : IDisposable
         using var conn = new SqliteConnection($"Data Source={Path.Combine(_dir, "vantaro.db")};Pooling=False");
         conn.Open();
         using var cmd = conn.CreateCommand();
-        cmd.CommandText = "SELECT COUNT(*), MAX(version) FROM schema_version";
-        using var r = cmd.ExecuteReader();
-        r.Read();
-        Assert.Equal(Migrations.CurrentVersion, r.GetInt32(0));
-        Assert.Equal(Migrations.CurrentVersion, r.GetInt32(1));
+        cmd.CommandText = "SELECT name FROM schema_steps ORDER BY name";
+        var names = new List<string>();
+        using (var r = cmd.ExecuteReader())
+            while (r.Read()) names.Add(r.GetString(0));
+        Assert.Equal(Migrations.Steps.Select(st => st.Name).Order(StringComparer.Ordinal), names);
+        Assert.Equal(Migrations.Steps.Count, Migrations.Names.Count);
         using var mode = conn.CreateCommand();
         mode.CommandText = "PRAGMA journal_mode";
         Assert.Equal("wal", mode.ExecuteScalar() as string);
@@ -44,12 +45,12 @@ public class StoreTests : IDisposable
         {
             conn.Open();
             using var cmd = conn.CreateCommand();
-            cmd.CommandText = "INSERT INTO schema_version (version) VALUES (99)";
+            cmd.CommandText = "INSERT INTO schema_steps (name, applied) VALUES ('accounts-99', 1)";
             cmd.ExecuteNonQuery();
         }
         await using var newer = SqlGameStore.OpenSqlite(_dir, durableCommits: false);
         var e = await Assert.ThrowsAsync<InvalidOperationException>(() => newer.MigrateAsync());
-        Assert.Contains("99", e.Message);
+        Assert.Contains("accounts-99", e.Message);
     }
 
     [Fact]

@@ -14,9 +14,23 @@ public interface IGameStore : IAsyncDisposable
     Task<T> WriteAsync<T>(Func<IStoreSession, T> work, CancellationToken ct = default);
 }
 
-/// <summary>The row operations the actions are built from. Every value goes to the database as a parameter.</summary>
+/// <summary>
+/// The row operations the actions are built from. Every value goes to the database as a parameter. Each area of the
+/// game keeps its own queries beside its actions (as extension methods over this session) through
+/// <see cref="Run"/>, <see cref="Query{T}"/> and <see cref="Scalar"/>: their SQL text is always a constant (it is
+/// prepared once and kept), never built from a value.
+/// </summary>
 public interface IStoreSession
 {
+    /// <summary>Runs a statement; returns the rows it changed.</summary>
+    int Run(string sql, params (string Name, object? Value)[] args);
+
+    /// <summary>Runs a query and reads each row it returns.</summary>
+    List<T> Query<T>(string sql, Func<System.Data.IDataRecord, T> read, params (string Name, object? Value)[] args);
+
+    /// <summary>The first column of the first row, or none (no row, or NULL).</summary>
+    object? Scalar(string sql, params (string Name, object? Value)[] args);
+
     UserRow? UserById(string id);
     UserRow? UserBySession(string tokenHash, long now);
     UserRow? UserByGuestHash(string guestHash);

@@ -1,15 +1,30 @@
 namespace Vantaro.Server.Store;
 
+/// <summary>A named schema step: its statements run once, in one transaction, and its name is recorded with them.</summary>
+public sealed record MigrationStep(string Name, string[] Sql);
+
 /// <summary>
-/// The schema, one step per version, in SQL that SQLite and PostgreSQL both accept. A step is applied once, in its own
-/// transaction with the new version number; never edit a released step, add the next one.
+/// The schema, in SQL that SQLite and PostgreSQL both accept, as named steps kept per area of the game (accounts,
+/// economy, live play, events ...): each area lists its own steps in its own file, and the list below puts the
+/// areas in order. A step is applied once; never edit or rename a released step, add the next one.
 /// </summary>
-public static class Migrations
+public static partial class Migrations
 {
-    public static readonly IReadOnlyList<string[]> Steps =
+    public static IReadOnlyList<MigrationStep> Steps => AllSteps.Value;
+
+    // each area's steps are a property in that area's file (Migrations.<Area>.cs)
+    static readonly Lazy<MigrationStep[]> AllSteps = new(static () =>
     [
-        // 1: accounts, login tokens, the coin and cash ledger, push devices, password resets
-        [
+        .. Accounts,
+    ]);
+
+    /// <summary>The steps' names are unique across all areas.</summary>
+    public static IReadOnlySet<string> Names => Steps.Select(static s => s.Name).ToHashSet(StringComparer.Ordinal);
+
+    // accounts, login tokens, the coin and cash ledger, push devices, password resets
+    static MigrationStep[] Accounts =>
+    [
+        new("accounts-1", [
             """
             CREATE TABLE users (
                 id TEXT PRIMARY KEY,
@@ -75,8 +90,6 @@ public static class Migrations
                 expires BIGINT NOT NULL
             )
             """,
-        ],
+        ]),
     ];
-
-    public static int CurrentVersion => Steps.Count;
 }

@@ -73,20 +73,21 @@ public sealed class SqlGameStore : IGameStore
         {
             Exec(conn, null, "PRAGMA journal_mode=WAL");
         }
-        Exec(conn, null, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
-        long version;
-        using (var cmd = Command(conn, null, "SELECT MAX(version) FROM schema_version"))
+        Exec(conn, null, "CREATE TABLE IF NOT EXISTS schema_steps (name TEXT PRIMARY KEY, applied BIGINT NOT NULL)");
+        var applied = new HashSet<string>(StringComparer.Ordinal);
+        using (var cmd = Command(conn, null, "SELECT name FROM schema_steps"))
+        using (var r = cmd.ExecuteReader())
+            while (r.Read()) applied.Add(r.GetString(0));
+        var known = Migrations.Names;
+        var unknown = applied.Where(n => !known.Contains(n)).Order(StringComparer.Ordinal).ToList();
+        if (unknown.Count > 0)
+            throw new InvalidOperationException($"The database has schema steps this server does not know ({string.Join(", ", unknown)}): it belongs to a newer server.");
+        foreach (var step in Migrations.Steps)
         {
-            object? v = cmd.ExecuteScalar();
-            version = v is null or DBNull ? 0 : Convert.ToInt64(v);
-        }
-        if (version > Migrations.CurrentVersion)
-            throw new InvalidOperationException($"The database is at schema version {version}, newer than this server ({Migrations.CurrentVersion}).");
-        for (int step = (int)version; step < Migrations.CurrentVersion; step++)
-        {
+            if (applied.Contains(step.Name)) continue;
             using var tx = conn.BeginTransaction();
-            foreach (string sql in Migrations.Steps[step]) Exec(conn, tx, sql);
-            Exec(conn, tx, "INSERT INTO schema_version (version) VALUES (@v)", ("@v", step + 1));
+            foreach (string sql in step.Sql) Exec(conn, tx, sql);
+            Exec(conn, tx, "INSERT INTO schema_steps (name, applied) VALUES (@n, @t)", ("@n", step.Name), ("@t", DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
             tx.Commit();
         }
         _writer ??= Task.Run(WriterLoop);
@@ -340,6 +341,22 @@ public sealed class SqlGameStore : IGameStore
         {
             using var lease = Cmd(sql, args);
             return lease.Command.ExecuteNonQuery();
+        }
+
+        public List<T> Query<T>(string sql, Func<IDataRecord, T> read, params (string, object?)[] args)
+        {
+            using var lease = Cmd(sql, args);
+            using var r = lease.Command.ExecuteReader();
+            var rows = new List<T>();
+            while (r.Read()) rows.Add(read(r));
+            return rows;
+        }
+
+        public object? Scalar(string sql, params (string, object?)[] args)
+        {
+            using var lease = Cmd(sql, args);
+            object? v = lease.Command.ExecuteScalar();
+            return v is DBNull ? null : v;
         }
 
         UserRow? OneUser(string where, params (string, object?)[] args)
