@@ -52,6 +52,8 @@ public static class GameBootstrap
         Register(engine);
         if (options.Server is not null || engine.GetService<BackendConfiguration>() is null)
             engine.SetService(new BackendConfiguration { CommandLineServer = options.Server });
+        // the desktop's ad network: the game's own house ads
+        if (engine.GetService<Halcyra.IAdNetwork>() is null) engine.SetService<Halcyra.IAdNetwork>(new HouseAdNetwork(!options.NoAds));
         var scene = options.Scene ?? LaunchScene;
         if (!engine.Scenes.IsRegistered(scene))
             return new GameRun { Error = $"There is no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}." };
