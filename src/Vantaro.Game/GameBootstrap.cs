@@ -54,6 +54,7 @@ public static class GameBootstrap
             engine.SetService(new BackendConfiguration { CommandLineServer = options.Server });
         // the desktop's ad network: the game's own house ads
         if (engine.GetService<Halcyra.IAdNetwork>() is null) engine.SetService<Halcyra.IAdNetwork>(new HouseAdNetwork(!options.NoAds));
+        if (!options.NoAds && engine.GetService<Halcyra.IPromotionCard>() is null) engine.SetService<Halcyra.IPromotionCard>(new PromotionCardScreen());
         var scene = options.Scene ?? LaunchScene;
         if (!engine.Scenes.IsRegistered(scene))
             return new GameRun { Error = $"There is no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}." };

@@ -186,6 +186,9 @@ public class HomeMenuManager : BasicMenuManager
         var ads = AdManager.DoesInstanceExist();
         if (ads is null) return;
         ads.Initialise(true);
+        if (ProfileLink.ProfileRemovedAds) return;
+        // the promotion card once per run; an interstitial only when no promotion came up
+        if (Promotion.ShowPromo()) return;
         if (!(UserProfile.DoesInstanceExist()?.IsNewUser ?? true)) ads.ShowInsterstitialAd();
     }
 

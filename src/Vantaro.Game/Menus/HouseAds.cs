@@ -194,3 +194,90 @@ public sealed class HouseAdView : Behaviour
         network?.Finished(this, completed);
     }
 }
+
+/// <summary>
+/// The promotion card: the promoted game's title on a full-screen card for the promotion's length (a still card:
+/// the engine plays no video), with a button that opens its page and one that closes it at once.
+/// </summary>
+public sealed class PromotionCardScreen : IPromotionCard
+{
+    /// <summary>The card on display, or none.</summary>
+    public PromotionCardView? Showing { get; private set; }
+
+    public void Show(PromotionResponseDetails promotion, Action closed)
+    {
+        Showing = PromotionCardView.Build(promotion, () =>
+        {
+            Showing = null;
+            closed();
+        });
+    }
+}
+
+public sealed class PromotionCardView : Behaviour
+{
+    private PromotionResponseDetails? _promotion;
+    private Action? _closed;
+    private float _left;
+    private bool _done;
+
+    public Label? Countdown { get; private set; }
+
+    /// <summary>Times the page was asked to open.</summary>
+    public int Opened { get; private set; }
+
+    internal static PromotionCardView Build(PromotionResponseDetails promotion, Action closed)
+    {
+        var loc = GameEngine.Require().Localisation;
+        var canvas = UiBuilder.Canvas("PromotionCard", HouseAdNetwork.SortOrder);
+        SceneObject.DontDestroyOnLoad(canvas.SceneObject);
+        var view = canvas.SceneObject.AddComponent<PromotionCardView>();
+        view._promotion = promotion;
+        view._closed = closed;
+        view._left = Math.Clamp(promotion.seconds, 3, 30);
+        var dim = UiBuilder.Panel(canvas, "Dim", Rgb(4, 6, 14, 0.94f), raycastTarget: true);
+        var block = Fitted(dim, "Block", new Vector2(900f, 900f));
+        var card = Card(block, "Card", Centre, Vector2.Zero, new Vector2(900f, 900f), Panel);
+        Label(card, "Tag", loc.Get("Promotion_Tag"), 34f, Top, new Vector2(0f, -30f), new Vector2(820f, 50f), colour: Grey, pivot: Top);
+        Label(card, "Title", promotion.name, 80f, Top, new Vector2(0f, -120f), new Vector2(820f, 220f), colour: Gold, pivot: Top);
+        Label(card, "Body", loc.Get("Promotion_Body"), 44f, Centre, new Vector2(0f, 20f), new Vector2(800f, 200f));
+        view.Countdown = Label(card, "Countdown", "", 40f, Bottom, new Vector2(0f, 190f), new Vector2(800f, 70f));
+        Button(card, "OpenBtn", loc.Get("Promotion_Open"), view.OnOpen, Bottom, new Vector2(-210f, 50f), new Vector2(380f, 120f), Green);
+        Button(card, "CloseBtn", loc.Get("Close"), view.OnClose, Bottom, new Vector2(210f, 50f), new Vector2(380f, 120f), Blue);
+        view.Refresh();
+        return view;
+    }
+
+    protected override void Update()
+    {
+        if (_done) return;
+        _left -= SceneObject.Engine.Time.UnscaledDeltaTime;
+        if (_left <= 0f)
+        {
+            OnClose();
+            return;
+        }
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (Countdown is not null)
+            Countdown.Text = string.Format(CultureInfo.CurrentCulture, SceneObject.Engine.Localisation.Get("Promotion_ClosesIn"), (int)MathF.Ceiling(MathF.Max(_left, 0f)));
+    }
+
+    public void OnOpen()
+    {
+        if (_done || _promotion is null) return;
+        Opened++;
+        Promotion.OpenPromoted(_promotion);
+    }
+
+    public void OnClose()
+    {
+        if (_done) return;
+        _done = true;
+        SceneObject.Destroy(SceneObject);
+        _closed?.Invoke();
+    }
+}

@@ -38,6 +38,7 @@ public static class ManagerStart
             if (obj is not null) AdManager.SetSingletonAutoCreate(obj);
             if (obj?.GetComponent<AdManager>() is { } ads)
             {
+                ads.SceneObject.AddComponent<AnalyticsUploader>();
                 ads.RemovedAdsSource = () => ProfileLink.ProfileRemovedAds;
                 // the ad network learns the player's token after each sign-in
                 UserProfile.UserLoggedIn += () =>

@@ -16,6 +16,10 @@ public static class PlatformTexts
         ["HouseAd_CloseIn"] = "You can close this in {0} s",
         ["HouseAd_RewardIn"] = "Your reward in {0} s",
         ["HouseAd_Banner"] = "Vantaro 2: new venues every season",
+        ["Promotion_Tag"] = "From the makers of Vantaro 2",
+        ["Promotion_Body"] = "Our other game. Take a look!",
+        ["Promotion_Open"] = "Open its page",
+        ["Promotion_ClosesIn"] = "Closes in {0} s",
     };
 
     public static void Register(LocalisationService localisation)
