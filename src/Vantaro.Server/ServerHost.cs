@@ -43,6 +43,9 @@ public sealed class ServerHost : IAsyncDisposable
     /// <summary>The database file (SQLite) the server keeps its state in.</summary>
     public string DatabasePath => _store.DatabaseFile(_server.Settings.DataDir);
 
+    /// <summary>The server's store (tests read what an action stored).</summary>
+    public IGameStore Store => _store;
+
     /// <summary>While set every action answers 12000 (service down).</summary>
     public bool Maintenance
     {
