@@ -16,6 +16,8 @@ public static class PlatformTexts
         ["HouseAd_CloseIn"] = "You can close this in {0} s",
         ["HouseAd_RewardIn"] = "Your reward in {0} s",
         ["HouseAd_Banner"] = "Vantaro 2: new venues every season",
+        ["PicturePick_Title"] = "Choose a picture",
+        ["PicturePick_None"] = "There are no PNG or JPEG pictures in this folder.",
         ["Promotion_Tag"] = "From the makers of Vantaro 2",
         ["Promotion_Body"] = "Our other game. Take a look!",
         ["Promotion_Open"] = "Open its page",
