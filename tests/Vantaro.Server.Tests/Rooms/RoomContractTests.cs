@@ -168,6 +168,7 @@ public sealed class RoomContractTests
 
         w.Advance(20_000);
         b.Objects.Clear();
+        a.Seen.Clear();
         Assert.True(b.Client.ReconnectAndRejoin());
         await w.UntilAsync(() => b.Client.State == RoomClientState.Joined && a.Saw("entered 2"), "rejoin");
         Assert.Equal(2, b.Client.LocalActorNumber);
