@@ -8,7 +8,7 @@ namespace Vantaro.Server.Tests.Rooms;
 /// </summary>
 public sealed class RoomContractTests
 {
-    public static TheoryData<string> Worlds => new() { "in-process" };
+    public static TheoryData<string> Worlds => new() { "in-process", "signalr" };
 
     private static Task<RoomWorld> Make(string kind) => RoomWorlds.MakeAsync(kind);
 
