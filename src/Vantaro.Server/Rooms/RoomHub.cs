@@ -7,7 +7,8 @@ namespace Vantaro.Server.Rooms;
 /// The live rooms over SignalR. A connection carries the player's backend login token (as the access token); the hub
 /// finds the account of that session as the backend actions do and refuses the connection without one. Every
 /// request goes to the <see cref="RoomLobby"/>, and the calls it makes to clients are sent in order.
-/// A connection that ends without <see cref="Goodbye"/> is a dropped link: its seat is kept for the room's time to live.
+/// A seat is kept for the room's time to live when its connection ends; <see cref="Goodbye"/> first tells the other
+/// players it was the client's own disconnect rather than a lost link.
 /// </summary>
 public sealed class RoomHub(RoomRuntime rooms, ILogger<RoomHub> log) : Hub
 {
@@ -27,7 +28,7 @@ public sealed class RoomHub(RoomRuntime rooms, ILogger<RoomHub> log) : Hub
         {
             log.LogInformation("Room connection refused: no live login token");
             await Clients.Caller.SendAsync("Closing", RoomCodes.LoginRefused);
-            Context.Abort();
+            RoomRuntime.AbortSoon(Context);
             return;
         }
         rooms.Connections[Context.ConnectionId] = Context;
@@ -44,7 +45,7 @@ public sealed class RoomHub(RoomRuntime rooms, ILogger<RoomHub> log) : Hub
     public Task Hello(string? version, string? name, Dictionary<string, WireValue>? properties) =>
         rooms.SendAsync(rooms.Lobby.Hello(Context.ConnectionId, version, name, properties));
 
-    /// <summary>The client is leaving on purpose: its seat is given up at once.</summary>
+    /// <summary>The client is disconnecting on purpose (its seat is kept as after a drop, the cause told is the client's).</summary>
     public async Task Goodbye()
     {
         Context.Items[GoodbyeKey] = true;

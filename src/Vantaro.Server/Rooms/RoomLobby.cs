@@ -17,6 +17,8 @@ public sealed class RoomLobby
     readonly RoomSettings _settings;
     readonly ILogger _log;
     readonly Dictionary<string, Link> _links = new(StringComparer.Ordinal);
+    // the seats being kept for dropped players, with their rooms: what the sweep looks at
+    readonly Dictionary<RoomSeat, RoomState> _kept = new();
     long _order;
 
     public RoomLobby(IRoomRegistry rooms, RoomSettings settings, ILogger log)
@@ -77,7 +79,10 @@ public sealed class RoomLobby
         return notes;
     }
 
-    /// <summary>The connection ended: after a goodbye the seat is given up, otherwise it is kept for the room's time to live.</summary>
+    /// <summary>
+    /// The connection ended. A seat it held is kept for the room's time to live either way; the other players are told
+    /// why: the client's own disconnect (after a goodbye) or a lost link.
+    /// </summary>
     public List<RoomNote> Depart(string connection, bool goodbye)
     {
         var notes = new List<RoomNote>();
@@ -85,10 +90,7 @@ public sealed class RoomLobby
         {
             if (!_links.Remove(connection, out var link)) return notes;
             if (link.Room is { } name && _rooms.Find(name) is { } room)
-            {
-                if (goodbye) RemoveSeat(room, link.Actor, RoomCodes.ClientRequest, notes, tellLeaver: false);
-                else KeepSeat(room, link.Actor, RoomCodes.LinkLost, notes);
-            }
+                KeepSeat(room, link.Actor, goodbye ? RoomCodes.ClientRequest : RoomCodes.LinkLost, notes);
         }
         return notes;
     }
@@ -320,11 +322,11 @@ public sealed class RoomLobby
         var notes = new List<RoomNote>();
         lock (_gate)
         {
+            if (_kept.Count == 0) return notes;
             long now = _settings.NowMs();
-            foreach (var room in _rooms.All().ToList())
-                foreach (var seat in room.Seats.Values.ToList())
-                    if (seat.ConnectionId is null && now - seat.InactiveSince >= room.PlayerTtlMs)
-                        RemoveSeat(room, seat.Actor, RoomCodes.ServerTimeout, notes, tellLeaver: false);
+            foreach (var (seat, room) in _kept.ToList())
+                if (seat.ConnectionId is null && now - seat.InactiveSince >= room.PlayerTtlMs)
+                    RemoveSeat(room, seat.Actor, RoomCodes.ServerTimeout, notes, tellLeaver: false);
         }
         return notes;
     }
@@ -374,6 +376,7 @@ public sealed class RoomLobby
                     notes.Add(new RoomNote(stale, "Closing", [RoomCodes.ServerRequest], Abort: true));
                 }
                 kept.ConnectionId = link.Connection;
+                _kept.Remove(kept);
                 kept.Name = link.Name;
                 kept.Properties = link.Properties;
                 link.Room = room.Name;
@@ -429,6 +432,7 @@ public sealed class RoomLobby
         }
         seat.ConnectionId = null;
         seat.InactiveSince = _settings.NowMs();
+        _kept[seat] = room;
         _rooms.Update(room);
         var left = seat.ToWire();
         foreach (var id in room.Connections()) notes.Add(new RoomNote(id, "PlayerLeft", [left, cause]));
@@ -438,6 +442,7 @@ public sealed class RoomLobby
     void RemoveSeat(RoomState room, int actor, int cause, List<RoomNote> notes, bool tellLeaver)
     {
         if (!room.Seats.Remove(actor, out var seat)) return;
+        _kept.Remove(seat);
         room.Objects.RemoveAll(o => o.Owner == actor);
         if (seat.ConnectionId is { } connection && _links.TryGetValue(connection, out var link))
         {

@@ -62,17 +62,29 @@ public sealed class RoomRuntime : IDisposable
             {
                 _log.LogDebug("Room call {Method} not delivered: {Error}", note.Method, e.Message);
             }
-            if (note.Abort && Connections.TryGetValue(note.ConnectionId, out var context)) context.Abort();
+            if (note.Abort && Connections.TryGetValue(note.ConnectionId, out var context)) AbortSoon(context);
         }
     }
+
+    /// <summary>
+    /// Ends a link told why it is being closed: the client closes it itself on that word (so the word is not cut off
+    /// in flight); one that does not is cut a moment later.
+    /// </summary>
+    public static void AbortSoon(HubCallerContext context) =>
+        _ = Task.Delay(TimeSpan.FromSeconds(2)).ContinueWith(_ => context.Abort(), TaskScheduler.Default);
 
     void Sweep()
     {
         if (Interlocked.Exchange(ref _sweeping, 1) != 0) return;
+        _ = SweepAsync();
+    }
+
+    async Task SweepAsync()
+    {
         try
         {
             var notes = Lobby.Sweep();
-            if (notes.Count > 0) SendAsync(notes).GetAwaiter().GetResult();
+            if (notes.Count > 0) await SendAsync(notes);
         }
         catch (Exception e)
         {

@@ -17,7 +17,11 @@ public sealed class RawHubClient : IAsyncDisposable
     {
         _connection = connection;
         connection.On("Accepted", () => Seen.Enqueue("accepted"));
-        connection.On<int>("Closing", c => Seen.Enqueue("closing " + c));
+        connection.On<int>("Closing", c =>
+        {
+            Seen.Enqueue("closing " + c);
+            _ = Task.Run(() => connection.StopAsync());
+        });
         connection.On<int, int, string>("Failed", (op, error, _) => Seen.Enqueue($"failed {op} {error}"));
         connection.On<JsonElement, int, string, bool, JsonElement>("RoomJoined", (room, actor, secret, _, _) =>
         {

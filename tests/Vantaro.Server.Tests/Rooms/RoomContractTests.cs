@@ -206,6 +206,25 @@ public sealed class RoomContractTests
     }
 
     [Theory, MemberData(nameof(Worlds))]
+    public async Task A_disconnect_in_a_room_keeps_the_seat_as_a_drop_does_and_a_leave_gives_it_up(string kind)
+    {
+        var (w, a, b) = await TwoInARoom(kind);
+        await using var _ = w;
+        b.Client.Disconnect();
+        await w.UntilAsync(() => b.Saw("disconnected 1000") && a.Saw("player left 2 inactive 1000"), "see the disconnect");
+        Assert.False(b.Saw("failed 1000"), "a disconnect of one's own is no failure");
+        Assert.True(b.Client.ReconnectAndRejoin());
+        await w.UntilAsync(() => b.Client.State == RoomClientState.Joined, "take the seat back");
+        Assert.Equal(2, b.Client.LocalActorNumber);
+
+        Assert.True(b.Client.LeaveRoom());
+        await w.UntilAsync(() => a.Saw("player left 2 gone 1000"), "see the leave");
+        b.Client.Disconnect();
+        await w.UntilAsync(() => b.Client.State == RoomClientState.Disconnected, "disconnect");
+        Assert.False(b.Client.ReconnectAndRejoin(), "after a leave there is no seat to go back to");
+    }
+
+    [Theory, MemberData(nameof(Worlds))]
     public async Task A_forged_player_token_or_login_is_refused(string kind)
     {
         var (w, a, b) = await TwoInARoom(kind);

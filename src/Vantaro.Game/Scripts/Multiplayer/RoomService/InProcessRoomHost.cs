@@ -84,11 +84,7 @@ public sealed class InProcessRoomHost
         lock (_gate)
         {
             if (!_links.Remove(client, out var link)) return;
-            if (link.Room is { } room)
-            {
-                if (cause == DisconnectCause.ClientRequest) RemoveSeat(room, link.Actor, DisconnectCause.ClientRequest);
-                else KeepSeat(room, link.Actor, cause);
-            }
+            if (link.Room is { } room) KeepSeat(room, link.Actor, cause);
             client.NoteClosed(cause);
         }
     }

@@ -111,7 +111,12 @@ public sealed class SignalRRoomService : RoomClientBase
     {
         var c = link.Connection;
         c.On("Accepted", () => { if (link == _link) NoteAccepted(); });
-        c.On<int>("Closing", cause => link.ClosingCause = (DisconnectCause)cause);
+        c.On<int>("Closing", cause =>
+        {
+            // the server is ending the link and says why: close it from this side
+            link.ClosingCause = (DisconnectCause)cause;
+            Then(() => link.Connection.StopAsync());
+        });
         c.On<string>("LobbyJoined", lobby => { if (link == _link) NoteLobbyJoined(lobby); });
         c.On("LobbyLeft", () => { if (link == _link) NoteLobbyLeft(); });
         c.On<RoomWireRoom, int, string, bool, RoomWireObject[]>("RoomJoined", (room, actor, secret, created, objects) =>
