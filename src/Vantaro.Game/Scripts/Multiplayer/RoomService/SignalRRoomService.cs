@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.SignalR.Client;
 using Vantaro.Engine.Diagnostics;
+using Vantaro.Game.Backend;
 
 namespace Vantaro.Game.Scripts.Multiplayer.RoomService;
 
@@ -28,6 +29,19 @@ public sealed class SignalRRoomService : RoomClientBase
             throw new ArgumentException("the room server's address is refused: " + problem, nameof(serverRoot));
         _hubUrl = new Uri(new Uri(serverRoot.ToString().TrimEnd('/') + "/"), HubPath);
         _loginToken = loginToken ?? throw new ArgumentNullException(nameof(loginToken));
+    }
+
+    /// <summary>
+    /// The room service of the backend the game is signed in to: the same server (its base address without "/v2"),
+    /// the backend client's login token at each connect. None when no backend is configured.
+    /// </summary>
+    public static SignalRRoomService? ForBackend(NetworkEngine backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        string api = NetworkEngine.ServerUrl;
+        if (api.Length == 0) return null;
+        string root = api.EndsWith(BackendAddress.BasePath, StringComparison.Ordinal) ? api[..^BackendAddress.BasePath.Length] : api;
+        return new SignalRRoomService(new Uri(root), () => backend.GetSession() ?? "");
     }
 
     /// <summary>Breaks the link as a lost network would: no goodbye, so the server keeps the seat for its time to live.</summary>
