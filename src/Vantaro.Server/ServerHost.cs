@@ -118,6 +118,7 @@ public sealed class ServerHost : IAsyncDisposable
             app.MapGet("/v2/pictures/{name}", (string name) => PictureFiles.Serve(server.PictureDir, name, PictureFiles.IsPictureName));
             app.MapGet("/v2/password-reset", (string? token) => PasswordResetPage.Form(token));
             app.MapPost("/v2/password-reset", (Delegate)((HttpContext http) => PasswordResetPage.SubmitAsync(http, server)));
+            AchievementActions.Map(app, server);
 
             await app.StartAsync(ct);
             var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

@@ -46,6 +46,9 @@ public sealed class ServerSettings
     /// </summary>
     public bool DurableCommits { get; set; }
 
+    /// <summary>A manual clock (Unix seconds) for tests; null: the wall clock. Event stages and weeks follow it.</summary>
+    public Func<long>? Clock { get; set; }
+
     /// <summary>Lowest level of the server's own log lines (tests raise it to keep their output short).</summary>
     public Microsoft.Extensions.Logging.LogLevel LogLevel { get; set; } = Microsoft.Extensions.Logging.LogLevel.Information;
 
