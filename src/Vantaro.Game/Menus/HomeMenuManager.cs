@@ -265,15 +265,38 @@ public class HomeMenuManager : BasicMenuManager
     /// <summary>The chain's first step (league result), and where a closed chain popup comes back to.</summary>
     public void CheckLeague()
     {
-        // the weekly league result has no popup in this build: the item is kept for when it has one
-        if (objResponse?.league_board is not null) Log.Warning("HomeMenuManager - no league result popup; the result waits");
+        // last week's league result, read and handed to its popup once
+        var board = Events.EventRecords.Read<Events.LeagueBoard>(objResponse?.league_board);
+        if (objResponse is not null) objResponse.league_board = null;
+        if (board is not null && ShowChainPopup(EventScreens.LeaderboardResultsPopupManager.TemplateName) is EventScreens.LeaderboardResultsPopupManager popup)
+        {
+            popup.Configure(board);
+            return;
+        }
         CheckEventPayout();
     }
 
     public void CheckEventPayout()
     {
-        if (objResponse?.event_prize is not null) Log.Warning("HomeMenuManager - no event result popup; the prize waits");
+        var payout = Events.EventRecords.Read<Events.EventPrizePayout>(objResponse?.event_prize);
+        if (objResponse is not null) objResponse.event_prize = null;
+        if (payout is not null && ShowChainPopup(EventScreens.EventResultsPopupManager.TemplateName) is EventScreens.EventResultsPopupManager popup)
+        {
+            popup.Configure(payout);
+            return;
+        }
         CheckGift();
+    }
+
+    /// <summary>Opens a popup of the chain, linked to this page so closing it comes back to the chain.</summary>
+    private BasicPopupManager? ShowChainPopup(string template)
+    {
+        var shell = Shell;
+        if (shell is null) return null;
+        shell.ClosePopup(false);
+        var popup = shell.ShowPopup(SceneObject.Engine.Templates.Get(template), true, true);
+        if (popup is not null) popup.HomeManager = this;
+        return popup;
     }
 
     /// <summary>A gift from the backend: its payout popup, linked to this page so closing it comes back to the chain.</summary>

@@ -9,7 +9,7 @@ using Vantaro.Server.Store;
 namespace Vantaro.Server.Actions;
 
 /// <summary>
-/// The achievement service: "POST {root}/scores/getAchievements" and "POST {root}/scores/reportAchievement", form
+/// The achievement service: "POST {root}/v2/scores/getAchievements" and "POST {root}/v2/scores/reportAchievement" (the backend's base address and "/scores/..."), form
 /// posts answered with the service's own records (no backend envelope). Each request must carry the player's login
 /// token ("sToken"): the account is the token's, and a "user_id" sent beside it is never used to pick the account,
 /// so nobody can read or set another player's achievements or collect their prizes.
@@ -21,8 +21,8 @@ public static class AchievementActions
 
     public static void Map(WebApplication app, GameServer server)
     {
-        app.MapPost("/scores/getAchievements", (HttpContext http) => RunAsync(http, server, GetAsync));
-        app.MapPost("/scores/reportAchievement", (HttpContext http) => RunAsync(http, server, ReportAsync));
+        app.MapPost("/v2/scores/getAchievements", (HttpContext http) => RunAsync(http, server, GetAsync));
+        app.MapPost("/v2/scores/reportAchievement", (HttpContext http) => RunAsync(http, server, ReportAsync));
     }
 
     static async Task RunAsync(HttpContext http, GameServer server, Func<GameServer, UserRow, ApiRequest, long, Task<object>> action)

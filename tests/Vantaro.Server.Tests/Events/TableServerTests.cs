@@ -129,7 +129,7 @@ public class TableServerTests
 
     static async Task<JsonElement> Scores(ServerFixture f, string path, params KeyValuePair<string, string>[] fields)
     {
-        using var response = await new HttpClient { BaseAddress = f.Host.RootAddress }.PostAsync("scores/" + path, new FormUrlEncodedContent(fields));
+        using var response = await new HttpClient { BaseAddress = f.Host.RootAddress }.PostAsync("v2/scores/" + path, new FormUrlEncodedContent(fields));
         return JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.Clone();
     }
 
