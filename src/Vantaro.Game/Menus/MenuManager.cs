@@ -83,7 +83,6 @@ public partial class MenuManager : SingletonBehaviour<MenuManager>
         var engine = SceneObject.Engine;
         MenuTexts.Register(engine.Localisation);
         SetupTexts.Register(engine.Localisation);
-        EventScreens.EventTexts.Register(engine.Localisation);
         Content.Icons.CurrencyIcons.Register(engine);
         MenuArt.Ensure(engine);
         var templates = engine.Templates;

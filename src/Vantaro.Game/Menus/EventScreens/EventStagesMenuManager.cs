@@ -138,23 +138,31 @@ public class EventStagesMenuManager : BasicMenuManager
         var events = EventsManager.DoesInstanceExist();
         var link = EventScreensLink.Find();
         if (events is null || link is null) return;
-        switch (PlayChoice(events))
+        var choice = PlayChoice(events);
+        if (choice == StagePlay.Info) link.ShowInfoPopup();
+        else if (choice == StagePlay.Play)
         {
-            case "info": link.ShowInfoPopup(); break;
-            case "play":
-                events.IsEvent = true;
-                Shell?.GoToPage(SceneObject.Engine.Templates.Get(EventMatchmakeMenuManager.TemplateName), true, true);
-                break;
-            default: link.ShowMessage(PlayChoice(events)); break;
+            events.IsEvent = true;
+            Shell?.GoToPage(SceneObject.Engine.Templates.Get(EventMatchmakeMenuManager.TemplateName), true, true);
         }
+        else link.ShowMessage(choice == StagePlay.AllPlayed ? "Stage_PlayedAllGames" : "Event_NoProgress");
     }
 
-    /// <summary>What Play does now: "info", "play", or the term of the message shown.</summary>
-    public static string PlayChoice(EventsManager events)
+    /// <summary>What Play on a stage card does now.</summary>
+    public enum StagePlay
     {
-        if (!events.PlayerBoughtIn()) return "info";
-        if (events.GetCurrentStagePlayerDetails() is null) return "Event_NoProgress";
-        return events.GamesRemaining() > 0 ? "play" : "Stage_PlayedAllGames";
+        Info,
+        Play,
+        AllPlayed,
+        NotQualified,
+    }
+
+    /// <summary>Not bought in: the info popup; not entered in the current stage: not qualified; else play while matches remain.</summary>
+    public static StagePlay PlayChoice(EventsManager events)
+    {
+        if (!events.PlayerBoughtIn()) return StagePlay.Info;
+        if (events.GetCurrentStagePlayerDetails() is null) return StagePlay.NotQualified;
+        return events.GamesRemaining() > 0 ? StagePlay.Play : StagePlay.AllPlayed;
     }
 
     public void Back_OnClick() => Shell?.GoBack();
