@@ -57,11 +57,11 @@ public class EventsManager : SingletonBehaviour<EventsManager>
 
     /// <summary>Tries of a picture download, and the wait between them.</summary>
     public const int PictureTries = 3;
-    public const float PictureRetrySeconds = 5f;
+    public float PictureRetrySeconds = 5f;
 
     /// <summary>Tries of a buy-in registration, and the first wait between them (doubled after each failure).</summary>
     public const int RegistrationTries = 3;
-    public const float RegistrationRetrySeconds = 2f;
+    public float RegistrationRetrySeconds = 2f;
 
     /// <summary>The clock the rules read (Unix seconds); none: the backend client's time, else the device's.</summary>
     public Func<long>? Clock;
