@@ -226,9 +226,9 @@ public class WeeklyTableOverlayManager : BasicOverlayManager
     {
         while (IsAlive)
         {
+            LeaderboardTime--;
             ShowTimeLeft();
             yield return new WaitForSecondsRealtime(1f);
-            LeaderboardTime--;
         }
     }
 
