@@ -67,7 +67,8 @@ public class ArcadeLeaderboardOverlayManager : BasicPopupManager
         var mode = Game ?? GameModeManager.CurrentMode?.GetGameModeType() ?? GameMode.Mini30IN60;
         if (Title is not null) Title.Text = EventUi.T("ArcadeBoard") + " - " + (mode == GameMode.MiniTrebles ? "Trebles" : "30 in 60");
         Shell?.ShowDataLoading(EventUi.T("GettingBoard"));
-        if (NetworkEngine.DoesInstanceExist() is not { } network)
+        // the tables are the server's: without one there is nothing to fetch
+        if (NetworkEngine.DoesInstanceExist() is not { } network || !NetworkEngine.HasServer)
         {
             Shell?.HideDataLoading();
             return;

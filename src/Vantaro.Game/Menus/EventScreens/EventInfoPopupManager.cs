@@ -157,9 +157,7 @@ public class EventInfoPopupManager : BasicPopupManager
 
     private static RectTransform Row(RectTransform parent, string name, Color colour)
     {
-        var row = UiBuilder.Rect(parent, name);
-        row.SizeDelta = new Vector2(820f, 80f);
-        row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 80f;
+        var row = EventUi.Row(parent, name, 820f, 80f);
         Card(row, "Background", Centre, Vector2.Zero, new Vector2(820f, 80f), colour);
         return row;
     }

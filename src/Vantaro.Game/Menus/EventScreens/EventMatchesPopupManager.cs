@@ -60,9 +60,7 @@ public class EventMatchesPopupManager : BasicPopupManager
         if (Rows is null) return;
         foreach (var game in history.games)
         {
-            var row = UiBuilder.Rect(Rows, "Match" + game.game);
-            row.SizeDelta = new Vector2(820f, 90f);
-            row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 90f;
+            var row = EventUi.Row(Rows, "Match" + game.game, 820f, 90f);
             Card(row, "Background", Centre, Vector2.Zero, new Vector2(820f, 90f), game.won ? WinColour : LossColour);
             var number = Label(row, "Number", game.game.ToString(System.Globalization.CultureInfo.CurrentCulture), 40f, Left, new Vector2(20f, 0f), new Vector2(90f, 80f), pivot: Left);
             var opponent = Label(row, "Opponent", game.username ?? "", 40f, Left, new Vector2(130f, 0f), new Vector2(540f, 80f), UiAlignment.MiddleLeft, pivot: Left);

@@ -84,9 +84,7 @@ public class EventResultsPopupManager : BasicPopupManager
         foreach (var stat in payout.event_stats ?? [])
         {
             if (StatsRows is null) break;
-            var row = UiBuilder.Rect(StatsRows, "Stat");
-            row.SizeDelta = new Vector2(780f, 80f);
-            row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 80f;
+            var row = EventUi.Row(StatsRows, "Stat", 780f, 80f);
             Label(row, "Title", EventUi.T("Events/" + stat.title_key), 38f, Left, new Vector2(20f, 0f), new Vector2(480f, 70f), UiAlignment.MiddleLeft, pivot: Left);
             Label(row, "Value", stat.value ?? "", 38f, Right, new Vector2(-20f, 0f), new Vector2(260f, 70f), UiAlignment.MiddleRight, Gold, pivot: Right);
         }

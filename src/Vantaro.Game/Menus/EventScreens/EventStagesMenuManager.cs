@@ -39,11 +39,11 @@ public class EventStagesMenuManager : BasicMenuManager
         column.AnchorMax = new Vector2(0.5f, 1f);
         column.SizeDelta = new Vector2(EventStageItem.Width + 40f, 0f);
         page.EventPicture = UiBuilder.Image(column, "EventPicture", (Vantaro.Engine.UI.Sprite?)null).Anchored(TopLeft, new Vector2(20f, -20f), new Vector2(130f, 130f), TopLeft);
-        page.Title = Label(column, "Title", EventUi.T("Event"), 60f, Top, new Vector2(60f, -30f), new Vector2(700f, 100f), colour: Gold, pivot: Top);
-        Button(column, "InfoBtn", EventUi.T("Event_Info"), page.Info_OnClick, Top, new Vector2(-310f, -190f), new Vector2(290f, 100f), Blue);
-        Button(column, "MatchesBtn", EventUi.T("Event_Matches"), page.EventMatches_OnClick, Top, new Vector2(0f, -190f), new Vector2(290f, 100f), Blue);
-        Button(column, "RankingBtn", EventUi.T("Event_Table"), page.Ranking_OnClick, Top, new Vector2(310f, -190f), new Vector2(290f, 100f), Gold, textColour: Ink);
-        var area = UiBuilder.Rect(column, "ListArea").Stretched(0, 150, 0, 270);
+        page.Title = Label(column, "Title", EventUi.T("Event"), 56f, Top, new Vector2(60f, -20f), new Vector2(700f, 90f), colour: Gold, pivot: Top);
+        Button(column, "InfoBtn", EventUi.T("Event_Info"), page.Info_OnClick, Top, new Vector2(-310f, -125f), new Vector2(290f, 90f), Blue);
+        Button(column, "MatchesBtn", EventUi.T("Event_Matches"), page.EventMatches_OnClick, Top, new Vector2(0f, -125f), new Vector2(290f, 90f), Blue);
+        Button(column, "RankingBtn", EventUi.T("Event_Table"), page.Ranking_OnClick, Top, new Vector2(310f, -125f), new Vector2(290f, 90f), Gold, textColour: Ink);
+        var area = UiBuilder.Rect(column, "ListArea").Stretched(0, 150, 0, 250);
         page.Cards = EventUi.List(area, EventStageItem.Width, out var scroll, 16f);
         page.Scroll = scroll;
         Button(column, "BackBtn", EventUi.T("Back"), page.Back_OnClick, Bottom, new Vector2(0f, 30f), new Vector2(420f, 110f), Panel);

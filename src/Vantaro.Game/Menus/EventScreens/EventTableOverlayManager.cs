@@ -62,8 +62,8 @@ public class EventTableOverlayManager : BasicOverlayManager
         column.SizeDelta = new Vector2(LeaderboardContents.Width + 40f, 0f);
         sheet.EventPicture = UiBuilder.Image(column, "EventPicture", (Sprite?)null).Anchored(TopLeft, new Vector2(20f, -20f), new Vector2(120f, 120f), TopLeft);
         sheet.RoundTitle = Label(column, "RoundTitle", "", 60f, Top, new Vector2(0f, -30f), new Vector2(640f, 100f), colour: Gold, pivot: Top);
-        Button(column, "PrevBtn", "<", sheet.PrevBoard_OnClick, Top, new Vector2(-400f, -80f), new Vector2(110f, 100f), Blue);
-        Button(column, "NextBtn", ">", sheet.NextBoard_OnClick, Top, new Vector2(400f, -80f), new Vector2(110f, 100f), Blue);
+        Button(column, "PrevBtn", "<", sheet.PrevBoard_OnClick, Top, new Vector2(-400f, -30f), new Vector2(110f, 90f), Blue);
+        Button(column, "NextBtn", ">", sheet.NextBoard_OnClick, Top, new Vector2(400f, -30f), new Vector2(110f, 90f), Blue);
         var area = UiBuilder.Rect(column, "ListArea").Stretched(20, 290, 20, 150);
         sheet.Container = EventUi.List(area, LeaderboardContents.Width, out _);
         sheet.NotReady = Label(area, "NotReady", EventUi.T("Event_NotReady"), 48f, Centre, Vector2.Zero, new Vector2(860f, 200f));
@@ -91,8 +91,9 @@ public class EventTableOverlayManager : BasicOverlayManager
         if (_configured) return;
         _configured = true;
         Shell?.ShowDataLoading(EventUi.T("GettingBoard"));
+        // the tables are the server's: without one there is nothing to fetch
         var network = NetworkEngine.DoesInstanceExist();
-        if (network is null)
+        if (network is null || !NetworkEngine.HasServer)
         {
             Shell?.HideDataLoading();
             return;

@@ -50,6 +50,16 @@ public static class EventUi
         return column;
     }
 
+    /// <summary>A row of a scrolling column: a fixed size the column's layout keeps.</summary>
+    public static RectTransform Row(RectTransform parent, string name, float width, float height)
+    {
+        var row = UiBuilder.Rect(parent, name).Place(Top, Vector2.Zero, new Vector2(width, height), Top);
+        var layout = row.SceneObject.AddComponent<LayoutElement>();
+        layout.PreferredHeight = height;
+        layout.PreferredWidth = width;
+        return row;
+    }
+
     public static string T(string term) => GameEngine.Require().Localisation.Get(term);
 
     public static string F(string term, params object[] args) => string.Format(CultureInfo.CurrentCulture, T(term), args);

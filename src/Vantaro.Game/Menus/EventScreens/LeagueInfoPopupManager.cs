@@ -36,10 +36,7 @@ public class LeagueInfoPopupManager : BasicPopupManager
         for (int i = leagues.Count - 1; i >= 0; i--)
         {
             var league = leagues[i];
-            var row = UiBuilder.Rect(LeagueContents, "League" + league.league);
-            row.SizeDelta = new Vector2(820f, 80f);
-            var layout = row.SceneObject.AddComponent<LayoutElement>();
-            layout.PreferredHeight = 80f;
+            var row = EventUi.Row(LeagueContents, "League" + league.league, 820f, 80f);
             var look = EventUi.League(league.league);
             Card(row, "Container", Centre, Vector2.Zero, new Vector2(820f, 80f), look.LeagueColour.WithAlpha(0.35f));
             Label(row, "LeagueTitle", EventUi.LeagueTitle(league.league), 38f, Left, new Vector2(30f, 0f), new Vector2(420f, 70f), UiAlignment.MiddleLeft, pivot: Left);

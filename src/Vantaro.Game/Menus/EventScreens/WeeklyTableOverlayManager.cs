@@ -55,17 +55,17 @@ public class WeeklyTableOverlayManager : BasicOverlayManager
         column.AnchorMin = new Vector2(0.5f, 0f);
         column.AnchorMax = new Vector2(0.5f, 1f);
         column.SizeDelta = new Vector2(LeaderboardContents.Width + 40f, 0f);
-        Label(column, "Title", EventUi.T("WeeklyTables"), 60f, Top, new Vector2(0f, -20f), new Vector2(900f, 90f), colour: Gold, pivot: Top);
+        Label(column, "Title", EventUi.T("WeeklyTables"), 56f, Top, new Vector2(0f, -15f), new Vector2(900f, 80f), colour: Gold, pivot: Top);
         float tabW = 300f;
-        sheet.LeagueTab = Button(column, "LeagueTab", EventUi.T("Tab_League"), () => sheet.TabSelect("league"), Top, new Vector2(-310f, -170f), new Vector2(tabW, 100f), Blue);
-        sheet.WorldTab = Button(column, "WorldTab", EventUi.T("Tab_World"), () => sheet.TabSelect("world"), Top, new Vector2(0f, -170f), new Vector2(tabW, 100f), Panel);
-        sheet.FriendsTab = Button(column, "FriendsTab", EventUi.T("Tab_Friends"), () => sheet.TabSelect("friend"), Top, new Vector2(310f, -170f), new Vector2(tabW, 100f), Panel);
+        sheet.LeagueTab = Button(column, "LeagueTab", EventUi.T("Tab_League"), () => sheet.TabSelect("league"), Top, new Vector2(-310f, -110f), new Vector2(tabW, 100f), Blue);
+        sheet.WorldTab = Button(column, "WorldTab", EventUi.T("Tab_World"), () => sheet.TabSelect("world"), Top, new Vector2(0f, -110f), new Vector2(tabW, 100f), Panel);
+        sheet.FriendsTab = Button(column, "FriendsTab", EventUi.T("Tab_Friends"), () => sheet.TabSelect("friend"), Top, new Vector2(310f, -110f), new Vector2(tabW, 100f), Panel);
 
-        sheet.LeagueScreen = UiBuilder.Rect(column, "LeagueScreen").Stretched(0, 150, 0, 230);
-        sheet.LeagueImage = UiBuilder.Image(sheet.LeagueScreen, "LeagueImage", Vantaro.Game.Menus.MenuArt.CircleSprite, Gold).Anchored(TopLeft, new Vector2(30f, -10f), new Vector2(90f, 90f), TopLeft);
-        sheet.LeagueTitle = Label(sheet.LeagueScreen, "LeagueTitle", "", 48f, Top, new Vector2(40f, -10f), new Vector2(640f, 60f), colour: Gold, pivot: Top);
-        sheet.LeagueTimeRemaining = Label(sheet.LeagueScreen, "LeagueTimeRemaining", "", 34f, Top, new Vector2(40f, -70f), new Vector2(640f, 44f), pivot: Top);
-        Button(sheet.LeagueScreen, "LeagueInfoBtn", EventUi.T("Leagues"), sheet.LeagueInfo_OnClick, TopRight, new Vector2(-110f, -50f), new Vector2(190f, 80f), Panel);
+        sheet.LeagueScreen = UiBuilder.Rect(column, "LeagueScreen").Stretched(0, 150, 0, 250);
+        sheet.LeagueImage = UiBuilder.Image(sheet.LeagueScreen, "LeagueImage", Vantaro.Game.Menus.MenuArt.CircleSprite, Gold).Anchored(TopLeft, new Vector2(30f, -15f), new Vector2(90f, 90f), TopLeft);
+        sheet.LeagueTitle = Label(sheet.LeagueScreen, "LeagueTitle", "", 46f, Top, new Vector2(-40f, -10f), new Vector2(520f, 56f), colour: Gold, pivot: Top);
+        sheet.LeagueTimeRemaining = Label(sheet.LeagueScreen, "LeagueTimeRemaining", "", 32f, Top, new Vector2(-40f, -70f), new Vector2(520f, 42f), pivot: Top);
+        Button(sheet.LeagueScreen, "LeagueInfoBtn", EventUi.T("Leagues"), sheet.LeagueInfo_OnClick, TopRight, new Vector2(-20f, -20f), new Vector2(190f, 80f), Panel);
         var leagueArea = UiBuilder.Rect(sheet.LeagueScreen, "ListArea").Stretched(10, 0, 10, 130);
         sheet.LeagueContents = EventUi.List(leagueArea, LeaderboardContents.Width, out _);
         sheet.LeagueNotReady = Label(leagueArea, "LeagueNotReady", EventUi.T("NoLeague"), 46f, Centre, Vector2.Zero, new Vector2(860f, 200f));
@@ -78,7 +78,7 @@ public class WeeklyTableOverlayManager : BasicOverlayManager
 
     private static (RectTransform, RectTransform, RectTransform, LeaderboardContents?) Tab(WeeklyTableOverlayManager sheet, RectTransform column, string name)
     {
-        var screen = UiBuilder.Rect(column, name + "Screen").Stretched(0, 150, 0, 230);
+        var screen = UiBuilder.Rect(column, name + "Screen").Stretched(0, 150, 0, 250);
         var area = UiBuilder.Rect(screen, "ListArea").Stretched(10, 130, 10, name == "Friends" ? 120 : 0);
         var contents = EventUi.List(area, LeaderboardContents.Width, out _);
         var box = UiBuilder.Rect(screen, name + "YourPositionBox").Place(Bottom, new Vector2(0f, 10f), new Vector2(LeaderboardContents.Width, LeaderboardContents.Height + 10f), Bottom);
@@ -104,7 +104,8 @@ public class WeeklyTableOverlayManager : BasicOverlayManager
         if (_configured) return;
         _configured = true;
         Shell?.ShowDataLoading(EventUi.T("GettingBoard"));
-        if (NetworkEngine.DoesInstanceExist() is not { } network)
+        // the tables are the server's: without one there is nothing to fetch
+        if (NetworkEngine.DoesInstanceExist() is not { } network || !NetworkEngine.HasServer)
         {
             Shell?.HideDataLoading();
             return;
