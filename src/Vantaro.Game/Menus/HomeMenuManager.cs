@@ -142,6 +142,7 @@ public class HomeMenuManager : BasicMenuManager
 
     public override void PageInactive()
     {
+        Events.EventsManager.EventUpdated -= ShowEventButton;
         _pulse?.Kill();
         foreach (var t in new[] { PageIcon?.SceneObject.Transform, PlayBtn?.SceneObject.Transform })
             if (t is not null) Tweens.Kill(t);
@@ -163,6 +164,9 @@ public class HomeMenuManager : BasicMenuManager
     public override void PageActive()
     {
         base.PageActive();
+        Events.EventsManager.EventUpdated -= ShowEventButton;
+        Events.EventsManager.EventUpdated += ShowEventButton;
+        ShowEventButton();
         if (!_reportedStart)
         {
             _reportedStart = true;
@@ -254,6 +258,35 @@ public class HomeMenuManager : BasicMenuManager
         PlaySound("soft1");
         if (ProfileLink.Offline) PlayGameMenuManager.ShowNeedOnline();
         else Open(templateName);
+    }
+
+    /// <summary>The event button: the current event's picture and what the player can do in it ("Events" without one).</summary>
+    public void ShowEventButton()
+    {
+        if (!IsAlive || SceneObject.Engine != Vantaro.Engine.Core.GameEngine.Current)
+        {
+            Events.EventsManager.EventUpdated -= ShowEventButton;
+            return;
+        }
+        if (EventBtn is null) return;
+        var events = Events.EventsManager.DoesInstanceExist();
+        var state = events?.ButtonState();
+        if (SetupUi.TextOf(EventBtn) is { } label)
+        {
+            var loc = SceneObject.Engine.Localisation;
+            LocalisedText.Bind(label, state?.Term ?? "Events",
+                state is { Argument: { } argument } s ? () => string.Format(System.Globalization.CultureInfo.CurrentCulture, loc.Get(s.Term), argument) : null);
+        }
+        var sprite = state is null ? null : events?.EventSprite;
+        var picture = EventBtn.SceneObject.Transform.Find("EventPicture")?.SceneObject.GetComponent<Image>();
+        if (sprite is not null && picture is null)
+        {
+            picture = UiBuilder.Image(EventBtn, "EventPicture", sprite).Anchored(Left, new Vector2(12f, 0f), new Vector2(110f, 110f), Left);
+            picture.RaycastTarget = false;
+        }
+        if (picture is null) return;
+        picture.Sprite = sprite;
+        picture.SceneObject.SetActive(sprite is not null);
     }
 
     public void OpenEvent_OnClick()

@@ -171,3 +171,38 @@ public sealed class EventScreenFlowTests
         Assert.Equal(1, other.Collected);
     }
 }
+
+/// <summary>The event matchmaking page: the match set up from the stage's rules, recorded with the backend, then the versus screen.</summary>
+public sealed class EventMatchmakeTests
+{
+    [Fact]
+    public void A_501_stage_with_double_in_and_straight_out_sets_up_its_match_records_it_and_opens_the_versus_screen()
+    {
+        using var host = ShellHost.AtHome();
+        long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var details = EventRulesTests.Event(true, EventRulesTests.Stage(31, (int)now - 100, (int)now + 3600, matches: 2));
+        details.general_info!.game_mode = (int)Scripts.Game.Shared.GameMode.Mode501;
+        details.stages![0].stage_config = """{"di":true,"do":false,"l":3,"s":2,"h":false}""";
+        details.player_info = [new EventPlayerDetails { stage_id = 31 }];
+        var events = EventsManager.Instance!;
+        events.Clock = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        events.CurrentEvent = details;
+        host.Menu.GoToPage(host.Engine.Templates.Get(EventMatchmakeMenuManager.TemplateName), true, false);
+        host.RunUntil(() => host.Menu.GetCurrentPage() is Vantaro.Game.Menus.GameStartMenuManager, "the versus screen");
+        var modes = host.Modes;
+        Assert.Equal(Scripts.Game.Shared.GameMode.Mode501, modes.SelectedGameMode);
+        Assert.Equal((3, 2, 0), (modes.LegsRequired, modes.SetsRequired, modes.Prize));
+        var x01 = (Scripts.Game.GameModes.GameModeX01)modes.Modes[Scripts.Game.Shared.GameMode.Mode501];
+        Assert.True(x01.DoubleIn);
+        Assert.False(x01.DoubleOut);
+        Assert.False(x01.EventRules!.highlighting);
+        Assert.True(events.IsEvent);
+        var entry = host.Engine.Objects.Select(o => o.GetComponent<Vantaro.Game.Backend.NetworkEngine>()).First(n => n is not null)!
+            .Requests.Single(r => r.Action == "createMatchEntry");
+        Assert.Equal("1", entry.Fields["event_id"]);
+        Assert.Equal("31", entry.Fields["stage_id"]);
+        Assert.StartsWith("event-", entry.Fields["game_token"]);
+        Assert.Equal(events.PlayedOpponentToken, entry.Fields["opponent_uuid"]);
+        Assert.NotEmpty(events.PlayedOpponentToken);
+    }
+}

@@ -116,7 +116,14 @@ public class EventMatchmakeMenuManager : BasicMenuManager
         events.IsEvent = true;
         events.CreateEventMatch(opponent.Token, opponent.RoomName);
         if (GameManager.DoesInstanceExist() is { } controller) controller.StartingPlayer = (int)MathF.Round(SceneObject.Engine.Random.Value);
-        Shell?.GoToPage(SceneObject.Engine.Templates.Get(SetupScreens.GameStart), true, true);
+        StartRoutine(ToVersusScreen());
+    }
+
+    // a computer-backed opponent can be found while this page is still coming in: the versus screen follows once it is in
+    private System.Collections.IEnumerator ToVersusScreen()
+    {
+        while (Shell is { PageChanging: true }) yield return null;
+        if (IsAlive && IsActivePage) Shell?.GoToPage(SceneObject.Engine.Templates.Get(SetupScreens.GameStart), true, true);
     }
 
     private void ShowFailed()
