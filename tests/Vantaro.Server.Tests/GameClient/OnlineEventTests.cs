@@ -74,6 +74,35 @@ public sealed class OnlineEventTests
     }
 
     [Fact]
+    public void The_event_and_venue_pictures_come_through_the_picture_loader_for_the_event_stage()
+    {
+        var server = StartServer(s =>
+        {
+            long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            Directory.CreateDirectory(Path.Combine(s.DataDir, "pictures"));
+            File.WriteAllBytes(Path.Combine(s.DataDir, "pictures", "open.png"), TestPng.Make(64, 32));
+            File.WriteAllBytes(Path.Combine(s.DataDir, "pictures", "stage.png"), TestPng.Make(40, 40));
+            File.WriteAllText(Path.Combine(s.DataDir, "events.json"), $$"""
+                { "events": [ { "event_id": 6, "name": "Stage", "environment": 14, "event_sprite": "open.png", "environment_texture": "stage.png",
+                  "stages": [ { "id": 61, "stage_name": "Only", "start_date": {{now - 10}}, "end_date": {{now + 3600}}, "matches": 1 } ] } ] }
+                """);
+        });
+        try
+        {
+            using var game = SignedInGame(server);
+            var events = EventsManager.Instance!;
+            game.RunUntil(() => events.EventSprite is not null && events.EnvironmentTexture is not null, "the event's pictures");
+            Assert.Equal((64f, 32f), (events.EventSprite!.Size.X, events.EventSprite.Size.Y));
+            Assert.Equal((40, 40), (events.EnvironmentTexture!.Width, events.EnvironmentTexture.Height));
+            Assert.False(events.EnvironmentTextureGaveUp);
+        }
+        finally
+        {
+            Stop(server);
+        }
+    }
+
+    [Fact]
     public void An_entry_the_server_keeps_refusing_is_sent_a_bounded_number_of_times_and_the_fee_comes_back()
     {
         var server = StartServer(WithRunningEvent(50));
