@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantaro.Engine.Maths;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.UI;
+using Vantaro.Game.Presentation;
 
 namespace Vantaro.Game.Menus;
 
@@ -48,11 +49,14 @@ public static class MenuUi
         return image;
     }
 
-    /// <summary>A rounded button with a centred label.</summary>
+    /// <summary>How far a button's text keeps from the button's left and right edges, in canvas units.</summary>
+    public const float ButtonInset = 20f;
+
+    /// <summary>A rounded button with a centred label at a size of the type scale (<see cref="TypeScale"/>), shrunk to fit down to its least.</summary>
     public static Button Button(Component parent, string name, string text, Action onClick, Vector2 anchor, Vector2 position, Vector2 size,
         Color? colour = null, float? fontSize = null, Color? textColour = null)
     {
-        var button = UiBuilder.Button(parent, name, text, onClick, colour ?? Green, fontSize ?? MathF.Min(size.Y * 0.42f, 64f), textColour ?? Color.White);
+        var button = UiBuilder.Button(parent, name, text, onClick, colour ?? Green, TypeScale.Step(fontSize ?? MathF.Min(size.Y * 0.42f, TypeScale.Heading)), textColour ?? Color.White);
         button.Anchored(anchor, position, size);
         if (button.TargetGraphic is Image image)
         {
@@ -65,17 +69,18 @@ public static class MenuUi
             label.WordWrap = false;
             label.AutoSize = true;
             label.MaxFontSize = label.FontSize;
-            label.MinFontSize = 18f;
-            label.RectTransform.Stretch(16, 4, 16, 4);
+            label.MinFontSize = MathF.Min(TypeScale.Caption, label.FontSize);
+            // the text keeps clear of the button's rounded edges
+            label.RectTransform.Stretch(ButtonInset, 4, ButtonInset, 4);
         }
         return button;
     }
 
-    /// <summary>A line of text at a point of its parent.</summary>
+    /// <summary>A line of text at a point of its parent, at the step of the type scale its size falls on (<see cref="TypeScale.Step"/>).</summary>
     public static Label Label(Component parent, string name, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size,
         UiAlignment alignment = UiAlignment.MiddleCenter, Color? colour = null, Vector2? pivot = null)
     {
-        var label = UiBuilder.Text(parent, name, text, fontSize, alignment, colour ?? Text).Anchored(anchor, position, size, pivot);
+        var label = UiBuilder.Text(parent, name, text, TypeScale.Step(fontSize), alignment, colour ?? Text).Anchored(anchor, position, size, pivot);
         label.WordWrap = true;
         return label;
     }
