@@ -58,6 +58,7 @@ public class HomeMenuManager : BasicMenuManager
             .Place(dock, new Vector2(-440f, -60f));
         page.ButtonColumn = column;
         page.PlayBtn = SetupUi.TermButton(column, "PlayBtn", "Play", page.Play_OnClick, Top, new Vector2(0f, -85f), new Vector2(760f, 170f), Green, 80f);
+        Shine(page.PlayBtn);
         // the play button grows and breathes about its middle
         page.PlayBtn.RectTransform.Place(Top, new Vector2(0f, -85f), new Vector2(760f, 170f), Centre);
         page.ProfileBtn = SetupUi.TermButton(column, "ProfileBtn", "Profile", page.Profile_OnClick, Top, new Vector2(-195f, -200f), new Vector2(370f, 140f), Blue);

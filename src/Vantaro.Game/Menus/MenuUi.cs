@@ -3,6 +3,7 @@ using Vantaro.Engine.Maths;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Presentation;
+using Vantaro.Game.Presentation.Widgets;
 
 namespace Vantaro.Game.Menus;
 
@@ -74,6 +75,22 @@ public static class MenuUi
             label.RectTransform.Stretch(ButtonInset, 4, ButtonInset, 4);
         }
         return button;
+    }
+
+    /// <summary>Makes a button call for a press: a band of light across it and its colour warming and back, every period (0: 4 or 5 s).</summary>
+    public static UiButtonFlash Flash(Button button, float speed = 0f)
+    {
+        var flash = button.SceneObject.GetComponent<UiButtonFlash>() ?? button.SceneObject.AddComponent<UiButtonFlash>();
+        flash.Speed = speed;
+        return flash;
+    }
+
+    /// <summary>A band of light sweeps across a button now and then: every <paramref name="hold"/> seconds and a sweep of 1 to 5.</summary>
+    public static UiShaderShineControl Shine(Button button, float hold = 4f)
+    {
+        var shine = button.SceneObject.GetComponent<UiShaderShineControl>() ?? button.SceneObject.AddComponent<UiShaderShineControl>();
+        shine._holdTime = hold;
+        return shine;
     }
 
     /// <summary>A line of text at a point of its parent, at the step of the type scale its size falls on (<see cref="TypeScale.Step"/>).</summary>
