@@ -67,6 +67,9 @@ public class HomeMenuManager : BasicMenuManager
         page.SocialBtn = SetupUi.TermButton(column, "SocialBtn", "Friends", () => page.PageRequiresOnline(MenuScreens.SocialHome), Top, new Vector2(195f, -370f), new Vector2(370f, 140f), Grey);
         page.EventBtn = SetupUi.TermButton(column, "EventBtn", "Events", page.OpenEvent_OnClick, Top, new Vector2(-195f, -540f), new Vector2(370f, 140f), Grey);
         page.QuitBtn = SetupUi.TermButton(column, "QuitBtn", "Quit", page.Quit_OnClick, Top, new Vector2(195f, -540f), new Vector2(370f, 140f), Red);
+        foreach (var (button, icon) in new[] { (page.PlayBtn, "Play"), (page.ProfileBtn, "Profile"), (page.ShopBtn, "Shop"), (page.SettingsBtn, "Settings"),
+            (page.SocialBtn, "Friends"), (page.EventBtn, "Events"), (page.QuitBtn, "Quit") })
+            Icon(button, icon);
     });
 
     /// <summary>How far each side button starts from its place when the page comes in, and goes when it leaves.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantaro.Engine.Maths;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.UI;
+using Vantaro.Game.Content.Icons;
 using Vantaro.Game.Presentation;
 using Vantaro.Game.Presentation.Widgets;
 
@@ -76,6 +77,28 @@ public static class MenuUi
         }
         return button;
     }
+
+    /// <summary>
+    /// Puts one of the menus' drawn icons (<see cref="MenuIcons"/>) on a button, at the left inside its edge and in
+    /// its text's colour, and moves the text over to the room to its right.
+    /// </summary>
+    public static Image Icon(Button button, string icon)
+    {
+        var rect = button.RectTransform;
+        var size = rect.Size;
+        float side = MathF.Min(size.Y * 0.5f, 88f);
+        var label = button.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<Label>();
+        var image = UiBuilder.Image(button, "Icon", MenuIcons.Get(button.SceneObject.Engine, icon), label?.Color ?? Color.White);
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        // the caption is centred in the room right of the icon
+        image.RectTransform.Place(Left, new Vector2(ButtonInset + side * 0.5f, 0f), new Vector2(side, side), Centre);
+        label?.RectTransform.Stretch(ButtonInset + side + IconGap, 4, ButtonInset, 4);
+        return image;
+    }
+
+    /// <summary>The room between a button's icon and its text, in canvas units.</summary>
+    public const float IconGap = 14f;
 
     /// <summary>Makes a button call for a press: a band of light across it and its colour warming and back, every period (0: 4 or 5 s).</summary>
     public static UiButtonFlash Flash(Button button, float speed = 0f)
