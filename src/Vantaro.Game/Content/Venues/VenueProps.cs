@@ -59,7 +59,7 @@ internal static class VenueProps
     /// <paramref name="perRow"/> people, each with a body, a head with its hair and two arms, of varied size and
     /// colours by <paramref name="variant"/>. Every pose is drawn as <see cref="PoseFrames"/> meshes of the whole
     /// block, so a block of people moves with one draw a frame and no mesh is changed while it plays. Fans only seen
-    /// from far off (<paramref name="far"/>) are drawn with about a third of the corners: a plainer body and head,
+    /// from far off (<paramref name="far"/>) are drawn with about half the corners: a plainer body and head,
     /// a cap of hair and each arm in one piece; at that distance they look the same.
     /// </summary>
     public static CrowdPoses CrowdBlock(int rows, int perRow, float spacing, int variant, bool far = false) => new(
