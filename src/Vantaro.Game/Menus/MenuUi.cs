@@ -58,7 +58,7 @@ public static class MenuUi
     public static Button Button(Component parent, string name, string text, Action onClick, Vector2 anchor, Vector2 position, Vector2 size,
         Color? colour = null, float? fontSize = null, Color? textColour = null)
     {
-        var button = UiBuilder.Button(parent, name, text, onClick, colour ?? Green, TypeScale.Step(fontSize ?? MathF.Min(size.Y * 0.42f, TypeScale.Heading)), textColour ?? Color.White);
+        var button = UiBuilder.Button(parent, name, text, onClick, colour ?? Green, TypeScale.Nearest(fontSize ?? MathF.Min(size.Y * 0.42f, TypeScale.Heading)), textColour ?? Color.White);
         button.Anchored(anchor, position, size);
         if (button.TargetGraphic is Image image)
         {

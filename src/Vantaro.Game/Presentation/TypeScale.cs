@@ -5,7 +5,8 @@ namespace Vantaro.Game.Presentation;
 /// 540 x 960): a title, headings, the body text of buttons and rows, and two smaller sizes for second lines and fine
 /// print. <see cref="Caption"/> is the least any text is drawn at, auto-sized texts included; the window tests check
 /// that no shown text comes out under 12 pixels at either window size. Screens give their texts one of these
-/// sizes; a size asked for between two steps is drawn at the step below it (<see cref="Step"/>).
+/// sizes; a size asked for between two steps is drawn at the step below it (<see cref="Step"/>), or, for a text
+/// that shrinks to fit its box, at the nearer one (<see cref="Nearest"/>).
 /// </summary>
 public static class TypeScale
 {
@@ -40,5 +41,18 @@ public static class TypeScale
         foreach (var step in Steps)
             if (size >= step) return step;
         return Caption;
+    }
+
+    /// <summary>
+    /// The step nearest to <paramref name="size"/> (the larger of two as near), for texts that shrink to fit their box
+    /// anyway, such as a button's caption; sizes above <see cref="Display"/> stand as asked.
+    /// </summary>
+    public static float Nearest(float size)
+    {
+        if (size >= Display) return size;
+        float best = Caption;
+        foreach (var step in Steps)
+            if (MathF.Abs(step - size) < MathF.Abs(best - size) || (MathF.Abs(step - size) == MathF.Abs(best - size) && step > best)) best = step;
+        return best;
     }
 }

@@ -50,6 +50,7 @@ internal static class UiBuild
         button.OnClick.AddListener(onClick);
         // the caption keeps clear of the button's edges and shrinks to fit, down to the least size of the type scale
         var caption = Text(name + "Text", image.SceneObject, Centre, Vector2.Zero, size - new Vector2(ButtonInset * 2f, 8f), size.Y * 0.45f, text: text);
+        caption.FontSize = TypeScale.Nearest(size.Y * 0.45f);
         caption.AutoSize = true;
         caption.MaxFontSize = caption.FontSize;
         caption.MinFontSize = MathF.Min(TypeScale.Caption, caption.FontSize);
