@@ -4,7 +4,7 @@ namespace Vantaro.Desktop.Tests;
 public sealed class MenuWalkWindowTests
 {
     private static readonly string[] Steps =
-        ["home", "play", "modes", "summary", "opponents", "summary-circuit", "versus", "toss", "match", "results", "results-payout", "results-stats", "home-again", "settings", "language", "help", "professionals", "characters"];
+        ["home", "play", "modes", "summary", "opponents", "summary-circuit", "versus", "toss", "match", "results", "results-payout", "results-stats", "home-again", "settings", "language", "help", "professionals", "characters", "house-ad", "house-video"];
 
     [Theory]
     [InlineData(1280, 720)]
@@ -19,6 +19,7 @@ public sealed class MenuWalkWindowTests
         var log = run.Output + run.Errors;
         Assert.Contains("Menu walk: back home after the match", log);
         Assert.DoesNotContain("Menu walk: stuck", log);
+        Assert.Contains("Menu walk: the reward video granted its reward", log);
         // in this order, every step passed
         int at = -1;
         foreach (var step in Steps)
