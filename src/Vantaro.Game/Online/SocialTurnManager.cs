@@ -321,7 +321,8 @@ public class SocialTurnManager : SingletonBehaviour<SocialTurnManager>
 
     // ------------------------------------------------------------ storage
 
-    private void OnFirstSignIn()
+    /// <summary>The first sign-in of the run (the profile's signed-in event, taken once): the visits not finished are dropped.</summary>
+    public void OnFirstSignIn()
     {
         if (_signedInOnce) return;
         _signedInOnce = true;
