@@ -238,7 +238,7 @@ public static class GameBootstrap
         new SceneObject("ChallengesManager").AddComponent<ChallengesManager>();
         new SceneObject("EventsManager").AddComponent<EventsManager>();
         new SceneObject("MultiplayerConnector").AddComponent<MultiplayerConnector>();
-        new SceneObject("SocialTurnManager").AddComponent<SocialTurnManager>();
+        Wiring.SocialWiring.Connect(engine);
         BackendLink.Connect(new SceneObject("NetworkEngine").AddComponent<NetworkEngine>());
         new SceneObject("ReplayManager").AddComponent<ReplayManager>();
         if (ScoreManager.DoesInstanceExist() is null)
