@@ -193,7 +193,7 @@ public static class GameBootstrap
         AddPlayerTemplate<RemotePlayer>(templates, "Player/RemotePlayer");
         templates.Register(GameUITemplate.Create());
         templates.Register(GameResultsTemplate.Create());
-        templates.Register(new Template("TurnResults", root => root.AddComponent<SocialTurnResultsUIManager>()));
+        templates.Register(SocialTurnResultsUIManager.Template(SocialTurnResultsUIManager.TemplateName));
         MenuScreens.Register(templates);
     }
 
