@@ -80,6 +80,9 @@ public class NotificationManager : SingletonBehaviour<NotificationManager>, ISoc
     /// <summary>The tapped notice being opened, or none.</summary>
     public GameNotificationData? CurrentUseData => _currentUseData;
 
+    /// <summary>Notices the source handed over in this run, for diagnosis and tests.</summary>
+    public readonly List<PushNotice> ReceivedNotices = new();
+
     /// <summary>Notices shown on the desktop in this run (title, text), for diagnosis and tests.</summary>
     public readonly List<(string Title, string Text)> DesktopNotices = new();
 
@@ -130,6 +133,7 @@ public class NotificationManager : SingletonBehaviour<NotificationManager>, ISoc
     /// <summary>A notice from the source: queued as a toast, and on the desktop while the window is in the background.</summary>
     private void OnNoticeReceived(PushNotice notice)
     {
+        ReceivedNotices.Add(notice);
         var data = GameNotificationData.Read(notice.GameData);
         int type = data?.type ?? NotificationTypes.Plain;
         if (Switches is { } switches && !switches.Allows(type)) return;
