@@ -51,12 +51,12 @@ public class SocialTurnResultsUIManager : Behaviour, ITurnResults
         panel.Title = Text("Title", w, Top, new Vector2(0f, -30f), new Vector2(860f, 90f), 64f, text: Term("TurnResultsTitle"), color: Gold, pivot: Top);
         panel.BalanceText = Text("Balance", w, Top, new Vector2(-220f, -130f), new Vector2(400f, 60f), 40f, text: "0");
         panel.CashBalanceText = Text("CashBalance", w, Top, new Vector2(220f, -130f), new Vector2(400f, 60f), 40f, text: "0");
-        panel.Profile1 = Panel("Profile1", w, Top, new Vector2(-220f, -300f), new Vector2(180f, 180f), Grey);
-        panel.Profile2 = Panel("Profile2", w, Top, new Vector2(220f, -300f), new Vector2(180f, 180f), Grey);
-        panel.Name1 = Text("Name1", w, Top, new Vector2(-220f, -430f), new Vector2(400f, 60f), 42f);
-        panel.Name2 = Text("Name2", w, Top, new Vector2(220f, -430f), new Vector2(400f, 60f), 42f);
-        panel.Score1 = Text("Score1", w, Top, new Vector2(-220f, -510f), new Vector2(300f, 80f), 70f, color: Gold);
-        panel.Score2 = Text("Score2", w, Top, new Vector2(220f, -510f), new Vector2(300f, 80f), 70f, color: Gold);
+        panel.Profile1 = Panel("Profile1", w, Top, new Vector2(-220f, -210f), new Vector2(180f, 180f), Color.White);
+        panel.Profile2 = Panel("Profile2", w, Top, new Vector2(220f, -210f), new Vector2(180f, 180f), Color.White);
+        panel.Name1 = Text("Name1", w, Top, new Vector2(-220f, -400f), new Vector2(400f, 60f), 42f);
+        panel.Name2 = Text("Name2", w, Top, new Vector2(220f, -400f), new Vector2(400f, 60f), 42f);
+        panel.Score1 = Text("Score1", w, Top, new Vector2(-220f, -470f), new Vector2(300f, 90f), 64f, color: Gold);
+        panel.Score2 = Text("Score2", w, Top, new Vector2(220f, -470f), new Vector2(300f, 90f), 64f, color: Gold);
         foreach (var label in new[] { panel.Name1, panel.Name2 })
         {
             label.RichTextEnabled = false;
@@ -64,13 +64,13 @@ public class SocialTurnResultsUIManager : Behaviour, ITurnResults
             label.MaxFontSize = 42f;
             label.MinFontSize = 18f;
         }
-        panel.Body = Text("Body", w, Top, new Vector2(0f, -620f), new Vector2(840f, 110f), 34f, pivot: Top);
+        panel.Body = Text("Body", w, Top, new Vector2(0f, -580f), new Vector2(840f, 110f), 34f, pivot: Top);
         panel.Body.WordWrap = true;
         panel.Body.AutoSize = true;
         panel.Body.MaxFontSize = 34f;
         panel.Body.MinFontSize = 20f;
-        panel.FriendAdd = Button("AddFriendBtn", w, Bottom, new Vector2(-220f, 180f), new Vector2(400f, 110f), Term("AddFriend"), Blue, panel.AddFriend_OnClick);
-        panel.CoinsButton = Button("CoinsBtn", w, Bottom, new Vector2(220f, 180f), new Vector2(400f, 110f), Term("WatchAdCoins"), Grey, panel.CoinsButton_OnClick);
+        panel.FriendAdd = Button("AddFriendBtn", w, Bottom, new Vector2(-220f, 170f), new Vector2(400f, 110f), Term("AddFriend"), Blue, panel.AddFriend_OnClick);
+        panel.CoinsButton = Button("CoinsBtn", w, Bottom, new Vector2(220f, 170f), new Vector2(400f, 110f), Term("WatchAdCoins"), Grey, panel.CoinsButton_OnClick);
         panel.CloseButton = Button("CloseBtn", w, Bottom, new Vector2(0f, 50f), new Vector2(500f, 110f), Term("LeaveMatch"), Green, panel.CloseGameResults_OnClick);
         root.SetActive(false);
     }
@@ -99,6 +99,8 @@ public class SocialTurnResultsUIManager : Behaviour, ITurnResults
         var me = UserProfile.DoesInstanceExist();
         if (Name1 is not null) Name1.Text = me?.Username ?? "";
         if (Name2 is not null) Name2.Text = opponent?.Username ?? "";
+        if (Profile1 is not null) { Profile1.Sprite = Content.Portraits.PlayerPortraits.SpriteFor(me?.Username); Profile1.PreserveAspect = true; }
+        if (Profile2 is not null) { Profile2.Sprite = Content.Portraits.PlayerPortraits.SpriteFor(opponent?.Username); Profile2.PreserveAspect = true; }
         var mode = GameModeManager.CurrentMode;
         if (Score1 is not null) Score1.Text = ScoreOf(0);
         if (Score2 is not null) Score2.Text = ScoreOf(1);

@@ -63,7 +63,7 @@ public static class OnlineUi
     {
         var rect = UiBuilder.Rect(column, name).Place(Top, Vector2.Zero, new Vector2(RowWidth, RowHeight), Top);
         Card(rect, "Back", Centre, Vector2.Zero, new Vector2(RowWidth, RowHeight), colour ?? Panel);
-        var picture = SetupUi.Portrait(rect, "Picture", Left, new Vector2(90f, 0f), 130f, who);
+        var picture = SetupUi.Portrait(rect, "Picture", Left, new Vector2(20f, 0f), 130f, who);
         SetupUi.SetPortrait(picture, who, avatar);
         var nameLabel = SetupUi.NameLabel(rect, "Name", 44f, TopLeft, new Vector2(180f, -18f), new Vector2(440f, 60f));
         nameLabel.Alignment = UiAlignment.MiddleLeft;
@@ -79,9 +79,9 @@ public static class OnlineUi
     /// <summary>A button in a row's button area: one fills it, two share it top and bottom.</summary>
     public static Button RowButton(Row row, string name, string text, Action onClick, Color colour, int index = 0, int count = 1)
     {
-        float h = count == 1 ? 110f : 66f;
-        float y = count == 1 ? 0f : (index == 0 ? 37f : -37f);
-        return Button(row.Buttons, name, text, onClick, Centre, new Vector2(0f, y), new Vector2(280f, h), colour);
+        float h = count == 1 ? 110f : 72f;
+        float y = count == 1 ? 0f : (index == 0 ? 39f : -39f);
+        return Button(row.Buttons, name, text, onClick, Centre, new Vector2(0f, y), new Vector2(280f, h), colour, count == 1 ? 44f : 34f);
     }
 
     /// <summary>A heading line inside a list (a group's name).</summary>

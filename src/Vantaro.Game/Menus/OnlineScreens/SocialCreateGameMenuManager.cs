@@ -48,8 +48,8 @@ public class SocialCreateGameMenuManager : BasicMenuManager
             page.VenueButtons.Add(Button(block, "Venue" + venue, VenueName(venue), () => page.ChooseVenue(venue), Top,
                 new Vector2(-360f + 180f * i, -550f), new Vector2(170f, 100f), Grey, 28f));
         }
-        page.EntryFee = Label(block, "EntryFee", "", 38f, Top, new Vector2(0f, -620f), new Vector2(900f, 60f), pivot: Top);
-        Label(block, "OpponentTitle", T("ChooseOpponent"), 44f, Top, new Vector2(0f, -710f), new Vector2(900f, 60f), colour: Gold, pivot: Top);
+        page.EntryFee = Label(block, "EntryFee", "", 38f, Top, new Vector2(0f, -665f), new Vector2(900f, 60f), pivot: Top);
+        Label(block, "OpponentTitle", T("ChooseOpponent"), 44f, Top, new Vector2(0f, -745f), new Vector2(900f, 60f), colour: Gold, pivot: Top);
         page.SmartMatchButton = Button(block, "SmartMatchBtn", T("SmartMatch"), page.SmartMatch_OnClick, Top, new Vector2(0f, -840f), new Vector2(700f, 110f), Green);
         page.Username = UiBuilder.InputField(block, "Username", T("Username"), InputContentType.Standard, 40f).Anchored(Top, new Vector2(-150f, -980f), new Vector2(500f, 100f));
         page.Username.CharacterLimit = 32;

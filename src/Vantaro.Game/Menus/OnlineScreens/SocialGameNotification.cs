@@ -23,17 +23,17 @@ public class SocialGameNotification : BasicNotification
         var toast = root.AddComponent<SocialGameNotification>();
         toast.Invite = invite;
         Card(rect, "Back", Centre, Vector2.Zero, new Vector2(940f, 200f), Ink);
-        toast.ProfileImage = SetupUi.Portrait(rect, "ProfileImage", Left, new Vector2(95f, 0f), 150f, "");
-        toast.Message = Label(rect, "Message", "", 36f, Left, new Vector2(190f, 20f), new Vector2(440f, 150f), UiAlignment.MiddleLeft, pivot: Left);
+        toast.ProfileImage = SetupUi.Portrait(rect, "ProfileImage", Left, new Vector2(25f, 0f), 150f, "");
+        toast.Message = Label(rect, "Message", "", 36f, Left, new Vector2(200f, 0f), new Vector2(440f, 170f), UiAlignment.MiddleLeft, pivot: Left);
         toast.Message.AutoSize = true;
         toast.Message.MaxFontSize = 36f;
         toast.Message.MinFontSize = 20f;
         if (invite)
         {
-            Button(rect, "AcceptBtn", T("LiveInviteAccept"), toast.Accept_OnClick, Right, new Vector2(-145f, 45f), new Vector2(250f, 80f), Green, 32f);
-            Button(rect, "DeclineBtn", T("LiveInviteDecline"), toast.Decline_OnClick, Right, new Vector2(-145f, -45f), new Vector2(250f, 80f), Grey, 28f);
+            Button(rect, "AcceptBtn", T("LiveInviteAccept"), toast.Accept_OnClick, Right, new Vector2(-20f, 45f), new Vector2(250f, 80f), Green, 32f);
+            Button(rect, "DeclineBtn", T("LiveInviteDecline"), toast.Decline_OnClick, Right, new Vector2(-20f, -45f), new Vector2(250f, 80f), Grey, 28f);
         }
-        else Button(rect, "TakeTurnBtn", T("TakeTurn"), toast.TakeTurn_OnClick, Right, new Vector2(-145f, 0f), new Vector2(250f, 110f), Green, 34f);
+        else Button(rect, "TakeTurnBtn", T("TakeTurn"), toast.TakeTurn_OnClick, Right, new Vector2(-20f, 0f), new Vector2(250f, 110f), Green, 34f);
     });
 
     public override void Config(BasicNotificationData data)
