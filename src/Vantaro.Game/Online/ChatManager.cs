@@ -17,7 +17,8 @@ namespace Vantaro.Game.Online;
 /// </summary>
 public class ChatManager : SingletonBehaviour<ChatManager>, IFriendActions
 {
-    public const int InboxSize = 10, MaxAttempts = 6;
+    public const int InboxSize = 10, MaxAttempts = 6, FreePhrases = 17;
+    public const string FreePack = "fi";
     public const float FirstRetryDelay = 1f, MaxRetryDelay = 60f;
 
     private static readonly EngineLocal<Action?> _friendListUpdated = new();
@@ -229,6 +230,9 @@ public class ChatManager : SingletonBehaviour<ChatManager>, IFriendActions
         int digits = key.Length;
         while (digits > 0 && char.IsAsciiDigit(key[digits - 1])) digits--;
         if (digits == 0 || digits == key.Length || !key[..digits].All(char.IsAsciiLetterLower)) return false;
+        // the free pack's seventeen phrases, and every phrase of a pack the game has texts for
+        if (key[..digits] == FreePack && int.TryParse(key[digits..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
+            return n is >= 1 and <= FreePhrases;
         return SceneObject.Engine.Localisation.HasTerm("ChatItem/" + key);
     }
 
