@@ -19,7 +19,12 @@ public static class SocialWiring
     {
         if (engine.GetService<LocalNotifications>() is null)
             engine.SetService(new LocalNotifications(engine.DataDirectory is { } folder ? Path.Combine(folder, RemindersFile) : null));
-        new SceneObject("SocialTurnManager").AddComponent<SocialTurnManager>();
+        var recorder = new SceneObject("SocialTurnManager").AddComponent<SocialTurnManager>();
+        // the last waiting visit is taken: the page in front of the player shows the games afresh
+        recorder.QueueEmptied += () =>
+        {
+            if (Menus.MenuManager.DoesInstanceExist() is { InGame: false } shell) shell.RefreshPage(false);
+        };
         var chat = new SceneObject("ChatManager").AddComponent<ChatManager>();
         engine.SetService<IFriendActions>(chat);
         UserProfile.UserLoggedIn += chat.StartFriends;
