@@ -51,7 +51,7 @@ public sealed class TurnbasedGameTests
             return detail!;
         }
 
-        /// <summary>Throws a visit of three darts scoring <paramref name="scored"/>, leaving <paramref name="left"/>, and lets the queue take it.</summary>
+        /// <summary>Throws a visit of three darts leaving <paramref name="left"/>, and (unless told not to) lets the queue take it.</summary>
         public void Throw(int left, bool checkout, bool waitForUpload = true)
         {
             var recorder = SocialTurnManager.Instance!;
@@ -100,15 +100,15 @@ public sealed class TurnbasedGameTests
             annie.Throw(321, checkout: false);
 
             // each later visit: the player's game starts again, finds the game in its list and throws
-            var plan = new (Player Who, int Mine, int Theirs, int Left, bool Restart)[]
+            var plan = new (Player Who, int Mine, int Theirs, int Left)[]
             {
-                (bert, 501, 321, 441, true),
-                (annie, 321, 441, 141, true),
-                (bert, 441, 141, 381, true),
-                (annie, 141, 381, 0, true),
+                (bert, 501, 321, 441),
+                (annie, 321, 441, 141),
+                (bert, 441, 141, 381),
+                (annie, 141, 381, 0),
             };
             int sequence = 1;
-            foreach (var (who2, mine, theirs, left, _) in plan)
+            foreach (var (who2, mine, theirs, left) in plan)
             {
                 annie.Stop();
                 bert.Stop();
