@@ -44,7 +44,7 @@ public class EnvelopeTests
     [InlineData("submitInGameLogs", 1501)]
     [InlineData("getFriends", 1002)] // offered, and only with a session
     [InlineData("submitTurn", 1002)]
-    [InlineData("getLeaderboards", 1501)]
+    [InlineData("indicateDoubleUp", 1002)]
     [InlineData("dropTables", 1404)]
     [InlineData("UPDATEUSER", 1404)]
     public async Task Actions_without_a_handler_answer_not_yet_unknown_names_no_such_action_and_the_rest_want_a_session(string action, int code)
