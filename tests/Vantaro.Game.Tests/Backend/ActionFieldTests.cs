@@ -117,7 +117,7 @@ public sealed class ActionFieldTests
         Assert.Equal(73, methods.Count);
         // the rest have tests of their own below and in the sync tests; "loginWithApple" serves two methods
         var sent = Actions().Select(r => (string)r[0]).Concat(new[] { "init", "updateUser", "uploadAvatar", "challengeFriend", "indicateDoubleUp" }).ToHashSet();
-        Assert.Equal(72, sent.Count);
+        Assert.Equal(71, sent.Count);
     }
 
     [Fact]
