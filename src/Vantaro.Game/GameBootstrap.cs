@@ -71,6 +71,11 @@ public static class GameBootstrap
             MenuTour.Start(engine, rounds, options.QuickMatch.MenuTourShots);
             return new GameRun { PointerIsScripted = true, ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
         }
+        if (options.QuickMatch.SocialScreens is { } socialShots)
+        {
+            Menus.OnlineScreens.SocialScreensTour.Start(engine, socialShots);
+            return new GameRun { PointerIsScripted = true, ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
+        }
         if (options.QuickMatch.MenuScreens is { } screenShots)
         {
             MenuWalk.Start(engine, screenShots).SkipMatch = true;
@@ -206,7 +211,7 @@ public static class GameBootstrap
         AddPlayerTemplate<RemotePlayer>(templates, "Player/RemotePlayer");
         templates.Register(GameUITemplate.Create());
         templates.Register(GameResultsTemplate.Create());
-        templates.Register(new Template("TurnResults", root => root.AddComponent<SocialTurnResultsUIManager>()));
+        templates.Register(SocialTurnResultsUIManager.Template(SocialTurnResultsUIManager.TemplateName));
         MenuScreens.Register(templates);
     }
 
@@ -251,7 +256,7 @@ public static class GameBootstrap
         new SceneObject("ChallengesManager").AddComponent<ChallengesManager>();
         new SceneObject("EventsManager").AddComponent<EventsManager>();
         new SceneObject("MultiplayerConnector").AddComponent<MultiplayerConnector>();
-        new SceneObject("SocialTurnManager").AddComponent<SocialTurnManager>();
+        Wiring.SocialWiring.Connect(engine);
         BackendLink.Connect(new SceneObject("NetworkEngine").AddComponent<NetworkEngine>());
         new SceneObject("ReplayManager").AddComponent<ReplayManager>();
         if (ScoreManager.DoesInstanceExist() is null)
