@@ -57,6 +57,7 @@ public static class GameBootstrap
             return new GameRun { Error = $"There is no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}." };
         engine.Scenes.LoadNow(scene);
         if (options.Scene is not null) return new GameRun();
+        if (options.Live) Menus.OnlineScreens.LiveLaunch.Begin();
         if (!options.MatchFlagsGiven) return new GameRun { ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
         if (options.QuickMatch.MenuTour is int rounds)
         {

@@ -21,6 +21,12 @@ public sealed class GameStartOptions
     /// <summary>The flag that names the game's server.</summary>
     public const string ServerFlag = "--server";
 
+    /// <summary>The flag that starts a random live search once the home page is up.</summary>
+    public const string LiveFlag = "--live";
+
+    /// <summary>A random live search starts once the home page is up (--live).</summary>
+    public bool Live { get; private init; }
+
     /// <summary>Whether any match flag was given.</summary>
     public bool MatchFlagsGiven { get; private init; }
 
@@ -32,26 +38,30 @@ public sealed class GameStartOptions
 
     /// <summary>The same start, for a run whose frame times the host measures.</summary>
     public GameStartOptions Measured() =>
-        new() { Scene = Scene, QuickMatch = QuickMatch, MatchFlagsGiven = MatchFlagsGiven, MeasuresFrames = true, Server = Server };
+        new() { Scene = Scene, QuickMatch = QuickMatch, MatchFlagsGiven = MatchFlagsGiven, MeasuresFrames = true, Server = Server, Live = Live };
 
     /// <summary>The game's flags, with whether each takes a value, so that a host can pass them through.</summary>
     public static IReadOnlyDictionary<string, bool> Flags { get; } =
-        new Dictionary<string, bool>(QuickMatchOptions.Flags, StringComparer.Ordinal) { [ServerFlag] = true };
+        new Dictionary<string, bool>(QuickMatchOptions.Flags, StringComparer.Ordinal) { [ServerFlag] = true, [LiveFlag] = false };
 
     /// <summary>A line of help per game flag.</summary>
     public static string Usage => QuickMatchOptions.Usage + "\n" +
         "  --server URL           play online against the game's own server at URL (its root, for example\n" +
-        "                         http://127.0.0.1:5080); https, or http on this machine only";
+        "                         http://127.0.0.1:5080); https, or http on this machine only\n" +
+        "  --live                 once signed in and on the home page, look for a live opponent at once\n" +
+        "                         (a random search of every venue and mode)";
 
     /// <summary>Reads and checks the game's flags; false with a message for the player when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> gameArguments, string? scene, out GameStartOptions options, out string? error)
     {
         options = new GameStartOptions { Scene = scene };
-        if (!TakeServer(gameArguments, out var server, out var rest, out error)) return false;
+        if (!TakeServer(gameArguments, out var server, out var afterServer, out error)) return false;
+        bool live = afterServer.Remove(LiveFlag);
+        var rest = afterServer;
         if (!QuickMatchOptions.TryParse(rest, out var quick, out error)) return false;
         error = QuickMatchLauncher.Validate(quick);
         if (error is not null) return false;
-        options = new GameStartOptions { Scene = scene, QuickMatch = quick, MatchFlagsGiven = rest.Count > 0, Server = server };
+        options = new GameStartOptions { Scene = scene, QuickMatch = quick, MatchFlagsGiven = rest.Count > 0, Server = server, Live = live };
         return true;
     }
 

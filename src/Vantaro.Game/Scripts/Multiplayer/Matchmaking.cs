@@ -23,6 +23,7 @@ public class Matchmaking : Behaviour
     private int _joinAttempt;
     private int _maxPlayers;
     private int _maxAttemptsBeforeCreate = 10;
+    private int _randomJoins;
     private LiveSearchSetup? _search;
     private Routine? _retry;
     private MultiplayerConnector? _hooked;
@@ -82,6 +83,7 @@ public class Matchmaking : Behaviour
         if (search is null) return;
         _matchmakingStarted = true;
         _joinAttempt = 1;
+        _randomJoins = 0;
         _maxPlayers = players;
         _search = search;
         _modeSelection = search.Mode;
@@ -139,7 +141,7 @@ public class Matchmaking : Behaviour
             CreatedRoom = true;
             return;
         }
-        LastFilter = LobbyFilter.Match(s.Player, s.Settings, _environmentSelection, _modeSelection, _joinAttempt);
+        LastFilter = SearchFilter.Match(s.Player, s.Settings, _environmentSelection, _modeSelection, _joinAttempt);
         if (!MultiplayerConnector.IsConnected || !Join(LastFilter))
         {
             StopForLink();
@@ -162,7 +164,7 @@ public class Matchmaking : Behaviour
             CreatedRoom = true;
             return;
         }
-        LastFilter = LobbyFilter.Event(s.Player, s.StageId);
+        LastFilter = SearchFilter.Event(s.Player, s.StageId);
         if (!MultiplayerConnector.IsConnected || !Join(LastFilter))
         {
             StopForLink();
@@ -171,11 +173,27 @@ public class Matchmaking : Behaviour
         _joinAttempt++;
     }
 
+    /// <summary>
+    /// A random search asks with the window at its widest. Where few players are about, two random searches would never
+    /// meet, so after as many joins as a match search makes it opens a room of the venue and mode it was given.
+    /// </summary>
     private void RandomAttempt()
     {
         var s = _search!;
+        if (_randomJoins >= _maxAttemptsBeforeCreate && !CreatedRoom)
+        {
+            if (!MultiplayerConnector.IsConnected)
+            {
+                StopForLink();
+                return;
+            }
+            ServerOptions.CreateRoom(ServerName, _environmentSelection, _modeSelection, 2, s.Buyin, s.Player);
+            CreatedRoom = true;
+            return;
+        }
+        _randomJoins++;
         _joinAttempt = Math.Clamp(_joinAttempt + 1, 1, Math.Max(1, _maxAttemptsBeforeCreate));
-        LastFilter = LobbyFilter.Random(s.Player, s.Settings, _joinAttempt);
+        LastFilter = SearchFilter.Random(s.Player, s.Settings, _joinAttempt);
         if (!Join(LastFilter)) StopForLink();
     }
 

@@ -9,7 +9,7 @@ namespace Vantaro.Game.Scripts.Multiplayer;
 /// with "." whatever the device's language (floats in the general format, at most seven significant digits); the
 /// player's own token is quoted with its quotes doubled, so no token can end the text early.
 /// </summary>
-public static class LobbyFilter
+public static class SearchFilter
 {
     /// <summary>A text value as the lobby grammar reads it: in single quotes, each quote inside doubled.</summary>
     public static string Quote(string text) => "'" + (text ?? "").Replace("'", "''", StringComparison.Ordinal) + "'";
