@@ -30,6 +30,28 @@ public static class RoomKeys
     /// <summary>Longest template path of a networked object.</summary>
     public const int MaxTemplateLength = 64;
 
+    /// <summary>A player's networked objects are numbered from their actor number times this, plus 1.</summary>
+    public const int ViewIdsPerPlayer = 1000;
+
+    /// <summary>Most networked objects one player makes in one room.</summary>
+    public const int MaxObjectsPerPlayer = 16;
+
+    /// <summary>Longest time a dropped player's seat is kept, whatever a room asks.</summary>
+    public const int MaxPlayerTtlMs = 60_000;
+
+    /// <summary>Requests (messages included) one connection may make per second, and the burst it may save up.</summary>
+    public const int RequestsPerSecond = 20;
+    public const int RequestBurst = 40;
+
+    /// <summary>Requests over the limit after which the service ends the link.</summary>
+    public const int OverLimitBeforeClose = 200;
+
+    /// <summary>Rooms one player may hold a seat in at once (a kept seat counts).</summary>
+    public const int MaxRoomsPerPlayer = 3;
+
+    /// <summary>Longest game version text.</summary>
+    public const int MaxVersionLength = 32;
+
     public static bool IsRoomProperty(string key) => RoomProperties.Contains(key, StringComparer.Ordinal);
 
     public static bool IsValidRoomName(string? name) =>

@@ -1,0 +1,11 @@
+namespace Vantaro.Server.Tests.Rooms;
+
+/// <summary>Makes the room world a contract test names.</summary>
+public static class RoomWorlds
+{
+    public static Task<RoomWorld> MakeAsync(string kind) => kind switch
+    {
+        "in-process" => Task.FromResult<RoomWorld>(new InProcessWorld()),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+}
