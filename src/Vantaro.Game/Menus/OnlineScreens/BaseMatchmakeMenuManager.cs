@@ -339,10 +339,15 @@ public abstract class BaseMatchmakeMenuManager : BasicMenuManager
         Shell?.GoHome(false, true);
     }
 
-    /// <summary>The other player of a two-player room: the second when the first is this player, else the first.</summary>
+    /// <summary>
+    /// The other player of a two-player room: the one that is not this client. Two players may carry the same name,
+    /// so the room's own mark of the local player decides; the name decides only where no player is marked.
+    /// </summary>
     public static Scripts.Multiplayer.RoomService.RoomPlayer? OtherPlayer(IReadOnlyList<Scripts.Multiplayer.RoomService.RoomPlayer> players, string ownName)
     {
         if (players.Count < 2) return null;
+        if (players[0].IsLocal) return players[1];
+        if (players[1].IsLocal) return players[0];
         return string.Equals(players[0].Name, ownName, StringComparison.Ordinal) ? players[1] : players[0];
     }
 

@@ -36,6 +36,7 @@ public class LiveMatchmakeMenuManager : BaseMatchmakeMenuManager
 
     public static Template Template(string name) => new(name, root =>
     {
+        LiveTexts.Register(root.Engine.Localisation);
         var rect = Root(root);
         var page = root.AddComponent<LiveMatchmakeMenuManager>();
         Build(page, rect);
@@ -352,6 +353,8 @@ public class LiveMatchmakeMenuManager : BaseMatchmakeMenuManager
         if (WaitingForBot) return;
         WaitingForBot = true;
         bool linkDown = !MultiplayerConnector.IsConnected;
+        Log.Warning(string.Format(CultureInfo.InvariantCulture, "Live search: a computer opponent is asked for after {0:0.#} s (link {1})",
+            linkDown ? ConnectingTime : WaitingTime, linkDown ? "down" : "up"));
         Matchmaking?.CancelMatchmaking();
         var modes = Modes;
         if (Link?.RandomMatch == true)
@@ -377,7 +380,7 @@ public class LiveMatchmakeMenuManager : BaseMatchmakeMenuManager
         var opponent = ReadOpponent(response, out _);
         if (opponent is null)
         {
-            BotFailed(linkDown || !MultiplayerConnector.IsConnected);
+            BotFailed(linkDown);
             return;
         }
         Header?.SetBackButton(false);

@@ -209,6 +209,8 @@ public partial class MultiplayerConnector : SingletonBehaviour<MultiplayerConnec
         try
         {
             service.Settings.CrcCheck = true;
+            // the room sees the name and token from the first moment; they are set again once the link is up
+            TellWhoThisIs(service);
             if (!service.Connect(GameVersion)) _connecting = false;
         }
         catch (Exception e)
@@ -272,12 +274,18 @@ public partial class MultiplayerConnector : SingletonBehaviour<MultiplayerConnec
         var service = _service!;
         service.Settings.QuickResends = 3;
         _connecting = false;
-        var profile = UserProfile.DoesInstanceExist();
-        service.LocalPlayerName = profile?.Username ?? "";
         service.Settings.DisconnectTimeoutMs = 8000;
         service.Settings.SentCountAllowance = 7;
-        service.SetLocalPlayerProperty(RoomProperty.PlayerToken, profile?.PlayerToken ?? "");
+        TellWhoThisIs(service);
         if (_connectionDropped) RejoinByName();
+    }
+
+    /// <summary>The player's name and backend token, which the other player reads to fetch this player's profile.</summary>
+    private static void TellWhoThisIs(IRoomService service)
+    {
+        var profile = UserProfile.DoesInstanceExist();
+        service.LocalPlayerName = profile?.Username ?? "";
+        service.SetLocalPlayerProperty(RoomProperty.PlayerToken, profile?.PlayerToken ?? "");
     }
 
     private void OnConnectedToMaster()
