@@ -54,6 +54,13 @@ internal sealed class LiveDuel : IDisposable
         B.Host.Tick();
     }
 
+    /// <summary>One frame of one game only (the other stands still, as a device that is suspended).</summary>
+    public void TickOnly(Side side)
+    {
+        _ms += 1000 / 60;
+        side.Host.Tick();
+    }
+
     /// <summary>Runs both games until the condition holds; fails after that much game time.</summary>
     public void RunUntil(Func<bool> condition, string what, double maxSeconds = 120)
     {
