@@ -58,6 +58,11 @@ public static class GameBootstrap
         engine.Scenes.LoadNow(scene);
         if (options.Scene is not null) return new GameRun();
         if (options.Live) Menus.OnlineScreens.LiveLaunch.Begin();
+        if (options.LiveWalk is { } liveShots)
+        {
+            Menus.OnlineScreens.LiveWalk.Begin(engine, liveShots);
+            return new GameRun { PointerIsScripted = true, ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
+        }
         if (!options.MatchFlagsGiven) return new GameRun { ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
         if (options.QuickMatch.MenuTour is int rounds)
         {

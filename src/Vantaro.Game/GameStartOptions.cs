@@ -27,6 +27,12 @@ public sealed class GameStartOptions
     /// <summary>A random live search starts once the home page is up (--live).</summary>
     public bool Live { get; private init; }
 
+    /// <summary>The flag of the live search screens' walk, which writes a picture of each state into a folder.</summary>
+    public const string LiveWalkFlag = "--live-walk";
+
+    /// <summary>The folder of the live walk's pictures (--live-walk), or none.</summary>
+    public string? LiveWalk { get; private init; }
+
     /// <summary>Whether any match flag was given.</summary>
     public bool MatchFlagsGiven { get; private init; }
 
@@ -38,18 +44,20 @@ public sealed class GameStartOptions
 
     /// <summary>The same start, for a run whose frame times the host measures.</summary>
     public GameStartOptions Measured() =>
-        new() { Scene = Scene, QuickMatch = QuickMatch, MatchFlagsGiven = MatchFlagsGiven, MeasuresFrames = true, Server = Server, Live = Live };
+        new() { Scene = Scene, QuickMatch = QuickMatch, MatchFlagsGiven = MatchFlagsGiven, MeasuresFrames = true, Server = Server, Live = Live, LiveWalk = LiveWalk };
 
     /// <summary>The game's flags, with whether each takes a value, so that a host can pass them through.</summary>
     public static IReadOnlyDictionary<string, bool> Flags { get; } =
-        new Dictionary<string, bool>(QuickMatchOptions.Flags, StringComparer.Ordinal) { [ServerFlag] = true, [LiveFlag] = false };
+        new Dictionary<string, bool>(QuickMatchOptions.Flags, StringComparer.Ordinal) { [ServerFlag] = true, [LiveFlag] = false, [LiveWalkFlag] = true };
 
     /// <summary>A line of help per game flag.</summary>
     public static string Usage => QuickMatchOptions.Usage + "\n" +
         "  --server URL           play online against the game's own server at URL (its root, for example\n" +
         "                         http://127.0.0.1:5080); https, or http on this machine only\n" +
         "  --live                 once signed in and on the home page, look for a live opponent at once\n" +
-        "                         (a random search of every venue and mode)";
+        "                         (a random search of every venue and mode)\n" +
+        "  --live-walk DIR        automation: the live search screens over a room service in memory (searching,\n" +
+        "                         an opponent found, the opponent gone, no link), a picture of each into DIR";
 
     /// <summary>Reads and checks the game's flags; false with a message for the player when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> gameArguments, string? scene, out GameStartOptions options, out string? error)
@@ -57,11 +65,23 @@ public sealed class GameStartOptions
         options = new GameStartOptions { Scene = scene };
         if (!TakeServer(gameArguments, out var server, out var afterServer, out error)) return false;
         bool live = afterServer.Remove(LiveFlag);
+        string? liveWalk = null;
+        int walkAt = afterServer.IndexOf(LiveWalkFlag);
+        if (walkAt >= 0)
+        {
+            if (walkAt + 1 >= afterServer.Count || string.IsNullOrWhiteSpace(afterServer[walkAt + 1]))
+            {
+                error = LiveWalkFlag + " wants a folder.";
+                return false;
+            }
+            liveWalk = afterServer[walkAt + 1];
+            afterServer.RemoveRange(walkAt, 2);
+        }
         var rest = afterServer;
         if (!QuickMatchOptions.TryParse(rest, out var quick, out error)) return false;
         error = QuickMatchLauncher.Validate(quick);
         if (error is not null) return false;
-        options = new GameStartOptions { Scene = scene, QuickMatch = quick, MatchFlagsGiven = rest.Count > 0, Server = server, Live = live };
+        options = new GameStartOptions { Scene = scene, QuickMatch = quick, MatchFlagsGiven = rest.Count > 0, Server = server, Live = live, LiveWalk = liveWalk };
         return true;
     }
 

@@ -78,7 +78,7 @@ public abstract class BaseMatchmakeMenuManager : BasicMenuManager
         page.Location = Label(venue, "LocationName", "", 44f, Centre, Vector2.Zero, new Vector2(720f, 80f));
         page.PlayerHold1 = Side(page, block, 1, new Vector2(-250f, 150f), Blue);
         page.PlayerHold2 = Side(page, block, 2, new Vector2(250f, 150f), Red);
-        page.VS = Label(block, "VS", "VS", 110f, Centre, new Vector2(0f, 310f), new Vector2(240f, 140f), colour: Gold).RectTransform;
+        page.VS = Label(block, "VS", "VS", 100f, Centre, new Vector2(0f, 462f), new Vector2(240f, 140f), colour: Gold).RectTransform;
         page.Status = Label(block, "Status", "", 44f, Centre, new Vector2(0f, -250f), new Vector2(960f, 70f), colour: Grey);
         var tip = Card(block, "TipHolder", Bottom, new Vector2(0f, 40f), new Vector2(960f, 260f), Night, Bottom);
         page.TipHolder = tip.RectTransform;
@@ -86,20 +86,20 @@ public abstract class BaseMatchmakeMenuManager : BasicMenuManager
         page.TipText = Label(tip, "TipText", "", 36f, Centre, new Vector2(0f, -30f), new Vector2(900f, 160f));
         page.TipText.AutoSize = true;
         WideLayout.For(block, new Vector2(1900f, 950f))
-            .Place(page.PlayerHold1, new Vector2(-600f, 0f))
-            .Place(page.PlayerHold2, new Vector2(600f, 0f))
+            .Place(page.PlayerHold1, new Vector2(-600f, 60f))
+            .Place(page.PlayerHold2, new Vector2(600f, 60f))
             .Place(page.VS, new Vector2(0f, 120f))
-            .Place(page.Status, new Vector2(0f, -60f))
-            .Place(tip, new Vector2(0f, 30f));
+            .Place(page.Status, new Vector2(0f, -40f))
+            .Place(tip, new Vector2(0f, 0f));
     }
 
     private static RectTransform Side(BaseMatchmakeMenuManager page, RectTransform block, int n, Vector2 position, Vantaro.Engine.Maths.Color colour)
     {
-        var holder = UiBuilder.Rect(block, "PlayerHold" + n).Place(Centre, position, new Vector2(460f, 560f));
-        Card(holder, "Card" + n, Centre, Vector2.Zero, new Vector2(460f, 560f), colour);
-        var picture = Portrait(holder, "PlayerPic" + n, Top, new Vector2(0f, -40f), 220f, "");
-        var name = NameLabel(holder, "PlayerName" + n, 50f, Centre, new Vector2(0f, -40f), new Vector2(430f, 70f));
-        var avg = Label(holder, "PlayerAvg" + n, "", 36f, Centre, new Vector2(0f, -120f), new Vector2(430f, 56f));
+        var holder = UiBuilder.Rect(block, "PlayerHold" + n).Place(Centre, position, new Vector2(460f, 470f));
+        Card(holder, "Card" + n, Centre, Vector2.Zero, new Vector2(460f, 470f), colour);
+        var picture = Portrait(holder, "PlayerPic" + n, Top, new Vector2(0f, -30f), 220f, "");
+        var name = NameLabel(holder, "PlayerName" + n, 50f, Centre, new Vector2(0f, -75f), new Vector2(430f, 70f));
+        var avg = Label(holder, "PlayerAvg" + n, "", 36f, Centre, new Vector2(0f, -150f), new Vector2(430f, 56f));
         if (n == 1) (page.PlayerPic1, page.PlayerName1, page.PlayerAvg1) = (picture, name, avg);
         else (page.PlayerPic2, page.PlayerName2, page.PlayerAvg2) = (picture, name, avg);
         return holder;
