@@ -109,6 +109,7 @@ public sealed class ServerHost : IAsyncDisposable
                 };
             });
 
+            Rooms.RoomEndpoints.AddRooms(builder.Services, settings.Rooms);
             var app = builder.Build();
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Vantaro.Server");
             var server = new GameServer(settings, store, log, startup);
@@ -118,6 +119,7 @@ public sealed class ServerHost : IAsyncDisposable
             app.MapGet("/v2/pictures/{name}", (string name) => PictureFiles.Serve(server.PictureDir, name, PictureFiles.IsPictureName));
             app.MapGet("/v2/password-reset", (string? token) => PasswordResetPage.Form(token));
             app.MapPost("/v2/password-reset", (Delegate)((HttpContext http) => PasswordResetPage.SubmitAsync(http, server)));
+            Rooms.RoomEndpoints.MapRooms(app, server);
 
             await app.StartAsync(ct);
             var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

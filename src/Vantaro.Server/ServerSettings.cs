@@ -46,6 +46,9 @@ public sealed class ServerSettings
     /// </summary>
     public bool DurableCommits { get; set; }
 
+    /// <summary>The live rooms' limits and clock.</summary>
+    public Rooms.RoomSettings Rooms { get; set; } = new();
+
     /// <summary>Lowest level of the server's own log lines (tests raise it to keep their output short).</summary>
     public Microsoft.Extensions.Logging.LogLevel LogLevel { get; set; } = Microsoft.Extensions.Logging.LogLevel.Information;
 

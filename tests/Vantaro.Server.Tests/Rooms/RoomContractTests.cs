@@ -8,7 +8,7 @@ namespace Vantaro.Server.Tests.Rooms;
 /// </summary>
 public sealed class RoomContractTests
 {
-    public static TheoryData<string> Worlds => new() { "in-process" };
+    public static TheoryData<string> Worlds => new() { "in-process", "signalr" };
 
     private static Task<RoomWorld> Make(string kind) => RoomWorlds.MakeAsync(kind);
 
@@ -203,6 +203,25 @@ public sealed class RoomContractTests
         await w.UntilAsync(() => a.Saw("join failed RejoinRefused"), "be refused the seat");
         Assert.Null(a.Client.CurrentRoom);
         Assert.True(a.Client.IsConnectedAndReady);
+    }
+
+    [Theory, MemberData(nameof(Worlds))]
+    public async Task A_disconnect_in_a_room_keeps_the_seat_as_a_drop_does_and_a_leave_gives_it_up(string kind)
+    {
+        var (w, a, b) = await TwoInARoom(kind);
+        await using var _ = w;
+        b.Client.Disconnect();
+        await w.UntilAsync(() => b.Saw("disconnected 1000") && a.Saw("player left 2 inactive 1000"), "see the disconnect");
+        Assert.False(b.Saw("failed 1000"), "a disconnect of one's own is no failure");
+        Assert.True(b.Client.ReconnectAndRejoin());
+        await w.UntilAsync(() => b.Client.State == RoomClientState.Joined, "take the seat back");
+        Assert.Equal(2, b.Client.LocalActorNumber);
+
+        Assert.True(b.Client.LeaveRoom());
+        await w.UntilAsync(() => a.Saw("player left 2 gone 1000"), "see the leave");
+        b.Client.Disconnect();
+        await w.UntilAsync(() => b.Client.State == RoomClientState.Disconnected, "disconnect");
+        Assert.False(b.Client.ReconnectAndRejoin(), "after a leave there is no seat to go back to");
     }
 
     [Theory, MemberData(nameof(Worlds))]

@@ -6,6 +6,7 @@ public static class RoomWorlds
     public static Task<RoomWorld> MakeAsync(string kind) => kind switch
     {
         "in-process" => Task.FromResult<RoomWorld>(new InProcessWorld()),
+        "signalr" => SignalRWorld.StartAsync().ContinueWith(t => (RoomWorld)t.Result, TaskScheduler.Default),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 }

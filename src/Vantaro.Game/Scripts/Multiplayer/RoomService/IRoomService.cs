@@ -28,12 +28,16 @@ public interface IRoomService : IDisposable
     /// <summary>Opens the link; false unless <see cref="State"/> is <see cref="RoomClientState.Disconnected"/>.</summary>
     bool Connect(string gameVersion);
 
-    /// <summary>Closes the link. In a room the seat is given up at once (no time to live), as a leave.</summary>
+    /// <summary>
+    /// Closes the link. In a room the seat is kept for the room's time to live, as after a drop (the other players see
+    /// this player inactive, cause <see cref="DisconnectCause.ClientRequest"/>), so <see cref="ReconnectAndRejoin"/>
+    /// can take it back; <see cref="LeaveRoom"/> first gives it up for good.
+    /// </summary>
     void Disconnect();
 
     /// <summary>
-    /// After a drop: opens the link again and goes back to the last room's seat as the same player with its rejoin
-    /// secret. False when disconnected from no room, or not disconnected.
+    /// After a drop or a disconnect in a room: opens the link again and goes back to that room's seat as the same
+    /// player with its rejoin secret. False when the link was not closed in a room, or is not closed.
     /// </summary>
     bool ReconnectAndRejoin();
 

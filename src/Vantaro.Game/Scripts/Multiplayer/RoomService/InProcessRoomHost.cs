@@ -84,11 +84,7 @@ public sealed class InProcessRoomHost
         lock (_gate)
         {
             if (!_links.Remove(client, out var link)) return;
-            if (link.Room is { } room)
-            {
-                if (cause == DisconnectCause.ClientRequest) RemoveSeat(room, link.Actor, DisconnectCause.ClientRequest);
-                else KeepSeat(room, link.Actor, cause);
-            }
+            if (link.Room is { } room) KeepSeat(room, link.Actor, cause);
             client.NoteClosed(cause);
         }
     }
@@ -421,7 +417,7 @@ public sealed class InProcessRoomHost
     {
         problem = "";
         if (options.MaxPlayers is < 1 or > 2) problem = "a room holds one or two players";
-        else if (options.PlayerTtlMs is < 0 or > RoomKeys.MaxPlayerTtlMs) problem = "the player time to live is out of range";
+        else if (options.PlayerTtlMs < 0) problem = "the player time to live is out of range";
         else if (options.LobbyProperties.Count > RoomKeys.RoomProperties.Count || options.LobbyProperties.Any(k => !RoomKeys.IsRoomProperty(k))) problem = "a lobby property is not a room property";
         else PropertiesAcceptable(options.CustomProperties, out problem);
         return problem.Length == 0;
@@ -490,7 +486,7 @@ public sealed class InProcessRoomHost
         public string Version { get; } = version;
         public long Order { get; } = order;
         public int MaxPlayers { get; } = options.MaxPlayers;
-        public int PlayerTtlMs { get; } = options.PlayerTtlMs;
+        public int PlayerTtlMs { get; } = Math.Min(options.PlayerTtlMs, RoomKeys.MaxPlayerTtlMs);
         public string[] LobbyProperties { get; } = options.LobbyProperties.Distinct(StringComparer.Ordinal).ToArray();
         public Dictionary<string, RoomValue> Properties { get; } = new(options.CustomProperties, StringComparer.Ordinal);
         public bool IsOpen = options.IsOpen;

@@ -296,16 +296,11 @@ public abstract class RoomClientBase : IRoomService
     {
         if (_state == RoomClientState.Disconnected) return;
         bool asked = cause == DisconnectCause.ClientRequest;
-        if (_room is not null && !asked && _room.Seats.ContainsKey(_actor))
+        if (_room is not null)
         {
             // the seat is kept for a while: remember where to go back to
             _rejoinRoom = _room.Name;
             _rejoinActor = _actor;
-        }
-        else if (asked)
-        {
-            _rejoinRoom = null;
-            _rejoinSecret = null;
         }
         ClearRoom();
         CurrentLobby = null;

@@ -92,7 +92,7 @@ public static class RoomMethods
         return true;
     }
 
-    /// <summary>Checks the instantiation data of a networked object: a few numbers, texts, flags or 3-vectors.</summary>
+    /// <summary>Checks the instantiation data of a networked object: a few numbers, texts, flags or 3-vectors; numbers become doubles.</summary>
     public static bool TryCheckData(IReadOnlyList<object?>? data, out object?[] values, out string problem)
     {
         values = [];
@@ -121,7 +121,14 @@ public static class RoomMethods
                 problem = $"instantiation value {i + 1} is not a number, text, flag or 3-vector in range";
                 return false;
             }
-            result[i] = v is long l2 ? (int)l2 : v;
+            // numbers travel as one kind: every number of the data arrives as a double, whatever it was sent as
+            result[i] = v switch
+            {
+                int n => (double)n,
+                long n => (double)n,
+                float n => (double)n,
+                _ => v,
+            };
         }
         values = result;
         problem = "";
