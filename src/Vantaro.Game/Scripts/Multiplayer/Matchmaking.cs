@@ -100,12 +100,14 @@ public class Matchmaking : Behaviour
         NextAttempt();
     }
 
-    /// <summary>Stops the search and any retry due, and closes the link.</summary>
+    /// <summary>Stops the search and any retry due, leaves the room it is in (its seat is not kept) and closes the link.</summary>
     public void CancelMatchmaking()
     {
         _matchmakingStarted = false;
         StopRetry();
-        MultiplayerConnector.DoesInstanceExist()?.Disconnect();
+        var link = MultiplayerConnector.DoesInstanceExist();
+        link?.LeaveRoom();
+        link?.Disconnect();
     }
 
     private void StopRetry()

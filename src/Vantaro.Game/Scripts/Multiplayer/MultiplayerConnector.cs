@@ -143,6 +143,8 @@ public partial class MultiplayerConnector : SingletonBehaviour<MultiplayerConnec
     {
         SceneObject.Engine.Application.Paused -= OnPaused;
         Unhook();
+        _ownService?.Dispose();
+        _ownService = null;
         base.OnDestroy();
     }
 
@@ -168,6 +170,24 @@ public partial class MultiplayerConnector : SingletonBehaviour<MultiplayerConnec
         service.JoinRandomFailed += OnJoinRandomFailed;
         service.ObjectInstantiated += OnObjectInstantiated;
         service.MessageReceived += OnMessageReceived;
+    }
+
+    private IRoomService? _ownService;
+
+    /// <summary>With no room service given, the one of the server the backend client is signed in to (none without a server).</summary>
+    private void UseBackendsRoomService()
+    {
+        if (NetworkEngine.DoesInstanceExist() is not { } backend) return;
+        try
+        {
+            if (SignalRRoomService.ForBackend(backend) is not { } service) return;
+            _ownService = service;
+            UseService(service);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Warning("No room service: " + e.Message);
+        }
     }
 
     private void Unhook()
@@ -201,6 +221,7 @@ public partial class MultiplayerConnector : SingletonBehaviour<MultiplayerConnec
         _roomFailedCount = 0;
         _connectionDropped = false;
         _otherPlayerDisconnected = false;
+        if (_service is null) UseBackendsRoomService();
         var service = _service;
         if (service is null || service.State != RoomClientState.Disconnected) return;
         service.Settings.AutoJoinLobby = false;
