@@ -171,6 +171,8 @@ internal sealed class LiveDuel : IDisposable
             link.RandomMatch = random;
             if (random) EnvironmentManager.Instance!.SelectedEnvironment = EnvironmentType.Bedroom;
             var shell = MenuManager.Instance!;
+            // from the play page, as a player comes to it
+            if (shell.GetCurrentPage() is null) shell.GoToPage(Host.Engine.Templates.Get(MenuScreens.Play), true, false);
             shell.GoToPage(Host.Engine.Templates.Get(MenuScreens.Matchmake), true, false);
         });
 
@@ -226,6 +228,9 @@ internal sealed class LiveDuel : IDisposable
         /// <summary>The reply to "getPlayerById" for a token; none: the other side's record, or error 2010 for an unknown token.</summary>
         public Func<string, string?>? PlayerReply { get; set; }
 
+        /// <summary>The reply to any other action by name; none: an empty success.</summary>
+        public Func<string, string?>? OtherReply { get; set; }
+
         public int Count(string action) => Requests.Count(r => r.Action == action);
 
         public IBackendReply Post(string url, WebForm form)
@@ -237,7 +242,7 @@ internal sealed class LiveDuel : IDisposable
             {
                 "getPlayerById" => PlayerReply?.Invoke(fields.GetValueOrDefault("player_token", ""))
                     ?? (fields.GetValueOrDefault("player_token") == side.Other.Token ? side.Other.PlayerRecord() : BackendFixture.Envelope(2010)),
-                _ => BackendFixture.Envelope(0),
+                _ => OtherReply?.Invoke(action) ?? BackendFixture.Envelope(0),
             };
             return new Reply(body == RecordingTransport.Fail, body == RecordingTransport.Fail ? "" : body);
         }
