@@ -119,6 +119,7 @@ public static class GameBootstrap
     public static void Register(GameEngine engine, Action<SceneObject>? addGameModes)
     {
         GameTexts.Register(engine.Localisation);
+        Menus.OnlineScreens.LiveTexts.Register(engine.Localisation);
         MenuArt.Prepare();
         Content.Icons.CurrencyIcons.Register(engine); // the coin and cash icons inside every text, from the first screen on
         MatchWiring.Wire(engine);
