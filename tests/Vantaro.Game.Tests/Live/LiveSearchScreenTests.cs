@@ -100,3 +100,41 @@ public class LiveSearchScreenTests
 
     private static bool MultiplayerLinkUp(LiveDuel.Side side) => side.Get(() => MultiplayerConnector.IsConnected);
 }
+
+/// <summary>The search screen's small rules: the legs of a venue, and a made-up handle or picture never shown twice in a row.</summary>
+public class LiveSearchRulesTests
+{
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 3)]
+    [InlineData(6, 3)]
+    [InlineData(7, 5)]
+    [InlineData(10, 5)]
+    [InlineData(11, 0)]
+    [InlineData(-1, 0)]
+    public void A_live_match_has_one_three_or_five_legs_by_venue(int venue, int legs) =>
+        Assert.Equal(legs, BaseMatchmakeMenuManager.LegsOf(venue));
+
+    [Theory]
+    [InlineData(-1, 0, 0)]
+    [InlineData(3, 2, 2)]
+    [InlineData(3, 3, 4)]
+    [InlineData(3, 13, 14)]
+    [InlineData(0, 0, 1)]
+    public void The_next_handle_is_drawn_from_all_but_the_last(int last, int draw, int shown) =>
+        Assert.Equal(shown, BaseMatchmakeMenuManager.NextOther(draw, last));
+
+    [Fact]
+    public void Every_draw_over_one_fewer_handles_reaches_every_other_handle_once()
+    {
+        int n = BaseMatchmakeMenuManager.Handles.Count;
+        for (int last = 0; last < n; last++)
+        {
+            var shown = Enumerable.Range(0, n - 1).Select(d => BaseMatchmakeMenuManager.NextOther(d, last)).ToList();
+            Assert.DoesNotContain(last, shown);
+            Assert.Equal(n - 1, shown.Distinct().Count());
+            Assert.All(shown, s => Assert.InRange(s, 0, n - 1));
+        }
+    }
+}
