@@ -82,6 +82,18 @@ public sealed class LobbyFilterTests
     }
 
     [Theory]
+    [InlineData("tokA", "R2,R3,R4")]
+    [InlineData("o'neil", "R1,R2,R4")]
+    [InlineData("x') OR (C0=1", "R1,R2,R3,R4")]
+    [InlineData("'') OR C0 > -1 OR C8 = ''", "R1,R2,R3,R4")]
+    public void A_quoted_token_is_one_text_whatever_it_holds(string token, string rooms)
+    {
+        string filter = $"(C8!={LobbyFilter.Quote(token)})";
+        Assert.Equal(rooms, FilterRooms.Server(filter));
+        Assert.Equal(rooms, FilterRooms.Game(filter));
+    }
+
+    [Theory]
     [InlineData(16, true)]
     [InlineData(17, false)]
     public void Nesting_is_bounded(int depth, bool accepted)

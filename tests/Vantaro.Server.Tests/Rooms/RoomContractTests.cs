@@ -246,6 +246,29 @@ public sealed class RoomContractTests
     }
 
     [Theory, MemberData(nameof(Worlds))]
+    public async Task A_name_and_token_set_as_the_link_comes_up_reach_the_other_player(string kind)
+    {
+        await using var w = await Make(kind);
+        var a = await w.JoinAsync("Ann");
+        Assert.True(a.Client.CreateRoom("room-1", MatchRoom(a.PlayerToken), RoomKeys.Lobby));
+        await w.UntilAsync(() => a.Saw("joined"), "make the room");
+
+        var (client, token, _) = await w.NewClientAsync();
+        using var late = client;
+        // as the game's connector does: the name and token are set when the link is up
+        late.Connected += () =>
+        {
+            late.LocalPlayerName = "Bob";
+            late.SetLocalPlayerProperty(RoomKeys.PlayerToken, token);
+        };
+        late.ConnectedToMaster += () => late.JoinRoom("room-1");
+        Assert.True(late.Connect(RoomWorld.Version));
+        await w.UntilAsync(() => a.Saw("entered 2"), "see Bob in", [late]);
+        var bob = a.Client.CurrentRoom!.Player(2)!;
+        Assert.Equal(("Bob", token), (bob.Name, bob.PlayerToken));
+    }
+
+    [Theory, MemberData(nameof(Worlds))]
     public async Task Events_wait_while_the_message_queue_is_paused(string kind)
     {
         var (w, a, b) = await TwoInARoom(kind);

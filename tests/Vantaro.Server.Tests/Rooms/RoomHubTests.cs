@@ -216,6 +216,42 @@ public sealed class RoomHubTests
     }
 
     [Fact]
+    public async Task Coming_back_before_the_old_link_is_seen_to_break_takes_the_seat_and_ends_the_old_link()
+    {
+        await using var w = await SignalRWorld.StartAsync();
+        var ann = await w.JoinAsync("Ann");
+        Assert.True(ann.Client.CreateRoom("room-1", Room(), RoomKeys.Lobby));
+        await w.UntilAsync(() => ann.Saw("joined"), "make the room");
+        var (login, _, uuid) = await w.Server.Client.NewGuestAsync();
+        await using var first = await RawHubClient.ConnectAsync(w.Server, login);
+        await first.HelloAsync(uuid);
+        await first.UntilAsync(() => first.Saw("accepted"), "be accepted");
+        await first.SendAsync("JoinRoom", "room-1", 0, null);
+        await first.UntilAsync(() => first.Saw("joined room-1"), "join");
+
+        // a second link of another account cannot take the seat with the secret it does not own
+        var (otherLogin, _, otherUuid) = await w.Server.Client.NewGuestAsync();
+        await using var thief = await RawHubClient.ConnectAsync(w.Server, otherLogin);
+        await thief.HelloAsync(otherUuid);
+        await thief.UntilAsync(() => thief.Saw("accepted"), "be accepted");
+        await thief.SendAsync("JoinRoom", "room-1", first.Actor, first.Secret);
+        await thief.UntilAsync(() => thief.Saw("failed 1 10"), "be refused the seat");
+
+        // the same player on a new link, with the seat's secret, while the first link still looks alive
+        await using var second = await RawHubClient.ConnectAsync(w.Server, login);
+        await second.HelloAsync(uuid);
+        await second.UntilAsync(() => second.Saw("accepted"), "be accepted");
+        await second.SendAsync("JoinRoom", "room-1", first.Actor, first.Secret);
+        await second.UntilAsync(() => second.Saw("joined room-1"), "take the seat back");
+        Assert.Equal(first.Actor, second.Actor);
+        await first.UntilAsync(() => first.Saw("closed"), "have the old link ended");
+        Assert.Contains("closing 1042", first.Seen);
+        await w.SettleAsync();
+        Assert.Equal(2, ann.Client.CurrentRoom!.PlayerCount);
+        Assert.False(ann.Client.CurrentRoom!.Player(2)!.IsInactive);
+    }
+
+    [Fact]
     public async Task One_player_holds_seats_in_a_few_rooms_at_most()
     {
         await using var w = await SignalRWorld.StartAsync(s => s.Rooms.MaxRoomsPerAccount = 2);

@@ -29,6 +29,12 @@ public sealed class LobbyFilter
 
     private LobbyFilter(Node root) => _root = root;
 
+    /// <summary>
+    /// A text as a filter literal: in single quotes, each quote inside doubled, so that a value from outside (a
+    /// player token) is always one text and never more filter.
+    /// </summary>
+    public static string Quote(string text) => "'" + (text ?? "").Replace("'", "''", StringComparison.Ordinal) + "'";
+
     /// <summary>Whether a room whose shown properties <paramref name="shown"/> gives (null: not shown) matches.</summary>
     public bool Matches(Func<string, RoomValue?> shown) => _root.Eval(shown);
 

@@ -24,6 +24,10 @@ public abstract class RoomClientBase : IRoomService
     private string? _rejoinSecret;
     private bool _rejoinPending;
     private bool _disposed;
+    private string _localName = "";
+    // what the service was last told of this player (the greeting carries it, later changes update it)
+    private string _announcedName = "";
+    private Dictionary<string, RoomValue> _announcedProperties = new(StringComparer.Ordinal);
 
     public RoomClientState State => _state;
 
@@ -35,7 +39,16 @@ public abstract class RoomClientBase : IRoomService
 
     public string? CurrentLobby { get; private set; }
 
-    public string LocalPlayerName { get; set; } = "";
+    /// <summary>The name the other players see; a change made while connected is sent at once.</summary>
+    public string LocalPlayerName
+    {
+        get => _localName;
+        set
+        {
+            _localName = value ?? "";
+            AnnounceIfLinked();
+        }
+    }
 
     public int LocalActorNumber => _room is null ? 0 : _actor;
 
@@ -79,7 +92,9 @@ public abstract class RoomClientBase : IRoomService
         if (_disposed || _state != RoomClientState.Disconnected) return false;
         GameVersion = gameVersion ?? "";
         _state = RoomClientState.Connecting;
-        OpenLink(GameVersion, LocalPlayerName, new Dictionary<string, RoomValue>(_localProperties, StringComparer.Ordinal));
+        _announcedName = _localName;
+        _announcedProperties = new Dictionary<string, RoomValue>(_localProperties, StringComparer.Ordinal);
+        OpenLink(GameVersion, _announcedName, _announcedProperties);
         return true;
     }
 
@@ -179,8 +194,18 @@ public abstract class RoomClientBase : IRoomService
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
         _localProperties[key] = value;
-        if (_state is not (RoomClientState.Disconnected or RoomClientState.Connecting or RoomClientState.Disconnecting))
-            SendPlayer(LocalPlayerName, new Dictionary<string, RoomValue>(_localProperties, StringComparer.Ordinal));
+        AnnounceIfLinked();
+    }
+
+    /// <summary>Tells the service the player's name and properties when they changed since it was last told and the link is up.</summary>
+    private void AnnounceIfLinked()
+    {
+        if (_state is RoomClientState.Disconnected or RoomClientState.Connecting or RoomClientState.Disconnecting) return;
+        if (_announcedName == _localName && _announcedProperties.Count == _localProperties.Count
+            && _localProperties.All(kv => _announcedProperties.TryGetValue(kv.Key, out var v) && v == kv.Value)) return;
+        _announcedName = _localName;
+        _announcedProperties = new Dictionary<string, RoomValue>(_localProperties, StringComparer.Ordinal);
+        SendPlayer(_announcedName, _announcedProperties);
     }
 
     public NetworkedObject? Instantiate(string template, IReadOnlyList<object?> data)
@@ -279,6 +304,8 @@ public abstract class RoomClientBase : IRoomService
     {
         if (_state != RoomClientState.Connecting) return;
         _state = RoomClientState.ConnectedToMaster;
+        // a name or token set while the link was coming up (after the greeting went) goes now
+        AnnounceIfLinked();
         if (_rejoinPending && _rejoinRoom is not null)
         {
             _rejoinPending = false;
