@@ -11,14 +11,11 @@ namespace Vantaro.Game.Scripts.Multiplayer;
 /// </summary>
 public static class SearchFilter
 {
-    /// <summary>A text value as the lobby grammar reads it: in single quotes, each quote inside doubled.</summary>
-    public static string Quote(string text) => "'" + (text ?? "").Replace("'", "''", StringComparison.Ordinal) + "'";
-
     private static string N(float v) => v.ToString("G7", CultureInfo.InvariantCulture);
 
     private static string N(long v) => v.ToString(CultureInfo.InvariantCulture);
 
-    private static string Own(string token) => "(" + RoomProperty.UserToken + "!=" + Quote(token) + ")";
+    private static string Own(string token) => "(" + RoomProperty.UserToken + "!=" + RoomService.LobbyFilter.Quote(token) + ")";
 
     /// <summary>A match search of one venue and mode at attempt <paramref name="attempt"/> (the window widens by one unit per attempt).</summary>
     public static string Match(LiveSkills player, SearchSettings s, int environment, GameMode mode, int attempt)
