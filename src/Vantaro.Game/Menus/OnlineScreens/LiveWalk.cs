@@ -119,6 +119,12 @@ public class LiveWalk : Behaviour
         yield return Until(() => Shell?.GetCurrentPage() is HomeMenuManager { IsActivePage: true });
         Finished = true;
         Log.Info("Live walk: done");
+        // a run that writes the pictures ends with them (the window tests need not wait out their frame count)
+        if (ShotsFolder is not null)
+        {
+            yield return new WaitForSeconds(0.5f);
+            SceneObject.Engine.Application.RequestQuit();
+        }
     }
 
     private static void Open(GameMode mode, EnvironmentType venue)
