@@ -65,6 +65,12 @@ public static class GameBootstrap
             return new GameRun { Error = $"There is no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}." };
         engine.Scenes.LoadNow(scene);
         if (options.Scene is not null) return new GameRun();
+        if (options.Live) Menus.OnlineScreens.LiveLaunch.Begin();
+        if (options.LiveWalk is { } liveShots)
+        {
+            Menus.OnlineScreens.LiveWalk.Begin(engine, liveShots);
+            return new GameRun { PointerIsScripted = true, ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
+        }
         if (!options.MatchFlagsGiven) return new GameRun { ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
         if (options.QuickMatch.MenuTour is int rounds)
         {
@@ -131,6 +137,7 @@ public static class GameBootstrap
     public static void Register(GameEngine engine, Action<SceneObject>? addGameModes)
     {
         GameTexts.Register(engine.Localisation);
+        Menus.OnlineScreens.LiveTexts.Register(engine.Localisation);
         MenuArt.Prepare();
         Content.Icons.CurrencyIcons.Register(engine); // the coin and cash icons inside every text, from the first screen on
         MatchWiring.Wire(engine);
