@@ -47,6 +47,7 @@ public sealed class GameServer
             ["registerDevice"] = (true, profile.RegisterDeviceAsync),
         };
         // each later area of the game offers its own actions here, one line each: XActions.Offer(this)
+        QueueActions.Offer(this);
     }
 
     /// <summary>
