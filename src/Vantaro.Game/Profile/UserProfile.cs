@@ -203,28 +203,6 @@ public partial class UserProfile : SingletonBehaviour<UserProfile>
         if (_initialised) ModifiedTime = Now();
     }
 
-    /// <summary>Uploads the profile when it changed since the last sync; offline it is saved on the device.</summary>
-    public void SyncProfile(string callingFunction, bool force)
-    {
-        if (Offline)
-        {
-            SaveLocalData();
-            _userProfileChanged.Value?.Invoke();
-            return;
-        }
-        lock (_mutexLock)
-        {
-            if (force) OnProfileChanged();
-            // the upload belongs to the backend client; until it exists the profile stays on the device
-            SaveLocalData();
-        }
-    }
-
-    /// <summary>Uploads a computer opponent's statistics; offline they are kept with the profile.</summary>
-    public void UpdateAIProfile(OpponentProfile profile)
-    {
-    }
-
     /// <summary>Copies the current records into the pre-sync copies (before an upload).</summary>
     public void SavePreSyncStats()
     {
