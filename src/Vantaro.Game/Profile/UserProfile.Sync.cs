@@ -27,7 +27,7 @@ public partial class UserProfile
     public static readonly string[] MirrorReasons = ["Replace(Server copy)", "CombineUser", "Not Legit"];
 
     private bool _syncing, _serverCallFailed, _usernameSync, _failedtoSync;
-    private int _serverCalls, _outOfDateInARow;
+    private int _serverCalls, _outOfDateInARow, _sentModifiedTime;
 
     // entries a 1016 kept for one more upload (a second 1016 for them drops them, as the server's balances win)
     private readonly HashSet<TransactionLog> _keptAfterRefusal = new(ReferenceEqualityComparer.Instance);
@@ -70,6 +70,7 @@ public partial class UserProfile
             _syncing = true;
             _serverCalls = 1;
             SavePreSyncStats();
+            _sentModifiedTime = ModifiedTime;
             // what goes out is on disk first: the copies it is measured against and the marks of the entries it carries
             GetTransactionLog(true);
             SaveLocalData();
@@ -91,19 +92,25 @@ public partial class UserProfile
         SyncProfile("Update Username", false);
     }
 
-    /// <summary>The backend has the values sent: the last-sync copies become the current values and both times now.</summary>
+    /// <summary>
+    /// The backend has the values sent: the last-sync copies become what was sent (the pre-sync copies) and
+    /// <see cref="LastSyncTime"/> now. A change made while the upload was on its way was not in it, so the profile stays
+    /// due for the next upload (and for the next sign-in's merge) instead of counting that change as synced.
+    /// </summary>
     private void ConfirmSync(bool usersProfile)
     {
-        LastSyncUserCurrencies.Replace(UserCurrencies, false);
-        LastSyncGeneralStats.Replace(GeneralStats, usersProfile);
-        LastSyncTotalX01Stats.Replace(TotalX01Stats, usersProfile);
-        LastSyncTotalClockStats.Replace(TotalClockStats, usersProfile);
-        LastSyncTotalCricketStats.Replace(TotalCricketStats, usersProfile);
-        LastSyncTotalProGolfStats.Replace(TotalProGolfStats, usersProfile);
-        LastSyncTotalMiniGolfStats.Replace(TotalMiniGolfStats, usersProfile);
-        LastSyncAIOpponentProfiles.Replace(AIOpponentProfiles);
-        SavePreSyncStats();
-        ModifiedTime = LastSyncTime = Now();
+        LastSyncUserCurrencies.Replace(PreSyncUserCurrencies, false);
+        LastSyncGeneralStats.Replace(PreSyncGeneralStats, usersProfile);
+        LastSyncTotalX01Stats.Replace(PreSyncTotalX01Stats, usersProfile);
+        LastSyncTotalClockStats.Replace(PreSyncTotalClockStats, usersProfile);
+        LastSyncTotalCricketStats.Replace(PreSyncTotalCricketStats, usersProfile);
+        LastSyncTotalProGolfStats.Replace(PreSyncTotalProGolfStats, usersProfile);
+        LastSyncTotalMiniGolfStats.Replace(PreSyncTotalMiniGolfStats, usersProfile);
+        LastSyncAIOpponentProfiles.Replace(PreSyncAIOpponentProfiles);
+        MarkRosterCopiesChanged();
+        bool changedSince = ModifiedTime > _sentModifiedTime;
+        LastSyncTime = Now();
+        ModifiedTime = changedSince ? LastSyncTime + 1 : LastSyncTime;
     }
 
     /// <summary>The reply of "updateUser".</summary>
@@ -161,8 +168,14 @@ public partial class UserProfile
                 _syncing = false;
                 bool keptAny = TakeServerBalances(reply.response?.user_currencies);
                 ConfirmSync(true);
+                if (reply.response?.user_currencies is { } held)
+                {
+                    var server = new UserCurrenciesDetails { currencies = held };
+                    LastSyncUserCurrencies.Replace(server, false);
+                    PreSyncUserCurrencies.Replace(server, false);
+                }
                 // changes of this machine the server has not taken yet go out once more with the server's balances
-                if (keptAny) LastSyncTime = ModifiedTime - 1;
+                if (keptAny && ModifiedTime <= LastSyncTime) ModifiedTime = LastSyncTime + 1;
                 SaveLocalData();
                 resend = true;
                 codeText = code.ToString(CultureInfo.InvariantCulture);

@@ -200,7 +200,8 @@ public partial class UserProfile : SingletonBehaviour<UserProfile>
     /// <summary>Marks the profile modified (only once loaded).</summary>
     public void OnProfileChanged()
     {
-        if (_initialised) ModifiedTime = Now();
+        // a change in the same second as the last confirmed sync is still after it
+        if (_initialised) ModifiedTime = Math.Max(Now(), LastSyncTime + 1);
     }
 
     /// <summary>Copies the current records into the pre-sync copies (before an upload).</summary>
