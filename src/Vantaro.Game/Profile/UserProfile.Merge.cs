@@ -83,6 +83,8 @@ public partial class UserProfile
             bool merge = response.newUser || LastSyncTime < modifiedBefore;
             if (merge)
             {
+                step = "Check an upload cut off";
+                if (Store.GetInt(UploadInFlightKey, 0) == 1) MeasureFromLastSyncWhereNotLanded(response);
                 step = "combine user currencies";
                 UserCurrencies.Combine(response.UserCurrencies, PreSyncUserCurrencies, LastSyncUserCurrencies, true);
                 step = "combine General Stats";
@@ -158,6 +160,27 @@ public partial class UserProfile
             LastMergeFailure = step;
             Log.Error("Failed on SaveProfile: " + step + " - " + e.Message);
         }
+    }
+
+    /// <summary>
+    /// The game ended while an upload was on its way, so its pre-sync copies (what it carried) may or may not be on
+    /// the server. A record the server holds exactly as it was sent has landed; any other record did not, and its
+    /// changes are measured from the last confirmed copy instead, so they are counted once either way. (The balances
+    /// need no such care: the server takes each log entry once.)
+    /// </summary>
+    private void MeasureFromLastSyncWhereNotLanded(LoginResponseDetail response)
+    {
+        foreach (var (pre, last, server) in new (BaseStats, BaseStats, object?)[]
+                 {
+                     (PreSyncGeneralStats, LastSyncGeneralStats, response.GeneralStats),
+                     (PreSyncTotalX01Stats, LastSyncTotalX01Stats, response.X01Stats),
+                     (PreSyncTotalClockStats, LastSyncTotalClockStats, response.ClockStats),
+                     (PreSyncTotalCricketStats, LastSyncTotalCricketStats, response.CricketStats),
+                     (PreSyncTotalProGolfStats, LastSyncTotalProGolfStats, response.ProGolfStats),
+                     (PreSyncTotalMiniGolfStats, LastSyncTotalMiniGolfStats, response.MiniGolfStats),
+                 })
+            if (server is not null && !pre.SameCountersAs(server)) pre.Replace(last, false);
+        Store.SetInt(UploadInFlightKey, 0);
     }
 
     /// <summary>The chat phrases: the server's list where this machine holds none; this machine's own are sent.</summary>

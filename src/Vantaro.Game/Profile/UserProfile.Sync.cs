@@ -32,6 +32,9 @@ public partial class UserProfile
     // entries a 1016 kept for one more upload (a second 1016 for them drops them, as the server's balances win)
     private readonly HashSet<TransactionLog> _keptAfterRefusal = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Stored while an upload is on its way (1); a start that finds it knows the upload may not have landed.</summary>
+    public const string UploadInFlightKey = "ProfileUploadInFlight";
+
     /// <summary>An "updateUser" call is in flight.</summary>
     public bool Syncing => _syncing;
 
@@ -73,6 +76,7 @@ public partial class UserProfile
             _sentModifiedTime = ModifiedTime;
             // what goes out is on disk first: the copies it is measured against and the marks of the entries it carries
             GetTransactionLog(true);
+            Store.SetInt(UploadInFlightKey, 1);
             SaveLocalData();
             StartRoutine(network.UpdateUser(callingFunction ?? "", UpdateUserResponseHandler));
             if (_imageData is { Length: > 0 } picture)
@@ -118,6 +122,8 @@ public partial class UserProfile
     {
         var loc = SceneObject.Engine.Localisation;
         _serverCalls = Math.Max(0, _serverCalls - 1);
+        // answered (or failed for sure): whatever it carried is settled by this reply
+        Store.SetInt(UploadInFlightKey, 0);
         string codeText, message;
         bool resend = false;
         UpdateUserResponse? reply = response.Error ? null : BackendJson.Read<UpdateUserResponse>(response.Body);
