@@ -28,7 +28,27 @@ public static class SyncWorker
         if (MenuManager.DoesInstanceExist() is { } shell) shell.RunStartup = false;
         var profile = UserProfile.Instance!;
         profile.Init(false);
-        if (!Pump(engine, () => !profile.Unauthed && !profile.Syncing && profile.LastSyncTime >= profile.ModifiedTime, 30)) return 4;
+        bool told = false;
+        // as the menus do at each page: a profile still due after an upload is uploaded again
+        if (!Pump(engine, () =>
+            {
+                if (!told && !profile.Unauthed)
+                {
+                    told = true;
+                    Console.Error.WriteLine("signed in: " + string.Join("; ", profile.TransactionLogs.Select(e => e.Reason + " " + e.Amount + (e.Sending ? " (sending)" : ""))));
+                }
+                if (!profile.Unauthed && !profile.Syncing && profile.LastSyncTime < profile.ModifiedTime) profile.SyncProfile("", false);
+                return !profile.Unauthed && !profile.Syncing && profile.LastSyncTime >= profile.ModifiedTime;
+            }, 30))
+        {
+            Console.Error.WriteLine($"not settled: unauthed {profile.Unauthed}, offline {profile.Offline}, syncing {profile.Syncing}, last sync {profile.LastSyncTime}, modified {profile.ModifiedTime}, sync failed {profile.SyncFailed}; asked: "
+                + string.Join(", ", NetworkEngine.Instance!.Requests.Select(r => r.Action)));
+            return 4;
+        }
+        // how the start's merge went, for a reader of a failed trial
+        Console.Error.WriteLine("merge: " + (profile.LastMergeFailure.Length > 0 ? "failed at " + profile.LastMergeFailure + "; " : "")
+            + string.Join("; ", profile.TransactionLogs.Select(e => e.Reason + " " + e.Amount + (e.Sending ? " (sending)" : ""))));
+        Console.Error.Flush();
         Console.Out.WriteLine("ready " + State(profile));
         Console.Out.Flush();
         if (mode == "settle") return 0;

@@ -178,6 +178,8 @@ public partial class UserProfile
                 }
                 Log.Warning($"The wallet's {name} balance {walletBalance} differed from the profile's; the wallet's was kept.");
                 takenIn = true;
+                // a change of this machine the backend has not seen: the next sign-in merges it rather than taking the server's copy
+                ModifiedTime = Math.Max(Now(), LastSyncTime + 1);
             }
             else
             {

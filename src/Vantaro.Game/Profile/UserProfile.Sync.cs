@@ -101,7 +101,7 @@ public partial class UserProfile
     /// <see cref="LastSyncTime"/> now. A change made while the upload was on its way was not in it, so the profile stays
     /// due for the next upload (and for the next sign-in's merge) instead of counting that change as synced.
     /// </summary>
-    private void ConfirmSync(bool usersProfile)
+    private void ConfirmSync(bool usersProfile, bool changedDuringFlight)
     {
         LastSyncUserCurrencies.Replace(PreSyncUserCurrencies, false);
         LastSyncGeneralStats.Replace(PreSyncGeneralStats, usersProfile);
@@ -112,9 +112,8 @@ public partial class UserProfile
         LastSyncTotalMiniGolfStats.Replace(PreSyncTotalMiniGolfStats, usersProfile);
         LastSyncAIOpponentProfiles.Replace(PreSyncAIOpponentProfiles);
         MarkRosterCopiesChanged();
-        bool changedSince = ModifiedTime > _sentModifiedTime;
         LastSyncTime = Now();
-        ModifiedTime = changedSince ? LastSyncTime + 1 : LastSyncTime;
+        ModifiedTime = changedDuringFlight ? LastSyncTime + 1 : LastSyncTime;
     }
 
     /// <summary>The reply of "updateUser".</summary>
@@ -124,6 +123,8 @@ public partial class UserProfile
         _serverCalls = Math.Max(0, _serverCalls - 1);
         // answered (or failed for sure): whatever it carried is settled by this reply
         Store.SetInt(UploadInFlightKey, 0);
+        // measured before the reply's own values (averages, the server's balances) move the profile
+        bool changedDuringFlight = ModifiedTime > _sentModifiedTime;
         string codeText, message;
         bool resend = false;
         UpdateUserResponse? reply = response.Error ? null : BackendJson.Read<UpdateUserResponse>(response.Body);
@@ -146,7 +147,7 @@ public partial class UserProfile
                     TotalProGolfStats.Average = a.progolf_average;
                     TotalMiniGolfStats.Average = a.minigolf_average;
                 }
-                ConfirmSync(false);
+                ConfirmSync(false, changedDuringFlight);
                 _failedtoSync = false;
                 SaveLocalData();
                 if (_serverCalls != 0) return; // the picture's reply finishes the sync
@@ -173,7 +174,7 @@ public partial class UserProfile
                 _outOfDateInARow = 0;
                 _syncing = false;
                 bool keptAny = TakeServerBalances(reply.response?.user_currencies);
-                ConfirmSync(true);
+                ConfirmSync(true, changedDuringFlight);
                 if (reply.response?.user_currencies is { } held)
                 {
                     var server = new UserCurrenciesDetails { currencies = held };
@@ -256,7 +257,9 @@ public partial class UserProfile
             long own = kept.Where(e => e.Currency == (int)c.Type).Sum(e => e.Amount);
             long balance = Math.Max(0, c.Balance + own);
             var name = DartsDBManager.WalletName(c.Type);
-            wallet?.SetBalance(name, balance);
+            // in memory only: the profile's save below keeps the wallet's balance with the profile's in one write, so a
+            // kill between the two never leaves a copy of the server's balance looking like a change of this machine
+            wallet?.WriteBalance(name, balance);
             ChangeBalance(c.Type, "Not Legit " + name, false, nameof(UpdateUserResponseHandler));
         }
         return kept.Count > 0;

@@ -25,7 +25,8 @@ public sealed class ProfileSyncKillTests(ITestOutputHelper output)
     [Fact]
     public async Task A_game_killed_around_its_uploads_loses_no_acknowledged_change_and_the_server_ends_equal_to_the_device()
     {
-        await using var server = await ServerFixture.StartAsync();
+        // every start signs in again: more than one address's sign-ins in a minute for a long run
+        await using var server = await ServerFixture.StartAsync(s => s.SignInPermitLimit = 100_000);
         string folder = Path.Combine(Path.GetTempPath(), "vantaro-sync-kill-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var random = new Random(20261227);
@@ -44,7 +45,12 @@ public sealed class ProfileSyncKillTests(ITestOutputHelper output)
                     var next = new State(acked.Coins + Worker.Change(lastAck + 1), acked.Wins + (Worker.IsMatch(lastAck + 1) ? 1 : 0));
                     bool asAcked = ready == acked;
                     bool withNext = ready.Coins == next.Coins && (ready.Wins == acked.Wins || ready.Wins == next.Wins);
-                    Assert.True(asAcked || withNext || trial == 1, $"trial {trial}: started with {ready}, acknowledged {acked}");
+                    if (!(asAcked || withNext || trial == 1))
+                    {
+                        process.Kill();
+                        process.WaitForExit(10_000);
+                        Assert.Fail($"trial {trial}: started with {ready}, acknowledged {acked}; {process.StandardError.ReadToEnd()}");
+                    }
                     if (withNext && !asAcked) underWayKept++;
                     acked = ready;
                     lastAck = 0;
@@ -118,7 +124,8 @@ public sealed class ProfileSyncKillTests(ITestOutputHelper output)
     }
 
     private static string ReadLine(Process process) =>
-        process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the worker stopped early: " + process.StandardError.ReadToEnd());
+        process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the worker stopped early: " + process.StandardError.ReadToEnd()
+                                                                          + (process.WaitForExit(10_000) ? " (exit " + process.ExitCode.ToString(CultureInfo.InvariantCulture) + ")" : ""));
 
     private static string DotnetHost()
     {
