@@ -76,6 +76,11 @@ public static class GameBootstrap
             MenuWalk.Start(engine, screenShots).SkipMatch = true;
             return new GameRun { PointerIsScripted = true, ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
         }
+        if (options.QuickMatch.AccountScreens is { } accountShots)
+        {
+            MenuWalk.Start(engine, accountShots).AccountScreensOnly = true;
+            return new GameRun { PointerIsScripted = true, ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
+        }
         if (options.QuickMatch.MenuWalk is { } walkShots)
         {
             MenuWalk.Start(engine, walkShots);

@@ -12,10 +12,11 @@ public sealed class AccountWindowTests
     {
         using var tmp = new TempFolder();
         var shots = tmp["shots"];
-        var run = HostRun.Start(new[] { "--size", $"{width}x{height}", "--data-dir", tmp["data"], "--menu-screens", shots }, tmp["home"]);
+        var run = HostRun.Start(new[] { "--size", $"{width}x{height}", "--data-dir", tmp["data"], "--account-screens", shots }, tmp["home"]);
         Assert.True(run.ExitCode == 0, run.ToString());
         var log = run.Output + run.Errors;
         Assert.DoesNotContain("Menu walk: stuck", log);
+        Assert.Contains("Menu walk: the account screens are done", log);
         foreach (var screen in Screens)
         {
             Assert.Contains("Menu walk: " + screen, log);

@@ -27,6 +27,9 @@ public class MenuWalk : Behaviour
     /// <summary>No match: from the versus screen the walk goes home and on to the other screens.</summary>
     public bool SkipMatch;
 
+    /// <summary>The walk ends after the account screens (their pictures taken) and the program quits.</summary>
+    public bool AccountScreensOnly;
+
     /// <summary>The steps passed, in order.</summary>
     public List<string> Steps { get; } = new();
 
@@ -126,6 +129,12 @@ public class MenuWalk : Behaviour
                 Shell!.CloseOverlay(true);
                 yield return Until(() => Shell?.GetCurrentOverlay() is null);
                 yield return Settled();
+            }
+            if (AccountScreensOnly)
+            {
+                Log.Info("Menu walk: the account screens are done");
+                SceneObject.Engine.Application.RequestQuit();
+                yield break;
             }
         }
         yield return Click("PlayBtn");

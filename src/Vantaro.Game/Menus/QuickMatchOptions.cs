@@ -107,6 +107,9 @@ public sealed record QuickMatchOptions
     /// <summary>Automation: the menu walk without the match (back home from the versus screen), pictures into this folder.</summary>
     public string? MenuScreens { get; init; }
 
+    /// <summary>Automation: the walk's first part up to the account screens (user name, editor, guest upgrade), pictures into this folder, then quit.</summary>
+    public string? AccountScreens { get; init; }
+
     /// <summary>The flags this record reads, with whether they take a value.</summary>
     public static readonly IReadOnlyDictionary<string, bool> Flags = new Dictionary<string, bool>(StringComparer.Ordinal)
     {
@@ -125,6 +128,7 @@ public sealed record QuickMatchOptions
         ["--menu-tour-shots"] = true,
         ["--menu-walk"] = true,
         ["--menu-screens"] = true,
+        ["--account-screens"] = true,
         ["--levelup-shot"] = true,
     };
 
@@ -154,6 +158,8 @@ public sealed record QuickMatchOptions
         "  --menu-walk DIR        automation: click from home through play, 501, an opponent, start and the versus\n" +
         "                         screen into the match (with --autoplay), the results and home; pictures into DIR\n" +
         "  --menu-screens DIR     automation: the same walk without the match (home again from the versus screen)\n" +
+        "  --account-screens DIR  automation: the walk up to the account screens (user name, account editor, guest\n" +
+        "                         upgrade), a picture of each into DIR, then quit\n" +
         "  --levelup-shot PATH    automation: the quick match starts one fan short of the next level; a picture of the\n" +
         "                         level-up popup it raises is written to PATH";
 
@@ -239,6 +245,10 @@ public sealed record QuickMatchOptions
                 case "--menu-screens":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--menu-screens wants a folder."; return false; }
                     options = options with { MenuScreens = value };
+                    break;
+                case "--account-screens":
+                    if (string.IsNullOrWhiteSpace(value)) { error = "--account-screens wants a folder."; return false; }
+                    options = options with { AccountScreens = value };
                     break;
                 case "--levelup-shot":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--levelup-shot wants a file."; return false; }
