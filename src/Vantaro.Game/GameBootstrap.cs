@@ -92,6 +92,11 @@ public static class GameBootstrap
             Menus.EventScreens.EventScreensTour.Start(engine, eventShots);
             return new GameRun { PointerIsScripted = true, ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
         }
+        if (options.QuickMatch.AccountScreens is { } accountShots)
+        {
+            MenuWalk.Start(engine, accountShots).AccountScreensOnly = true;
+            return new GameRun { PointerIsScripted = true, ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
+        }
         if (options.QuickMatch.MenuWalk is { } walkShots)
         {
             MenuWalk.Start(engine, walkShots);

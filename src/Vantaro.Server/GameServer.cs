@@ -52,6 +52,7 @@ public sealed class GameServer
         LiveGameActions.Offer(this);
         EventActions.Offer(this);
         TableActions.Offer(this);
+        QueueActions.Offer(this);
     }
 
     /// <summary>

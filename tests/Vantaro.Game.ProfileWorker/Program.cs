@@ -31,6 +31,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == "match") return MatchWorker.Run(args[1]);
+        if (args.Length == 2 && args[0] is "sync" or "settle") return SyncWorker.Run(args[0], args[1]);
         if (args.Length != 2)
         {
             Console.Error.WriteLine("usage: ProfileWorker <data folder> <trial>");

@@ -30,6 +30,7 @@ public static class MenuScreens
         templates.Register(ProfileScreens.AchievementNotification.Template(NotificationManager.AchievementTemplateName));
         SetupScreens.Register(templates);
         templates.Register(AccountScreens.LoginMenuManager.Template(Login));
+        AccountScreens.AccountScreenTemplates.Register(templates);
         templates.Register(ProfileScreens.ProfileMenuManager.Template(ProfilePage));
         templates.Register(ProfileScreens.ProfileOverlayManager.Template(ProfileOverlay));
         templates.Register(ProfileScreens.LevelUpPopupManager.Template(LevelUpPopup));

@@ -27,6 +27,9 @@ public class MenuWalk : Behaviour
     /// <summary>No match: from the versus screen the walk goes home and on to the other screens.</summary>
     public bool SkipMatch;
 
+    /// <summary>The walk ends after the account screens (their pictures taken) and the program quits.</summary>
+    public bool AccountScreensOnly;
+
     /// <summary>The steps passed, in order.</summary>
     public List<string> Steps { get; } = new();
 
@@ -106,6 +109,33 @@ public class MenuWalk : Behaviour
             Shell!.GoBack();
             yield return Until(() => Shell?.GetCurrentPage() is HomeMenuManager { IsActivePage: true });
             yield return Settled();
+            // the account screens: the user-name popup, the account editor and the guest upgrade
+            Shell!.ShowUsernamePopup("Player_4711");
+            yield return Until(() => Shell?.GetCurrentPopup() is AccountScreens.SetUsernamePopupManager);
+            yield return Settled();
+            Shot("username");
+            yield return null; // the picture is taken after the frame: nothing else opens in it
+            yield return null;
+            Shell!.ClosePopup(true);
+            yield return Until(() => Shell?.GetCurrentPopup() is null);
+            foreach (var (template, shot) in new[] { (AccountScreens.EditAccountOverlayManager.TemplateName, "account-editor"), (AccountScreens.UpgradeGuestOverlayManager.TemplateName, "guest-upgrade") })
+            {
+                Shell!.ShowOverlay(SceneObject.Engine.Templates.Get(template), true, true);
+                yield return Until(() => Shell?.GetCurrentOverlay() is { IsActivePage: true });
+                yield return Settled();
+                Shot(shot);
+                yield return null;
+                yield return null;
+                Shell!.CloseOverlay(true);
+                yield return Until(() => Shell?.GetCurrentOverlay() is null);
+                yield return Settled();
+            }
+            if (AccountScreensOnly)
+            {
+                Log.Info("Menu walk: the account screens are done");
+                SceneObject.Engine.Application.RequestQuit();
+                yield break;
+            }
         }
         yield return Click("PlayBtn");
         yield return Until(() => Shell?.GetCurrentPage() is PlayGameMenuManager { IsActivePage: true });

@@ -111,6 +111,8 @@ public sealed record QuickMatchOptions
     public string? SocialScreens { get; init; }
     /// <summary>Automation: the event, table and league screens over a sample event, pictures into this folder.</summary>
     public string? EventScreens { get; init; }
+    /// <summary>Automation: the walk's first part up to the account screens (user name, editor, guest upgrade), pictures into this folder, then quit.</summary>
+    public string? AccountScreens { get; init; }
 
     /// <summary>The flags this record reads, with whether they take a value.</summary>
     public static readonly IReadOnlyDictionary<string, bool> Flags = new Dictionary<string, bool>(StringComparer.Ordinal)
@@ -131,6 +133,7 @@ public sealed record QuickMatchOptions
         ["--menu-walk"] = true,
         ["--menu-screens"] = true,
         ["--event-screens"] = true,
+        ["--account-screens"] = true,
         ["--levelup-shot"] = true,
         ["--social-screens"] = true,
     };
@@ -162,6 +165,8 @@ public sealed record QuickMatchOptions
         "                         screen into the match (with --autoplay), the results and home; pictures into DIR\n" +
         "  --menu-screens DIR     automation: the same walk without the match (home again from the versus screen)\n" +
         "  --event-screens DIR    automation: the event, table and league screens over a sample event; pictures into DIR\n" +
+        "  --account-screens DIR  automation: the walk up to the account screens (user name, account editor, guest\n" +
+        "                         upgrade), a picture of each into DIR, then quit\n" +
         "  --levelup-shot PATH    automation: the quick match starts one fan short of the next level; a picture of the\n" +
         "                         level-up popup it raises is written to PATH\n" +
         "  --social-screens DIR   automation: no match; every turn-based and friends screen with sample games, a picture\n" +
@@ -253,6 +258,10 @@ public sealed record QuickMatchOptions
                 case "--menu-screens":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--menu-screens wants a folder."; return false; }
                     options = options with { MenuScreens = value };
+                    break;
+                case "--account-screens":
+                    if (string.IsNullOrWhiteSpace(value)) { error = "--account-screens wants a folder."; return false; }
+                    options = options with { AccountScreens = value };
                     break;
                 case "--levelup-shot":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--levelup-shot wants a file."; return false; }

@@ -175,7 +175,18 @@ public class SettingsContainer : BasicControl
         HCAnalytics.LogEvent("PrivacyToggle", Active(on));
     }
 
-    public void Logout_OnClick() => Shell?.LoginScreen(false);
+    /// <summary>Signs out: the profile's last sync goes first, then the start-up runs again.</summary>
+    public void Logout_OnClick()
+    {
+        if (UserProfile.DoesInstanceExist() is { } profile) profile.Logout("");
+        else Shell?.LoginScreen(false);
+    }
+
+    /// <summary>Opens the account editor (name, picture, and when signed in the e-mail and password).</summary>
+    public void Account_OnClick()
+    {
+        if (SceneObject.Engine.Templates.Get(AccountScreens.EditAccountOverlayManager.TemplateName) is { } editor) Shell?.ShowOverlay(editor, true, true);
+    }
 
     public void SignUp_OnClick() => Shell?.LoginScreen(false);
 

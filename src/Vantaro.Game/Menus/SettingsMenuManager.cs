@@ -41,6 +41,7 @@ public class SettingsMenuManager : BasicMenuManager
         var email = TermButton(block, "EmailSupportBtn", "EmailSupport", help.EmailSupport_OnClick, Top, new Vector2(-250f, -940f), new Vector2(480f, 120f), Panel);
         var signup = TermButton(block, "SignUpBtn", "SignUp", settings.SignUp_OnClick, Top, new Vector2(250f, -940f), new Vector2(480f, 120f), Panel);
         var logout = TermButton(block, "LogoutBtn", "Logout", settings.Logout_OnClick, Top, new Vector2(250f, -940f), new Vector2(480f, 120f), Red);
+        var account = TermButton(block, "AccountBtn", "Account_Edit", settings.Account_OnClick, Top, new Vector2(0f, -1240f), new Vector2(480f, 120f), Blue);
         settings.SignupContainer = signup.SceneObject;
         settings.LogoutContainer = logout.SceneObject;
         settings.GameVersionNumber = Label(block, "GameVersion", "", 32f, Top, new Vector2(0f, -1080f), new Vector2(1000f, 50f), colour: Grey, pivot: Top);
@@ -49,6 +50,7 @@ public class SettingsMenuManager : BasicMenuManager
         float[] columns = [-765f, -255f, 255f, 765f, 765f];
         for (int i = 0; i < buttonRow.Length; i++) wide.Place(buttonRow[i], new Vector2(columns[i], -700f));
         wide.Place(settings.GameVersionNumber, new Vector2(0f, -850f)).Place(settings.ServerVersionNumber, new Vector2(0f, -895f));
+        wide.Place(account, new Vector2(765f, -860f));
     });
 
     /// <summary>A named switch with its On/Off label (the profile sheet's settings tab lays out the same rows).</summary>

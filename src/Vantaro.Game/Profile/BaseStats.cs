@@ -269,6 +269,17 @@ public abstract class BaseStats : BaseProfileItem
         _prevGamesString = element.TryGetProperty("prev_average", out var prev) && prev.ValueKind == JsonValueKind.String ? prev.GetString() : null;
     }
 
+    /// <summary>Whether the backend's record of this kind holds the counters this one uploads with the same values (another kind: never).</summary>
+    public bool SameCountersAs(object? serverStats)
+    {
+        if (serverStats is null || !DetailsType.IsInstanceOfType(serverStats)) return false;
+        var server = NewEmpty();
+        server.CopyFromServer(serverStats);
+        foreach (var c in Schema.Counters)
+            if (c.ServerKey is not null && c.Field is not null && _values[c.Index] != server._values[c.Index]) return false;
+        return true;
+    }
+
     // ---------------------------------------------------------------- merge
 
     /// <summary>Three-way merge of this record with its pre-sync and last-sync copies against the backend's record.</summary>

@@ -74,7 +74,9 @@ public sealed class UserCurrencies : BaseProfileItem
                 continue;
             }
             var type = _currencies[i].Type;
-            DartsDBManager.Wallet?.SetBalance(DartsDBManager.WalletName(type), source[i].Balance);
+            // in memory only: ChangeBalance's save writes the wallet's balance and the profile's in one file, so a kill
+            // between them never turns a copy of the server's balance into a change of this machine
+            DartsDBManager.Wallet?.WriteBalance(DartsDBManager.WalletName(type), source[i].Balance);
             UserProfile.DoesInstanceExist()?.ChangeBalance(type, reason, true, "Replace");
         }
     }
@@ -103,7 +105,8 @@ public sealed class UserCurrencies : BaseProfileItem
                 current.Balance = merged;
                 continue;
             }
-            DartsDBManager.Wallet?.SetBalance(name, merged);
+            // in memory only (see Replace): the save of ChangeBalance keeps wallet and profile together
+            DartsDBManager.Wallet?.WriteBalance(name, merged);
             UserProfile.DoesInstanceExist()?.ChangeBalance(server.Type,
                 string.Format(System.Globalization.CultureInfo.InvariantCulture, "CombineUser - {0} - {1} - {2} - {3}", before, pre, last, server.Balance),
                 true, "Combine");

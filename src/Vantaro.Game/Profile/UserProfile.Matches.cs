@@ -67,11 +67,4 @@ public partial class UserProfile
             catch (System.Text.Json.JsonException) { return new List<PlayerMedalStatus>(); }
         }
     }
-
-    /// <summary>Stores the pending medal queue (the upload belongs to the backend client) and the medals.</summary>
-    public void UpdateMedals(bool save)
-    {
-        Store.SetString(Keys.PendingMedalStatus, _pendingMedals);
-        if (save) SaveImportant();
-    }
 }

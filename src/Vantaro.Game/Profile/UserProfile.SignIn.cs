@@ -115,12 +115,28 @@ public partial class UserProfile
         int code = reply is null ? -1 : reply.error?.code ?? 0;
         if (code == 0 && reply?.response?.User is { } user && !string.IsNullOrEmpty(user.uuid))
         {
-            ApplySignIn(reply.response, user);
+            SaveProfile(reply.response);
+            if (_guest && UserId.Length > 0) Store.SetString(Keys.GuestId, UserId);
             Offline = false;
             Unauthed = false;
             WrongVersion = false;
             Log.Info("Signed in with the backend" + (_guest ? " as a guest" : ""));
             SaveLocalData();
+            UpdateDarts(true);
+            UpdateChat(true);
+            UpdateMedals(true);
+            CleanUpDarts();
+            UpdateRivalChallenges();
+            SyncDartPresets();
+            // a merge that waited for the profile to be online goes out now
+            SyncProfile("", false);
+            if (!_guest && string.IsNullOrEmpty(user.username) && Notices is { } notices)
+            {
+                // an account without a name picks one first (a guest keeps the suggested name and may change it in the
+                // account editor); signed in once the name is uploaded
+                notices.AskUsername(user.placeholder_username ?? "");
+                return;
+            }
             _userLoggedIn.Value?.Invoke();
             _userProfileChanged.Value?.Invoke();
             return;
@@ -142,33 +158,6 @@ public partial class UserProfile
         _userLoginFailed.Value?.Invoke(code.ToString(System.Globalization.CultureInfo.InvariantCulture), ErrorText(code));
     }
 
-    /// <summary>
-    /// Takes the account's identity, flags and league from the sign-in reply. The device's balances, statistics and
-    /// owned items stay as they are: the next profile upload tells the backend of them.
-    /// </summary>
-    private void ApplySignIn(LoginResponseDetail detail, UserDetails user)
-    {
-        IsDev = user.is_dev;
-        if (!string.IsNullOrEmpty(user.id)) UserId = user.id;
-        PlayerToken = user.uuid ?? "";
-        // an account without a name yet shows the name the backend suggests (the name popup lets the player change it)
-        if (!string.IsNullOrEmpty(user.username)) Username = user.username;
-        else if (!string.IsNullOrEmpty(user.placeholder_username)) Username = user.placeholder_username;
-        Email = user.email ?? Email;
-        if (user.avatar is not null) AvatarURL = user.avatar;
-        if (user.avatar_small is not null) SmallAvatarURL = user.avatar_small;
-        RemovedAds = user.removed_ads;
-        Privacy = user.privacy;
-        OptInState = user.opt_in;
-        CurrentLeague = user.current_league;
-        if (detail.mini_games is not null) MiniGamesAvailable = detail.mini_games;
-        int collection = Math.Max(LastCollection, user.last_collection);
-        LastCollection = collection > 0 ? collection : Now() + 3600;
-        IsNewUser = user.new_user || detail.newUser;
-        if (!IsNewUser && !string.IsNullOrEmpty(user.dart)) DartJson = user.dart;
-        if (_guest) Store.SetString(Keys.GuestId, UserId);
-    }
-
     /// <summary>The player chose to update: the sign-in ends ("Update Available"); the shell opens the download page.</summary>
     public void OpenUpdate() => _userLoginFailed.Value?.Invoke("", "Update Available");
 
@@ -184,22 +173,54 @@ public partial class UserProfile
 
     /// <summary>
     /// Signs out. With a message (the service is down) the player is told and the profile plays on offline with its
-    /// data. Without one "logout" is sent and, whatever the reply, the profile is signed out and start-up runs again;
-    /// a refused session in answer to that "logout" (it reaches the profile as a second sign-out) completes the sign-out
-    /// here, so it never loops.
+    /// data. Without one the profile is marked changed and uploaded first ("UserProfile.Logout"); when that last sync
+    /// has answered (or nothing was due, or the profile is offline and nothing can go), "logout" is sent and, whatever
+    /// its reply, the profile is signed out and start-up runs again.
     /// </summary>
     public void Logout(string errorMessage)
     {
-        IsLoggingOut = true;
         if (!string.IsNullOrEmpty(errorMessage))
         {
+            IsLoggingOut = false;
             Offline = true;
             Unauthed = true;
-            IsLoggingOut = false;
             if (_initialised) SaveLocalData();
             _serviceDown.Value?.Invoke(errorMessage);
             return;
         }
+        if (IsLoggingOut)
+        {
+            // asked again while a sign-out runs: the last sync has its answer coming, or there is nothing to wait for
+            if (!_syncing && _serverCalls == 0) SendLogout();
+            return;
+        }
+        IsLoggingOut = true;
+        Notices?.ShowLoading(SceneObject.Engine.Localisation.Get("LoggingOut"));
+        if (!Offline && !Unauthed && _initialised)
+        {
+            OnProfileChanged();
+            if (ModifiedTime <= LastSyncTime) ModifiedTime = LastSyncTime + 1;
+            SyncProfile("UserProfile.Logout", false);
+        }
+        // offline, or nothing could be sent: the sign-out does not wait for a sync that never comes
+        if (!_syncing) SendLogout();
+    }
+
+    /// <summary>
+    /// The backend refused the session for good (also while the sign-out's last sync was on its way, whose answer then
+    /// never comes): the sign-out completes now. What the last sync carried stays on this machine and goes to the
+    /// backend with the next sign-in's merge.
+    /// </summary>
+    public void SessionEnded()
+    {
+        IsLoggingOut = true;
+        _syncing = false;
+        _serverCalls = 0;
+        SendLogout();
+    }
+
+    private void SendLogout()
+    {
         var network = NetworkEngine.DoesInstanceExist();
         if (_logoutSent || network is null || !NetworkEngine.HasServer)
         {
@@ -225,6 +246,9 @@ public partial class UserProfile
         NetworkEngine.DoesInstanceExist()?.ClearSession();
         IsLoggingOut = false;
         _logoutSent = false;
+        _syncing = false;
+        _serverCalls = 0;
+        Notices?.HideLoading();
         Log.Info("Signed out of the backend");
         _signedOut.Value?.Invoke();
     }

@@ -55,8 +55,9 @@ public partial class UserProfile
         Username = s.GetString(Keys.Username, string.Format(CultureInfo.InvariantCulture, "Guest_{0}",
             SceneObject.Engine.Random.Range(1000, int.MaxValue)));
         UserId = s.GetString(Keys.UserId, "");
+        // entries that went out with an upload never confirmed stay, still marked: the next upload carries them again
+        // (the backend takes each entry once) and no roll-up folds them into a total it would count anew
         _transactionLogs = ReadTransactionLog(s.GetString(Keys.TransactionLogs, ""));
-        CleanTransactionLog();
         if (_transactionLogs is { Count: > TransactionLogLimit }) RollUpTransactionLog(_transactionLogs);
         Email = s.GetString(Keys.Email, "");
         Password = Credentials.GetString(Keys.Password, "");
@@ -177,6 +178,8 @@ public partial class UserProfile
                 }
                 Log.Warning($"The wallet's {name} balance {walletBalance} differed from the profile's; the wallet's was kept.");
                 takenIn = true;
+                // a change of this machine the backend has not seen: the next sign-in merges it rather than taking the server's copy
+                ModifiedTime = Math.Max(Now(), LastSyncTime + 1);
             }
             else
             {

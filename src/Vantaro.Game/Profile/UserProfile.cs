@@ -200,29 +200,8 @@ public partial class UserProfile : SingletonBehaviour<UserProfile>
     /// <summary>Marks the profile modified (only once loaded).</summary>
     public void OnProfileChanged()
     {
-        if (_initialised) ModifiedTime = Now();
-    }
-
-    /// <summary>Uploads the profile when it changed since the last sync; offline it is saved on the device.</summary>
-    public void SyncProfile(string callingFunction, bool force)
-    {
-        if (Offline)
-        {
-            SaveLocalData();
-            _userProfileChanged.Value?.Invoke();
-            return;
-        }
-        lock (_mutexLock)
-        {
-            if (force) OnProfileChanged();
-            // the upload belongs to the backend client; until it exists the profile stays on the device
-            SaveLocalData();
-        }
-    }
-
-    /// <summary>Uploads a computer opponent's statistics; offline they are kept with the profile.</summary>
-    public void UpdateAIProfile(OpponentProfile profile)
-    {
+        // a change in the same second as the last confirmed sync is still after it
+        if (_initialised) ModifiedTime = Math.Max(Now(), LastSyncTime + 1);
     }
 
     /// <summary>Copies the current records into the pre-sync copies (before an upload).</summary>

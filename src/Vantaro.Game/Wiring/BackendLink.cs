@@ -59,7 +59,9 @@ public static class BackendLink
         public void Logout(string message)
         {
             var profile = Profile;
-            if (profile is not null) profile.Logout(message);
+            // an empty message: the backend refused the session for good, so the sign-out completes without a last sync
+            if (profile is not null && string.IsNullOrEmpty(message)) profile.SessionEnded();
+            else if (profile is not null) profile.Logout(message);
             else MenuManager.DoesInstanceExist()?.HideDataLoading();
         }
     }

@@ -19,6 +19,7 @@ public static class MatchWiring
         engine.SetService<Scripts.General.Logs.IMatchLogState>(new MatchLogState());
         // what the profile and the achievement client must tell the player goes through the screens
         engine.SetService<Profile.IPlayerQuestions>(new Menus.MenuQuestions());
+        AccountLink.Connect(engine);
         engine.SetService<OrvaneScores.IAchievementUnlocks>(new Menus.ProfileScreens.AchievementToasts());
         engine.SetService<Events.IEventScreens>(new Menus.EventScreens.EventScreensLink(engine));
         // a result shared on this desktop is saved with a picture of the window, which the host takes after the frame

@@ -45,12 +45,12 @@ public sealed class AccountActions(GameServer server)
         if (user is null || !server.Passwords.Verify(user, password))
             return ActionResult.Fail(ApiCodes.WrongCredentials, "no account has that e-mail and password");
         string token = Tokens.NewToken();
-        await server.Store.WriteAsync(s =>
+        var owned = await server.Store.WriteAsync(s =>
         {
             s.InsertSession(Tokens.Hash(token), user.Id, c.Now, Expiry(c.Now));
-            return 0;
+            return OwnedItems.Read(s, user.Id);
         });
-        return ActionResult.Ok(ProfileRecords.LoginReply(user, user.Id, newUser: false, "email"), token);
+        return ActionResult.Ok(ProfileRecords.LoginReply(user, user.Id, newUser: false, "email", owned), token);
     }
 
     public async Task<ActionResult> RegisterAsync(ActionContext c)
@@ -132,13 +132,14 @@ public sealed class AccountActions(GameServer server)
     async Task<ActionResult> SignInAsync(ActionContext c, Func<IStoreSession, UserRow?> find, string accountId, string loginType, ActionResult notFound)
     {
         string token = Tokens.NewToken();
-        var user = await server.Store.WriteAsync(s =>
+        var (user, owned) = await server.Store.WriteAsync<(UserRow? User, OwnedItems Owned)>(s =>
         {
             var u = find(s);
-            if (u is not null) s.InsertSession(Tokens.Hash(token), u.Id, c.Now, Expiry(c.Now));
-            return u;
+            if (u is null) return (null, OwnedItems.None);
+            s.InsertSession(Tokens.Hash(token), u.Id, c.Now, Expiry(c.Now));
+            return (u, OwnedItems.Read(s, u.Id));
         });
-        return user is null ? notFound : ActionResult.Ok(ProfileRecords.LoginReply(user, accountId, newUser: false, loginType), token);
+        return user is null ? notFound : ActionResult.Ok(ProfileRecords.LoginReply(user, accountId, newUser: false, loginType, owned), token);
     }
 
     UserRow NewUser(long now) => new()

@@ -40,6 +40,12 @@ public static class FieldLimits
         ["progolf_prev_games"] = 16384,
         ["minigolf_prev_games"] = 16384,
         ["data"] = 64 * 1024,
+        ["dartStatus"] = 64 * 1024,
+        ["uniqueIds"] = 32 * 1024,
+        ["medalStatus"] = 64 * 1024,
+        ["chatItems"] = 64 * 1024,
+        ["preset_dart"] = 8192,
+        ["profile"] = 32 * 1024,
     };
 
     public static int For(string field) => Max.TryGetValue(field, out int max) ? max : DefaultMax;

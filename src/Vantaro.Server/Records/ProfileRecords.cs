@@ -11,9 +11,10 @@ namespace Vantaro.Server;
 /// </summary>
 public static class ProfileRecords
 {
-    public static object LoginReply(UserRow u, string accountId, bool newUser, string loginType)
+    public static object LoginReply(UserRow u, string accountId, bool newUser, string loginType, OwnedItems? owned = null)
     {
         var stats = ReadStats(u.Stats);
+        owned ??= OwnedItems.None;
         return new
         {
             User = new
@@ -26,13 +27,13 @@ public static class ProfileRecords
                 uuid = u.Uuid,
                 avatar = u.Avatar,
                 avatar_small = u.AvatarSmall,
-                owned_darts = "",
-                dart_presets = "",
-                owned_medals = "",
-                chat_items = "",
+                owned_darts = owned.Darts,
+                dart_presets = owned.Presets,
+                owned_medals = owned.Medals,
+                chat_items = owned.Chat,
                 new_user = newUser,
-                ai_profiles = "",
-                rival_challenges = "",
+                ai_profiles = owned.AiProfiles,
+                rival_challenges = owned.RivalChallenges,
                 removed_ads = u.RemovedAds,
                 last_collection = (int)Math.Clamp(u.LastCollection, 0, int.MaxValue),
                 placeholder_username = u.PlaceholderUsername,

@@ -80,6 +80,17 @@ public sealed class StartupFiles
         return !string.Equals(client, server, StringComparison.Ordinal);
     }
 
+    /// <summary>The dart catalogue the server serves now: the data folder's file, else one written into init.json, else empty.</summary>
+    public string DartCatalogueText()
+    {
+        lock (_gate)
+        {
+            RefreshInit();
+            _darts = Refresh(_darts, DartCatalogueFile, "f", "s", "b", "p");
+            return _darts.Text.Length > 0 ? _darts.Text : _record.shop_config ?? "";
+        }
+    }
+
     void RefreshInit()
     {
         var path = Path.Combine(_dataDir, InitFile);

@@ -229,10 +229,14 @@ public sealed class GuestSignInTests
         f.Transport.Replies.Enqueue(NewGuest);
         f.Transport.Replies.Enqueue(BackendFixture.Envelope(0)); // the friends list the sign-in loads
         f.Transport.Replies.Enqueue(BackendFixture.Envelope(0)); // the achievements' download the sign-in asks for
+        f.Transport.Replies.Enqueue(BackendFixture.Envelope(0)); // the upload of the new account's merged profile
+        f.Transport.Replies.Enqueue(BackendFixture.Envelope(0)); // the sign-in's dart tidy-up
+        f.Transport.Replies.Enqueue(BackendFixture.Envelope(0)); // the sign-in's first dart preset
         f.Transport.Replies.Enqueue(BackendFixture.Envelope(0)); // the event the sign-in asks for
         var profile = UserProfile.Instance!;
         profile.Init(false);
         f.Host.RunFrames(3);
+        Assert.Equal(new[] { "updateUser", "tidyDartStatus", "updateDartPresets" }, f.Transport.Requests.Skip(1).Take(3).Select(r => r.Action));
         int signedOut = 0;
         void Count() => signedOut++;
         UserProfile.SignedOut += Count;
@@ -244,7 +248,7 @@ public sealed class GuestSignInTests
             f.Run(f.Network.GetHomeStatus(null));
             f.Host.RunFrames(10);
             Assert.Equal(new[] { "homeStatus", "loginGuestAccount", "loginGuestAccount", "logout" },
-                f.Transport.Requests.Skip(4).Take(4).Select(r => r.Action));
+                f.Transport.Requests.Skip(7).Take(4).Select(r => r.Action));
             Assert.Equal(1, signedOut);
             Assert.Single(f.Transport.Requests, r => r.Action == "logout");
             Assert.True(profile.Offline);

@@ -289,18 +289,19 @@ public class WalletTests
         using var again = new ProfileHost(folder.Path);
         var log = again.Profile.TransactionLogs;
         Assert.InRange(log.Count, UserProfile.TransactionLogKept, UserProfile.TransactionLogLimit);
-        // the entry sent without a confirmation is dropped at the start, as ever; the totals and the newest are kept
+        // the entry sent without a confirmation is kept at the start, still marked, behind the totals: the next upload
+        // carries it again (the backend takes each entry once), and it never folds into a total the backend would count anew
         var totals = log.TakeWhile(e => e.Reason == UserProfile.EarlierChangesReason).ToList();
         Assert.Equal(new[] { 0, 1 }, totals.Select(e => e.Currency));
         Assert.All(totals, t => Assert.Equal(t.Amount, t.NewBalance - t.OldBalance));
-        Assert.DoesNotContain(log, e => e.Reason == "sent early");
+        Assert.Equal(("sent early", true), (log[2].Reason, log[2].Sending));
         Assert.Equal(new[] { "Player Lost 253", "coins 254", "spend 255", "cash 259" },
             log.Where(e => e.Reason is "Player Lost 253" or "coins 254" or "spend 255" or "cash 259").Select(e => e.Reason));
         Assert.Equal("spend 260", log[^1].Reason);
         // the amounts still add up to the balances, and the coins' total ends at the balance before the kept entries
-        Assert.Equal(again.Coins - coinsStart - 3, log.Where(e => e.Currency == 0).Sum(e => e.Amount));
+        Assert.Equal(again.Coins - coinsStart, log.Where(e => e.Currency == 0).Sum(e => e.Amount));
         Assert.Equal(again.Wallet.GetBalance("cash") - cashStart, log.Where(e => e.Currency == 1).Sum(e => e.Amount));
-        var firstKeptCoins = log.Skip(2).First(e => e.Currency == 0 && e.Amount != 0);
+        var firstKeptCoins = log.Skip(3).First(e => e.Currency == 0 && e.Amount != 0);
         Assert.Equal(firstKeptCoins.OldBalance, totals[0].NewBalance);
     }
 
