@@ -32,7 +32,7 @@ public sealed class GameServer
         _handlers = new(StringComparer.Ordinal)
         {
             ["init"] = (false, c => Task.FromResult(StartupActions.Init(c))),
-            ["homeStatus"] = (true, c => Task.FromResult(StartupActions.HomeStatus(c))),
+            ["homeStatus"] = (true, StartupActions.HomeStatusAsync),
             ["loginGuestAccount"] = (false, accounts.LoginGuestAsync),
             ["loginWithEmail"] = (false, accounts.LoginWithEmailAsync),
             ["registerAccount"] = (false, accounts.RegisterAsync),
@@ -47,6 +47,7 @@ public sealed class GameServer
             ["registerDevice"] = (true, profile.RegisterDeviceAsync),
         };
         // each later area of the game offers its own actions here, one line each: XActions.Offer(this)
+        EconomyActions.Offer(this);
     }
 
     /// <summary>

@@ -127,9 +127,21 @@ public partial class UserProfile
         StartRoutine(network.PrizePayout(_amount, (int)_currency, _premium, (int)_gameType, PrizeCollectResponseHandler));
     }
 
+    /// <summary>The backend's answer to a prize it did not grant (a spin taken already): sending it again cannot help.</summary>
+    public const int PrizeNotGranted = 1030;
+
     public void PrizeCollectResponseHandler(Response response)
     {
-        if (response.Error || ReplyCode(response.Body) != 0)
+        int code = response.Error ? -1 : ReplyCode(response.Body);
+        if (code == PrizeNotGranted)
+        {
+            Log.Warning("The backend did not grant the prize report; it is not sent again.");
+            _prizeRetryDelay = 0;
+            _prizesToReport.Dequeue();
+            SendNextPrize();
+            return;
+        }
+        if (code != 0)
         {
             _prizeRetryDelay = _prizeRetryDelay <= 0 ? 1f : MathF.Min(LongestPrizeRetry, _prizeRetryDelay * 2);
             Vantaro.Engine.Tweening.Tweens.DelayedCall(_prizeRetryDelay, SendNextPrize, null, SceneObject);
