@@ -63,6 +63,11 @@ public static class GameBootstrap
             MenuTour.Start(engine, rounds, options.QuickMatch.MenuTourShots);
             return new GameRun { PointerIsScripted = true, ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
         }
+        if (options.QuickMatch.EconomyShots is { } economyShots)
+        {
+            Menus.EconomyScreens.EconomyTour.Start(engine, economyShots);
+            return new GameRun { PointerIsScripted = true, ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
+        }
         if (options.QuickMatch.MenuScreens is { } screenShots)
         {
             MenuWalk.Start(engine, screenShots).SkipMatch = true;

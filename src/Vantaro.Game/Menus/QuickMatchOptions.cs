@@ -107,6 +107,9 @@ public sealed record QuickMatchOptions
     /// <summary>Automation: the menu walk without the match (back home from the versus screen), pictures into this folder.</summary>
     public string? MenuScreens { get; init; }
 
+    /// <summary>Automation: the economy's screens one after another (see EconomyTour), pictures into this folder.</summary>
+    public string? EconomyShots { get; init; }
+
     /// <summary>The flags this record reads, with whether they take a value.</summary>
     public static readonly IReadOnlyDictionary<string, bool> Flags = new Dictionary<string, bool>(StringComparer.Ordinal)
     {
@@ -126,6 +129,7 @@ public sealed record QuickMatchOptions
         ["--menu-walk"] = true,
         ["--menu-screens"] = true,
         ["--levelup-shot"] = true,
+        ["--economy-shots"] = true,
     };
 
     public const string Usage =
@@ -151,6 +155,7 @@ public sealed record QuickMatchOptions
         "  --menu-tour N          automation: no match; N rounds of opening and closing a page, a sheet and a popup on\n" +
         "                         the home page with the back key, then the quit question\n" +
         "  --menu-tour-shots DIR  automation: the menu tour writes a picture of each screen into DIR\n" +
+        "  --economy-shots DIR    automation: the store, the shops, the coins sheet, the mini games and the wheel, pictures into DIR\n" +
         "  --menu-walk DIR        automation: click from home through play, 501, an opponent, start and the versus\n" +
         "                         screen into the match (with --autoplay), the results and home; pictures into DIR\n" +
         "  --menu-screens DIR     automation: the same walk without the match (home again from the versus screen)\n" +
@@ -243,6 +248,10 @@ public sealed record QuickMatchOptions
                 case "--levelup-shot":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--levelup-shot wants a file."; return false; }
                     options = options with { LevelUpShot = value };
+                    break;
+                case "--economy-shots":
+                    if (string.IsNullOrWhiteSpace(value)) { error = "--economy-shots wants a folder."; return false; }
+                    options = options with { EconomyShots = value };
                     break;
                 case "--menu-walk":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--menu-walk wants a folder."; return false; }

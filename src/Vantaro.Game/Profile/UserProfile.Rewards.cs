@@ -53,7 +53,7 @@ public partial class UserProfile
             int t = LastCollection;
             if (t - now <= 0) t = now + CollectionInterval;
             var left = TimeSpan.FromSeconds(t - now);
-            LastCollectString = string.Format(CultureInfo.InvariantCulture, Term("CollectCountdown"), left.Minutes, left.Seconds);
+            LastCollectString = string.Format(CultureInfo.InvariantCulture, Term("CollectCountdown"), (int)left.TotalMinutes, left.Seconds);
             return LastCollectString;
         }
     }

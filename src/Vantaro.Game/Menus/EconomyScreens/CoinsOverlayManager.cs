@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Numerics;
+using Vantaro.Engine.Scene;
+using Vantaro.Engine.Templates;
+using Vantaro.Engine.UI;
+using Vantaro.Game.Backend;
+using Vantaro.Game.Profile;
+using static Vantaro.Game.Menus.MenuUi;
+using static Vantaro.Game.Menus.SetupUi;
+
+namespace Vantaro.Game.Menus.EconomyScreens;
+
+/// <summary>
+/// The coins sheet's free part: the hourly coins, collected here when due (else the time left, counted down each
+/// second), and the video offer, which says so plainly while no video service runs on this computer.
+/// </summary>
+public class CoinsOverlayManager : BasicOverlayManager
+{
+    public SceneObject? CollectNowPanel, CollectInPanel;
+    public Label? CountdownText, CollectNowText, VideoText, CollectedText;
+    public Button? CollectButton;
+    private float _tick;
+
+    public static Template Template(string name) => new(name, root =>
+    {
+        var rect = Root(root);
+        var sheet = root.AddComponent<CoinsOverlayManager>();
+        var content = UiBuilder.Rect(rect, "PContent").Stretched(0, 0, 0, 0, Vector2.Zero, new Vector2(1f, 0.62f));
+        sheet.PContent = content;
+        sheet.PageContent = content;
+        UiBuilder.Image(content, "Sheet", Panel).RaycastTarget = true;
+        var block = Fitted(content, "Block", new Vector2(940f, 640f));
+        TermLabel(block, "Title", "FreeCoins", 64f, Top, new Vector2(0f, -10f), new Vector2(900f, 90f), colour: Gold, pivot: Top);
+
+        var now = UiBuilder.Rect(block, "CollectNow").Place(Top, new Vector2(0f, -110f), new Vector2(900f, 200f), Top);
+        sheet.CollectNowPanel = now.SceneObject;
+        sheet.CollectNowText = Label(now, "CollectNowText", "", 44f, Top, Vector2.Zero, new Vector2(880f, 70f), pivot: Top);
+        sheet.CollectButton = TermButton(now, "CollectBtn", "CollectCoins", sheet.CollectCoins_OnClick, Bottom, new Vector2(0f, 0f), new Vector2(460f, 116f), Green);
+
+        var later = UiBuilder.Rect(block, "CollectIn").Place(Top, new Vector2(0f, -110f), new Vector2(900f, 200f), Top);
+        sheet.CollectInPanel = later.SceneObject;
+        sheet.CountdownText = Label(later, "CountdownText", "", 44f, Centre, Vector2.Zero, new Vector2(880f, 180f));
+        sheet.CollectedText = TermLabel(block, "Collected", "CoinsCollected", 40f, Top, new Vector2(0f, -320f), new Vector2(880f, 60f), colour: Green, pivot: Top);
+        sheet.CollectedText.SceneObject.SetActive(false);
+
+        // no rewarded video runs on this computer: the offer says so instead of a button that does nothing
+        sheet.VideoText = Label(block, "VideoText", "", 34f, Top, new Vector2(0f, -390f), new Vector2(880f, 110f), colour: Grey, pivot: Top);
+        TermButton(block, "CloseBtn", "Close", sheet.CloseOverlay, Bottom, new Vector2(0f, 20f), new Vector2(400f, 104f), Blue);
+    });
+
+    public override void PageActive()
+    {
+        base.PageActive();
+        var settings = new StartupSettings(SceneObject.Engine.Preferences);
+        if (CollectNowText is not null) CollectNowText.Text = string.Format(CultureInfo.InvariantCulture, T("CollectNow"), settings.HourlyCoins);
+        if (VideoText is not null)
+            VideoText.Text = string.Format(CultureInfo.InvariantCulture, T("WatchVideo"), settings.AdCoins) + "\n" + T("NoVideoAvailable");
+        Countdown();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        _tick += SceneObject.Engine.Time.UnscaledDeltaTime;
+        if (_tick < 1f) return;
+        _tick = 0f;
+        Countdown();
+    }
+
+    /// <summary>The collect-now panel while the hourly coins are due, else the time left.</summary>
+    public void Countdown()
+    {
+        var profile = UserProfile.DoesInstanceExist();
+        if (profile is null) return;
+        bool due = profile.FreeCoinsAvailable;
+        CollectNowPanel?.SetActive(due);
+        CollectInPanel?.SetActive(!due);
+        if (!due && CountdownText is not null) CountdownText.Text = T("CollectIn") + "\n" + profile.LastCollectTime;
+    }
+
+    public void CollectCoins_OnClick()
+    {
+        var profile = UserProfile.DoesInstanceExist();
+        if (profile is null) return;
+        profile.EnsureInitialised();
+        bool due = profile.FreeCoinsAvailable;
+        profile.CollectCoins();
+        if (due)
+        {
+            PlaySound("CollectCash");
+            CollectedText?.SceneObject.SetActive(true);
+        }
+        Countdown();
+    }
+}
