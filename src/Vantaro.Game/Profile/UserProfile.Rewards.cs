@@ -53,24 +53,27 @@ public partial class UserProfile
             int t = LastCollection;
             if (t - now <= 0) t = now + CollectionInterval;
             var left = TimeSpan.FromSeconds(t - now);
-            LastCollectString = string.Format(CultureInfo.InvariantCulture, Term("CollectCountdown"), (int)left.TotalMinutes, left.Seconds);
+            LastCollectString = string.Format(CultureInfo.InvariantCulture, Term("CollectCountdown"), left.Minutes, left.Seconds);
             return LastCollectString;
         }
     }
 
     /// <summary>
     /// Pays the hourly coins when they are due: the wallet, the record and the next collection time are kept in one
-    /// save, so a second press before that (or after a crash) pays nothing.
+    /// save, so a second press before that (or after a crash) pays nothing, and a kill never leaves the next time set
+    /// without the coins recorded.
     /// </summary>
     public void CollectCoins()
     {
         if (!FreeCoinsAvailable) return;
-        // the next time is set before the coins go in, so a press arriving while this one runs finds nothing due
-        LastCollection = Now() + CollectionInterval;
-        Store.SetInt(Keys.LastCollection, LastCollection);
+        int next = Now() + CollectionInterval;
         int amount = Settings.GetInt(SettingKeys.HourlyCoins, 25);
-        DartsDBManager.Wallet?.IncreaseBalance("coins", amount);
-        ChangeBalance(CurrencyType.Coins, "HourlyCoins", false, "CollectCoins");
+        if (!CreditAndSettle(CurrencyType.Coins, amount, "HourlyCoins", "CollectCoins", () =>
+            {
+                LastCollection = next;
+                Store.SetInt(Keys.LastCollection, next);
+            }))
+            return;
         ConfigureHourlyCoins(CollectionInterval);
     }
 

@@ -75,7 +75,17 @@ public class CoinsOverlayManager : BasicOverlayManager
         bool due = profile.FreeCoinsAvailable;
         CollectNowPanel?.SetActive(due);
         CollectInPanel?.SetActive(!due);
-        if (!due && CountdownText is not null) CountdownText.Text = T("CollectIn") + "\n" + profile.LastCollectTime;
+        if (!due && CountdownText is not null) CountdownText.Text = T("CollectIn") + "\n" + TimeLeft(profile.LastCollection - profile.Now());
+    }
+
+    /// <summary>
+    /// The minutes and seconds left, in the profile's countdown format; a whole hour reads 60:00 (the profile's own
+    /// countdown text counts whole hours as 00:00, which here, right after a collect, would read as "due now").
+    /// </summary>
+    public static string TimeLeft(int seconds)
+    {
+        seconds = Math.Max(0, seconds);
+        return string.Format(CultureInfo.InvariantCulture, T("CollectCountdown"), seconds / 60, seconds % 60);
     }
 
     public void CollectCoins_OnClick()
