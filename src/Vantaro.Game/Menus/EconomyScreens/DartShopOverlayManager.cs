@@ -48,7 +48,7 @@ public class DartShopOverlayManager : BasicOverlayManager, IDartShopOverlay
     {
         var rect = Root(root);
         var sheet = root.AddComponent<DartShopOverlayManager>();
-        var parts = EconomySheet.Build(rect, "DartShopTitle", 720f);
+        var parts = EconomySheet.Build(rect, "DartShopTitle", 690f);
         sheet.PContent = parts.Content;
         sheet.PageContent = parts.Content;
 
@@ -69,7 +69,7 @@ public class DartShopOverlayManager : BasicOverlayManager, IDartShopOverlay
         sheet.Swatches = UiBuilder.Rect(parts.Second, "Swatches").Place(Top, new Vector2(0f, -78f), new Vector2(860f, 84f), Top);
         for (int i = 0; i < StatTerms.Length; i++)
         {
-            float y = -170f - i * 60f;
+            float y = -165f - i * 56f;
             TermLabel(parts.Second, "Stat" + StatTerms[i], StatTerms[i], 34f, TopLeft, new Vector2(10f, y), new Vector2(230f, 56f), UiAlignment.MiddleLeft, pivot: new Vector2(0f, 1f));
             var bar = Card(parts.Second, "Bar" + i, TopLeft, new Vector2(250f, y - 12f), new Vector2(470f, 32f), Ink, new Vector2(0f, 1f));
             var fill = UiBuilder.Image(bar, "Fill", Green).Stretched(0, 0, 0, 0);
@@ -77,14 +77,14 @@ public class DartShopOverlayManager : BasicOverlayManager, IDartShopOverlay
             var number = Label(parts.Second, "StatNumber" + i, "0", 34f, TopLeft, new Vector2(740f, y), new Vector2(110f, 56f), UiAlignment.MiddleRight, pivot: new Vector2(0f, 1f));
             sheet.Stats.Add((fill, number));
         }
-        sheet.PriceText = Label(parts.Second, "PriceText", "", 44f, Top, new Vector2(0f, -412f), new Vector2(860f, 60f), pivot: Top);
+        sheet.PriceText = Label(parts.Second, "PriceText", "", 44f, Top, new Vector2(0f, -392f), new Vector2(860f, 56f), pivot: Top);
         sheet.PriceText.AutoSize = true;
         sheet.PriceText.MaxFontSize = 44f;
         sheet.PriceText.MinFontSize = 24f;
-        sheet.BuyButton = TermButton(parts.Second, "BuyBtn", "Buy", sheet.Buy_OnClick, BottomLeftish, new Vector2(-220f, 175f), new Vector2(400f, 100f), Green);
-        sheet.UseButton = TermButton(parts.Second, "UseBtn", "Use", sheet.Use_OnClick, BottomLeftish, new Vector2(-220f, 175f), new Vector2(400f, 100f), Green);
-        sheet.TryButton = TermButton(parts.Second, "TryBtn", "Try", sheet.Try_OnClick, BottomLeftish, new Vector2(220f, 175f), new Vector2(400f, 100f), Blue);
-        sheet.CloseButtonControl = TermButton(parts.Second, "CloseBtn", "Close", sheet.CloseButton, BottomLeftish, new Vector2(0f, 58f), new Vector2(400f, 96f), Grey);
+        sheet.BuyButton = TermButton(parts.Second, "BuyBtn", "Buy", sheet.Buy_OnClick, BottomLeftish, new Vector2(-220f, 160f), new Vector2(400f, 100f), Green);
+        sheet.UseButton = TermButton(parts.Second, "UseBtn", "Use", sheet.Use_OnClick, BottomLeftish, new Vector2(-220f, 160f), new Vector2(400f, 100f), Green);
+        sheet.TryButton = TermButton(parts.Second, "TryBtn", "Try", sheet.Try_OnClick, BottomLeftish, new Vector2(220f, 160f), new Vector2(400f, 100f), Blue);
+        sheet.CloseButtonControl = TermButton(parts.Second, "CloseBtn", "Close", sheet.CloseButton, BottomLeftish, new Vector2(0f, 50f), new Vector2(400f, 92f), Grey);
                 // while the dart is tried the sheet is lowered and this brings it back
         sheet.BackToShopButton = TermButton(rect, "BackToShopBtn", "BackToShop", sheet.ShowScroll, TopRight, new Vector2(-290f, -250f), new Vector2(520f, 110f), Gold);
         sheet.BackToShopButton.SceneObject.SetActive(false);
@@ -114,15 +114,6 @@ public class DartShopOverlayManager : BasicOverlayManager, IDartShopOverlay
         base.Update();
         bool tryOut = DartShopLauncher.TryOutRunning;
         TryButton?.SceneObject.SetActive(IsVisible && tryOut);
-        // over the try-out board the header stays with the sheet, its back button closing the shop
-        if (tryOut && Shell?.Header is { } header && header.SceneObject.ActiveSelf != IsVisible)
-        {
-            header.ShopBack = IsVisible;
-            header.HeaderVisible = IsVisible;
-            header.CoinButtonAvailable = true;
-            header.SceneObject.SetActive(IsVisible);
-            if (IsVisible) header.Initialise(false);
-        }
     }
 
     /// <summary>Shows a tab's list: the series of a part kind, or the presets.</summary>

@@ -30,7 +30,7 @@ public static class EconomySheet
         var first = UiBuilder.Rect(block, "First").Place(Top, new Vector2(0f, -120f), new Vector2(980f, firstTallHeight), Top);
         var second = UiBuilder.Rect(block, "Second").Place(Bottom, new Vector2(0f, 10f), new Vector2(980f, TallBlock.Y - 140f - firstTallHeight), Bottom);
         wide.Place(first, new Vector2(-450f, -105f), new Vector2(870f, 700f));
-        wide.Place(second, new Vector2(450f, 10f), new Vector2(870f, 700f));
+        wide.Place(second, new Vector2(450f, 0f), new Vector2(870f, 745f));
         return new Parts(content, block, first, second, title, wide);
     }
 

@@ -142,5 +142,8 @@ public class EconomyTour : Behaviour
         Finished = true;
         Log.Info("Economy tour: every screen reached; coins " + DartsDBManager.Wallet?.GetBalance("coins") + ", cash " + DartsDBManager.Wallet?.GetBalance("cash"));
         _ = profile;
+        // the last picture is written, then the program ends
+        for (int i = 0; i < 10; i++) yield return null;
+        SceneObject.Engine.Application.RequestQuit();
     }
 }
