@@ -46,6 +46,12 @@ public sealed class ServerSettings
     /// </summary>
     public bool DurableCommits { get; set; }
 
+    /// <summary>
+    /// The product key error reports must carry ("ApiKey") to be stored; empty (the default, or VANTARO_TOOLKIT_KEY
+    /// unset) refuses every report.
+    /// </summary>
+    public string ToolkitApiKey { get; set; } = Environment.GetEnvironmentVariable("VANTARO_TOOLKIT_KEY") ?? "";
+
     /// <summary>Lowest level of the server's own log lines (tests raise it to keep their output short).</summary>
     public Microsoft.Extensions.Logging.LogLevel LogLevel { get; set; } = Microsoft.Extensions.Logging.LogLevel.Information;
 

@@ -17,6 +17,7 @@ public static partial class Migrations
     [
         .. Accounts,
         .. Economy,
+        .. Toolkit,
     ]);
 
     /// <summary>The steps' names are unique across all areas.</summary>
