@@ -54,9 +54,6 @@ public sealed class ServerHost : IAsyncDisposable
     }
 
     /// <summary>Ends every login token: each then answers 1002 until its player signs in again.</summary>
-    /// <summary>The server's database (tests and tools grant payouts through it).</summary>
-    public IGameStore Store => _store;
-
     public Task ExpireAllSessionsAsync() => _store.WriteAsync(s => s.ExpireAllSessions(GameServer.UnixNow()));
 
     public static async Task<ServerHost> StartAsync(ServerSettings settings, CancellationToken ct = default)
