@@ -90,6 +90,48 @@ public sealed class EconomyScreenTests
         Assert.Contains("60:00", sheet.CountdownText!.Text);
     }
 
+    /// <summary>A rewarded video network whose videos end as the test says.</summary>
+    private sealed class VideoNetwork : Vantaro.Game.Halcyra.IAdNetwork
+    {
+        public Vantaro.Game.Halcyra.IAdListener? Listener;
+        public bool ServesBanners => false;
+        public void Start(bool consent, string appKey, Vantaro.Game.Halcyra.IAdListener listener) => Listener = listener;
+        public void Request(string placement) { }
+        public bool IsReady(string placement) => true;
+        public void Show(string placement) { }
+        public void ShowBanner(string placement, bool top) { }
+        public void DestroyBanner(string placement) { }
+        public void SetUserId(string id) { }
+    }
+
+    [Theory]
+    [InlineData(true, 215L)]
+    [InlineData(false, 200L)]
+    public void With_a_video_service_the_coins_sheet_offers_a_video_that_pays_the_ad_coins_only_when_watched_to_its_reward(bool rewarded, long coins)
+    {
+        using var host = new GameTestHost(startup: true);
+        var network = new VideoNetwork();
+        host.Engine.SetService<Vantaro.Game.Halcyra.IAdNetwork>(network);
+        Vantaro.Game.Halcyra.HCSettings.Use(new Vantaro.Game.Halcyra.HCSettings());
+        host.RunUntil(() => host.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true } && !host.Menu.PageChanging && host.Menu.OpenPopups == 0, "the home page");
+        var ads = Vantaro.Game.Halcyra.AdManager.Instance!;
+        ads.ConfigureAds(AdsDetails.Defaults());
+        ads.Initialise(true);
+        Assert.True(ads.VideoAvailable);
+        host.Menu.ShowCoinsOverlay();
+        host.Settle();
+        var sheet = Assert.IsType<CoinsOverlayManager>(host.Menu.GetCurrentOverlay());
+        Assert.True(sheet.WatchButton!.SceneObject.ActiveSelf);
+        Assert.Equal("", sheet.VideoText!.Text);
+
+        sheet.WatchAd_OnClick();
+        network.Listener!.AdCompleted("Rewarded", rewarded);
+        host.Settle();
+
+        Assert.Equal(coins, Balance("coins"));
+        Assert.Equal(rewarded, host.Menu.GetCurrentPopup() is WatchedVideoPopupManager);
+    }
+
     [Fact]
     public void The_wheel_spins_its_free_spin_pays_its_prize_through_the_popup_and_then_shows_the_premium_wheel()
     {

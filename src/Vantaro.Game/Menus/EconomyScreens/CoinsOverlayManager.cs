@@ -18,7 +18,7 @@ public class CoinsOverlayManager : BasicOverlayManager
 {
     public SceneObject? CollectNowPanel, CollectInPanel;
     public Label? CountdownText, CollectNowText, VideoText, CollectedText;
-    public Button? CollectButton;
+    public Button? CollectButton, WatchButton;
     private float _tick;
 
     public static Template Template(string name) => new(name, root =>
@@ -43,8 +43,9 @@ public class CoinsOverlayManager : BasicOverlayManager
         sheet.CollectedText = TermLabel(block, "Collected", "CoinsCollected", 40f, Top, new Vector2(0f, -320f), new Vector2(880f, 60f), colour: Green, pivot: Top);
         sheet.CollectedText.SceneObject.SetActive(false);
 
-        // no rewarded video runs on this computer: the offer says so instead of a button that does nothing
+        // a video for coins while one can be shown; otherwise the offer says so instead of a button that does nothing
         sheet.VideoText = Label(block, "VideoText", "", 34f, Top, new Vector2(0f, -390f), new Vector2(880f, 110f), colour: Grey, pivot: Top);
+        sheet.WatchButton = Button(block, "WatchBtn", "", sheet.WatchAd_OnClick, Top, new Vector2(0f, -445f), new Vector2(640f, 104f), Green);
         TermButton(block, "CloseBtn", "Close", sheet.CloseOverlay, Bottom, new Vector2(0f, 20f), new Vector2(400f, 104f), Blue);
     });
 
@@ -53,8 +54,7 @@ public class CoinsOverlayManager : BasicOverlayManager
         base.PageActive();
         var settings = new StartupSettings(SceneObject.Engine.Preferences);
         if (CollectNowText is not null) CollectNowText.Text = string.Format(CultureInfo.InvariantCulture, T("CollectNow"), settings.HourlyCoins);
-        if (VideoText is not null)
-            VideoText.Text = string.Format(CultureInfo.InvariantCulture, T("WatchVideo"), settings.AdCoins) + "\n" + T("NoVideoAvailable");
+        ConfigureVideo(settings.AdCoins);
         Countdown();
     }
 
@@ -65,6 +65,29 @@ public class CoinsOverlayManager : BasicOverlayManager
         if (_tick < 1f) return;
         _tick = 0f;
         Countdown();
+    }
+
+    /// <summary>The video offer: a button while a rewarded video can be shown, else the line that none is available.</summary>
+    public void ConfigureVideo(int adCoins)
+    {
+        bool video = Halcyra.AdManager.DoesInstanceExist()?.VideoAvailable ?? false;
+        string offer = string.Format(CultureInfo.InvariantCulture, T("WatchVideo"), adCoins);
+        WatchButton?.SceneObject.SetActive(video);
+        if (WatchButton is not null && TextOf(WatchButton) is { } label) label.Text = offer;
+        if (VideoText is not null) VideoText.Text = video ? "" : offer + "\n" + T("NoVideoAvailable");
+    }
+
+    /// <summary>Shows a rewarded video; watched to its reward, it pays the start-up record's "AdCoins".</summary>
+    public void WatchAd_OnClick()
+    {
+        var ads = Halcyra.AdManager.DoesInstanceExist();
+        if (ads is null) return;
+        int coins = new StartupSettings(SceneObject.Engine.Preferences).AdCoins;
+        ads.RequestAndShowVideoAd(rewarded =>
+        {
+            if (rewarded) AdCoinPayout(coins);
+            else ConfigureVideo(coins);
+        }, false);
     }
 
     /// <summary>The collect-now panel while the hourly coins are due, else the time left.</summary>

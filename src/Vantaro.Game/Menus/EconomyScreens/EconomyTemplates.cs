@@ -15,5 +15,6 @@ public static class EconomyTemplates
         templates.Register(SpinWheelOverlayManager.Template(SpinWheelOverlayManager.TemplateName));
         templates.Register(PrizeWheelPayoutPopupManager.Template(PrizeWheelPayoutPopupManager.TemplateName));
         templates.Register(UserPayoutPopupManager.Template(UserPayoutPopupManager.TemplateName));
+        templates.Register(WatchedVideoPopupManager.Template(MenuScreens.AdWatchedPopup));
     }
 }
