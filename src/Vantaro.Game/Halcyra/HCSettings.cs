@@ -44,7 +44,13 @@ public sealed class HCSettings
 
     public string RealtimeAppId { get; set; } = "";
 
+    /// <summary>The web page of an app in its store, to which the app's id is added ("?id=..."); empty: no store page opens.</summary>
+    public string StorePageURL { get; set; } = "";
+
     public AdSettings Ads { get; set; } = new();
+
+    /// <summary>The social pages the settings' buttons open (none configured: the buttons open nothing).</summary>
+    public SocialMediaPageSettings Social { get; set; } = new();
 
     private static readonly EngineLocal<HCSettings?> _shared = new();
 
@@ -73,6 +79,7 @@ public sealed class HCSettings
             var read = JsonSerializer.Deserialize<HCSettings>(File.ReadAllText(path), new JsonSerializerOptions { PropertyNameCaseInsensitive = true });
             if (read is null) return new HCSettings();
             read.Ads ??= new AdSettings();
+            read.Social ??= new SocialMediaPageSettings();
             return read;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)

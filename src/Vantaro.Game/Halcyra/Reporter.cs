@@ -215,7 +215,8 @@ public static class Reporter
         if (json.Length == 0) return false;
         s.Last = report;
 
-        var settings = s.Initialised ? s.Settings : HCSettings.Instance;
+        // on the engine's own thread the settings of the moment; from another thread those read at the start
+        var settings = s.Initialised && !ReferenceEquals(GameEngine.Current, s.Engine) ? s.Settings : HCSettings.Instance;
         string? address = CheckedAddress(settings.ReporterServerURL);
         // the engine's web client is used from its own thread only; a report from another thread is kept as a file
         if (address is not null && settings.ApiKey.Length > 0 && s.Engine is { } engine && ReferenceEquals(GameEngine.Current, engine))
