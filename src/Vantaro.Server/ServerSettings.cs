@@ -46,6 +46,11 @@ public sealed class ServerSettings
     /// </summary>
     public bool DurableCommits { get; set; }
 
+    /// <summary>The live rooms' limits and clock.</summary>
+    public Rooms.RoomSettings Rooms { get; set; } = new();
+    /// <summary>A manual clock (Unix seconds) for tests; null: the wall clock. Event stages and weeks follow it.</summary>
+    public Func<long>? Clock { get; set; }
+
     /// <summary>
     /// The product key error reports must carry ("ApiKey") to be stored; empty (the default, or VANTARO_TOOLKIT_KEY
     /// unset) refuses every report.

@@ -109,6 +109,8 @@ public sealed record QuickMatchOptions
 
     /// <summary>Automation: the economy's screens one after another (see EconomyTour), pictures into this folder.</summary>
     public string? EconomyShots { get; init; }
+    /// <summary>Automation: the event, table and league screens over a sample event, pictures into this folder.</summary>
+    public string? EventScreens { get; init; }
 
     /// <summary>The flags this record reads, with whether they take a value.</summary>
     public static readonly IReadOnlyDictionary<string, bool> Flags = new Dictionary<string, bool>(StringComparer.Ordinal)
@@ -128,6 +130,7 @@ public sealed record QuickMatchOptions
         ["--menu-tour-shots"] = true,
         ["--menu-walk"] = true,
         ["--menu-screens"] = true,
+        ["--event-screens"] = true,
         ["--levelup-shot"] = true,
         ["--economy-shots"] = true,
     };
@@ -159,6 +162,7 @@ public sealed record QuickMatchOptions
         "  --menu-walk DIR        automation: click from home through play, 501, an opponent, start and the versus\n" +
         "                         screen into the match (with --autoplay), the results and home; pictures into DIR\n" +
         "  --menu-screens DIR     automation: the same walk without the match (home again from the versus screen)\n" +
+        "  --event-screens DIR    automation: the event, table and league screens over a sample event; pictures into DIR\n" +
         "  --levelup-shot PATH    automation: the quick match starts one fan short of the next level; a picture of the\n" +
         "                         level-up popup it raises is written to PATH";
 
@@ -252,6 +256,10 @@ public sealed record QuickMatchOptions
                 case "--economy-shots":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--economy-shots wants a folder."; return false; }
                     options = options with { EconomyShots = value };
+                    break;
+                case "--event-screens":
+                    if (string.IsNullOrWhiteSpace(value)) { error = "--event-screens wants a folder."; return false; }
+                    options = options with { EventScreens = value };
                     break;
                 case "--menu-walk":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--menu-walk wants a folder."; return false; }

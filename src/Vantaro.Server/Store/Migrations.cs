@@ -18,6 +18,7 @@ public static partial class Migrations
         .. Accounts,
         .. Economy,
         .. Toolkit,
+        .. Events,
     ]);
 
     /// <summary>The steps' names are unique across all areas.</summary>
