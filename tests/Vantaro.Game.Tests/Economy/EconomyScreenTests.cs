@@ -87,7 +87,8 @@ public sealed class EconomyScreenTests
 
         Assert.Equal(225, Balance("coins"));
         Assert.False(sheet.CollectNowPanel.ActiveSelf);
-        Assert.Contains("60:00", sheet.CountdownText!.Text);
+        // a whole hour reads 60:00 (the shell's clock is the wall's, so a second may have gone by)
+        Assert.Matches("\n(60:00|59:5[0-9])$", sheet.CountdownText!.Text);
     }
 
     /// <summary>A rewarded video network whose videos end as the test says.</summary>
