@@ -82,6 +82,11 @@ public static class GameBootstrap
             Menus.OnlineScreens.SocialScreensTour.Start(engine, socialShots);
             return new GameRun { PointerIsScripted = true, ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
         }
+        if (options.QuickMatch.EconomyShots is { } economyShots)
+        {
+            Menus.EconomyScreens.EconomyTour.Start(engine, economyShots);
+            return new GameRun { PointerIsScripted = true, ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
+        }
         if (options.QuickMatch.MenuScreens is { } screenShots)
         {
             MenuWalk.Start(engine, screenShots).SkipMatch = true;

@@ -32,7 +32,7 @@ public sealed class GameServer
         _handlers = new(StringComparer.Ordinal)
         {
             ["init"] = (false, c => Task.FromResult(StartupActions.Init(c))),
-            ["homeStatus"] = (true, c => Task.FromResult(StartupActions.HomeStatus(c))),
+            ["homeStatus"] = (true, StartupActions.HomeStatusAsync),
             ["loginGuestAccount"] = (false, accounts.LoginGuestAsync),
             ["loginWithEmail"] = (false, accounts.LoginWithEmailAsync),
             ["registerAccount"] = (false, accounts.RegisterAsync),
@@ -50,6 +50,7 @@ public sealed class GameServer
         SocialActions.Offer(this);
         FriendActions.Offer(this);
         LiveGameActions.Offer(this);
+        EconomyActions.Offer(this);
         EventActions.Offer(this);
         TableActions.Offer(this);
         QueueActions.Offer(this);

@@ -13,7 +13,8 @@ namespace Vantaro.Game.ProfileWorker;
 /// and saved whole after. After each operation is kept it prints "ack n balance"; every change's reason is
 /// "trial-n" so a reader can tell which were kept. The log is never confirmed, as offline, so it rolls up.
 /// Usage: ProfileWorker &lt;data folder&gt; &lt;trial&gt;
-/// With "match" it plays paid matches through the menus instead (see <see cref="MatchWorker"/>).
+/// With "match" it plays paid matches through the menus instead (see <see cref="MatchWorker"/>); with "economy" it walks
+/// the economy's purchases and payouts on a fresh profile (see <see cref="EconomyWorker"/>).
 /// </summary>
 public static class Program
 {
@@ -32,6 +33,7 @@ public static class Program
     {
         if (args.Length == 2 && args[0] == "match") return MatchWorker.Run(args[1]);
         if (args.Length == 2 && args[0] is "sync" or "settle") return SyncWorker.Run(args[0], args[1]);
+        if (args.Length == 2 && args[0] == "economy") return EconomyWorker.Run(args[1]);
         if (args.Length != 2)
         {
             Console.Error.WriteLine("usage: ProfileWorker <data folder> <trial>");

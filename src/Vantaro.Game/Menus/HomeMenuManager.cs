@@ -374,28 +374,65 @@ public class HomeMenuManager : BasicMenuManager
         objResponse.gift = null;
     }
 
-    /// <summary>Dart parts given by the backend: read (an unreadable text is logged and dropped), then the chain goes on.</summary>
+    /// <summary>
+    /// Dart parts given by the backend ({"ids": [...]}): owned at once, with their statuses queued, then the backend is
+    /// told they were taken; an unreadable text is logged and dropped. Then the chain goes on.
+    /// </summary>
     public void CheckDartBitGift()
     {
         if (objResponse?.dart_bit_gifts is { Length: > 0 } text)
         {
             objResponse.dart_bit_gifts = null;
+            var ids = new List<string>();
             try
             {
                 using var doc = System.Text.Json.JsonDocument.Parse(text);
                 if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object) throw new System.Text.Json.JsonException("not an object");
+                if (doc.RootElement.TryGetProperty("ids", out var list) && list.ValueKind == System.Text.Json.JsonValueKind.Array)
+                    foreach (var id in list.EnumerateArray())
+                        if (id.ValueKind == System.Text.Json.JsonValueKind.String && id.GetString() is { Length: > 0 and <= 64 } part) ids.Add(part);
             }
             catch (System.Text.Json.JsonException e)
             {
                 Log.Warning("HomeMenuManager - unreadable dart part gift: " + e.Message);
             }
+            var profile = UserProfile.DoesInstanceExist();
+            if (ids.Count > 0 && profile is { IsInitialised: true })
+            {
+                var known = ids.Where(id => profile.OwnedDarts.GetDartBitById(id) is not null).ToList();
+                if (known.Count > 0 && profile.OwnDartBitsInMemory(known)) profile.SaveLocalData();
+                var network = Vantaro.Game.Backend.NetworkEngine.DoesInstanceExist();
+                if (network is not null && !profile.Offline) network.StartRoutine(network.CollectDartBitPayout());
+            }
         }
         CheckPayOut();
     }
 
+    /// <summary>The winnings of online games closed while away: their popup, linked to this page.</summary>
     public void CheckPayOut()
     {
-        if (objResponse?.payout is not null) Log.Warning("HomeMenuManager - UserPayoutPopup Null");
+        var shell = Shell;
+        UserPayout? payout = null;
+        if (objResponse?.payout is { ValueKind: System.Text.Json.JsonValueKind.Object } raw)
+        {
+            try { payout = System.Text.Json.JsonSerializer.Deserialize<UserPayout>(raw); }
+            catch (System.Text.Json.JsonException e) { Log.Warning("HomeMenuManager - unreadable payout: " + e.Message); }
+            objResponse.payout = null;
+        }
+        if (payout is not { count: > 0 } || shell is null
+            || Vantaro.Engine.Core.GameEngine.Current?.Templates.Get(UserPayoutPopupManager.TemplateName) is not { } template)
+        {
+            CheckPendingPayout();
+            return;
+        }
+        shell.ClosePopup(false);
+        if (shell.ShowPopup(template, true, true) is UserPayoutPopupManager popup)
+        {
+            popup.HomeManager = this;
+            popup.Configure(payout);
+            return;
+        }
+        Log.Error("HomeMenuManager - UserPayoutPopup Null");
         CheckPendingPayout();
     }
 
@@ -430,10 +467,16 @@ public class HomeMenuManager : BasicMenuManager
         CheckFreeSpin();
     }
 
+    /// <summary>The day's free spin (signed in, as the home status says): the prize wheel opens, once a visit.</summary>
     public void CheckFreeSpin()
     {
         var shell = Shell;
         if (shell?.GetCurrentPopup() is { HomeManager: not null }) shell.ClosePopup(true);
+        bool spin = objResponse?.spin_available ?? false;
+        if (objResponse is not null) objResponse.spin_available = false;
+        if (spin && shell is not null && !ProfileLink.Offline
+            && SceneObject.Engine.Templates.Get(SpinWheelOverlayManager.TemplateName) is { } wheel)
+            shell.ShowOverlay(wheel, true, true);
         FinishHomeLoop();
     }
 

@@ -43,6 +43,7 @@ public static class MenuScreens
         templates.Register(ProfileScreens.CompareStatsOverlayManager.Template(CompareOverlay));
         OnlineScreens.SocialScreens.Register(templates);
         templates.Register(OnlineScreens.LiveMatchmakeMenuManager.Template(Matchmake));
+        EconomyScreens.EconomyTemplates.Register(templates);
         EventScreens.EventScreenTemplates.Register(templates);
         foreach (var page in new[] { Login, SocialHome, SocialSummary, EventHome, Play, LivePlay, Matchmake, ProfilePage, ShopPage, SettingsPage })
             if (!templates.Contains(page)) templates.Register(ComingSoonMenuManager.Template(page));

@@ -109,6 +109,8 @@ public sealed record QuickMatchOptions
 
     /// <summary>Automation: pictures of every turn-based and friends screen, filled with sample games, into this folder.</summary>
     public string? SocialScreens { get; init; }
+    /// <summary>Automation: the economy's screens one after another (see EconomyTour), pictures into this folder.</summary>
+    public string? EconomyShots { get; init; }
     /// <summary>Automation: the event, table and league screens over a sample event, pictures into this folder.</summary>
     public string? EventScreens { get; init; }
     /// <summary>Automation: the walk's first part up to the account screens (user name, editor, guest upgrade), pictures into this folder, then quit.</summary>
@@ -136,6 +138,7 @@ public sealed record QuickMatchOptions
         ["--account-screens"] = true,
         ["--levelup-shot"] = true,
         ["--social-screens"] = true,
+        ["--economy-shots"] = true,
     };
 
     public const string Usage =
@@ -161,6 +164,7 @@ public sealed record QuickMatchOptions
         "  --menu-tour N          automation: no match; N rounds of opening and closing a page, a sheet and a popup on\n" +
         "                         the home page with the back key, then the quit question\n" +
         "  --menu-tour-shots DIR  automation: the menu tour writes a picture of each screen into DIR\n" +
+        "  --economy-shots DIR    automation: the store, the shops, the coins sheet, the mini games and the wheel, pictures into DIR\n" +
         "  --menu-walk DIR        automation: click from home through play, 501, an opponent, start and the versus\n" +
         "                         screen into the match (with --autoplay), the results and home; pictures into DIR\n" +
         "  --menu-screens DIR     automation: the same walk without the match (home again from the versus screen)\n" +
@@ -266,6 +270,10 @@ public sealed record QuickMatchOptions
                 case "--levelup-shot":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--levelup-shot wants a file."; return false; }
                     options = options with { LevelUpShot = value };
+                    break;
+                case "--economy-shots":
+                    if (string.IsNullOrWhiteSpace(value)) { error = "--economy-shots wants a folder."; return false; }
+                    options = options with { EconomyShots = value };
                     break;
                 case "--event-screens":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--event-screens wants a folder."; return false; }

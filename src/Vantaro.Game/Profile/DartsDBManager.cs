@@ -85,12 +85,17 @@ public static class DartsDBManager
     }
 
     /// <summary>
-    /// Takes a plain amount from one currency; false with nothing changed when the balance would fall below 0 or the
-    /// new balance could not be kept. The new balance is kept at once, so a crash before the caller records the
+    /// Takes a plain amount from one currency; false with nothing changed when the amount is below 0 (a negative price
+    /// would add money), when the balance would fall below 0 or the new balance could not be kept. The new balance is kept at once, so a crash before the caller records the
     /// change cannot give the amount back.
     /// </summary>
     public static bool SpendCurrency(string currency, long price)
     {
+        if (price < 0)
+        {
+            Log.Error("SpendCurrency: a price below 0 (" + price.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + currency + ") is refused");
+            return false;
+        }
         var wallet = Wallet;
         if (wallet is null) return false;
         if (!wallet.HasCurrency(currency))

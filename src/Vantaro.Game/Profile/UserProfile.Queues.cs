@@ -41,7 +41,6 @@ public partial class UserProfile
     private string _currentDartTidy = "";
     private OpponentProfile? _updatingProfile;
     private PendingRivalChallenge? _updatingChallenge;
-    private List<PlayerDartPreset>? _presets;
     private List<PlayerDartPreset> _presetsToSync = new();
 
     private static readonly JsonSerializerOptions Compact = new() { DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull };
@@ -350,32 +349,6 @@ public partial class UserProfile
     }
 
     // ---------------------------------------------------------------- dart presets
-
-    /// <summary>The player's saved darts, as stored under "PlayerDartPresets".</summary>
-    public List<PlayerDartPreset> DartPresets
-    {
-        get
-        {
-            if (_presets is not null) return _presets;
-            try { _presets = string.IsNullOrEmpty(_dartPresets) ? new() : JsonSerializer.Deserialize<List<PlayerDartPreset?>>(_dartPresets)?.Where(p => p is not null).Select(p => p!).ToList() ?? new(); }
-            catch (JsonException e)
-            {
-                Log.Error("The dart presets could not be read and start again empty: " + e.Message);
-                _presets = new();
-            }
-            return _presets;
-        }
-    }
-
-    /// <summary>Stores the presets (the given list becomes the profile's) and sends the changed ones.</summary>
-    public void SaveDartPresets(List<PlayerDartPreset>? presets)
-    {
-        if (presets is not null) _presets = presets;
-        _dartPresets = JsonSerializer.Serialize(DartPresets);
-        Store.SetString(Keys.PlayerDartPresets, _dartPresets);
-        Store.Save();
-        SyncDartPresets();
-    }
 
     /// <summary>Sends the first changed preset; the reply sends the next.</summary>
     public void SyncDartPresets()

@@ -60,17 +60,20 @@ public partial class UserProfile
 
     /// <summary>
     /// Pays the hourly coins when they are due: the wallet, the record and the next collection time are kept in one
-    /// save, so a second press before that (or after a crash) pays nothing.
+    /// save, so a second press before that (or after a crash) pays nothing, and a kill never leaves the next time set
+    /// without the coins recorded.
     /// </summary>
     public void CollectCoins()
     {
         if (!FreeCoinsAvailable) return;
-        // the next time is set before the coins go in, so a press arriving while this one runs finds nothing due
-        LastCollection = Now() + CollectionInterval;
-        Store.SetInt(Keys.LastCollection, LastCollection);
+        int next = Now() + CollectionInterval;
         int amount = Settings.GetInt(SettingKeys.HourlyCoins, 25);
-        DartsDBManager.Wallet?.IncreaseBalance("coins", amount);
-        ChangeBalance(CurrencyType.Coins, "HourlyCoins", false, "CollectCoins");
+        if (!CreditAndSettle(CurrencyType.Coins, amount, "HourlyCoins", "CollectCoins", () =>
+            {
+                LastCollection = next;
+                Store.SetInt(Keys.LastCollection, next);
+            }))
+            return;
         ConfigureHourlyCoins(CollectionInterval);
     }
 
@@ -127,9 +130,21 @@ public partial class UserProfile
         StartRoutine(network.PrizePayout(_amount, (int)_currency, _premium, (int)_gameType, PrizeCollectResponseHandler));
     }
 
+    /// <summary>The backend's answer to a prize it did not grant (a spin taken already): sending it again cannot help.</summary>
+    public const int PrizeNotGranted = 1030;
+
     public void PrizeCollectResponseHandler(Response response)
     {
-        if (response.Error || ReplyCode(response.Body) != 0)
+        int code = response.Error ? -1 : ReplyCode(response.Body);
+        if (code == PrizeNotGranted)
+        {
+            Log.Warning("The backend did not grant the prize report; it is not sent again.");
+            _prizeRetryDelay = 0;
+            _prizesToReport.Dequeue();
+            SendNextPrize();
+            return;
+        }
+        if (code != 0)
         {
             _prizeRetryDelay = _prizeRetryDelay <= 0 ? 1f : MathF.Min(LongestPrizeRetry, _prizeRetryDelay * 2);
             Vantaro.Engine.Tweening.Tweens.DelayedCall(_prizeRetryDelay, SendNextPrize, null, SceneObject);

@@ -129,8 +129,14 @@ public sealed class ProfileActions(GameServer server)
                 long change = fresh.Where(e => e.Currency == currency && !Ledger.MirrorsServer(e.Reason)).Sum(e => e.Amount);
                 if (u.Balance(currency) + change != balance) explained = false;
             }
+            // the economy's credits (payouts, prizes) are taken only as far as the server granted them
+            var economy = EconomyActions.Judge(s, u.Id, fresh.Where(e => !Ledger.MirrorsServer(e.Reason)));
+            if (!economy.Allowed) explained = false;
             if (explained)
+            {
                 foreach (var (currency, balance) in claimed) u.SetBalance(currency, balance);
+                economy.Apply();
+            }
             else
                 foreach (var e in fresh) s.RemoveLedgerEntry(u.Id, e.Key);
             s.UpdateUser(u);

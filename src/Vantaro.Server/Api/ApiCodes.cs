@@ -24,6 +24,8 @@ public static class ApiCodes
     public const int BadImage = 1020;
     /// <summary>Too many sign-in attempts from this address; wait a minute.</summary>
     public const int TooManyAttempts = 1029;
+    /// <summary>The server did not grant that payout or prize (a spin already taken, a play not recorded); nothing was paid.</summary>
+    public const int NotGranted = 1030;
     /// <summary>No action of that name.</summary>
     public const int UnknownAction = 1404;
     /// <summary>The server failed; nothing was stored.</summary>

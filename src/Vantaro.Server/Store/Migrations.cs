@@ -18,6 +18,7 @@ public static partial class Migrations
         .. Accounts,
         .. Social,
         .. Queues,
+        .. Economy,
         .. Toolkit,
         .. Events,
     ]);

@@ -20,6 +20,7 @@ public static class GameTexts
     private static readonly Lazy<string> BackendEnglishJson = new(() => ReadResource("English.Backend.json"));
     private static readonly Lazy<string> ChallengesEnglishJson = new(() => ReadResource("English.Challenges.json"));
     private static readonly Lazy<string> SocialEnglishJson = new(() => ReadResource("English.Social.json"));
+    private static readonly Lazy<string> EconomyEnglishJson = new(() => ReadResource("English.Economy.json"));
     private static readonly Lazy<string> EventsEnglishJson = new(() => ReadResource("English.Events.json"));
     private static readonly Lazy<IReadOnlyDictionary<string, string>> EnglishTerms = new(ReadTerms);
 
@@ -40,6 +41,8 @@ public static class GameTexts
             Log.Error("The challenges' English table could not be registered.");
         if (!localisation.LoadJson(SocialEnglishJson.Value, EnglishCode, "the turn-based games' and friends' English table"))
             Log.Error("The turn-based games' and friends' English table could not be registered.");
+        if (!localisation.LoadJson(EconomyEnglishJson.Value, EnglishCode, "the economy's English table"))
+            Log.Error("The economy's English table could not be registered.");
         if (!localisation.LoadJson(EventsEnglishJson.Value, EnglishCode, "the events' English table"))
             Log.Error("The events' English table could not be registered.");
     }
@@ -47,7 +50,7 @@ public static class GameTexts
     private static IReadOnlyDictionary<string, string> ReadTerms()
     {
         var terms = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var json in new[] { EnglishJson.Value, ProfileEnglishJson.Value, BackendEnglishJson.Value, ChallengesEnglishJson.Value, SocialEnglishJson.Value, EventsEnglishJson.Value })
+        foreach (var json in new[] { EnglishJson.Value, ProfileEnglishJson.Value, BackendEnglishJson.Value, ChallengesEnglishJson.Value, SocialEnglishJson.Value, EconomyEnglishJson.Value, EventsEnglishJson.Value })
         {
             using var doc = JsonDocument.Parse(json);
             foreach (var p in doc.RootElement.GetProperty("terms").EnumerateObject()) terms[p.Name] = p.Value.GetString() ?? string.Empty;

@@ -74,7 +74,11 @@ public class PayoutPopupManager : BasicPopupManager
         {
             if (!collect()) Vantaro.Engine.Diagnostics.Log.Warning("The payout could not be paid now; it stays owed and is offered again.");
         }
-        else ProfileLink.Add(Payout.currency, Payout.cash, _reason, "PayoutPopupManager");
+        else if (Vantaro.Game.Profile.UserProfile.DoesInstanceExist() is { } profile)
+        {
+            profile.EnsureInitialised();
+            if (!Payouts.CollectGift(profile, Payout, _reason)) Vantaro.Engine.Diagnostics.Log.Warning("The gift was paid before or could not be paid; nothing more was paid.");
+        }
         ClosePopup();
     }
 }
