@@ -393,7 +393,8 @@ public partial class UserProfile
                 break;
             case 5000:
                 foreach (var p in DartPresets.Where(p => p.PresetId == id)) p.NewId();
-                _dartPresets = JsonSerializer.Serialize(DartPresets);
+                // the same preset objects stay the profile's (the queue holds them)
+                WriteDartPresetsInMemory();
                 Store.SetString(Keys.PlayerDartPresets, _dartPresets);
                 Store.Save();
                 SendFirstPreset();
