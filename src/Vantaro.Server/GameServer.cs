@@ -47,6 +47,7 @@ public sealed class GameServer
             ["registerDevice"] = (true, profile.RegisterDeviceAsync),
         };
         // each later area of the game offers its own actions here, one line each: XActions.Offer(this)
+        ChallengeActions.Offer(this);
     }
 
     /// <summary>
@@ -97,7 +98,7 @@ public sealed class GameServer
 
     public async Task HandleAsync(HttpContext http, string action)
     {
-        long now = UnixNow();
+        long now = Settings.Clock.GetUtcNow().ToUnixTimeSeconds();
         ActionResult result;
         try
         {
@@ -117,7 +118,7 @@ public sealed class GameServer
             Log.LogError("Action {Action} failed: {Type} at {Where}", SafeName(action), e.GetType().Name, e.TargetSite?.Name);
             result = ActionResult.Fail(ApiCodes.ServerError, "the server failed; nothing was stored");
         }
-        byte[] body = ApiJson.Envelope(result, UnixNow(), Settings.ServerTimeAllowance, errorFirst: action == "init");
+        byte[] body = ApiJson.Envelope(result, Settings.Clock.GetUtcNow().ToUnixTimeSeconds(), Settings.ServerTimeAllowance, errorFirst: action == "init");
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "application/json; charset=utf-8";
         http.Response.ContentLength = body.Length;

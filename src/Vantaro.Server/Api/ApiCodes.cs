@@ -32,6 +32,12 @@ public static class ApiCodes
     public const int NotYet = 1501;
     /// <summary>Social sign-in (Facebook, Apple) has no provider on this server.</summary>
     public const int SocialSignInUnavailable = 1502;
+    /// <summary>The daily challenge set sent is not the account's set of that day (or holds fewer than three tasks): fetch it again.</summary>
+    public const int ChallengesNotCurrent = 3000;
+    /// <summary>A daily challenge prize was claimed that the set has not earned; nothing was stored.</summary>
+    public const int ChallengePrizeNotDue = 3001;
+    /// <summary>A daily challenge skip costs more cash than the account holds; nothing was stored.</summary>
+    public const int ChallengeSkipUnaffordable = 3002;
     /// <summary>This client version is no longer accepted: update the game.</summary>
     public const int ClientTooOld = 9003;
     /// <summary>The service is down for maintenance.</summary>
