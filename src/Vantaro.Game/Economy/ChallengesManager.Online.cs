@@ -38,7 +38,7 @@ public partial class ChallengesManager
     public const string ServerPaidReason = "Server paid";
 
     private bool _processing, _fetching, _syncing, _uploadAgain, _serverGaveUp;
-    private int _fetchFailures, _uploadFailures;
+    private int _fetchFailures, _uploadFailures, _inFlight;
     private Routine? _fetchRetry, _uploadRetry;
     private DateOnly? _knownDay;
     private readonly HashSet<int> _previousSent = new();
@@ -58,7 +58,7 @@ public partial class ChallengesManager
     public bool WaitingForServer => IsOnline && !_serverGaveUp && Challenges?.CreatedDay() != Today;
 
     /// <summary>A request or its retry is under way.</summary>
-    public bool Busy => _fetching || _syncing || _fetchRetry is not null || _uploadRetry is not null;
+    public bool Busy => _fetching || _syncing || _inFlight > 0 || _fetchRetry is not null || _uploadRetry is not null;
 
     protected override void OnEnable()
     {
@@ -225,7 +225,12 @@ public partial class ChallengesManager
         OnlineLog.Add("updatePreviousChallenges");
         string json = JsonSerializer.Serialize(held, WriteOptions);
         // whatever the answer, the day's set is asked for once more, now against the corrected streak
-        StartRoutine(NetworkEngine.Instance!.UpdatePreviousChallenges(json, _ => RequestChallenges()));
+        _inFlight++;
+        StartRoutine(NetworkEngine.Instance!.UpdatePreviousChallenges(json, _ =>
+        {
+            _inFlight--;
+            RequestChallenges();
+        }));
     }
 
     private void FetchFailed(string why)
@@ -272,7 +277,12 @@ public partial class ChallengesManager
         foreach (var task in changed)
         {
             OnlineLog.Add("updateDailyChallenge " + task.Id);
-            StartRoutine(NetworkEngine.Instance!.UpdateDailyChallenge(JsonSerializer.Serialize(task, WriteOptions), OnUploadReply));
+            _inFlight++;
+            StartRoutine(NetworkEngine.Instance!.UpdateDailyChallenge(JsonSerializer.Serialize(task, WriteOptions), r =>
+            {
+                _inFlight--;
+                OnUploadReply(r);
+            }));
         }
     }
 
@@ -459,7 +469,7 @@ public partial class ChallengesManager
         if (_fetchRetry is not null) StopRoutine(_fetchRetry);
         if (_uploadRetry is not null) StopRoutine(_uploadRetry);
         _fetchRetry = _uploadRetry = null;
-        _fetchFailures = _uploadFailures = 0;
+        _fetchFailures = _uploadFailures = _inFlight = 0;
         _uploadAgain = _serverGaveUp = false;
         _previousSent.Clear();
         _serverPaid = default;

@@ -44,7 +44,8 @@ public static class ChallengeActions
     static async Task<ActionResult> GetAsync(GameServer server, ActionContext c)
     {
         string userId = c.SignedIn.Id;
-        var row = await server.Store.WriteAsync(s => TodaysSet(s, userId, c.Now));
+        var catalogue = ChallengeCatalogue.For(server);
+        var row = await server.Store.WriteAsync(s => TodaysSet(s, userId, c.Now, catalogue));
         return ActionResult.Ok(new
         {
             challenges = SetJson(row),
@@ -58,7 +59,7 @@ public static class ChallengeActions
     /// The account's set of the day of <paramref name="now"/>; a missing one is drawn and stored, its streak going on
     /// from the day before when that day's set was completed (31 December goes on into 1 January like any day).
     /// </summary>
-    public static ChallengeSetRow TodaysSet(IStoreSession s, string userId, long now)
+    public static ChallengeSetRow TodaysSet(IStoreSession s, string userId, long now, IReadOnlyDictionary<int, List<ChallengeTask>> catalogue)
     {
         int today = DayOf(now);
         var row = s.ChallengeSet(userId, today);
@@ -71,7 +72,7 @@ public static class ChallengeActions
             Created = now,
             Modified = now,
             StartStreak = yesterday is not null && AllComplete(Tasks(yesterday)) ? Streak(yesterday) : 0,
-            Tasks = JsonSerializer.Serialize(ChallengeDraw.Draw(ChallengeCatalogue.Tasks, Random.Shared)),
+            Tasks = JsonSerializer.Serialize(ChallengeDraw.Draw(catalogue, Random.Shared)),
         };
         s.InsertChallengeSet(row);
         return row;

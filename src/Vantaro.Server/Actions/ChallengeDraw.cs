@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Microsoft.Extensions.Logging;
 
 namespace Vantaro.Server.Actions;
 
@@ -18,12 +19,49 @@ public sealed class ChallengeTask
     public bool IsComplete() => Completed >= CompletedAtValue;
 }
 
-/// <summary>The game's task file ("DCInventory.json", built into the server), by rarity in file order.</summary>
+/// <summary>
+/// The daily challenge tasks by rarity in file order: the data folder's "catalogue/DCInventory.json" when there is
+/// one (read again when it changes; one that cannot be read, or holds no task, leaves the game's own file in force,
+/// with a warning), else the game's own file built into the server.
+/// </summary>
 public static class ChallengeCatalogue
 {
-    static readonly Lazy<IReadOnlyDictionary<int, List<ChallengeTask>>> All = new(Load);
+    public const string FileName = "DCInventory.json";
 
+    static readonly Lazy<IReadOnlyDictionary<int, List<ChallengeTask>>> All = new(Load);
+    static readonly Lock Gate = new();
+    static (string Path, DateTime Stamp, IReadOnlyDictionary<int, List<ChallengeTask>> Tasks)? _file;
+
+    /// <summary>The game's own tasks.</summary>
     public static IReadOnlyDictionary<int, List<ChallengeTask>> Tasks => All.Value;
+
+    /// <summary>The tasks this server draws from.</summary>
+    public static IReadOnlyDictionary<int, List<ChallengeTask>> For(GameServer server)
+    {
+        string path = Path.Combine(server.Settings.DataDir, StartupFiles.CatalogueFolder, FileName);
+        var info = new FileInfo(path);
+        if (!info.Exists) return Tasks;
+        lock (Gate)
+        {
+            if (_file is { } f && f.Path == path && f.Stamp == info.LastWriteTimeUtc) return f.Tasks;
+            IReadOnlyDictionary<int, List<ChallengeTask>> tasks;
+            try
+            {
+                tasks = info.Length <= StartupFiles.MaxCatalogueBytes ? Parse(File.ReadAllText(path)) : new Dictionary<int, List<ChallengeTask>>();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+            {
+                tasks = new Dictionary<int, List<ChallengeTask>>();
+            }
+            if (tasks.Count == 0)
+            {
+                server.Log.LogWarning("The daily challenge tasks of the data folder could not be read; the game's own are drawn");
+                tasks = Tasks;
+            }
+            _file = (path, info.LastWriteTimeUtc, tasks);
+            return tasks;
+        }
+    }
 
     public static IReadOnlyDictionary<int, List<ChallengeTask>> Parse(string json)
     {
