@@ -140,6 +140,21 @@ public sealed class DailyChallengeOnlineTests
     }
 
     [Fact]
+    public void An_autoplayed_501_match_reports_its_task_and_the_server_holds_the_step()
+    {
+        using var o = Online.Start(new DateTimeOffset(2026, 12, 27, 10, 0, 0, TimeSpan.Zero));
+        Assert.True(QuickMatchOptions.TryParse(["--legs", "1", "--opponent", "The Pilot"], out var options, out var error), error);
+        var session = QuickMatchLauncher.Start(o.Game.Engine, options with { Autoplay = true });
+        o.Game.RunUntil(() => session.Results is { Shown: not null }, "the match's results", wallSeconds: 240);
+        o.Settle();
+
+        var played = o.Manager.Challenges!.Challenges.Single(t => t.Id == "Participate501");
+        Assert.Equal(1, played.Completed);
+        Assert.Equal(1, o.ServerSet().Challenges.Single(t => t.Id == "Participate501").Completed);
+        Assert.Contains("updateDailyChallenge Participate501", o.Manager.OnlineLog);
+    }
+
+    [Fact]
     public void The_day_prize_is_paid_by_the_server_once_and_lands_in_the_wallet_once()
     {
         using var o = Online.Start(new DateTimeOffset(2026, 12, 27, 10, 0, 0, TimeSpan.Zero));
