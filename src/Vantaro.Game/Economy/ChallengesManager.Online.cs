@@ -82,8 +82,10 @@ public partial class ChallengesManager
         if (!IsAlive) return;
         _knownDay = Today;
         _serverGaveUp = false;
-        _fetchFailures = _uploadFailures = 0;
-        if (IsOnline) RequestChallenges();
+        _fetchFailures = _uploadFailures = _rivalFailures = 0;
+        if (!IsOnline) return;
+        RequestChallenges();
+        SendRivalChallenges();
     }
 
     /// <summary>A pause or a resume on a new UTC day fetches that day's set.</summary>
@@ -474,5 +476,6 @@ public partial class ChallengesManager
         _previousSent.Clear();
         _serverPaid = default;
         FailPendingSkips();
+        ResetRivals();
     }
 }
