@@ -2,6 +2,7 @@
 # Runs the test suite, also on a fresh Debian machine with only the .NET SDK:
 #  - installs what the window tests need when it is missing (apt-get as root, sudo otherwise);
 #  - runs the tests on a virtual screen (xvfb-run) when there is no display;
+#  - runs the server's tests a second time on PostgreSQL (a private server the tests start on a loopback port);
 #  - sends sound to a quiet ALSA device (tests/quiet-sound.conf) when there is no sound card, so the sound code
 #    still runs.
 # Every argument goes to `dotnet test`, e.g. ./test.sh --filter "FullyQualifiedName~Storage" -m:4
@@ -30,6 +31,8 @@ has_lib 'libXext\.so\.6 ' || missing+=(libxext6)
 if ! has_lib 'libasound\.so\.2 '; then
   if apt-cache policy libasound2t64 2>/dev/null | grep -q 'Candidate: [0-9]'; then missing+=(libasound2t64); else missing+=(libasound2); fi
 fi
+# the server's tests also run on PostgreSQL: a private server is started from these programs (no system service used)
+compgen -G '/usr/lib/postgresql/*/bin/initdb' >/dev/null || missing+=(postgresql)
 # software OpenGL for the virtual screen
 if ! has_display && ! compgen -G '/usr/lib/*/dri/*swrast_dri.so' >/dev/null; then
   missing+=(libgl1-mesa-dri)
@@ -67,3 +70,7 @@ if has_display; then
 else
   xvfb-run -a -s "-screen 0 1280x720x24" dotnet test Vantaro.slnx --nologo -v minimal "$@"
 fi
+
+# the server's tests once more, every server on a fresh PostgreSQL schema instead of SQLite
+echo "test.sh: the server's tests on PostgreSQL"
+VANTARO_TEST_STORE=postgres dotnet test tests/Vantaro.Server.Tests --no-build --nologo -v minimal "$@"

@@ -49,8 +49,7 @@ public class AccountTests
         Assert.Equal(0, reg.Code);
         await f.Host.DisposeAsync(); // flush the write-ahead log into the file
 
-        byte[] all = Directory.GetFiles(f.DataDir, "vantaro.db*").SelectMany(File.ReadAllBytes).ToArray();
-        string text = System.Text.Encoding.Latin1.GetString(all);
+        string text = f.DatabaseText();
         Assert.DoesNotContain(guestId, text);
         Assert.DoesNotContain(token, text);
         Assert.DoesNotContain(reg.Token!, text);

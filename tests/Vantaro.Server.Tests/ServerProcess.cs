@@ -16,7 +16,11 @@ public sealed class ServerProcess : IDisposable
 
     public Uri Root { get; }
 
-    public static async Task<ServerProcess> StartAsync(string dataDir, string secret)
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> Databases = new(StringComparer.Ordinal);
+
+    /// <param name="db">A PostgreSQL connection string the process runs on; none: SQLite in the data folder, or (with
+    /// VANTARO_TEST_STORE=postgres) a PostgreSQL database of that data folder's own.</param>
+    public static async Task<ServerProcess> StartAsync(string dataDir, string secret, string? db = null)
     {
         string dll = typeof(ServerHost).Assembly.Location;
         var info = new ProcessStartInfo("dotnet")
@@ -27,6 +31,17 @@ public sealed class ServerProcess : IDisposable
         };
         foreach (string a in new[] { dll, "--data-dir", dataDir, "--urls", "http://127.0.0.1:0", "--signing-secret", secret, "--quiet" })
             info.ArgumentList.Add(a);
+        if (db is not null)
+        {
+            info.ArgumentList.Add("--db");
+            info.ArgumentList.Add(db);
+        }
+        else if (TestPostgres.Selected)
+        {
+            // one database per data folder, so a restarted server finds what the killed one stored
+            info.ArgumentList.Add("--db");
+            info.ArgumentList.Add(Databases.GetOrAdd(Path.GetFullPath(dataDir), _ => TestPostgres.NewDatabase()));
+        }
         var process = Process.Start(info)!;
         var listening = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
         process.OutputDataReceived += (_, e) =>

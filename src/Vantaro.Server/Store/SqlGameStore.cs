@@ -73,6 +73,24 @@ public sealed class SqlGameStore : IGameStore
         {
             Exec(conn, null, "PRAGMA journal_mode=WAL");
         }
+        // several servers may start on one PostgreSQL database at once: one migrates while the others wait; on SQLite
+        // each step's transaction holds the write lock from its start and the busy timeout waits for it
+        if (!_sqlite) Exec(conn, null, "SELECT pg_advisory_lock(7340912)");
+        else Exec(conn, null, "PRAGMA busy_timeout=30000");
+        try
+        {
+            ApplySteps(conn);
+        }
+        finally
+        {
+            // the connection goes back to the pool still holding a session lock unless it is let go here
+            if (!_sqlite) Exec(conn, null, "SELECT pg_advisory_unlock(7340912)");
+        }
+        _writer ??= Task.Run(WriterLoop);
+    }
+
+    void ApplySteps(DbConnection conn)
+    {
         Exec(conn, null, "CREATE TABLE IF NOT EXISTS schema_steps (name TEXT PRIMARY KEY, applied BIGINT NOT NULL)");
         var applied = new HashSet<string>(StringComparer.Ordinal);
         using (var cmd = Command(conn, null, "SELECT name FROM schema_steps"))
@@ -86,11 +104,17 @@ public sealed class SqlGameStore : IGameStore
         {
             if (applied.Contains(step.Name)) continue;
             using var tx = conn.BeginTransaction();
+            // another SQLite server may have applied it while this one read the list: look again inside the
+            // transaction, which holds the write lock from its start
+            if (_sqlite)
+            {
+                using var again = Command(conn, tx, "SELECT COUNT(*) FROM schema_steps WHERE name = @n", ("@n", step.Name));
+                if (Convert.ToInt64(again.ExecuteScalar()) > 0) continue;
+            }
             foreach (string sql in step.Sql) Exec(conn, tx, sql);
             Exec(conn, tx, "INSERT INTO schema_steps (name, applied) VALUES (@n, @t)", ("@n", step.Name), ("@t", DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
             tx.Commit();
         }
-        _writer ??= Task.Run(WriterLoop);
     }
 
     public async Task<T> ReadAsync<T>(Func<IStoreSession, T> work, CancellationToken ct = default)
