@@ -30,6 +30,8 @@ public partial class GameUIManager
     public RectTransform? Challenges;
     public Label[] ChallengeText = Array.Empty<Label>();
     public SceneObject[] ChallengeCompleteTick = Array.Empty<SceneObject>();
+    /// <summary>Each task's count done ("1/2") while it is not complete.</summary>
+    public Label[] ChallengeCount = Array.Empty<Label>();
     public Label? TimeRemaining;
 
     // the quick chat
@@ -201,10 +203,12 @@ public partial class GameUIManager
         {
             var task = j < _challenges.Count ? _challenges[j] : null;
             bool complete = task?.IsComplete() ?? false;
-            ChallengeText[j].Text = task is null ? "" : Localised("DailyChallenges/" + task.Id) + "  " +
-                Utils.LongToFormattedString(task.Completed, false) + " / " + Utils.LongToFormattedString(task.Target, false);
+            ChallengeText[j].Text = task is null ? "" : Localised("DailyChallenges/" + task.Id);
             ChallengeText[j].Color = complete ? UiBuild.Rgb(248, 71, 89) : Color.White;
             if (j < ChallengeCompleteTick.Length) ChallengeCompleteTick[j].SetActive(complete);
+            if (j < ChallengeCount.Length)
+                ChallengeCount[j].Text = task is null || complete ? ""
+                    : Utils.LongToFormattedString(task.Completed, true) + "/" + Utils.LongToFormattedString(task.Target, true);
         }
         if (_countdown is null)
         {

@@ -228,6 +228,7 @@ public sealed class GuestSignInTests
         using var f = new BackendFixture(wired: true);
         f.Transport.Replies.Enqueue(NewGuest);
         f.Transport.Replies.Enqueue(BackendFixture.Envelope(0)); // the event the sign-in asks for
+        f.Transport.Replies.Enqueue(BackendFixture.Envelope(0)); // and the day's challenges
         var profile = UserProfile.Instance!;
         profile.Init(false);
         f.Host.RunFrames(3);
@@ -242,7 +243,7 @@ public sealed class GuestSignInTests
             f.Run(f.Network.GetHomeStatus(null));
             f.Host.RunFrames(10);
             Assert.Equal(new[] { "homeStatus", "loginGuestAccount", "loginGuestAccount", "logout" },
-                f.Transport.Requests.Skip(2).Take(4).Select(r => r.Action));
+                f.Transport.Requests.Skip(3).Take(4).Select(r => r.Action));
             Assert.Equal(1, signedOut);
             Assert.Single(f.Transport.Requests, r => r.Action == "logout");
             Assert.True(profile.Offline);

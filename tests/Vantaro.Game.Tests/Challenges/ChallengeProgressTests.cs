@@ -33,18 +33,19 @@ public sealed class ChallengeProgressTests
 
         m.Ui.PauseButton_OnClick();
         Assert.True(m.Ui.Challenges!.SceneObject.ActiveSelf);
-        Assert.EndsWith("0 / 2", m.Ui.ChallengeText[0].Text);
+        Assert.Equal("0/2", m.Ui.ChallengeCount[0].Text);
         Assert.False(m.Ui.ChallengeCompleteTick[2].ActiveSelf);
         m.Ui.ResumeButton_OnClick();
 
         m.Visit("T20 T20 T20");
         m.Ui.PauseButton_OnClick();
-        Assert.EndsWith("1 / 2", m.Ui.ChallengeText[0].Text);
+        Assert.Equal("1/2", m.Ui.ChallengeCount[0].Text);
         Assert.False(m.Ui.ChallengeCompleteTick[0].ActiveSelf);
-        Assert.EndsWith("0 / 1", m.Ui.ChallengeText[1].Text);
-        Assert.EndsWith("1 / 1", m.Ui.ChallengeText[2].Text);
+        Assert.Equal("0/1", m.Ui.ChallengeCount[1].Text);
+        // done: the tick in place of the count
+        Assert.Equal("", m.Ui.ChallengeCount[2].Text);
         Assert.True(m.Ui.ChallengeCompleteTick[2].ActiveSelf);
-        Assert.StartsWith(m.Host.Engine.Localisation.Get("DailyChallenges/Score180"), m.Ui.ChallengeText[0].Text);
+        Assert.Equal(m.Host.Engine.Localisation.Get("DailyChallenges/Score180"), m.Ui.ChallengeText[0].Text);
         Assert.True(m.Ui.CountdownRunning);
     }
 
