@@ -248,6 +248,32 @@ public sealed class DailyChallengeOnlineTests
         Assert.Equal(taken, o.ServerSet().Challenges.Single(t => t.Id == "Score180").IsComplete());
     }
 
+    [Theory]
+    [InlineData(20, true)]
+    [InlineData(0, false)]
+    public void The_windows_skip_waits_for_the_server_and_plays_the_round_or_offers_more_cash(long serverCash, bool taken)
+    {
+        using var o = Online.Start(new DateTimeOffset(2026, 12, 27, 10, 0, 0, TimeSpan.Zero), cash: serverCash);
+        DartsDBManager.Wallet!.IncreaseBalance("cash", 20);
+        var home = (HomeMenuManager)o.Game.Menu.GetCurrentPage()!;
+        home.ChallengeStrip!.Open_OnClick();
+        o.Game.RunUntil(() => o.Game.Menu.GetCurrentPopup() is Vantaro.Game.Menus.EconomyScreens.DailyChallengePopupManager { IsActivePage: true }, "the window");
+        var window = (Vantaro.Game.Menus.EconomyScreens.DailyChallengePopupManager)o.Game.Menu.GetCurrentPopup()!;
+        int row = o.Manager.Challenges!.Challenges.FindIndex(t => t.Id == "Participate501");
+
+        window.SkipChallenge_OnClick(row);
+        Assert.True(window.SkipPending);
+        window.SkipChallenge_OnClick(row); // a second press while the server is asked does nothing
+        o.Game.RunUntil(() => !window.SkipPending && !window.Animating, "the skip's answer and round");
+        o.Settle();
+
+        Assert.Equal(taken, window.RowTicks[row].SceneObject.ActiveSelf);
+        Assert.Equal(taken ? 19 : 20, Online.Wallet("cash")); // a common task: 1 cash
+        Assert.Equal(taken ? serverCash - 1 : serverCash, o.ServerBalances().Cash);
+        if (taken) Assert.Equal(1, home.ChallengeStrip.DoneShown);
+        else Assert.IsType<GeneralMessagePopupManager>(o.Game.Menu.GetCurrentPopup());
+    }
+
     [Fact]
     public void A_set_the_server_does_not_hold_is_answered_3000_and_the_servers_set_is_fetched_in_its_place()
     {
