@@ -65,6 +65,8 @@ public partial class ChallengesManager
         base.OnEnable();
         UserProfile.UserLoggedIn -= OnUserLoggedIn;
         UserProfile.UserLoggedIn += OnUserLoggedIn;
+        UserProfile.SignedOut -= OnSignedOut;
+        UserProfile.SignedOut += OnSignedOut;
         SceneObject.Engine.Application.Paused -= OnApplicationPause;
         SceneObject.Engine.Application.Paused += OnApplicationPause;
     }
@@ -72,6 +74,7 @@ public partial class ChallengesManager
     protected override void OnDisable()
     {
         UserProfile.UserLoggedIn -= OnUserLoggedIn;
+        UserProfile.SignedOut -= OnSignedOut;
         SceneObject.Engine.Application.Paused -= OnApplicationPause;
         base.OnDisable();
     }
@@ -86,6 +89,18 @@ public partial class ChallengesManager
         if (!IsOnline) return;
         RequestChallenges();
         SendRivalChallenges();
+    }
+
+    /// <summary>
+    /// Sign-out: nothing more goes to the server for the account (retries stop, skips waiting for an answer are
+    /// refused). The held set stays, as all the device's data do at a sign-out: the next sign-in's fetch gives the
+    /// same account its own set back, and another account's set replaces it.
+    /// </summary>
+    private void OnSignedOut()
+    {
+        if (!IsAlive) return;
+        _knownDay = null;
+        ResetOnline();
     }
 
     /// <summary>A pause or a resume on a new UTC day fetches that day's set.</summary>

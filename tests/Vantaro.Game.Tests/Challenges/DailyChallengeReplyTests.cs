@@ -111,4 +111,26 @@ public sealed class DailyChallengeReplyTests
         var body = JsonSerializer.Deserialize<CurrentChallenges>(sent[0]["challenges"]!)!;
         Assert.Equal([1, 1, 1], body.Challenges.Select(t => t.Completed));
     }
+    [Fact]
+    public void A_sign_out_stops_the_retries_and_keeps_the_set()
+    {
+        var (b, manager) = SignedIn();
+        using var _ = b;
+        b.Transport.Replies.Enqueue(SetReply(b.Clock.Seconds));
+        manager.OnUserLoggedIn();
+        b.Host.RunFrames(5);
+        manager.IncrementChallenge("WinLocal"); // its send fails: a retry waits
+        b.Host.RunFrames(5);
+        Assert.True(manager.Busy);
+
+        b.Transport.Replies.Enqueue(BackendFixture.Envelope(0)); // the sign-out's "logout"
+        UserProfile.Instance!.Logout("");
+        b.Host.RunFrames(5);
+        Assert.True(UserProfile.Instance.Offline);
+        Assert.False(manager.Busy);
+        int sent = b.Transport.Requests.Count(r => r.Action.StartsWith("updateDaily", StringComparison.Ordinal));
+        b.Host.RunSeconds(40);
+        Assert.Equal(sent, b.Transport.Requests.Count(r => r.Action.StartsWith("updateDaily", StringComparison.Ordinal)));
+        Assert.Equal(1, manager.Challenges!.Challenges.Single(t => t.Id == "WinLocal").Completed);
+    }
 }
