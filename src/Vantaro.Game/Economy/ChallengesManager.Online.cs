@@ -37,7 +37,10 @@ public partial class ChallengesManager
     /// <summary>The reason prefix the server's ledger knows as its own payments (they are not counted again at the next sync).</summary>
     public const string ServerPaidReason = "Server paid";
 
-    private bool _processing, _fetching, _syncing, _uploadAgain, _serverGaveUp;
+    private bool _processing, _fetching, _syncing, _uploadAgain;
+
+    /// <summary>The day the server could not be reached for: that day is drawn on the device.</summary>
+    private DateOnly? _gaveUpOn;
     private int _fetchFailures, _uploadFailures, _inFlight;
     private Routine? _fetchRetry, _uploadRetry;
     private DateOnly? _knownDay;
@@ -55,7 +58,7 @@ public partial class ChallengesManager
         UserProfile.DoesInstanceExist() is { Offline: false } && NetworkEngine.HasServer && NetworkEngine.DoesInstanceExist() is not null;
 
     /// <summary>Online, today's set has not come from the server yet (the tasks are not shown and progress waits).</summary>
-    public bool WaitingForServer => IsOnline && !_serverGaveUp && Challenges?.CreatedDay() != Today;
+    public bool WaitingForServer => IsOnline && _gaveUpOn != Today && Challenges?.CreatedDay() != Today;
 
     /// <summary>A request or its retry is under way.</summary>
     public bool Busy => _fetching || _syncing || _inFlight > 0 || _fetchRetry is not null || _uploadRetry is not null;
@@ -84,7 +87,7 @@ public partial class ChallengesManager
     {
         if (!IsAlive) return;
         _knownDay = Today;
-        _serverGaveUp = false;
+        _gaveUpOn = null;
         _fetchFailures = _uploadFailures = _rivalFailures = 0;
         if (!IsOnline) return;
         RequestChallenges();
@@ -108,7 +111,7 @@ public partial class ChallengesManager
     {
         if (_knownDay is null || _knownDay == Today) return;
         _knownDay = Today;
-        _serverGaveUp = false;
+        _gaveUpOn = null;
         _fetchFailures = 0;
         if (IsOnline) RequestChallenges();
     }
@@ -153,6 +156,12 @@ public partial class ChallengesManager
             if (server is null || server.Challenges.Count == 0)
             {
                 FetchFailed("an empty set");
+                return;
+            }
+            if (server.CreatedDay() != Today)
+            {
+                // the two clocks are either side of midnight: asked again in a moment, the old set kept meanwhile
+                FetchFailed("the server's set is of " + server.CreatedDay().ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
                 return;
             }
             _fetchFailures = 0;
@@ -265,7 +274,7 @@ public partial class ChallengesManager
         }
         // the server stays out of reach: the device draws the day itself, and the next sign-in or new day tries again
         Log.Warning("The daily challenges could not be fetched (" + why + "); the day is drawn on the device");
-        _serverGaveUp = true;
+        _gaveUpOn = Today;
         _fetchFailures = 0;
         EnsureToday();
         Changed?.Invoke();
@@ -487,7 +496,8 @@ public partial class ChallengesManager
         if (_uploadRetry is not null) StopRoutine(_uploadRetry);
         _fetchRetry = _uploadRetry = null;
         _fetchFailures = _uploadFailures = _inFlight = 0;
-        _uploadAgain = _serverGaveUp = false;
+        _uploadAgain = false;
+        _gaveUpOn = null;
         _previousSent.Clear();
         _serverPaid = default;
         FailPendingSkips();

@@ -43,6 +43,7 @@ public sealed class DailyChallengeReplyTests
     [InlineData("no detail")]
     [InlineData("not json")]
     [InlineData("no tasks")]
+    [InlineData("the server's clock still on yesterday")]
     public void A_bad_reply_is_followed_by_the_next_one_being_taken(string what)
     {
         var (b, manager) = SignedIn();
@@ -53,6 +54,7 @@ public sealed class DailyChallengeReplyTests
             "server failed" => BackendFixture.Envelope(1500),
             "no detail" => BackendFixture.Envelope(0),
             "not json" => "{\"error\":{\"code\":0},\"response\":{\"challenges\":\"{not json\"}}",
+            "the server's clock still on yesterday" => SetReply(b.Clock.Seconds - 86_400),
             _ => "{\"error\":{\"code\":0},\"response\":{\"challenges\":\"{\\\"DateCreated\\\":5,\\\"Challenges\\\":[]}\"}}",
         });
         b.Transport.Replies.Enqueue(SetReply(b.Clock.Seconds));
