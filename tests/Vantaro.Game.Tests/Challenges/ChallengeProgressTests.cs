@@ -68,3 +68,50 @@ public sealed class ChallengeProgressTests
         Assert.False(Utils.IsDartUnlocked(DartLockType.Challenge, 1.2f));
     }
 }
+
+/// <summary>Real matches that complete a task of each kind: a start dart, a visit's score, a finish, a checkout, playing, winning, earning.</summary>
+public sealed class ChallengeKindTests
+{
+    private static readonly DateTimeOffset Noon = new(2026, 6, 1, 12, 0, 0, TimeSpan.Zero);
+
+    [Theory]
+    [InlineData("MatchStartT20", 1, 501, "T20 S1 S1")]
+    [InlineData("MatchStartD5", 1, 501, "D5 S1 S1")]
+    [InlineData("Score180", 1, 501, "T20 T20 T20")]
+    [InlineData("Score140Plus", 1, 501, "T20 T20 S20")]
+    [InlineData("X01D20Finish", 1, 40, "D20")]
+    [InlineData("X01BullFinish", 1, 50, "DB")]
+    [InlineData("Checkout100Plus", 1, 100, "T20 D20")]
+    [InlineData("Participate501", 1, 40, "D20")]
+    [InlineData("WinSingle501", 1, 40, "D20")]
+    [InlineData("Earn500Coins", 200, 40, "D20")]
+    public void A_match_moves_the_task_it_did_to_its_target(string id, int target, int score, string visit)
+    {
+        using var m = new X01Match(legs: 1, starter: 0);
+        var manager = ChallengesManager.Instance!;
+        var clock = new ManualClock(Noon);
+        manager.Clock = clock;
+        manager.Hold(new CurrentChallenges
+        {
+            DateCreated = clock.Unix, DailyPrize = 500,
+            Challenges =
+            [
+                new DailyChallengeStore { Id = id, CompletedAtValue = target },
+                new DailyChallengeStore { Id = "CricketZeroScore", CompletedAtValue = 1 },
+                new DailyChallengeStore { Id = "WinLive501", CompletedAtValue = 1 },
+            ],
+        });
+        m.Host.Modes.Prize = 200;
+        m.Host.Modes.IAPNameForRematch = "buyin_local";
+        UserProfile.Instance!.EnsureInitialised();
+        if (score != 501) m.SetScore(score);
+        m.Visit(visit);
+        if (score != 501) m.Mode.Results();
+        m.Host.RunSeconds(3);
+
+        var task = manager.Challenges!.Challenges[0];
+        Assert.Equal(target, task.Completed);
+        // the tasks the match did not do stay where they were
+        Assert.All(manager.Challenges.Challenges.Skip(1), t => Assert.Equal(0, t.Completed));
+    }
+}
