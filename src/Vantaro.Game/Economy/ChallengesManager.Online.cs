@@ -152,7 +152,7 @@ public partial class ChallengesManager
                 return;
             }
             step = "Deserialize actual challenges from server";
-            var server = JsonSerializer.Deserialize<CurrentChallenges>(detail.challenges);
+            var server = ReadServerSet(detail.challenges);
             if (server is null || server.Challenges.Count == 0)
             {
                 FetchFailed("an empty set");
@@ -228,6 +228,16 @@ public partial class ChallengesManager
         CheckAchievements();
         Changed?.Invoke();
         if (upload) UploadSet();
+    }
+
+    /// <summary>A set as the server sent it, with the tasks that are no task (none, no id, no target) left out.</summary>
+    private static CurrentChallenges? ReadServerSet(string text)
+    {
+        var set = JsonSerializer.Deserialize<CurrentChallenges>(text);
+        if (set is null) return null;
+        set.Challenges = (set.Challenges ?? new List<DailyChallengeStore>())
+            .Where(t => t is not null && !string.IsNullOrEmpty(t.Id) && t.CompletedAtValue > 0).ToList();
+        return set;
     }
 
     private void TakeServerSet(CurrentChallenges server)
@@ -393,7 +403,7 @@ public partial class ChallengesManager
         CurrentChallenges? server = null;
         if (!string.IsNullOrEmpty(detail?.challenges))
         {
-            try { server = JsonSerializer.Deserialize<CurrentChallenges>(detail.challenges); }
+            try { server = ReadServerSet(detail.challenges); }
             catch (JsonException e) { Log.Warning("The server's copy of the daily challenges could not be read: " + e.Message); }
         }
         if (detail is not null) Credit(detail.paid_coins, detail.paid_cash);

@@ -44,6 +44,8 @@ public sealed class DailyChallengeReplyTests
     [InlineData("not json")]
     [InlineData("no tasks")]
     [InlineData("the server's clock still on yesterday")]
+    [InlineData("null tasks")]
+    [InlineData("a null list")]
     public void A_bad_reply_is_followed_by_the_next_one_being_taken(string what)
     {
         var (b, manager) = SignedIn();
@@ -55,6 +57,8 @@ public sealed class DailyChallengeReplyTests
             "no detail" => BackendFixture.Envelope(0),
             "not json" => "{\"error\":{\"code\":0},\"response\":{\"challenges\":\"{not json\"}}",
             "the server's clock still on yesterday" => SetReply(b.Clock.Seconds - 86_400),
+            "a null list" => "{\"error\":{\"code\":0},\"response\":{\"challenges\":\"{\\\"DateCreated\\\":5,\\\"Challenges\\\":null}\"}}",
+            "null tasks" => "{\"error\":{\"code\":0},\"response\":{\"challenges\":\"{\\\"DateCreated\\\":5,\\\"Challenges\\\":[null,{\\\"Id\\\":null}]}\"}}",
             _ => "{\"error\":{\"code\":0},\"response\":{\"challenges\":\"{\\\"DateCreated\\\":5,\\\"Challenges\\\":[]}\"}}",
         });
         b.Transport.Replies.Enqueue(SetReply(b.Clock.Seconds));
