@@ -230,10 +230,12 @@ public partial class ChallengesManager
         if (upload) UploadSet();
     }
 
-    /// <summary>A set as the server sent it, with the tasks that are no task (none, no id, no target) left out.</summary>
-    private static CurrentChallenges? ReadServerSet(string text)
+    /// <summary>A set as the server sent it, with the tasks that are no task (none, no id, no target) left out; JSON that is not a set throws a <see cref="JsonException"/>.</summary>
+    public static CurrentChallenges? ReadServerSet(string text)
     {
-        var set = JsonSerializer.Deserialize<CurrentChallenges>(text);
+        CurrentChallenges? set;
+        try { set = JsonSerializer.Deserialize<CurrentChallenges>(text); }
+        catch (ArgumentException e) { throw new JsonException("not readable text: " + e.Message, e); } // a lone surrogate
         if (set is null) return null;
         set.Challenges = (set.Challenges ?? new List<DailyChallengeStore>())
             .Where(t => t is not null && !string.IsNullOrEmpty(t.Id) && t.CompletedAtValue > 0).ToList();
