@@ -183,6 +183,15 @@ public class ChallengeTests
     }
 
     [Fact]
+    public async Task Requests_at_once_on_a_new_day_all_get_the_one_set_drawn()
+    {
+        await using var p = await Player.StartAsync(Noon);
+        var replies = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => p.Post("getDailyChallenges")));
+        Assert.All(replies, r => Assert.Equal(0, r.Code));
+        Assert.Single(replies.Select(r => Set(r).ToJsonString()).Distinct());
+    }
+
+    [Fact]
     public async Task The_same_date_a_year_later_is_a_new_day()
     {
         await using var p = await Player.StartAsync(Noon);

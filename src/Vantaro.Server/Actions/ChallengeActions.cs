@@ -44,8 +44,13 @@ public static class ChallengeActions
     static async Task<ActionResult> GetAsync(GameServer server, ActionContext c)
     {
         string userId = c.SignedIn.Id;
-        var catalogue = ChallengeCatalogue.For(server);
-        var row = await server.Store.WriteAsync(s => TodaysSet(s, userId, c.Now, catalogue));
+        // the day's set is read beside the writer; only the day's first request draws (and writes) it
+        var row = await server.Store.ReadAsync(s => s.ChallengeSet(userId, DayOf(c.Now)));
+        if (row is null)
+        {
+            var catalogue = ChallengeCatalogue.For(server);
+            row = await server.Store.WriteAsync(s => TodaysSet(s, userId, c.Now, catalogue));
+        }
         return ActionResult.Ok(new
         {
             challenges = SetJson(row),
@@ -74,8 +79,7 @@ public static class ChallengeActions
             StartStreak = yesterday is not null && AllComplete(Tasks(yesterday)) ? Streak(yesterday) : 0,
             Tasks = JsonSerializer.Serialize(ChallengeDraw.Draw(catalogue, Random.Shared)),
         };
-        s.InsertChallengeSet(row);
-        return row;
+        return s.InsertChallengeSet(row) ? row : s.ChallengeSet(userId, today) ?? throw new InvalidOperationException("the day's set vanished");
     }
 
     // ------------------------------------------------------------------ updates

@@ -34,8 +34,10 @@ public static class ChallengeStore
         s.Query("SELECT " + Columns + " FROM daily_challenge_sets WHERE user_id = @u AND created = @c", Read,
             ("@u", userId), ("@c", created)).FirstOrDefault();
 
-    public static void InsertChallengeSet(this IStoreSession s, ChallengeSetRow row) =>
-        s.Run("INSERT INTO daily_challenge_sets (" + Columns + ") VALUES (@u, @d, @c, @m, @s, @t, @dp, @wp, @mp)", Args(row));
+    /// <summary>Stores a new set; false when the account has a set of that day already (drawn by another server on the same database).</summary>
+    public static bool InsertChallengeSet(this IStoreSession s, ChallengeSetRow row) =>
+        s.Run("INSERT INTO daily_challenge_sets (" + Columns + ") VALUES (@u, @d, @c, @m, @s, @t, @dp, @wp, @mp) " +
+              "ON CONFLICT (user_id, day) DO NOTHING", Args(row)) == 1;
 
     public static void UpdateChallengeSet(this IStoreSession s, ChallengeSetRow row) =>
         s.Run("UPDATE daily_challenge_sets SET created = @c, modified = @m, start_streak = @s, tasks = @t, day_paid = @dp, " +
