@@ -115,3 +115,33 @@ public sealed class ChallengeKindTests
         Assert.All(manager.Challenges.Challenges.Skip(1), t => Assert.Equal(0, t.Completed));
     }
 }
+
+/// <summary>The streak's achievements: a completed day with a streak of seven or more counts for the week one, of twenty-eight or more for the month one too.</summary>
+public sealed class ChallengeStreakAchievementTests
+{
+    [Theory]
+    [InlineData(5, 0, 0)]
+    [InlineData(6, 1, 0)]
+    [InlineData(7, 1, 0)]
+    [InlineData(26, 1, 0)]
+    [InlineData(27, 1, 1)]
+    [InlineData(40, 1, 1)]
+    public void Completing_a_day_counts_the_streaks_achievements(int streakBefore, int week, int month)
+    {
+        using var host = new GameTestHost();
+        var scores = OrvaneScores.ScoreManager.Instance!;
+        int weekBefore = scores.Progress("DailyChallengeWeek"), monthBefore = scores.Progress("DailyChallengeMonth");
+        var manager = ChallengesManager.Instance!;
+        var clock = new ManualClock(new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero));
+        manager.Clock = clock;
+        manager.Hold(new CurrentChallenges
+        {
+            DateCreated = clock.Unix, Streak = streakBefore,
+            Challenges = [new DailyChallengeStore { Id = "Score180", CompletedAtValue = 1 }, new DailyChallengeStore { Id = "WinLocal", CompletedAtValue = 1, Completed = 1 }],
+        });
+        manager.IncrementChallenge("Score180");
+        Assert.Equal(streakBefore + 1, manager.Challenges!.Streak);
+        Assert.Equal(weekBefore + week, scores.Progress("DailyChallengeWeek"));
+        Assert.Equal(monthBefore + month, scores.Progress("DailyChallengeMonth"));
+    }
+}
