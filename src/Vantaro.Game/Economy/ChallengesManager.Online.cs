@@ -50,8 +50,17 @@ public partial class ChallengesManager
     /// <summary>What the server last said about the held set's prizes (a claim it refused falls back to these).</summary>
     private (bool Day, bool Week, bool Month) _serverPaid;
 
-    /// <summary>Every line of the online flow, for the tests and the log.</summary>
+    /// <summary>The last lines of the online flow (at most <see cref="OnlineLogLines"/>), for the tests and the log.</summary>
     public readonly List<string> OnlineLog = new();
+
+    public const int OnlineLogLines = 200;
+
+    private void Note(string line)
+    {
+        if (OnlineLog.Count >= OnlineLogLines) OnlineLog.RemoveRange(0, OnlineLog.Count - OnlineLogLines + 1);
+        OnlineLog.Add(line);
+        Log.Debug("[DailyChallenges] " + line);
+    }
 
     /// <summary>The set and its uploads go through the server: signed in, online, with a server.</summary>
     public bool IsOnline =>
@@ -123,7 +132,7 @@ public partial class ChallengesManager
     {
         if (!IsOnline || _fetching || _fetchRetry is not null) return;
         _fetching = true;
-        OnlineLog.Add("getDailyChallenges");
+        Note("getDailyChallenges");
         StartRoutine(NetworkEngine.Instance!.GetDailyChallenges(OnChallengesReply));
     }
 
@@ -213,7 +222,7 @@ public partial class ChallengesManager
             held.DailyPrize = server.DailyPrize;
             held.WeeklyPrize = server.WeeklyPrize;
             held.MonthlyPrize = server.MonthlyPrize;
-            OnlineLog.Add("merged");
+            Note("merged");
         }
         else
         {
@@ -221,7 +230,7 @@ public partial class ChallengesManager
                 && server.Streak == 0 && _previousSent.Add(held.DateCreated))
                 SendPrevious(held);
             TakeServerSet(server);
-            OnlineLog.Add("replaced");
+            Note("replaced");
         }
         Challenges!.DateModified = Now;
         Save();
@@ -260,7 +269,7 @@ public partial class ChallengesManager
 
     private void SendPrevious(CurrentChallenges held)
     {
-        OnlineLog.Add("updatePreviousChallenges");
+        Note("updatePreviousChallenges");
         string json = JsonSerializer.Serialize(held, WriteOptions);
         // whatever the answer, the day's set is asked for once more, now against the corrected streak
         _inFlight++;
@@ -274,7 +283,7 @@ public partial class ChallengesManager
     private void FetchFailed(string why)
     {
         _fetchFailures++;
-        OnlineLog.Add("fetch failed: " + why);
+        Note("fetch failed: " + why);
         if (_fetchFailures <= MaxRetries)
         {
             _fetchRetry = StartRoutine(After(RetryDelay(_fetchFailures), () =>
@@ -314,7 +323,7 @@ public partial class ChallengesManager
         }
         foreach (var task in changed)
         {
-            OnlineLog.Add("updateDailyChallenge " + task.Id);
+            Note("updateDailyChallenge " + task.Id);
             _inFlight++;
             StartRoutine(NetworkEngine.Instance!.UpdateDailyChallenge(JsonSerializer.Serialize(task, WriteOptions), r =>
             {
@@ -334,7 +343,7 @@ public partial class ChallengesManager
             return;
         }
         _syncing = true;
-        OnlineLog.Add("updateDailyChallenges");
+        Note("updateDailyChallenges");
         StartRoutine(NetworkEngine.Instance!.UpdateDailyChallenges(JsonSerializer.Serialize(Challenges, WriteOptions), r =>
         {
             _syncing = false;
@@ -359,16 +368,16 @@ public partial class ChallengesManager
                 return;
             case SetNotCurrent:
                 // the server holds another set (a new day, a new draw): its set is fetched and merged, nothing is resent
-                OnlineLog.Add("upload refused: not the server's set");
+                Note("upload refused: not the server's set");
                 FailPendingSkips();
                 RequestChallenges();
                 return;
             case PrizeNotDue:
-                OnlineLog.Add("upload refused: prize not due");
+                Note("upload refused: prize not due");
                 DropRefusedClaims(prizes: true);
                 return;
             case SkipUnaffordable:
-                OnlineLog.Add("upload refused: skip unaffordable");
+                Note("upload refused: skip unaffordable");
                 DropRefusedClaims(prizes: false);
                 return;
             default:
@@ -380,7 +389,7 @@ public partial class ChallengesManager
     private void UploadFailed(string why)
     {
         _uploadFailures++;
-        OnlineLog.Add("upload failed: " + why);
+        Note("upload failed: " + why);
         if (_uploadFailures > MaxRetries)
         {
             // left until the next sign-in or new day, whose merge sends what the server lacks

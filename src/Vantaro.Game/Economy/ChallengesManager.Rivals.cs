@@ -27,7 +27,7 @@ public partial class ChallengesManager
         var rivals = RivalChallengeStore.Current;
         if (rivals?.NextUnsent() is not { } next) return;
         _rivalSending = true;
-        OnlineLog.Add("updateRivalChallengesIndividual " + (int)next.Opponent + "." + next.Index);
+        Note("updateRivalChallengesIndividual " + (int)next.Opponent + "." + next.Index);
         StartRoutine(NetworkEngine.Instance!.UpdateRivalChallenges(next.Index, (int)next.Opponent, next.IsComplete(), r =>
         {
             _rivalSending = false;
@@ -42,7 +42,7 @@ public partial class ChallengesManager
                 return;
             }
             _rivalFailures++;
-            OnlineLog.Add("rival upload failed: " + (r.Error ? "no answer" : "code " + code));
+            Note("rival upload failed: " + (r.Error ? "no answer" : "code " + code));
             if (_rivalFailures > MaxRetries)
             {
                 Log.Warning("The rival challenges could not be sent; they go at the next sign-in");
