@@ -47,6 +47,7 @@ internal sealed class HostComposition : IDisposable
         var audio = new RaylibAudioController(new SoundBank());
         engine.Audio = audio;
         engine.Application.UrlOpener = UrlLauncher.Open;
+        engine.SetService<Vantaro.Game.Halcyra.IClipboard>(new RaylibClipboard());
         var dpiScale = Raylib.GetWindowScaleDPI();
         if (dpiScale.X > 0f) engine.Device.Dpi = 96f * dpiScale.X;
         var meshes = new MeshCache();

@@ -52,6 +52,14 @@ public static class GameBootstrap
         Register(engine);
         if (options.Server is not null || engine.GetService<BackendConfiguration>() is null)
             engine.SetService(new BackendConfiguration { CommandLineServer = options.Server });
+        // the desktop's ad network: the game's own house ads
+        if (engine.GetService<Halcyra.IAdNetwork>() is null) engine.SetService<Halcyra.IAdNetwork>(new HouseAdNetwork(!options.NoAds));
+        if (!options.NoAds && engine.GetService<Halcyra.IPromotionCard>() is null) engine.SetService<Halcyra.IPromotionCard>(new PromotionCardScreen());
+        if (options.Shortcut is { } shortcut) Halcyra.AppShortcuts.Simulate(Halcyra.AppShortcuts.SupportState.Full, shortcut);
+        // the desktop's sharing, mail and picture picking
+        if (engine.GetService<Halcyra.IShareSheet>() is null) engine.SetService<Halcyra.IShareSheet>(new Halcyra.DesktopShareSheet());
+        if (engine.GetService<Halcyra.IMailComposer>() is null) engine.SetService<Halcyra.IMailComposer>(new Halcyra.DesktopMailComposer(new Halcyra.ProcessRunner()));
+        if (engine.GetService<Halcyra.IPictureList>() is null) engine.SetService<Halcyra.IPictureList>(new PictureListScreen());
         var scene = options.Scene ?? LaunchScene;
         if (!engine.Scenes.IsRegistered(scene))
             return new GameRun { Error = $"There is no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}." };

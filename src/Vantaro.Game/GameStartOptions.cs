@@ -21,6 +21,18 @@ public sealed class GameStartOptions
     /// <summary>The flag that names the game's server.</summary>
     public const string ServerFlag = "--server";
 
+    /// <summary>The flag that switches the house ads off (every ad then answers "not available").</summary>
+    public const string NoAdsFlag = "--no-ads";
+
+    /// <summary>The flag that starts the game as one of its app shortcuts does (a desktop launcher's action).</summary>
+    public const string ShortcutFlag = "--shortcut";
+
+    /// <summary>The app shortcut this run was started with (its type), or none.</summary>
+    public string? Shortcut { get; private init; }
+
+    /// <summary>No house ads in this run (the flag, or any automation flag: scripted runs are never interrupted by an ad).</summary>
+    public bool NoAds { get; private init; }
+
     /// <summary>Whether any match flag was given.</summary>
     public bool MatchFlagsGiven { get; private init; }
 
@@ -32,26 +44,42 @@ public sealed class GameStartOptions
 
     /// <summary>The same start, for a run whose frame times the host measures.</summary>
     public GameStartOptions Measured() =>
-        new() { Scene = Scene, QuickMatch = QuickMatch, MatchFlagsGiven = MatchFlagsGiven, MeasuresFrames = true, Server = Server };
+        new() { Scene = Scene, QuickMatch = QuickMatch, MatchFlagsGiven = MatchFlagsGiven, MeasuresFrames = true, Server = Server, NoAds = NoAds, Shortcut = Shortcut };
 
     /// <summary>The game's flags, with whether each takes a value, so that a host can pass them through.</summary>
     public static IReadOnlyDictionary<string, bool> Flags { get; } =
-        new Dictionary<string, bool>(QuickMatchOptions.Flags, StringComparer.Ordinal) { [ServerFlag] = true };
+        new Dictionary<string, bool>(QuickMatchOptions.Flags, StringComparer.Ordinal) { [ServerFlag] = true, [NoAdsFlag] = false, [ShortcutFlag] = true };
 
     /// <summary>A line of help per game flag.</summary>
     public static string Usage => QuickMatchOptions.Usage + "\n" +
         "  --server URL           play online against the game's own server at URL (its root, for example\n" +
-        "                         http://127.0.0.1:5080); https, or http on this machine only";
+        "                         http://127.0.0.1:5080); https, or http on this machine only\n" +
+        "  --no-ads               no house ads (interstitials and reward videos answer \"none available\")\n" +
+        "  --shortcut NAME        start as an app shortcut: PlayLive (the live play page) or FeelingLucky (a random\n" +
+        "                         live match); both need the game to be signed in to a server";
 
     /// <summary>Reads and checks the game's flags; false with a message for the player when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> gameArguments, string? scene, out GameStartOptions options, out string? error)
     {
         options = new GameStartOptions { Scene = scene };
         if (!TakeServer(gameArguments, out var server, out var rest, out error)) return false;
+        bool noAds = rest.RemoveAll(static a => a == NoAdsFlag) > 0;
+        string? shortcut = null;
+        int at = rest.IndexOf(ShortcutFlag);
+        if (at >= 0)
+        {
+            if (at + 1 >= rest.Count || Halcyra.AppShortcuts.FromName(rest[at + 1]) is not { } type)
+            {
+                error = ShortcutFlag + " needs one of: PlayLive, FeelingLucky.";
+                return false;
+            }
+            shortcut = type;
+            rest.RemoveRange(at, 2);
+        }
         if (!QuickMatchOptions.TryParse(rest, out var quick, out error)) return false;
         error = QuickMatchLauncher.Validate(quick);
         if (error is not null) return false;
-        options = new GameStartOptions { Scene = scene, QuickMatch = quick, MatchFlagsGiven = rest.Count > 0, Server = server };
+        options = new GameStartOptions { Scene = scene, QuickMatch = quick, MatchFlagsGiven = rest.Count > 0, Server = server, NoAds = noAds || rest.Count > 0, Shortcut = shortcut };
         return true;
     }
 

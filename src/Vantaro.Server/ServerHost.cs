@@ -43,6 +43,9 @@ public sealed class ServerHost : IAsyncDisposable
     /// <summary>The database file (SQLite) the server keeps its state in.</summary>
     public string DatabasePath => _store.DatabaseFile(_server.Settings.DataDir);
 
+    /// <summary>The server's store (tests read what an action stored).</summary>
+    public IGameStore Store => _store;
+
     /// <summary>While set every action answers 12000 (service down).</summary>
     public bool Maintenance
     {
@@ -118,6 +121,7 @@ public sealed class ServerHost : IAsyncDisposable
             app.MapGet("/v2/pictures/{name}", (string name) => PictureFiles.Serve(server.PictureDir, name, PictureFiles.IsPictureName));
             app.MapGet("/v2/password-reset", (string? token) => PasswordResetPage.Form(token));
             app.MapPost("/v2/password-reset", (Delegate)((HttpContext http) => PasswordResetPage.SubmitAsync(http, server)));
+            Toolkit.ToolkitEndpoints.Map(app, server);
 
             await app.StartAsync(ct);
             var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

@@ -46,6 +46,12 @@ public sealed class ServerSettings
     /// </summary>
     public bool DurableCommits { get; set; }
 
+    /// <summary>
+    /// The product key error reports must carry ("ApiKey") to be stored; empty (the default, or VANTARO_TOOLKIT_KEY
+    /// unset) refuses every report.
+    /// </summary>
+    public string ToolkitApiKey { get; set; } = Environment.GetEnvironmentVariable("VANTARO_TOOLKIT_KEY") ?? "";
+
     /// <summary>The server's clock: the time of every request and reply (tests put a hand-moved clock in).</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 

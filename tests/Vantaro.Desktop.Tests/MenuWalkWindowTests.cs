@@ -4,7 +4,7 @@ namespace Vantaro.Desktop.Tests;
 public sealed class MenuWalkWindowTests
 {
     private static readonly string[] Steps =
-        ["home", "play", "modes", "summary", "opponents", "summary-circuit", "versus", "toss", "match", "results", "results-payout", "results-stats", "home-again", "settings", "language", "help", "professionals", "characters"];
+        ["home", "play", "modes", "summary", "opponents", "summary-circuit", "versus", "toss", "match", "results", "results-payout", "results-stats", "home-again", "settings", "language", "help", "professionals", "characters", "house-ad", "house-video"];
 
     [Fact]
     public void Clicks_lead_from_a_fresh_home_page_into_an_autoplayed_501_and_back_home_with_a_picture_of_each_screen()
@@ -16,6 +16,7 @@ public sealed class MenuWalkWindowTests
         var log = run.Output + run.Errors;
         Assert.Contains("Menu walk: back home after the match", log);
         Assert.DoesNotContain("Menu walk: stuck", log);
+        Assert.Contains("Menu walk: the reward video granted its reward", log);
         // in this order, every step passed
         int at = -1;
         foreach (var step in Steps)

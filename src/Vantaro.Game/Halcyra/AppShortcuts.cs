@@ -1,11 +1,23 @@
 using Vantaro.Engine.Core;
 namespace Vantaro.Game.Halcyra;
 
-/// <summary>The app-shortcut bridge. The desktop has no app shortcuts: the support state is none and no shortcut is ever pending.</summary>
+/// <summary>
+/// The app-shortcut bridge. The desktop's app shortcuts are the game's <c>--shortcut NAME</c> flag (a desktop
+/// launcher's actions call it): a run started so has full support and that shortcut pending; otherwise there is no
+/// support and nothing is pending.
+/// </summary>
 public static class AppShortcuts
 {
     public const string PlayLive = "PlayLiveShortcut";
     public const string FeelingLucky = "ImFeelingLuckyShortcut";
+
+    /// <summary>The shortcut a flag's name stands for ("PlayLive", "FeelingLucky", or the type itself), or none.</summary>
+    public static string? FromName(string name) => name switch
+    {
+        "PlayLive" or PlayLive => PlayLive,
+        "FeelingLucky" or FeelingLucky => FeelingLucky,
+        _ => null,
+    };
 
     public enum SupportState
     {

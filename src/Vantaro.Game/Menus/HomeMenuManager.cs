@@ -7,6 +7,7 @@ using Vantaro.Engine.Tweening;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Backend;
 using Vantaro.Game.Economy;
+using Vantaro.Game.Halcyra;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Shared;
 using Vantaro.Game.Menus.EconomyScreens;
@@ -172,7 +173,23 @@ public class HomeMenuManager : BasicMenuManager
         }
         MenuCamera.Home(Camera?.Transform);
         Pulse();
+        ShowAdsOnArrival();
         RequestHomeStatus();
+    }
+
+    /// <summary>
+    /// The ad service starts on the first visit (the desktop's house ads collect nothing, so no consent question is
+    /// asked); an interstitial comes when enough matches were played, never for a player whose profile is new.
+    /// </summary>
+    private static void ShowAdsOnArrival()
+    {
+        var ads = AdManager.DoesInstanceExist();
+        if (ads is null) return;
+        ads.Initialise(true);
+        if (ProfileLink.ProfileRemovedAds) return;
+        // the promotion card once per run; an interstitial only when no promotion came up
+        if (Promotion.ShowPromo()) return;
+        if (!(UserProfile.DoesInstanceExist()?.IsNewUser ?? true)) ads.ShowInsterstitialAd();
     }
 
     /// <summary>Online the backend's home status starts the chain; offline the chain runs on the device's own items.</summary>

@@ -36,6 +36,16 @@ public static class ManagerStart
             if (AdManager.DoesInstanceExist() is not null) return;
             var obj = Utils.CreateFromTemplate("AdManager", "AdManager");
             if (obj is not null) AdManager.SetSingletonAutoCreate(obj);
+            if (obj?.GetComponent<AdManager>() is { } ads)
+            {
+                ads.SceneObject.AddComponent<AnalyticsUploader>();
+                ads.RemovedAdsSource = () => ProfileLink.ProfileRemovedAds;
+                // the ad network learns the player's token after each sign-in
+                UserProfile.UserLoggedIn += () =>
+                {
+                    if (UserProfile.DoesInstanceExist() is { PlayerToken.Length: > 0 } p) HCBinding.Advertising.SetUserId(p.PlayerToken);
+                };
+            }
         }
     }
 }

@@ -82,6 +82,7 @@ public partial class MenuManager : SingletonBehaviour<MenuManager>
     {
         var engine = SceneObject.Engine;
         MenuTexts.Register(engine.Localisation);
+        PlatformTexts.Register(engine.Localisation);
         SetupTexts.Register(engine.Localisation);
         Content.Icons.CurrencyIcons.Register(engine);
         MenuArt.Ensure(engine);

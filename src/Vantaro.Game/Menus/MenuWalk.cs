@@ -258,10 +258,40 @@ public class MenuWalk : Behaviour
         yield return Until(() => Shell?.GetCurrentPage() is LocalOpponentMenuManager { IsActivePage: true });
         yield return Settled();
         Shot("characters");
+        yield return HouseAds();
         Finished = true;
         Log.Info("Menu walk: back home after the match, then settings, language, help and the pickers");
         yield return new WaitForSeconds(0.5f);
         SceneObject.Engine.Application.RequestQuit();
+    }
+
+    /// <summary>The house ads as they look: an interstitial (closed once it can be), then a reward video to its reward.</summary>
+    private IEnumerator HouseAds()
+    {
+        var house = new HouseAdNetwork(enabled: true);
+        var listener = new WalkAdListener();
+        house.Start(true, "", listener);
+        house.Show(Halcyra.HCSettings.AdSettings.Interstitial);
+        yield return new WaitForSeconds(0.5f);
+        Shot("house-ad");
+        yield return Until(() => house.Showing is { CanClose: true }, 10f);
+        house.Showing?.OnClose();
+        house.Show(Halcyra.HCSettings.AdSettings.Rewarded);
+        yield return new WaitForSeconds(0.5f);
+        Shot("house-video");
+        yield return Until(() => listener.Rewarded, 15f);
+        Log.Info("Menu walk: the reward video granted its reward");
+    }
+
+    private sealed class WalkAdListener : Halcyra.IAdListener
+    {
+        public bool Rewarded;
+        public void AdShown(string placement) { }
+        public void AdHidden(string placement) { }
+        public void AdShowFailed(string placement) { }
+        public void AdCompleted(string placement, bool rewarded) => Rewarded |= rewarded;
+        public void AdClicked(string placement) { }
+        public void AdUnavailable(string placement) { }
     }
 
     /// <summary>The back key down for a frame, then up.</summary>

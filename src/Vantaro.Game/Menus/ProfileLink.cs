@@ -23,8 +23,11 @@ public static class ProfileLink
     /// <summary>The profile works without the backend.</summary>
     public static bool Offline => Profile?.Offline ?? true;
 
-    /// <summary>No banner is shown: the player removed ads, or no ad service runs on this device.</summary>
-    public static bool RemovedAds => (Profile?.RemovedAds ?? false) || !AdManager.BannerSupported;
+    /// <summary>No banner is shown: the player removed ads, or no banner can show on this device.</summary>
+    public static bool RemovedAds => (Profile?.RemovedAds ?? false) || !AdManager.BannersOnThisDevice;
+
+    /// <summary>The player's profile has ads removed: no banner and no interstitial (rewarded videos still play).</summary>
+    public static bool ProfileRemovedAds => Profile?.RemovedAds ?? false;
 
     public static bool IsLoggingOut => Profile?.IsLoggingOut ?? false;
 

@@ -187,7 +187,7 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
         if (_won && (modes?.HasDoubledUp ?? false)) _prize = 2 * (modes?.Prize ?? 0);
         bool isEvent = EventsManager.DoesInstanceExist()?.IsEvent ?? false;
         // the half-losses video is offered only where a video can be shown
-        bool videoOffer = !isEvent && Halcyra.AdManager.VideoAdsAvailable;
+        bool videoOffer = !isEvent && (Halcyra.AdManager.DoesInstanceExist()?.VideoAvailable ?? false);
         HalfLossesBox?.SetActive(videoOffer);
         HalfLossesText?.SetActive(videoOffer);
         HalfLossMessage?.SceneObject.SetActive(false);

@@ -1,16 +1,18 @@
 namespace Vantaro.Server;
 
+/// <summary>One interstitial window of the ads record: from lower (taken) to upper (not taken) matches.</summary>
+public sealed class AdsWindow
+{
+    public int lower { get; set; }
+    public int upper { get; set; }
+    public bool enabled { get; set; } = true;
+}
+
 /// <summary>The ads part of the start-up record: the game's own defaults.</summary>
 public sealed class AdsRecord
 {
-    public int local_min { get; set; } = 2;
-    public int local_max { get; set; } = 4;
-    public int live_min { get; set; } = 2;
-    public int live_max { get; set; } = 4;
-    public int social_min { get; set; } = 5;
-    public int social_max { get; set; } = 8;
-    public bool local_enabled { get; set; } = true;
-    public bool live_enabled { get; set; } = true;
-    public bool social_enabled { get; set; } = true;
-    public bool banners_enabled { get; set; } = true;
+    public AdsWindow banners { get; set; } = new() { lower = 0, upper = 0 };
+    public AdsWindow live { get; set; } = new() { lower = 2, upper = 4 };
+    public AdsWindow local { get; set; } = new() { lower = 2, upper = 4 };
+    public AdsWindow social { get; set; } = new() { lower = 5, upper = 8 };
 }

@@ -36,6 +36,7 @@ public class NamedTermsTests
         GameBootstrap.Register(engine);
         MenuTexts.Register(engine.Localisation);
         SetupTexts.Register(engine.Localisation);
+        PlatformTexts.Register(engine.Localisation);
         var terms = TermsTheGameNames().Where(t => t.Length > 0).ToList(); // "" is a label's unset term, never looked up as a text
         Assert.NotEmpty(engine.Localisation.LanguageCodes);
         foreach (var code in engine.Localisation.LanguageCodes)

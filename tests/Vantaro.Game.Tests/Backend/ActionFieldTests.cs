@@ -108,7 +108,8 @@ public sealed class ActionFieldTests
     public void The_catalogue_has_seventy_one_actions_and_the_table_above_sends_every_one()
     {
         var methods = typeof(NetworkEngine).GetMethods()
-            .Where(m => m.DeclaringType == typeof(NetworkEngine) && m.ReturnType == typeof(IEnumerator) && m.Name != nameof(NetworkEngine.ShortenUrl))
+            .Where(m => m.DeclaringType == typeof(NetworkEngine) && m.ReturnType == typeof(IEnumerator)
+                && m.Name is not (nameof(NetworkEngine.ShortenUrl) or nameof(NetworkEngine.SendAnalytics) or nameof(NetworkEngine.PostToolkit)))
             .Select(m => m.Name).Distinct().ToList();
         Assert.Equal(71, methods.Count);
         // the rest have tests of their own below and in the sync tests; "loginWithApple" serves two methods

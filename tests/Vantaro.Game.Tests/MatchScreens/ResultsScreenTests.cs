@@ -105,9 +105,9 @@ public sealed class ResultsScreenTests
         Assert.True(results.TheirCoinAtractor!.SceneObject.ActiveSelf);
         Assert.True(results.LoserOptions!.ActiveSelf);
         Assert.False(results.WinnerOptions!.ActiveSelf);
-        // no ad service on this device: the quarter-back video is neither offered nor hinted at
+        // no ad network in a headless game: the quarter-back video is neither offered nor hinted at
         m.Host.RunSeconds(2);
-        Assert.False(Halcyra.AdManager.VideoAdsAvailable);
+        Assert.False(Halcyra.AdManager.DoesInstanceExist()?.VideoAvailable ?? false);
         Assert.False(results.HalfLossesBox!.ActiveInHierarchy);
         Assert.False(results.HalfLossMessage!.SceneObject.ActiveSelf);
         // the friend on this machine won: named as the winner, not "You lost / Better luck next time"

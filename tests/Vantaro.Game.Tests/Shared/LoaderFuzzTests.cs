@@ -77,7 +77,7 @@ public class LoaderFuzzTests
 
     private const string StartupRecord = """
         {"error":{"code":0},"response":{"pun_full":true,"accuracy":0.9,"accuracy_variance2":3,"ad_coins_earned":15,
-        "ads":{"local_min":2,"local_max":4},"api_url":"https://api.example.org/v2","bounce_out_chance":0.9,"challenge_streak_nudge":2,
+        "ads":{"local":{"lower":2,"upper":4,"enabled":true}},"api_url":"https://api.example.org/v2","bounce_out_chance":0.9,"challenge_streak_nudge":2,
         "chat_shop_config":"{\"cp\":[{\"u\":\"cp01\",\"p\":250,\"c\":[{\"n\":\"gr1\",\"i\":1}]}]}","chat_shop_version":"3",
         "daily_challenges":[1,2,5,10],"download_url":"https://example.org/get","hourly_coins_earned":25,"missed_turns":2,
         "notched_devices":["a","b"],"oom":[1,2,3],"castmere":"London","preset_limit":5,"server_version":"1.6",
