@@ -76,6 +76,11 @@ public static class GameBootstrap
             MenuWalk.Start(engine, screenShots).SkipMatch = true;
             return new GameRun { PointerIsScripted = true, ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
         }
+        if (options.QuickMatch.EventScreens is { } eventShots)
+        {
+            Menus.EventScreens.EventScreensTour.Start(engine, eventShots);
+            return new GameRun { PointerIsScripted = true, ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
+        }
         if (options.QuickMatch.MenuWalk is { } walkShots)
         {
             MenuWalk.Start(engine, walkShots);

@@ -47,6 +47,8 @@ public sealed class GameServer
             ["registerDevice"] = (true, profile.RegisterDeviceAsync),
         };
         // each later area of the game offers its own actions here, one line each: XActions.Offer(this)
+        EventActions.Offer(this);
+        TableActions.Offer(this);
         ChallengeActions.Offer(this);
     }
 
@@ -59,6 +61,19 @@ public sealed class GameServer
         if (!ActionCatalogue.All.Contains(action)) throw new ArgumentException($"\"{action}\" is not an action of the game", nameof(action));
         if (!_handlers.TryAdd(action, (needsSession, run))) throw new InvalidOperationException($"\"{action}\" is offered twice");
     }
+
+    /// <summary>
+    /// Wraps an offered action: the wrapper runs around the action's handler (it is handed the request and the
+    /// handler to call) and may add to its reply. Lets an area add its part to another area's action.
+    /// </summary>
+    public void Extend(string action, Func<ActionContext, Func<Task<ActionResult>>, Task<ActionResult>> wrapper)
+    {
+        if (!_handlers.TryGetValue(action, out var inner)) throw new InvalidOperationException($"\"{action}\" is not offered");
+        _handlers[action] = (inner.NeedsSession, c => wrapper(c, () => inner.Run(c)));
+    }
+
+    /// <summary>The server's clock, Unix seconds: the settings' manual clock in tests, else the wall clock.</summary>
+    public long Now() => Settings.Clock?.Invoke() ?? UnixNow();
 
     public ServerSettings Settings { get; }
     public IGameStore Store { get; }
@@ -98,7 +113,7 @@ public sealed class GameServer
 
     public async Task HandleAsync(HttpContext http, string action)
     {
-        long now = Settings.Clock.GetUtcNow().ToUnixTimeSeconds();
+        long now = Now();
         ActionResult result;
         try
         {
@@ -118,7 +133,7 @@ public sealed class GameServer
             Log.LogError("Action {Action} failed: {Type} at {Where}", SafeName(action), e.GetType().Name, e.TargetSite?.Name);
             result = ActionResult.Fail(ApiCodes.ServerError, "the server failed; nothing was stored");
         }
-        byte[] body = ApiJson.Envelope(result, Settings.Clock.GetUtcNow().ToUnixTimeSeconds(), Settings.ServerTimeAllowance, errorFirst: action == "init");
+        byte[] body = ApiJson.Envelope(result, Now(), Settings.ServerTimeAllowance, errorFirst: action == "init");
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "application/json; charset=utf-8";
         http.Response.ContentLength = body.Length;

@@ -112,6 +112,7 @@ public sealed class ServerHost : IAsyncDisposable
                 };
             });
 
+            Rooms.RoomEndpoints.AddRooms(builder.Services, settings.Rooms);
             var app = builder.Build();
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Vantaro.Server");
             var server = new GameServer(settings, store, log, startup);
@@ -121,6 +122,8 @@ public sealed class ServerHost : IAsyncDisposable
             app.MapGet("/v2/pictures/{name}", (string name) => PictureFiles.Serve(server.PictureDir, name, PictureFiles.IsPictureName));
             app.MapGet("/v2/password-reset", (string? token) => PasswordResetPage.Form(token));
             app.MapPost("/v2/password-reset", (Delegate)((HttpContext http) => PasswordResetPage.SubmitAsync(http, server)));
+            Rooms.RoomEndpoints.MapRooms(app, server);
+            AchievementActions.Map(app, server);
             Toolkit.ToolkitEndpoints.Map(app, server);
 
             await app.StartAsync(ct);

@@ -46,14 +46,16 @@ public sealed class ServerSettings
     /// </summary>
     public bool DurableCommits { get; set; }
 
+    /// <summary>The live rooms' limits and clock.</summary>
+    public Rooms.RoomSettings Rooms { get; set; } = new();
+    /// <summary>A manual clock (Unix seconds) for tests; null: the wall clock. Event stages and weeks follow it.</summary>
+    public Func<long>? Clock { get; set; }
+
     /// <summary>
     /// The product key error reports must carry ("ApiKey") to be stored; empty (the default, or VANTARO_TOOLKIT_KEY
     /// unset) refuses every report.
     /// </summary>
     public string ToolkitApiKey { get; set; } = Environment.GetEnvironmentVariable("VANTARO_TOOLKIT_KEY") ?? "";
-
-    /// <summary>The server's clock: the time of every request and reply (tests put a hand-moved clock in).</summary>
-    public TimeProvider Clock { get; set; } = TimeProvider.System;
 
     /// <summary>Lowest level of the server's own log lines (tests raise it to keep their output short).</summary>
     public Microsoft.Extensions.Logging.LogLevel LogLevel { get; set; } = Microsoft.Extensions.Logging.LogLevel.Information;

@@ -32,7 +32,7 @@ public class ChallengeTests
             var clock = new HandClock(start);
             var f = await ServerFixture.StartAsync(s =>
             {
-                s.Clock = clock;
+                s.Clock = () => clock.Now.ToUnixTimeSeconds();
                 s.StartingCash = cash;
             });
             var (token, guest, uuid) = await f.Client.NewGuestAsync();

@@ -43,7 +43,7 @@ public class EnvelopeTests
     [Theory]
     [InlineData("getFriends", 1501)]
     [InlineData("submitTurn", 1501)]
-    [InlineData("getLeaderboards", 1501)]
+    [InlineData("indicateDoubleUp", 1501)]
     [InlineData("dropTables", 1404)]
     [InlineData("UPDATEUSER", 1404)]
     public async Task Actions_without_a_handler_answer_not_yet_and_unknown_names_no_such_action(string action, int code)

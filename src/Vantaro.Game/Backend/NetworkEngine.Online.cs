@@ -181,17 +181,18 @@ public partial class NetworkEngine
     public IEnumerator RegisterEventEntry(int event_id, int stage_id, NetworkDelegate? responseHandler) =>
         Send("registerEventEntry", () => Fields().Add("event_id", event_id).Add("stage_id", stage_id), responseHandler);
 
-    public IEnumerator CreateMatchEntry(int event_id, int stage_id, string opponentToken, NetworkDelegate? responseHandler) =>
+    /// <summary>"createMatchEntry": the game token is the live room's name unless one is given (a match without a room).</summary>
+    public IEnumerator CreateMatchEntry(int event_id, int stage_id, string opponentToken, NetworkDelegate? responseHandler, string? gameToken = null) =>
         Send("createMatchEntry", () => Fields().Add("event_id", event_id).Add("stage_id", stage_id).Add("opponent_uuid", opponentToken)
-            .Add("game_token", RequireMatch().RoomName), responseHandler);
+            .Add("game_token", gameToken ?? RequireMatch().RoomName), responseHandler);
 
     public IEnumerator UpdateEventEntry(int event_id, int stage_id, long darts_thrown, long darts_score, int match_won, string opponentToken,
-        string stats, NetworkDelegate? responseHandler) =>
+        string stats, NetworkDelegate? responseHandler, string? gameToken = null) =>
         Send("updateEventEntry", () => Fields()
             .Add("event_id", event_id).Add("stage_id", stage_id)
             .Add("dartsThrown", darts_thrown).Add("dartsScore", darts_score)
             .Add("won", match_won).Add("opponent_uuid", opponentToken).Add("stats", stats)
-            .Add("game_token", RequireMatch().RoomName), responseHandler);
+            .Add("game_token", gameToken ?? RequireMatch().RoomName), responseHandler);
 
     public IEnumerator GetEventLeaderboard(NetworkDelegate? responseHandler) => Send("getEventStageLeaderboard", Fields, responseHandler);
 
@@ -200,6 +201,10 @@ public partial class NetworkEngine
     /// <summary>"getArcadeLeaderboard": the table of one arcade game (its mode number).</summary>
     public IEnumerator GetArcadeLeaderboard(int mode, NetworkDelegate? responseHandler) =>
         Send("getArcadeLeaderboard", () => Fields().Add("game_type", mode), responseHandler);
+
+    /// <summary>"submitArcadeGameScore" without points: an arcade game starts (the server ties the score to it).</summary>
+    public IEnumerator StartArcadeGame(int mode, NetworkDelegate? responseHandler) =>
+        Send("submitArcadeGameScore", () => Fields().Add("game_type", mode), responseHandler);
 
     /// <summary>"submitArcadeGameScore": the mode number and the points.</summary>
     public IEnumerator SubmitArcadeLeaderboard(int points, int mode, NetworkDelegate? responseHandler) =>

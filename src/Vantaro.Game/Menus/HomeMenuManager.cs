@@ -143,6 +143,7 @@ public class HomeMenuManager : BasicMenuManager
 
     public override void PageInactive()
     {
+        Events.EventsManager.EventUpdated -= ShowEventButton;
         _pulse?.Kill();
         foreach (var t in new[] { PageIcon?.SceneObject.Transform, PlayBtn?.SceneObject.Transform })
             if (t is not null) Tweens.Kill(t);
@@ -164,6 +165,9 @@ public class HomeMenuManager : BasicMenuManager
     public override void PageActive()
     {
         base.PageActive();
+        Events.EventsManager.EventUpdated -= ShowEventButton;
+        Events.EventsManager.EventUpdated += ShowEventButton;
+        ShowEventButton();
         if (!_reportedStart)
         {
             _reportedStart = true;
@@ -273,6 +277,35 @@ public class HomeMenuManager : BasicMenuManager
         else Open(templateName);
     }
 
+    /// <summary>The event button: the current event's picture and what the player can do in it ("Events" without one).</summary>
+    public void ShowEventButton()
+    {
+        if (!IsAlive || SceneObject.Engine != Vantaro.Engine.Core.GameEngine.Current)
+        {
+            Events.EventsManager.EventUpdated -= ShowEventButton;
+            return;
+        }
+        if (EventBtn is null) return;
+        var events = Events.EventsManager.DoesInstanceExist();
+        var state = events?.ButtonState();
+        if (SetupUi.TextOf(EventBtn) is { } label)
+        {
+            var loc = SceneObject.Engine.Localisation;
+            LocalisedText.Bind(label, state?.Term ?? "Events",
+                state is { Argument: { } argument } s ? () => string.Format(System.Globalization.CultureInfo.CurrentCulture, loc.Get(s.Term), argument) : null);
+        }
+        var sprite = state is null ? null : events?.EventSprite;
+        var picture = EventBtn.SceneObject.Transform.Find("EventPicture")?.SceneObject.GetComponent<Image>();
+        if (sprite is not null && picture is null)
+        {
+            picture = UiBuilder.Image(EventBtn, "EventPicture", sprite).Anchored(Left, new Vector2(12f, 0f), new Vector2(110f, 110f), Left);
+            picture.RaycastTarget = false;
+        }
+        if (picture is null) return;
+        picture.Sprite = sprite;
+        picture.SceneObject.SetActive(sprite is not null);
+    }
+
     public void OpenEvent_OnClick()
     {
         if (ProfileLink.Offline) PlayGameMenuManager.ShowNeedOnline();
@@ -282,15 +315,38 @@ public class HomeMenuManager : BasicMenuManager
     /// <summary>The chain's first step (league result), and where a closed chain popup comes back to.</summary>
     public void CheckLeague()
     {
-        // the weekly league result has no popup in this build: the item is kept for when it has one
-        if (objResponse?.league_board is not null) Log.Warning("HomeMenuManager - no league result popup; the result waits");
+        // last week's league result, read and handed to its popup once
+        var board = Events.EventRecords.Read<Events.LeagueBoard>(objResponse?.league_board);
+        if (objResponse is not null) objResponse.league_board = null;
+        if (board is not null && ShowChainPopup(EventScreens.LeaderboardResultsPopupManager.TemplateName) is EventScreens.LeaderboardResultsPopupManager popup)
+        {
+            popup.Configure(board);
+            return;
+        }
         CheckEventPayout();
     }
 
     public void CheckEventPayout()
     {
-        if (objResponse?.event_prize is not null) Log.Warning("HomeMenuManager - no event result popup; the prize waits");
+        var payout = Events.EventRecords.Read<Events.EventPrizePayout>(objResponse?.event_prize);
+        if (objResponse is not null) objResponse.event_prize = null;
+        if (payout is not null && ShowChainPopup(EventScreens.EventResultsPopupManager.TemplateName) is EventScreens.EventResultsPopupManager popup)
+        {
+            popup.Configure(payout);
+            return;
+        }
         CheckGift();
+    }
+
+    /// <summary>Opens a popup of the chain, linked to this page so closing it comes back to the chain.</summary>
+    private BasicPopupManager? ShowChainPopup(string template)
+    {
+        var shell = Shell;
+        if (shell is null) return null;
+        shell.ClosePopup(false);
+        var popup = shell.ShowPopup(SceneObject.Engine.Templates.Get(template), true, true);
+        if (popup is not null) popup.HomeManager = this;
+        return popup;
     }
 
     /// <summary>A gift from the backend: its payout popup, linked to this page so closing it comes back to the chain.</summary>

@@ -40,6 +40,7 @@ public static class MenuScreens
         templates.Register(EconomyScreens.ChallengeTourMenuManager.Template(EconomyScreens.ChallengeTourMenuManager.TemplateName));
         templates.Register(ProfileScreens.AchievementsOverlayManager.Template(ProfileScreens.ProfileMenuManager.AchievementsOverlay));
         templates.Register(ProfileScreens.CompareStatsOverlayManager.Template(CompareOverlay));
+        EventScreens.EventScreenTemplates.Register(templates);
         foreach (var page in new[] { Login, SocialHome, SocialSummary, EventHome, Play, LivePlay, Matchmake, ProfilePage, ShopPage, SettingsPage })
             if (!templates.Contains(page)) templates.Register(ComingSoonMenuManager.Template(page));
         foreach (var overlay in new[] { ProfileOverlay, CompareOverlay, CoinsOverlay, CashOverlay })

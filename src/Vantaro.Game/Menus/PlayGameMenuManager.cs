@@ -59,7 +59,7 @@ public class PlayGameMenuManager : BasicMenuManager
         y -= 150f;
         TermButton(block, "FriendsBtn", "Friends", () => page.PageRequiresOnline(MenuScreens.SocialHome), Top, new Vector2(-334f, y), third, Grey);
         TermButton(block, "EventsBtn", "Events", page.OpenEvent_OnClick, Top, new Vector2(0f, y), third, Grey);
-        TermButton(block, "LeaguesBtn", "Leagues", () => page.PageRequiresOnline(MenuScreens.EventHome), Top, new Vector2(334f, y), third, Grey);
+        TermButton(block, "LeaguesBtn", "Leagues", page.Leagues_OnClick, Top, new Vector2(334f, y), third, Grey);
         page.RivalBuyinMin = Label(block, "RivalBuyinMin", "", 30f, Top, new Vector2(-250f, y - 140f), new Vector2(480f, 44f), colour: Grey, pivot: Top);
         page.ProBuyinMin = Label(block, "ProBuyinMin", "", 30f, Top, new Vector2(250f, y - 140f), new Vector2(480f, 44f), colour: Grey, pivot: Top);
         // wide: the ways into a match on the left, the arcade and the online entries on the right, under one title
@@ -126,6 +126,14 @@ public class PlayGameMenuManager : BasicMenuManager
     }
 
     /// <summary>Online-only pages: the need-online message while offline.</summary>
+    /// <summary>The weekly tables (league, world, friends); online only.</summary>
+    public void Leagues_OnClick()
+    {
+        PlaySound("soft1");
+        if (ProfileLink.Offline) ShowNeedOnline();
+        else Shell?.ShowOverlay(SceneObject.Engine.Templates.Get(EventScreens.WeeklyTableOverlayManager.TemplateName), true, true);
+    }
+
     public void PageRequiresOnline(string templateName)
     {
         PlaySound("soft1");

@@ -107,6 +107,9 @@ public sealed record QuickMatchOptions
     /// <summary>Automation: the menu walk without the match (back home from the versus screen), pictures into this folder.</summary>
     public string? MenuScreens { get; init; }
 
+    /// <summary>Automation: the event, table and league screens over a sample event, pictures into this folder.</summary>
+    public string? EventScreens { get; init; }
+
     /// <summary>The flags this record reads, with whether they take a value.</summary>
     public static readonly IReadOnlyDictionary<string, bool> Flags = new Dictionary<string, bool>(StringComparer.Ordinal)
     {
@@ -125,6 +128,7 @@ public sealed record QuickMatchOptions
         ["--menu-tour-shots"] = true,
         ["--menu-walk"] = true,
         ["--menu-screens"] = true,
+        ["--event-screens"] = true,
         ["--levelup-shot"] = true,
     };
 
@@ -154,6 +158,7 @@ public sealed record QuickMatchOptions
         "  --menu-walk DIR        automation: click from home through play, 501, an opponent, start and the versus\n" +
         "                         screen into the match (with --autoplay), the results and home; pictures into DIR\n" +
         "  --menu-screens DIR     automation: the same walk without the match (home again from the versus screen)\n" +
+        "  --event-screens DIR    automation: the event, table and league screens over a sample event; pictures into DIR\n" +
         "  --levelup-shot PATH    automation: the quick match starts one fan short of the next level; a picture of the\n" +
         "                         level-up popup it raises is written to PATH";
 
@@ -243,6 +248,10 @@ public sealed record QuickMatchOptions
                 case "--levelup-shot":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--levelup-shot wants a file."; return false; }
                     options = options with { LevelUpShot = value };
+                    break;
+                case "--event-screens":
+                    if (string.IsNullOrWhiteSpace(value)) { error = "--event-screens wants a folder."; return false; }
+                    options = options with { EventScreens = value };
                     break;
                 case "--menu-walk":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--menu-walk wants a folder."; return false; }

@@ -271,7 +271,7 @@ public class SplashMenuManager : BasicMenuManager
         var events = EventsManager.DoesInstanceExist();
         while (events is { IsRefreshing: true }) yield return null;
         if (events?.CurrentEvent?.general_info is { environment: EnvironmentType.CustomEvent })
-            while (events.EnvironmentTexture is null) yield return null;
+            while (events.EnvironmentTexture is null && !events.EnvironmentTextureGaveUp) yield return null;
         var shell = Shell;
         if (shell is null) yield break;
         shell.HideDataLoading();

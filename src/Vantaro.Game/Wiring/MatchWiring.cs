@@ -22,6 +22,7 @@ public static class MatchWiring
         // what the profile and the achievement client must tell the player goes through the screens
         engine.SetService<Profile.IPlayerQuestions>(new Menus.MenuQuestions());
         engine.SetService<OrvaneScores.IAchievementUnlocks>(new Menus.ProfileScreens.AchievementToasts());
+        engine.SetService<Events.IEventScreens>(new Menus.EventScreens.EventScreensLink(engine));
         // a result shared on this desktop is saved with a picture of the window, which the host takes after the frame
         engine.SetService<Halcyra.IWindowPictures>(new WindowPictures(engine));
     }

@@ -40,6 +40,18 @@ public static class ApiCodes
     public const int ChallengeSkipUnaffordable = 3002;
     /// <summary>This client version is no longer accepted: update the game.</summary>
     public const int ClientTooOld = 9003;
+    /// <summary>No event is defined on this server.</summary>
+    public const int NoEvent = 1601;
+    /// <summary>The event takes no entries now, or the stage is not being played now.</summary>
+    public const int EventClosed = 1602;
+    /// <summary>The player is not entered in that stage (not bought in, or not qualified for it), or the match is not known.</summary>
+    public const int NotEntered = 1603;
+    /// <summary>Every match of the stage has been played.</summary>
+    public const int StageMatchesPlayed = 1604;
+    /// <summary>Both players of one event match reported the win.</summary>
+    public const int MatchDisputed = 1605;
+    /// <summary>An arcade score came without a game of that kind the server saw started.</summary>
+    public const int ArcadeGameNotStarted = 1606;
     /// <summary>The service is down for maintenance.</summary>
     public const int ServiceDown = 12000;
 }

@@ -17,6 +17,7 @@ public static partial class Migrations
     [
         .. Accounts,
         .. Toolkit,
+        .. Events,
         .. Challenges,
     ]);
 

@@ -25,22 +25,28 @@ public static class ToolkitEndpoints
     /// <summary>Reports kept at most; the oldest go first.</summary>
     public const int MaxReports = 10_000;
 
-    static readonly ConcurrentDictionary<string, (long Minute, int Count)> Recent = new(StringComparer.Ordinal);
+    /// <summary>Requests per address and minute, of one server.</summary>
+    sealed class Rates
+    {
+        public readonly ConcurrentDictionary<string, (long Minute, int Count)> Recent = new(StringComparer.Ordinal);
+    }
 
     public static void Map(IEndpointRouteBuilder app, GameServer server)
     {
-        app.MapPost("/toolkit/reporter/reportError", (Delegate)((HttpContext http) => ReportAsync(http, server)));
+        var rates = new Rates();
+        app.MapPost("/toolkit/reporter/reportError", (Delegate)((HttpContext http) => ReportAsync(http, server, rates)));
         app.MapPost("/toolkit/getPromotion", (Delegate)((HttpContext http) => PromotionAsync(http, server, "video")));
         app.MapPost("/toolkit/getPromotionSquare", (Delegate)((HttpContext http) => PromotionAsync(http, server, "square")));
-        app.MapPost("/v2/toolkit/analytics", (Delegate)((HttpContext http) => AnalyticsAsync(http, server)));
+        app.MapPost("/v2/toolkit/analytics", (Delegate)((HttpContext http) => AnalyticsAsync(http, server, rates)));
     }
 
-    static bool Allowed(HttpContext http, string what)
+    static bool Allowed(HttpContext http, string what, Rates rates)
     {
+        var recent = rates.Recent;
         string key = what + "|" + (http.Connection.RemoteIpAddress?.ToString() ?? "?");
         long minute = GameServer.UnixNow() / 60;
-        var now = Recent.AddOrUpdate(key, (minute, 1), (_, old) => old.Minute == minute ? (minute, old.Count + 1) : (minute, 1));
-        if (Recent.Count > 100_000) Recent.Clear();
+        var now = recent.AddOrUpdate(key, (minute, 1), (_, old) => old.Minute == minute ? (minute, old.Count + 1) : (minute, 1));
+        if (recent.Count > 100_000) recent.Clear();
         return now.Count <= PerMinute;
     }
 
@@ -62,9 +68,9 @@ public static class ToolkitEndpoints
     static bool SameKey(string given, string expected) =>
         expected.Length > 0 && CryptographicOperations.FixedTimeEquals(SHA256.HashData(Encoding.UTF8.GetBytes(given)), SHA256.HashData(Encoding.UTF8.GetBytes(expected)));
 
-    static async Task<IResult> ReportAsync(HttpContext http, GameServer server)
+    static async Task<IResult> ReportAsync(HttpContext http, GameServer server, Rates rates)
     {
-        if (!Allowed(http, "report")) return Status(429, "too many reports");
+        if (!Allowed(http, "report", rates)) return Status(429, "too many reports");
         var form = await FormOf(http);
         if (form is null) return Status(400, "not a form");
         string key = form["ApiKey"].ToString();
@@ -130,9 +136,9 @@ public static class ToolkitEndpoints
 
     static bool IsHttps(string url) => Uri.TryCreate(url, UriKind.Absolute, out var u) && u.Scheme == Uri.UriSchemeHttps;
 
-    static async Task<IResult> AnalyticsAsync(HttpContext http, GameServer server)
+    static async Task<IResult> AnalyticsAsync(HttpContext http, GameServer server, Rates rates)
     {
-        if (!Allowed(http, "analytics")) return Status(429, "too many batches");
+        if (!Allowed(http, "analytics", rates)) return Status(429, "too many batches");
         var form = await FormOf(http);
         if (form is null) return Status(400, "not a form");
         string token = form["sToken"].ToString();

@@ -132,7 +132,10 @@ public sealed class ArcadeGameTests
         Assert.True(game.Host.Controller.OverlayVisible);
         game.Land(new Vector2(0f, 30f));
         game.Host.RunSeconds(1.2);
-        var sent = game.Network.Requests.Where(r => r.Action == "submitArcadeGameScore").ToList();
+        // the game's start went to the server first (without points), then its score once
+        var started = game.Network.Requests.Where(r => r.Action == "submitArcadeGameScore" && !r.Fields.ContainsKey("points")).ToList();
+        Assert.Equal("17", Assert.Single(started).Fields["game_type"]);
+        var sent = game.Network.Requests.Where(r => r.Action == "submitArcadeGameScore" && r.Fields.ContainsKey("points")).ToList();
         Assert.Single(sent);
         Assert.Equal("17", sent[0].Fields["game_type"]);
         Assert.Equal("0", sent[0].Fields["points"]);
@@ -156,7 +159,7 @@ public sealed class ArcadeGameTests
         Assert.Equal(1, mode.Multiplier);
         Assert.Equal("Darts : 30", game.Panel.DartsLeftText!.Text);
         Assert.Equal("Out of time!", dart.HitNum!.Text);
-        Assert.Single(game.Network.Requests, r => r.Action == "submitArcadeGameScore");
+        Assert.Single(game.Network.Requests, r => r.Action == "submitArcadeGameScore" && r.Fields.ContainsKey("points"));
     }
 
     [Fact]
@@ -197,7 +200,7 @@ public sealed class ArcadeGameTests
         Assert.Equal(new[] { 1, 18, 4, 13, 6, 10, 15, 2, 17, 3, 19, 7, 16, 8, 11, 14, 9, 12, 5, 20 }, targets);
         Assert.False(mode.GameActive);
         game.Host.RunSeconds(1.2);
-        Assert.Equal("15", game.Network.Requests.Single(r => r.Action == "submitArcadeGameScore").Fields["game_type"]);
+        Assert.Equal("15", game.Network.Requests.Single(r => r.Action == "submitArcadeGameScore" && r.Fields.ContainsKey("points")).Fields["game_type"]);
     }
 
     [Fact]

@@ -88,6 +88,8 @@ public sealed class ActionFieldTests
         yield return Row("getLeaderboards", n => n.GetLeaderboard(null));
         yield return Row("getArcadeLeaderboard", n => n.GetArcadeLeaderboard(17, null), "game_type=17");
         yield return Row("submitArcadeGameScore", n => n.SubmitArcadeLeaderboard(42, 15, null), "game_type=15", "points=42");
+        // an arcade game's start: the same action without points
+        yield return Row("submitArcadeGameScore", n => n.StartArcadeGame(17, null), "game_type=17");
     }
 
     [Theory]
@@ -105,13 +107,13 @@ public sealed class ActionFieldTests
     }
 
     [Fact]
-    public void The_catalogue_has_seventy_one_actions_and_the_table_above_sends_every_one()
+    public void The_catalogue_has_seventy_two_action_methods_and_the_table_above_sends_every_one()
     {
         var methods = typeof(NetworkEngine).GetMethods()
             .Where(m => m.DeclaringType == typeof(NetworkEngine) && m.ReturnType == typeof(IEnumerator)
                 && m.Name is not (nameof(NetworkEngine.ShortenUrl) or nameof(NetworkEngine.SendAnalytics) or nameof(NetworkEngine.PostToolkit)))
             .Select(m => m.Name).Distinct().ToList();
-        Assert.Equal(71, methods.Count);
+        Assert.Equal(72, methods.Count);
         // the rest have tests of their own below and in the sync tests; "loginWithApple" serves two methods
         var sent = Actions().Select(r => (string)r[0]).Concat(new[] { "init", "updateUser", "uploadAvatar", "challengeFriend", "indicateDoubleUp" }).ToHashSet();
         Assert.Equal(70, sent.Count);

@@ -37,7 +37,7 @@ public sealed class DailyChallengeOnlineTests
             var clock = new HandClock(start);
             var server = ServerFixture.StartAsync(s =>
             {
-                s.Clock = clock;
+                s.Clock = () => clock.Now.ToUnixTimeSeconds();
                 s.StartingCash = cash;
             }).GetAwaiter().GetResult();
             Directory.CreateDirectory(Path.Combine(server.DataDir, "catalogue"));

@@ -1,5 +1,10 @@
+using System.Collections;
+using System.Globalization;
 using System.Text.Json;
 using Vantaro.Engine.Core;
+using Vantaro.Engine.Routines;
+using Vantaro.Engine.Web;
+using Vantaro.Game.Backend;
 using Vantaro.Engine.Diagnostics;
 using Vantaro.Engine.Storage;
 using Vantaro.Game.Halcyra;
@@ -11,8 +16,9 @@ namespace OrvaneScores;
 /// The achievement client: the game's list of achievements with the player's progress and prize flags, kept on the
 /// device (one count per achievement under "AC_" + id + "_Completed" in the plain preference store, and the prize
 /// flag beside it under "_Collected"). Match code raises progress by id; an achievement that reaches its target
-/// queues its toast. Reports go to the achievement service one at a time once a user is signed in; without a
-/// service (this offline build) the device's record is the whole record and every report is taken as sent.
+/// queues its toast. Reports go to the achievement service (the game's server, "/scores/...", with the login token)
+/// one at a time once a user is signed in and the player's progress has been downloaded; without a service (offline)
+/// the device's record is the whole record and every report is taken as sent.
 /// </summary>
 public class ScoreManager : SingletonBehaviour<ScoreManager>
 {
@@ -35,6 +41,7 @@ public class ScoreManager : SingletonBehaviour<ScoreManager>
     private bool _inFlight;
     private string? _userId;
     private bool _downloaded;
+    private int _generation;
 
     /// <summary>Reports waiting to be sent.</summary>
     public int PendingReports => _reports.Count;
@@ -68,9 +75,10 @@ public class ScoreManager : SingletonBehaviour<ScoreManager>
         Init();
     }
 
-    /// <summary>Reads the game's list and the device's progress (once).</summary>
+    /// <summary>Reads the game's list and the device's progress (once), and takes the service's address (the backend's).</summary>
     public void Init()
     {
+        if (BaseServiceUrl.Length == 0) BaseServiceUrl = NetworkEngine.ServerUrl;
         if (Achievements.Count > 0) return;
         Achievements.AddRange(ReadList());
         var store = Store;
@@ -159,19 +167,128 @@ public class ScoreManager : SingletonBehaviour<ScoreManager>
         return true;
     }
 
-    /// <summary>Signs a user in to the service; without a service address there is nothing to download.</summary>
+    /// <summary>
+    /// Signs a user in to the service: the player's progress is downloaded and reconciled with the device's, then the
+    /// reports waiting for it go out. Without a service address there is nothing to download.
+    /// </summary>
     public void SetUserId(string id)
     {
         if (string.Equals(id, _userId, StringComparison.Ordinal)) return;
         _userId = id;
-        if (string.IsNullOrEmpty(BaseServiceUrl)) _downloaded = true;
-        SendNext();
+        _downloaded = false;
+        if (BaseServiceUrl.Length == 0) BaseServiceUrl = NetworkEngine.ServerUrl;
+        if (string.IsNullOrEmpty(BaseServiceUrl))
+        {
+            _downloaded = true;
+            SendNext();
+            return;
+        }
+        StartRoutine(Download(id, _generation));
+    }
+
+    /// <summary>The progress has been downloaded since the last sign-in (reports flow only then).</summary>
+    public bool Downloaded => _downloaded;
+
+    /// <summary>Tries of a download that the service refused or did not answer, and the wait between them.</summary>
+    public const int DownloadTries = 5;
+    public const float DownloadRetrySeconds = 10f;
+
+    private IEnumerator Download(string userId, int generation)
+    {
+        for (int attempt = 1; attempt <= DownloadTries; attempt++)
+        {
+            var reply = Post("/scores/getAchievements", new WebForm().AddField("user_id", userId));
+            if (reply is not null) yield return reply;
+            if (generation != _generation || !string.Equals(userId, _userId, StringComparison.Ordinal)) yield break;
+            string? failure = reply is null ? "no backend" : reply.IsError ? "no answer" : null;
+            if (failure is null)
+            {
+                var read = Read<AchievementsResponse>(reply!.Text);
+                if (read?.error is null) failure = "response is null";
+                else if (read.error.code != 0) failure = read.error.message ?? ("error " + read.error.code);
+                else
+                {
+                    Reconcile(read.response?.achievements);
+                    _downloaded = true;
+                    SendNext();
+                    yield break;
+                }
+            }
+            Log.Warning("Achievements could not be downloaded (" + failure + "); try " + attempt + " of " + DownloadTries);
+            if (attempt < DownloadTries) yield return new WaitForSecondsRealtime(DownloadRetrySeconds);
+        }
+    }
+
+    /// <summary>
+    /// Folds the service's progress into the device's: a higher percentage there raises the count here (stored when
+    /// the achievement next changes), a higher one here is reported, and a prize collected there is collected here.
+    /// Progress the service has no entry for (made before this account was signed in here) is reported too.
+    /// </summary>
+    public void Reconcile(List<ServerAchievments>? entries)
+    {
+        var seen = new HashSet<AchievementStore>();
+        try
+        {
+            foreach (var entry in entries ?? [])
+            {
+                if (entry?.achievement_id is not { Length: > 0 } id) continue;
+                var a = Achievements.Find(x => x.ScoreIds.Any(s => string.Equals(s.Id, id, StringComparison.Ordinal)));
+                if (a is null) continue;
+                seen.Add(a);
+                if (a.Collected == 0 && entry.collected == 1)
+                {
+                    a.Collected = 1;
+                    if (Store is { } store) store.SetInt(CollectedKey(a.Id), 1);
+                }
+                float local = (float)a._completed / a.CompletedAtValue;
+                double remote = double.IsFinite(entry.percent_completed) ? Math.Clamp(entry.percent_completed, 0.0, 100.0) : 0.0;
+                if (local * 100f < remote) a._completed = Math.Clamp((int)(a.CompletedAtValue * remote / 100.0), 0, a.CompletedAtValue);
+                else if (remote > 0 && remote < local * 100f) UpdateRemote(a, false);
+                else if (a.Collected == 1 && entry.collected == 0) UpdateRemote(a, false);
+            }
+            foreach (var a in Achievements)
+                if (!seen.Contains(a) && (a._completed > 0 || a.Collected == 1)) UpdateRemote(a, false);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NullReferenceException)
+        {
+            Log.Error("Failed to process achievements: " + e.Message);
+        }
+    }
+
+    private IBackendReply? Post(string path, WebForm form)
+    {
+        var network = NetworkEngine.DoesInstanceExist();
+        if (network is null || BaseServiceUrl.Length == 0) return null;
+        // the service takes the account from the login token, never from "user_id"
+        if (network.GetSession() is { Length: > 0 } token) form.AddField("sToken", token);
+        try
+        {
+            return network.Transport.Post(BaseServiceUrl + path, form);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Warning("An achievement request could not be sent: " + e.Message);
+            return null;
+        }
+    }
+
+    private static T? Read<T>(string text) where T : class
+    {
+        try
+        {
+            return string.IsNullOrWhiteSpace(text) ? null : JsonSerializer.Deserialize<T>(text);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Forgets the user and every count (the profile's sign-out wipe).</summary>
     public void ResetAchievments()
     {
         _reports.Clear();
+        _generation++;
         _inFlight = false;
         _downloaded = false;
         _userId = null;
@@ -201,18 +318,51 @@ public class ScoreManager : SingletonBehaviour<ScoreManager>
     }
 
     // One report at a time; the queue waits until the player's progress has been downloaded. A failed report is
-    // dropped (its progress goes with the achievement's next report).
+    // dropped (its progress goes with the achievement's next report) and the reports behind it still go out.
     private void SendNext()
     {
-        if (!_downloaded) return;
-        while (_reports.Count > 0)
-        {
-            _inFlight = true;
-            var head = _reports.Peek();
-            bool sent = SendReport?.Invoke(head) ?? true;
-            _reports.Dequeue();
-            if (!sent) break;
-        }
-        _inFlight = false;
+        if (_inFlight || !_downloaded || _reports.Count == 0) return;
+        _inFlight = true;
+        StartRoutine(SendQueue(_generation));
     }
+
+    private IEnumerator SendQueue(int generation)
+    {
+        while (generation == _generation && _reports.Count > 0)
+        {
+            var head = _reports.Peek();
+            string? failure = null;
+            if (SendReport is { } send) failure = send(head) ? null : "refused";
+            else if (BaseServiceUrl.Length > 0 && _userId is { } user && head.ServiceId is { } serviceId)
+            {
+                var reply = Post("/scores/reportAchievement", new WebForm()
+                    .AddField("user_id", user)
+                    .AddField("achievement_id", serviceId)
+                    .AddField("percent_complete", head.PercentageComplete().ToString("R", CultureInfo.InvariantCulture))
+                    .AddField("collected", head.Collected.ToString(CultureInfo.InvariantCulture)));
+                if (reply is null) failure = "no backend";
+                else
+                {
+                    yield return reply;
+                    if (reply.IsError) failure = "no answer";
+                    else if (Read<ScoreResponse>(reply.Text) is not { } read) failure = "response is null";
+                    else if (read.error is null) failure = "error is null";
+                    else if (read.error.code != 0) failure = read.error.message ?? ("error " + read.error.code);
+                }
+            }
+            if (generation != _generation) yield break;
+            if (_reports.Count > 0 && ReferenceEquals(_reports.Peek(), head)) _reports.Dequeue();
+            if (failure is not null)
+            {
+                Log.Warning("An achievement report was not taken: " + failure);
+                Failures++;
+            }
+            else Sent++;
+        }
+        if (generation == _generation) _inFlight = false;
+    }
+
+    /// <summary>Reports taken by the service, and reports it did not take, since the start.</summary>
+    public int Sent { get; private set; }
+    public int Failures { get; private set; }
 }

@@ -22,6 +22,10 @@ internal static class ArcadeShell
 
     public static void ClosePopup() => Shell?.ClosePopup(false);
 
+    /// <summary>Opens a popup of the menus over the game by its template's name; false when it could not open.</summary>
+    public static bool ShowPopup(string template) =>
+        GameEngine.Current?.Templates.Get(template) is { } t && Shell?.ShowPopup(t, true, true) is not null;
+
     /// <summary>Records a wallet change in the profile's balances and transaction log.</summary>
     public static void RecordBalance(CurrencyType currency, string reason, string callingFunction) =>
         UserProfile.DoesInstanceExist()?.ChangeBalance(currency, reason, false, callingFunction);

@@ -178,6 +178,8 @@ public abstract class DartcadeGameModebase : GameModeBase
         GamesStarted++;
         Panel?.HideMenu();
         ArcadeShell.RecordBalance(CurrencyType.Coins, "DartcadeGame buyin - " + ToString(), "StartGame");
+        // the server takes a score only for a game it saw started
+        if (NetworkEngine.DoesInstanceExist() is { } network) network.StartRoutine(network.StartArcadeGame((int)GetGameModeType(), null));
         SetupGame();
     }
 
@@ -274,8 +276,15 @@ public abstract class DartcadeGameModebase : GameModeBase
         ArcadeShell.LeaveArcade();
     }
 
-    /// <summary>Opens the arcade leaderboard of this game; until the tables are built the panel says they are not there yet.</summary>
-    public void ShowLeaderboard() => Panel?.ShowNotice(Term("LeaderboardUnavailable"));
+    /// <summary>The template of the arcade table, opened over the game by its "Leaderboard" buttons.</summary>
+    public const string LeaderboardTemplate = "ArcadeLeaderboardOverlay";
+
+    /// <summary>Opens this game's arcade table; offline (the tables are the server's) the panel says they are not there.</summary>
+    public void ShowLeaderboard()
+    {
+        bool online = NetworkEngine.HasServer && !(Vantaro.Game.Profile.UserProfile.DoesInstanceExist()?.Offline ?? true);
+        if (!online || !ArcadeShell.ShowPopup(LeaderboardTemplate)) Panel?.ShowNotice(Term("LeaderboardUnavailable"));
+    }
 
     /// <summary>Places the bonus marker at the bonus point in its frame and turns the frame with the highlight.</summary>
     protected void PlaceBonusMarker()
