@@ -148,6 +148,24 @@ internal sealed class FrameLoop
         foreach (var (path, label) in overflowing)
             Console.WriteLine($"UI overflow: {path} \"{label.Text}\"");
         Console.WriteLine($"UI overflow check: {overflowing.Count} overflowing texts");
+        ReportTextSizes(engine, "");
+    }
+
+    /// <summary>The smallest size a shown text may be drawn at, in window pixels, to be read at arm's length.</summary>
+    public const float MinReadablePixels = 12f;
+
+    /// <summary>How near a button's text may come to the button's edges, in window pixels.</summary>
+    public const float ButtonEdgePixels = 4f;
+
+    /// <summary>Names every shown text drawn smaller than is readable or too near its button's edges, one line each.</summary>
+    private static void ReportTextSizes(Vantaro.Engine.Core.GameEngine engine, string picture)
+    {
+        var report = Vantaro.Engine.UI.UiTextCheck.Find(engine, MinReadablePixels, ButtonEdgePixels);
+        string of = picture.Length == 0 ? "" : " of " + picture;
+        foreach (var f in report.Findings)
+            Console.WriteLine($"UI text size{of}: {f.Path} \"{f.Label.Text}\" {f.Problem}");
+        Console.WriteLine($"UI text size check{of}: {report.Findings.Count} texts too small or against their button's edge");
+        Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "UI smallest text{0}: {1:0.0} px, {2}", of, report.SmallestPixels, report.SmallestPath));
     }
 
     /// <summary>The same check for a picture the game asked for, each line naming the picture.</summary>
@@ -157,6 +175,7 @@ internal sealed class FrameLoop
         foreach (var (path, label) in overflowing)
             Console.WriteLine($"UI overflow in {picture}: {path} \"{label.Text}\"");
         Console.WriteLine($"UI overflow check of {picture}: {overflowing.Count} overflowing texts");
+        ReportTextSizes(engine, picture);
     }
 
     private static void WaitForNextFrame(Stopwatch clock, double frameStart, double period)

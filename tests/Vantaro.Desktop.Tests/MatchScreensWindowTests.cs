@@ -11,6 +11,9 @@ public sealed class MatchScreensWindowTests
 {
     internal const string NoOverflow = "UI overflow check: 0 overflowing texts";
 
+    /// <summary>The host's text check of the last frame: no shown text under the readable size or against its button's edges.</summary>
+    internal const string TextsReadable = "UI text size check: 0 texts";
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
@@ -23,6 +26,7 @@ public sealed class MatchScreensWindowTests
             tmp["home"]);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains(NoOverflow, run.Output);
+        Assert.Contains(TextsReadable, run.Output);
         var png = PngImage.Load(shot);
         Assert.Equal((width, height), (png.Width, png.Height));
         File.Copy(shot, Path.Combine(AppContext.BaseDirectory, $"in-match-{size}.png"), overwrite: true);

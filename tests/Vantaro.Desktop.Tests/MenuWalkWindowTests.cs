@@ -6,12 +6,15 @@ public sealed class MenuWalkWindowTests
     private static readonly string[] Steps =
         ["home", "play", "modes", "summary", "opponents", "summary-circuit", "versus", "toss", "match", "results", "results-payout", "results-stats", "home-again", "settings", "language", "help", "professionals", "characters", "house-ad", "house-video"];
 
-    [Fact]
-    public void Clicks_lead_from_a_fresh_home_page_into_an_autoplayed_501_and_back_home_with_a_picture_of_each_screen()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(540, 960)]
+    public void Clicks_lead_from_a_fresh_home_page_into_an_autoplayed_501_and_back_home_with_a_picture_of_each_screen(int width, int height)
     {
         using var tmp = new TempFolder();
         var shots = tmp["walk"];
-        var run = HostRun.Start(new[] { "--size", "1280x720", "--data-dir", tmp["data"], "--menu-walk", shots, "--autoplay", "--autoplay-speed", "8" }, tmp["home"]);
+        var size = FormattableString.Invariant($"{width}x{height}");
+        var run = HostRun.Start(new[] { "--size", size, "--data-dir", tmp["data"], "--menu-walk", shots, "--autoplay", "--autoplay-speed", "8" }, tmp["home"]);
         Assert.True(run.ExitCode == 0, run.ToString());
         var log = run.Output + run.Errors;
         Assert.Contains("Menu walk: back home after the match", log);
@@ -26,9 +29,13 @@ public sealed class MenuWalkWindowTests
             Assert.True(next > at, "missing or out of order: " + step + "\n" + run);
             at = next;
             var png = PngImage.Load(Path.Combine(shots, step + ".png"));
-            Assert.Equal((1280, 720), (png.Width, png.Height));
-            File.Copy(Path.Combine(shots, step + ".png"), Path.Combine(AppContext.BaseDirectory, "walk-" + step + ".png"), overwrite: true);
+            Assert.Equal((width, height), (png.Width, png.Height));
+            File.Copy(Path.Combine(shots, step + ".png"), Path.Combine(AppContext.BaseDirectory, $"walk-{size}-{step}.png"), overwrite: true);
+            // every text of every screen fits its box, is drawn at a readable size and keeps off its button's edges
+            Assert.Contains($"UI overflow check of {step}.png: 0 overflowing texts", run.Output);
+            Assert.Contains($"UI text size check of {step}.png: 0 texts", run.Output);
         }
+        if (width < height) return;
         // the summary's Start button is the green bar low in the right half, under the match's options (a little
         // lighter under the resting pointer)
         var summary = PngImage.Load(Path.Combine(shots, "summary-circuit.png"));

@@ -22,6 +22,7 @@ public sealed class ResultsWindowTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Quick match over", run.Output + run.Errors);
         Assert.Contains(MatchScreensWindowTests.NoOverflow, run.Output);
+        Assert.Contains(MatchScreensWindowTests.TextsReadable, run.Output);
         var png = PngImage.Load(shot);
         Assert.Equal((width, height), (png.Width, png.Height));
         File.Copy(shot, Path.Combine(AppContext.BaseDirectory, $"results-{size}.png"), overwrite: true);

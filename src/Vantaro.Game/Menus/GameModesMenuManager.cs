@@ -57,7 +57,7 @@ public class GameModesMenuManager : BasicMenuManager
             var button = TermButton(block, "Mode" + mode + "Btn", term, () => page.Mode_OnClick(mode), Top, position, new Vector2(480f, 170f),
                 built ? Green : Grey, 64f);
             if (!built && TextOf(button) is { } label) LocalisedText.Bind(label, term, () => T(term) + "\n<size=60%>" + T("NotAvailableYet") + "</size>");
-            page.Buttons.Add(button.RectTransform);
+            page.Buttons.Add(FlashFrame(button));
             wide.Place(button, new Vector2((i % 3 - 1) * 590f, -240f - (i / 3) * 200f), new Vector2(560f, 170f));
         }
         var practice = TermButton(block, "PracticePanelBtn", "Practice", page.PracticePanel_OnClick, Top, new Vector2(0f, -860f), new Vector2(980f, 140f), Blue);
@@ -71,16 +71,40 @@ public class GameModesMenuManager : BasicMenuManager
         if (Buttons.Count > 0 && _arrayIndex == 0) ButtonFlash();
     }
 
-    /// <summary>The mode buttons brighten one after the other, for as long as the page lives.</summary>
+    /// <summary>The seconds a mode button's frame of light takes to come up, and again to go.</summary>
+    public const float FlashSeconds = 0.3f;
+
+    /// <summary>
+    /// The mode buttons flash one after the other, for as long as the page lives: the frame of light of the button
+    /// at <see cref="FlashIndex"/> comes up to full over 0.3 s and goes again, then the next one's.
+    /// </summary>
     public void ButtonFlash()
     {
         if (Buttons.Count == 0 || !IsAlive) return;
         var rect = Buttons[_arrayIndex % Buttons.Count];
-        Tweens.Scale(rect.SceneObject.Transform, new Vector3(1.03f, 1.03f, 1f), 0.3f).SetLoops(2, LoopType.Yoyo).OnComplete(() =>
-        {
-            _arrayIndex = (_arrayIndex + 1) % Buttons.Count;
-            ButtonFlash();
-        });
+        if (rect.SceneObject.GetComponent<Image>() is not { } frame) return;
+        Tweens.To(() => frame.Color.A, a => frame.Color = frame.Color.WithAlpha(a), 1f, FlashSeconds).SetLoops(2, LoopType.Yoyo).SetTarget(this)
+            .OnComplete(() =>
+            {
+                _arrayIndex = (_arrayIndex + 1) % Buttons.Count;
+                ButtonFlash();
+            });
+    }
+
+    /// <summary>A button's frame of light, hidden (alpha 0) until its turn to flash.</summary>
+    private static RectTransform FlashFrame(Button button)
+    {
+        var image = UiBuilder.Image(button, "Flash", MenuArt.FrameSprite, Vantaro.Engine.Maths.Color.White.WithAlpha(0f));
+        image.Type = ImageType.Sliced;
+        image.RaycastTarget = false;
+        image.RectTransform.Stretch(-6f, -6f, -6f, -6f);
+        return image.RectTransform;
+    }
+
+    protected override void OnDestroy()
+    {
+        Tweens.Kill(this);
+        base.OnDestroy();
     }
 
     /// <summary>The button flashing now.</summary>

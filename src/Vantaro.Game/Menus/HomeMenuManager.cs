@@ -59,6 +59,7 @@ public class HomeMenuManager : BasicMenuManager
             .Place(dock, new Vector2(-440f, -60f));
         page.ButtonColumn = column;
         page.PlayBtn = SetupUi.TermButton(column, "PlayBtn", "Play", page.Play_OnClick, Top, new Vector2(0f, -85f), new Vector2(760f, 170f), Green, 80f);
+        Shine(page.PlayBtn);
         // the play button grows and breathes about its middle
         page.PlayBtn.RectTransform.Place(Top, new Vector2(0f, -85f), new Vector2(760f, 170f), Centre);
         page.ProfileBtn = SetupUi.TermButton(column, "ProfileBtn", "Profile", page.Profile_OnClick, Top, new Vector2(-195f, -200f), new Vector2(370f, 140f), Blue);
@@ -67,6 +68,9 @@ public class HomeMenuManager : BasicMenuManager
         page.SocialBtn = SetupUi.TermButton(column, "SocialBtn", "Friends", () => page.PageRequiresOnline(MenuScreens.SocialHome), Top, new Vector2(195f, -370f), new Vector2(370f, 140f), Grey);
         page.EventBtn = SetupUi.TermButton(column, "EventBtn", "Events", page.OpenEvent_OnClick, Top, new Vector2(-195f, -540f), new Vector2(370f, 140f), Grey);
         page.QuitBtn = SetupUi.TermButton(column, "QuitBtn", "Quit", page.Quit_OnClick, Top, new Vector2(195f, -540f), new Vector2(370f, 140f), Red);
+        foreach (var (button, icon) in new[] { (page.PlayBtn, "Play"), (page.ProfileBtn, "Profile"), (page.ShopBtn, "Shop"), (page.SettingsBtn, "Settings"),
+            (page.SocialBtn, "Friends"), (page.EventBtn, "Events"), (page.QuitBtn, "Quit") })
+            Icon(button, icon);
     });
 
     /// <summary>How far each side button starts from its place when the page comes in, and goes when it leaves.</summary>

@@ -12,7 +12,8 @@ namespace Vantaro.Game.Menus;
 /// </summary>
 public static class MenuArt
 {
-    public const string RoundedKey = "Menus/Rounded", CircleKey = "Menus/Circle", BoardKey = "Menus/Dartboard", VignetteKey = "Menus/Vignette";
+    public const string RoundedKey = "Menus/Rounded", CircleKey = "Menus/Circle", BoardKey = "Menus/Dartboard", VignetteKey = "Menus/Vignette",
+        FrameKey = "Menus/Frame";
 
     public static readonly Color CoinColour = new(0.97f, 0.78f, 0.25f, 1f), CashColour = new(0.35f, 0.82f, 0.45f, 1f);
 
@@ -21,6 +22,9 @@ public static class MenuArt
     public static readonly Sprite BoardSprite = new(BoardKey, BoardKey, new Vector2(512f, 512f));
     public static readonly Sprite VignetteSprite = new(VignetteKey, VignetteKey, new Vector2(128f, 128f));
 
+    /// <summary>A rounded frame of light (nine slices): a bright edge fading inwards, for a button's flash.</summary>
+    public static readonly Sprite FrameSprite = new(FrameKey, FrameKey, new Vector2(64f, 64f), border: new Vector4(28f, 28f, 28f, 28f));
+
     // drawn once per process on a worker thread, started as soon as the game is registered
     private static readonly Lazy<Task<Texture2D[]>> Pictures = new(() => Task.Run(() => new[]
     {
@@ -28,6 +32,7 @@ public static class MenuArt
         Texture2D.Generate(CircleKey, 128, 128, (x, y) => Disc(x, y, 128)),
         Texture2D.Generate(BoardKey, 512, 512, Board),
         Texture2D.Generate(VignetteKey, 128, 128, Vignette),
+        Texture2D.Generate(FrameKey, 64, 64, (x, y) => Frame(x, y, 64, 24f)),
     }));
 
     /// <summary>Starts drawing the pictures in the background (the shell waits for them when it is created).</summary>
@@ -46,6 +51,17 @@ public static class MenuArt
         float cx = Math.Clamp(x + 0.5f, radius, size - radius), cy = Math.Clamp(y + 0.5f, radius, size - radius);
         float d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
         return new Color(1f, 1f, 1f, Math.Clamp(radius - d + 0.5f, 0f, 1f));
+    }
+
+    /// <summary>The rounded panel's edge as a band of light: full at the edge, gone 10 pixels in.</summary>
+    private static Color Frame(int x, int y, int size, float radius)
+    {
+        var panel = Rounded(x, y, size, radius);
+        if (panel.A <= 0f) return new Color(1f, 1f, 1f, 0f);
+        float cx = Math.Clamp(x + 0.5f, radius, size - radius), cy = Math.Clamp(y + 0.5f, radius, size - radius);
+        float inside = radius - MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
+        float glow = Math.Clamp(1f - inside / 10f, 0f, 1f);
+        return new Color(1f, 1f, 1f, panel.A * glow * glow);
     }
 
     private static Color Disc(int x, int y, int size)

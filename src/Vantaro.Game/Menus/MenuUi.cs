@@ -2,6 +2,9 @@ using System.Numerics;
 using Vantaro.Engine.Maths;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.UI;
+using Vantaro.Game.Content.Icons;
+using Vantaro.Game.Presentation;
+using Vantaro.Game.Presentation.Widgets;
 
 namespace Vantaro.Game.Menus;
 
@@ -48,11 +51,14 @@ public static class MenuUi
         return image;
     }
 
-    /// <summary>A rounded button with a centred label.</summary>
+    /// <summary>How far a button's text keeps from the button's left and right edges, in canvas units.</summary>
+    public const float ButtonInset = 20f;
+
+    /// <summary>A rounded button with a centred label at a size of the type scale (<see cref="TypeScale"/>), shrunk to fit down to its least.</summary>
     public static Button Button(Component parent, string name, string text, Action onClick, Vector2 anchor, Vector2 position, Vector2 size,
         Color? colour = null, float? fontSize = null, Color? textColour = null)
     {
-        var button = UiBuilder.Button(parent, name, text, onClick, colour ?? Green, fontSize ?? MathF.Min(size.Y * 0.42f, 64f), textColour ?? Color.White);
+        var button = UiBuilder.Button(parent, name, text, onClick, colour ?? Green, TypeScale.Nearest(fontSize ?? MathF.Min(size.Y * 0.42f, TypeScale.Heading)), textColour ?? Color.White);
         button.Anchored(anchor, position, size);
         if (button.TargetGraphic is Image image)
         {
@@ -65,17 +71,56 @@ public static class MenuUi
             label.WordWrap = false;
             label.AutoSize = true;
             label.MaxFontSize = label.FontSize;
-            label.MinFontSize = 18f;
-            label.RectTransform.Stretch(16, 4, 16, 4);
+            label.MinFontSize = MathF.Min(TypeScale.Caption, label.FontSize);
+            // the text keeps clear of the button's rounded edges
+            label.RectTransform.Stretch(ButtonInset, 4, ButtonInset, 4);
         }
         return button;
     }
 
-    /// <summary>A line of text at a point of its parent.</summary>
+    /// <summary>
+    /// Puts one of the menus' drawn icons (<see cref="MenuIcons"/>) on a button, at the left inside its edge and in
+    /// its text's colour, and moves the text over to the room to its right.
+    /// </summary>
+    public static Image Icon(Button button, string icon)
+    {
+        var rect = button.RectTransform;
+        var size = rect.Size;
+        float side = MathF.Min(size.Y * 0.5f, 88f);
+        var label = button.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<Label>();
+        var image = UiBuilder.Image(button, "Icon", MenuIcons.Get(button.SceneObject.Engine, icon), label?.Color ?? Color.White);
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        // the caption is centred in the room right of the icon
+        image.RectTransform.Place(Left, new Vector2(ButtonInset + side * 0.5f, 0f), new Vector2(side, side), Centre);
+        label?.RectTransform.Stretch(ButtonInset + side + IconGap, 4, ButtonInset, 4);
+        return image;
+    }
+
+    /// <summary>The room between a button's icon and its text, in canvas units.</summary>
+    public const float IconGap = 14f;
+
+    /// <summary>Makes a button call for a press: a band of light across it and its colour warming and back, every period (0: 4 or 5 s).</summary>
+    public static UiButtonFlash Flash(Button button, float speed = 0f)
+    {
+        var flash = button.SceneObject.GetComponent<UiButtonFlash>() ?? button.SceneObject.AddComponent<UiButtonFlash>();
+        flash.Speed = speed;
+        return flash;
+    }
+
+    /// <summary>A band of light sweeps across a button now and then: every <paramref name="hold"/> seconds and a sweep of 1 to 5.</summary>
+    public static UiShaderShineControl Shine(Button button, float hold = 4f)
+    {
+        var shine = button.SceneObject.GetComponent<UiShaderShineControl>() ?? button.SceneObject.AddComponent<UiShaderShineControl>();
+        shine._holdTime = hold;
+        return shine;
+    }
+
+    /// <summary>A line of text at a point of its parent, at the step of the type scale its size falls on (<see cref="TypeScale.Step"/>).</summary>
     public static Label Label(Component parent, string name, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size,
         UiAlignment alignment = UiAlignment.MiddleCenter, Color? colour = null, Vector2? pivot = null)
     {
-        var label = UiBuilder.Text(parent, name, text, fontSize, alignment, colour ?? Text).Anchored(anchor, position, size, pivot);
+        var label = UiBuilder.Text(parent, name, text, TypeScale.Step(fontSize), alignment, colour ?? Text).Anchored(anchor, position, size, pivot);
         label.WordWrap = true;
         return label;
     }

@@ -60,11 +60,22 @@ public class PlayGameMenuManager : BasicMenuManager
         TermButton(block, "FriendsBtn", "Friends", () => page.PageRequiresOnline(MenuScreens.SocialHome), Top, new Vector2(-334f, y), third, Grey);
         TermButton(block, "EventsBtn", "Events", page.OpenEvent_OnClick, Top, new Vector2(0f, y), third, Grey);
         TermButton(block, "LeaguesBtn", "Leagues", page.Leagues_OnClick, Top, new Vector2(334f, y), third, Grey);
+        foreach (var (name, icon) in ButtonIcons)
+            if (block.SceneObject.Transform.Find(name)?.SceneObject.GetComponent<Button>() is { } button) Icon(button, icon);
         page.RivalBuyinMin = Label(block, "RivalBuyinMin", "", 30f, Top, new Vector2(-250f, y - 140f), new Vector2(480f, 44f), colour: Grey, pivot: Top);
         page.ProBuyinMin = Label(block, "ProBuyinMin", "", 30f, Top, new Vector2(250f, y - 140f), new Vector2(480f, 44f), colour: Grey, pivot: Top);
         // wide: the ways into a match on the left, the arcade and the online entries on the right, under one title
         WideLayout.For(block, new Vector2(2040f, 960f)).Split(-600f, new Vector2(-520f, 0f), new Vector2(520f, 470f), title, page.OnlinePlayersText);
     });
+
+    /// <summary>The drawn icon on each of the page's buttons.</summary>
+    private static readonly (string Button, string Icon)[] ButtonIcons =
+    [
+        ("VsComputerBtn", "Computer"), ("VsFriendBtn", "Friends"), ("ComputerCharactersBtn", "Characters"), ("VsProBtn", "Professional"),
+        ("PracticeBtn", "Practice"), ("HowToPlayBtn", "HowToPlay"), ("Arcade30in60Btn", "Stopwatch"), ("ArcadeTreblesBtn", "Trebles"),
+        ("LuckyDartBtn", "Clover"), ("LivePlayBtn", "Online"), ("ChallengesBtn", "Challenges"), ("FriendsBtn", "Friends"),
+        ("EventsBtn", "Events"), ("LeaguesBtn", "Leagues"),
+    ];
 
     public override void TransitionIn(bool forward)
     {

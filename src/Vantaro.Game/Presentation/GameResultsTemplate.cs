@@ -118,6 +118,9 @@ public static class GameResultsTemplate
         results.HeaderBar = bar.RectTransform;
         results.BalanceText = Text("BalanceText", bar.SceneObject, MiddleLeft, new Vector2(30f, 0f), Layout.BalanceSize, Layout.BalanceFont, UiAlignment.MiddleLeft, pivot: MiddleLeft);
         results.CashBalanceText = Text("CashBalanceText", bar.SceneObject, MiddleRight, new Vector2(-30f, 0f), Layout.BalanceSize, Layout.BalanceFont, UiAlignment.MiddleRight, pivot: MiddleRight);
+        // the won coins fly into the coin at the head of the balance, which takes each one with a little jump
+        results.YourCoinAtractor = Rect("YourCoinAtractor", results.BalanceText.SceneObject, MiddleLeft, new Vector2(Layout.BalanceFont * 0.5f, 0f),
+            new Vector2(Layout.BalanceFont, Layout.BalanceFont), Centre);
         GameUITemplate.Fit(results.BalanceText, Layout.BalanceFont, 24f);
         GameUITemplate.Fit(results.CashBalanceText, Layout.BalanceFont, 24f);
         var block = Rect("HeaderBarBlock", bar.SceneObject, Centre, Vector2.Zero, Vector2.Zero).Stretch();
@@ -163,8 +166,8 @@ public static class GameResultsTemplate
             avatar.RaycastTarget = true;
             avatar.SceneObject.AddComponent<Button>().OnClick.AddListener(results.OpponentProfile_OnClick);
         }
-        var attractor = Rect((player == 0 ? "Your" : "Their") + "CoinAtractor", hold.SceneObject, Centre, Vector2.Zero, new Vector2(60f, 60f));
-        if (player == 0) results.YourCoinAtractor = attractor; else results.TheirCoinAtractor = attractor;
+        // the loser's prize flies to the winning opponent's picture; the user's own goes into the header's counter
+        if (player == 1) results.TheirCoinAtractor = Rect("TheirCoinAtractor", hold.SceneObject, Centre, Vector2.Zero, new Vector2(60f, 60f));
     }
 
     private static void BuildTitle(GameResultsUIManager results, SceneObject root, ScreenLayout layout)

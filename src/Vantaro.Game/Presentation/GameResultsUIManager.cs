@@ -506,7 +506,13 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
             Tweens.To(() => holder.AnchoredPosition, v => holder.AnchoredPosition = v, _coinHoldPos, 0.2f).SetEase(Ease.OutBounce).SetTarget(this)
                 .OnComplete(() => Tweens.DelayedCall(0.5f, () =>
                 {
-                    CoinParticles?.Emit(24);
+                    if (CoinParticles is { } coins)
+                    {
+                        coins.Target = _won ? YourCoinAtractor : TheirCoinAtractor;
+                        coins.OnParticleArrived.RemoveListener(CoinArrived);
+                        coins.OnParticleArrived.AddListener(CoinArrived);
+                        coins.Emit(24);
+                    }
                     Coins?.SceneObject.SetActive(false);
                 }, owner: this));
         }
@@ -525,6 +531,19 @@ public partial class GameResultsUIManager : Behaviour, IMatchResults, IChatHandl
                 .SetDelay(0.7f).SetTarget(this).OnComplete(CountEnded);
         }
         else Tweens.DelayedCall(2.7f, CountEnded, owner: this);
+    }
+
+    /// <summary>How much the counter a coin lands in jumps, and for how long each way.</summary>
+    public const float CoinLandScale = 1.15f, CoinLandSeconds = 0.06f;
+
+    /// <summary>A flying coin reached its counter: the user's balance (or the opponent's picture) jumps to take it.</summary>
+    private void CoinArrived()
+    {
+        var target = CoinParticles?.Target;
+        var counter = target is null ? null : target == YourCoinAtractor ? BalanceText?.SceneObject.Transform : Profile2?.SceneObject.Transform;
+        if (counter is null || Tweens.IsTweening(counter)) return;
+        counter.LocalScale = Vector3.One;
+        Tweens.Scale(counter, new Vector3(CoinLandScale, CoinLandScale, 1f), CoinLandSeconds).SetLoops(2, LoopType.Yoyo).SetEase(Ease.OutQuad);
     }
 
     private void CreditPayout()

@@ -163,7 +163,8 @@ public static class GameUITemplate
     {
         label.AutoSize = true;
         label.MaxFontSize = max;
-        label.MinFontSize = min;
+        // never under the least size of the type scale, unless the text is asked smaller than that to begin with
+        label.MinFontSize = MathF.Min(MathF.Max(min, TypeScale.Caption), max);
     }
 
     private static void BuildSpeech(GameUIManager ui, SceneObject root, ScreenLayout layout)

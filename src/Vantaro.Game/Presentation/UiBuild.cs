@@ -30,13 +30,16 @@ internal static class UiBuild
     {
         var rect = Rect(name, parent, anchor, position, size, pivot);
         var label = rect.SceneObject.AddComponent<Label>();
-        label.FontSize = fontSize;
+        label.FontSize = TypeScale.Step(fontSize);
         label.Alignment = alignment;
         label.WordWrap = false;
         label.Text = text;
         label.Color = color ?? Color.White;
         return label;
     }
+
+    /// <summary>How far a button's caption keeps from the button's left and right edges, in canvas units.</summary>
+    public const float ButtonInset = 20f;
 
     public static Button Button(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, string text, Color color, Action onClick)
     {
@@ -45,7 +48,12 @@ internal static class UiBuild
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
-        Text(name + "Text", image.SceneObject, Centre, Vector2.Zero, size, size.Y * 0.45f, text: text);
+        // the caption keeps clear of the button's edges and shrinks to fit, down to the least size of the type scale
+        var caption = Text(name + "Text", image.SceneObject, Centre, Vector2.Zero, size - new Vector2(ButtonInset * 2f, 8f), size.Y * 0.45f, text: text);
+        caption.FontSize = TypeScale.Nearest(size.Y * 0.45f);
+        caption.AutoSize = true;
+        caption.MaxFontSize = caption.FontSize;
+        caption.MinFontSize = MathF.Min(TypeScale.Caption, caption.FontSize);
         return button;
     }
 

@@ -102,6 +102,35 @@ public sealed class ResultsLookTests
         Assert.Equal(UiSystem.For(m.Host.Engine).GetIcon(0)!.TextureKey, results.CoinParticles!.Sprite?.TextureKey);
     }
 
+    [Fact]
+    public void The_won_coins_fly_into_the_headers_coin_counter_which_jumps_to_take_them_with_the_pouring_sound()
+    {
+        var (m, results) = Finish();
+        using var _ = m;
+        var coins = results.CoinParticles!;
+        m.Host.RunUntil(() => coins.ActiveCount > 0, "the coins to leave the pile", 10);
+        Assert.Same(results.YourCoinAtractor, coins.Target);
+        // the target is the coin at the head of the balance in the header, not the winner's tile
+        Assert.Same(results.BalanceText!.SceneObject.Transform, results.YourCoinAtractor!.SceneObject.Transform.Parent);
+        Assert.True(results.HeaderBar!.SceneObject.Transform.IsChildOf(results.SceneObject.Transform));
+        Assert.False(results.YourCoinAtractor.SceneObject.Transform.IsChildOf(results.Player1Hold!.SceneObject.Transform));
+        Assert.Contains("Coins_Pouring_1", ((Vantaro.Engine.Audio.RecordingAudioController)m.Host.Engine.Audio).Played);
+
+        int arrived = 0;
+        coins.OnParticleArrived.AddListener(() => arrived++);
+        float biggest = 0f;
+        var counter = results.BalanceText.SceneObject.Transform;
+        m.Host.RunUntil(() =>
+        {
+            biggest = MathF.Max(biggest, counter.LocalScale.X);
+            return coins.ActiveCount == 0;
+        }, "every coin to land", 10);
+        Assert.Equal(24, arrived);
+        Assert.InRange(biggest, 1.05f, GameResultsUIManager.CoinLandScale + 0.001f);
+        m.Host.RunSeconds(0.5);
+        Assert.Equal(1f, counter.LocalScale.X, 3);
+    }
+
     [Theory]
     [InlineData(501, "501Perfect", "301Perfect")]
     [InlineData(301, "301Perfect", "501Perfect")]

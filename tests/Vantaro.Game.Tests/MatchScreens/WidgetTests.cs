@@ -44,6 +44,68 @@ public sealed class WidgetTests : IDisposable
         Assert.NotSame(imageA.Material, imageB.Material);
     }
 
+    private (Image Face, Image? Child, UiButtonFlash Flash) Flashing(float speed, bool withChildPicture)
+    {
+        var obj = new SceneObject("Collect");
+        RectTransform.Of(obj);
+        var face = obj.AddComponent<Image>();
+        face.Color = new Color(0.2f, 0.5f, 0.3f, 1f);
+        obj.AddComponent<Button>().TargetGraphic = face;
+        var caption = new SceneObject("Text", obj);
+        RectTransform.Of(caption);
+        caption.AddComponent<Label>().Text = "Collect";
+        Image? child = null;
+        if (withChildPicture)
+        {
+            var glow = new SceneObject("Glow", obj);
+            RectTransform.Of(glow);
+            child = glow.AddComponent<Image>();
+        }
+        var flash = obj.AddComponent<UiButtonFlash>();
+        flash.Speed = speed;
+        flash.AddedColour = new Color(0.4f, 0.4f, 0.4f, 0f);
+        _engine.Tick(1 / 60.0);
+        return (face, child, flash);
+    }
+
+    [Theory]
+    [InlineData(2.5f, true)]
+    [InlineData(3f, false)]
+    public void AFlashingButtonRunsItsBandOfLightBackwardsAndWarmsItsColourOverHalfThePeriodAndBack(float speed, bool withChildPicture)
+    {
+        var (face, child, flash) = Flashing(speed, withChildPicture);
+        Assert.Equal(speed, flash.Period);
+        // the band runs on the first child picture's own material, or on the button's face when it has none
+        Assert.Same(flash.Material, (child ?? face).Material);
+        Run(speed * 0.25);
+        Assert.InRange(flash.Material!.GetFloat("_time"), -0.3f, -0.2f);
+        // at half the period the colour is its own plus the added colour
+        Run(speed * 0.25);
+        Assert.Equal(0.6f, face.Color.R, 1);
+        Assert.Equal(0.9f, face.Color.G, 1);
+        // and back at the end of the period, when the band starts over
+        Run(speed * 0.5 - 3 / 60.0);
+        Assert.Equal(0.2f, face.Color.R, 1);
+        Assert.InRange(flash.Material.GetFloat("_time"), -1f, -0.9f);
+        Run(4 / 60.0);
+        Assert.InRange(flash.Material.GetFloat("_time"), -0.1f, 0f);
+    }
+
+    [Fact]
+    public void AFlashWithNoSpeedTakesFourOrFiveSecondsAndStopFlashCancelsBothParts()
+    {
+        var (face, _, flash) = Flashing(0f, withChildPicture: false);
+        Assert.Contains(flash.Period, new[] { 4f, 5f });
+        Run(1.0);
+        flash.StopFlash();
+        var colour = face.Color;
+        float time = flash.Material!.GetFloat("_time");
+        Run(2.0);
+        Assert.False(flash.Flashing);
+        Assert.Equal(colour, face.Color);
+        Assert.Equal(time, flash.Material.GetFloat("_time"));
+    }
+
     [Fact]
     public void AShineWhoseObjectIsHiddenWhenItsWaitEndsNeverShinesAgain()
     {

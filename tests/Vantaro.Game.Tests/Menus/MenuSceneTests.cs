@@ -61,6 +61,32 @@ public class MenuSceneTests
     }
 
     [Fact]
+    public void The_halls_fans_are_drawn_plainer_than_a_venues_and_stand_out_of_the_reach_of_the_lamps_that_leave_them_out()
+    {
+        using var host = ShellHost.AtHome();
+        var hall = host.Menu.NormalEnvironment!;
+        var blocks = hall.GetComponentsInChildren<MeshRenderer>().Where(r => r.SceneObject.Layer == Layers.Crowd).ToList();
+        Assert.NotEmpty(blocks);
+        // the same block of 3 rows of 5 as a venue draws it: the hall's has about half its corners
+        int full = VenueProps.CrowdBlock(3, 5, 2.2f, 0).Clap[0].TriangleCount;
+        Assert.All(blocks, b => Assert.InRange(b.Mesh!.TriangleCount, 1, full * 11 / 20));
+
+        var lamps = hall.GetComponentsInChildren<Light>().Where(l => l.Type == LightType.Point).ToList();
+        Assert.NotEmpty(lamps);
+        foreach (var lamp in lamps)
+        {
+            // a lamp that leaves the fans out would give them nothing anyway: every corner of every fan is out of its reach
+            Assert.False(Layers.InMask(Layers.Crowd, lamp.CullingMask), $"{lamp.SceneObject.Name} lights the fans");
+            foreach (var block in blocks)
+            {
+                var world = block.Transform.LocalToWorld;
+                float nearest = block.Mesh!.Vertices.Min(v => Vector3.Distance(Vector3.Transform(v, world), lamp.Transform.Position));
+                Assert.True(nearest > lamp.Range, $"{block.SceneObject.Name} is {nearest} from {lamp.SceneObject.Name}, whose light reaches {lamp.Range}");
+            }
+        }
+    }
+
+    [Fact]
     public void A_match_hides_the_hall_while_its_venue_is_up_and_the_menus_get_it_back_afterwards()
     {
         using var host = MatchHost.Create();

@@ -47,6 +47,39 @@ public class SetupScreenTests
     private static long Coins => DartsDBManager.Wallet!.GetBalance("coins");
 
     [Fact]
+    public void The_pickers_mode_buttons_flash_their_frames_of_light_one_after_the_other_and_round_again()
+    {
+        using var host = ShellHost.AtHome();
+        Click(host, "PlayBtn");
+        Page<PlayGameMenuManager>(host);
+        Click(host, "VsComputerBtn");
+        var picker = Page<GameModesMenuManager>(host);
+        var frames = picker.Buttons.Select(b => b.SceneObject.GetComponent<Image>()!).ToList();
+        Assert.True(frames.Count >= 3);
+        // each frame sits on its own mode button, round its edges, and shows nothing until its turn
+        Assert.All(frames, f => Assert.Equal("Flash", f.SceneObject.Name));
+        Assert.All(frames, f => Assert.NotNull(f.SceneObject.Transform.Parent!.SceneObject.GetComponent<Button>()));
+
+        // over one round and a step of the next: the lit frame's index, each frame's brightest, never two lit at once
+        var order = new List<int>();
+        var brightest = new float[frames.Count];
+        for (int tick = 0; tick < (int)((frames.Count + 1) * GameModesMenuManager.FlashSeconds * 2 * 60) + 10; tick++)
+        {
+            host.Tick();
+            var lit = Enumerable.Range(0, frames.Count).Where(i => frames[i].Color.A > 0.05f).ToList();
+            Assert.True(lit.Count <= 1, $"frames {string.Join(", ", lit)} lit together");
+            foreach (var i in lit)
+            {
+                brightest[i] = MathF.Max(brightest[i], frames[i].Color.A);
+                if (order.Count == 0 || order[^1] != i) order.Add(i);
+            }
+        }
+        Assert.Equal(Enumerable.Range(0, frames.Count).Append(0), order.Take(frames.Count + 1));
+        Assert.All(brightest, b => Assert.InRange(b, 0.95f, 1f));
+        host.AssertNoLoopErrors();
+    }
+
+    [Fact]
     public void The_computer_road_writes_the_whole_set_up_of_a_501_against_the_pilot()
     {
         using var host = ShellHost.AtHome();

@@ -56,9 +56,16 @@ internal static class ArenaVenueBuilder
         var materials = VenueScene.Materials(style.Key, floor, wall);
         scene.Draw(Meshes(style), materials);
 
-        scene.BoardLight(new Color(1f, 0.97f, 0.92f), 1.8f);
-        scene.PointLight("StageLeft", new Vector3(-18f, 26f, -14f), style.Accent, 0.9f, 30f);
-        scene.PointLight("StageRight", new Vector3(18f, 26f, -14f), style.Second, 0.8f, 30f);
+        var lamps = new[]
+        {
+            scene.BoardLight(new Color(1f, 0.97f, 0.92f), 1.8f),
+            scene.PointLight("StageLeft", new Vector3(-18f, 26f, -14f), style.Accent, 0.9f, 30f),
+            scene.PointLight("StageRight", new Vector3(18f, 26f, -14f), style.Second, 0.8f, 30f),
+        };
+        // the menus' fans stand only in the side banks, out of these lamps' reach: they are left out of the lamps'
+        // layers, so their many corners are not lit by three lamps that give them nothing
+        if (forMenu)
+            foreach (var lamp in lamps) lamp.CullingMask &= ~(1 << Layers.Crowd);
         if (!forMenu)
         {
             scene.PointLight("CrowdLight", new Vector3(0f, 30f, -60f), style.Accent, 1f, 60f);
@@ -73,7 +80,7 @@ internal static class ArenaVenueBuilder
             style.Second, 30f);
         if (forMenu)
         {
-            scene.Crowd(CrowdPlaces().Where(p => MathF.Abs(p.Item1.X) > 40f).ToList(), 3, 5, 2.2f, crowd);
+            scene.Crowd(CrowdPlaces().Where(p => MathF.Abs(p.Item1.X) > 40f).ToList(), 3, 5, 2.2f, crowd, far: true);
             return;
         }
         scene.Crowd(CrowdPlaces(), 4, 6, 2.2f, crowd);

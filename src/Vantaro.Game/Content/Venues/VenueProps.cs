@@ -58,18 +58,20 @@ internal static class VenueProps
     /// A block of fans facing -z (towards whoever looks at them from in front): <paramref name="rows"/> rising rows of
     /// <paramref name="perRow"/> people, each with a body, a head with its hair and two arms, of varied size and
     /// colours by <paramref name="variant"/>. Every pose is drawn as <see cref="PoseFrames"/> meshes of the whole
-    /// block, so a block of people moves with one draw a frame and no mesh is changed while it plays.
+    /// block, so a block of people moves with one draw a frame and no mesh is changed while it plays. Fans only seen
+    /// from far off (<paramref name="far"/>) are drawn with about half the corners: a plainer body and head,
+    /// a cap of hair and each arm in one piece; at that distance they look the same.
     /// </summary>
-    public static CrowdPoses CrowdBlock(int rows, int perRow, float spacing, int variant) => new(
-        Frames(rows, perRow, spacing, variant, CrowdPose.Clap),
-        Frames(rows, perRow, spacing, variant, CrowdPose.Cheer),
-        Frames(rows, perRow, spacing, variant, CrowdPose.Wave))
+    public static CrowdPoses CrowdBlock(int rows, int perRow, float spacing, int variant, bool far = false) => new(
+        Frames(rows, perRow, spacing, variant, CrowdPose.Clap, far),
+        Frames(rows, perRow, spacing, variant, CrowdPose.Cheer, far),
+        Frames(rows, perRow, spacing, variant, CrowdPose.Wave, far))
     {
-        Figures = new Lazy<IReadOnlyList<Bounds>>(() => FigureBoxes(rows, perRow, spacing, variant)),
+        Figures = new Lazy<IReadOnlyList<Bounds>>(() => FigureBoxes(rows, perRow, spacing, variant, far)),
     };
 
     /// <summary>Each person's box in a block's frame, over every pose and frame they are drawn in.</summary>
-    public static IReadOnlyList<Bounds> FigureBoxes(int rows, int perRow, float spacing, int variant)
+    public static IReadOnlyList<Bounds> FigureBoxes(int rows, int perRow, float spacing, int variant, bool far = false)
     {
         var boxes = new List<Bounds>(rows * perRow);
         for (int row = 0; row < rows; row++)
@@ -78,29 +80,29 @@ internal static class VenueProps
                 var b = new MeshBuilder();
                 foreach (var pose in new[] { CrowdPose.Clap, CrowdPose.Cheer, CrowdPose.Wave })
                     for (int f = 0; f < PoseFrames; f++)
-                        Figure(b, row, i, rows, perRow, spacing, variant, pose, f);
+                        Figure(b, row, i, rows, perRow, spacing, variant, pose, f, far);
                 boxes.Add(Bounds.FromPoints(b.ToMesh().Vertices));
             }
         return boxes;
     }
 
-    private static Mesh[] Frames(int rows, int perRow, float spacing, int variant, CrowdPose pose)
+    private static Mesh[] Frames(int rows, int perRow, float spacing, int variant, CrowdPose pose, bool far)
     {
         var frames = new Mesh[PoseFrames];
         for (int f = 0; f < PoseFrames; f++)
         {
             int frame = f;
-            frames[f] = Get($"Crowd/{rows}/{perRow}/{spacing:0.0}/{variant}/{pose}/{frame}", b =>
+            frames[f] = Get($"Crowd/{rows}/{perRow}/{spacing:0.0}/{variant}/{pose}/{frame}{(far ? "/far" : "")}", b =>
             {
                 for (int row = 0; row < rows; row++)
                     for (int i = 0; i < perRow; i++)
-                        Figure(b, row, i, rows, perRow, spacing, variant, pose, frame);
+                        Figure(b, row, i, rows, perRow, spacing, variant, pose, frame, far);
             });
         }
         return frames;
     }
 
-    private static void Figure(MeshBuilder b, int row, int i, int rows, int perRow, float spacing, int variant, CrowdPose pose, int frame)
+    private static void Figure(MeshBuilder b, int row, int i, int rows, int perRow, float spacing, int variant, CrowdPose pose, int frame, bool far)
     {
         int k = row * 31 + i * 7 + variant * 13;
         // a single row is a knot of people standing on the floor (a bar, a street): full grown, slimmer, on legs
@@ -137,13 +139,14 @@ internal static class VenueProps
 
         // the body: hips to shoulders, a little narrower at the top
         b.Color = shirt;
-        RoomShapes.AddUpright(b, At(0f, 0f, 0f), 0.5f * size * wide, 0.42f * size * wide, 1.55f * size, 5);
+        RoomShapes.AddUpright(b, At(0f, 0f, 0f), 0.5f * size * wide, 0.42f * size * wide, 1.55f * size, far ? 4 : 5, capTop: !far);
         // the head on its neck, the hair over its crown and back
         b.Color = skin;
         var head = At(0f, 1.95f, 0f);
-        b.AddSphere(head, 0.33f * size, 6, 4);
+        b.AddSphere(head, 0.33f * size, far ? 5 : 6, far ? 3 : 4);
         b.Color = hair;
-        b.AddSphere(head + new Vector3(0f, 0.09f, 0.1f) * size, 0.31f * size, 5, 3);
+        if (far) b.AddSphere(head + new Vector3(0f, 0.12f, 0.1f) * size, 0.3f * size, 4, 2);
+        else b.AddSphere(head + new Vector3(0f, 0.09f, 0.1f) * size, 0.31f * size, 5, 3);
 
         // the arms: shoulder, elbow, hand on each side, posed by the frame
         for (int side = -1; side <= 1; side += 2)
@@ -152,6 +155,13 @@ internal static class VenueProps
             var shoulder = At(side * 0.4f, 1.4f, 0f);
             var e = At(elbow.X, elbow.Y, elbow.Z);
             var h = At(hand.X, hand.Y, hand.Z);
+            if (far)
+            {
+                // one sleeve from shoulder to hand, bent at the elbow by leaning it there
+                b.Color = shirt;
+                RoomShapes.AddRod(b, shoulder, Vector3.Lerp(e, h, 0.5f), 0.11f * size, 3, caps: false);
+                continue;
+            }
             b.Color = shirt;
             RoomShapes.AddRod(b, shoulder, e, 0.11f * size, 3, caps: false);
             b.Color = skin;

@@ -132,9 +132,10 @@ internal sealed class VenueScene
 
     /// <summary>
     /// The crowd: one member per block of seats, each a block of people who clap, cheer or wave, each in their own
-    /// time. The blocks stand at <paramref name="places"/> turned by their yaw.
+    /// time. The blocks stand at <paramref name="places"/> turned by their yaw; fans only seen from far off
+    /// (<paramref name="far"/>) are drawn plainer.
     /// </summary>
-    public AudienceControl Crowd(IReadOnlyList<(Vector3 Position, float Yaw)> places, int rows, int perRow, float spacing, Material? crowd = null)
+    public AudienceControl Crowd(IReadOnlyList<(Vector3 Position, float Yaw)> places, int rows, int perRow, float spacing, Material? crowd = null, bool far = false)
     {
         var hold = Child(AudienceControl.ObjectName, Root);
         hold.Layer = Layers.Crowd;
@@ -149,7 +150,7 @@ internal sealed class VenueScene
             o.Transform.Position = position;
             o.Transform.LocalRotation = Rotation.Euler(0f, yaw, 0f);
             var r = o.AddComponent<MeshRenderer>();
-            var poses = VenueProps.CrowdBlock(rows, perRow, spacing, i % 3);
+            var poses = VenueProps.CrowdBlock(rows, perRow, spacing, i % 3, far);
             r.Mesh = poses.Clap[0];
             r.Material = material;
             var member = o.AddComponent<AudienceMember>();

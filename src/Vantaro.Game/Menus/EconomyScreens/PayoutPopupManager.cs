@@ -45,6 +45,7 @@ public class PayoutPopupManager : BasicPopupManager
         (row.Coin, row.Amount, row.MaxAmountWidth) = (coin.RectTransform, popup.Amount, 680f);
         var loc = GameEngine.Require().Localisation;
         popup.CollectButton = Button(content, "CollectBtn", loc.Get("Collect"), popup.Collect_OnClick, Bottom, new Vector2(0f, 50f), new Vector2(440f, 130f));
+        Flash(popup.CollectButton);
     });
 
     /// <summary>Fills the popup with a payout and the reason its collection is recorded under.</summary>
@@ -68,6 +69,7 @@ public class PayoutPopupManager : BasicPopupManager
     {
         if (Payout is null || Collected) return;
         Collected = true;
+        CollectButton?.SceneObject.GetComponent<Vantaro.Game.Presentation.Widgets.UiButtonFlash>()?.StopFlash();
         if (Collector is { } collect)
         {
             if (!collect()) Vantaro.Engine.Diagnostics.Log.Warning("The payout could not be paid now; it stays owed and is offered again.");

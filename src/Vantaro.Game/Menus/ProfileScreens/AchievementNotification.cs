@@ -4,6 +4,7 @@ using Vantaro.Engine.Templates;
 using Vantaro.Engine.Tweening;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Menus;
+using Vantaro.Game.Presentation;
 using static Vantaro.Game.Menus.MenuUi;
 
 namespace Vantaro.Game.Menus.ProfileScreens;
@@ -40,7 +41,8 @@ public class AchievementNotification : BasicNotification
         var part2 = UiBuilder.Rect(window, "Part2").Anchored(Centre, new Vector2(0f, -100f), new Vector2(Width - 190f, 100f));
         toast.Part1Transform = part1;
         toast.Part2Transform = part2;
-        var heading = Label(part1, "Heading", "", 30f, Top, Vector2.Zero, new Vector2(Width - 190f, 40f), UiAlignment.MiddleLeft, Gold, Top);
+        // the small line over the title stays readable where the results show the toast at three quarters of its size
+        var heading = Label(part1, "Heading", "", TypeScale.Small, Top, Vector2.Zero, new Vector2(Width - 190f, 44f), UiAlignment.MiddleLeft, Gold, Top);
         heading.Text = Engine.Core.GameEngine.Current?.Localisation.Get("AchievementUnlocked") ?? "Achievement unlocked";
         var message = Label(part1, "Message", "", 42f, Bottom, Vector2.Zero, new Vector2(Width - 190f, 60f), UiAlignment.MiddleLeft, pivot: Bottom);
         Shrink(message, 42f);

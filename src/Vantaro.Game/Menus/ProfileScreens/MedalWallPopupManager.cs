@@ -5,6 +5,7 @@ using Vantaro.Engine.Templates;
 using Vantaro.Engine.UI;
 using Vantaro.Game.Profile;
 using Vantaro.Game.Scripts.Game.Shared;
+using Vantaro.Game.Presentation;
 using static Vantaro.Game.Menus.MenuUi;
 
 namespace Vantaro.Game.Menus.ProfileScreens;
@@ -52,10 +53,10 @@ public class MedalWallPopupManager : BasicPopupManager
             if (SetupUi.TextOf(button) is { } text) text.SceneObject.SetActive(false);
             popup.Buttons[i] = button;
             popup.Medals[i] = MedalView.Build(button, "Medal", Top, new Vector2(0f, -16f), 140f);
-            popup.Names[i] = Label(button, "Name", "", 26f, Bottom, new Vector2(0f, 8f), new Vector2(205f, 70f), pivot: Bottom);
+            popup.Names[i] = Label(button, "Name", "", TypeScale.Caption, Bottom, new Vector2(0f, 8f), new Vector2(215f - 2f * ButtonInset, 70f), pivot: Bottom);
             popup.Names[i].AutoSize = true;
-            popup.Names[i].MaxFontSize = 26f;
-            popup.Names[i].MinFontSize = 14f;
+            popup.Names[i].MaxFontSize = TypeScale.Caption;
+            popup.Names[i].MinFontSize = TypeScale.Caption;
             popup.Counts[i] = Label(button, "Count", "", 30f, TopRight, new Vector2(-10f, -8f), new Vector2(80f, 44f), UiAlignment.MiddleRight, Gold, TopRight);
         }
         popup.MedalRules = Label(content, "MedalRules", "", 36f, Bottom, new Vector2(0f, 170f), new Vector2(900f, 150f), pivot: Bottom);
