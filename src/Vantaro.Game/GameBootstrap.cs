@@ -65,10 +65,21 @@ public static class GameBootstrap
             return new GameRun { Error = $"There is no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}." };
         engine.Scenes.LoadNow(scene);
         if (options.Scene is not null) return new GameRun();
+        if (options.Live) Menus.OnlineScreens.LiveLaunch.Begin();
+        if (options.LiveWalk is { } liveShots)
+        {
+            Menus.OnlineScreens.LiveWalk.Begin(engine, liveShots);
+            return new GameRun { PointerIsScripted = true, ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
+        }
         if (!options.MatchFlagsGiven) return new GameRun { ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
         if (options.QuickMatch.MenuTour is int rounds)
         {
             MenuTour.Start(engine, rounds, options.QuickMatch.MenuTourShots);
+            return new GameRun { PointerIsScripted = true, ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
+        }
+        if (options.QuickMatch.SocialScreens is { } socialShots)
+        {
+            Menus.OnlineScreens.SocialScreensTour.Start(engine, socialShots);
             return new GameRun { PointerIsScripted = true, ReadyToShow = () => engine.Scenes.IsLoaded(MenuScene) };
         }
         if (options.QuickMatch.MenuScreens is { } screenShots)
@@ -126,6 +137,7 @@ public static class GameBootstrap
     public static void Register(GameEngine engine, Action<SceneObject>? addGameModes)
     {
         GameTexts.Register(engine.Localisation);
+        Menus.OnlineScreens.LiveTexts.Register(engine.Localisation);
         MenuArt.Prepare();
         Content.Icons.CurrencyIcons.Register(engine); // the coin and cash icons inside every text, from the first screen on
         MatchWiring.Wire(engine);
@@ -206,7 +218,7 @@ public static class GameBootstrap
         AddPlayerTemplate<RemotePlayer>(templates, "Player/RemotePlayer");
         templates.Register(GameUITemplate.Create());
         templates.Register(GameResultsTemplate.Create());
-        templates.Register(new Template("TurnResults", root => root.AddComponent<SocialTurnResultsUIManager>()));
+        templates.Register(SocialTurnResultsUIManager.Template(SocialTurnResultsUIManager.TemplateName));
         MenuScreens.Register(templates);
     }
 
@@ -251,7 +263,7 @@ public static class GameBootstrap
         new SceneObject("ChallengesManager").AddComponent<ChallengesManager>();
         new SceneObject("EventsManager").AddComponent<EventsManager>();
         new SceneObject("MultiplayerConnector").AddComponent<MultiplayerConnector>();
-        new SceneObject("SocialTurnManager").AddComponent<SocialTurnManager>();
+        Wiring.SocialWiring.Connect(engine);
         BackendLink.Connect(new SceneObject("NetworkEngine").AddComponent<NetworkEngine>());
         new SceneObject("ReplayManager").AddComponent<ReplayManager>();
         if (ScoreManager.DoesInstanceExist() is null)

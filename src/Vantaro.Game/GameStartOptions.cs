@@ -21,6 +21,18 @@ public sealed class GameStartOptions
     /// <summary>The flag that names the game's server.</summary>
     public const string ServerFlag = "--server";
 
+    /// <summary>The flag that starts a random live search once the home page is up.</summary>
+    public const string LiveFlag = "--live";
+
+    /// <summary>A random live search starts once the home page is up (--live).</summary>
+    public bool Live { get; private init; }
+
+    /// <summary>The flag of the live search screens' walk, which writes a picture of each state into a folder.</summary>
+    public const string LiveWalkFlag = "--live-walk";
+
+    /// <summary>The folder of the live walk's pictures (--live-walk), or none.</summary>
+    public string? LiveWalk { get; private init; }
+
     /// <summary>The flag that switches the house ads off (every ad then answers "not available").</summary>
     public const string NoAdsFlag = "--no-ads";
 
@@ -44,11 +56,11 @@ public sealed class GameStartOptions
 
     /// <summary>The same start, for a run whose frame times the host measures.</summary>
     public GameStartOptions Measured() =>
-        new() { Scene = Scene, QuickMatch = QuickMatch, MatchFlagsGiven = MatchFlagsGiven, MeasuresFrames = true, Server = Server, NoAds = NoAds, Shortcut = Shortcut };
+        new() { Scene = Scene, QuickMatch = QuickMatch, MatchFlagsGiven = MatchFlagsGiven, MeasuresFrames = true, Server = Server, NoAds = NoAds, Shortcut = Shortcut, Live = Live, LiveWalk = LiveWalk };
 
     /// <summary>The game's flags, with whether each takes a value, so that a host can pass them through.</summary>
     public static IReadOnlyDictionary<string, bool> Flags { get; } =
-        new Dictionary<string, bool>(QuickMatchOptions.Flags, StringComparer.Ordinal) { [ServerFlag] = true, [NoAdsFlag] = false, [ShortcutFlag] = true };
+        new Dictionary<string, bool>(QuickMatchOptions.Flags, StringComparer.Ordinal) { [ServerFlag] = true, [NoAdsFlag] = false, [ShortcutFlag] = true, [LiveFlag] = false, [LiveWalkFlag] = true };
 
     /// <summary>A line of help per game flag.</summary>
     public static string Usage => QuickMatchOptions.Usage + "\n" +
@@ -56,7 +68,11 @@ public sealed class GameStartOptions
         "                         http://127.0.0.1:5080); https, or http on this machine only\n" +
         "  --no-ads               no house ads (interstitials and reward videos answer \"none available\")\n" +
         "  --shortcut NAME        start as an app shortcut: PlayLive (the live play page) or FeelingLucky (a random\n" +
-        "                         live match); both need the game to be signed in to a server";
+        "                         live match); both need the game to be signed in to a server\n" +
+        "  --live                 once signed in and on the home page, look for a live opponent at once\n" +
+        "                         (a random search of every venue and mode)\n" +
+        "  --live-walk DIR        automation: the live search screens over a room service in memory (searching,\n" +
+        "                         an opponent found, the opponent gone, no link), a picture of each into DIR";
 
     /// <summary>Reads and checks the game's flags; false with a message for the player when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> gameArguments, string? scene, out GameStartOptions options, out string? error)
@@ -64,6 +80,19 @@ public sealed class GameStartOptions
         options = new GameStartOptions { Scene = scene };
         if (!TakeServer(gameArguments, out var server, out var rest, out error)) return false;
         bool noAds = rest.RemoveAll(static a => a == NoAdsFlag) > 0;
+        bool live = rest.Remove(LiveFlag);
+        string? liveWalk = null;
+        int walkAt = rest.IndexOf(LiveWalkFlag);
+        if (walkAt >= 0)
+        {
+            if (walkAt + 1 >= rest.Count || string.IsNullOrWhiteSpace(rest[walkAt + 1]))
+            {
+                error = LiveWalkFlag + " wants a folder.";
+                return false;
+            }
+            liveWalk = rest[walkAt + 1];
+            rest.RemoveRange(walkAt, 2);
+        }
         string? shortcut = null;
         int at = rest.IndexOf(ShortcutFlag);
         if (at >= 0)
@@ -79,7 +108,7 @@ public sealed class GameStartOptions
         if (!QuickMatchOptions.TryParse(rest, out var quick, out error)) return false;
         error = QuickMatchLauncher.Validate(quick);
         if (error is not null) return false;
-        options = new GameStartOptions { Scene = scene, QuickMatch = quick, MatchFlagsGiven = rest.Count > 0, Server = server, NoAds = noAds || rest.Count > 0, Shortcut = shortcut };
+        options = new GameStartOptions { Scene = scene, QuickMatch = quick, MatchFlagsGiven = rest.Count > 0, Server = server, NoAds = noAds || rest.Count > 0 || liveWalk is not null, Shortcut = shortcut, Live = live, LiveWalk = liveWalk };
         return true;
     }
 

@@ -47,6 +47,9 @@ public sealed class GameServer
             ["registerDevice"] = (true, profile.RegisterDeviceAsync),
         };
         // each later area of the game offers its own actions here, one line each: XActions.Offer(this)
+        SocialActions.Offer(this);
+        FriendActions.Offer(this);
+        LiveGameActions.Offer(this);
         EventActions.Offer(this);
         TableActions.Offer(this);
         ChallengeActions.Offer(this);

@@ -41,12 +41,13 @@ public class EnvelopeTests
     }
 
     [Theory]
-    [InlineData("getFriends", 1501)]
-    [InlineData("submitTurn", 1501)]
-    [InlineData("indicateDoubleUp", 1501)]
+    [InlineData("submitInGameLogs", 1501)]
+    [InlineData("getFriends", 1002)] // offered, and only with a session
+    [InlineData("submitTurn", 1002)]
+    [InlineData("indicateDoubleUp", 1002)]
     [InlineData("dropTables", 1404)]
     [InlineData("UPDATEUSER", 1404)]
-    public async Task Actions_without_a_handler_answer_not_yet_and_unknown_names_no_such_action(string action, int code)
+    public async Task Actions_without_a_handler_answer_not_yet_unknown_names_no_such_action_and_the_rest_want_a_session(string action, int code)
     {
         await using var f = await ServerFixture.StartAsync();
         var r = await f.Client.PostAsync(action);

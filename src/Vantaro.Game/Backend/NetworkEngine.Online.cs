@@ -163,6 +163,10 @@ public partial class NetworkEngine
     public IEnumerator SubmitTurn<TRequest>(TRequest gameRequest, NetworkDelegate? responseHandler) =>
         Send("submitTurn", () => Fields().Add("data", BackendJson.Write(gameRequest)), responseHandler);
 
+    /// <summary>"getNotices": the notices kept for the player after the last one seen (the desktop's stand-in for pushed notifications).</summary>
+    public IEnumerator GetNotices(long after, NetworkDelegate? responseHandler) =>
+        Send("getNotices", () => Fields().Add("after", after), responseHandler);
+
     /// <summary>"submitInGameLogs": the opponent, the room and the match log, each with its stand-in text when empty.</summary>
     public IEnumerator SendInGameLogs(NetworkDelegate? responseHandler) => Send("submitInGameLogs", () =>
     {

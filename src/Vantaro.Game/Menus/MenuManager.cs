@@ -131,6 +131,7 @@ public partial class MenuManager : SingletonBehaviour<MenuManager>
         {
             notices.Holder = NotificationHolder;
             notices.DefaultTemplate ??= templates.Get(MenuScreens.Notification);
+            OnlineScreens.SocialScreens.GiveToasts(notices, templates);
         }
         DataLoading = Menus.DataLoading.Build(popupCanvas);
 

@@ -40,6 +40,8 @@ public static class MenuScreens
         templates.Register(EconomyScreens.ChallengeTourMenuManager.Template(EconomyScreens.ChallengeTourMenuManager.TemplateName));
         templates.Register(ProfileScreens.AchievementsOverlayManager.Template(ProfileScreens.ProfileMenuManager.AchievementsOverlay));
         templates.Register(ProfileScreens.CompareStatsOverlayManager.Template(CompareOverlay));
+        OnlineScreens.SocialScreens.Register(templates);
+        templates.Register(OnlineScreens.LiveMatchmakeMenuManager.Template(Matchmake));
         EventScreens.EventScreenTemplates.Register(templates);
         foreach (var page in new[] { Login, SocialHome, SocialSummary, EventHome, Play, LivePlay, Matchmake, ProfilePage, ShopPage, SettingsPage })
             if (!templates.Contains(page)) templates.Register(ComingSoonMenuManager.Template(page));

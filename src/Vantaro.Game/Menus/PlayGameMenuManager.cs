@@ -54,7 +54,7 @@ public class PlayGameMenuManager : BasicMenuManager
         y -= 170f;
         TermLabel(block, "OnlineTitle", "PlayOnline", 52f, Top, new Vector2(0f, y), new Vector2(1000f, 70f), colour: Gold, pivot: Top);
         y -= 110f;
-        TermButton(block, "LivePlayBtn", "PlayOnline", () => page.PageRequiresOnline(MenuScreens.LivePlay), Top, new Vector2(-250f, y), size, Grey);
+        TermButton(block, "LivePlayBtn", "PlayOnline", page.LivePlay_OnClick, Top, new Vector2(-250f, y), size, Grey);
         TermButton(block, "ChallengesBtn", "Challenges", () => page.Open(EconomyScreens.ChallengeTourMenuManager.TemplateName), Top, new Vector2(250f, y), size, Blue);
         y -= 150f;
         TermButton(block, "FriendsBtn", "Friends", () => page.PageRequiresOnline(MenuScreens.SocialHome), Top, new Vector2(-334f, y), third, Grey);
@@ -154,6 +154,14 @@ public class PlayGameMenuManager : BasicMenuManager
             return;
         }
         ShowNeedOnline();
+    }
+
+    /// <summary>The online entry: a random live search (the venue and mode pickers come later).</summary>
+    public void LivePlay_OnClick()
+    {
+        PlaySound("soft1");
+        if (!ClickOk || Shell is not { } shell) return;
+        OnlineScreens.LiveLaunch.OpenRandomSearch(shell);
     }
 
     public static void ShowNeedOnline()

@@ -107,6 +107,8 @@ public sealed record QuickMatchOptions
     /// <summary>Automation: the menu walk without the match (back home from the versus screen), pictures into this folder.</summary>
     public string? MenuScreens { get; init; }
 
+    /// <summary>Automation: pictures of every turn-based and friends screen, filled with sample games, into this folder.</summary>
+    public string? SocialScreens { get; init; }
     /// <summary>Automation: the event, table and league screens over a sample event, pictures into this folder.</summary>
     public string? EventScreens { get; init; }
 
@@ -130,6 +132,7 @@ public sealed record QuickMatchOptions
         ["--menu-screens"] = true,
         ["--event-screens"] = true,
         ["--levelup-shot"] = true,
+        ["--social-screens"] = true,
     };
 
     public const string Usage =
@@ -160,7 +163,9 @@ public sealed record QuickMatchOptions
         "  --menu-screens DIR     automation: the same walk without the match (home again from the versus screen)\n" +
         "  --event-screens DIR    automation: the event, table and league screens over a sample event; pictures into DIR\n" +
         "  --levelup-shot PATH    automation: the quick match starts one fan short of the next level; a picture of the\n" +
-        "                         level-up popup it raises is written to PATH";
+        "                         level-up popup it raises is written to PATH\n" +
+        "  --social-screens DIR   automation: no match; every turn-based and friends screen with sample games, a picture\n" +
+        "                         of each into DIR";
 
     /// <summary>Reads the quick-match flags; anything else, a bad value or a missing one gives a message instead.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out QuickMatchOptions options, out string? error)
@@ -240,6 +245,10 @@ public sealed record QuickMatchOptions
                 case "--menu-tour-shots":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--menu-tour-shots wants a folder."; return false; }
                     options = options with { MenuTourShots = value, MenuTour = options.MenuTour ?? 1 };
+                    break;
+                case "--social-screens":
+                    if (string.IsNullOrWhiteSpace(value)) { error = "--social-screens wants a folder."; return false; }
+                    options = options with { SocialScreens = value };
                     break;
                 case "--menu-screens":
                     if (string.IsNullOrWhiteSpace(value)) { error = "--menu-screens wants a folder."; return false; }

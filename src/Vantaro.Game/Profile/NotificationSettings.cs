@@ -46,9 +46,33 @@ public sealed class NotificationSettings : BaseProfileItem
 
     public void AddToParamList(Dictionary<string, string> paramList) => paramList["UserNotification"] = ToString();
 
+    /// <summary>
+    /// Merges the backend's copy: a switch the player changed on this device since the last sync (it differs from
+    /// <paramref name="lastSync"/>) keeps the device's value; every other switch takes the backend's. Without both
+    /// copies nothing changes.
+    /// </summary>
     public void Combine(NotificationSettings? server, NotificationSettings? lastSync)
     {
         if (server is null || lastSync is null) return;
-        CopyFrom(server);
+        friend_game_invite = Pick(friend_game_invite, server.friend_game_invite, lastSync.friend_game_invite);
+        friend_invite = Pick(friend_invite, server.friend_invite, lastSync.friend_invite);
+        friend_online = Pick(friend_online, server.friend_online, lastSync.friend_online);
+        social_new_game = Pick(social_new_game, server.social_new_game, lastSync.social_new_game);
+        social_game_turn = Pick(social_game_turn, server.social_game_turn, lastSync.social_game_turn);
+        social_game_nudge = Pick(social_game_nudge, server.social_game_nudge, lastSync.social_game_nudge);
+        hourly_coins = Pick(hourly_coins, server.hourly_coins, lastSync.hourly_coins);
+        daily_challenge_streak = Pick(daily_challenge_streak, server.daily_challenge_streak, lastSync.daily_challenge_streak);
+        new_facebook_friend = Pick(new_facebook_friend, server.new_facebook_friend, lastSync.new_facebook_friend);
+
+        static bool Pick(bool device, bool server, bool synced) => device != synced ? device : server;
     }
+
+    /// <summary>The switch that lets notices of this notification type through (none for a type without one).</summary>
+    public bool Allows(int notificationType) => notificationType switch
+    {
+        0 => social_new_game,
+        1 => social_game_turn,
+        2 => friend_game_invite,
+        _ => true,
+    };
 }

@@ -34,7 +34,13 @@ public static class WalletCatalogue
         for (int r = 1; r <= ProfessionalCount; r++)
             for (int i = 0; i < RivalChallengesPerOpponent; i++)
                 wallet.AddItem(Coins(RivalProItem(r, i), RivalFee(ProfessionalBuyIn(r) / 2, i)));
+        // the live matches' buy-ins by venue ("live_single_location_1" is the first venue)
+        for (int v = 0; v < LiveBuyIns.Count; v++)
+            wallet.AddItem(Coins("live_single_location_" + (v + 1).ToString(CultureInfo.InvariantCulture), LiveBuyIns[v]));
     }
+
+    /// <summary>The buy-in of a live match at each venue, from the pubs to the big tour venues.</summary>
+    public static readonly IReadOnlyList<int> LiveBuyIns = [50, 100, 200, 300, 500, 750, 1000, 1500, 2000, 3000, 5000];
 
     /// <summary>Challenges each opponent has at most in the rival challenge file.</summary>
     public const int RivalChallengesPerOpponent = 6;

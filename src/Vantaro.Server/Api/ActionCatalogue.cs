@@ -22,6 +22,8 @@ public static class ActionCatalogue
         "quitSocialGame", "nudgeSocialGame", "submitTurn", "submitInGameLogs", "getEventDetails",
         "registerEventEntry", "createMatchEntry", "updateEventEntry", "getEventStageLeaderboard", "getLeaderboards",
         "getArcadeLeaderboard", "submitArcadeGameScore",
+        // the desktop's stand-in for pushed notifications: the notices kept for the signed-in player
+        "getNotices",
     };
 
     /// <summary>The sign-in and account actions: rate-limited per address, and refused to a too-old client.</summary>

@@ -32,12 +32,40 @@ public static class ApiCodes
     public const int NotYet = 1501;
     /// <summary>Social sign-in (Facebook, Apple) has no provider on this server.</summary>
     public const int SocialSignInUnavailable = 1502;
+    /// <summary>No game of that token among the player's own.</summary>
+    public const int GameNotFound = 2001;
+    /// <summary>No player of that name.</summary>
+    public const int PlayerNotFound = 2002;
+    /// <summary>Nobody is free to be matched now.</summary>
+    public const int NoMatch = 2003;
+    /// <summary>The game has ended (finished, declined, quit or forfeited).</summary>
+    public const int GameClosed = 2004;
+    /// <summary>This step is the other player's (accepting a game one made, answering an invitation one sent).</summary>
+    public const int NotYours = 2005;
+    /// <summary>The opponent was nudged too recently; the message says when the next nudge is allowed.</summary>
+    public const int NudgeTooSoon = 2006;
+    /// <summary>It is not this player's turn in the game.</summary>
+    public const int NotYourTurn = 2007;
+    /// <summary>The visit's number is not the next one of the game.</summary>
+    public const int VisitOutOfOrder = 2008;
+    /// <summary>The invited player has not accepted the game yet.</summary>
+    public const int NotAccepted = 2009;
+    /// <summary>That player cannot be used (unknown, oneself, or blocked).</summary>
+    public const int PlayerUnavailable = 2010;
+    /// <summary>The other player is not a friend.</summary>
+    public const int NotFriends = 2011;
+    /// <summary>The live invitation no longer stands.</summary>
+    public const int InviteClosed = 2012;
+    /// <summary>The friend does not take live invitations (their switch is off).</summary>
+    public const int FriendNoPush = 2013;
     /// <summary>The daily challenge set sent is not the account's set of that day (or holds fewer than three tasks): fetch it again.</summary>
     public const int ChallengesNotCurrent = 3000;
     /// <summary>A daily challenge prize was claimed that the set has not earned; nothing was stored.</summary>
     public const int ChallengePrizeNotDue = 3001;
     /// <summary>A daily challenge skip costs more cash than the account holds; nothing was stored.</summary>
     public const int ChallengeSkipUnaffordable = 3002;
+    /// <summary>The visit could not be taken just now; send it again later.</summary>
+    public const int TurnRetry = 9000;
     /// <summary>This client version is no longer accepted: update the game.</summary>
     public const int ClientTooOld = 9003;
     /// <summary>No event is defined on this server.</summary>

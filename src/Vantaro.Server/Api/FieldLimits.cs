@@ -39,6 +39,7 @@ public static class FieldLimits
         ["cricket_prev_games"] = 16384,
         ["progolf_prev_games"] = 16384,
         ["minigolf_prev_games"] = 16384,
+        ["data"] = 64 * 1024,
     };
 
     public static int For(string field) => Max.TryGetValue(field, out int max) ? max : DefaultMax;

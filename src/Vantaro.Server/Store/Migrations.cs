@@ -16,6 +16,7 @@ public static partial class Migrations
     static readonly Lazy<MigrationStep[]> AllSteps = new(static () =>
     [
         .. Accounts,
+        .. Social,
         .. Toolkit,
         .. Events,
         .. Challenges,

@@ -68,6 +68,7 @@ public sealed class ActionFieldTests
         yield return Row("updatePlayerState", n => n.UpdatePlayerState(PlayerState.Busy, 4, "Cricket"), "state=2", "environment=4", "type=Cricket");
         yield return Row("getGames", n => n.GetSocialGames(null));
         yield return Row("getTheirTurns", n => n.GetSocialWaitingGames(null));
+        yield return Row("getNotices", n => n.GetNotices(17, null), "after=17");
         yield return Row("getRecentPlayers", n => n.GetSocialRecentPlayers(null));
         yield return Row("getSocialGameByToken", n => n.GetSocialGameByGuid("g-2", null), "game_token=g-2");
         yield return Row("createSocialGame", n => n.CreateSocialGame(null), "opponent_uuid=opp-9", "type=cricket", "environment=3", "prize=500",
@@ -107,16 +108,16 @@ public sealed class ActionFieldTests
     }
 
     [Fact]
-    public void The_catalogue_has_seventy_two_action_methods_and_the_table_above_sends_every_one()
+    public void The_catalogue_has_seventy_three_action_methods_and_the_table_above_sends_every_one()
     {
         var methods = typeof(NetworkEngine).GetMethods()
             .Where(m => m.DeclaringType == typeof(NetworkEngine) && m.ReturnType == typeof(IEnumerator)
                 && m.Name is not (nameof(NetworkEngine.ShortenUrl) or nameof(NetworkEngine.SendAnalytics) or nameof(NetworkEngine.PostToolkit)))
             .Select(m => m.Name).Distinct().ToList();
-        Assert.Equal(72, methods.Count);
+        Assert.Equal(73, methods.Count);
         // the rest have tests of their own below and in the sync tests; "loginWithApple" serves two methods
         var sent = Actions().Select(r => (string)r[0]).Concat(new[] { "init", "updateUser", "uploadAvatar", "challengeFriend", "indicateDoubleUp" }).ToHashSet();
-        Assert.Equal(70, sent.Count);
+        Assert.Equal(71, sent.Count);
     }
 
     [Fact]

@@ -227,6 +227,7 @@ public sealed class GuestSignInTests
     {
         using var f = new BackendFixture(wired: true);
         f.Transport.Replies.Enqueue(NewGuest);
+        f.Transport.Replies.Enqueue(BackendFixture.Envelope(0)); // the friends list the sign-in loads
         f.Transport.Replies.Enqueue(BackendFixture.Envelope(0)); // the achievements' download the sign-in asks for
         f.Transport.Replies.Enqueue(BackendFixture.Envelope(0)); // the event the sign-in asks for
         f.Transport.Replies.Enqueue(BackendFixture.Envelope(0)); // and the day's challenges

@@ -14,7 +14,7 @@ public class GolfTurnbasedTests
         using var m = new GolfMatch(GameMode.MiniGolf);
         m.Host.Modes.SelectedOpponentType = OpponentType.Turnbased;
         var social = SocialTurnManager.Instance!;
-        social.BeginTurn("game");
+        social.NewGame("game", 0);
         var mine = m.Mini.EmptyGolfScoreCard();
         (mine[1], mine[2], mine[3]) = (4, 6, 2);
         var theirs = m.Mini.EmptyGolfScoreCard();
@@ -24,7 +24,7 @@ public class GolfTurnbasedTests
 
         var request = social.CurrentRequest!;
         Assert.Equal(8, request.score);
-        Assert.Equal(2, JsonSerializer.Deserialize<List<Vantaro.Game.Profile.MiniGolfStats>>(request.match_stats)!.Count);
+        Assert.Equal(2, JsonSerializer.Deserialize<List<Vantaro.Game.Profile.MiniGolfStats>>(request.match_stats!)!.Count);
         var json = JsonSerializer.Serialize(request.golf_scoreboard);
         Assert.Equal("{\"golf_scoreboard\":{\"player_one_board\":\"{\\u00221\\u0022:4,\\u00222\\u0022:6,\\u00223\\u0022:2,\\u00224\\u0022:0,\\u00225\\u0022:0,"
             + "\\u00226\\u0022:0,\\u00227\\u0022:0,\\u00228\\u0022:0,\\u00229\\u0022:0}\",\"player_two_board\":\"{\\u00221\\u0022:3,\\u00222\\u0022:5,"

@@ -42,7 +42,7 @@ public class GameLogTests
 
         var added = GameLog.ActiveLog[^1];
         Assert.StartsWith("Opponent left call\nGame State - {\"GameModeBase\":\"\",", added.Message);
-        Assert.Contains("\nMultiplayerState - {\"Connected\":false", added.Message);
+        Assert.Contains("\nMultiplayerState - {\"Room Service State\":\"Disconnected\",\"Connection Dropped\":false", added.Message);
         var json = GameLog.GetGameLogs();
         Assert.StartsWith("[{\"Message\":\"Starting new Scripted game at ", json);
         Assert.Contains("\"CallingMethod\":\"OpponentUpdate\",\"CallingFilePath\":\"f.cs\"}]", json);

@@ -16,16 +16,16 @@ public class CricketTurnbasedTests
         var social = SocialTurnManager.Instance!;
         match.Host.Modes.SelectedOpponentType = OpponentType.Turnbased;
         CricketRulesTests.Preset(match.Cricket, 1, "18:2");
-        social.BeginTurn("token");
+        social.NewGame("token", 0);
 
         match.Visit("T20 S19 X");
 
-        var request = Assert.Single(social.PendingTurns);
-        var board = JsonSerializer.Deserialize<CricketBoard>(request.cricket_scoreboard)!.cricket_scoreboard!;
+        var request = Assert.Single(social.PendingTurns).request;
+        var board = JsonSerializer.Deserialize<CricketBoard>(request.cricket_scoreboard!)!.cricket_scoreboard!;
         Assert.Equal(new[] { 20, 19, 18, 17, 16, 15, 25 }, board.player_one_board.Select(e => e.number));
         Assert.Equal(new[] { 3, 1, 0, 0, 0, 0, 0 }, board.player_one_board.Select(e => e.marks));
         Assert.Equal(2, board.player_two_board.Single(e => e.number == 18).marks);
-        var records = JsonSerializer.Deserialize<List<CricketStats>>(request.match_stats)!;
+        var records = JsonSerializer.Deserialize<List<CricketStats>>(request.match_stats!)!;
         Assert.Equal(2, records.Count);
         Assert.Equal(4, records[0].MarksHit);
         Assert.Equal(3, records[0].DartsThrown);
@@ -36,7 +36,7 @@ public class CricketTurnbasedTests
         match.Host.Modes.CurrentTurnDetails = new TurnsDetails
         {
             player_one_score = 0,
-            match_stats = request.match_stats,
+            match_stats = request.match_stats!,
             cricket_scoreboard = JsonSerializer.Serialize(new CricketBoard { cricket_scoreboard = board }),
         };
         match.Cricket._playerScoreboard[0] = GameModeCricket.EmptyCricketBoard();

@@ -67,7 +67,7 @@ public class ControllerTests
         using var host = MatchHost.Create();
         var mode = host.Mode();
         host.Modes.CurrentTurnDetails = new TurnsDetails { first_turn = true };
-        SocialTurnManager.Instance!.BeginTurn("game-7");
+        SocialTurnManager.Instance!.NewGame("game-7", 0);
         host.Launch(player: PlayerType.Turnbased, opponent: OpponentType.Turnbased);
         var menu = host.Menu;
 
@@ -134,7 +134,7 @@ public class TurnBasedQuitReplyTests
     {
         var host = MatchHost.Create();
         host.Modes.CurrentTurnDetails = new TurnsDetails { first_turn = false };
-        SocialTurnManager.Instance!.BeginTurn("game-8");
+        SocialTurnManager.Instance!.NewGame("game-8", 0);
         host.Launch(player: PlayerType.Turnbased, opponent: OpponentType.Turnbased);
         host.Controller.PlayerQuit();
         host.RunUntil(() => host.Menu.MessagePopups.Count == 1, "the offline reply");

@@ -67,7 +67,7 @@ public class GameModeManagerTests
         var mode = host.Mode();
         host.Modes.CurrentTurnDetails = new TurnsDetails();
         var social = SocialTurnManager.Instance!;
-        social.BeginTurn("game-1");
+        social.NewGame("game-1", 0);
         host.Launch(player: PlayerType.Turnbased, opponent: OpponentType.Turnbased);
 
         foreach (var (component, number) in new[] { (BoardComponent.ComponentTripleRing, 20), (BoardComponent.ComponentWedge, 1) })
@@ -80,8 +80,8 @@ public class GameModeManagerTests
 
         Assert.Equal(GameState.SocialTurnCinematicOver, host.Controller.PostHoldState);
         var sent = Assert.Single(social.PendingTurns);
-        Assert.Equal("T20,S1", sent.dart_log);
-        Assert.True(sent.ready);
+        Assert.Equal("T20,S1", sent.request.dart_log);
+        Assert.True(sent.ReadyToSend);
         Assert.Null(social.CurrentRequest);
         host.RunUntil(() => mode.TurnResults().StartCount == 1, "the visit results");
         Assert.Equal(GameState.Paused, host.Controller.CurrentGameState);
@@ -110,13 +110,13 @@ public class GameModeManagerTests
         var mode = host.Mode();
         host.Modes.CurrentTurnDetails = new TurnsDetails();
         var social = SocialTurnManager.Instance!;
-        social.BeginTurn("game-2");
+        social.NewGame("game-2", 0);
         host.Launch(player: PlayerType.Turnbased, opponent: OpponentType.Turnbased);
 
         mode.PlayVisit(winsLeg: true);
 
         var sent = Assert.Single(social.PendingTurns);
-        Assert.True(sent.user_complete);
+        Assert.True(sent.request.user_complete);
         Assert.False(mode.Screen().ChatVisible);
         Assert.True(host.Controller.GameFinished);
     }

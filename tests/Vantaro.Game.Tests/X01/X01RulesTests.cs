@@ -266,11 +266,11 @@ public class X01RulesTests
         m.Host.Modes.SelectedOpponentType = Vantaro.Game.Scripts.Game.Shared.OpponentType.Turnbased;
         m.Current(0).Num180s = 2;
         m.Current(0).DartsThrown = 6;
-        social.BeginTurn("token");
+        social.NewGame("token", 0);
         GameModeX01.MatchContext.RecordTurnbased(321, m.Mode.PlayerCurrentStats);
         var written = social.CurrentRequest!.match_stats;
         Assert.Equal(321, social.CurrentRequest.score);
-        m.Host.Modes.CurrentTurnDetails = new Vantaro.Game.Online.TurnsDetails { player_one_score = 321, match_stats = written };
+        m.Host.Modes.CurrentTurnDetails = new Vantaro.Game.Online.TurnsDetails { player_one_score = 321, match_stats = written! };
         m.Mode.PlayerCurrentStats[0] = new Vantaro.Game.Profile.X01Stats();
         m.Mode.CreateTurnbasedPlayer();
         Assert.Equal(321, m.Score(0));

@@ -19,6 +19,7 @@ public static class GameTexts
     private static readonly Lazy<string> ProfileEnglishJson = new(() => ReadResource("English.Profile.json"));
     private static readonly Lazy<string> BackendEnglishJson = new(() => ReadResource("English.Backend.json"));
     private static readonly Lazy<string> ChallengesEnglishJson = new(() => ReadResource("English.Challenges.json"));
+    private static readonly Lazy<string> SocialEnglishJson = new(() => ReadResource("English.Social.json"));
     private static readonly Lazy<string> EventsEnglishJson = new(() => ReadResource("English.Events.json"));
     private static readonly Lazy<IReadOnlyDictionary<string, string>> EnglishTerms = new(ReadTerms);
 
@@ -37,6 +38,8 @@ public static class GameTexts
             Log.Error("The online play's English table could not be registered.");
         if (!localisation.LoadJson(ChallengesEnglishJson.Value, EnglishCode, "the challenges' English table"))
             Log.Error("The challenges' English table could not be registered.");
+        if (!localisation.LoadJson(SocialEnglishJson.Value, EnglishCode, "the turn-based games' and friends' English table"))
+            Log.Error("The turn-based games' and friends' English table could not be registered.");
         if (!localisation.LoadJson(EventsEnglishJson.Value, EnglishCode, "the events' English table"))
             Log.Error("The events' English table could not be registered.");
     }
@@ -44,7 +47,7 @@ public static class GameTexts
     private static IReadOnlyDictionary<string, string> ReadTerms()
     {
         var terms = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var json in new[] { EnglishJson.Value, ProfileEnglishJson.Value, BackendEnglishJson.Value, ChallengesEnglishJson.Value, EventsEnglishJson.Value })
+        foreach (var json in new[] { EnglishJson.Value, ProfileEnglishJson.Value, BackendEnglishJson.Value, ChallengesEnglishJson.Value, SocialEnglishJson.Value, EventsEnglishJson.Value })
         {
             using var doc = JsonDocument.Parse(json);
             foreach (var p in doc.RootElement.GetProperty("terms").EnumerateObject()) terms[p.Name] = p.Value.GetString() ?? string.Empty;

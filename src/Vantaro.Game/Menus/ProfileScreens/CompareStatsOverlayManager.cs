@@ -208,7 +208,7 @@ public class CompareStatsOverlayManager : BasicOverlayManager
         }
     }
 
-    private IFriendActions FriendList => Friends ??= SceneObject.Engine.GetService<OfflineFriendList>() ?? NewOfflineList();
+    private IFriendActions FriendList => Friends ??= SceneObject.Engine.GetService<IFriendActions>() ?? SceneObject.Engine.GetService<OfflineFriendList>() ?? NewOfflineList();
 
     private OfflineFriendList NewOfflineList()
     {

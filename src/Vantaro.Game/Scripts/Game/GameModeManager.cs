@@ -62,6 +62,7 @@ public class GameModeManager : SingletonBehaviour<GameModeManager>
         foreach (var mode in SceneObject.GetComponents<IGameMode>())
             _gameModes[mode.GetGameModeType()] = mode; // a mode added later (a test's stand-in) replaces the built-in one
         MatchServices.Register(SceneObject.Engine);
+        LiveMatchServices.Register(SceneObject.Engine);
     }
 
     /// <summary>

@@ -14,8 +14,34 @@ using PlayerStatsRecord = Vantaro.Game.Scripts.Game.PlayerStats;
 namespace Vantaro.Game.Scripts.Game.GameModes;
 
 /// <summary>Supervision of live and bot matches: turn clocks, missed turns, arrival and reconnection.</summary>
-public abstract partial class GameModeBase
+public abstract partial class GameModeBase : ILiveMode
 {
+    List<GameTurn> ILiveMode.Turns => Turns;
+
+    int ILiveMode.DartsThrown
+    {
+        get => DartsThrown;
+        set => DartsThrown = value;
+    }
+
+    int ILiveMode.CurrentTurn => CurrentTurn;
+
+    bool ILiveMode.IsMiniGolf => GetGameModeType() == GameMode.MiniGolf;
+
+    void ILiveMode.StartTimeUp() => StartRoutine(TimeUp());
+
+    void ILiveMode.StartAddLivePlayer(RemotePlayer player) => StartRoutine(AddLivePlayer(player));
+
+    void ILiveMode.SetHoleScore()
+    {
+        if (this is GameModeMiniGolf golf) golf.SetHoleScore();
+    }
+
+    void ILiveMode.RemoveUserDart()
+    {
+        if (UserIsPlayer && Component.Alive(Players[CurrentPlayerIndex])) CurrentPlayer.RemoveDart();
+    }
+
     private string Term(string term) => SceneObject.Engine.Localisation.Get(term);
 
     private void LiveUpdate(ref GameLog log)
@@ -135,7 +161,7 @@ public abstract partial class GameModeBase
         ReconnectingPlayerIsMe = isPlayer;
         reconnectingState = ReconnectPlayerState.Reconnecting;
         var connector = MultiplayerConnector.DoesInstanceExist();
-        if (isPlayer || connector is null || !connector.Connected) UIManager?.ShowMessagePop(Term("Reconnecting"));
+        if (isPlayer || connector is null || !MultiplayerConnector.IsConnected) UIManager?.ShowMessagePop(Term("Reconnecting"));
         else if (PlayerArrived) UIManager?.ShowMessagePop(Term("WaitingforPlayerToReconnect"));
         _reconnectTimer = 25f;
         GameLog.AddToGameLog(new GameLog(string.Format(CultureInfo.InvariantCulture,

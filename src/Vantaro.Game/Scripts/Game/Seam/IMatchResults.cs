@@ -14,4 +14,7 @@ public interface IMatchResults
 
     /// <summary>The opponent is gone: the rematch offer is withdrawn.</summary>
     void PlayerNotAvailableForRematch();
+
+    /// <summary>The live opponent asked for a rematch; the rematch starts once both have asked.</summary>
+    void RematchRequested();
 }

@@ -1,0 +1,33 @@
+using Vantaro.Engine.Core;
+using Vantaro.Engine.Scene;
+using Vantaro.Game.Online;
+using Vantaro.Game.Profile;
+using Vantaro.Platform.Notifications;
+
+namespace Vantaro.Game.Wiring;
+
+/// <summary>
+/// Sets up online play's long-lived parts in the menu scene: the turn recorder, the friends service (the friend
+/// actions of the profile screens; it loads the list at each sign-in), the notice source of the desktop, and the local
+/// reminders kept in a file of the data folder so that they are shown when due also after a restart.
+/// </summary>
+public static class SocialWiring
+{
+    public const string RemindersFile = "reminders.json";
+
+    public static void Connect(GameEngine engine)
+    {
+        if (engine.GetService<LocalNotifications>() is null)
+            engine.SetService(new LocalNotifications(engine.DataDirectory is { } folder ? Path.Combine(folder, RemindersFile) : null));
+        var recorder = new SceneObject("SocialTurnManager").AddComponent<SocialTurnManager>();
+        // the last waiting visit is taken: the page in front of the player shows the games afresh
+        recorder.QueueEmptied += () =>
+        {
+            if (Menus.MenuManager.DoesInstanceExist() is { InGame: false } shell) shell.RefreshPage(false);
+        };
+        var chat = new SceneObject("ChatManager").AddComponent<ChatManager>();
+        engine.SetService<IFriendActions>(chat);
+        UserProfile.UserLoggedIn += chat.StartFriends;
+        new SceneObject("NoticePoller").AddComponent<NoticePoller>();
+    }
+}
