@@ -245,7 +245,7 @@ public sealed class GuestSignInTests
             f.Run(f.Network.GetHomeStatus(null));
             f.Host.RunFrames(10);
             Assert.Equal(new[] { "homeStatus", "loginGuestAccount", "loginGuestAccount", "logout" },
-                f.Transport.Requests.Skip(4).Take(4).Select(r => r.Action));
+                f.Transport.Requests.Skip(5).Take(4).Select(r => r.Action));
             Assert.Equal(1, signedOut);
             Assert.Single(f.Transport.Requests, r => r.Action == "logout");
             Assert.True(profile.Offline);
