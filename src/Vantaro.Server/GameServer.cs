@@ -54,6 +54,7 @@ public sealed class GameServer
         EventActions.Offer(this);
         TableActions.Offer(this);
         QueueActions.Offer(this);
+        ChallengeActions.Offer(this);
     }
 
     /// <summary>

@@ -13,9 +13,10 @@ namespace Vantaro.Game.Economy;
 /// streak of completed days and the day, week and month prizes. The set belongs to one UTC calendar day: it is drawn
 /// from that day's own seed (its year and day of the year), so it stays the same all day, across restarts, and the
 /// same date of another year draws another. A new day draws a new set; the streak carries over when yesterday's set
-/// was completed. Every change is stored at once under "CurrentDailyChallengesPref".
+/// was completed. Every change is stored at once under "CurrentDailyChallengesPref". Signed in, the set is the
+/// server's (see the online half of this class).
 /// </summary>
-public class ChallengesManager : SingletonBehaviour<ChallengesManager>, IMatchChallenges
+public partial class ChallengesManager : SingletonBehaviour<ChallengesManager>, IMatchChallenges
 {
     public const string StoreKey = "CurrentDailyChallengesPref";
 
@@ -126,6 +127,12 @@ public class ChallengesManager : SingletonBehaviour<ChallengesManager>, IMatchCh
         var today = Today;
         var held = Challenges;
         if (held is not null && held.CreatedDay() == today) return;
+        if (WaitingForServer)
+        {
+            // signed in, the day's set is the server's: asked for, and nothing is drawn here meanwhile
+            RequestChallenges();
+            return;
+        }
         int streak = held is not null && held.CreatedDay() == today.AddDays(-1) && held.AllComplete() ? held.Streak : 0;
         CreateSet(today, streak);
     }
@@ -169,7 +176,8 @@ public class ChallengesManager : SingletonBehaviour<ChallengesManager>, IMatchCh
     private DailyChallengeStore? Find(string id)
     {
         EnsureToday();
-        return Challenges?.Challenges.FirstOrDefault(t => string.Equals(t.Id, id, StringComparison.Ordinal));
+        if (Challenges is null || Challenges.CreatedDay() != Today) return null;
+        return Challenges.Challenges.FirstOrDefault(t => string.Equals(t.Id, id, StringComparison.Ordinal));
     }
 
     /// <summary>One step on the held task with this id (nothing when it is not held or already complete).</summary>
@@ -226,19 +234,22 @@ public class ChallengesManager : SingletonBehaviour<ChallengesManager>, IMatchCh
     }
 
     /// <summary>Stores the held set; when the step just taken completed the third task, the streak grows by one first.</summary>
-    private void Commit(bool dayJustCompleted = false)
+    private void Commit(bool dayJustCompleted = false, bool claim = false)
     {
         var set = Challenges;
         if (set is null) return;
         set.DateModified = Now;
-        if (dayJustCompleted && set.AllComplete())
+        bool dayDone = dayJustCompleted && set.AllComplete();
+        if (dayDone)
         {
             set.Streak += 1;
             CheckAchievements();
         }
+        var changed = set.Challenges.Where(t => t.Updated).ToList();
         foreach (var t in set.Challenges) t.Updated = false;
         Save();
         Changed?.Invoke();
+        if (changed.Count > 0 || dayDone || claim) UploadChanges(changed, whole: dayDone || claim);
     }
 
     private void CheckAchievements()
@@ -263,15 +274,11 @@ public class ChallengesManager : SingletonBehaviour<ChallengesManager>, IMatchCh
     public List<DailyChallengeStore>? GetAllCurrentChallenges()
     {
         EnsureToday();
-        return Challenges is { Challenges.Count: > 0 } set ? set.Challenges : null;
+        return Challenges is { Challenges.Count: > 0 } set && set.CreatedDay() == Today ? set.Challenges : null;
     }
 
     /// <summary>Whether today's tasks are all complete (false without a set).</summary>
-    public bool AllDailyChallengesComplete()
-    {
-        EnsureToday();
-        return Challenges?.AllComplete() ?? false;
-    }
+    public bool AllDailyChallengesComplete() => GetAllCurrentChallenges() is not null && Challenges!.AllComplete();
 
     public bool WasChallengeCompleteThisRound(string id) => _completedThisRound.Contains(id);
 
@@ -291,6 +298,7 @@ public class ChallengesManager : SingletonBehaviour<ChallengesManager>, IMatchCh
     /// <summary>Sign-out: the task file read again and the held set dropped.</summary>
     public void ClearChallenges()
     {
+        ResetOnline();
         LoadCatalogue(null);
         Challenges = null;
         ClearRoundChallenges();
@@ -302,13 +310,13 @@ public class ChallengesManager : SingletonBehaviour<ChallengesManager>, IMatchCh
     // ------------------------------------------------------------------ prizes
 
     /// <summary>The day prize can be collected: all three tasks done and not yet paid.</summary>
-    public bool DayPrizeDue => Challenges is { DayCollected: false } set && set.AllComplete();
+    public bool DayPrizeDue => Challenges is { DayCollected: false } set && set.AllComplete() && set.CreatedDay() == Today;
 
     /// <summary>The week prize can be collected: the day was paid, the streak is a whole number of weeks and it was not paid.</summary>
-    public bool WeekPrizeDue => Challenges is { DayCollected: true, WeekCollected: false } set && set.Streak > 0 && set.Streak % WeekDays == 0;
+    public bool WeekPrizeDue => Challenges is { DayCollected: true, WeekCollected: false } set && set.Streak > 0 && set.Streak % WeekDays == 0 && set.CreatedDay() == Today;
 
     /// <summary>The month prize can be collected: the week was paid, the streak is a whole number of months and it was not paid.</summary>
-    public bool MonthPrizeDue => Challenges is { WeekCollected: true, MonthCollected: false } set && set.Streak > 0 && set.Streak % MonthDays == 0;
+    public bool MonthPrizeDue => Challenges is { WeekCollected: true, MonthCollected: false } set && set.Streak > 0 && set.Streak % MonthDays == 0 && set.CreatedDay() == Today;
 
     /// <summary>Pays the day prize in coins once; the amount paid (0 when not due).</summary>
     public int CollectDayPrize()
@@ -318,6 +326,20 @@ public class ChallengesManager : SingletonBehaviour<ChallengesManager>, IMatchCh
         var set = Challenges!;
         set.DayCollected = true;
         return Pay(CurrencyType.Coins, set.DailyPrize, "DailyChallenges - DayComplete");
+    }
+
+    /// <summary>
+    /// Offline the prize is paid here at once; signed in it is claimed from the server, which pays it once into the
+    /// account, and the wallet takes it when the answer comes. Either way the amount announced.
+    /// </summary>
+    private int Pay(CurrencyType type, int amount, string reason)
+    {
+        if (IsOnline)
+        {
+            Commit(claim: true);
+            return Math.Max(0, amount);
+        }
+        return PayHere(type, amount, reason);
     }
 
     /// <summary>Pays the week prize in coins once; the amount paid (0 when not due).</summary>
@@ -341,7 +363,7 @@ public class ChallengesManager : SingletonBehaviour<ChallengesManager>, IMatchCh
     }
 
     /// <summary>The flag is stored before the money moves, so a crash between the two never pays a prize twice.</summary>
-    private int Pay(CurrencyType type, int amount, string reason)
+    private int PayHere(CurrencyType type, int amount, string reason)
     {
         Commit();
         if (amount <= 0) return 0;
@@ -367,24 +389,46 @@ public class ChallengesManager : SingletonBehaviour<ChallengesManager>, IMatchCh
     public int SkipAllPrice(IReadOnlyList<int> prices) => GetAllCurrentChallenges()?.Sum(t => SkipPrice(t, prices)) ?? 0;
 
     /// <summary>Skips today's task at a row for its price in cash: false with nothing changed when it is done, unknown or not affordable.</summary>
-    public bool SkipChallenge(int row, IReadOnlyList<int> prices)
+    public bool SkipChallenge(int row, IReadOnlyList<int> prices) => SkipChallenge(row, prices, null);
+
+    /// <summary>
+    /// Skips today's task at a row. Offline the cash is spent and the task completed at once (<paramref name="done"/>
+    /// is told true before this returns). Signed in the skip is asked of the server, which charges the account; the
+    /// task completes when it answers, and <paramref name="done"/> hears whether it did. False, with nothing changed
+    /// and <paramref name="done"/> never called, when the task is done or unknown or the cash is short.
+    /// </summary>
+    public bool SkipChallenge(int row, IReadOnlyList<int> prices, Action<bool>? done)
     {
         var tasks = GetAllCurrentChallenges();
         if (tasks is null || row < 0 || row >= tasks.Count || tasks[row].IsComplete()) return false;
-        var task = tasks[row];
-        if (!Spend(SkipPrice(task, prices), "SkipChallenge " + task.Id)) return false;
-        MarkChallengeComplete(task.Id);
-        return true;
+        return Skip([tasks[row]], prices, "SkipChallenge " + tasks[row].Id, done);
     }
 
     /// <summary>Skips every unfinished task for the sum of their prices: false with nothing changed when not affordable or nothing is left.</summary>
-    public bool SkipAllChallenges(IReadOnlyList<int> prices)
+    public bool SkipAllChallenges(IReadOnlyList<int> prices) => SkipAllChallenges(prices, null);
+
+    /// <summary>Skips every unfinished task, as <see cref="SkipChallenge(int, IReadOnlyList{int}, Action{bool}?)"/> does one.</summary>
+    public bool SkipAllChallenges(IReadOnlyList<int> prices, Action<bool>? done)
     {
         var tasks = GetAllCurrentChallenges();
-        int price = SkipAllPrice(prices);
         if (tasks is null || tasks.All(t => t.IsComplete())) return false;
-        if (!Spend(price, "SkipAllChallenges")) return false;
-        foreach (var t in tasks.ToList()) MarkChallengeComplete(t.Id);
+        return Skip(tasks.Where(t => !t.IsComplete()).ToList(), prices, "SkipAllChallenges", done);
+    }
+
+    private bool Skip(List<DailyChallengeStore> tasks, IReadOnlyList<int> prices, string reason, Action<bool>? done)
+    {
+        int price = tasks.Sum(t => SkipPrice(t, prices));
+        if (IsOnline)
+        {
+            if (tasks.Exists(t => t.Skipped) || price > (DartsDBManager.Wallet?.GetBalance(DartsDBManager.WalletName(CurrencyType.Cash)) ?? 0)) return false;
+            foreach (var t in tasks) t.Skipped = true;
+            _pendingSkips.Add((tasks.Select(t => t.Id).ToArray(), ok => done?.Invoke(ok)));
+            Commit(claim: true);
+            return true;
+        }
+        if (!Spend(price, reason)) return false;
+        foreach (var t in tasks) MarkChallengeComplete(t.Id);
+        done?.Invoke(true);
         return true;
     }
 

@@ -16,6 +16,9 @@ public sealed class DailyChallengeStore
 
     [JsonPropertyName("Completed")] public int Completed { get; set; }
 
+    /// <summary>Completed by paying its skip price (signed in: asked of the server until it answers).</summary>
+    [JsonPropertyName("Skipped")] public bool Skipped { get; set; }
+
     /// <summary>Progress changed since the task was last uploaded (not stored).</summary>
     [JsonIgnore] public bool Updated { get; set; }
 

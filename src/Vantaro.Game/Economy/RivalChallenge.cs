@@ -29,6 +29,11 @@ public sealed class RivalChallenge
 
     [JsonPropertyName("p")] public int Price { get; set; }
 
+    /// <summary>1 while the server has not been told this challenge's state (kept on the device only, left out when 0).</summary>
+    [JsonPropertyName("q")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public int Unsent { get; set; }
+
     /// <summary>The challenge id of an opponent's challenge: "{display name}Challenges{index}".</summary>
     public static string GetIdFormat(OpponentNamesEnum opponent, int index) =>
         string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}Challenges{1}", Utils.OpponentNameFromEnum(opponent), index);

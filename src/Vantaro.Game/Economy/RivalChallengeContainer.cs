@@ -91,12 +91,18 @@ public sealed class RivalChallengeContainer : BaseProfileItem
     /// Merges the server's list (JSON text of challenges): a challenge the server has complete is completed here; a
     /// difference either way is reported by the return value (the caller uploads the device's completions). Each
     /// server entry is matched by its opponent and index, never by its place in a list. Empty text: everything here
-    /// that is complete is to be uploaded (true when there is any).
+    /// that is complete is to be uploaded (true when there is any). A difference queues every complete challenge for
+    /// the server.
     /// </summary>
     public bool Combine(string? server)
     {
         HasChanges = false;
-        if (string.IsNullOrWhiteSpace(server)) return HasChanges = RivalChallenges.Values.Any(l => l.Any(c => c.IsComplete()));
+        if (string.IsNullOrWhiteSpace(server))
+        {
+            HasChanges = RivalChallenges.Values.Any(l => l.Any(c => c.IsComplete()));
+            if (HasChanges) QueueCompleted();
+            return HasChanges;
+        }
         List<RivalChallenge?>? list;
         try { list = JsonSerializer.Deserialize<List<RivalChallenge?>>(server); }
         catch (JsonException e)
@@ -116,8 +122,26 @@ public sealed class RivalChallengeContainer : BaseProfileItem
             }
             else if (!theirs.IsComplete() && mine.IsComplete()) HasChanges = true;
         }
-        if (HasChanges) OnProfileModified();
+        if (HasChanges) QueueCompleted();
         return HasChanges;
+    }
+
+    /// <summary>Every complete challenge is to be told to the server again (after a merge found a difference).</summary>
+    public void QueueCompleted()
+    {
+        foreach (var c in RivalChallenges.Values.SelectMany(l => l).Where(c => c.IsComplete())) c.Unsent = 1;
+        OnProfileModified();
+    }
+
+    /// <summary>The first challenge the server has not been told of yet, or none.</summary>
+    public RivalChallenge? NextUnsent() => RivalChallenges.Values.SelectMany(l => l).FirstOrDefault(c => c.Unsent != 0);
+
+    /// <summary>The server took this challenge's state.</summary>
+    public void MarkSent(RivalChallenge challenge)
+    {
+        if (challenge.Unsent == 0) return;
+        challenge.Unsent = 0;
+        OnProfileModified();
     }
 
     /// <summary>The challenge of an opponent at an index, or none.</summary>
@@ -131,6 +155,7 @@ public sealed class RivalChallengeContainer : BaseProfileItem
     {
         if (CurrentChallenge is not { } challenge || challenge.IsComplete()) return false;
         challenge.SetComplete();
+        challenge.Unsent = 1;
         OnProfileModified();
         return true;
     }

@@ -30,6 +30,8 @@ public partial class GameUIManager
     public RectTransform? Challenges;
     public Label[] ChallengeText = Array.Empty<Label>();
     public SceneObject[] ChallengeCompleteTick = Array.Empty<SceneObject>();
+    /// <summary>Each task's count done ("1/2") while it is not complete.</summary>
+    public Label[] ChallengeCount = Array.Empty<Label>();
     public Label? TimeRemaining;
 
     // the quick chat
@@ -76,7 +78,8 @@ public partial class GameUIManager
     private bool _leaving;
 
     /// <summary>The current daily challenges, or none (offline there are none; the economy's challenge list fills this).</summary>
-    public Func<List<DailyChallengeInfo>?> ChallengeSource = static () => null;
+    public Func<List<DailyChallengeInfo>?> ChallengeSource = static () =>
+        Economy.ChallengesManager.DoesInstanceExist()?.GetAllCurrentChallenges()?.Select(t => new DailyChallengeInfo(t.Id, t.Completed, t.CompletedAtValue)).ToList();
 
     /// <summary>The phrase keys of the device user's quick chat that are not hidden.</summary>
     public Func<IEnumerable<string>> PhraseSource = static () => DefaultPhrases;
@@ -185,8 +188,9 @@ public partial class GameUIManager
         Controller?.ToggleStateOverlay(false);
         var profile = UserProfile.DoesInstanceExist();
         bool tutorial = GameModeManager.DoesInstanceExist()?.TutorialMode ?? false;
-        if (_challenges is null && profile is { Offline: false } && !tutorial) _challenges = ChallengeSource();
-        bool noChallenges = profile is null || profile.Offline || tutorial || _challenges is null;
+        // read again at every pause: the tasks as this match has moved them so far
+        _challenges = profile is { Offline: false } && !tutorial ? ChallengeSource() : null;
+        bool noChallenges = profile is null || profile.Offline || tutorial || _challenges is not { Count: > 0 };
         if (PresetMenuObj is not null)
             RectTransform.Of(PresetMenuObj).AnchoredPosition = noChallenges ? GameUITemplate.Layout.PresetPositionAlone : GameUITemplate.Layout.PresetPosition;
         if (noChallenges || _challenges is null)
@@ -195,11 +199,21 @@ public partial class GameUIManager
             return;
         }
         Challenges?.SceneObject.SetActive(true);
-        for (int j = 0; j < _challenges.Count && j < ChallengeText.Length; j++)
+        for (int j = 0; j < ChallengeText.Length; j++)
         {
-            bool complete = _challenges[j].IsComplete();
+            var task = j < _challenges.Count ? _challenges[j] : null;
+            bool complete = task?.IsComplete() ?? false;
+            ChallengeText[j].Text = task is null ? "" : Localised("DailyChallenges/" + task.Id);
             ChallengeText[j].Color = complete ? UiBuild.Rgb(248, 71, 89) : Color.White;
             if (j < ChallengeCompleteTick.Length) ChallengeCompleteTick[j].SetActive(complete);
+            if (j < ChallengeCount.Length)
+                ChallengeCount[j].Text = task is null || complete ? ""
+                    : Utils.LongToFormattedString(task.Completed, true) + "/" + Utils.LongToFormattedString(task.Target, true);
+        }
+        if (_countdown is null)
+        {
+            _timeRemaining = SecondsToMidnight(DateTime.Now);
+            _countdown = StartRoutine(Countdown());
         }
     }
 

@@ -71,7 +71,7 @@ public static class GameUITemplate
         public static readonly Vector2 PauseTitlePosition = new(0f, -40f), PauseTitleSize = new(760f, 90f);
         public const float TitleFont = 64f;
         public static readonly Vector2 ChallengesPosition = new(0f, -150f), ChallengesSize = new(740f, 380f);
-        public static readonly Vector2 ChallengeRowSize = new(620f, 64f), TickSize = new(56f, 56f);
+        public static readonly Vector2 ChallengeRowSize = new(540f, 64f), TickSize = new(56f, 56f);
         public const float ChallengeFont = 36f, ChallengeRowStep = 72f;
         // the darts button under the challenges, or in their place when there are none; always clear of Resume
         public static readonly Vector2 PresetPosition = new(0f, -548f), PresetPositionAlone = new(0f, -170f), PresetSize = new(740f, 110f);
@@ -256,16 +256,21 @@ public static class GameUITemplate
         Text("ChallengesTitle", challenges.SceneObject, UiBuild.Top, new Vector2(0f, -14f), new Vector2(700f, 60f), 40f, text: Localised("DailyChallenges"), pivot: UiBuild.Top, color: Gold);
         var texts = new Label[3];
         var ticks = new SceneObject[3];
+        var counts = new Label[3];
         for (int j = 0; j < 3; j++)
         {
             float y = -86f - j * Layout.ChallengeRowStep;
-            texts[j] = Text("ChallengeText" + Number(j), challenges.SceneObject, UiBuild.Top, new Vector2(-40f, y), Layout.ChallengeRowSize, Layout.ChallengeFont, UiAlignment.MiddleLeft, pivot: UiBuild.Top);
+            texts[j] = Text("ChallengeText" + Number(j), challenges.SceneObject, UiBuild.Top, new Vector2(-80f, y), Layout.ChallengeRowSize, Layout.ChallengeFont, UiAlignment.MiddleLeft, pivot: UiBuild.Top);
             Fit(texts[j], Layout.ChallengeFont, 20f);
             ticks[j] = Panel("ChallengeCompleteTick" + Number(j), challenges.SceneObject, UiBuild.Top, new Vector2(320f, y - 4f), Layout.TickSize, Player1Colour, pivot: UiBuild.Top).SceneObject;
             ticks[j].SetActive(false);
+            // the count done of a task not yet complete stands where its tick will come
+            counts[j] = Text("ChallengeCount" + Number(j), challenges.SceneObject, UiBuild.Top, new Vector2(285f, y), new Vector2(170f, 64f), 30f, pivot: UiBuild.Top);
+            Fit(counts[j], 30f, 20f);
         }
         ui.ChallengeText = texts;
         ui.ChallengeCompleteTick = ticks;
+        ui.ChallengeCount = counts;
         ui.TimeRemaining = Text("TimeRemaining", challenges.SceneObject, Bottom, new Vector2(0f, 14f), new Vector2(700f, 56f), 36f, pivot: Bottom);
 
         var presets = Rect("PresetMenuObj", card, UiBuild.Top, Layout.PresetPosition, Layout.PresetSize, UiBuild.Top);

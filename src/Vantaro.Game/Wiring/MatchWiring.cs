@@ -15,6 +15,8 @@ public static class MatchWiring
         seam.Connect(static () => VenueLink.Find(), static () => ShellLink.Find());
         seam.ConnectAchievements(static () => AchievementsLink.Find());
         seam.ConnectChallenges(static () => Economy.ChallengesManager.DoesInstanceExist());
+        // the dart locks read the player's level, beaten opponents and won rival challenges
+        engine.SetService<Scripts.Game.Shared.IDartUnlockProgress>(new Economy.PlayerUnlockProgress());
         // each match-log breadcrumb records the current mode's state and the live link's
         engine.SetService<Scripts.General.Logs.IMatchLogState>(new MatchLogState());
         // what the profile and the achievement client must tell the player goes through the screens

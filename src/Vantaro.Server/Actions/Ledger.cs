@@ -22,7 +22,13 @@ public static class Ledger
     public const long MaxBalance = 1_000_000_000_000;
     public const int MaxEntries = 5000;
 
-    static readonly string[] MirrorReasons = ["Replace(Server copy)", "CombineUser", "Not Legit"];
+    static readonly string[] MirrorReasons = ["Replace(Server copy)", "CombineUser", "Not Legit", ServerPaid];
+
+    /// <summary>
+    /// The reason prefix of a change the server made itself through its own ledger entry (a daily challenge prize, a
+    /// skip's price): the game copies it into its wallet under this prefix, and the upload does not count it again.
+    /// </summary>
+    public const string ServerPaid = "Server paid";
 
     public static bool MirrorsServer(string reason) => MirrorReasons.Any(m => reason.StartsWith(m, StringComparison.Ordinal));
 

@@ -60,6 +60,12 @@ public static class ApiCodes
     public const int InviteClosed = 2012;
     /// <summary>The friend does not take live invitations (their switch is off).</summary>
     public const int FriendNoPush = 2013;
+    /// <summary>The daily challenge set sent is not the account's set of that day (or holds fewer than three tasks): fetch it again.</summary>
+    public const int ChallengesNotCurrent = 3000;
+    /// <summary>A daily challenge prize was claimed that the set has not earned; nothing was stored.</summary>
+    public const int ChallengePrizeNotDue = 3001;
+    /// <summary>A daily challenge skip costs more cash than the account holds; nothing was stored.</summary>
+    public const int ChallengeSkipUnaffordable = 3002;
     /// <summary>The visit could not be taken just now; send it again later.</summary>
     public const int TurnRetry = 9000;
     /// <summary>This client version is no longer accepted: update the game.</summary>

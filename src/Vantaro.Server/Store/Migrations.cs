@@ -21,6 +21,7 @@ public static partial class Migrations
         .. Economy,
         .. Toolkit,
         .. Events,
+        .. Challenges,
     ]);
 
     /// <summary>The steps' names are unique across all areas.</summary>

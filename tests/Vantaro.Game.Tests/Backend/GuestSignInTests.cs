@@ -233,6 +233,7 @@ public sealed class GuestSignInTests
         f.Transport.Replies.Enqueue(BackendFixture.Envelope(0)); // the sign-in's dart tidy-up
         f.Transport.Replies.Enqueue(BackendFixture.Envelope(0)); // the sign-in's first dart preset
         f.Transport.Replies.Enqueue(BackendFixture.Envelope(0)); // the event the sign-in asks for
+        f.Transport.Replies.Enqueue(BackendFixture.Envelope(0)); // and the day's challenges
         var profile = UserProfile.Instance!;
         profile.Init(false);
         f.Host.RunFrames(3);
@@ -248,7 +249,7 @@ public sealed class GuestSignInTests
             f.Run(f.Network.GetHomeStatus(null));
             f.Host.RunFrames(10);
             Assert.Equal(new[] { "homeStatus", "loginGuestAccount", "loginGuestAccount", "logout" },
-                f.Transport.Requests.Skip(7).Take(4).Select(r => r.Action));
+                f.Transport.Requests.Skip(8).Take(4).Select(r => r.Action));
             Assert.Equal(1, signedOut);
             Assert.Single(f.Transport.Requests, r => r.Action == "logout");
             Assert.True(profile.Offline);

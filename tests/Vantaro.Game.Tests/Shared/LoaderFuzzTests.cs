@@ -41,6 +41,9 @@ public class LoaderFuzzTests
         yield return new("owned darts", "{\"DartStatus\":[]}", t => _ = new PlayerDarts(t));
         yield return new("chat pack catalogue", DartsInventory.ReadBuiltIn(Utils.ChatShopFile), t => ChatContents.Parse(t).cp.ForEach(p => _ = (p.Price, p.Currency)));
         yield return new("daily challenge tasks", DartsInventory.ReadBuiltIn(Utils.DailyChallengesFile), t => DailyChallengeCatalogue.Parse(t));
+        yield return new("server's daily challenge set",
+            "{\"Challenges\":[{\"Id\":\"Score180\",\"CompletedAtValue\":1,\"Rarity\":3,\"Completed\":0,\"Skipped\":false}],\"DateCreated\":1798364221,\"Streak\":2,\"DayCollected\":true}",
+            t => _ = ChallengesManager.ReadServerSet(t) is { } set ? (set.AllComplete(), set.CreatedDay(), set.Challenges.Sum(c => c.Completed)) : default, typeof(JsonException));
         yield return new("rival challenges", DartsInventory.ReadBuiltIn(Utils.RivalsFile), t => RivalChallengeFile.Parse(t).Values.SelectMany(l => l).ToList().ForEach(c => _ = (c.GetId(), c.ShortName)));
         yield return new("dart catalogue checks", catalogue, t =>
         {

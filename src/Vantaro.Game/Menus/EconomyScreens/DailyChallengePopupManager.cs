@@ -362,20 +362,42 @@ public class DailyChallengePopupManager : BasicPopupManager, IDailyChallengePopu
         RefreshPrizes();
     }
 
+    /// <summary>A skip asked of the server and not answered yet (the skip buttons wait for it).</summary>
+    public bool SkipPending { get; private set; }
+
     /// <summary>Skips a task for the cash price of its rarity; without the cash, the offer of more.</summary>
     public void SkipChallenge_OnClick(int row)
     {
-        if (Animating || Manager is not { } manager) return;
-        if (manager.SkipChallenge(row, Prices)) ChallengeCompleted();
-        else if (_tasks is not null && row < _tasks.Count && !_tasks[row].IsComplete()) NotEnoughCash();
+        if (Animating || SkipPending || Manager is not { } manager) return;
+        bool open = _tasks is not null && row >= 0 && row < _tasks.Count && !_tasks[row].IsComplete();
+        SkipPending = true;
+        if (manager.SkipChallenge(row, Prices, SkipAnswered)) return;
+        SkipPending = false;
+        if (open) NotEnoughCash();
     }
 
     /// <summary>Skips every unfinished task for the sum of their prices; without the cash, the offer of more.</summary>
     public void SkipAllChallenges_OnClick()
     {
-        if (Animating || Manager is not { } manager) return;
-        if (manager.SkipAllChallenges(Prices)) ChallengeCompleted();
-        else if (manager.SkipAllPrice(Prices) > 0) NotEnoughCash();
+        if (Animating || SkipPending || Manager is not { } manager) return;
+        int price = manager.SkipAllPrice(Prices);
+        SkipPending = true;
+        if (manager.SkipAllChallenges(Prices, SkipAnswered)) return;
+        SkipPending = false;
+        if (price > 0) NotEnoughCash();
+    }
+
+    /// <summary>The skip was taken (the round plays) or refused by the server (the offer of more cash).</summary>
+    private void SkipAnswered(bool taken)
+    {
+        SkipPending = false;
+        if (!IsAlive) return;
+        if (taken) ChallengeCompleted();
+        else
+        {
+            RefreshPrizes();
+            NotEnoughCash();
+        }
     }
 
     private void NotEnoughCash()

@@ -83,9 +83,11 @@ public static partial class Utils
             {
                 var text = lockTarget.ToString(CultureInfo.InvariantCulture);
                 var parts = text.Split('.');
-                if (parts.Length != 2 ||
+                // the first challenge of an opponent (index 0) is the whole number itself: "3" is opponent 3's challenge 0
+                int challenge = 0;
+                if (parts.Length is < 1 or > 2 ||
                     !int.TryParse(parts[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var opponent) ||
-                    !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var challenge))
+                    (parts.Length == 2 && !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out challenge)))
                 {
                     Log.Error("Invalid challenge lock target: " + text);
                     return false;
