@@ -25,7 +25,8 @@ public static class TestPostgres
     public static string NewDatabase()
     {
         string admin = Admin.Value;
-        string name = $"t{Environment.ProcessId}_{Interlocked.Increment(ref _databases)}_{Guid.NewGuid():N}"[..40];
+        string full = $"t{Environment.ProcessId}_{Interlocked.Increment(ref _databases)}_{Guid.NewGuid():N}";
+        string name = full[..Math.Min(full.Length, 40)];
         using (var conn = new NpgsqlConnection(admin))
         {
             conn.Open();

@@ -29,7 +29,8 @@ public class ToolkitTests
         using var http = new HttpClient { BaseAddress = f.Host.RootAddress };
         Assert.Equal(HttpStatusCode.Forbidden, (await http.PostAsync("toolkit/reporter/reportError", Form(("report", "{\"Details\":{}}"), ("ApiKey", "")))).StatusCode);
         var codes = new List<HttpStatusCode>();
-        for (int i = 0; i < 40; i++) codes.Add((await http.PostAsync("toolkit/reporter/reportError", Form(("report", "{}"), ("ApiKey", "x")))).StatusCode);
+        // more than two minutes' share, so a burst split by a minute's turn is still refused at last
+        for (int i = 0; i < 70; i++) codes.Add((await http.PostAsync("toolkit/reporter/reportError", Form(("report", "{}"), ("ApiKey", "x")))).StatusCode);
         Assert.Contains((HttpStatusCode)429, codes);
     }
 

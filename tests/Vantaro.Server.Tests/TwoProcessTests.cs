@@ -33,9 +33,15 @@ public class TwoProcessTests
             var both = await Task.WhenAll(
                 onA.PostAsync("updateUser", onA.UpdateUserFields(uuid, 260, 0, entry), token),
                 onB.PostAsync("updateUser", onB.UpdateUserFields(uuid, 260, 0, entry), token));
-            Assert.All(both, r => Assert.Equal(260, r.Balance(0)));
+            // each process answers with the entry taken, or (racing the other for it) with the server's balances;
+            // either way the account holds it once
+            Assert.All(both, r => Assert.Contains(r.Code, new[] { 0, 1016 }));
+            Assert.Contains(both, r => r.Code == 0);
+            var after = await onB.PostAsync("loginGuestAccount", [F("user_id", guestId)]);
+            Assert.Equal(260, after.Response.GetProperty("UserCurrencies").GetProperty("currencies")[0].GetProperty("Balance").GetInt64());
 
             // a sign-out on B ends the token on A too
+            token = after.Token ?? token;
             Assert.Equal(0, (await onB.PostAsync("logout", token: token)).Code);
             Assert.Equal(1002, (await onA.PostAsync("homeStatus", token: token)).Code);
         }
