@@ -231,6 +231,9 @@ public sealed class DailyChallengeOnlineTests
     {
         using var o = Online.Start(new DateTimeOffset(2026, 12, 27, 10, 0, 0, TimeSpan.Zero), cash: serverCash);
         DartsDBManager.Wallet!.IncreaseBalance("cash", 20);
+        // the profile's sync may add the server's cash to the device's own before the skip
+        o.Settle();
+        long before = Online.Wallet("cash");
         int row = o.Manager.Challenges!.Challenges.FindIndex(t => t.Id == "Score180");
         bool? answer = null;
         Assert.True(o.Manager.SkipChallenge(row, [1, 2, 5, 10], ok => answer = ok));
@@ -243,7 +246,7 @@ public sealed class DailyChallengeOnlineTests
         var task = o.Manager.Challenges.Challenges[row];
         Assert.Equal(taken, task.IsComplete());
         Assert.Equal(taken, task.Skipped);
-        Assert.Equal(taken ? 10 : 20, Online.Wallet("cash")); // the very rare task's price: 10
+        Assert.Equal(taken ? before - 10 : before, Online.Wallet("cash")); // the very rare task's price: 10
         Assert.Equal(taken ? serverCash - 10 : serverCash, o.ServerBalances().Cash);
         Assert.Equal(taken, o.ServerSet().Challenges.Single(t => t.Id == "Score180").IsComplete());
     }
@@ -255,6 +258,8 @@ public sealed class DailyChallengeOnlineTests
     {
         using var o = Online.Start(new DateTimeOffset(2026, 12, 27, 10, 0, 0, TimeSpan.Zero), cash: serverCash);
         DartsDBManager.Wallet!.IncreaseBalance("cash", 20);
+        o.Settle();
+        long before = Online.Wallet("cash");
         var home = (HomeMenuManager)o.Game.Menu.GetCurrentPage()!;
         home.ChallengeStrip!.Open_OnClick();
         o.Game.RunUntil(() => o.Game.Menu.GetCurrentPopup() is Vantaro.Game.Menus.EconomyScreens.DailyChallengePopupManager { IsActivePage: true }, "the window");
@@ -268,7 +273,7 @@ public sealed class DailyChallengeOnlineTests
         o.Settle();
 
         Assert.Equal(taken, window.RowTicks[row].SceneObject.ActiveSelf);
-        Assert.Equal(taken ? 19 : 20, Online.Wallet("cash")); // a common task: 1 cash
+        Assert.Equal(taken ? before - 1 : before, Online.Wallet("cash")); // a common task: 1 cash
         Assert.Equal(taken ? serverCash - 1 : serverCash, o.ServerBalances().Cash);
         if (taken) Assert.Equal(1, home.ChallengeStrip.DoneShown);
         else Assert.IsType<GeneralMessagePopupManager>(o.Game.Menu.GetCurrentPopup());
