@@ -17,6 +17,8 @@ public static class PlatformTexts
         ["HouseAd_RewardIn"] = "Your reward in {0} s",
         ["HouseAd_Banner"] = "Vantaro 2: new venues every season",
         ["PicturePick_Title"] = "Choose a picture",
+        ["Account_FromFile"] = "From a file",
+        ["Account_PickFailed"] = "That picture could not be used: choose a PNG picture of at most 8 MB.",
         ["PicturePick_None"] = "There are no PNG or JPEG pictures in this folder.",
         ["Promotion_Tag"] = "From the makers of Vantaro 2",
         ["Promotion_Body"] = "Our other game. Take a look!",

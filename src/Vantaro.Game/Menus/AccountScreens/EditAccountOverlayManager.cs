@@ -12,9 +12,9 @@ namespace Vantaro.Game.Menus.AccountScreens;
 
 /// <summary>
 /// The account editor: the user name, and when signed in the e-mail address and a new password (twice), and the
-/// player's picture. The desktop has no camera or photo album, so the picture is one of the game's own portraits,
-/// drawn for the player; signed in it is uploaded with the next sync ("uploadAvatar"), offline it is kept on this
-/// computer. Changes are checked first and go up together; the overlay closes once the profile reports them saved.
+/// player's picture: one of the game's own portraits drawn for the player, or a PNG picture picked from a file (the
+/// desktop's chooser, else the game's own list of the pictures folder; the file is copied, never changed). Signed in
+/// it is uploaded with the next sync ("uploadAvatar"), offline it is kept on this computer. Changes are checked first and go up together; the overlay closes once the profile reports them saved.
 /// </summary>
 public class EditAccountOverlayManager : BasicOverlayManager
 {
@@ -32,6 +32,7 @@ public class EditAccountOverlayManager : BasicOverlayManager
     public Label? OfflineNote;
     public Button? UpgradeButton;
     public readonly List<Button> Portraits = new();
+    public Button? FileButton;
 
     private Texture2DChoice? _currentImage;
     private bool _waiting;
@@ -69,6 +70,9 @@ public class EditAccountOverlayManager : BasicOverlayManager
             choice.SceneObject.Transform.Find("Text")?.SceneObject.SetActive(false);
             sheet.Portraits.Add(choice);
         }
+
+        sheet.FileButton = Button(picture, "FromFileBtn", T("Account_FromFile"), sheet.PickFromFile_OnClick, Top, new Vector2(280f, -130f),
+            new Vector2(270f, 90f), Blue, 36f);
 
         var form = UiBuilder.Rect(block, "Form").Place(Top, new Vector2(0f, -640f), new Vector2(960f, 560f), Top);
         wide.Place(form, new Vector2(470f, -130f), new Vector2(900f, 560f));
@@ -138,6 +142,45 @@ public class EditAccountOverlayManager : BasicOverlayManager
             ProfilePicture.Sprite = PlayerPortraits.SpriteFor(name);
             ProfilePicture.Color = Vantaro.Engine.Maths.Color.White;
         }
+    }
+
+    /// <summary>Lets the player pick a picture file; a PNG becomes the new picture (kept until the changes are applied).</summary>
+    public void PickFromFile_OnClick()
+    {
+        Halcyra.MediaLibrary.PickImage(Halcyra.eImageSource.ALBUM, 1f, (reason, path) =>
+        {
+            if (!IsAlive || reason == Halcyra.ePickImageFinishReason.CANCELLED) return;
+            if (reason != Halcyra.ePickImageFinishReason.SELECTED || path is null || !ShowPicked(path))
+                Shell?.ShowMessagePopup(T("Account_PickFailed"), T("OK"));
+        });
+    }
+
+    /// <summary>Shows a picked picture file (a PNG, read at most 256 pixels a side) as the new picture; false when it cannot be read.</summary>
+    public bool ShowPicked(string path)
+    {
+        DecodedPicture picture;
+        try
+        {
+            byte[] bytes = File.ReadAllBytes(path);
+            if (!PngDecoder.LooksLikePng(bytes)) return false;
+            picture = PngDecoder.Decode(bytes, 256);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            return false;
+        }
+        var texture = Vantaro.Engine.Rendering.Texture2D.Generate("Picked/" + Guid.NewGuid().ToString("N"), picture.Width, picture.Height,
+            (x, y) => picture.Pixels[y * picture.Width + x]);
+        _currentImage = new Texture2DChoice(texture.Key, texture);
+        if (ProfilePicture is not null)
+        {
+            var engine = SceneObject.Engine;
+            if (engine.RenderSettings.FindTexture(texture.Key) is null) engine.RenderSettings.AddTexture(texture);
+            PlayerAvatars.Show(ProfilePicture, null);
+            ProfilePicture.Sprite = new Sprite(texture.Key, texture.Key, new Vector2(texture.Width, texture.Height));
+            ProfilePicture.Color = Vantaro.Engine.Maths.Color.White;
+        }
+        return true;
     }
 
     /// <summary>The picked picture's PNG, or none when none was picked.</summary>
