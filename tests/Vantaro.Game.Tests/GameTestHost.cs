@@ -79,6 +79,21 @@ public sealed class GameTestHost : IDisposable
     public void RunSeconds(double seconds) => Engine.RunSeconds(seconds, Frame);
 
     /// <summary>Runs frames until the condition holds; fails the test when it does not within the time.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds, for work done on another thread (a helper program's answer): the
+    /// limit is wall time, so a busy machine's slow thread pool does not run out the game's clock first.
+    /// </summary>
+    public void RunUntilWall(Func<bool> condition, string what, double wallSeconds = 30)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(wallSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException($"Timed out after {wallSeconds} s waiting for: {what}");
+            Tick();
+            Thread.Sleep(1);
+        }
+    }
+
     public void RunUntil(Func<bool> condition, string what, double maxSeconds = 60)
     {
         if (!Engine.RunUntil(condition, maxSeconds, Frame))

@@ -37,7 +37,7 @@ public sealed class AccountPictureFileTests
 
         MediaLibrary.Runner = new Chooser(original);
         editor.PickFromFile_OnClick();
-        host.RunUntil(() => editor.PickedPicture is not null, "the picked picture");
+        host.RunUntilWall(() => editor.PickedPicture is not null, "the picked picture");
         editor.ApplyChanges_OnClick();
         host.RunFrames(5);
         Assert.Equal(EditAccountOverlayManager.LocalPictureKey, profile.SmallAvatarURL);
@@ -54,7 +54,7 @@ public sealed class AccountPictureFileTests
         var again = Assert.IsType<EditAccountOverlayManager>(host.Menu.GetCurrentOverlay());
         MediaLibrary.Runner = new Chooser(notPicture);
         again.PickFromFile_OnClick();
-        host.RunUntil(() => host.Menu.MessagePopups.Count > popups, "the refusal");
+        host.RunUntilWall(() => host.Menu.MessagePopups.Count > popups, "the refusal");
         Assert.Contains("PNG", host.Menu.MessagePopups[^1].Lower);
         Assert.Null(again.PickedPicture);
     }

@@ -82,7 +82,7 @@ public class DesktopServiceTests
 
         (ePickImageFinishReason Reason, string? Path)? result = null;
         MediaLibrary.PickImage(eImageSource.ALBUM, 1f, (r, p) => result = (r, p));
-        host.RunUntil(() => result is not null, "the chooser's answer");
+        host.RunUntilWall(() => result is not null, "the chooser's answer");
         Assert.Equal(ePickImageFinishReason.SELECTED, result!.Value.Reason);
         Assert.Equal(Png, File.ReadAllBytes(result.Value.Path!));
         Assert.StartsWith(Path.Combine(host.DataDirectory, MediaLibrary.FolderName), result.Value.Path);
@@ -93,13 +93,13 @@ public class DesktopServiceTests
         runner.Answer = null;
         result = null;
         MediaLibrary.PickImage(eImageSource.ALBUM, 1f, (r, p) => result = (r, p));
-        host.RunUntil(() => result is not null, "the chooser's answer");
+        host.RunUntilWall(() => result is not null, "the chooser's answer");
         Assert.Equal((ePickImageFinishReason.CANCELLED, (string?)null), result);
         File.WriteAllText(Path.Combine(folder, "notes.png"), "not a picture");
         runner.Answer = Path.Combine(folder, "notes.png");
         result = null;
         MediaLibrary.PickImage(eImageSource.ALBUM, 1f, (r, p) => result = (r, p));
-        host.RunUntil(() => result is not null, "the chooser's answer");
+        host.RunUntilWall(() => result is not null, "the chooser's answer");
         Assert.Equal(ePickImageFinishReason.FAILED, result!.Value.Reason);
     }
 
