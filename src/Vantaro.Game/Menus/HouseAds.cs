@@ -104,6 +104,20 @@ public sealed class HouseAdNetwork : IAdNetwork
     }
 }
 
+/// <summary>The full-screen cards of the platform services (house ads, the promotion, the picture list): a canvas above the menus that outlives scene changes, a dim over everything and a card at its middle.</summary>
+internal static class FullScreenCard
+{
+    public static (T View, Image Card) Build<T>(string name, Vector2 size, float dimAlpha) where T : Behaviour, new()
+    {
+        var canvas = UiBuilder.Canvas(name, HouseAdNetwork.SortOrder);
+        SceneObject.DontDestroyOnLoad(canvas.SceneObject);
+        var view = canvas.SceneObject.AddComponent<T>();
+        var dim = UiBuilder.Panel(canvas, "Dim", Rgb(4, 6, 14, dimAlpha), raycastTarget: true);
+        var block = Fitted(dim, "Block", size);
+        return (view, Card(block, "Card", Centre, Vector2.Zero, size, Panel));
+    }
+}
+
 /// <summary>One house ad on the screen: its card, its countdown and its buttons.</summary>
 public sealed class HouseAdView : Behaviour
 {
@@ -126,15 +140,10 @@ public sealed class HouseAdView : Behaviour
     internal static HouseAdView Build(HouseAdNetwork network, string placement, bool rewarded)
     {
         var loc = GameEngine.Require().Localisation;
-        var canvas = UiBuilder.Canvas("HouseAd", HouseAdNetwork.SortOrder);
-        SceneObject.DontDestroyOnLoad(canvas.SceneObject);
-        var view = canvas.SceneObject.AddComponent<HouseAdView>();
+        var (view, card) = FullScreenCard.Build<HouseAdView>("HouseAd", new Vector2(900f, 900f), 0.92f);
         view._network = network;
         view.Placement = placement;
         view.Rewarded = rewarded;
-        var dim = UiBuilder.Panel(canvas, "Dim", Rgb(4, 6, 14, 0.92f), raycastTarget: true);
-        var block = Fitted(dim, "Block", new Vector2(900f, 900f));
-        var card = Card(block, "Card", Centre, Vector2.Zero, new Vector2(900f, 900f), Panel);
         Label(card, "Tag", loc.Get(rewarded ? "HouseAd_VideoTag" : "HouseAd_Tag"), 34f, Top, new Vector2(0f, -30f), new Vector2(820f, 50f),
             colour: Grey, pivot: Top);
         Label(card, "Title", loc.Get("HouseAd_Title"), 72f, Top, new Vector2(0f, -110f), new Vector2(820f, 200f), colour: Gold, pivot: Top);
@@ -229,15 +238,10 @@ public sealed class PromotionCardView : Behaviour
     internal static PromotionCardView Build(PromotionResponseDetails promotion, Action closed)
     {
         var loc = GameEngine.Require().Localisation;
-        var canvas = UiBuilder.Canvas("PromotionCard", HouseAdNetwork.SortOrder);
-        SceneObject.DontDestroyOnLoad(canvas.SceneObject);
-        var view = canvas.SceneObject.AddComponent<PromotionCardView>();
+        var (view, card) = FullScreenCard.Build<PromotionCardView>("PromotionCard", new Vector2(900f, 900f), 0.94f);
         view._promotion = promotion;
         view._closed = closed;
         view._left = Math.Clamp(promotion.seconds, 3, 30);
-        var dim = UiBuilder.Panel(canvas, "Dim", Rgb(4, 6, 14, 0.94f), raycastTarget: true);
-        var block = Fitted(dim, "Block", new Vector2(900f, 900f));
-        var card = Card(block, "Card", Centre, Vector2.Zero, new Vector2(900f, 900f), Panel);
         Label(card, "Tag", loc.Get("Promotion_Tag"), 34f, Top, new Vector2(0f, -30f), new Vector2(820f, 50f), colour: Grey, pivot: Top);
         Label(card, "Title", promotion.name, 80f, Top, new Vector2(0f, -120f), new Vector2(820f, 220f), colour: Gold, pivot: Top);
         Label(card, "Body", loc.Get("Promotion_Body"), 44f, Centre, new Vector2(0f, 20f), new Vector2(800f, 200f));

@@ -47,9 +47,12 @@ public static class MenuTexts
     };
 
     /// <summary>Adds the terms the English table does not have yet (its own texts win).</summary>
-    public static void Register(LocalisationService localisation)
+    public static void Register(LocalisationService localisation) => RegisterEnglish(localisation, English);
+
+    /// <summary>Adds a screen group's English terms that the English table does not have yet (its own texts win).</summary>
+    public static void RegisterEnglish(LocalisationService localisation, IReadOnlyDictionary<string, string> terms)
     {
         bool english = localisation.CurrentLanguageCode is "en" or "";
-        localisation.RegisterLanguage("en", "English", English.Where(p => !(english && localisation.HasTerm(p.Key))));
+        localisation.RegisterLanguage("en", "English", terms.Where(p => !(english && localisation.HasTerm(p.Key))));
     }
 }

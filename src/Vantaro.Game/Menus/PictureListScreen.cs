@@ -43,14 +43,9 @@ public sealed class PictureListView : Behaviour
     internal static PictureListView Build(string folder, IReadOnlyList<string> pictures, Action<string?> picked)
     {
         var loc = GameEngine.Require().Localisation;
-        var canvas = UiBuilder.Canvas("PictureList", HouseAdNetwork.SortOrder);
-        SceneObject.DontDestroyOnLoad(canvas.SceneObject);
-        var view = canvas.SceneObject.AddComponent<PictureListView>();
+        var (view, card) = FullScreenCard.Build<PictureListView>("PictureList", new Vector2(940f, 1300f), 0.9f);
         view._pictures = pictures;
         view._picked = picked;
-        var dim = UiBuilder.Panel(canvas, "Dim", Rgb(4, 6, 14, 0.9f), raycastTarget: true);
-        var block = Fitted(dim, "Block", new Vector2(940f, 1300f));
-        var card = Card(block, "Card", Centre, Vector2.Zero, new Vector2(940f, 1300f), Panel);
         Label(card, "Title", loc.Get("PicturePick_Title"), 60f, Top, new Vector2(0f, -30f), new Vector2(860f, 90f), colour: Gold, pivot: Top);
         Label(card, "Folder", folder, 32f, Top, new Vector2(0f, -120f), new Vector2(860f, 50f), colour: Grey, pivot: Top);
         for (int i = 0; i < PageSize; i++)

@@ -26,9 +26,5 @@ public static class PlatformTexts
         ["Promotion_ClosesIn"] = "Closes in {0} s",
     };
 
-    public static void Register(LocalisationService localisation)
-    {
-        bool english = localisation.CurrentLanguageCode is "en" or "";
-        localisation.RegisterLanguage("en", "English", English.Where(p => !(english && localisation.HasTerm(p.Key))));
-    }
+    public static void Register(LocalisationService localisation) => MenuTexts.RegisterEnglish(localisation, English);
 }
