@@ -34,7 +34,7 @@ internal readonly record struct PixelBox(int X, int Y, int Width, int Height)
         return r <= x || t <= y ? Empty : new PixelBox(x, y, r - x, t - y);
     }
 
-    /// <summary>Pixels between a few units of margin around a box of the world and the viewport's edge.</summary>
+    /// <summary>Pixels added round a renderer's projected box, for the rasteriser's rounding at its edges.</summary>
     public const int Margin = 2;
 
     /// <summary>
