@@ -20,9 +20,7 @@ public sealed class SignInPageTests
 
     private static OnlineGame HomeGame(ServerFixture server)
     {
-        var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret);
-        game.RunUntil(() => game.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true }, "the home page");
-        return game;
+        return new OnlineGame(server.Host.RootAddress, ServerFixture.Secret).PlayAsGuest();
     }
 
     private static LoginMenuManager OpenPage(OnlineGame game)
@@ -53,6 +51,13 @@ public sealed class SignInPageTests
             page.PasswordField!.Text = "Wrong999";
             Assert.Equal("********", page.PasswordField.DisplayText);
             page.Action_OnClick();
+            // this machine played as a guest: the player is asked before another kind of account signs in
+            var loc = game.Engine.Localisation;
+            Assert.False(page.Busy);
+            Assert.Equal(("", loc.Get("PreviousAccountType")), game.Menu.MessagePopups[^1]);
+            Assert.DoesNotContain(game.Network.Requests, r => r.Action == "loginWithEmail");
+            game.Menu.PressPopupButton2(); // "Yes"
+            Assert.Equal("email", game.Engine.Preferences.GetString(UserProfile.PreviousLoginTypeKey, ""));
             game.RunUntil(() => !page.Busy, "the refused sign-in");
             var (upper, lower) = game.Menu.MessagePopups[^1];
             Assert.Equal("Wrong e-mail or password", upper);
