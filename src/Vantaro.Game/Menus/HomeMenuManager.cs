@@ -247,7 +247,21 @@ public class HomeMenuManager : BasicMenuManager
             if (detail.online is { } online) shell.Onlines = online;
             if (detail.rewards is { live: not null, social: not null } rewards) shell.RewardDetails = rewards;
         }
+        OfferGuestUpgrade(detail.guest_prompt);
         CheckLeague();
+    }
+
+    /// <summary>
+    /// The backend asks a guest to keep the progress in an account: the upgrade overlay opens by itself, until the
+    /// player has closed it once (upgraded or not); never a second one over the first.
+    /// </summary>
+    public void OfferGuestUpgrade(bool prompt)
+    {
+        if (UserProfile.DoesInstanceExist() is { } profile) profile.UpgradeAccountPrompt = prompt;
+        var shell = Shell;
+        if (!prompt || shell is null || SceneObject.Engine.Preferences.GetInt(AccountScreens.UpgradeGuestOverlayManager.PromptKey, 0) != 0) return;
+        if (shell.GetCurrentOverlay() is AccountScreens.UpgradeGuestOverlayManager) return;
+        shell.ShowOverlay(SceneObject.Engine.Templates.Get(AccountScreens.UpgradeGuestOverlayManager.TemplateName), true, true);
     }
 
     /// <summary>The last home status; the chain consumes its items.</summary>
