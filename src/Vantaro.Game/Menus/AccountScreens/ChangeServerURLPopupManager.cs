@@ -107,8 +107,8 @@ public class ChangeServerURLPopupManager : BasicPopupManager
     /// <summary>Closed by the back key (the shell closes the top popup itself): no change was made.</summary>
     public override void PageInactive()
     {
+        if (Shell?.GetCurrentPopup() != this) Closed(false);
         base.PageInactive();
-        if (IsAlive && Shell?.GetCurrentPopup() != this) Closed(false);
     }
 
     private void Closed(bool changed)

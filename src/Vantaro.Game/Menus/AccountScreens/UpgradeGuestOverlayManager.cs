@@ -137,8 +137,8 @@ public class UpgradeGuestOverlayManager : BasicOverlayManager
     /// <summary>Closed some other way (the back key closes the top overlay through the shell): recorded all the same.</summary>
     public override void PageInactive()
     {
+        if (Shell?.GetCurrentOverlay() != this) RecordClosed();
         base.PageInactive();
-        if (IsAlive && Shell?.GetCurrentOverlay() != this) RecordClosed();
     }
 
     private bool _closeRecorded;
