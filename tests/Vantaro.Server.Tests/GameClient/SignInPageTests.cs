@@ -202,6 +202,43 @@ public sealed class SignInPageTests
         }
     }
 
+    [Fact]
+    public void A_first_start_left_without_signing_in_plays_offline_and_the_next_start_asks_again_until_a_guest_is_made()
+    {
+        var server = StartServer();
+        string folder = Path.Combine(Path.GetTempPath(), "vantaro-first-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, folder))
+            {
+                game.RunUntil(() => game.Menu.GetCurrentPage() is LoginMenuManager { IsActivePage: true }, "the sign-in page");
+                var page = (LoginMenuManager)game.Menu.GetCurrentPage()!;
+                Assert.True(page.Form!.ActiveSelf);
+                Assert.True(page.GuestButton!.ActiveSelf);
+                page.Back_OnClick();
+                AtHome(game, "home without signing in");
+                Assert.True(game.Profile.Offline);
+                Assert.True(ProfileLink.Offline);
+                game.RunFor(0.5);
+                // offline: nothing of the account's is asked for, and nobody is signed in behind the player's back
+                Assert.DoesNotContain(game.Network.Requests, r => r.Action is "homeStatus" || r.Action.StartsWith("login", StringComparison.Ordinal));
+            }
+            using (var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, folder))
+            {
+                Assert.True(game.PressPlayAsGuest()); // still nothing to sign in with: the page again
+                game.RunUntil(() => game.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true } && !game.Profile.Unauthed, "home as a guest");
+                Assert.Equal("new", game.Network.Requests.Single(r => r.Action == "loginGuestAccount").Fields["user_id"]);
+            }
+            using (var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, folder))
+                Assert.False(game.PressPlayAsGuest()); // the guest is stored: signed in by itself
+        }
+        finally
+        {
+            Stop(server);
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
     [Theory]
     [InlineData(LoginMenuManager.Pane.SignIn, "", "", "", "", "Please fill in: e-mail address, password")]
     [InlineData(LoginMenuManager.Pane.Register, "", "", "abcdef", "abcdef", "Please fill in: e-mail address, user name")]
