@@ -39,12 +39,12 @@ public class ChangeServerURLPopupManager : BasicPopupManager
         Card(content, "Card", Centre, Vector2.Zero, new Vector2(940f, 860f), Panel);
         Label(content, "Title", T("Account_ServerAddress"), 60f, Top, new Vector2(0f, -30f), new Vector2(860f, 100f), colour: Gold, pivot: Top);
         Label(content, "Info", T("Account_ServerAddressInfo"), 34f, Top, new Vector2(0f, -140f), new Vector2(860f, 150f), pivot: Top);
-        popup.URL = UiBuilder.InputField(content, "URLField", "", InputContentType.Standard, 36f).Anchored(Top, new Vector2(0f, -360f), new Vector2(840f, 110f));
+        popup.URL = UiBuilder.InputField(content, "URLField", "", InputContentType.Standard, 36f).Anchored(Top, new Vector2(0f, -320f), new Vector2(840f, 110f), Top);
         popup.URL.CharacterLimit = 200;
         popup.Placeholder = Label(popup.URL, "Placeholder", "", 32f, Centre, Vector2.Zero, new Vector2(800f, 100f), colour: Grey);
         popup.Placeholder.RaycastTarget = false;
         popup.Placeholder.AutoSize = true;
-        popup.Status = Label(content, "Status", "", 32f, Top, new Vector2(0f, -450f), new Vector2(860f, 150f), colour: Gold, pivot: Top);
+        popup.Status = Label(content, "Status", "", 32f, Top, new Vector2(0f, -460f), new Vector2(860f, 160f), colour: Gold, pivot: Top);
         popup.Status.AutoSize = true;
         Button(content, "ChangeBtn", T("Account_UseServer"), popup.ChangeURL_OnClick, Bottom, new Vector2(-215f, 50f), new Vector2(410f, 120f), Green, 38f);
         Button(content, "CloseBtn", T("Cancel"), () => popup.ClosePopup(false), Bottom, new Vector2(215f, 50f), new Vector2(410f, 120f), Blue, 38f);
