@@ -239,6 +239,42 @@ public sealed class SignInPageTests
         }
     }
 
+    [Fact]
+    public void The_guest_flag_plays_as_a_guest_at_a_first_start_and_leaves_a_start_with_a_stored_account_alone()
+    {
+        var server = StartServer();
+        string folder = Path.Combine(Path.GetTempPath(), "vantaro-guest-flag-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, folder))
+            {
+                var presser = GuestOnFirstStart.Begin();
+                AtHome(game, "home as a guest without a press of the test's");
+                game.RunUntil(() => !game.Profile.Unauthed, "the guest's sign-in");
+                Assert.True(presser.Done);
+                Assert.True(game.Profile.IsGuest);
+                Assert.Equal("new", game.Network.Requests.Single(r => r.Action == "loginGuestAccount").Fields["user_id"]);
+            }
+            using (var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, folder))
+            {
+                var presser = GuestOnFirstStart.Begin();
+                AtHome(game, "home again");
+                game.RunUntil(() => presser.Done, "the presser to see the sign-in");
+                // signed in by itself with the stored guest: one sign-in, with its id
+                Assert.NotEqual("new", game.Network.Requests.Single(r => r.Action == "loginGuestAccount").Fields["user_id"]);
+                game.Menu.LoginScreen(true);
+                game.RunUntil(() => game.Menu.GetCurrentPage() is LoginMenuManager { IsActivePage: true }, "the sign-in page opened later");
+                game.RunFor(0.3);
+                Assert.Single(game.Network.Requests, r => r.Action == "loginGuestAccount"); // nothing pressed for the player
+            }
+        }
+        finally
+        {
+            Stop(server);
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
     [Theory]
     [InlineData(LoginMenuManager.Pane.SignIn, "", "", "", "", "Please fill in: e-mail address, password")]
     [InlineData(LoginMenuManager.Pane.Register, "", "", "abcdef", "abcdef", "Please fill in: e-mail address, user name")]
