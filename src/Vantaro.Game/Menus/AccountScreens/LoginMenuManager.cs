@@ -260,10 +260,15 @@ public class LoginMenuManager : BasicMenuManager
     /// The profile leaves the page offline when it is not signed in: never loaded, or the start-up found no account
     /// to sign in with (the first start) and the player chose not to sign in now.
     /// </summary>
-    private static void StartOfflineWhenNotSignedIn()
+    private void StartOfflineWhenNotSignedIn()
     {
-        if (Profile is { } profile && (!profile.IsInitialised || (profile.Unauthed && !profile.Offline))) profile.Init(true);
+        if (Profile is not { } profile || (profile.IsInitialised && !(profile.Unauthed && !profile.Offline))) return;
+        // the offline start says "signed in" at once: the page is on its way out already and does not go home for it
+        _leaving = true;
+        profile.Init(true);
     }
+
+    private bool _leaving;
 
     /// <summary>Plays on offline with what this machine holds.</summary>
     public void PlayOffline_OnClick()
@@ -306,7 +311,7 @@ public class LoginMenuManager : BasicMenuManager
 
     public void UserLoggedInAndEventReady()
     {
-        if (!IsAlive) return;
+        if (!IsAlive || _leaving) return;
         Busy = false;
         Shell?.HideDataLoading();
         Shell?.GoHome(true, true);
