@@ -29,5 +29,6 @@ public static class SocialWiring
         engine.SetService<IFriendActions>(chat);
         UserProfile.UserLoggedIn += chat.StartFriends;
         new SceneObject("NoticePoller").AddComponent<NoticePoller>();
+        new SceneObject("NoticeLink").AddComponent<NoticeLink>();
     }
 }

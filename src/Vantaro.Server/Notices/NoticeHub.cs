@@ -1,0 +1,56 @@
+using Microsoft.AspNetCore.SignalR;
+using Microsoft.Extensions.Logging;
+
+namespace Vantaro.Server.Notices;
+
+/// <summary>
+/// The notice link of a signed-in game. The connection carries the player's backend login token (as the access token,
+/// or a bearer header), exactly as the room link does; the hub finds the account of that session and puts the
+/// connection into that account's group, which is where every notice for the account is sent, and nowhere else. A
+/// connection without a live token is told why and closed. The client asks for what it missed with
+/// <see cref="Since"/> when it connects and now and then after; that also keeps the player present for friends.
+/// </summary>
+public sealed class NoticeHub(ILogger<NoticeHub> log) : Hub
+{
+    /// <summary>The word the hub says before it closes a connection it refuses.</summary>
+    public const int LoginRefused = 1022;
+
+    const string AccountKey = "account";
+
+    NoticePush Push => Context.GetHttpContext()?.GetEndpoint()?.Metadata.GetMetadata<NoticePush>()
+        ?? throw new InvalidOperationException("the notice hub is mapped without its push");
+
+    public override async Task OnConnectedAsync()
+    {
+        var http = Context.GetHttpContext();
+        string? token = http?.Request.Query["access_token"].ToString();
+        if (string.IsNullOrEmpty(token))
+        {
+            string auth = http?.Request.Headers.Authorization.ToString() ?? "";
+            if (auth.StartsWith("Bearer ", StringComparison.Ordinal)) token = auth["Bearer ".Length..].Trim();
+        }
+        string? account = await Push.AccountOfAsync(token, Context.ConnectionAborted);
+        if (account is null)
+        {
+            log.LogInformation("Notice connection refused: no live login token");
+            await Clients.Caller.SendAsync("Closing", LoginRefused);
+            var context = Context;
+            _ = Task.Delay(TimeSpan.FromSeconds(2)).ContinueWith(_ => context.Abort(), TaskScheduler.Default);
+            return;
+        }
+        Context.Items[AccountKey] = account;
+        await Groups.AddToGroupAsync(Context.ConnectionId, NoticePush.GroupOf(account), Context.ConnectionAborted);
+        await Clients.Caller.SendAsync("Accepted");
+    }
+
+    /// <summary>
+    /// The notices kept for this connection's account after <paramref name="after"/> (the last one the game has),
+    /// sent back as "Notices"; the account counts as present. Nothing for a connection that was refused.
+    /// </summary>
+    public async Task Since(long after)
+    {
+        if (!Context.Items.TryGetValue(AccountKey, out var held) || held is not string account) return;
+        var list = await Push.CatchUpAsync(account, Math.Max(0, after), Context.ConnectionAborted);
+        await Clients.Caller.SendAsync("Notices", list);
+    }
+}
