@@ -32,6 +32,25 @@ public static class SocialActions
         server.Offer("forfeitSocialGame", true, c => EndAsync(server, c, forfeit: true));
         server.Offer("quitSocialGame", true, c => EndAsync(server, c, forfeit: false));
         server.Offer("getNotices", true, c => NoticesAsync(server, c));
+        server.Extend("homeStatus", (c, inner) => AddWaitingGamesAsync(server, c, inner));
+    }
+
+    /// <summary>
+    /// The home status counts the games waiting for the player's visit ("pending_turns") and says whether a friend is
+    /// present ("friends_online").
+    /// </summary>
+    static async Task<ActionResult> AddWaitingGamesAsync(GameServer server, ActionContext c, Func<Task<ActionResult>> inner)
+    {
+        var result = await inner();
+        if (result.Code != ApiCodes.Ok || c.User is null) return result;
+        var me = c.User;
+        var (waiting, friendsOnline) = await server.Store.ReadAsync(s =>
+        {
+            bool present = s.FriendLinks(me.Id).Any(f => f.Status == FriendActions.FriendStatus &&
+                s.PresenceOf(f.OtherId) is { State: > 0 } p && c.Now - p.Updated < FriendActions.PresenceSeconds);
+            return (PendingTurns(s, me.Id), present);
+        });
+        return result with { Response = ReplyParts.With(ReplyParts.With(result.Response, "pending_turns", waiting), "friends_online", friendsOnline) };
     }
 
     static async Task<ActionResult> CreateAsync(GameServer server, ActionContext c)

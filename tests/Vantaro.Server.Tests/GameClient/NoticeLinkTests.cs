@@ -18,8 +18,17 @@ public sealed class NoticeLinkTests
 {
     private sealed class Player(ServerFixture server, string name) : IDisposable
     {
-        public readonly OnlineGame Game = new(server.Host.RootAddress, ServerFixture.Secret);
+        private readonly string _folder = Path.Combine(Path.GetTempPath(), "vantaro-notices-" + name + "-" + Guid.NewGuid().ToString("N"));
+        public OnlineGame Game = null!;
         public string Token = "";
+
+        /// <summary>Starts the game (again, on the same data folder, when it ran before).</summary>
+        public Player Open()
+        {
+            Game?.Dispose();
+            Game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, _folder);
+            return this;
+        }
 
         public T Get<T>(Func<T> read)
         {
@@ -36,36 +45,12 @@ public sealed class NoticeLinkTests
             Token = Game.Profile.PlayerToken;
         }
 
-        public void Dispose() => Game.Dispose();
-    }
-
-    private static ServerFixture StartServer() => ServerFixture.StartAsync().GetAwaiter().GetResult();
-
-    private static void Stop(ServerFixture server) => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-
-    [Fact]
-    public void A_visit_reaches_the_other_game_over_the_link_in_the_next_frame_without_a_poll_and_is_shown_once()
-    {
-        var server = StartServer();
-        try
+        /// <summary>Makes a 501 against <paramref name="other"/> and throws its first visit; answers the game's token once it is uploaded.</summary>
+        public string NewGameAgainst(Player other)
         {
-            using var annie = new Player(server, "annie");
-            using var bert = new Player(server, "bert");
-            annie.Start();
-            bert.Start();
-            // a poll every half second would surely ask in the time this test waits, were the link not up
-            var poller = bert.Get(() => NoticePoller.Instance!);
-            poller.Interval = 0.5f;
-            bert.Game.RunFor(1.0);
-            int pollsBefore = poller.Answers;
-            var link = bert.Get(() => NoticeLink.Instance!);
-            var notices = bert.Get(() => NotificationManager.Instance!);
-            int arrivals = link.Arrivals;
-
-            // Annie makes a game against Bert and throws its first visit; Bert's game is not run meanwhile
-            var a = annie.Game;
+            var a = Game;
             a.Engine.MakeCurrent();
-            var found = a.Call(h => a.Network.GetPlayerById(bert.Token, h));
+            var found = a.Call(h => a.Network.GetPlayerById(other.Token, h));
             SocialCreateGameMenuManager.SetOpponent(OnlineJson.ReadReply<SocialCreateGameMenuManager.PlayerDetail>(found!.Body).Detail!.User!);
             var modes = GameModeManager.Instance!;
             modes.SelectedGameMode = GameMode.Mode501;
@@ -81,6 +66,41 @@ public sealed class NoticeLinkTests
             recorder.AddDartLog("T20,T20,T20");
             recorder.TurnOver();
             a.RunUntil(() => recorder.PendingTurnCount == 0, "the visit's upload");
+            return token;
+        }
+
+        public void Dispose()
+        {
+            Game?.Dispose();
+            try { Directory.Delete(_folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static ServerFixture StartServer() => ServerFixture.StartAsync().GetAwaiter().GetResult();
+
+    private static void Stop(ServerFixture server) => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+
+    [Fact]
+    public void A_visit_reaches_the_other_game_over_the_link_in_the_next_frame_without_a_poll_and_is_shown_once()
+    {
+        var server = StartServer();
+        try
+        {
+            using var annie = new Player(server, "annie").Open();
+            using var bert = new Player(server, "bert").Open();
+            annie.Start();
+            bert.Start();
+            // a poll every half second would surely ask in the time this test waits, were the link not up
+            var poller = bert.Get(() => NoticePoller.Instance!);
+            poller.Interval = 0.5f;
+            bert.Game.RunFor(1.0);
+            int pollsBefore = poller.Answers;
+            var link = bert.Get(() => NoticeLink.Instance!);
+            var notices = bert.Get(() => NotificationManager.Instance!);
+            int arrivals = link.Arrivals;
+
+            // Annie makes a game against Bert and throws its first visit; Bert's game is not run meanwhile
+            string token = annie.NewGameAgainst(bert);
 
             // the push reaches Bert's link while his game stands still; the next frame hands it to the notice queue
             var until = DateTime.UtcNow.AddSeconds(10);
@@ -112,6 +132,41 @@ public sealed class NoticeLinkTests
             bert.Game.RunUntil(() => poller.Answers > pollsBefore, "the poll standing in");
             bert.Game.RunUntil(() => link.IsUp && link.Connects == connects + 1, "the link made again");
             Assert.Single(notices.ReceivedNotices, n => n.GameData?.Contains(token) == true);
+        }
+        finally
+        {
+            Stop(server);
+        }
+    }
+
+    [Fact]
+    public void The_home_page_counts_the_games_waiting_for_the_player_and_follows_a_new_one_as_it_comes()
+    {
+        var server = StartServer();
+        try
+        {
+            using var annie = new Player(server, "annie").Open();
+            using var bert = new Player(server, "bert").Open();
+            annie.Start();
+            bert.Start();
+            var home = bert.Get(() => (HomeMenuManager)bert.Game.Menu.GetCurrentPage()!);
+            var badge = home.PendingTurnsIcon!;
+            bert.Game.RunUntil(() => !home.Refreshing, "Bert's home status");
+            Assert.Equal(0, badge.Shown);
+            Assert.False(badge.Count!.SceneObject.Transform.Parent!.SceneObject.ActiveSelf);
+
+            // a new game comes in while Bert looks at his home page: the badge follows without a new home status
+            annie.NewGameAgainst(bert);
+            bert.Game.RunUntil(() => badge.Shown == 1, "the badge of the new game");
+            Assert.True(badge.Count.SceneObject.Transform.Parent!.SceneObject.ActiveSelf);
+            Assert.Equal("1", badge.Count.Text);
+            Assert.Equal(1, bert.Get(() => bert.Game.Menu.PendingTurns));
+
+            // a second one, and the home status of a fresh start counts both (the server's "pending_turns")
+            annie.NewGameAgainst(bert);
+            bert.Game.RunUntil(() => badge.Shown == 2, "the badge of the second game");
+            var again = bert.Open().Game;
+            again.RunUntil(() => again.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true, Refreshing: false, PendingTurnsIcon.Shown: 2 }, "the count at the next start");
         }
         finally
         {
