@@ -54,11 +54,11 @@ public class SearchFriendsMenuManager : BasicMenuManager
         page.SearchTermTMP = UiBuilder.InputField(block, "Search", T("FindByUsername"), InputContentType.Standard, 40f).Anchored(Top, new Vector2(-150f, -150f), new Vector2(560f, 100f));
         page.SearchTermTMP.CharacterLimit = 32;
         page.SearchButton = Button(block, "SearchBtn", T("Search"), page.Search_OnClick, Top, new Vector2(300f, -150f), new Vector2(280f, 100f), Blue, 36f);
-        page.SearchHelp = Label(block, "SearchHelp", "", 34f, Top, new Vector2(0f, -225f), new Vector2(900f, 50f), colour: Grey, pivot: Top);
+        page.SearchHelp = Label(block, "SearchHelp", "", 34f, Top, new Vector2(0f, -250f), new Vector2(900f, 50f), pivot: Top);
         page.SearchHelp.AutoSize = true;
         page.SearchHelp.MaxFontSize = 34f;
         page.SearchHelp.MinFontSize = 20f;
-        page.Container = List(block, "Players", 290f, 160f, out _);
+        page.Container = List(block, "Players", 310f, 160f, out _);
     });
 
     public override void PageActive()
@@ -97,11 +97,10 @@ public class SearchFriendsMenuManager : BasicMenuManager
     }
 
     /// <summary>Where the player stands with a person, by the friends and blocked lists.</summary>
-    public static ResultState StateOf(string uuid, ChatManager? friends)
+    public static ResultState StateOf(string uuid, IReadOnlyList<FriendDetails> friendsList, IReadOnlyList<BlockedUsers> blocked)
     {
-        if (friends is null) return ResultState.Add;
-        if (friends.IsPlayerBlocked(uuid)) return ResultState.Blocked;
-        var entry = friends.GetFriendsList(false).FirstOrDefault(f => f.Uuid == uuid);
+        if (blocked.Any(b => b.uuid == uuid)) return ResultState.Blocked;
+        var entry = friendsList.FirstOrDefault(f => f.Uuid == uuid);
         if (entry is null) return ResultState.Add;
         if (!entry.IsRequest) return ResultState.Friend;
         return entry.requester ? ResultState.RequestSent : ResultState.RequestReceived;
@@ -132,30 +131,48 @@ public class SearchFriendsMenuManager : BasicMenuManager
     /// <summary>Puts a search's results on the page (with the help line: how to add, or that nobody was found).</summary>
     public void ShowFound(List<FriendDetails> found)
     {
+        ShowHelp(found);
+        Rebuild();
+    }
+
+    /// <summary>Sample results and lists for the pictures of the screens (no backend is asked).</summary>
+    public void ShowSample(List<FriendDetails> found, IReadOnlyList<FriendDetails> friendsList, IReadOnlyList<BlockedUsers> blocked)
+    {
+        ShowHelp(found);
+        Rebuild(friendsList, blocked);
+    }
+
+    private void ShowHelp(List<FriendDetails> found)
+    {
         _found = found;
         if (SearchHelp is not null)
         {
             SearchHelp.Text = T(found.Count > 0 ? "AddFriendHint" : "SearchHelp");
             SearchHelp.SceneObject.SetActive(true);
         }
-        Rebuild();
     }
 
-    /// <summary>The results in their current states, then the blocked players.</summary>
+    /// <summary>The results in their current states, then the blocked players, by the friends service's lists.</summary>
     public void Rebuild()
+    {
+        var friends = ChatManager.DoesInstanceExist();
+        Rebuild(friends?.GetFriendsList(false) ?? [], friends?.BlockedPlayers ?? []);
+    }
+
+    /// <summary>The results in their states by the given lists, then the blocked players of <paramref name="blocked"/>.</summary>
+    public void Rebuild(IReadOnlyList<FriendDetails> friendsList, IReadOnlyList<BlockedUsers> blocked)
     {
         if (Container is null) return;
         Clear(Container);
         Results.Clear();
         BlockedRows.Clear();
-        var friends = ChatManager.DoesInstanceExist();
         if (_found.Count > 0) Heading(Container, "Found", T("FoundPlayers"));
         foreach (var person in _found)
         {
             string uuid = person.Uuid;
-            var state = StateOf(uuid, friends);
+            var state = StateOf(uuid, friendsList, blocked);
             var row = AddRow(Container, "Found" + Results.Count.ToString(CultureInfo.InvariantCulture), person.User?.username ?? "", person.User?.avatar_small ?? "",
-                StateText(state), (person.GeneralStats?.winnings ?? 0).ToString("N0", CultureInfo.CurrentCulture));
+                StateText(state), person.GeneralStats?.winnings is > 0 and var won ? won.ToString("N0", CultureInfo.CurrentCulture) : "");
             Results.Add((uuid, state));
             switch (state)
             {
@@ -170,7 +187,6 @@ public class SearchFriendsMenuManager : BasicMenuManager
                     break;
             }
         }
-        var blocked = friends?.BlockedPlayers ?? [];
         if (blocked.Count == 0) return;
         Heading(Container, "Blocked", T("BlockedPlayers"));
         foreach (var person in blocked)

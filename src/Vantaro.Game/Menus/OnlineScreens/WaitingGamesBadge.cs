@@ -25,12 +25,12 @@ public class WaitingGamesBadge : Behaviour
     /// <summary>Puts the badge on the top right corner of <paramref name="entry"/>, hidden until there is a game.</summary>
     public static WaitingGamesBadge Build(Button entry)
     {
-        var badge = UiBuilder.Image(entry.RectTransform, "PendingTurnsIcon", MenuArt.CircleSprite, Red).Anchored(new Vector2(1f, 1f), new Vector2(-18f, -18f), new Vector2(76f, 76f));
+        var badge = UiBuilder.Image(entry.RectTransform, "PendingTurnsIcon", MenuArt.CircleSprite, Red).Anchored(new Vector2(1f, 1f), new Vector2(-4f, -4f), new Vector2(64f, 64f));
         badge.RaycastTarget = false;
-        var count = Label(badge, "Count", "", 38f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 60f));
+        var count = Label(badge, "Count", "", 34f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(58f, 52f));
         count.WordWrap = false;
         count.AutoSize = true;
-        count.MaxFontSize = 38f;
+        count.MaxFontSize = 34f;
         count.MinFontSize = 18f;
         var behaviour = entry.SceneObject.AddComponent<WaitingGamesBadge>();
         behaviour.Count = count;
