@@ -31,5 +31,7 @@ public static class SocialWiring
         UserProfile.UserLoggedIn += chat.StartFriends;
         new SceneObject("NoticePoller").AddComponent<NoticePoller>();
         new SceneObject("NoticeLink").AddComponent<NoticeLink>();
+        // an event stage looks for a live opponent first (the computer-backed one stands in)
+        if (engine.GetService<Events.IEventOpponentSearch>() is null) Menus.EventScreens.LiveEventSearch.Install(engine);
     }
 }
