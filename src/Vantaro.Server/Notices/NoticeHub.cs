@@ -15,7 +15,10 @@ public sealed class NoticeHub(ILogger<NoticeHub> log) : Hub
     /// <summary>The word the hub says before it closes a connection it refuses.</summary>
     public const int LoginRefused = 1022;
 
-    const string AccountKey = "account";
+    const string AccountKey = "account", LastCatchUpKey = "last-catch-up";
+
+    /// <summary>The shortest time between two catch-ups a connection is answered.</summary>
+    public const long MinCatchUpMs = 1000;
 
     NoticePush Push => Context.GetHttpContext()?.GetEndpoint()?.Metadata.GetMetadata<NoticePush>()
         ?? throw new InvalidOperationException("the notice hub is mapped without its push");
@@ -50,6 +53,10 @@ public sealed class NoticeHub(ILogger<NoticeHub> log) : Hub
     public async Task Since(long after)
     {
         if (!Context.Items.TryGetValue(AccountKey, out var held) || held is not string account) return;
+        // each catch-up reads and writes the store: one a second per connection is plenty for a game
+        long now = Environment.TickCount64;
+        if (Context.Items.TryGetValue(LastCatchUpKey, out var last) && last is long at && now - at < MinCatchUpMs) return;
+        Context.Items[LastCatchUpKey] = now;
         var list = await Push.CatchUpAsync(account, Math.Max(0, after), Context.ConnectionAborted);
         await Clients.Caller.SendAsync("Notices", list);
     }

@@ -105,7 +105,9 @@ public sealed class NoticeHubTests : IAsyncLifetime
         Assert.Empty(bertLink.Notices);
         Assert.Empty(carlLink.Notices);
 
-        // a catch-up answers the player's own notices after the one named, in order
+        // a catch-up answers the player's own notices after the one named, in order; a second one straight after is
+        // not answered (a connection gets one a second)
+        await annieLaptop.Connection.SendAsync("Since", 0L);
         await annieLaptop.Connection.SendAsync("Since", 0L);
         var caught = await annieLaptop.NextAsync("the catch-up");
         Assert.Equal(token, caught.GetProperty("guid").GetString());
