@@ -8,9 +8,9 @@ namespace Vantaro.Game.Wiring;
 
 /// <summary>
 /// Sets up online play's long-lived parts in the menu scene: the turn recorder, the friends service (the friend
-/// actions of the profile screens; it loads the list at each sign-in), the notice source of the desktop (the realtime notice link, with the poll
-/// standing in while it is down), and the local
-/// reminders kept in a file of the data folder so that they are shown when due also after a restart.
+/// actions of the profile screens; it loads the list at each sign-in), the notice source of the desktop (the realtime
+/// notice link, with the poll standing in while it is down), the event stages' opponent search (live first), and the
+/// local reminders kept in a file of the data folder so that they are shown when due also after a restart.
 /// </summary>
 public static class SocialWiring
 {

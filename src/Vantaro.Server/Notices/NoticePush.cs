@@ -85,12 +85,15 @@ public sealed class NoticePush
         }
     }
 
-    /// <summary>The account of a backend login token, or none when the token is missing, too long or not live.</summary>
-    public async Task<string?> AccountOfAsync(string? loginToken, CancellationToken ct)
+    /// <summary>The hash of a backend login token, or none when the token is missing or too long.</summary>
+    public static string? SessionOf(string? loginToken) =>
+        string.IsNullOrEmpty(loginToken) || loginToken.Length > 256 ? null : Tokens.Hash(loginToken);
+
+    /// <summary>The account of a login token's hash, or none when the session is not (or no longer) live.</summary>
+    public async Task<string?> AccountOfAsync(string? sessionHash, CancellationToken ct)
     {
-        if (string.IsNullOrEmpty(loginToken) || loginToken.Length > 256) return null;
-        string hash = Tokens.Hash(loginToken);
-        var user = await _server.Store.ReadAsync(s => s.UserBySession(hash, _server.Now()), ct);
+        if (sessionHash is null) return null;
+        var user = await _server.Store.ReadAsync(s => s.UserBySession(sessionHash, _server.Now()), ct);
         return user?.Id;
     }
 

@@ -138,12 +138,21 @@ public sealed class NoticeHubTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_link_whose_login_has_ended_is_refused()
+    public async Task A_link_whose_login_has_ended_is_refused_and_one_made_before_is_ended_at_its_next_catch_up()
     {
         var annie = await _players.NewAsync("annie");
+        var bert = await _players.NewAsync("bert");
+        await using var before = await new Listener(_server.Host.RootAddress, annie.Token).StartAsync();
+        await before.Accepted.Task.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(0, (await _players.Call(annie, "logout")).Code);
         await using var link = new Listener(_server.Host.RootAddress, annie.Token);
         await link.StartAsync();
         Assert.Equal(1022, await link.Closing.Task.WaitAsync(TimeSpan.FromSeconds(10)));
+
+        await before.Connection.SendAsync("Since", 0L);
+        Assert.Equal(1022, await before.Closing.Task.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.Equal(0, (await _players.Call(bert, "addFriend", ("uuid", annie.Uuid))).Code);
+        await before.Closed.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Empty(before.Notices);
     }
 }
