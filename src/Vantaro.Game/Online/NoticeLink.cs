@@ -70,8 +70,9 @@ public class NoticeLink : SingletonBehaviour<NoticeLink>
             {
                 _retryWait = _backOff;
                 _backOff = Math.Min(MaxBackOff, _backOff * 2f);
-                // the poller stands in until the link is back: it asks now for what may have been missed
-                NoticePoller.DoesInstanceExist()?.AskNow();
+                // a link that was up went down: the poller stands in and asks now for what may have been missed (a
+                // link that never came up leaves the poller on its own round)
+                if (link.Up) NoticePoller.DoesInstanceExist()?.AskNow();
             }
         }
         if (_link is null)
