@@ -8,7 +8,8 @@ namespace Vantaro.Server.Rooms;
 
 /// <summary>
 /// The live rooms of one server: the lobby and its registry, the open connections, the account lookup and the timer
-/// that ends kept seats. Made once by <see cref="RoomEndpoints"/>.
+/// that ends kept seats. Made once by <see cref="RoomEndpoints"/>. With rooms shared in Redis, a call to a client of
+/// another process goes through the hubs' Redis backplane, and a link of another process is ended by asking it.
 /// </summary>
 public sealed class RoomRuntime : IDisposable
 {
@@ -22,13 +23,17 @@ public sealed class RoomRuntime : IDisposable
     {
         Settings = settings;
         _log = log;
-        Lobby = new RoomLobby(registry ?? new InMemoryRoomRegistry(), settings, log);
+        Registry = registry ?? new InMemoryRoomRegistry();
+        Lobby = new RoomLobby(Registry, settings, log);
+        if (Registry is RedisRoomRegistry shared) shared.EndAsked += EndLocal;
         _sweeper = new Timer(_ => Sweep(), null, settings.SweepInterval, settings.SweepInterval);
     }
 
     public RoomSettings Settings { get; }
 
     public RoomLobby Lobby { get; }
+
+    public IRoomRegistry Registry { get; }
 
     /// <summary>Open hub connections by id (so that one can be ended from another's request).</summary>
     public ConcurrentDictionary<string, HubCallerContext> Connections { get; } = new(StringComparer.Ordinal);
@@ -62,7 +67,9 @@ public sealed class RoomRuntime : IDisposable
             {
                 _log.LogDebug("Room call {Method} not delivered: {Error}", note.Method, e.Message);
             }
-            if (note.Abort && Connections.TryGetValue(note.ConnectionId, out var context)) AbortSoon(context);
+            if (!note.Abort) continue;
+            if (Connections.TryGetValue(note.ConnectionId, out var context)) AbortSoon(context);
+            else if (Registry is RedisRoomRegistry shared) shared.AskToEnd(note.ConnectionId);
         }
     }
 
@@ -72,6 +79,12 @@ public sealed class RoomRuntime : IDisposable
     /// </summary>
     public static void AbortSoon(HubCallerContext context) =>
         _ = Task.Delay(TimeSpan.FromSeconds(2)).ContinueWith(_ => context.Abort(), TaskScheduler.Default);
+
+    // another process took this link's seat back for its player: the link is ended here (it was told why)
+    void EndLocal(string connection)
+    {
+        if (Connections.TryGetValue(connection, out var context)) AbortSoon(context);
+    }
 
     void Sweep()
     {
@@ -96,5 +109,9 @@ public sealed class RoomRuntime : IDisposable
         }
     }
 
-    public void Dispose() => _sweeper.Dispose();
+    public void Dispose()
+    {
+        _sweeper.Dispose();
+        if (Registry is IDisposable owned) owned.Dispose();
+    }
 }
