@@ -11,6 +11,7 @@ public static class ServerCommandLine
           --data-dir DIR            folder of the database, avatars and password-reset outbox
           --db CONNECTION           PostgreSQL connection string (default: SQLite file in the data folder)
           --redis HOST:PORT         share the live rooms with other server processes through this Redis
+          --redis-prefix TEXT       start of this server's Redis keys and channels (default "vantaro:")
           --urls URLS               where to listen (default http://127.0.0.1:5080; ';' between several)
           --public-url URL          root address players reach the server at, if not the listening one
           --signing-secret TEXT     the profile upload's signing constant (default: VANTARO_SIGNING_SECRET)
@@ -41,7 +42,7 @@ public static class ServerCommandLine
                 case "--maintenance": s.Maintenance = true; break;
                 case "--durable": s.DurableCommits = true; break;
                 case "--quiet": s.LogLevel = LogLevel.Warning; break;
-                case "--data-dir" or "--db" or "--redis" or "--urls" or "--public-url" or "--signing-secret" or "--min-client-version":
+                case "--data-dir" or "--db" or "--redis" or "--redis-prefix" or "--urls" or "--public-url" or "--signing-secret" or "--min-client-version":
                     string? v = Value();
                     if (v is null) { error = $"{a} needs a value"; return null; }
                     switch (a)
@@ -49,6 +50,7 @@ public static class ServerCommandLine
                         case "--data-dir": s.DataDir = Path.GetFullPath(v); break;
                         case "--db": s.Db = v; break;
                         case "--redis": s.Redis = v; break;
+                        case "--redis-prefix": s.RedisPrefix = v; break;
                         case "--urls": s.Urls = v; break;
                         case "--public-url": s.PublicRoot = v.TrimEnd('/'); break;
                         case "--signing-secret": s.SigningSecret = v; break;
