@@ -17,6 +17,7 @@ public static class ServerCommandLine
           --signing-secret TEXT     the profile upload's signing constant (default: VANTARO_SIGNING_SECRET)
           --maintenance             answer every action with "service down" (12000)
           --min-client-version V    refuse sign-ins of older game versions (9003)
+          --sign-in-limit N         sign-in and account requests one address may make a minute (default 30)
           --durable                 wait for the disk on every commit (slower; survives power loss)
           --quiet                   log warnings and errors only
           --help                    this text
@@ -42,7 +43,7 @@ public static class ServerCommandLine
                 case "--maintenance": s.Maintenance = true; break;
                 case "--durable": s.DurableCommits = true; break;
                 case "--quiet": s.LogLevel = LogLevel.Warning; break;
-                case "--data-dir" or "--db" or "--redis" or "--redis-prefix" or "--urls" or "--public-url" or "--signing-secret" or "--min-client-version":
+                case "--data-dir" or "--db" or "--redis" or "--redis-prefix" or "--sign-in-limit" or "--urls" or "--public-url" or "--signing-secret" or "--min-client-version":
                     string? v = Value();
                     if (v is null) { error = $"{a} needs a value"; return null; }
                     switch (a)
@@ -51,6 +52,14 @@ public static class ServerCommandLine
                         case "--db": s.Db = v; break;
                         case "--redis": s.Redis = v; break;
                         case "--redis-prefix": s.RedisPrefix = v; break;
+                        case "--sign-in-limit":
+                            if (!int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int limit) || limit < 1)
+                            {
+                                error = "--sign-in-limit needs a whole number of at least 1";
+                                return null;
+                            }
+                            s.SignInPermitLimit = limit;
+                            break;
                         case "--urls": s.Urls = v; break;
                         case "--public-url": s.PublicRoot = v.TrimEnd('/'); break;
                         case "--signing-secret": s.SigningSecret = v; break;

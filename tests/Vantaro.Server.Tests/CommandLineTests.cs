@@ -20,7 +20,7 @@ public class CommandLineTests
     {
         var s = ServerCommandLine.Parse(["--data-dir", "/tmp/x", "--db", "Host=db;Username=v", "--urls", "http://127.0.0.1:0",
             "--public-url", "https://darts.example/", "--signing-secret", "S3cr3tS3cr", "--maintenance", "--min-client-version", "1.2", "--durable", "--quiet",
-            "--redis", "127.0.0.1:6390", "--redis-prefix", "darts-a:"],
+            "--redis", "127.0.0.1:6390", "--redis-prefix", "darts-a:", "--sign-in-limit", "500"],
             out string? error, out _)!;
         Assert.Null(error);
         Assert.Equal(Path.GetFullPath("/tmp/x"), s.DataDir);
@@ -34,6 +34,7 @@ public class CommandLineTests
         Assert.Equal(Microsoft.Extensions.Logging.LogLevel.Warning, s.LogLevel);
         Assert.Equal("127.0.0.1:6390", s.Redis);
         Assert.Equal("darts-a:", s.RedisPrefix);
+        Assert.Equal(500, s.SignInPermitLimit);
     }
 
     [Theory]
@@ -41,6 +42,8 @@ public class CommandLineTests
     [InlineData("--data-dir", "--maintenance")]
     [InlineData("--port", "80")]
     [InlineData("--redis", "--quiet")]
+    [InlineData("--sign-in-limit", "0")]
+    [InlineData("--sign-in-limit", "lots")]
     public void A_flag_without_its_value_or_an_unknown_one_is_an_error(params string[] args)
     {
         Assert.Null(ServerCommandLine.Parse(args, out string? error, out _));

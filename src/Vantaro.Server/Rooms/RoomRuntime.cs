@@ -18,6 +18,8 @@ public sealed class RoomRuntime : IDisposable
     IHubContext<RoomHub>? _hub;
     IGameStore? _store;
     int _sweeping;
+    // requests take turns when the lobby waits on Redis (null: the rooms are in memory, the lobby's lock is enough)
+    readonly SemaphoreSlim? _turn;
 
     public RoomRuntime(RoomSettings settings, ILogger log, IRoomRegistry? registry = null)
     {
@@ -25,7 +27,11 @@ public sealed class RoomRuntime : IDisposable
         _log = log;
         Registry = registry ?? new InMemoryRoomRegistry();
         Lobby = new RoomLobby(Registry, settings, log);
-        if (Registry is RedisRoomRegistry shared) shared.EndAsked += EndLocal;
+        if (Registry is RedisRoomRegistry shared)
+        {
+            shared.EndAsked += EndLocal;
+            _turn = new SemaphoreSlim(1, 1);
+        }
         _sweeper = new Timer(_ => Sweep(), null, settings.SweepInterval, settings.SweepInterval);
     }
 
@@ -51,6 +57,29 @@ public sealed class RoomRuntime : IDisposable
         string hash = Tokens.Hash(loginToken);
         var user = await _store.ReadAsync(s => s.UserBySession(hash, GameServer.UnixNow()), ct);
         return user is null ? null : new RoomAccount(user.Id, user.Uuid);
+    }
+
+    /// <summary>
+    /// Runs one lobby request and sends its calls. With rooms in Redis the lobby waits on Redis while it holds its
+    /// lock, so requests take turns here instead: one at a time, the others waiting without holding a thread.
+    /// </summary>
+    public async Task RunAsync(Func<List<RoomNote>> request)
+    {
+        List<RoomNote> notes;
+        if (_turn is null) notes = request();
+        else
+        {
+            await _turn.WaitAsync().ConfigureAwait(false);
+            try
+            {
+                notes = request();
+            }
+            finally
+            {
+                _turn.Release();
+            }
+        }
+        if (notes.Count > 0) await SendAsync(notes);
     }
 
     /// <summary>Sends a request's calls in order; a call to a connection that has gone is skipped.</summary>
@@ -96,8 +125,7 @@ public sealed class RoomRuntime : IDisposable
     {
         try
         {
-            var notes = Lobby.Sweep();
-            if (notes.Count > 0) await SendAsync(notes);
+            await RunAsync(Lobby.Sweep);
         }
         catch (Exception e)
         {
