@@ -21,8 +21,11 @@ public sealed class RedisRoomRegistry : IRoomRegistry, IDisposable
     /// <summary>How long a room outlives its last write while no process renews it.</summary>
     public static readonly TimeSpan RoomLifetime = TimeSpan.FromMinutes(10);
 
-    /// <summary>How long a process counts as running after its last beat.</summary>
-    public static readonly TimeSpan ProcessLifetime = TimeSpan.FromSeconds(6);
+    /// <summary>
+    /// How long a process counts as running after its last beat: long enough that a busy process is not taken for
+    /// stopped, short enough that the other player of a stopped one hears of it well inside the seat's 25 s.
+    /// </summary>
+    public static readonly TimeSpan ProcessLifetime = TimeSpan.FromSeconds(10);
 
     public static readonly TimeSpan BeatInterval = TimeSpan.FromSeconds(1.5);
 
@@ -37,10 +40,12 @@ public sealed class RedisRoomRegistry : IRoomRegistry, IDisposable
     readonly RedisChannel _endChannel;
     readonly string _prefix;
     readonly ILogger _log;
-    readonly Timer _beat;
+    readonly Thread _beat;
+    readonly CancellationTokenSource _stop = new();
     readonly RedisKey _all, _kept, _order, _processes;
     long _nextStoppedCheck;
     int _beating;
+    int _beaten; // the first beat finds no key of its own; a later one that finds none was late
 
     /// <param name="ownsConnection">Close the connection with the registry (the server's last user of it, after the hubs).</param>
     public RedisRoomRegistry(IConnectionMultiplexer redis, string prefix, ILogger log, bool ownsConnection = false)
@@ -63,7 +68,12 @@ public sealed class RedisRoomRegistry : IRoomRegistry, IDisposable
             if (!string.IsNullOrEmpty(connection)) EndAsked?.Invoke(connection);
         });
         Beat();
-        _beat = new Timer(_ => Beat(), null, BeatInterval, BeatInterval);
+        // the beat has a thread of its own: a busy thread pool never makes this process look stopped
+        _beat = new Thread(() =>
+        {
+            while (!_stop.Token.WaitHandle.WaitOne(BeatInterval)) Beat();
+        }) { IsBackground = true, Name = "Vantaro rooms beat" };
+        _beat.Start();
     }
 
     public string ProcessId { get; }
@@ -201,6 +211,8 @@ public sealed class RedisRoomRegistry : IRoomRegistry, IDisposable
         if (Interlocked.Exchange(ref _beating, 1) != 0) return;
         try
         {
+            if (!_db.StringSet(ProcessKey(ProcessId), "1", ProcessLifetime, When.Exists) && Interlocked.Exchange(ref _beaten, 1) != 0)
+                _log.LogWarning("This process's beat came too late: the other processes took it for stopped and kept the seats of its players for them");
             _db.StringSet(ProcessKey(ProcessId), "1", ProcessLifetime);
             _db.SetAdd(_processes, ProcessId);
             long wall = WallMs();
@@ -230,7 +242,9 @@ public sealed class RedisRoomRegistry : IRoomRegistry, IDisposable
 
     public void Dispose()
     {
-        _beat.Dispose();
+        _stop.Cancel();
+        _beat.Join(TimeSpan.FromSeconds(10));
+        _stop.Dispose();
         try
         {
             _bus.Unsubscribe(_endChannel);

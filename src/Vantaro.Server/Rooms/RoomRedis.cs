@@ -23,6 +23,9 @@ public static class RoomRedis
         options.AbortOnConnectFail = true;
         options.ConnectTimeout = 10_000;
         options.ClientName = "vantaro-server";
+        // a busy machine can hold a reply up for a while: the rooms would rather wait than fail
+        options.SyncTimeout = 15_000;
+        options.AsyncTimeout = 15_000;
         try
         {
             return await ConnectionMultiplexer.ConnectAsync(options);

@@ -18,8 +18,8 @@ public sealed class RoomRuntime : IDisposable
     IHubContext<RoomHub>? _hub;
     IGameStore? _store;
     int _sweeping;
-    // requests take turns when the lobby waits on Redis (null: the rooms are in memory, the lobby's lock is enough)
-    readonly SemaphoreSlim? _turn;
+    // runs the requests when the lobby waits on Redis (null: the rooms are in memory, the lobby's lock is enough)
+    readonly RoomWorker? _worker;
 
     public RoomRuntime(RoomSettings settings, ILogger log, IRoomRegistry? registry = null)
     {
@@ -30,7 +30,7 @@ public sealed class RoomRuntime : IDisposable
         if (Registry is RedisRoomRegistry shared)
         {
             shared.EndAsked += EndLocal;
-            _turn = new SemaphoreSlim(1, 1);
+            _worker = new RoomWorker();
         }
         _sweeper = new Timer(_ => Sweep(), null, settings.SweepInterval, settings.SweepInterval);
     }
@@ -61,24 +61,11 @@ public sealed class RoomRuntime : IDisposable
 
     /// <summary>
     /// Runs one lobby request and sends its calls. With rooms in Redis the lobby waits on Redis while it holds its
-    /// lock, so requests take turns here instead: one at a time, the others waiting without holding a thread.
+    /// lock, so the requests are run by the rooms' own worker thread instead, the callers waiting without a thread.
     /// </summary>
     public async Task RunAsync(Func<List<RoomNote>> request)
     {
-        List<RoomNote> notes;
-        if (_turn is null) notes = request();
-        else
-        {
-            await _turn.WaitAsync().ConfigureAwait(false);
-            try
-            {
-                notes = request();
-            }
-            finally
-            {
-                _turn.Release();
-            }
-        }
+        var notes = _worker is null ? request() : await _worker.RunAsync(request).ConfigureAwait(false);
         if (notes.Count > 0) await SendAsync(notes);
     }
 
@@ -140,6 +127,7 @@ public sealed class RoomRuntime : IDisposable
     public void Dispose()
     {
         _sweeper.Dispose();
+        _worker?.Dispose();
         if (Registry is IDisposable owned) owned.Dispose();
     }
 }
