@@ -30,6 +30,13 @@ public interface IRoomRegistry
     /// <summary>Removes a room; false when it was changed since it was read.</summary>
     bool TryRemove(RoomState room);
 
+    /// <summary>
+    /// Who a room's messages go to. Unless <paramref name="fresh"/>, a registry shared between processes may answer
+    /// from what it last saw of the room, which lags another process's change by the moment its notice takes to
+    /// arrive; null when there is no such room.
+    /// </summary>
+    RoomRelay? RelayOf(string name, bool fresh);
+
     /// <summary>Rooms of a lobby and game version that may take a player, oldest first.</summary>
     IEnumerable<RoomState> InLobby(string lobby, string version);
 

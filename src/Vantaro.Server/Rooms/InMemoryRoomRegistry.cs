@@ -52,6 +52,8 @@ public sealed class InMemoryRoomRegistry : IRoomRegistry
         return true;
     }
 
+    public RoomRelay? RelayOf(string name, bool fresh) => _rooms.TryGetValue(name, out var room) ? RoomRelay.Of(room) : null;
+
     public IEnumerable<RoomState> InLobby(string lobby, string version) =>
         _lobbies.TryGetValue((lobby, version), out var list) ? list.Values.Where(r => r.TakesPlayers) : [];
 

@@ -37,7 +37,10 @@ public sealed class RedisRoomRegistry : IRoomRegistry, IDisposable
     readonly bool _ownsConnection;
     readonly IDatabase _db;
     readonly ISubscriber _bus;
-    readonly RedisChannel _endChannel;
+    readonly RedisChannel _endChannel, _changedChannel;
+    readonly System.Collections.Concurrent.ConcurrentDictionary<string, Seen> _relays = new(StringComparer.Ordinal);
+    // what was seen of a room is trusted this long at most, notices or not
+    const long RelayLifetimeMs = 10_000;
     readonly string _prefix;
     readonly ILogger _log;
     readonly Thread _beat;
@@ -61,6 +64,10 @@ public sealed class RedisRoomRegistry : IRoomRegistry, IDisposable
         _order = prefix + "order";
         _processes = prefix + "processes";
         _endChannel = RedisChannel.Literal(prefix + "end-link");
+        _changedChannel = RedisChannel.Literal(prefix + "room-changed");
+        _bus.Subscribe(_changedChannel, (_, value) => OnNotice(value));
+        // notices sent while the link to Redis was down are lost: nothing seen before is trusted
+        redis.ConnectionRestored += (_, _) => _relays.Clear();
         ProcessId = Guid.NewGuid().ToString("N");
         _bus.Subscribe(_endChannel, (_, value) =>
         {
@@ -100,10 +107,12 @@ public sealed class RedisRoomRegistry : IRoomRegistry, IDisposable
         var t = _db.CreateTransaction();
         t.AddCondition(Condition.KeyNotExists(key));
         var index = IndexOf(room);
-        Stage(t, key, room, 1, old: null, index);
+        long revision = FirstRevision(room.Order);
+        Stage(t, key, room, revision, old: null, index);
         if (!t.Execute()) return false;
-        room.Revision = 1;
+        room.Revision = revision;
         room.Indexed = index;
+        Remember(room);
         return true;
     }
 
@@ -117,6 +126,7 @@ public sealed class RedisRoomRegistry : IRoomRegistry, IDisposable
         if (!t.Execute()) return false;
         room.Revision++;
         room.Indexed = index;
+        Remember(room);
         return true;
     }
 
@@ -134,7 +144,19 @@ public sealed class RedisRoomRegistry : IRoomRegistry, IDisposable
         foreach (string process in old.Processes.Union(now.Processes)) _ = t.SetRemoveAsync(ProcessRoomsKey(process), room.Name);
         var kept = old.Kept.Select(k => k.Member).Union(now.Kept.Select(k => k.Member)).Select(m => (RedisValue)m).ToArray();
         if (kept.Length > 0) _ = t.SortedSetRemoveAsync(_kept, kept);
-        return t.Execute();
+        _ = t.PublishAsync(_changedChannel, Notice(room.Name, room.Revision + 1));
+        if (!t.Execute()) return false;
+        Changed(room.Name, room.Revision + 1);
+        return true;
+    }
+
+    public RoomRelay? RelayOf(string name, bool fresh)
+    {
+        if (!fresh && _relays.TryGetValue(name, out var seen) && seen.Relay is not null && Environment.TickCount64 - seen.At < RelayLifetimeMs) return seen.Relay;
+        var room = Find(name);
+        if (room is null) return null;
+        Remember(room);
+        return RoomRelay.Of(room);
     }
 
     public IEnumerable<RoomState> InLobby(string lobby, string version)
@@ -229,6 +251,7 @@ public sealed class RedisRoomRegistry : IRoomRegistry, IDisposable
                 batch.Execute();
             }
             _db.SortedSetRemoveRangeByScore(_all, double.NegativeInfinity, wall, flags: CommandFlags.FireAndForget);
+            ForgetOldSightings();
         }
         catch (Exception e) when (e is RedisException or TimeoutException)
         {
@@ -248,6 +271,7 @@ public sealed class RedisRoomRegistry : IRoomRegistry, IDisposable
         try
         {
             _bus.Unsubscribe(_endChannel);
+            _bus.Unsubscribe(_changedChannel);
             // a process that stops in order has ended its links (their seats are kept): nothing of it is left to take over
             _db.KeyDelete(ProcessKey(ProcessId));
             if (_db.SetLength(ProcessRoomsKey(ProcessId)) == 0) _db.SetRemove(_processes, ProcessId);
@@ -282,6 +306,46 @@ public sealed class RedisRoomRegistry : IRoomRegistry, IDisposable
         foreach (var (member, until) in now.Kept) _ = t.SortedSetAddAsync(_kept, member, until);
         var gone = old.Kept.Select(k => k.Member).Except(now.Kept.Select(k => k.Member)).Select(m => (RedisValue)m).ToArray();
         if (gone.Length > 0) _ = t.SortedSetRemoveAsync(_kept, gone);
+        // every process drops what it saw of the room once the write holds
+        _ = t.PublishAsync(_changedChannel, Notice(name, revision));
+    }
+
+    // ------------------------------------------------------------------ what this process saw of each room (for the relay)
+
+    /// <summary>
+    /// A room's relay as read at a revision, or (no relay) word that the room changed to that revision. Revisions of
+    /// a room start from its creation number, so a later room of the same name always has higher ones.
+    /// </summary>
+    sealed record Seen(long Revision, RoomRelay? Relay, long At);
+
+    static long FirstRevision(long order) => order << 20;
+
+    static string Notice(string name, long revision) => name + "\n" + revision.ToString(CultureInfo.InvariantCulture);
+
+    void Remember(RoomState room)
+    {
+        var seen = new Seen(room.Revision, RoomRelay.Of(room), Environment.TickCount64);
+        _relays.AddOrUpdate(room.Name, seen, (_, old) => old.Revision > seen.Revision ? old : seen);
+    }
+
+    void Changed(string name, long revision)
+    {
+        var word = new Seen(revision, null, Environment.TickCount64);
+        _relays.AddOrUpdate(name, word, (_, old) => old.Revision >= revision ? old : word);
+    }
+
+    void OnNotice(string? text)
+    {
+        if (text is null) return;
+        int cut = text.LastIndexOf('\n');
+        if (cut > 0 && long.TryParse(text.AsSpan(cut + 1), NumberStyles.None, CultureInfo.InvariantCulture, out long revision)) Changed(text[..cut], revision);
+    }
+
+    void ForgetOldSightings()
+    {
+        long now = Environment.TickCount64;
+        foreach (var (name, seen) in _relays)
+            if (now - seen.At > 2 * RelayLifetimeMs) _relays.TryRemove(new KeyValuePair<string, Seen>(name, seen));
     }
 
     static RoomState? Read(RedisValue[] fields)

@@ -318,10 +318,18 @@ public sealed class RoomLobby
         var notes = new List<RoomNote>(1);
         lock (_gate)
         {
-            if (!Begin(connection, notes, -1, out var link) || RoomOf(link) is not { } room) return notes;
-            WireObject? from = null;
-            foreach (var o in room.Objects) if (o.ViewId == viewId) { from = o; break; }
-            if (from is null || from.Owner != link.Actor)
+            if (!Begin(connection, notes, -1, out var link) || link.Room is not { } name) return notes;
+            // what this process last saw of the room; when that does not carry the message, what is stored now
+            var relay = _rooms.RelayOf(name, fresh: false);
+            if (relay is null || !relay.Carries(connection, link.Actor, viewId)) relay = _rooms.RelayOf(name, fresh: true);
+            if (relay is null || !relay.Holds(connection, link.Actor))
+            {
+                // the seat was taken back by a later link of its player, or the room went
+                link.Room = null;
+                link.Actor = 0;
+                return notes;
+            }
+            if (!relay.Carries(connection, link.Actor, viewId))
             {
                 Drop(link, $"message through object {viewId}, which is not the sender's");
                 return notes;
@@ -331,8 +339,8 @@ public sealed class RoomLobby
                 Drop(link, problem);
                 return notes;
             }
-            foreach (var id in room.Connections())
-                if (id != connection) notes.Add(new RoomNote(id, "Message", [viewId, link.Actor, method, args]));
+            foreach (var (_, id) in relay.Seats)
+                if (id is not null && id != connection) notes.Add(new RoomNote(id, "Message", [viewId, link.Actor, method, args]));
         }
         return notes;
     }

@@ -155,6 +155,64 @@ public sealed class RoomRegistryTests
         }
     }
 
+    [Theory, MemberData(nameof(Kinds))]
+    public async Task The_relay_of_a_room_follows_another_processes_changes_and_a_new_room_of_the_same_name(string kind)
+    {
+        // in memory there is one process: both sides are the same registry
+        string prefix = TestRedis.NewPrefix();
+        var a = Make(kind, prefix);
+        var b = kind == "memory" ? a : Make(kind, prefix);
+        try
+        {
+            var room = Room(a, "relayed");
+            room.Seats[1] = Seat(1, "ann", "conn-ann");
+            room.Objects.Add(new WireObject(1001, 1, "Player/RemotePlayer", []));
+            Assert.True(a.TryAdd(room));
+            Assert.Null(b.RelayOf("nowhere", fresh: false));
+            var first = b.RelayOf("relayed", fresh: false)!;
+            Assert.True(first.Carries("conn-ann", 1, 1001));
+            Assert.False(first.Carries("conn-ann", 1, 2001));
+            Assert.False(first.Carries("conn-bob", 1, 1001));
+
+            async Task<RoomRelay?> SeenByB(Func<RoomRelay?, bool> condition)
+            {
+                var until = DateTime.UtcNow.AddSeconds(5);
+                var relay = b.RelayOf("relayed", fresh: false);
+                while (!condition(relay) && DateTime.UtcNow < until)
+                {
+                    await Task.Delay(10);
+                    relay = b.RelayOf("relayed", fresh: false);
+                }
+                return relay;
+            }
+
+            // A seats Bob with his object: B relays to him once it hears of the change
+            var changed = a.Find("relayed")!;
+            changed.Seats[2] = Seat(2, "bob", "conn-bob");
+            changed.Objects.Add(new WireObject(2001, 2, "Player/RemotePlayer", []));
+            Assert.True(a.TryUpdate(changed));
+            var second = await SeenByB(r => r is not null && r.Carries("conn-bob", 2, 2001));
+            Assert.Equal(["conn-ann", "conn-bob"], second!.Seats.Select(s => s.Connection));
+
+            // the room goes and another of that name is made: B relays for the new one, not what it saw of the old
+            Assert.True(a.TryRemove(a.Find("relayed")!));
+            var again = Room(a, "relayed");
+            again.Seats[1] = Seat(1, "cid", "conn-cid");
+            again.Objects.Add(new WireObject(1001, 1, "Player/RemotePlayer", []));
+            Assert.True(a.TryAdd(again));
+            var third = await SeenByB(r => r is not null && r.Carries("conn-cid", 1, 1001));
+            Assert.Equal(["conn-cid"], third!.Seats.Select(s => s.Connection));
+            var stored = b.RelayOf("relayed", fresh: true)!;
+            Assert.Equal(third.Revision, stored.Revision);
+            Assert.Equal(third.Seats, stored.Seats);
+        }
+        finally
+        {
+            Done(a);
+            if (!ReferenceEquals(a, b)) Done(b);
+        }
+    }
+
     [Fact]
     public void A_write_over_a_room_another_process_changed_since_it_was_read_is_refused()
     {

@@ -73,6 +73,33 @@ public sealed class SharedLobbyTests
         }
     }
 
+    static List<RoomNote> Through(Process p, string link, int actor) =>
+        p.Lobby.Send(link, actor * RoomCodes.ViewIdsPerPlayer + 1, "OnNeedDarts", [WireValue.Of(3)]);
+
+    [Fact]
+    public void A_message_goes_to_whoever_holds_the_other_seat_now_whichever_process_seated_them()
+    {
+        string prefix = TestRedis.NewPrefix();
+        using var a = new Process(prefix, this);
+        using var b = new Process(prefix, this);
+        string ann = a.Link("ann"), bob = b.Link("bob"), cid = a.Link("cid");
+        Assert.True(Joined(a.Lobby.Create(ann, "relay", Options(7), "Lobby", false), ann));
+        Assert.True(Joined(b.Lobby.JoinRandom(bob, 2, "Lobby", "C0 = 7"), bob));
+        a.Lobby.Instantiate(ann, 1001, "Player/RemotePlayer", []);
+        b.Lobby.Instantiate(bob, 2001, "Player/RemotePlayer", []);
+        var toAnn = Through(b, bob, 2);
+        Assert.Equal([ann], toAnn.Where(n => n.Method == "Message").Select(n => n.ConnectionId));
+
+        // Ann leaves and Cid takes her seat, both on A: Bob's next message, relayed by B, reaches Cid only
+        a.Lobby.Leave(ann);
+        Assert.True(Joined(a.Lobby.JoinRandom(cid, 2, "Lobby", "C0 = 7"), cid));
+        a.Lobby.Instantiate(cid, 3001, "Player/RemotePlayer", []);
+        Assert.Equal([cid], Through(b, bob, 2).Where(n => n.Method == "Message").Select(n => n.ConnectionId));
+        // and Ann's old link, no longer seated, relays nothing
+        Assert.Empty(Through(a, ann, 1));
+        Assert.Equal([bob], Through(a, cid, 3).Where(n => n.Method == "Message").Select(n => n.ConnectionId));
+    }
+
     [Fact]
     public async Task The_seats_of_a_stopped_process_are_kept_and_taken_back_through_the_other()
     {
