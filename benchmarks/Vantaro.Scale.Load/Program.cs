@@ -50,8 +50,13 @@ using var services = new LocalServices();
     using var single = await ServerProcessOf.StartAsync("one", db: null, redis: null);
     rows.Add(await Scale.RunAsync("one process, SQLite", [single.Root], clients, seconds, ThrowEveryMs, requestEveryMs));
 }
+string db = givenDb ?? services.StartPostgres();
 {
-    string db = givenDb ?? services.StartPostgres();
+    // the store's share of the difference: one process on the same PostgreSQL, rooms in its memory
+    using var single = await ServerProcessOf.StartAsync("pg", db, redis: null);
+    rows.Add(await Scale.RunAsync("one process, PostgreSQL", [single.Root], clients, seconds, ThrowEveryMs, requestEveryMs));
+}
+{
     string redis = givenRedis ?? services.StartRedis();
     string prefix = "load" + Guid.NewGuid().ToString("N")[..8] + ":";
     var pair = await Task.WhenAll(ServerProcessOf.StartAsync("a", db, (redis, prefix)), ServerProcessOf.StartAsync("b", db, (redis, prefix)));
