@@ -32,7 +32,12 @@ public sealed class RoomHub(RoomRuntime rooms, ILogger<RoomHub> log) : Hub
             return;
         }
         rooms.Connections[Context.ConnectionId] = Context;
-        rooms.Lobby.Arrive(Context.ConnectionId, account);
+        string connection = Context.ConnectionId;
+        await rooms.RunAsync(() =>
+        {
+            rooms.Lobby.Arrive(connection, account);
+            return [];
+        });
     }
 
     public override async Task OnDisconnectedAsync(Exception? exception)
