@@ -114,7 +114,7 @@ public sealed class ServerHost : IAsyncDisposable
 
             // rooms shared between server processes: the registry in Redis, and every hub's messages through its backplane
             var redis = await Rooms.RoomRedis.ConnectAsync(settings.Redis);
-            if (redis is not null) builder.Services.AddSignalR().AddStackExchangeRedis(o => Rooms.RoomRedis.Backplane(o, redis, settings.RedisPrefix));
+            if (redis is not null) builder.Services.AddSignalR().AddStackExchangeRedis(o => Rooms.RoomRedis.Backplane(o, settings.Redis!, settings.RedisPrefix));
             Rooms.RoomEndpoints.AddRooms(builder.Services, settings.Rooms, redis, settings.RedisPrefix);
             var app = builder.Build();
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Vantaro.Server");

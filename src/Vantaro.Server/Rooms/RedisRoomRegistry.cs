@@ -78,7 +78,19 @@ public sealed class RedisRoomRegistry : IRoomRegistry, IDisposable
         // the beat has a thread of its own: a busy thread pool never makes this process look stopped
         _beat = new Thread(() =>
         {
-            while (!_stop.Token.WaitHandle.WaitOne(BeatInterval)) Beat();
+            while (!_stop.Token.WaitHandle.WaitOne(BeatInterval))
+            {
+                try
+                {
+                    Beat();
+                }
+                catch (Exception e)
+                {
+                    // a beat that fails is tried again; one that fails because the server is stopping ends the thread
+                    if (_stop.IsCancellationRequested) return;
+                    _log.LogWarning(e, "The rooms' beat failed");
+                }
+            }
         }) { IsBackground = true, Name = "Vantaro rooms beat" };
         _beat.Start();
     }
@@ -257,6 +269,10 @@ public sealed class RedisRoomRegistry : IRoomRegistry, IDisposable
         {
             _log.LogWarning("The rooms' Redis did not take this process's beat: {Error}", e.Message);
         }
+        catch (ObjectDisposedException) when (_stop.IsCancellationRequested)
+        {
+            // the server is stopping
+        }
         finally
         {
             Volatile.Write(ref _beating, 0);
@@ -266,8 +282,7 @@ public sealed class RedisRoomRegistry : IRoomRegistry, IDisposable
     public void Dispose()
     {
         _stop.Cancel();
-        _beat.Join(TimeSpan.FromSeconds(10));
-        _stop.Dispose();
+        _beat.Join(TimeSpan.FromSeconds(20));
         try
         {
             _bus.Unsubscribe(_endChannel);
