@@ -32,24 +32,27 @@ public static class TestRedis
         string program = new[] { "/usr/bin/redis-server", "/usr/local/bin/redis-server", "/usr/sbin/redis-server" }.FirstOrDefault(File.Exists) ?? "";
         if (program.Length == 0)
             throw new InvalidOperationException("redis-server is not installed: run ./test.sh (it installs it), or set VANTARO_TEST_REDIS to a server's HOST:PORT.");
+        StopLeftovers();
         string dir = Path.Combine(Path.GetTempPath(), "vantaro-redis-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "owner"), Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         int port = FreePort();
         var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = dir };
         foreach (string a in new[] { "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--bind", "127.0.0.1", "--save", "", "--appendonly", "no",
                      "--dir", dir, "--daemonize", "no", "--protected-mode", "yes", "--maxclients", "4000" })
             psi.ArgumentList.Add(a);
         var process = Process.Start(psi) ?? throw new InvalidOperationException("could not start redis-server");
+        File.WriteAllText(Path.Combine(dir, "redis.pid"), process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
+            // quick: the test host may be ended soon after this (a run that ends before it is cleaned up by the next)
             try
             {
                 if (!process.HasExited) process.Kill();
-                process.WaitForExit(5000);
                 Directory.Delete(dir, recursive: true);
             }
             catch (Exception) { /* the temporary folder goes with the machine's clean-up */ }
@@ -72,6 +75,44 @@ public static class TestRedis
             {
                 throw new InvalidOperationException("redis-server did not start on " + address);
             }
+        }
+    }
+
+    /// <summary>Stops the servers of earlier runs whose test process is gone (killed, or ended before its clean-up), and removes their folders.</summary>
+    static void StopLeftovers()
+    {
+        foreach (string old in Directory.GetDirectories(Path.GetTempPath(), "vantaro-redis-*"))
+        {
+            try
+            {
+                string ownerFile = Path.Combine(old, "owner");
+                if (File.Exists(ownerFile) ? int.TryParse(File.ReadAllText(ownerFile), out int owner) && Alive(owner)
+                        : Directory.GetCreationTimeUtc(old) > DateTime.UtcNow.AddMinutes(-1))
+                    continue; // its run is still going (or only starting)
+                string pidFile = Path.Combine(old, "redis.pid");
+                // only a redis-server started for that folder is stopped
+                if (File.Exists(pidFile) && int.TryParse(File.ReadAllText(pidFile).Trim(), out int pid) && Alive(pid)
+                    && File.ReadAllText($"/proc/{pid}/cmdline").Contains("redis-server", StringComparison.Ordinal))
+                    Process.GetProcessById(pid).Kill();
+                Directory.Delete(old, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.ComponentModel.Win32Exception)
+            {
+                // left for a later run
+            }
+        }
+    }
+
+    static bool Alive(int pid)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
         }
     }
 
