@@ -1,4 +1,8 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using Microsoft.AspNetCore.SignalR.Client;
 using Vantaro.Game.Scripts.Multiplayer;
+using Vantaro.Server.Tests.Social;
 using Vantaro.Server.Tests.GameClient;
 using Vantaro.Server.Tests.Rooms;
 using LiveGame = Vantaro.Server.Tests.GameClient.LiveOverServerTests.Game;
@@ -8,7 +12,8 @@ namespace Vantaro.Server.Tests;
 /// <summary>
 /// Two server processes on one PostgreSQL database and one Redis share the live rooms: two games connected to
 /// different processes meet in the lobby and play a live 501 to its end; a player whose process is killed mid-match
-/// comes back through the other inside the seat's time; the last seat of a room raced from both goes to one.
+/// comes back through the other inside the seat's time; the last seat of a room raced from both goes to one. The
+/// backplane is every hub's: a notice stored through one process reaches its player linked to the other.
 /// </summary>
 public sealed class TwoProcessRoomTests
 {
@@ -161,5 +166,47 @@ public sealed class TwoProcessRoomTests
             // the room's maker, on A, hears of the one player who got in, whichever process took them
             await maker.UntilAsync(() => maker.Seen.Count(s => s == "entered 2") == round + 1, "see the second player enter");
         }
+    }
+
+    [Fact]
+    public async Task A_notice_stored_through_one_process_reaches_its_player_linked_to_the_other()
+    {
+        string db = TestPostgres.NewDatabase();
+        string prefix = TestRedis.NewPrefix();
+        void Shared(ServerSettings s)
+        {
+            s.Db = db;
+            s.Redis = TestRedis.Address;
+            s.RedisPrefix = prefix;
+        }
+        await using var a = await ServerFixture.StartAsync(Shared);
+        await using var b = await ServerFixture.StartAsync(Shared);
+        var players = new SocialPlayers(a);
+        var bert = await players.NewAsync("bert");
+        var carl = await players.NewAsync("carl");
+
+        // Bert's notice link is on B; Carl's friend request is stored through A
+        var notices = new ConcurrentQueue<JsonElement>();
+        var accepted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        await using var link = new HubConnectionBuilder()
+            .WithUrl(new Uri(b.Host.RootAddress, "v2/notices"), o => o.AccessTokenProvider = () => Task.FromResult<string?>(bert.Token))
+            .Build();
+        link.On("Accepted", () => accepted.TrySetResult());
+        link.On<JsonElement>("Notices", list =>
+        {
+            foreach (var n in list.EnumerateArray()) notices.Enqueue(n.Clone());
+        });
+        await link.StartAsync();
+        await accepted.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(0, (await players.Call(carl, "addFriend", ("uuid", bert.Uuid))).Code);
+        var until = DateTime.UtcNow.AddSeconds(10);
+        JsonElement request;
+        while (!notices.TryDequeue(out request))
+        {
+            Assert.True(DateTime.UtcNow < until, "the friend request stored through A never reached Bert's link on B");
+            await Task.Delay(10);
+        }
+        Assert.Equal(4, request.GetProperty("type").GetInt32());
+        Assert.Contains("carl", request.GetProperty("message").GetString());
     }
 }
