@@ -3,6 +3,7 @@
 #  - installs what the window tests need when it is missing (apt-get as root, sudo otherwise);
 #  - runs the tests on a virtual screen (xvfb-run) when there is no display;
 #  - runs the server's tests a second time on PostgreSQL (a private server the tests start on a loopback port);
+#  - the live rooms shared between server processes run on a private redis-server the tests start the same way;
 #  - sends sound to a quiet ALSA device (tests/quiet-sound.conf) when there is no sound card, so the sound code
 #    still runs.
 # Every argument goes to `dotnet test`, e.g. ./test.sh --filter "FullyQualifiedName~Storage" -m:4
@@ -33,6 +34,8 @@ if ! has_lib 'libasound\.so\.2 '; then
 fi
 # the server's tests also run on PostgreSQL: a private server is started from these programs (no system service used)
 compgen -G '/usr/lib/postgresql/*/bin/initdb' >/dev/null || missing+=(postgresql)
+# the rooms shared between server processes: a private redis-server on a free loopback port (no system service used)
+command -v redis-server >/dev/null 2>&1 || [ -x /usr/bin/redis-server ] || missing+=(redis-server)
 # software OpenGL for the virtual screen
 if ! has_display && ! compgen -G '/usr/lib/*/dri/*swrast_dri.so' >/dev/null; then
   missing+=(libgl1-mesa-dri)

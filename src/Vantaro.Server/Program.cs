@@ -18,6 +18,7 @@ Console.WriteLine($"Vantaro server listening at {host.RootAddress} (the game: --
 Console.WriteLine($"Data folder: {settings.DataDir}");
 Console.WriteLine($"Database: {host.DatabasePath}");
 Console.WriteLine($"Password-reset messages go to: {Path.Combine(settings.DataDir, "outbox")}");
+if (!string.IsNullOrWhiteSpace(settings.Redis)) Console.WriteLine($"Live rooms: shared with the other server processes through Redis (key prefix \"{settings.RedisPrefix}\")");
 if (settings.Maintenance) Console.WriteLine("Maintenance: every action answers 12000 (service down).");
 await host.WaitForShutdownAsync();
 return 0;

@@ -112,7 +112,10 @@ public sealed class ServerHost : IAsyncDisposable
                 };
             });
 
-            Rooms.RoomEndpoints.AddRooms(builder.Services, settings.Rooms);
+            // rooms shared between server processes: the registry in Redis, and every hub's messages through its backplane
+            var redis = await Rooms.RoomRedis.ConnectAsync(settings.Redis);
+            if (redis is not null) builder.Services.AddSignalR().AddStackExchangeRedis(o => Rooms.RoomRedis.Backplane(o, settings.Redis!, settings.RedisPrefix));
+            Rooms.RoomEndpoints.AddRooms(builder.Services, settings.Rooms, redis, settings.RedisPrefix);
             var app = builder.Build();
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Vantaro.Server");
             var server = new GameServer(settings, store, log, startup);

@@ -9,6 +9,15 @@ public sealed class ServerSettings
     /// <summary>PostgreSQL connection string; null keeps the store in a SQLite file in <see cref="DataDir"/>.</summary>
     public string? Db { get; set; }
 
+    /// <summary>
+    /// The Redis the live rooms are shared through ("HOST:PORT"): the room registry and lobby are kept there and the hubs'
+    /// messages cross to the other server processes through it. Null keeps the rooms in this process's memory.
+    /// </summary>
+    public string? Redis { get; set; }
+
+    /// <summary>The start of every Redis key and channel of this server (processes that share rooms give the same).</summary>
+    public string RedisPrefix { get; set; } = "vantaro:";
+
     /// <summary>Where Kestrel listens; port 0 picks a free one (the bound address is <see cref="ServerHost.RootAddress"/>).</summary>
     public string Urls { get; set; } = "http://127.0.0.1:5080";
 

@@ -20,7 +20,8 @@ public sealed class ServerProcess : IDisposable
 
     /// <param name="db">A PostgreSQL connection string the process runs on; none: SQLite in the data folder, or (with
     /// VANTARO_TEST_STORE=postgres) a PostgreSQL database of that data folder's own.</param>
-    public static async Task<ServerProcess> StartAsync(string dataDir, string secret, string? db = null)
+    /// <param name="redis">The Redis the process shares its live rooms through, with the key prefix of the processes sharing them.</param>
+    public static async Task<ServerProcess> StartAsync(string dataDir, string secret, string? db = null, (string Address, string Prefix)? redis = null)
     {
         string dll = typeof(ServerHost).Assembly.Location;
         var info = new ProcessStartInfo("dotnet")
@@ -42,6 +43,9 @@ public sealed class ServerProcess : IDisposable
             info.ArgumentList.Add("--db");
             info.ArgumentList.Add(Databases.GetOrAdd(Path.GetFullPath(dataDir), _ => TestPostgres.NewDatabase()));
         }
+        if (redis is { } shared)
+            foreach (string a in new[] { "--redis", shared.Address, "--redis-prefix", shared.Prefix })
+                info.ArgumentList.Add(a);
         var process = Process.Start(info)!;
         var listening = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
         process.OutputDataReceived += (_, e) =>

@@ -32,50 +32,55 @@ public sealed class RoomHub(RoomRuntime rooms, ILogger<RoomHub> log) : Hub
             return;
         }
         rooms.Connections[Context.ConnectionId] = Context;
-        rooms.Lobby.Arrive(Context.ConnectionId, account);
+        string connection = Context.ConnectionId;
+        await rooms.RunAsync(() =>
+        {
+            rooms.Lobby.Arrive(connection, account);
+            return [];
+        });
     }
 
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
         rooms.Connections.TryRemove(Context.ConnectionId, out _);
         bool goodbye = Context.Items.ContainsKey(GoodbyeKey);
-        await rooms.SendAsync(rooms.Lobby.Depart(Context.ConnectionId, goodbye));
+        await rooms.RunAsync(() => rooms.Lobby.Depart(Context.ConnectionId, goodbye));
     }
 
     public Task Hello(string? version, string? name, Dictionary<string, WireValue>? properties) =>
-        rooms.SendAsync(rooms.Lobby.Hello(Context.ConnectionId, version, name, properties));
+        rooms.RunAsync(() => rooms.Lobby.Hello(Context.ConnectionId, version, name, properties));
 
     /// <summary>The client is disconnecting on purpose (its seat is kept as after a drop, the cause told is the client's).</summary>
     public async Task Goodbye()
     {
         Context.Items[GoodbyeKey] = true;
-        await rooms.SendAsync(rooms.Lobby.Depart(Context.ConnectionId, goodbye: true));
+        await rooms.RunAsync(() => rooms.Lobby.Depart(Context.ConnectionId, goodbye: true));
     }
 
-    public Task JoinLobby(string? lobby) => rooms.SendAsync(rooms.Lobby.JoinLobby(Context.ConnectionId, lobby));
+    public Task JoinLobby(string? lobby) => rooms.RunAsync(() => rooms.Lobby.JoinLobby(Context.ConnectionId, lobby));
 
-    public Task LeaveLobby() => rooms.SendAsync(rooms.Lobby.LeaveLobby(Context.ConnectionId));
+    public Task LeaveLobby() => rooms.RunAsync(() => rooms.Lobby.LeaveLobby(Context.ConnectionId));
 
     public Task CreateRoom(string? name, WireRoomOptions? options, string? lobby, bool joinIfExists) =>
-        rooms.SendAsync(rooms.Lobby.Create(Context.ConnectionId, name, options, lobby, joinIfExists));
+        rooms.RunAsync(() => rooms.Lobby.Create(Context.ConnectionId, name, options, lobby, joinIfExists));
 
-    public Task JoinRoom(string? name, int actor, string? secret) => rooms.SendAsync(rooms.Lobby.Join(Context.ConnectionId, name, actor, secret));
+    public Task JoinRoom(string? name, int actor, string? secret) => rooms.RunAsync(() => rooms.Lobby.Join(Context.ConnectionId, name, actor, secret));
 
     public Task JoinRandom(int expectedMaxPlayers, string? lobby, string? filter) =>
-        rooms.SendAsync(rooms.Lobby.JoinRandom(Context.ConnectionId, expectedMaxPlayers, lobby, filter));
+        rooms.RunAsync(() => rooms.Lobby.JoinRandom(Context.ConnectionId, expectedMaxPlayers, lobby, filter));
 
-    public Task LeaveRoom() => rooms.SendAsync(rooms.Lobby.Leave(Context.ConnectionId));
+    public Task LeaveRoom() => rooms.RunAsync(() => rooms.Lobby.Leave(Context.ConnectionId));
 
     public Task SetRoomProperties(Dictionary<string, WireValue>? properties) =>
-        rooms.SendAsync(rooms.Lobby.SetRoomProperties(Context.ConnectionId, properties));
+        rooms.RunAsync(() => rooms.Lobby.SetRoomProperties(Context.ConnectionId, properties));
 
-    public Task SetRoomFlag(bool visibleFlag, bool value) => rooms.SendAsync(rooms.Lobby.SetRoomFlag(Context.ConnectionId, visibleFlag, value));
+    public Task SetRoomFlag(bool visibleFlag, bool value) => rooms.RunAsync(() => rooms.Lobby.SetRoomFlag(Context.ConnectionId, visibleFlag, value));
 
     public Task SetPlayer(string? name, Dictionary<string, WireValue>? properties) =>
-        rooms.SendAsync(rooms.Lobby.SetPlayer(Context.ConnectionId, name, properties));
+        rooms.RunAsync(() => rooms.Lobby.SetPlayer(Context.ConnectionId, name, properties));
 
     public Task Instantiate(int viewId, string? template, WireValue[]? data) =>
-        rooms.SendAsync(rooms.Lobby.Instantiate(Context.ConnectionId, viewId, template, data));
+        rooms.RunAsync(() => rooms.Lobby.Instantiate(Context.ConnectionId, viewId, template, data));
 
-    public Task Send(int viewId, string? method, WireValue[]? args) => rooms.SendAsync(rooms.Lobby.Send(Context.ConnectionId, viewId, method, args));
+    public Task Send(int viewId, string? method, WireValue[]? args) => rooms.RunAsync(() => rooms.Lobby.Send(Context.ConnectionId, viewId, method, args));
 }

@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using System.Text;
 using Microsoft.Extensions.Logging;
 
 namespace Vantaro.Server.Rooms;
@@ -8,7 +7,10 @@ namespace Vantaro.Server.Rooms;
 /// The rules of the live rooms, apart from the wire: links and their limits, the lobby search, rooms of two with their
 /// properties and lobby subset, the master client and its hand-over, kept seats with rejoin by player and secret, the
 /// server time-out after them, networked objects (given again to a player who comes back) and the checked relay of
-/// messages. Every request returns the calls it makes to clients; one lock keeps the rooms consistent.
+/// messages. Every request returns the calls it makes to clients; one lock keeps this process's links consistent.
+/// A request that changes a room reads it from the registry, changes the copy and writes it back; when another server
+/// process changed the room in between, the write is refused and the request starts over on what is stored now
+/// (what it would have told clients, and its changes to links, are made only once its write went through).
 /// </summary>
 public sealed class RoomLobby
 {
@@ -17,9 +19,8 @@ public sealed class RoomLobby
     readonly RoomSettings _settings;
     readonly ILogger _log;
     readonly Dictionary<string, Link> _links = new(StringComparer.Ordinal);
-    // the seats being kept for dropped players, with their rooms: what the sweep looks at
-    readonly Dictionary<RoomSeat, RoomState> _kept = new();
-    long _order;
+    // a request that keeps meeting other processes' changes gives up after this many tries
+    const int Attempts = 25;
 
     public RoomLobby(IRoomRegistry rooms, RoomSettings settings, ILogger log)
     {
@@ -88,9 +89,12 @@ public sealed class RoomLobby
         var notes = new List<RoomNote>();
         lock (_gate)
         {
-            if (!_links.Remove(connection, out var link)) return notes;
-            if (link.Room is { } name && _rooms.Find(name) is { } room)
-                KeepSeat(room, link.Actor, goodbye ? RoomCodes.ClientRequest : RoomCodes.LinkLost, notes);
+            if (!_links.TryGetValue(connection, out var link)) return notes;
+            notes = Attempt(link, -1, c =>
+            {
+                if (RoomOf(link) is { } room) KeepSeat(room, link.Actor, goodbye ? RoomCodes.ClientRequest : RoomCodes.LinkLost, c);
+            });
+            _links.Remove(connection);
         }
         return notes;
     }
@@ -130,31 +134,32 @@ public sealed class RoomLobby
         lock (_gate)
         {
             if (!Begin(connection, notes, RoomCodes.OpCreate, out var link)) return notes;
-            if (link.Room is not null) { Fail(notes, link, RoomCodes.OpCreate, RoomCodes.NotAllowed, "already in a room"); return notes; }
+            if (RoomOf(link) is not null) { Fail(notes, link, RoomCodes.OpCreate, RoomCodes.NotAllowed, "already in a room"); return notes; }
             if (!RoomCodes.IsValidName(name) || !RoomCodes.IsValidName(lobby)) { Fail(notes, link, RoomCodes.OpCreate, RoomCodes.BadInput, "the room or lobby name is not one the service takes"); return notes; }
-            if (_rooms.Find(name!) is { } existing)
+            return Attempt(link, RoomCodes.OpCreate, c =>
             {
-                if (joinIfExists) JoinLocked(link, existing, 0, null, RoomCodes.OpJoin, notes);
-                else Fail(notes, link, RoomCodes.OpCreate, RoomCodes.RoomExists, "a room of that name exists");
-                return notes;
-            }
-            if (!OptionsAcceptable(options, out var problem)) { Fail(notes, link, RoomCodes.OpCreate, RoomCodes.BadInput, problem); return notes; }
-            if (SeatsOf(link.Account.Id) >= _settings.MaxRoomsPerAccount || _rooms.Count >= _settings.MaxRooms)
-            {
-                Fail(notes, link, RoomCodes.OpCreate, RoomCodes.LimitReached, "too many rooms");
-                return notes;
-            }
-            var room = new RoomState(name!, lobby!, link.Version, ++_order, options!.MaxPlayers, Math.Min(options.PlayerTtlMs, _settings.MaxPlayerTtlMs),
-                (options.LobbyProperties ?? []).Distinct(StringComparer.Ordinal).ToArray())
-            {
-                IsOpen = options.IsOpen,
-                IsVisible = options.IsVisible,
-            };
-            foreach (var (k, v) in options.Properties ?? new()) room.Properties[k] = v;
-            _rooms.TryAdd(room);
-            SeatLocked(link, room, created: true, notes);
+                if (_rooms.Find(name!) is { } existing)
+                {
+                    if (joinIfExists) JoinLocked(link, existing, 0, null, RoomCodes.OpJoin, c);
+                    else Fail(c.Notes, link, RoomCodes.OpCreate, RoomCodes.RoomExists, "a room of that name exists");
+                    return;
+                }
+                if (!OptionsAcceptable(options, out var problem)) { Fail(c.Notes, link, RoomCodes.OpCreate, RoomCodes.BadInput, problem); return; }
+                if (_rooms.SeatsOf(link.Account.Id) >= _settings.MaxRoomsPerAccount || _rooms.Count >= _settings.MaxRooms)
+                {
+                    Fail(c.Notes, link, RoomCodes.OpCreate, RoomCodes.LimitReached, "too many rooms");
+                    return;
+                }
+                var room = new RoomState(name!, lobby!, link.Version, _rooms.NextOrder(), options!.MaxPlayers, Math.Min(options.PlayerTtlMs, _settings.MaxPlayerTtlMs),
+                    (options.LobbyProperties ?? []).Distinct(StringComparer.Ordinal).ToArray())
+                {
+                    IsOpen = options.IsOpen,
+                    IsVisible = options.IsVisible,
+                };
+                foreach (var (k, v) in options.Properties ?? new()) room.Properties[k] = v;
+                SeatLocked(link, room, created: true, c);
+            });
         }
-        return notes;
     }
 
     public List<RoomNote> Join(string connection, string? name, int actor, string? secret)
@@ -163,15 +168,17 @@ public sealed class RoomLobby
         lock (_gate)
         {
             if (!Begin(connection, notes, RoomCodes.OpJoin, out var link)) return notes;
-            if (link.Room is not null) { Fail(notes, link, RoomCodes.OpJoin, RoomCodes.NotAllowed, "already in a room"); return notes; }
-            if (name is null || _rooms.Find(name) is not { } room || room.Version != link.Version)
+            if (RoomOf(link) is not null) { Fail(notes, link, RoomCodes.OpJoin, RoomCodes.NotAllowed, "already in a room"); return notes; }
+            return Attempt(link, RoomCodes.OpJoin, c =>
             {
-                Fail(notes, link, RoomCodes.OpJoin, secret is null ? RoomCodes.RoomNotFound : RoomCodes.RejoinRefused, "no room of that name");
-                return notes;
-            }
-            JoinLocked(link, room, actor, secret, RoomCodes.OpJoin, notes);
+                if (name is null || _rooms.Find(name) is not { } room || room.Version != link.Version)
+                {
+                    Fail(c.Notes, link, RoomCodes.OpJoin, secret is null ? RoomCodes.RoomNotFound : RoomCodes.RejoinRefused, "no room of that name");
+                    return;
+                }
+                JoinLocked(link, room, actor, secret, RoomCodes.OpJoin, c);
+            });
         }
-        return notes;
     }
 
     public List<RoomNote> JoinRandom(string connection, int expectedMaxPlayers, string? lobby, string? filterText)
@@ -180,26 +187,29 @@ public sealed class RoomLobby
         lock (_gate)
         {
             if (!Begin(connection, notes, RoomCodes.OpRandom, out var link)) return notes;
-            if (link.Room is not null) { Fail(notes, link, RoomCodes.OpRandom, RoomCodes.NotAllowed, "already in a room"); return notes; }
+            if (RoomOf(link) is not null) { Fail(notes, link, RoomCodes.OpRandom, RoomCodes.NotAllowed, "already in a room"); return notes; }
             if (!LobbyFilter.TryParse(filterText, out var filter, out var problem))
             {
                 Drop(link, problem);
                 Fail(notes, link, RoomCodes.OpRandom, RoomCodes.FilterRefused, problem);
                 return notes;
             }
-            RoomState? found = null;
-            foreach (var room in _rooms.InLobby(lobby ?? "", link.Version))
+            return Attempt(link, RoomCodes.OpRandom, c =>
             {
-                if (!room.IsOpen || !room.IsVisible || room.Seats.Count >= room.MaxPlayers) continue;
-                if (expectedMaxPlayers > 0 && room.MaxPlayers != expectedMaxPlayers) continue;
-                if (!filter!.Matches(room.Shown)) continue;
-                found = room;
-                break;
-            }
-            if (found is null) { Fail(notes, link, RoomCodes.OpRandom, RoomCodes.NoMatch, "no room matched"); return notes; }
-            JoinLocked(link, found, 0, null, RoomCodes.OpRandom, notes);
+                RoomState? found = null;
+                // the filter is our own predicate, run here over the rooms as read; it never reaches the registry
+                foreach (var room in _rooms.InLobby(lobby ?? "", link.Version))
+                {
+                    if (!room.TakesPlayers) continue;
+                    if (expectedMaxPlayers > 0 && room.MaxPlayers != expectedMaxPlayers) continue;
+                    if (!filter!.Matches(room.Shown)) continue;
+                    found = room;
+                    break;
+                }
+                if (found is null) { Fail(c.Notes, link, RoomCodes.OpRandom, RoomCodes.NoMatch, "no room matched"); return; }
+                JoinLocked(link, found, 0, null, RoomCodes.OpRandom, c);
+            });
         }
-        return notes;
     }
 
     public List<RoomNote> Leave(string connection)
@@ -208,9 +218,11 @@ public sealed class RoomLobby
         lock (_gate)
         {
             if (!Begin(connection, notes, -1, out var link)) return notes;
-            if (link.Room is { } name && _rooms.Find(name) is { } room) RemoveSeat(room, link.Actor, RoomCodes.ClientRequest, notes, tellLeaver: true);
+            return Attempt(link, -1, c =>
+            {
+                if (RoomOf(link) is { } room) RemoveSeat(room, link.Actor, RoomCodes.ClientRequest, c, tellLeaver: true);
+            });
         }
-        return notes;
     }
 
     public List<RoomNote> SetRoomProperties(string connection, Dictionary<string, WireValue>? props)
@@ -218,14 +230,17 @@ public sealed class RoomLobby
         var notes = new List<RoomNote>();
         lock (_gate)
         {
-            if (!BeginMaster(connection, notes, out var link, out var room)) return notes;
-            string problem = "";
-            if (props is null || !PropertiesAcceptable(props, out problem)) { Fail(notes, link, RoomCodes.OpRoom, RoomCodes.BadInput, props is null ? "no properties" : problem); return notes; }
-            foreach (var (k, v) in props) room.Properties[k] = v;
-            _rooms.Update(room);
-            TellRoomChanged(room, notes);
+            if (!Begin(connection, notes, RoomCodes.OpRoom, out var link)) return notes;
+            return Attempt(link, RoomCodes.OpRoom, c =>
+            {
+                if (MasterRoom(link, c) is not { } room) return;
+                string problem = "";
+                if (props is null || !PropertiesAcceptable(props, out problem)) { Fail(c.Notes, link, RoomCodes.OpRoom, RoomCodes.BadInput, props is null ? "no properties" : problem); return; }
+                foreach (var (k, v) in props) room.Properties[k] = v;
+                Write(room);
+                TellRoomChanged(room, c.Notes);
+            });
         }
-        return notes;
     }
 
     public List<RoomNote> SetRoomFlag(string connection, bool visibleFlag, bool value)
@@ -233,13 +248,16 @@ public sealed class RoomLobby
         var notes = new List<RoomNote>();
         lock (_gate)
         {
-            if (!BeginMaster(connection, notes, out _, out var room)) return notes;
-            if (visibleFlag) room.IsVisible = value;
-            else room.IsOpen = value;
-            _rooms.Update(room);
-            TellRoomChanged(room, notes);
+            if (!Begin(connection, notes, RoomCodes.OpRoom, out var link)) return notes;
+            return Attempt(link, RoomCodes.OpRoom, c =>
+            {
+                if (MasterRoom(link, c) is not { } room) return;
+                if (visibleFlag) room.IsVisible = value;
+                else room.IsOpen = value;
+                Write(room);
+                TellRoomChanged(room, c.Notes);
+            });
         }
-        return notes;
     }
 
     public List<RoomNote> SetPlayer(string connection, string? name, Dictionary<string, WireValue>? props)
@@ -257,16 +275,16 @@ public sealed class RoomLobby
             }
             link.Name = Clip(name, RoomCodes.MaxNameLength);
             link.Properties = new Dictionary<string, WireValue>(props, StringComparer.Ordinal);
-            if (link.Room is { } roomName && _rooms.Find(roomName) is { } room && room.Seats.TryGetValue(link.Actor, out var seat))
+            return Attempt(link, RoomCodes.OpRoom, c =>
             {
+                if (RoomOf(link) is not { } room || !room.Seats.TryGetValue(link.Actor, out var seat)) return;
                 seat.Name = link.Name;
                 seat.Properties = link.Properties;
-                _rooms.Update(room);
+                Write(room);
                 var player = seat.ToWire();
-                foreach (var id in room.Connections()) notes.Add(new RoomNote(id, "PlayerChanged", [player]));
-            }
+                foreach (var id in room.Connections()) c.Notes.Add(new RoomNote(id, "PlayerChanged", [player]));
+            });
         }
-        return notes;
     }
 
     // ------------------------------------------------------------------ objects and messages
@@ -276,20 +294,23 @@ public sealed class RoomLobby
         var notes = new List<RoomNote>();
         lock (_gate)
         {
-            if (!Begin(connection, notes, -1, out var link) || link.Room is not { } name || _rooms.Find(name) is not { } room) return notes;
-            int first = link.Actor * RoomCodes.ViewIdsPerPlayer;
-            if (viewId <= first || viewId > first + RoomCodes.MaxObjectsPerPlayer || room.Objects.Any(o => o.ViewId == viewId)
-                || string.IsNullOrEmpty(template) || template.Length > RoomCodes.MaxTemplateLength || !RoomMessageRules.CheckData(data))
+            if (!Begin(connection, notes, -1, out var link)) return notes;
+            return Attempt(link, -1, c =>
             {
-                Drop(link, $"instantiation {viewId} refused");
-                return notes;
-            }
-            var made = new WireObject(viewId, link.Actor, template, data!);
-            room.Objects.Add(made);
-            _rooms.Update(room);
-            foreach (var id in room.Connections()) notes.Add(new RoomNote(id, "Instantiated", [made]));
+                if (RoomOf(link) is not { } room) return;
+                int first = link.Actor * RoomCodes.ViewIdsPerPlayer;
+                if (viewId <= first || viewId > first + RoomCodes.MaxObjectsPerPlayer || room.Objects.Any(o => o.ViewId == viewId)
+                    || string.IsNullOrEmpty(template) || template.Length > RoomCodes.MaxTemplateLength || !RoomMessageRules.CheckData(data))
+                {
+                    Drop(link, $"instantiation {viewId} refused");
+                    return;
+                }
+                var made = new WireObject(viewId, link.Actor, template, data!);
+                room.Objects.Add(made);
+                Write(room);
+                foreach (var id in room.Connections()) c.Notes.Add(new RoomNote(id, "Instantiated", [made]));
+            });
         }
-        return notes;
     }
 
     public List<RoomNote> Send(string connection, int viewId, string? method, WireValue[]? args)
@@ -297,10 +318,18 @@ public sealed class RoomLobby
         var notes = new List<RoomNote>(1);
         lock (_gate)
         {
-            if (!Begin(connection, notes, -1, out var link) || link.Room is not { } name || _rooms.Find(name) is not { } room) return notes;
-            WireObject? from = null;
-            foreach (var o in room.Objects) if (o.ViewId == viewId) { from = o; break; }
-            if (from is null || from.Owner != link.Actor)
+            if (!Begin(connection, notes, -1, out var link) || link.Room is not { } name) return notes;
+            // what this process last saw of the room; when that does not carry the message, what is stored now
+            var relay = _rooms.RelayOf(name, fresh: false);
+            if (relay is null || !relay.Carries(connection, link.Actor, viewId)) relay = _rooms.RelayOf(name, fresh: true);
+            if (relay is null || !relay.Holds(connection, link.Actor))
+            {
+                // the seat was taken back by a later link of its player, or the room went
+                link.Room = null;
+                link.Actor = 0;
+                return notes;
+            }
+            if (!relay.Carries(connection, link.Actor, viewId))
             {
                 Drop(link, $"message through object {viewId}, which is not the sender's");
                 return notes;
@@ -310,28 +339,101 @@ public sealed class RoomLobby
                 Drop(link, problem);
                 return notes;
             }
-            foreach (var id in room.Connections())
-                if (id != connection) notes.Add(new RoomNote(id, "Message", [viewId, link.Actor, method, args]));
+            foreach (var (_, id) in relay.Seats)
+                if (id is not null && id != connection) notes.Add(new RoomNote(id, "Message", [viewId, link.Actor, method, args]));
         }
         return notes;
     }
 
-    /// <summary>Ends the kept seats whose time is over: the other players are told they left by a server time-out.</summary>
+    /// <summary>
+    /// Ends the kept seats whose time is over (the other players are told they left by a server time-out), and keeps
+    /// the seats of server processes that stopped without closing their links, as if each link had been lost.
+    /// </summary>
     public List<RoomNote> Sweep()
     {
         var notes = new List<RoomNote>();
         lock (_gate)
         {
-            if (_kept.Count == 0) return notes;
             long now = _settings.NowMs();
-            foreach (var (seat, room) in _kept.ToList())
-                if (seat.ConnectionId is null && now - seat.InactiveSince >= room.PlayerTtlMs)
-                    RemoveSeat(room, seat.Actor, RoomCodes.ServerTimeout, notes, tellLeaver: false);
+            foreach (var (name, actor) in _rooms.KeptSeatsOver(now))
+                notes.AddRange(Attempt(null, -1, c =>
+                {
+                    if (_rooms.Find(name) is { } room && room.Seats.TryGetValue(actor, out var seat) && seat.ConnectionId is null
+                        && now - seat.InactiveSince >= room.PlayerTtlMs)
+                        RemoveSeat(room, actor, RoomCodes.ServerTimeout, c, tellLeaver: false);
+                }));
+            foreach (var (process, rooms) in _rooms.StoppedProcesses())
+            {
+                foreach (string name in rooms)
+                    notes.AddRange(Attempt(null, -1, c =>
+                    {
+                        if (_rooms.Find(name) is not { } room) return;
+                        foreach (var seat in room.Seats.Values.ToList())
+                            if (seat.Process == process && seat.ConnectionId is not null) KeepSeat(room, seat.Actor, RoomCodes.LinkLost, c);
+                    }));
+                _log.LogWarning("Room server process {Process} stopped without closing its links: its players' seats are kept", process);
+                _rooms.ForgetProcess(process);
+            }
         }
         return notes;
     }
 
     // ------------------------------------------------------------------ inside
+
+    /// <summary>What one try of a request would do: its calls to clients, and its changes to links once its write holds.</summary>
+    sealed class Change
+    {
+        readonly List<Action> _then = new();
+        public List<RoomNote> Notes { get; } = new();
+        public void Then(Action action) => _then.Add(action);
+        public void Commit()
+        {
+            foreach (var a in _then) a();
+        }
+    }
+
+    /// <summary>Another server process changed the room between this request's read and its write.</summary>
+    sealed class Conflict : Exception
+    {
+    }
+
+    /// <summary>Runs a request's room work until its writes go through over no other process's change.</summary>
+    List<RoomNote> Attempt(Link? link, int failOperation, Action<Change> work)
+    {
+        for (int i = 0; i < Attempts; i++)
+        {
+            var change = new Change();
+            try
+            {
+                work(change);
+            }
+            catch (Conflict)
+            {
+                continue;
+            }
+            change.Commit();
+            return change.Notes;
+        }
+        _log.LogWarning("A room request of {Connection} gave way to other servers' changes {Attempts} times and was given up", link?.Connection ?? "the sweep", Attempts);
+        var notes = new List<RoomNote>();
+        if (link is not null && failOperation >= 0) Fail(notes, link, failOperation, RoomCodes.LimitReached, "the room is busy: try again");
+        return notes;
+    }
+
+    void Write(RoomState room)
+    {
+        if (!_rooms.TryUpdate(room)) throw new Conflict();
+    }
+
+    /// <summary>The room the link holds a seat in, or null; a link whose seat was taken back by a later link of its player holds none.</summary>
+    RoomState? RoomOf(Link link)
+    {
+        if (link.Room is not { } name) return null;
+        if (_rooms.Find(name) is { } room && room.Seats.TryGetValue(link.Actor, out var seat) && seat.ConnectionId == link.Connection) return room;
+        link.Room = null;
+        link.Actor = 0;
+        return null;
+    }
 
     bool Begin(string connection, List<RoomNote> notes, int failOperation, out Link link)
     {
@@ -348,41 +450,45 @@ public sealed class RoomLobby
         return false;
     }
 
-    bool BeginMaster(string connection, List<RoomNote> notes, out Link link, out RoomState room)
+    /// <summary>The link's room when its player is the master client; otherwise the request is refused.</summary>
+    RoomState? MasterRoom(Link link, Change c)
     {
-        room = null!;
-        if (!Begin(connection, notes, RoomCodes.OpRoom, out link)) return false;
-        if (link.Room is { } name && _rooms.Find(name) is { } found && found.Master == link.Actor)
-        {
-            room = found;
-            return true;
-        }
+        if (RoomOf(link) is { } found && found.Master == link.Actor) return found;
         Drop(link, "a room change from a player who is not the master client");
-        Fail(notes, link, RoomCodes.OpRoom, RoomCodes.NotAllowed, "only the room's master client may change the room");
-        return false;
+        Fail(c.Notes, link, RoomCodes.OpRoom, RoomCodes.NotAllowed, "only the room's master client may change the room");
+        return null;
     }
 
-    void JoinLocked(Link link, RoomState room, int actor, string? secret, int operation, List<RoomNote> notes)
+    void JoinLocked(Link link, RoomState room, int actor, string? secret, int operation, Change c)
     {
+        var notes = c.Notes;
         if (secret is not null && actor > 0)
         {
-            if (room.Seats.TryGetValue(actor, out var kept) && kept.AccountId == link.Account.Id
-                && CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(kept.Secret), Encoding.UTF8.GetBytes(secret)))
+            if (room.Seats.TryGetValue(actor, out var kept) && kept.AccountId == link.Account.Id && kept.HasSecret(secret))
             {
-                if (kept.ConnectionId is { } stale && _links.Remove(stale, out var staleLink))
+                if (kept.ConnectionId is { } stale)
                 {
-                    // the player came back before their old link was seen to break: that link is ended
-                    staleLink.Room = null;
+                    // the player came back before their old link was seen to break: that link is ended (here, or by
+                    // the process holding it)
+                    if (_links.TryGetValue(stale, out var staleLink))
+                        c.Then(() =>
+                        {
+                            _links.Remove(stale);
+                            staleLink.Room = null;
+                        });
                     notes.Add(new RoomNote(stale, "Closing", [RoomCodes.ServerRequest], Abort: true));
                 }
                 kept.ConnectionId = link.Connection;
-                _kept.Remove(kept);
+                kept.Process = _rooms.ProcessId;
                 kept.Name = link.Name;
                 kept.Properties = link.Properties;
-                link.Room = room.Name;
-                link.Actor = actor;
                 if (!room.Seats.TryGetValue(room.Master, out var master) || master.ConnectionId is null) room.Master = actor;
-                _rooms.Update(room);
+                Write(room);
+                c.Then(() =>
+                {
+                    link.Room = room.Name;
+                    link.Actor = actor;
+                });
                 var back = kept.ToWire();
                 foreach (var id in room.Connections())
                 {
@@ -390,7 +496,7 @@ public sealed class RoomLobby
                     notes.Add(new RoomNote(id, "PlayerEntered", [back]));
                     notes.Add(new RoomNote(id, "MasterSwitched", [room.Master]));
                 }
-                notes.Add(new RoomNote(link.Connection, "RoomJoined", [room.ToWire(), actor, kept.Secret, false, room.Objects.ToArray()]));
+                notes.Add(new RoomNote(link.Connection, "RoomJoined", [room.ToWire(), actor, secret, false, room.Objects.ToArray()]));
                 return;
             }
             Drop(link, "a rejoin without the seat's player and secret");
@@ -399,64 +505,79 @@ public sealed class RoomLobby
         }
         if (!room.IsOpen) { Fail(notes, link, operation, RoomCodes.RoomClosed, "the room takes no new players"); return; }
         if (room.Seats.Count >= room.MaxPlayers) { Fail(notes, link, operation, RoomCodes.RoomFull, "the room is full"); return; }
-        if (SeatsOf(link.Account.Id) >= _settings.MaxRoomsPerAccount) { Fail(notes, link, operation, RoomCodes.LimitReached, "too many rooms"); return; }
-        SeatLocked(link, room, created: false, notes);
+        if (_rooms.SeatsOf(link.Account.Id) >= _settings.MaxRoomsPerAccount) { Fail(notes, link, operation, RoomCodes.LimitReached, "too many rooms"); return; }
+        SeatLocked(link, room, created: false, c);
     }
 
-    void SeatLocked(Link link, RoomState room, bool created, List<RoomNote> notes)
+    void SeatLocked(Link link, RoomState room, bool created, Change c)
     {
-        var seat = new RoomSeat(++room.LastActor, link.Account.Id, Convert.ToHexString(RandomNumberGenerator.GetBytes(16)))
+        string secret = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
+        var seat = new RoomSeat(++room.LastActor, link.Account.Id, RoomSeat.HashSecret(secret))
         {
             ConnectionId = link.Connection,
+            Process = _rooms.ProcessId,
             Name = link.Name,
             Properties = link.Properties,
         };
         room.Seats[seat.Actor] = seat;
-        if (created) room.Master = seat.Actor;
-        link.Room = room.Name;
-        link.Actor = seat.Actor;
-        _rooms.Update(room);
+        if (created)
+        {
+            room.Master = seat.Actor;
+            // a room of that name made meanwhile by another process: the request starts over and finds it
+            if (!_rooms.TryAdd(room)) throw new Conflict();
+        }
+        else Write(room);
+        c.Then(() =>
+        {
+            link.Room = room.Name;
+            link.Actor = seat.Actor;
+        });
         var entered = seat.ToWire();
         foreach (var id in room.Connections())
-            if (id != link.Connection) notes.Add(new RoomNote(id, "PlayerEntered", [entered]));
-        notes.Add(new RoomNote(link.Connection, "RoomJoined", [room.ToWire(), seat.Actor, seat.Secret, created, room.Objects.ToArray()]));
+            if (id != link.Connection) c.Notes.Add(new RoomNote(id, "PlayerEntered", [entered]));
+        c.Notes.Add(new RoomNote(link.Connection, "RoomJoined", [room.ToWire(), seat.Actor, secret, created, room.Objects.ToArray()]));
     }
 
-    void KeepSeat(RoomState room, int actor, int cause, List<RoomNote> notes)
+    void KeepSeat(RoomState room, int actor, int cause, Change c)
     {
         if (!room.Seats.TryGetValue(actor, out var seat)) return;
         if (room.PlayerTtlMs <= 0)
         {
-            RemoveSeat(room, actor, cause, notes, tellLeaver: false);
+            RemoveSeat(room, actor, cause, c, tellLeaver: false);
             return;
         }
         seat.ConnectionId = null;
+        seat.Process = null;
         seat.InactiveSince = _settings.NowMs();
-        _kept[seat] = room;
-        _rooms.Update(room);
         var left = seat.ToWire();
-        foreach (var id in room.Connections()) notes.Add(new RoomNote(id, "PlayerLeft", [left, cause]));
-        HandOverMaster(room, actor, notes);
+        foreach (var id in room.Connections()) c.Notes.Add(new RoomNote(id, "PlayerLeft", [left, cause]));
+        HandOverMaster(room, actor, c.Notes);
+        Write(room);
     }
 
-    void RemoveSeat(RoomState room, int actor, int cause, List<RoomNote> notes, bool tellLeaver)
+    void RemoveSeat(RoomState room, int actor, int cause, Change c, bool tellLeaver)
     {
         if (!room.Seats.Remove(actor, out var seat)) return;
-        _kept.Remove(seat);
         room.Objects.RemoveAll(o => o.Owner == actor);
         if (seat.ConnectionId is { } connection && _links.TryGetValue(connection, out var link))
         {
-            link.Room = null;
-            link.Actor = 0;
-            if (tellLeaver) notes.Add(new RoomNote(connection, "RoomLeft", []));
+            c.Then(() =>
+            {
+                link.Room = null;
+                link.Actor = 0;
+            });
+            if (tellLeaver) c.Notes.Add(new RoomNote(connection, "RoomLeft", []));
         }
         var left = seat.ToWire() with { Inactive = false };
-        foreach (var id in room.Connections()) notes.Add(new RoomNote(id, "PlayerLeft", [left, cause]));
-        if (room.Seats.Count == 0) _rooms.Remove(room.Name);
+        foreach (var id in room.Connections()) c.Notes.Add(new RoomNote(id, "PlayerLeft", [left, cause]));
+        if (room.Seats.Count == 0)
+        {
+            if (!_rooms.TryRemove(room)) throw new Conflict();
+        }
         else
         {
-            HandOverMaster(room, actor, notes);
-            _rooms.Update(room);
+            HandOverMaster(room, actor, c.Notes);
+            Write(room);
         }
     }
 
@@ -473,15 +594,6 @@ public sealed class RoomLobby
     {
         var props = new Dictionary<string, WireValue>(room.Properties, StringComparer.Ordinal);
         foreach (var id in room.Connections()) notes.Add(new RoomNote(id, "RoomChanged", [props, room.IsOpen, room.IsVisible]));
-    }
-
-    int SeatsOf(string account)
-    {
-        int n = 0;
-        foreach (var room in _rooms.All())
-            foreach (var seat in room.Seats.Values)
-                if (seat.AccountId == account) { n++; break; }
-        return n;
     }
 
     static void Fail(List<RoomNote> notes, Link link, int operation, int error, string message) =>

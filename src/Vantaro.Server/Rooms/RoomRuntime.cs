@@ -8,7 +8,8 @@ namespace Vantaro.Server.Rooms;
 
 /// <summary>
 /// The live rooms of one server: the lobby and its registry, the open connections, the account lookup and the timer
-/// that ends kept seats. Made once by <see cref="RoomEndpoints"/>.
+/// that ends kept seats. Made once by <see cref="RoomEndpoints"/>. With rooms shared in Redis, a call to a client of
+/// another process goes through the hubs' Redis backplane, and a link of another process is ended by asking it.
 /// </summary>
 public sealed class RoomRuntime : IDisposable
 {
@@ -17,18 +18,28 @@ public sealed class RoomRuntime : IDisposable
     IHubContext<RoomHub>? _hub;
     IGameStore? _store;
     int _sweeping;
+    // runs the requests when the lobby waits on Redis (null: the rooms are in memory, the lobby's lock is enough)
+    readonly RoomWorker? _worker;
 
     public RoomRuntime(RoomSettings settings, ILogger log, IRoomRegistry? registry = null)
     {
         Settings = settings;
         _log = log;
-        Lobby = new RoomLobby(registry ?? new InMemoryRoomRegistry(), settings, log);
+        Registry = registry ?? new InMemoryRoomRegistry();
+        Lobby = new RoomLobby(Registry, settings, log);
+        if (Registry is RedisRoomRegistry shared)
+        {
+            shared.EndAsked += EndLocal;
+            _worker = new RoomWorker();
+        }
         _sweeper = new Timer(_ => Sweep(), null, settings.SweepInterval, settings.SweepInterval);
     }
 
     public RoomSettings Settings { get; }
 
     public RoomLobby Lobby { get; }
+
+    public IRoomRegistry Registry { get; }
 
     /// <summary>Open hub connections by id (so that one can be ended from another's request).</summary>
     public ConcurrentDictionary<string, HubCallerContext> Connections { get; } = new(StringComparer.Ordinal);
@@ -48,6 +59,16 @@ public sealed class RoomRuntime : IDisposable
         return user is null ? null : new RoomAccount(user.Id, user.Uuid);
     }
 
+    /// <summary>
+    /// Runs one lobby request and sends its calls. With rooms in Redis the lobby waits on Redis while it holds its
+    /// lock, so the requests are run by the rooms' own worker thread instead, the callers waiting without a thread.
+    /// </summary>
+    public async Task RunAsync(Func<List<RoomNote>> request)
+    {
+        var notes = _worker is null ? request() : await _worker.RunAsync(request).ConfigureAwait(false);
+        if (notes.Count > 0) await SendAsync(notes);
+    }
+
     /// <summary>Sends a request's calls in order; a call to a connection that has gone is skipped.</summary>
     public async Task SendAsync(List<RoomNote> notes)
     {
@@ -62,7 +83,9 @@ public sealed class RoomRuntime : IDisposable
             {
                 _log.LogDebug("Room call {Method} not delivered: {Error}", note.Method, e.Message);
             }
-            if (note.Abort && Connections.TryGetValue(note.ConnectionId, out var context)) AbortSoon(context);
+            if (!note.Abort) continue;
+            if (Connections.TryGetValue(note.ConnectionId, out var context)) AbortSoon(context);
+            else if (Registry is RedisRoomRegistry shared) shared.AskToEnd(note.ConnectionId);
         }
     }
 
@@ -72,6 +95,12 @@ public sealed class RoomRuntime : IDisposable
     /// </summary>
     public static void AbortSoon(HubCallerContext context) =>
         _ = Task.Delay(TimeSpan.FromSeconds(2)).ContinueWith(_ => context.Abort(), TaskScheduler.Default);
+
+    // another process took this link's seat back for its player: the link is ended here (it was told why)
+    void EndLocal(string connection)
+    {
+        if (Connections.TryGetValue(connection, out var context)) AbortSoon(context);
+    }
 
     void Sweep()
     {
@@ -83,8 +112,7 @@ public sealed class RoomRuntime : IDisposable
     {
         try
         {
-            var notes = Lobby.Sweep();
-            if (notes.Count > 0) await SendAsync(notes);
+            await RunAsync(Lobby.Sweep);
         }
         catch (Exception e)
         {
@@ -96,5 +124,10 @@ public sealed class RoomRuntime : IDisposable
         }
     }
 
-    public void Dispose() => _sweeper.Dispose();
+    public void Dispose()
+    {
+        _sweeper.Dispose();
+        _worker?.Dispose();
+        if (Registry is IDisposable owned) owned.Dispose();
+    }
 }

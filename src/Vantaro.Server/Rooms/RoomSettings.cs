@@ -6,8 +6,11 @@ public sealed class RoomSettings
     /// <summary>The path the room hub is served at.</summary>
     public const string HubPath = "/v2/rooms";
 
-    /// <summary>The clock kept seats are timed by, milliseconds; tests give a manual one.</summary>
-    public Func<long> NowMs { get; set; } = () => Environment.TickCount64;
+    /// <summary>
+    /// The clock kept seats are timed by, milliseconds; tests give a manual one. The wall clock, so that every server
+    /// process sharing the rooms reads the same time.
+    /// </summary>
+    public Func<long> NowMs { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
     /// <summary>The clock the request limits are counted by, milliseconds (the machine's; a test's manual seat clock does not slow them).</summary>
     public Func<long> RateNowMs { get; set; } = () => Environment.TickCount64;

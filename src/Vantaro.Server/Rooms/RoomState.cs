@@ -20,6 +20,15 @@ public sealed class RoomState(string name, string lobby, string version, long or
     public int LastActor { get; set; }
     public int Master { get; set; }
 
+    /// <summary>The stored version this copy was read at (a registry shared between servers refuses a write over a newer one).</summary>
+    public long Revision { get; set; }
+
+    /// <summary>What the registry indexed this room under when it was read (its own bookkeeping).</summary>
+    internal object? Indexed { get; set; }
+
+    /// <summary>Whether the lobby search may seat a new player here.</summary>
+    public bool TakesPlayers => IsOpen && IsVisible && Seats.Count < MaxPlayers;
+
     /// <summary>A property as lobby filters see it: null unless set and in the lobby list.</summary>
     public WireValue? Shown(string key) =>
         Array.IndexOf(LobbyProperties, key) >= 0 && Properties.TryGetValue(key, out var v) ? v : null;

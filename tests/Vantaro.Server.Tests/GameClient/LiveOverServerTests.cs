@@ -22,7 +22,7 @@ namespace Vantaro.Server.Tests.GameClient;
 /// </summary>
 public sealed class LiveOverServerTests
 {
-    private sealed class Game : IDisposable
+    internal sealed class Game : IDisposable
     {
         public Game(string name, string uuid, string token, Uri root, int seed)
         {
@@ -137,14 +137,14 @@ public sealed class LiveOverServerTests
     }
 
     /// <summary>One frame of each game; a short real pause lets the loopback traffic keep up with the manual clock.</summary>
-    private static void Tick(Game a, Game b)
+    internal static void Tick(Game a, Game b)
     {
         a.Engine.Tick(1.0 / 60.0);
         b.Engine.Tick(1.0 / 60.0);
         Thread.Sleep(1);
     }
 
-    private static void RunUntil(Game a, Game b, Func<bool> condition, string what, double gameSeconds)
+    internal static void RunUntil(Game a, Game b, Func<bool> condition, string what, double gameSeconds)
     {
         for (int i = 0; i < gameSeconds * 60 && !condition(); i++) Tick(a, b);
         Assert.True(condition(), "timed out waiting for " + what);

@@ -46,10 +46,12 @@ public sealed class RawHubClient : IAsyncDisposable
     public string Secret { get; private set; } = "";
     public HubConnectionState State => _connection.State;
 
-    public static async Task<RawHubClient> ConnectAsync(ServerFixture server, string loginToken)
+    public static Task<RawHubClient> ConnectAsync(ServerFixture server, string loginToken) => ConnectAsync(server.Host.RootAddress, loginToken);
+
+    public static async Task<RawHubClient> ConnectAsync(Uri serverRoot, string loginToken)
     {
         var c = new HubConnectionBuilder()
-            .WithUrl(new Uri(server.Host.RootAddress, RoomSettings.HubPath.TrimStart('/')), o => o.AccessTokenProvider = () => Task.FromResult<string?>(loginToken))
+            .WithUrl(new Uri(serverRoot, RoomSettings.HubPath.TrimStart('/')), o => o.AccessTokenProvider = () => Task.FromResult<string?>(loginToken))
             .Build();
         var raw = new RawHubClient(c);
         await c.StartAsync();

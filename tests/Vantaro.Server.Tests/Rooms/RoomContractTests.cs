@@ -4,11 +4,11 @@ namespace Vantaro.Server.Tests.Rooms;
 
 /// <summary>
 /// What every room service does, run over the in-process service and over the SignalR client against the real
-/// server: rooms of two, the lobby search, the master client, kept seats and rejoin, networked objects and messages.
+/// server (its rooms in its memory, and in Redis as servers sharing rooms keep them): rooms of two, the lobby search, the master client, kept seats and rejoin, networked objects and messages.
 /// </summary>
 public sealed class RoomContractTests
 {
-    public static TheoryData<string> Worlds => new() { "in-process", "signalr" };
+    public static TheoryData<string> Worlds => new() { "in-process", "signalr", "signalr-redis" };
 
     private static Task<RoomWorld> Make(string kind) => RoomWorlds.MakeAsync(kind);
 

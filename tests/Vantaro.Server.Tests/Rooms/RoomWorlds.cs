@@ -7,6 +7,7 @@ public static class RoomWorlds
     {
         "in-process" => Task.FromResult<RoomWorld>(new InProcessWorld()),
         "signalr" => SignalRWorld.StartAsync().ContinueWith(t => (RoomWorld)t.Result, TaskScheduler.Default),
+        "signalr-redis" => SignalRWorld.StartAsync(sharedRooms: true).ContinueWith(t => (RoomWorld)t.Result, TaskScheduler.Default),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 }

@@ -11,17 +11,26 @@ public sealed class SignalRWorld : RoomWorld
     {
     }
 
-    public override string Kind => "signalr";
+    public override string Kind => _kind;
+
+    private string _kind = "signalr";
 
     public ServerFixture Server => _server;
 
-    public static async Task<SignalRWorld> StartAsync(Action<ServerSettings>? configure = null)
+    /// <param name="sharedRooms">Keep the rooms in the test Redis (as servers sharing rooms do) instead of the server's memory.</param>
+    public static async Task<SignalRWorld> StartAsync(Action<ServerSettings>? configure = null, bool sharedRooms = false)
     {
         var world = new SignalRWorld();
+        if (sharedRooms) world._kind = "signalr-redis";
         world._server = await ServerFixture.StartAsync(s =>
         {
             s.Rooms.NowMs = () => world.Now;
             s.Rooms.SweepInterval = TimeSpan.FromMilliseconds(20);
+            if (sharedRooms)
+            {
+                s.Redis = TestRedis.Address;
+                s.RedisPrefix = TestRedis.NewPrefix();
+            }
             configure?.Invoke(s);
         });
         return world;
