@@ -1,0 +1,73 @@
+using Vantaro.Engine.Diagnostics;
+using Vantaro.Engine.Templates;
+using Vantaro.Game.Backend;
+using Vantaro.Game.Online;
+using Vantaro.Game.Scripts.Multiplayer;
+
+namespace Vantaro.Game.Menus.OnlineScreens;
+
+/// <summary>
+/// The live pickers and the friend match: their template names and registration, and the way an accepted invitation
+/// leads into the friend's room.
+/// </summary>
+public static class LiveScreens
+{
+    public const string Friends = "LiveFriendMenu", FriendMatchmake = "LiveFriendMatchmakeMenu";
+
+    /// <summary>Registers the venue picker (the play menu's live page), the friend picker, the friend's room and the invitation toast.</summary>
+    public static void Register(TemplateLibrary templates)
+    {
+        templates.Register(LiveLocationMenuManager.Template(MenuScreens.LivePlay));
+        templates.Register(LiveFriendMenuManager.Template(Friends));
+        templates.Register(LiveFriendMatchmakeMenuManager.Template(FriendMatchmake));
+        templates.Register(LiveGameInviteNotification.Template(SocialScreens.InviteToast));
+    }
+
+    /// <summary>An invitation accepted through the notice queue opens the friend's room.</summary>
+    public static void Listen(NotificationManager notices)
+    {
+        notices.LiveInviteAccepted -= OpenFriendRoom;
+        notices.LiveInviteAccepted += OpenFriendRoom;
+    }
+
+    private static void OpenFriendRoom(AcceptGameInviteReponseDetail detail)
+    {
+        string token = detail.game_token ?? "";
+        var shell = MenuManager.DoesInstanceExist();
+        if (token.Length == 0 || shell is null) return;
+        LiveInvite.Accepted(token);
+        if (MultiplayerConnector.DoesInstanceExist() is { } link)
+        {
+            link.ServerName = token;
+            link.RandomMatch = false;
+            link.IsRematch = false;
+        }
+        Log.Info("Joining the friend's live room " + token);
+        if (shell.SceneObject.Engine.Templates.Get(FriendMatchmake) is { } page) shell.GoToPage(page, true, true);
+    }
+
+    /// <summary>The live entry of the play menu: the venue picker, or the need-online message while offline.</summary>
+    public static void OpenVenuePicker(MenuManager shell)
+    {
+        if (ProfileLink.Offline)
+        {
+            PlayGameMenuManager.ShowNeedOnline();
+            return;
+        }
+        if (GameModeManagerOrNull() is { } modes) modes.IsFriendMatch = false;
+        if (shell.SceneObject.Engine.Templates.Get(MenuScreens.LivePlay) is { } page) shell.GoToPage(page, true, true);
+    }
+
+    /// <summary>The live friend picker, or the need-online message while offline.</summary>
+    public static void OpenFriendPicker(MenuManager shell)
+    {
+        if (ProfileLink.Offline)
+        {
+            PlayGameMenuManager.ShowNeedOnline();
+            return;
+        }
+        if (shell.SceneObject.Engine.Templates.Get(Friends) is { } page) shell.GoToPage(page, true, true);
+    }
+
+    private static Scripts.Game.GameModeManager? GameModeManagerOrNull() => Scripts.Game.GameModeManager.DoesInstanceExist();
+}
