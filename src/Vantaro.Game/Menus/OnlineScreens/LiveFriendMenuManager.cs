@@ -88,9 +88,21 @@ public class LiveFriendMenuManager : BasicMenuManager, IChallengeProfileHandler
             Shell?.HideDataLoading();
             return;
         }
-        // the list as cached shows at once; the reload that starts here raises the event again with the backend's
-        ConfigureFriends();
+        // the reload starts first: the cached list shows at once, and an empty one waits for the backend's answer
         friends.GetFriendsList(true);
+        ConfigureFriends();
+    }
+
+    private bool _awaitingLoad;
+
+    protected override void Update()
+    {
+        // a reload that ended without a list (the backend never answered) still ends the wait, with what is known
+        if (_awaitingLoad && ChatManager.DoesInstanceExist() is { Loading: false })
+        {
+            _awaitingLoad = false;
+            ConfigureFriends();
+        }
     }
 
     public override void PageInactive()
@@ -112,7 +124,12 @@ public class LiveFriendMenuManager : BasicMenuManager, IChallengeProfileHandler
         var friends = list.Where(f => f.status <= FriendDetails.Friend).ToList();
         if (friends.Count == 0)
         {
-            if (ChatManager.DoesInstanceExist() is { Loading: true }) return;
+            if (ChatManager.DoesInstanceExist() is { Loading: true })
+            {
+                _awaitingLoad = true;
+                return;
+            }
+            _awaitingLoad = false;
             Shell?.HideDataLoading();
             var shell = Shell;
             shell?.ShowMessagePopup(T("NoLiveFriends"), T("OK"), () =>
