@@ -2,7 +2,10 @@ using Vantaro.Game.Menus;
 
 namespace Vantaro.Desktop.Tests;
 
-/// <summary>The live search screens in the real window, walked through their states over a room service in memory.</summary>
+/// <summary>
+/// The live search screens in the real window, walked through their states over a room service in memory, then the live
+/// pickers (venues, modes, friends), the wait for a challenged friend and the invitation toast.
+/// </summary>
 public sealed class LiveSearchWindowTests
 {
     [Theory]
@@ -12,12 +15,13 @@ public sealed class LiveSearchWindowTests
     {
         using var tmp = new TempFolder();
         var shots = tmp["shots"];
-        var run = HostRun.Start(new[] { "--size", $"{width}x{height}", "--live-walk", shots, "--frames", "3000", "--data-dir", tmp["data"] }, tmp["home"]);
+        var run = HostRun.Start(new[] { "--size", $"{width}x{height}", "--live-walk", shots, "--frames", "6000", "--data-dir", tmp["data"] }, tmp["home"]);
         Assert.True(run.ExitCode == 0, run.ToString());
         var output = run.Output + run.Errors;
         Assert.Contains("Live walk: done", output);
         Assert.DoesNotContain("Live walk: stuck", output);
-        foreach (var name in new[] { "live-search", "live-opponent-found", "live-opponent-gone", "live-link-down" })
+        foreach (var name in new[] { "live-search", "live-opponent-found", "live-opponent-gone", "live-link-down", "live-venues", "live-modes", "live-friends",
+                     "live-friend-waiting", "live-invite" })
         {
             Assert.Contains($"UI overflow check of {name}.png: 0 overflowing texts", output);
             var shot = Path.Combine(shots, name + ".png");

@@ -34,7 +34,7 @@ public class LiveGameInviteNotification : BasicNotification
         var rect = RectTransform.Of(root).Place(Top, new Vector2(0f, 120f), new Vector2(940f, 300f), Top);
         var toast = root.AddComponent<LiveGameInviteNotification>();
         Card(rect, "Back", Centre, Vector2.Zero, new Vector2(940f, 300f), Ink);
-        toast.ProfileImage = SetupUi.Portrait(rect, "ProfileImage", TopLeft, new Vector2(90f, -80f), 130f, "");
+        toast.ProfileImage = SetupUi.Portrait(rect, "ProfileImage", TopLeft, new Vector2(25f, -25f), 130f, "");
         toast.Username = SetupUi.NameLabel(rect, "Username", 40f, TopLeft, new Vector2(180f, -20f), new Vector2(720f, 56f));
         toast.Username.Alignment = UiAlignment.MiddleLeft;
         toast.Message = Label(rect, "Message", "", 32f, TopLeft, new Vector2(180f, -80f), new Vector2(720f, 90f), UiAlignment.MiddleLeft, Gold, TopLeft);
@@ -43,8 +43,8 @@ public class LiveGameInviteNotification : BasicNotification
         toast.Message.MinFontSize = 20f;
         var answers = UiBuilder.Rect(rect, "ToastExtention").Place(Bottom, new Vector2(0f, 20f), new Vector2(900f, 96f), Bottom);
         toast.ToastExtention = answers;
-        Button(answers, "AcceptBtn", T("LiveInviteAccept"), toast.AcceptButton_OnClick, Left, new Vector2(215f, 0f), new Vector2(420f, 90f), Green, 36f);
-        Button(answers, "DeclineBtn", T("LiveInviteDecline"), toast.DeclineButton_OnClick, Right, new Vector2(-215f, 0f), new Vector2(420f, 90f), Grey, 36f);
+        Button(answers, "AcceptBtn", T("LiveInviteAccept"), toast.AcceptButton_OnClick, Centre, new Vector2(-225f, 0f), new Vector2(420f, 90f), Green, 36f);
+        Button(answers, "DeclineBtn", T("LiveInviteDecline"), toast.DeclineButton_OnClick, Centre, new Vector2(225f, 0f), new Vector2(420f, 90f), Grey, 36f);
     });
 
     public override void Config(BasicNotificationData data)

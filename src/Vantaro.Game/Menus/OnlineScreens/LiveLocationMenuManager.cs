@@ -67,7 +67,7 @@ public class LiveLocationMenuManager : BasicMenuManager
         var luckyDock = WideLayout.Dock(block, "LuckyDock", Top, new Vector2(0f, -140f), new Vector2(TileWidth, 150f), Top);
         var lucky = UiBuilder.Rect(luckyDock, "LuckyMessage").Stretch();
         page.LuckyMessage = lucky;
-        Card(lucky, "Back", Centre, Vector2.Zero, new Vector2(TileWidth, 150f), Night);
+        Card(lucky, "Back", Centre, Vector2.Zero, new Vector2(TileWidth, 150f), Night).Stretched(0, 0, 0, 0);
         var luckyText = Label(lucky, "LuckyText", SetupUi.T("FeelingLuckyText"), 36f, Left, new Vector2(30f, 0f), new Vector2(540f, 130f), UiAlignment.MiddleLeft, pivot: Left);
         luckyText.AutoSize = true;
         luckyText.MaxFontSize = 36f;
@@ -84,10 +84,12 @@ public class LiveLocationMenuManager : BasicMenuManager
         page.GameModePicker = LocationGameModesManager.Build(rect);
         // wide: the random search on the left under the title, the venues in a column on the right
         WideLayout.For(block, new Vector2(1900f, 950f))
-            .Place(luckyDock, new Vector2(-470f, -200f), new Vector2(TileWidth - 100f, 300f))
+            .Place(luckyDock, new Vector2(-500f, -180f), new Vector2(760f, 300f))
+            .Place(luckyText, new Vector2(30f, 55f), new Vector2(700f, 130f))
+            .Place(page.RandomMatch, new Vector2(-200f, -70f), new Vector2(360f, 110f))
             .Place(area, new Vector2(460f, -130f), new Vector2(960f, 690f))
-            .Place(back, new Vector2(-690f, 40f), new Vector2(400f, 120f))
-            .Place(page.FriendButton, new Vector2(-250f, 40f), new Vector2(400f, 120f));
+            .Place(back, new Vector2(-700f, 60f), new Vector2(340f, 120f))
+            .Place(page.FriendButton, new Vector2(-300f, 60f), new Vector2(340f, 120f));
     });
 
     /// <summary>A scrolling column inside a placed area (the tiles stack from the top).</summary>

@@ -36,7 +36,9 @@ public class LocationGameModesManager : Behaviour
         var picker = rect.SceneObject.AddComponent<LocationGameModesManager>();
         picker.background = UiBuilder.Image(rect, "Background", Color.Black.WithAlpha(0.7f)).Stretched(0, 0, 0, 0);
         picker.background.RaycastTarget = true;
-        var card = Fitted(rect, "Card", new Vector2(820f, 1040f));
+        // the card keeps clear of the header
+        var body = UiBuilder.Rect(rect, "Body").Stretched(0, 20, 0, Header.Height + 20);
+        var card = Fitted(body, "Card", new Vector2(820f, 1040f));
         var back = Card(card, "Back", Centre, Vector2.Zero, new Vector2(820f, 1040f), Panel);
         picker.darkCol.Add(back);
         var band = Card(card, "Band", Top, Vector2.Zero, new Vector2(820f, 150f), Blue, Top);
