@@ -72,6 +72,54 @@ public class LiveRematchTests
     }
 
     [Fact]
+    public void A_friend_match_met_through_a_challenge_plays_its_rematch_in_the_challenges_room()
+    {
+        using var duel = new LiveDuel();
+        var (a, b) = (duel.A, duel.B);
+        a.Backend.OtherReply = action => action switch
+        {
+            "getFriends" => """{"error":{"code":0},"response":{"friends":[{"status":2,"state":1,"User":{"uuid":"token-brin","username":"Brin"}}],"blocked_players":[]}}""",
+            "checkFriendGameInviteStatus" => """{"error":{"code":0},"response":{"wait":true}}""",
+            _ => null,
+        };
+        a.Do(() => MenuManager.Instance!.GoToPage(a.Host.Engine.Templates.Get(LiveScreens.Friends), true, false));
+        duel.RunSeconds(1.5);
+        a.Do(() => ((LiveFriendMenuManager)MenuManager.Instance!.GetCurrentPage()!).ChallengePlayer("token-brin"));
+        duel.RunSeconds(1.5);
+        a.Do(() =>
+        {
+            var picker = (LiveLocationMenuManager)MenuManager.Instance!.GetCurrentPage()!;
+            picker.LocationItem_OnClick(picker.Items[0], GameMode.Mode501);
+        });
+        duel.RunUntil(() => a.Link.IsInRoom, "Alba in the challenge's room", 10);
+        string token = a.Backend.Requests.Single(r => r.Action == "challengeFriend").Fields["game_token"];
+        Assert.Equal(token, a.Link.ServerName);
+
+        b.Backend.OtherReply = action => action == "acceptLiveGameInvite"
+            ? "{\"error\":{\"code\":0},\"response\":{\"game_type\":\"501\",\"environment\":0,\"won_xp\":100,\"loss_xp\":20,\"prize\":100,\"iap_name_for_rematch\":\"live_single_location_1\",\"game_token\":\"" + token + "\"}}"
+            : null;
+        b.Do(() => NotificationManager.Instance!.AcceptLiveGameInvite(new GameNotificationData { guid = token, type = NotificationTypes.LiveFriendInvite }));
+        duel.RunUntil(() => a.Playing && b.Playing, "the friend match to start", 60);
+        Assert.True(a.Modes.IsFriendMatch && b.Modes.IsFriendMatch);
+        foreach (var side in duel.Both) side.Autoplay().ResultsPause = 3600f;
+        duel.RunUntil(() => a.ResultsUp && b.ResultsUp, "both results", 900);
+
+        int firstA = a.Controller.StartingPlayer;
+        int checks = a.Backend.Count("checkFriendGameInviteStatus");
+        b.Do(() => Results(b).RematchGame_OnClick());
+        duel.RunSeconds(0.5);
+        a.Do(() => Results(a).RematchGame_OnClick());
+        duel.RunUntil(() => a.Playing && b.Playing && !a.ResultsUp && !b.ResultsUp, "the friend rematch to start", 120);
+        Assert.Equal(token, a.Link.ServerName);
+        Assert.Equal(token, b.Link.ServerName);
+        Assert.Equal(1 - firstA, a.Controller.StartingPlayer);
+        Assert.Equal(1, a.Controller.StartingPlayer + b.Controller.StartingPlayer);
+        // the invitation was not asked after again: that match was played already
+        Assert.Equal(checks, a.Backend.Count("checkFriendGameInviteStatus"));
+        Assert.Null(a.Get(() => MenuManager.Instance!.GetCurrentPopup()));
+    }
+
+    [Fact]
     public void A_player_leaving_instead_withdraws_the_rematch_on_the_other_screen_and_says_so()
     {
         using var duel = ToResults();
