@@ -345,4 +345,24 @@ public class LivePickerTests
         Assert.Equal(0, b.Backend.Count("checkFriendGameInviteStatus"));
         Assert.Equal("waiting", screen.Stage);
     }
+
+    [Fact]
+    public void An_invitation_accepted_during_a_live_search_joins_the_friends_room_instead()
+    {
+        using var duel = new LiveDuel();
+        var b = duel.B;
+        b.Do(() => b.Host.Engine.Preferences.SetInt("MatchAttemptsPref", 1));
+        b.Search(GameMode.Mode501);
+        duel.RunUntil(() => b.Link.IsInRoom, "Brin's own search room", 10);
+        string searchRoom = b.Link.ServerName;
+        b.Backend.OtherReply = action => action == "acceptLiveGameInvite"
+            ? """{"error":{"code":0},"response":{"game_type":"501","environment":0,"won_xp":100,"loss_xp":20,"prize":100,"iap_name_for_rematch":"live_single_location_1","game_token":"game-9"}}"""
+            : null;
+        b.Do(() => NotificationManager.Instance!.AcceptLiveGameInvite(new GameNotificationData { guid = "game-9", type = NotificationTypes.LiveFriendInvite }));
+        duel.RunUntil(() => b.Get(() => MenuManager.Instance!.GetCurrentPage()) is LiveFriendMatchmakeMenuManager && b.Link.IsInRoom && b.Link.ServerName == "game-9",
+            "Brin in the friend's room", 20);
+        Assert.NotEqual(searchRoom, b.Link.ServerName);
+        Assert.True(b.Modes.IsFriendMatch);
+        Assert.False(b.Link.RandomMatch);
+    }
 }

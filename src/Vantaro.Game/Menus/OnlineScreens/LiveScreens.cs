@@ -1,3 +1,4 @@
+using System.Collections;
 using Vantaro.Engine.Diagnostics;
 using Vantaro.Engine.Templates;
 using Vantaro.Game.Backend;
@@ -43,6 +44,15 @@ public static class LiveScreens
             link.IsRematch = false;
         }
         Log.Info("Joining the friend's live room " + token);
+        // a search of another kind under way ends first: the link goes to the friend's room alone
+        if (shell.GetCurrentPage() is BaseMatchmakeMenuManager { Matchmaking: { } search }) search.CancelMatchmaking();
+        shell.StartRoutine(OpenWhenFree(shell));
+    }
+
+    /// <summary>Opens the friend's room as soon as no other page change is running (one would refuse it).</summary>
+    private static IEnumerator OpenWhenFree(MenuManager shell)
+    {
+        for (int frames = 0; shell.PageChanging && frames < 600; frames++) yield return null;
         if (shell.SceneObject.Engine.Templates.Get(FriendMatchmake) is { } page) shell.GoToPage(page, true, true);
     }
 
