@@ -20,12 +20,16 @@ public sealed class LiveInviteTests
 {
     private sealed class Pair : IDisposable
     {
-        public readonly ServerFixture Server = ServerFixture.StartAsync().GetAwaiter().GetResult();
+        public readonly ServerFixture Server;
         public readonly OnlineGame Annie, Bert;
         public string AnnieToken = "", BertToken = "";
 
+        /// <summary>Seconds added to the server's clock (its invitations lapse by it).</summary>
+        public long ServerSecondsAhead;
+
         public Pair()
         {
+            Server = ServerFixture.StartAsync(s => s.Clock = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + ServerSecondsAhead).GetAwaiter().GetResult();
             Annie = new OnlineGame(Server.Host.RootAddress, ServerFixture.Secret);
             Bert = new OnlineGame(Server.Host.RootAddress, ServerFixture.Secret);
             RunUntil(() => AtHome(Annie) && AtHome(Bert), "both home pages");
@@ -192,5 +196,28 @@ public sealed class LiveInviteTests
         Assert.Null(Pair.On(a, () => LiveInvite.Current));
         // Bert's game stays where it was: no room joined
         Assert.False(Pair.On(pair.Bert, () => MultiplayerConnector.Instance!.IsInRoom));
+    }
+
+    [Fact]
+    public void A_challenge_left_unanswered_lapses_the_challenger_is_told_and_a_late_accept_is_refused_in_words()
+    {
+        using var pair = new Pair();
+        pair.Challenge();
+        var toast = pair.Toast();
+        // two minutes and more go by on the server without an answer
+        pair.ServerSecondsAhead = Vantaro.Server.Actions.LiveGameActions.InviteSeconds + 5;
+        var a = pair.Annie;
+        pair.RunUntil(() => Pair.On(a, () => a.Menu.GetCurrentPopup() is GeneralMessagePopupManager), "Annie told", 60);
+        Assert.Equal(Pair.On(a, () => a.Engine.Localisation.Get("FriendNotAvailable")),
+            Pair.On(a, () => ((GeneralMessagePopupManager)a.Menu.GetCurrentPopup()!).LowerMessage!.Text));
+
+        // Bert answers late: the server refuses, his game says so and stays out of any room
+        var b = pair.Bert;
+        Pair.On(b, toast.AcceptButton_OnClick);
+        pair.RunUntil(() => Pair.On(b, () => b.Menu.GetCurrentPopup() is GeneralMessagePopupManager), "Bert told", 30);
+        Assert.Contains(Pair.On(b, () => string.Format(System.Globalization.CultureInfo.CurrentCulture, b.Engine.Localisation.Get("ErrorCode"), Vantaro.Server.Api.ApiCodes.InviteClosed)),
+            Pair.On(b, () => ((GeneralMessagePopupManager)b.Menu.GetCurrentPopup()!).LowerMessage!.Text));
+        Assert.IsNotType<LiveFriendMatchmakeMenuManager>(Pair.On(b, () => b.Menu.GetCurrentPage()));
+        Assert.False(Pair.On(b, () => MultiplayerConnector.Instance!.IsInRoom));
     }
 }
