@@ -41,7 +41,7 @@ public class LiveFriendMenuManager : BasicMenuManager, IChallengeProfileHandler
         hint.AutoSize = true;
         hint.MinFontSize = 22f;
         var area = UiBuilder.Rect(block, "Friends").Place(Top, new Vector2(0f, -220f), new Vector2(960f, 1180f), Top);
-        page.OnlineContainer = Column(area);
+        page.OnlineContainer = LiveScreens.ScrollColumn(area, RowWidth, RowGap, RowHeight);
         var back = block.SceneObject.Transform.Find("BackBtn")!.SceneObject.GetComponent<RectTransform>()!;
         WideLayout.For(block, new Vector2(1900f, 950f))
             .Place(hint, new Vector2(0f, -125f), new Vector2(1400f, 56f))
@@ -49,22 +49,6 @@ public class LiveFriendMenuManager : BasicMenuManager, IChallengeProfileHandler
             .Place(back, new Vector2(-760f, 20f), new Vector2(300f, 110f));
         _ = title;
     });
-
-    private static RectTransform Column(RectTransform area)
-    {
-        area.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
-        UiBuilder.Image(area, "Hit", Vantaro.Engine.Maths.Color.Black.WithAlpha(0f)).Stretched(0, 0, 0, 0).RaycastTarget = true;
-        var column = UiBuilder.Rect(area, "Container").Place(Top, Vector2.Zero, new Vector2(RowWidth, 0f), Top);
-        var layout = column.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.ChildAlignment = UiAlignment.UpperCenter;
-        layout.Spacing = RowGap;
-        layout.FitContent = true;
-        var scroll = area.SceneObject.AddComponent<ScrollList>();
-        scroll.Content = column;
-        scroll.Axis = LayoutAxis.Vertical;
-        scroll.ScrollSensitivity = RowHeight + RowGap;
-        return column;
-    }
 
     protected override void OnEnable()
     {

@@ -75,7 +75,7 @@ public class LiveLocationMenuManager : BasicMenuManager
         page.RandomMatch = Button(lucky, "RandomMatchBtn", SetupUi.T("FeelingLucky"), page.FeelingLucky_OnClick, Right, new Vector2(-20f, 0f), new Vector2(320f, 110f), Gold, 40f, Ink);
         page.RandomMatch.RectTransform.Pivot = new Vector2(1f, 0.5f);
         var area = UiBuilder.Rect(block, "Venues").Place(Top, new Vector2(0f, -310f), new Vector2(960f, 1100f), Top);
-        var column = ScrollColumn(area);
+        var column = LiveScreens.ScrollColumn(area, TileWidth, 12f, TileHeight);
         for (int i = 0; i < Venues.Length; i++) page.Items.Add(Tile(column, Venues[i], Colours[i]));
         var back = Button(block, "BackBtn", SetupUi.T("Back"), page.Back_OnClick, Bottom, new Vector2(-240f, 20f), new Vector2(420f, 120f), Blue);
         back.RectTransform.Pivot = new Vector2(0.5f, 0f);
@@ -91,23 +91,6 @@ public class LiveLocationMenuManager : BasicMenuManager
             .Place(back, new Vector2(-700f, 60f), new Vector2(340f, 120f))
             .Place(page.FriendButton, new Vector2(-300f, 60f), new Vector2(340f, 120f));
     });
-
-    /// <summary>A scrolling column inside a placed area (the tiles stack from the top).</summary>
-    private static RectTransform ScrollColumn(RectTransform area)
-    {
-        area.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
-        UiBuilder.Image(area, "Hit", Color.Black.WithAlpha(0f)).Stretched(0, 0, 0, 0).RaycastTarget = true;
-        var column = UiBuilder.Rect(area, "Container").Place(Top, Vector2.Zero, new Vector2(TileWidth, 0f), Top);
-        var layout = column.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.ChildAlignment = UiAlignment.UpperCenter;
-        layout.Spacing = 12f;
-        layout.FitContent = true;
-        var scroll = area.SceneObject.AddComponent<ScrollList>();
-        scroll.Content = column;
-        scroll.Axis = LayoutAxis.Vertical;
-        scroll.ScrollSensitivity = TileHeight + 12f;
-        return column;
-    }
 
     private static LocationItem Tile(RectTransform column, EnvironmentType venue, (Color Light, Color Dark) colours)
     {

@@ -1,4 +1,7 @@
 using System.Collections;
+using System.Numerics;
+using Vantaro.Engine.Maths;
+using Vantaro.Engine.UI;
 using Vantaro.Engine.Diagnostics;
 using Vantaro.Engine.Templates;
 using Vantaro.Game.Backend;
@@ -77,6 +80,23 @@ public static class LiveScreens
             return;
         }
         if (shell.SceneObject.Engine.Templates.Get(Friends) is { } page) shell.GoToPage(page, true, true);
+    }
+
+    /// <summary>A scrolling column in a placed area of a picker: its rows stack from the top, a wheel step is one row.</summary>
+    public static RectTransform ScrollColumn(RectTransform area, float width, float spacing, float rowHeight)
+    {
+        area.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        UiBuilder.Image(area, "Hit", Color.Black.WithAlpha(0f)).Stretched(0, 0, 0, 0).RaycastTarget = true;
+        var column = UiBuilder.Rect(area, "Container").Place(MenuUi.Top, Vector2.Zero, new Vector2(width, 0f), MenuUi.Top);
+        var layout = column.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.ChildAlignment = UiAlignment.UpperCenter;
+        layout.Spacing = spacing;
+        layout.FitContent = true;
+        var scroll = area.SceneObject.AddComponent<ScrollList>();
+        scroll.Content = column;
+        scroll.Axis = LayoutAxis.Vertical;
+        scroll.ScrollSensitivity = rowHeight + spacing;
+        return column;
     }
 
     private static Scripts.Game.GameModeManager? GameModeManagerOrNull() => Scripts.Game.GameModeManager.DoesInstanceExist();

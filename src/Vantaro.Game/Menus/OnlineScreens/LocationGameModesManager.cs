@@ -50,7 +50,7 @@ public class LocationGameModesManager : Behaviour
         for (int i = 0; i < Modes.Length; i++)
         {
             var mode = Modes[i];
-            var button = Button(card, "Mode" + mode, SetupUi.T(LocationItem.ModeTerm(mode)), () => picker.Choose(mode), Top,
+            var button = Button(card, "Mode" + mode, SetupUi.T(SocialCreateGameMenuManager.ModeTerm(mode)), () => picker.Choose(mode), Top,
                 new Vector2(0f, -200f - 140f * i), new Vector2(680f, 120f), Green, 44f);
             picker.pannels.Add(button.RectTransform);
         }

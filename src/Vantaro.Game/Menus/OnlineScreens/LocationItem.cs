@@ -54,19 +54,7 @@ public class LocationItem : Behaviour
         if (RecentMode is not null) RecentMode.Text = ModeText(RecentModeOf(SceneObject.Engine.Preferences, LocationName));
     }
 
-    /// <summary>The term of a live mode's name; none for a mode not played live.</summary>
-    public static string ModeTerm(GameMode mode) => mode switch
-    {
-        GameMode.Clock => "GameType_AtC",
-        GameMode.Cricket => "GameType_Cricket",
-        GameMode.ProGolf => "GameType_ProGolf",
-        GameMode.Mode301 => "GameType_301",
-        GameMode.Mode501 => "GameType_501",
-        GameMode.MiniGolf => "GameType_MiniGolf",
-        _ => "",
-    };
-
-    private static string ModeText(GameMode mode) => ModeTerm(mode) is { Length: > 0 } term ? SetupUi.T(term) : "";
+    private static string ModeText(GameMode mode) => SocialCreateGameMenuManager.ModeTerm(mode) is { Length: > 0 } term ? SetupUi.T(term) : "";
 
     private static string Format(string term, string value) => string.Format(CultureInfo.CurrentCulture, SetupUi.T(term), value);
 
