@@ -30,13 +30,16 @@ public class LiveFriendMenuManager : BasicMenuManager, IChallengeProfileHandler
 
     private Routine? _building;
 
+    /// <summary>Whether each row's friend is online (online rows are kept above the others).</summary>
+    private readonly Dictionary<string, bool> _online = new();
+
     public static Template Template(string name) => new(name, root =>
     {
         LiveTexts.Register(root.Engine.Localisation);
         var rect = Root(root);
         var page = root.AddComponent<LiveFriendMenuManager>();
         page.PageContent = rect;
-        var block = Page(rect, "LiveFriendsTitle", 1560f, page.Back_OnClick, out var title);
+        var block = Page(rect, "LiveFriendsTitle", 1560f, page.Back_OnClick, out _);
         var hint = Label(block, "Hint", T("LiveFriendsHint"), 36f, Top, new Vector2(0f, -140f), new Vector2(940f, 60f), colour: Grey, pivot: Top);
         hint.AutoSize = true;
         hint.MinFontSize = 22f;
@@ -47,7 +50,6 @@ public class LiveFriendMenuManager : BasicMenuManager, IChallengeProfileHandler
             .Place(hint, new Vector2(0f, -125f), new Vector2(1400f, 56f))
             .Place(area, new Vector2(0f, -195f), new Vector2(960f, 600f))
             .Place(back, new Vector2(-760f, 20f), new Vector2(300f, 110f));
-        _ = title;
     });
 
     protected override void OnEnable()
@@ -103,6 +105,7 @@ public class LiveFriendMenuManager : BasicMenuManager, IChallengeProfileHandler
         StopRoutine(_building);
         Clear(OnlineContainer);
         Rows.Clear();
+        _online.Clear();
         BatchTimes.Clear();
         OnlineContainer.SceneObject.SetActive(false);
         var friends = list.Where(f => f.status <= FriendDetails.Friend).ToList();
@@ -160,8 +163,6 @@ public class LiveFriendMenuManager : BasicMenuManager, IChallengeProfileHandler
         if (friend.invited) RowButton(row, "ChallengeBtn", T("LiveInvited"), () => { }, Grey).Interactable = false;
         else RowButton(row, "ChallengeBtn", T("Challenge"), () => ChallengePlayer(uuid), Green);
     }
-
-    private readonly Dictionary<string, bool> _online = new();
 
     /// <summary>The friend becomes the opponent of the set-up (only their token) and the venue picker opens for a challenge.</summary>
     public void ChallengePlayer(string uuid)
