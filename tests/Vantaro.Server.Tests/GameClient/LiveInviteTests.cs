@@ -32,6 +32,9 @@ public sealed class LiveInviteTests
             Server = ServerFixture.StartAsync(s => s.Clock = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + ServerSecondsAhead).GetAwaiter().GetResult();
             Annie = new OnlineGame(Server.Host.RootAddress, ServerFixture.Secret);
             Bert = new OnlineGame(Server.Host.RootAddress, ServerFixture.Secret);
+            // each a first start: the sign-in page, where the player plays as a guest
+            On(Annie, () => Annie.PlayAsGuest());
+            On(Bert, () => Bert.PlayAsGuest());
             RunUntil(() => AtHome(Annie) && AtHome(Bert), "both home pages");
             AnnieToken = On(Annie, () => Annie.Profile.PlayerToken);
             BertToken = On(Bert, () => Bert.Profile.PlayerToken);
