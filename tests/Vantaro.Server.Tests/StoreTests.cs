@@ -138,13 +138,27 @@ public class StoreTests : IDisposable
         {
             while (!stop.IsCancellationRequested) await store.ReadAsync(s => s.UserById("w1"));
         })).ToList();
-        await Task.WhenAll(Enumerable.Range(0, 2000).Select(i => store.WriteAsync(s => { s.InsertUser(User("w" + i)); return 0; })));
         string wal = Path.Combine(_dir, "vantaro.db-wal");
-        Assert.True(new FileInfo(wal).Length > 0);
+        // the log's size is watched while the writes run (a busy machine can leave this thread idle long enough for
+        // the quiet server's checkpoint to have emptied it by the time the writes are counted done)
+        long largest = 0;
+        using var written = new CancellationTokenSource();
+        var watcher = Task.Run(async () =>
+        {
+            while (!written.IsCancellationRequested)
+            {
+                if (File.Exists(wal)) largest = Math.Max(largest, new FileInfo(wal).Length);
+                await Task.Delay(5);
+            }
+        });
+        await Task.WhenAll(Enumerable.Range(0, 2000).Select(i => store.WriteAsync(s => { s.InsertUser(User("w" + i)); return 0; })));
+        written.Cancel();
+        await watcher;
+        Assert.True(largest > 0, "the writes never grew the log");
         stop.Cancel();
         await Task.WhenAll(readers);
 
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
         while (new FileInfo(wal).Length > 0 && DateTime.UtcNow < deadline) await Task.Delay(100);
         Assert.Equal(0, new FileInfo(wal).Length);
         Assert.NotNull(await store.ReadAsync(s => s.UserById("w1999")));

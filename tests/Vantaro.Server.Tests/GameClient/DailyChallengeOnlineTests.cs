@@ -56,6 +56,13 @@ public sealed class DailyChallengeOnlineTests
         /// <summary>Runs frames until no challenge request or retry is under way.</summary>
         public void Settle() => Game.RunUntil(() => !Manager.Busy && !Manager.WaitingForServer, "the daily challenges to settle");
 
+        /// <summary>Settles the challenges and then the profile's upload, so the wallet stands still before a test reads it.</summary>
+        public void SettleWithSync()
+        {
+            Settle();
+            Game.RunUntil(() => !Game.Profile.Syncing && Game.Profile.LastSyncTime >= Game.Profile.ModifiedTime, "the profile's upload");
+        }
+
         /// <summary>The server's copy of today's set, asked with the game's own client.</summary>
         public CurrentChallenges ServerSet()
         {
@@ -169,7 +176,12 @@ public sealed class DailyChallengeOnlineTests
         Assert.Equal(serverCoins + 500, o.ServerBalances().Coins);
         Assert.True(o.ServerSet().DayCollected);
         // the wallet's change is the server's own payment: its log line carries the server's reason
-        Assert.Contains(o.Game.Profile.TransactionLogs, e => e.Reason!.StartsWith(ChallengesManager.ServerPaidReason, StringComparison.Ordinal) && e.Amount == 500);
+        // (an upload confirmed in the meantime takes the line out of the log: then it is in what that upload carried)
+        bool inLog = o.Game.Profile.TransactionLogs.Any(e => e.Reason!.StartsWith(ChallengesManager.ServerPaidReason, StringComparison.Ordinal) && e.Amount == 500);
+        bool uploaded = o.Game.Network.Requests.Any(r => r.Action == "updateUser" && r.Fields.TryGetValue("transaction_log", out var log)
+            && JsonDocument.Parse(log).RootElement.EnumerateArray().Any(e => e.GetProperty("Reason").GetString()!.StartsWith(ChallengesManager.ServerPaidReason, StringComparison.Ordinal)
+                && e.GetProperty("Amount").GetInt64() == 500));
+        Assert.True(inLog || uploaded, "the server's payment is neither in the wallet's log nor in an upload");
 
         // a fresh start on the same day (another device, a reinstall) finds the prize paid and is paid nothing more
         o.Manager.Challenges!.DayCollected = false;
@@ -231,8 +243,8 @@ public sealed class DailyChallengeOnlineTests
     {
         using var o = Online.Start(new DateTimeOffset(2026, 12, 27, 10, 0, 0, TimeSpan.Zero), cash: serverCash);
         DartsDBManager.Wallet!.IncreaseBalance("cash", 20);
-        // the profile's sync may add the server's cash to the device's own before the skip
-        o.Settle();
+        // the profile's sync may add the server's cash to the device's own before the skip: let it finish first
+        o.SettleWithSync();
         long before = Online.Wallet("cash");
         int row = o.Manager.Challenges!.Challenges.FindIndex(t => t.Id == "Score180");
         bool? answer = null;
@@ -258,7 +270,7 @@ public sealed class DailyChallengeOnlineTests
     {
         using var o = Online.Start(new DateTimeOffset(2026, 12, 27, 10, 0, 0, TimeSpan.Zero), cash: serverCash);
         DartsDBManager.Wallet!.IncreaseBalance("cash", 20);
-        o.Settle();
+        o.SettleWithSync();
         long before = Online.Wallet("cash");
         var home = (HomeMenuManager)o.Game.Menu.GetCurrentPage()!;
         home.ChallengeStrip!.Open_OnClick();
