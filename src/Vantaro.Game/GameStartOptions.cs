@@ -80,7 +80,8 @@ public sealed class GameStartOptions
         "  --live                 once signed in and on the home page, look for a live opponent at once\n" +
         "                         (a random search of every venue and mode)\n" +
         "  --live-walk DIR        automation: the live search screens over a room service in memory (searching,\n" +
-        "                         an opponent found, the opponent gone, no link), a picture of each into DIR";
+        "                         an opponent found, the opponent gone, no link) and the live pickers, a picture\n" +
+        "                         of each into DIR";
 
     /// <summary>Reads and checks the game's flags; false with a message for the player when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> gameArguments, string? scene, out GameStartOptions options, out string? error)

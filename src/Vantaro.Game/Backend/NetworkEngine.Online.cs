@@ -72,7 +72,13 @@ public partial class NetworkEngine
     }, null);
 
     /// <summary>"challengeFriend": the fields of "createLiveGame" without "bot_match", each if set, with a new game token.</summary>
-    public IEnumerator ChallengeFriend(NetworkDelegate? responseHandler) => Send("challengeFriend", () =>
+    public IEnumerator ChallengeFriend(NetworkDelegate? responseHandler) => ChallengeFriend(Guid.NewGuid().ToString("D"), responseHandler);
+
+    /// <summary>
+    /// "challengeFriend" with the game token the challenger keeps: the room both devices meet in is named after it, and
+    /// the invitation's status is asked by it.
+    /// </summary>
+    public IEnumerator ChallengeFriend(string gameToken, NetworkDelegate? responseHandler) => Send("challengeFriend", () =>
     {
         var m = RequireMatch();
         return Fields()
@@ -83,7 +89,7 @@ public partial class NetworkEngine
             .Add("won_xp", m.WonXP)
             .Add("loss_xp", m.LossXP)
             .AddTrueFalse("ranked", m.IsRanked)
-            .Add("game_token", Guid.NewGuid().ToString("D"))
+            .Add("game_token", gameToken)
             .AddIfSet("iap_name_for_rematch", m.IAPNameForRematch);
     }, responseHandler);
 

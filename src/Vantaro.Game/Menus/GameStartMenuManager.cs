@@ -342,6 +342,7 @@ public class GameStartMenuManager : BasicMenuManager
         }
         var modes = GameModeManager.DoesInstanceExist();
         if (modes is not null) modes.IsRematch = false;
+        if (Scripts.Multiplayer.MultiplayerConnector.DoesInstanceExist() is { } link) link.IsRematch = false;
         Shell?.ShowGameLoading(true, false, false);
         if (Header is not null) Header.HeaderClickOK = true;
         PickCoin?.SceneObject.SetActive(false);

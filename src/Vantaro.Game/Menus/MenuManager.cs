@@ -132,6 +132,7 @@ public partial class MenuManager : SingletonBehaviour<MenuManager>
             notices.Holder = NotificationHolder;
             notices.DefaultTemplate ??= templates.Get(MenuScreens.Notification);
             OnlineScreens.SocialScreens.GiveToasts(notices, templates);
+            OnlineScreens.LiveScreens.Listen(notices);
         }
         DataLoading = Menus.DataLoading.Build(popupCanvas);
 

@@ -43,6 +43,7 @@ public static class MenuScreens
         templates.Register(ProfileScreens.CompareStatsOverlayManager.Template(CompareOverlay));
         OnlineScreens.SocialScreens.Register(templates);
         templates.Register(OnlineScreens.LiveMatchmakeMenuManager.Template(Matchmake));
+        OnlineScreens.LiveScreens.Register(templates);
         EconomyScreens.EconomyTemplates.Register(templates);
         EventScreens.EventScreenTemplates.Register(templates);
         foreach (var page in new[] { Login, SocialHome, SocialSummary, EventHome, Play, LivePlay, Matchmake, ProfilePage, ShopPage, SettingsPage })

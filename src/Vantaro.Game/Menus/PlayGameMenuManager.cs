@@ -156,12 +156,12 @@ public class PlayGameMenuManager : BasicMenuManager
         ShowNeedOnline();
     }
 
-    /// <summary>The online entry: a random live search (the venue and mode pickers come later).</summary>
+    /// <summary>The online entry: the live venue picker (online only).</summary>
     public void LivePlay_OnClick()
     {
         PlaySound("soft1");
         if (!ClickOk || Shell is not { } shell) return;
-        OnlineScreens.LiveLaunch.OpenRandomSearch(shell);
+        OnlineScreens.LiveScreens.OpenVenuePicker(shell);
     }
 
     public static void ShowNeedOnline()

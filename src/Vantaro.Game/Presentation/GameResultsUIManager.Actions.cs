@@ -166,9 +166,7 @@ public partial class GameResultsUIManager
         remote.RematchRequest();
         if (_rematchReceived)
         {
-            _leaving = true;
-            SettleBeforeLeaving();
-            Shell?.ShowGameLoading(false, false, true);
+            StartLiveRematch();
             return;
         }
         _rematchRequested = true;
@@ -184,12 +182,19 @@ public partial class GameResultsUIManager
         ShowRematchBubble(Speech2, SpeechText2);
         _rematchReceived = true;
         ChatButton?.SetActive(false);
-        if (_rematchRequested && !_leaving)
-        {
-            _leaving = true;
-            SettleBeforeLeaving();
-            Shell?.ShowGameLoading(false, false, true);
-        }
+        if (_rematchRequested && !_leaving) StartLiveRematch();
+    }
+
+    /// <summary>
+    /// Both asked: the link is marked for a rematch, so the search screen shown again keeps the room and meets the same
+    /// opponent there, and the menus go one page back to it.
+    /// </summary>
+    private void StartLiveRematch()
+    {
+        _leaving = true;
+        if (Scripts.Multiplayer.MultiplayerConnector.DoesInstanceExist() is { } link) link.IsRematch = true;
+        SettleBeforeLeaving();
+        Shell?.ShowGameLoading(false, false, true);
     }
 
     private void ShowRematchBubble(SceneObject? bubble, Label? text)
@@ -205,6 +210,9 @@ public partial class GameResultsUIManager
     /// <summary>The opponent is gone: the rematch, chat and friend offers are withdrawn.</summary>
     public void PlayerNotAvailableForRematch()
     {
+        // the player had asked and is waiting for the answer: told in words that it will not come
+        if (_rematchRequested && !_leaving && !RematchWithdrawn)
+            Shell?.ShowMessagePopup(Localised("OpponentLeftBeforeRematch"), Localised("OK"), () => Shell?.ClosePopup(true));
         RematchWithdrawn = true;
         ChatButton?.SetActive(false);
         FriendAdd?.SetActive(false);

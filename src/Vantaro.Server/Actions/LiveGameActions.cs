@@ -173,7 +173,11 @@ public static class LiveGameActions
         });
     }
 
-    /// <summary>"checkFriendGameInviteStatus": "wait" is true while the host's own invitation stands unanswered.</summary>
+    /// <summary>
+    /// "checkFriendGameInviteStatus": "wait" is true while the host's own invitation stands unanswered, and once accepted
+    /// for as long again from the accept (the friend is on the way to the room: an accept just before the invitation
+    /// would have lapsed must not tell the host the friend is not coming).
+    /// </summary>
     static Task<ActionResult> InviteStatusAsync(GameServer server, ActionContext c)
     {
         string token = SocialRules.GameToken(c.Request);
@@ -182,7 +186,12 @@ public static class LiveGameActions
         {
             var game = s.LiveGame(token);
             if (game is null || game.HostId != me.Id) return ActionResult.Fail(ApiCodes.GameNotFound, "no such invitation");
-            bool wait = game.State is SocialStore.LiveGameRow.Invited or SocialStore.LiveGameRow.Accepted && c.Now - game.Created < InviteSeconds;
+            bool wait = game.State switch
+            {
+                SocialStore.LiveGameRow.Invited => c.Now - game.Created < InviteSeconds,
+                SocialStore.LiveGameRow.Accepted => c.Now - game.Updated < InviteSeconds,
+                _ => false,
+            };
             return ActionResult.Ok(new { wait });
         });
     }

@@ -6,8 +6,7 @@ using Vantaro.Game.Scripts.Multiplayer;
 namespace Vantaro.Game.Menus.OnlineScreens;
 
 /// <summary>
-/// The ways into a random live search until the live pickers are there: the play menu's online entry, and the
-/// <c>--live</c> flag, which waits for the home page and opens the search once.
+/// The <c>--live</c> flag's way into a random live search: it waits for the home page and opens the search once.
 /// </summary>
 public class LiveLaunch : Behaviour
 {

@@ -55,6 +55,21 @@ public static class LiveTexts
             ["OpponentLeftBeforeRematch"] = "Your opponent left before the rematch could start.",
             ["RemoteNetworkFailure_Code"] = "live service unreachable",
             ["FriendNotAvailable"] = "Your friend is not available right now.",
+            ["LiveVenuesTitle"] = "Play Live",
+            ["FeelingLucky"] = "Feeling lucky",
+            ["FeelingLuckyText"] = "Play anyone, anywhere: a random venue and game.",
+            ["LiveChallengeFriend"] = "Play a friend",
+            ["BuyinFormatted"] = "Buy-in <sprite=0> {0}",
+            ["OnlineFormatted"] = "{0} online",
+            ["FriendNoPush"] = "Your friend has live invitations turned off, so they cannot be asked to play right now.",
+            ["ActivateNow"] = "Turn them on now?",
+            ["FriendNotificationWarning"] = "Your friend answers through notifications, and yours are turned off.",
+            ["LiveFriendsTitle"] = "Play a Friend Live",
+            ["LiveFriendsHint"] = "Pick a friend to challenge to a live match.",
+            ["NoLiveFriends"] = "You don't have any friends yet",
+            ["LiveInvited"] = "Invited",
+            ["LiveWaitingForFriend"] = "Waiting for your friend to accept...",
+            ["LiveJoiningFriend"] = "Joining your friend's game...",
         };
         for (int i = 0; i < Facts.Length; i++) terms["DartFact/Fact" + i.ToString(CultureInfo.InvariantCulture)] = Facts[i];
         return terms;

@@ -117,6 +117,8 @@ public class LiveWalk : Behaviour
         yield return AfterShot();
         Shell?.PressPopupButton1();
         yield return Until(() => Shell?.GetCurrentPage() is HomeMenuManager { IsActivePage: true });
+        yield return Settled();
+        yield return WalkPickers(rooms);
         Finished = true;
         Log.Info("Live walk: done");
         // a run that writes the pictures ends with them (the window tests need not wait out their frame count)
@@ -124,6 +126,78 @@ public class LiveWalk : Behaviour
         {
             yield return new WaitForSeconds(0.5f);
             SceneObject.Engine.Application.RequestQuit();
+        }
+    }
+
+    /// <summary>
+    /// The live pickers: the venue picker, its mode picker, the friend picker with a few friends, the wait for a
+    /// challenged friend, and the invitation toast on the home page.
+    /// </summary>
+    private IEnumerator WalkPickers(InProcessRoomHost rooms)
+    {
+        var link = MultiplayerConnector.Instance!;
+        link.UseService(rooms.CreateClient("walk-pickers"));
+        var shell = Shell!;
+        var templates = SceneObject.Engine.Templates;
+        shell.GoToPage(templates.Get(MenuScreens.LivePlay), true, true);
+        yield return Until(() => shell.GetCurrentPage() is LiveLocationMenuManager { IsActivePage: true });
+        yield return Settled();
+        yield return new WaitForSeconds(2.5f);
+        Shot("live-venues");
+        yield return AfterShot();
+        if (shell.GetCurrentPage() is LiveLocationMenuManager picker) picker.ShowModePicker(picker.Items[3]);
+        yield return new WaitForSeconds(1f);
+        Shot("live-modes");
+        yield return AfterShot();
+        if (shell.GetCurrentPage() is LiveLocationMenuManager open) open.GameModePicker?.HideModes();
+
+        var friends = Online.ChatManager.Instance?.GetFriendsList(false);
+        if (friends is not null && friends.Count == 0)
+        {
+            string[] names = ["Robin Archer", "Sam Treble", "Alex Bullseye", "Jo Checkout", "Kim Oche"];
+            for (int i = 0; i < names.Length; i++)
+                friends.Add(new Online.FriendDetails
+                {
+                    status = Online.FriendDetails.Friend,
+                    state = i < 2 ? 1 : 0,
+                    User = new Backend.UserDetails { uuid = "walk-friend-" + i, username = names[i] },
+                    GeneralStats = new Profile.GeneralStatsDetails { winnings = 1250L * (i + 1) },
+                    invited = i == 1,
+                });
+        }
+        shell.GoToPage(templates.Get(LiveScreens.Friends), true, true);
+        yield return Until(() => shell.GetCurrentPage() is LiveFriendMenuManager { IsActivePage: true, Rows.Count: > 0 });
+        yield return Settled();
+        Shot("live-friends");
+        yield return AfterShot();
+
+        var modes = GameModeManager.Instance!;
+        modes.SelectedGameMode = GameMode.Mode501;
+        modes.IAPNameForRematch = LiveMatchmakeMenuManager.PriceId(1);
+        modes.IsFriendMatch = true;
+        EnvironmentManager.Instance!.SelectedEnvironment = EnvironmentType.IrishPub;
+        Online.LiveInvite.Challenged("walk-friend-room", "walk-friend-0");
+        link.ServerName = "walk-friend-room";
+        shell.GoToPage(templates.Get(LiveScreens.FriendMatchmake), true, true);
+        yield return Until(() => shell.GetCurrentPage() is LiveFriendMatchmakeMenuManager { Stage: "waiting" } && link.IsInRoom);
+        yield return Settled();
+        yield return new WaitForSeconds(1.2f);
+        Shot("live-friend-waiting");
+        yield return AfterShot();
+        shell.GoHome(false, true);
+        yield return Until(() => shell.GetCurrentPage() is HomeMenuManager { IsActivePage: true });
+        yield return Settled();
+
+        var notices = NotificationManager.Instance;
+        if (notices?.Holder is { } holder && templates.Get(SocialScreens.InviteToast)?.Instantiate<LiveGameInviteNotification>(holder.Transform) is { } toast)
+        {
+            toast.Config(new GameNotificationData { guid = "walk-game", username = "Robin Archer", message = "Robin Archer invites you to a live game", type = NotificationTypes.LiveFriendInvite });
+            toast.Animate(false);
+            yield return new WaitForSeconds(2.6f);
+            Shot("live-invite");
+            yield return AfterShot();
+            toast.Hide();
+            yield return new WaitForSeconds(0.5f);
         }
     }
 
