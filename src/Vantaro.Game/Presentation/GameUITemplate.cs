@@ -100,6 +100,7 @@ public static class GameUITemplate
 
         var pause = SmallButton("PauseButton", root, "II", ButtonColour, ui.PauseButton_OnClick);
         layout.Add(pause.RectTransform, Top(Layout.PausePortrait, Layout.SmallButtonSize), Top(Layout.PauseLandscape, Layout.SmallButtonSize));
+        ui.PauseButton = pause.SceneObject;
         var chat = SmallButton("ChatButton", root, "...", ButtonColour, ui.ChatMenu_OnClick);
         layout.Add(chat.RectTransform, Top(Layout.ChatPortrait, Layout.SmallButtonSize), Top(Layout.ChatLandscape, Layout.SmallButtonSize));
         ui.ChatButton = chat.SceneObject;

@@ -33,7 +33,7 @@ public class DartShopOverlayManager : BasicOverlayManager, IDartShopOverlay
 
     public RectTransform? ListColumn, Swatches;
     public Label? SeriesName, PriceText;
-    public Button? BuyButton, UseButton, TryButton, CloseButtonControl, BackToShopButton;
+    public Button? BuyButton, UseButton, TryButton, BackToShopButton;
 
     /// <summary>The sheet is raised (false while the player throws the dart on the try-out board).</summary>
     public bool IsVisible { get; private set; } = true;
@@ -81,11 +81,11 @@ public class DartShopOverlayManager : BasicOverlayManager, IDartShopOverlay
         sheet.PriceText.AutoSize = true;
         sheet.PriceText.MaxFontSize = 44f;
         sheet.PriceText.MinFontSize = 24f;
-        sheet.BuyButton = TermButton(parts.Second, "BuyBtn", "Buy", sheet.Buy_OnClick, BottomLeftish, new Vector2(-220f, 160f), new Vector2(400f, 100f), Green);
-        sheet.UseButton = TermButton(parts.Second, "UseBtn", "Use", sheet.Use_OnClick, BottomLeftish, new Vector2(-220f, 160f), new Vector2(400f, 100f), Green);
-        sheet.TryButton = TermButton(parts.Second, "TryBtn", "Try", sheet.Try_OnClick, BottomLeftish, new Vector2(220f, 160f), new Vector2(400f, 100f), Blue);
-        sheet.CloseButtonControl = TermButton(parts.Second, "CloseBtn", "Close", sheet.CloseButton, BottomLeftish, new Vector2(0f, 50f), new Vector2(400f, 92f), Grey);
-                // while the dart is tried the sheet is lowered and this brings it back
+        sheet.BuyButton = TermButton(parts.Second, "BuyBtn", "Buy", sheet.Buy_OnClick, BottomLeftish, new Vector2(-220f, 70f), new Vector2(400f, 110f), Green);
+        sheet.UseButton = TermButton(parts.Second, "UseBtn", "Use", sheet.Use_OnClick, BottomLeftish, new Vector2(-220f, 70f), new Vector2(400f, 110f), Green);
+        sheet.TryButton = TermButton(parts.Second, "TryBtn", "Try", sheet.Try_OnClick, BottomLeftish, new Vector2(220f, 70f), new Vector2(400f, 110f), Blue);
+        // the shop is closed by the header's back button (the shell's header, kept over the try-out board)
+        // while the dart is tried the sheet is lowered and this brings it back
         sheet.BackToShopButton = TermButton(rect, "BackToShopBtn", "BackToShop", sheet.ShowScroll, TopRight, new Vector2(-290f, -250f), new Vector2(520f, 110f), Gold);
         sheet.BackToShopButton.SceneObject.SetActive(false);
     });
@@ -107,6 +107,7 @@ public class DartShopOverlayManager : BasicOverlayManager, IDartShopOverlay
         base.PageActive();
         if (Rows.Count == 0) TabChanged(CurrentTab, force: true);
         if (IsVisible) DartShopLauncher.SheetRaised(true);
+        ShowHeader();
     }
 
     protected override void Update()
@@ -114,6 +115,46 @@ public class DartShopOverlayManager : BasicOverlayManager, IDartShopOverlay
         base.Update();
         bool tryOut = DartShopLauncher.TryOutRunning;
         TryButton?.SceneObject.SetActive(IsVisible && tryOut);
+        // the try-out board's launch puts the menus' furniture away; the shop keeps its header over the board
+        if (_headerFlags is not null && Shell?.Header is { } header && !header.SceneObject.ActiveSelf) ShowHeader();
+    }
+
+    private (bool Visible, bool Coins)? _headerFlags;
+
+    /// <summary>The ad space changes the sheet's foot only: its top stays clear for the header.</summary>
+    public override void SetAdSpace()
+    {
+        base.SetAdSpace();
+        if (PContent is { } sheet) sheet.OffsetMax = new Vector2(sheet.OffsetMax.X, -Header.Height);
+    }
+
+    /// <summary>
+    /// The header over the sheet and the try-out board: the balances with their coin and cash buttons, and the shop
+    /// back button in place of the page's back button, which closes the shop as <see cref="CloseButton"/> does.
+    /// </summary>
+    public void ShowHeader()
+    {
+        if (Shell?.Header is not { } header) return;
+        _headerFlags ??= (header.HeaderVisible, header.CoinButtonAvailable);
+        header.ShopBack = true;
+        header.HeaderVisible = true;
+        header.CoinButtonAvailable = true;
+        header.SceneObject.SetActive(true);
+        header.Initialise(false);
+    }
+
+    /// <summary>The shop's header flag is cleared and the header goes back to what the page under the shop asked of it.</summary>
+    public override void CloseOverlay()
+    {
+        if (Shell?.Header is { } header && _headerFlags is { } flags)
+        {
+            header.ShopBack = false;
+            header.HeaderVisible = flags.Visible;
+            header.CoinButtonAvailable = flags.Coins;
+            if (!Shell.InGame) header.Initialise(false);
+            _headerFlags = null;
+        }
+        base.CloseOverlay();
     }
 
     /// <summary>Shows a tab's list: the series of a part kind, or the presets.</summary>
