@@ -11,7 +11,7 @@ public sealed class EconomyWindowTests
     private static readonly string[] Shots =
     [
         "store", "dart-shop", "dart-shop-bought", "dart-shop-presets", "dart-shop-tryout", "chat-shop", "coins", "coins-collected",
-        "mini-games", "wheel", "wheel-prize", "wheel-after",
+        "mini-games", "wheel", "wheel-prize", "wheel-after", "match-presets",
     ];
 
     [Theory]
