@@ -56,6 +56,9 @@ internal sealed unsafe class Renderer3D : IDisposable
 
     public int Triangles { get; private set; }
 
+    /// <summary>Cameras drawn into render targets since the program began.</summary>
+    public int TargetDraws { get; private set; }
+
     /// <summary>Hook for world-space canvases, drawn by each camera after its meshes with its matrices set.</summary>
     public Action<Camera, Matrix4x4>? DrawWorldOverlays { get; set; }
 
@@ -73,6 +76,19 @@ internal sealed unsafe class Renderer3D : IDisposable
             var cam = cameras[i];
             try { cam.RaiseBeforeCull(); }
             catch (Exception e) { Log.Error($"Camera '{cam.Name}' before-cull hook failed", e); }
+            if (cam.TargetTexture is { IsRenderTarget: true } target)
+            {
+                // into its texture (a sprite shows it), then the screen's framebuffer again
+                var rt = _textures.Target(target);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableFramebuffer(rt.Id);
+                DrawCamera(cam, settings, target.Width, target.Height);
+                Rlgl.DisableFramebuffer();
+                Rlgl.Viewport(0, 0, width, height);
+                TargetDraws++;
+                continue;
+            }
+            if (cam.TargetTexture is not null) continue;
             DrawCamera(cam, settings, width, height);
         }
         _meshes.EndFrame();

@@ -32,6 +32,11 @@ public class DartShopOverlayManager : BasicOverlayManager, IDartShopOverlay
     public DartSeriesContents? OpenedSeries { get; private set; }
 
     public RectTransform? ListColumn, Swatches;
+
+    /// <summary>The turning picture of the part being chosen.</summary>
+    public DartPartPreview? Preview;
+
+    public static readonly Vector2 PreviewSize = new(350f, 210f);
     public Label? SeriesName, PriceText;
     public Button? BuyButton, UseButton, TryButton, BackToShopButton;
 
@@ -66,24 +71,31 @@ public class DartShopOverlayManager : BasicOverlayManager, IDartShopOverlay
 
         // the second column: the dart being put together
         sheet.SeriesName = Label(parts.Second, "SeriesName", "", 46f, Top, new Vector2(0f, 0f), new Vector2(860f, 70f), colour: Gold, pivot: Top);
-        sheet.Swatches = UiBuilder.Rect(parts.Second, "Swatches").Place(Top, new Vector2(0f, -78f), new Vector2(860f, 84f), Top);
+        // the part being chosen, turning, beside its colours
+        var picture = UiBuilder.Image(parts.Second, "PartPreview", Vantaro.Engine.Maths.Color.White).Anchored(TopLeft, new Vector2(10f, -76f), PreviewSize, new Vector2(0f, 1f));
+        picture.RaycastTarget = false;
+        picture.PreserveAspect = true;
+        // on the column, which stays active while the picture waits for its first drawing
+        sheet.Preview = parts.Second.SceneObject.AddComponent<DartPartPreview>();
+        sheet.Preview.View = picture;
+        sheet.Swatches = UiBuilder.Rect(parts.Second, "Swatches").Place(TopLeft, new Vector2(380f, -140f), new Vector2(480f, 84f), new Vector2(0f, 0.5f));
         for (int i = 0; i < StatTerms.Length; i++)
         {
-            float y = -165f - i * 56f;
-            TermLabel(parts.Second, "Stat" + StatTerms[i], StatTerms[i], 34f, TopLeft, new Vector2(10f, y), new Vector2(230f, 56f), UiAlignment.MiddleLeft, pivot: new Vector2(0f, 1f));
-            var bar = Card(parts.Second, "Bar" + i, TopLeft, new Vector2(250f, y - 12f), new Vector2(470f, 32f), Ink, new Vector2(0f, 1f));
+            float y = -296f - i * 50f;
+            TermLabel(parts.Second, "Stat" + StatTerms[i], StatTerms[i], 34f, TopLeft, new Vector2(10f, y), new Vector2(230f, 50f), UiAlignment.MiddleLeft, pivot: new Vector2(0f, 1f));
+            var bar = Card(parts.Second, "Bar" + i, TopLeft, new Vector2(250f, y - 9f), new Vector2(470f, 32f), Ink, new Vector2(0f, 1f));
             var fill = UiBuilder.Image(bar, "Fill", Green).Stretched(0, 0, 0, 0);
             fill.RaycastTarget = false;
-            var number = Label(parts.Second, "StatNumber" + i, "0", 34f, TopLeft, new Vector2(740f, y), new Vector2(110f, 56f), UiAlignment.MiddleRight, pivot: new Vector2(0f, 1f));
+            var number = Label(parts.Second, "StatNumber" + i, "0", 34f, TopLeft, new Vector2(740f, y), new Vector2(110f, 50f), UiAlignment.MiddleRight, pivot: new Vector2(0f, 1f));
             sheet.Stats.Add((fill, number));
         }
-        sheet.PriceText = Label(parts.Second, "PriceText", "", 44f, Top, new Vector2(0f, -392f), new Vector2(860f, 56f), pivot: Top);
+        sheet.PriceText = Label(parts.Second, "PriceText", "", 44f, Top, new Vector2(0f, -500f), new Vector2(860f, 50f), pivot: Top);
         sheet.PriceText.AutoSize = true;
         sheet.PriceText.MaxFontSize = 44f;
         sheet.PriceText.MinFontSize = 24f;
-        sheet.BuyButton = TermButton(parts.Second, "BuyBtn", "Buy", sheet.Buy_OnClick, BottomLeftish, new Vector2(-220f, 70f), new Vector2(400f, 110f), Green);
-        sheet.UseButton = TermButton(parts.Second, "UseBtn", "Use", sheet.Use_OnClick, BottomLeftish, new Vector2(-220f, 70f), new Vector2(400f, 110f), Green);
-        sheet.TryButton = TermButton(parts.Second, "TryBtn", "Try", sheet.Try_OnClick, BottomLeftish, new Vector2(220f, 70f), new Vector2(400f, 110f), Blue);
+        sheet.BuyButton = TermButton(parts.Second, "BuyBtn", "Buy", sheet.Buy_OnClick, BottomLeftish, new Vector2(-220f, 40f), new Vector2(400f, 110f), Green);
+        sheet.UseButton = TermButton(parts.Second, "UseBtn", "Use", sheet.Use_OnClick, BottomLeftish, new Vector2(-220f, 40f), new Vector2(400f, 110f), Green);
+        sheet.TryButton = TermButton(parts.Second, "TryBtn", "Try", sheet.Try_OnClick, BottomLeftish, new Vector2(220f, 40f), new Vector2(400f, 110f), Blue);
         // the shop is closed by the header's back button (the shell's header, kept over the try-out board)
         // while the dart is tried the sheet is lowered and this brings it back
         sheet.BackToShopButton = TermButton(rect, "BackToShopBtn", "BackToShop", sheet.ShowScroll, TopRight, new Vector2(-290f, -250f), new Vector2(520f, 110f), Gold);
@@ -266,7 +278,7 @@ public class DartShopOverlayManager : BasicOverlayManager, IDartShopOverlay
         if (series is null) return;
         var profile = UserProfile.DoesInstanceExist();
         int count = series.Variants.Count;
-        float size = 76f, gap = 12f;
+        float size = 68f, gap = 10f;
         float start = -(count * size + (count - 1) * gap) / 2f + size / 2f;
         for (int i = 0; i < count; i++)
         {
@@ -300,6 +312,7 @@ public class DartShopOverlayManager : BasicOverlayManager, IDartShopOverlay
             Stats[i].Fill.FillAmount = Math.Clamp(ability / (float)DartStructure.MaxAbility, 0f, 1f);
             Stats[i].Number.Text = Utils.IntToFormattedString(ability, false);
         }
+        Preview?.Show(Shop.CurrentDart, CurrentTab);
         var (coins, cash) = Shop.PriceOfCurrentDart();
         bool free = coins <= 0 && cash <= 0;
         BuyButton?.SceneObject.SetActive(!free);
