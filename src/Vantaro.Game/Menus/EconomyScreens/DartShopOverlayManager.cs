@@ -158,15 +158,26 @@ public class DartShopOverlayManager : BasicOverlayManager, IDartShopOverlay
     /// <summary>The shop's header flag is cleared and the header goes back to what the page under the shop asked of it.</summary>
     public override void CloseOverlay()
     {
-        if (Shell?.Header is { } header && _headerFlags is { } flags)
-        {
-            header.ShopBack = false;
-            header.HeaderVisible = flags.Visible;
-            header.CoinButtonAvailable = flags.Coins;
-            if (!Shell.InGame) header.Initialise(false);
-            _headerFlags = null;
-        }
+        RestoreHeader();
         base.CloseOverlay();
+    }
+
+    /// <summary>A sheet taken away by the shell (all overlays closed) gives the header back too.</summary>
+    protected override void OnDestroy()
+    {
+        RestoreHeader();
+        base.OnDestroy();
+    }
+
+    private void RestoreHeader()
+    {
+        if (_headerFlags is not { } flags) return;
+        _headerFlags = null;
+        if (Shell?.Header is not { IsAlive: true } header) return;
+        header.ShopBack = false;
+        header.HeaderVisible = flags.Visible;
+        header.CoinButtonAvailable = flags.Coins;
+        if (!Shell.InGame) header.Initialise(false);
     }
 
     /// <summary>Shows a tab's list: the series of a part kind, or the presets.</summary>
