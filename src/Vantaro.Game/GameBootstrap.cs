@@ -65,6 +65,7 @@ public static class GameBootstrap
             return new GameRun { Error = $"There is no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}." };
         engine.Scenes.LoadNow(scene);
         if (options.Scene is not null) return new GameRun();
+        if (options.Guest) Menus.AccountScreens.GuestOnFirstStart.Begin();
         if (options.Live) Menus.OnlineScreens.LiveLaunch.Begin();
         if (options.LiveWalk is { } liveShots)
         {

@@ -33,6 +33,12 @@ public sealed class GameStartOptions
     /// <summary>The folder of the live walk's pictures (--live-walk), or none.</summary>
     public string? LiveWalk { get; private init; }
 
+    /// <summary>The flag of scripted runs that plays as a guest where a first start against a server asks.</summary>
+    public const string GuestFlag = "--guest";
+
+    /// <summary>A first start against a server presses "Play as guest" on the sign-in page by itself (--guest).</summary>
+    public bool Guest { get; private init; }
+
     /// <summary>The flag that switches the house ads off (every ad then answers "not available").</summary>
     public const string NoAdsFlag = "--no-ads";
 
@@ -56,16 +62,18 @@ public sealed class GameStartOptions
 
     /// <summary>The same start, for a run whose frame times the host measures.</summary>
     public GameStartOptions Measured() =>
-        new() { Scene = Scene, QuickMatch = QuickMatch, MatchFlagsGiven = MatchFlagsGiven, MeasuresFrames = true, Server = Server, NoAds = NoAds, Shortcut = Shortcut, Live = Live, LiveWalk = LiveWalk };
+        new() { Scene = Scene, QuickMatch = QuickMatch, MatchFlagsGiven = MatchFlagsGiven, MeasuresFrames = true, Server = Server, NoAds = NoAds, Shortcut = Shortcut, Live = Live, LiveWalk = LiveWalk, Guest = Guest };
 
     /// <summary>The game's flags, with whether each takes a value, so that a host can pass them through.</summary>
     public static IReadOnlyDictionary<string, bool> Flags { get; } =
-        new Dictionary<string, bool>(QuickMatchOptions.Flags, StringComparer.Ordinal) { [ServerFlag] = true, [NoAdsFlag] = false, [ShortcutFlag] = true, [LiveFlag] = false, [LiveWalkFlag] = true };
+        new Dictionary<string, bool>(QuickMatchOptions.Flags, StringComparer.Ordinal) { [ServerFlag] = true, [NoAdsFlag] = false, [ShortcutFlag] = true, [LiveFlag] = false, [LiveWalkFlag] = true, [GuestFlag] = false };
 
     /// <summary>A line of help per game flag.</summary>
     public static string Usage => QuickMatchOptions.Usage + "\n" +
         "  --server URL           play online against the game's own server at URL (its root, for example\n" +
         "                         http://127.0.0.1:5080); https, or http on this machine only\n" +
+        "  --guest                a first start against the server plays as a guest instead of waiting on the\n" +
+        "                         sign-in page (for scripted runs; later starts sign in with what is stored)\n" +
         "  --no-ads               no house ads (interstitials and reward videos answer \"none available\")\n" +
         "  --shortcut NAME        start as an app shortcut: PlayLive (the live play page) or FeelingLucky (a random\n" +
         "                         live match); both need the game to be signed in to a server\n" +
@@ -81,6 +89,7 @@ public sealed class GameStartOptions
         if (!TakeServer(gameArguments, out var server, out var rest, out error)) return false;
         bool noAds = rest.RemoveAll(static a => a == NoAdsFlag) > 0;
         bool live = rest.Remove(LiveFlag);
+        bool guest = rest.RemoveAll(static a => a == GuestFlag) > 0;
         string? liveWalk = null;
         int walkAt = rest.IndexOf(LiveWalkFlag);
         if (walkAt >= 0)
@@ -108,7 +117,7 @@ public sealed class GameStartOptions
         if (!QuickMatchOptions.TryParse(rest, out var quick, out error)) return false;
         error = QuickMatchLauncher.Validate(quick);
         if (error is not null) return false;
-        options = new GameStartOptions { Scene = scene, QuickMatch = quick, MatchFlagsGiven = rest.Count > 0, Server = server, NoAds = noAds || rest.Count > 0 || liveWalk is not null, Shortcut = shortcut, Live = live, LiveWalk = liveWalk };
+        options = new GameStartOptions { Scene = scene, QuickMatch = quick, MatchFlagsGiven = rest.Count > 0, Server = server, NoAds = noAds || rest.Count > 0 || liveWalk is not null, Shortcut = shortcut, Live = live, LiveWalk = liveWalk, Guest = guest };
         return true;
     }
 

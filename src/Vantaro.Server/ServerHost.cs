@@ -123,6 +123,7 @@ public sealed class ServerHost : IAsyncDisposable
             app.MapGet("/v2/password-reset", (string? token) => PasswordResetPage.Form(token));
             app.MapPost("/v2/password-reset", (Delegate)((HttpContext http) => PasswordResetPage.SubmitAsync(http, server)));
             Rooms.RoomEndpoints.MapRooms(app, server);
+            Notices.NoticeEndpoints.Map(app, server);
             AchievementActions.Map(app, server);
             Toolkit.ToolkitEndpoints.Map(app, server);
 

@@ -35,10 +35,11 @@ internal sealed class HostRun
     /// Runs the host with the arguments; <paramref name="withDisplay"/> false removes every display from its environment,
     /// <paramref name="withSound"/> false points its sound at a card that does not exist (and at no sound server);
     /// <paramref name="fitWindow"/> lets the window choose its own size (fitted to the screen, or remembered);
-    /// <paramref name="paced"/> keeps the window's own pace (60 frames a second of measured real time).
+    /// <paramref name="paced"/> keeps the window's own pace (60 frames a second of measured real time);
+    /// <paramref name="environment"/> adds settings to the program's environment.
     /// </summary>
     public static HostRun Start(IEnumerable<string> args, string home, bool withDisplay = true, bool withSound = true, bool fitWindow = false,
-        bool paced = false)
+        bool paced = false, IReadOnlyDictionary<string, string>? environment = null)
     {
         if (!paced && !args.Contains("--uncapped")) args = new[] { "--uncapped", "--fixed-step" }.Concat(args);
         // the tests look at the portrait window at its usual size unless they ask for the fitted one
@@ -76,6 +77,8 @@ internal sealed class HostRun
         // tests running side by side that is many more threads than cores, for no faster pictures
         if (Environment.GetEnvironmentVariable("LP_NUM_THREADS") is null) psi.Environment["LP_NUM_THREADS"] = "2";
         psi.Environment["HOME"] = home;
+        if (environment is not null)
+            foreach (var (name, value) in environment) psi.Environment[name] = value;
         if (!withDisplay)
         {
             psi.Environment.Remove("DISPLAY");

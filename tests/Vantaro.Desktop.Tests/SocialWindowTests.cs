@@ -11,8 +11,8 @@ public sealed class SocialWindowTests
 {
     public static readonly string[] Screens =
     [
-        "social-home", "social-games", "social-their-turn-popup", "social-recent-popup", "social-create", "social-summary",
-        "social-friends", "social-turn-toast", "social-invite-toast", "social-turn-results",
+        "social-home-waiting", "social-home", "social-games", "social-their-turn-popup", "social-recent-popup", "social-create", "social-summary",
+        "social-friends", "social-search", "social-turn-toast", "social-invite-toast", "social-turn-results",
     ];
 
     [Theory]
@@ -22,7 +22,7 @@ public sealed class SocialWindowTests
     {
         using var tmp = new TempFolder();
         var shots = tmp["shots"];
-        var run = HostRun.Start(new[] { "--size", $"{width}x{height}", "--social-screens", shots, "--frames", "1900", "--data-dir", tmp["data"] }, tmp["home"]);
+        var run = HostRun.Start(new[] { "--size", $"{width}x{height}", "--social-screens", shots, "--frames", "2200", "--data-dir", tmp["data"] }, tmp["home"]);
         Assert.True(run.ExitCode == 0, run.ToString());
         var output = run.Output + run.Errors;
         foreach (var screen in Screens)

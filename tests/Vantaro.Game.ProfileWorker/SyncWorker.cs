@@ -28,6 +28,8 @@ public static class SyncWorker
         if (MenuManager.DoesInstanceExist() is { } shell) shell.RunStartup = false;
         var profile = UserProfile.Instance!;
         profile.Init(false);
+        // a first start ends on the sign-in page: the worker presses "Play as guest" there, as a player would
+        if (!profile.HasStoredAccount) profile.LoginAsGuest();
         bool told = false;
         // as the menus do at each page: a profile still due after an upload is uploaded again
         if (!Pump(engine, () =>

@@ -51,6 +51,24 @@ public static class BackendAddress
         return AsBase(uri.GetLeftPart(UriPartial.Path));
     }
 
+    /// <summary>
+    /// The backend base of an address typed into the game (the settings' server address): the rules of
+    /// <see cref="FromPlayer"/> (https, or http on the loopback address; no user name, query or fragment) and a host on
+    /// the allowed list. None, with the reason in words, for anything else.
+    /// </summary>
+    public static string? FromTyped(string? text, out string reason)
+    {
+        var url = FromPlayer(text, out reason);
+        if (url is null) return null;
+        var host = new Uri(url).Host;
+        if (!AllowedHosts.Any(h => string.Equals(h, host, StringComparison.OrdinalIgnoreCase)))
+        {
+            reason = "the host " + host + " is not on the allowed list (" + AllowedHostsVariable + ")";
+            return null;
+        }
+        return url;
+    }
+
     /// <summary>The base address of an address: without a trailing "/", with "/v2" at its end.</summary>
     public static string AsBase(string url)
     {

@@ -101,7 +101,7 @@ public partial class NetworkEngine : SingletonBehaviour<NetworkEngine>, IBackend
         return url is null ? "" : BackendAddress.AsBase(url);
     }
 
-    private string CurrentBase => _runUrl ?? StoredAddress();
+    private string CurrentBase => _typedUrl ?? _runUrl ?? StoredAddress();
 
     /// <summary>
     /// The backend's base address (the server's root and "/v2"); empty: no backend. It is the server the player named

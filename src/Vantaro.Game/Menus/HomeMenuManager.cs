@@ -25,6 +25,9 @@ public class HomeMenuManager : BasicMenuManager
     public Button? PlayBtn, ProfileBtn, ShopBtn, SettingsBtn, QuitBtn, SocialBtn, EventBtn;
     public RectTransform? PageIcon, ButtonColumn;
 
+    /// <summary>The count of turn-based games waiting for the player, on the friends entry.</summary>
+    public OnlineScreens.WaitingGamesBadge? PendingTurnsIcon;
+
     /// <summary>The day's challenges at a glance; pressing it opens their window.</summary>
     public HomeChallengeStrip? ChallengeStrip;
 
@@ -71,6 +74,7 @@ public class HomeMenuManager : BasicMenuManager
         foreach (var (button, icon) in new[] { (page.PlayBtn, "Play"), (page.ProfileBtn, "Profile"), (page.ShopBtn, "Shop"), (page.SettingsBtn, "Settings"),
             (page.SocialBtn, "Friends"), (page.EventBtn, "Events"), (page.QuitBtn, "Quit") })
             Icon(button, icon);
+        page.PendingTurnsIcon = OnlineScreens.WaitingGamesBadge.Build(page.SocialBtn);
     });
 
     /// <summary>How far each side button starts from its place when the page comes in, and goes when it leaves.</summary>
@@ -247,7 +251,22 @@ public class HomeMenuManager : BasicMenuManager
             if (detail.online is { } online) shell.Onlines = online;
             if (detail.rewards is { live: not null, social: not null } rewards) shell.RewardDetails = rewards;
         }
+        OfferGuestUpgrade(detail.guest_prompt);
+        PendingTurnsIcon?.ShowServerCount(detail.pending_turns);
         CheckLeague();
+    }
+
+    /// <summary>
+    /// The backend asks a guest to keep the progress in an account: the upgrade overlay opens by itself, until the
+    /// player has closed it once (upgraded or not); never a second one over the first.
+    /// </summary>
+    public void OfferGuestUpgrade(bool prompt)
+    {
+        if (UserProfile.DoesInstanceExist() is { } profile) profile.UpgradeAccountPrompt = prompt;
+        var shell = Shell;
+        if (!prompt || shell is null || SceneObject.Engine.Preferences.GetInt(AccountScreens.UpgradeGuestOverlayManager.PromptKey, 0) != 0) return;
+        if (shell.GetCurrentOverlay() is AccountScreens.UpgradeGuestOverlayManager) return;
+        shell.ShowOverlay(SceneObject.Engine.Templates.Get(AccountScreens.UpgradeGuestOverlayManager.TemplateName), true, true);
     }
 
     /// <summary>The last home status; the chain consumes its items.</summary>

@@ -11,4 +11,6 @@ public sealed class MenuQuestions : IPlayerQuestions
         MenuManager.DoesInstanceExist()?.ShowMessagePopup(question, no, onNo, "", yes, onYes);
 
     public void Close() => MenuManager.DoesInstanceExist()?.ClosePopup(true);
+
+    public void CloseAll() => MenuManager.DoesInstanceExist()?.CloseAllPopups();
 }

@@ -88,6 +88,21 @@ public class MenuWalk : Behaviour
 
     private IEnumerator Walk()
     {
+        yield return Until(() => Shell?.GetCurrentPage() is HomeMenuManager { IsActivePage: true } or AccountScreens.LoginMenuManager { IsActivePage: true });
+        if (Shell?.GetCurrentPage() is AccountScreens.LoginMenuManager)
+        {
+            // a first start against a server: the sign-in page asks; the walk plays as a guest, and the home page then
+            // offers to keep the guest's progress by itself
+            yield return Settled();
+            Shot("first-start");
+            yield return Click("GuestBtn");
+            yield return Until(() => Shell?.GetCurrentPage() is HomeMenuManager { IsActivePage: true });
+            yield return Until(() => Shell?.GetCurrentOverlay() is AccountScreens.UpgradeGuestOverlayManager { IsActivePage: true });
+            yield return Settled();
+            Shot("guest-upgrade-offer");
+            yield return Click("CloseBtn");
+            yield return Until(() => Shell?.GetCurrentOverlay() is null && Shell?.DataLoadingShown == false);
+        }
         yield return Until(() => Shell?.GetCurrentPage() is HomeMenuManager { IsActivePage: true });
         yield return Settled();
         Shot("home");
@@ -108,7 +123,7 @@ public class MenuWalk : Behaviour
             Shot("sign-in");
             Shell!.GoBack();
             yield return Until(() => Shell?.GetCurrentPage() is HomeMenuManager { IsActivePage: true });
-            yield return Settled();
+            yield return QuietHome();
             // the account screens: the user-name popup, the account editor and the guest upgrade
             Shell!.ShowUsernamePopup("Player_4711");
             yield return Until(() => Shell?.GetCurrentPopup() is AccountScreens.SetUsernamePopupManager);
@@ -130,6 +145,7 @@ public class MenuWalk : Behaviour
                 yield return Until(() => Shell?.GetCurrentOverlay() is null);
                 yield return Settled();
             }
+            if (AccountScreensOnly && Backend.NetworkEngine.HasServer && !ProfileLink.Offline) yield return OnlineAccountScreens();
             if (AccountScreensOnly)
             {
                 Log.Info("Menu walk: the account screens are done");
@@ -332,6 +348,62 @@ public class MenuWalk : Behaviour
         yield return null;
         input.SetKey(Vantaro.Engine.Input.Key.Escape, false);
         yield return null;
+    }
+
+    /// <summary>
+    /// The account screens only a signed-in game shows: the question before another kind of account signs in (the
+    /// guest types an e-mail account on the sign-in page; "No" keeps the guest), and the developer settings' server
+    /// address popup with a refused address.
+    /// </summary>
+    private IEnumerator OnlineAccountScreens()
+    {
+        Shell!.LoginScreen(true);
+        yield return Until(() => Shell?.GetCurrentPage() is AccountScreens.LoginMenuManager { IsActivePage: true });
+        yield return Settled();
+        var page = (AccountScreens.LoginMenuManager)Shell!.GetCurrentPage()!;
+        page.ShowPane(AccountScreens.LoginMenuManager.Pane.SignIn);
+        page.EmailField!.Text = "player@example.test";
+        page.PasswordField!.Text = "Secret99";
+        yield return Click("ActionBtn");
+        yield return Until(() => Shell?.GetCurrentPopup() is GeneralMessagePopupManager);
+        yield return Settled();
+        Shot("previous-account-type");
+        yield return Click("Button1");
+        yield return Until(() => Shell?.GetCurrentPopup() is null);
+        yield return Click("BackBtn");
+        yield return Until(() => Shell?.GetCurrentPage() is HomeMenuManager { IsActivePage: true });
+        yield return QuietHome();
+        // the walk stands in for a developer account: the settings show their developer switch
+        if (Profile.UserProfile.DoesInstanceExist() is { } profile) profile.IsDev = true;
+        yield return Click("SettingsBtn");
+        yield return Until(() => Shell?.GetCurrentPage() is SettingsMenuManager { IsActivePage: true });
+        yield return Settled();
+        Shot("settings-developer");
+        yield return ClickSwitch("Account_ServerOverrideRow");
+        yield return Until(() => Shell?.GetCurrentPopup() is AccountScreens.ChangeServerURLPopupManager { IsActivePage: true });
+        var popup = (AccountScreens.ChangeServerURLPopupManager)Shell!.GetCurrentPopup()!;
+        popup.URL!.Text = "http://games.example.org";
+        yield return Click("ChangeBtn");
+        yield return Settled();
+        Shot("server-address");
+        yield return Click("CloseBtn");
+        yield return Until(() => Shell?.GetCurrentPopup() is null);
+        Shell!.GoBack();
+        yield return Until(() => Shell?.GetCurrentPage() is HomeMenuManager { IsActivePage: true });
+        yield return Settled();
+    }
+
+    /// <summary>
+    /// The home page once its status has answered, with what the status opened by itself online (the free spin)
+    /// closed again, so the screens the walk opens next stand alone over it.
+    /// </summary>
+    private IEnumerator QuietHome()
+    {
+        yield return Until(() => Shell?.GetCurrentPage() is HomeMenuManager { IsActivePage: true, Refreshing: false } && Shell?.DataLoadingShown == false);
+        yield return Settled();
+        Shell?.CloseAllOverlays(false);
+        Shell?.CloseAllPopups();
+        yield return Settled();
     }
 
     private IEnumerator Until(Func<bool> condition, float seconds = 30f)

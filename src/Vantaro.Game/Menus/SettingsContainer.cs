@@ -14,7 +14,7 @@ namespace Vantaro.Game.Menus;
 public class SettingsContainer : BasicControl
 {
     public Toggle? MusicToggle, SFXToggle, CommentaryToggle, OutshotToggle, SeasonalToggle, IgnoreChatToggle, LandscapeToggle, PrivacyToggle,
-        VibrateToggle, PowerSaveToggle, CameraToggle;
+        VibrateToggle, PowerSaveToggle, CameraToggle, OverrideServerURLToggle;
     public Label? GameVersionNumber, ServerVersionNumber;
     public Vantaro.Engine.Scene.SceneObject? LogoutContainer, SignupContainer, VibrateContainer, DevMenu;
     public List<Vantaro.Engine.Scene.SceneObject> HideWhenOffline = new();
@@ -38,6 +38,7 @@ public class SettingsContainer : BasicControl
         _initialised = false;
         var profile = UserProfile.DoesInstanceExist();
         DevMenu?.SetActive(profile?.IsDev ?? false);
+        OverrideServerURLToggle?.SetIsOnWithoutNotify(NetworkEngine.ServerOverridden);
         bool offline = ProfileLink.Offline;
         if (offline) foreach (var item in HideWhenOffline) item.SetActive(false);
         Show(MusicToggle, "MusicPref");
@@ -189,6 +190,28 @@ public class SettingsContainer : BasicControl
     }
 
     public void SignUp_OnClick() => Shell?.LoginScreen(false);
+
+    /// <summary>
+    /// The developer menu's server switch: on opens the server address popup (a typed address is used for the rest of
+    /// the run); off, or the popup closed without a change, uses the usual address again.
+    /// </summary>
+    public void ChangeServerURL_OnValueChanged(bool on)
+    {
+        if (!_initialised) return;
+        Switch();
+        if (on)
+        {
+            var template = SceneObject.Engine.Templates.Get(AccountScreens.ChangeServerURLPopupManager.TemplateName);
+            if (Shell?.ShowPopup(template, true, true) is AccountScreens.ChangeServerURLPopupManager popup)
+            {
+                popup.GetSettingsContainer(this);
+                return;
+            }
+        }
+        OverrideServerURLToggle?.SetIsOnWithoutNotify(false);
+        OverrideServerURLToggle?.SceneObject.GetComponent<ToggleOnOff>()?.StateOfToggle();
+        NetworkEngine.RestoreServer();
+    }
 
     /// <summary>The landscape switch tells the window's shape: a window the player turned by hand turns the stored setting, and the switch follows it.</summary>
     protected override void Update()

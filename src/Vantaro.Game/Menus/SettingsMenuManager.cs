@@ -41,7 +41,11 @@ public class SettingsMenuManager : BasicMenuManager
         var email = TermButton(block, "EmailSupportBtn", "EmailSupport", help.EmailSupport_OnClick, Top, new Vector2(-250f, -940f), new Vector2(480f, 120f), Panel);
         var signup = TermButton(block, "SignUpBtn", "SignUp", settings.SignUp_OnClick, Top, new Vector2(250f, -940f), new Vector2(480f, 120f), Panel);
         var logout = TermButton(block, "LogoutBtn", "Logout", settings.Logout_OnClick, Top, new Vector2(250f, -940f), new Vector2(480f, 120f), Red);
-        var account = TermButton(block, "AccountBtn", "Account_Edit", settings.Account_OnClick, Top, new Vector2(0f, -1240f), new Vector2(480f, 120f), Blue);
+        var account = TermButton(block, "AccountBtn", "Account_Edit", settings.Account_OnClick, Top, new Vector2(-250f, -1240f), new Vector2(480f, 120f), Blue);
+        // the developer menu (shown to developer accounts only): the server address for this run
+        settings.OverrideServerURLToggle = SwitchRow(block, "Account_ServerOverride", new Vector2(250f, -1190f), settings.ChangeServerURL_OnValueChanged);
+        var devMenu = settings.OverrideServerURLToggle.SceneObject.Transform.Parent!.SceneObject;
+        settings.DevMenu = devMenu;
         settings.SignupContainer = signup.SceneObject;
         settings.LogoutContainer = logout.SceneObject;
         settings.GameVersionNumber = Label(block, "GameVersion", "", 32f, Top, new Vector2(0f, -1080f), new Vector2(1000f, 50f), colour: Grey, pivot: Top);
@@ -51,6 +55,7 @@ public class SettingsMenuManager : BasicMenuManager
         for (int i = 0; i < buttonRow.Length; i++) wide.Place(buttonRow[i], new Vector2(columns[i], -700f));
         wide.Place(settings.GameVersionNumber, new Vector2(0f, -850f)).Place(settings.ServerVersionNumber, new Vector2(0f, -895f));
         wide.Place(account, new Vector2(765f, -860f));
+        if (devMenu.GetComponent<RectTransform>() is { } devRow) wide.Place(devRow, new Vector2(-765f, -860f));
     });
 
     /// <summary>A named switch with its On/Off label (the profile sheet's settings tab lays out the same rows).</summary>

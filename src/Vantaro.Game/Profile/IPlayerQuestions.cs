@@ -1,7 +1,8 @@
 namespace Vantaro.Game.Profile;
 
 /// <summary>
-/// How the profile puts a yes-or-no question to the player (today: whether to turn notifications on). The screens
+/// How the profile puts a yes-or-no question to the player (whether to turn notifications on, whether to sign in with
+/// another kind of account than the last one). The screens
 /// answer it with a message popup; it is an engine service set at start-up, and without one no question is put.
 /// </summary>
 public interface IPlayerQuestions
@@ -14,4 +15,7 @@ public interface IPlayerQuestions
 
     /// <summary>Takes the answered question away.</summary>
     void Close();
+
+    /// <summary>Takes the question and every other popup away.</summary>
+    void CloseAll();
 }

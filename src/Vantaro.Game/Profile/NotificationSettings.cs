@@ -44,6 +44,14 @@ public sealed class NotificationSettings : BaseProfileItem
         hourly_coins = s.hourly_coins; daily_challenge_streak = s.daily_challenge_streak; new_facebook_friend = s.new_facebook_friend;
     }
 
+    /// <summary>A record of its own with the same switches.</summary>
+    public NotificationSettings Copy()
+    {
+        var copy = new NotificationSettings();
+        copy.CopyFrom(this);
+        return copy;
+    }
+
     public void AddToParamList(Dictionary<string, string> paramList) => paramList["UserNotification"] = ToString();
 
     /// <summary>

@@ -16,19 +16,24 @@ public partial class UserProfile
     public string ErrorText(int code) =>
         SceneObject.Engine.Localisation.Get("ErrorCodes/error_" + code.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Signs in with <see cref="Email"/> and <see cref="Password"/>; the reply goes to <see cref="LoginResponseHandler"/>.</summary>
-    public void Login()
+    /// <summary>
+    /// Signs in with <see cref="Email"/> and <see cref="Password"/>; the reply goes to <see cref="LoginResponseHandler"/>.
+    /// False when nothing was sent: no server, or the player is first asked whether to change from the kind of
+    /// account used before (<see cref="CheckPreviousLoginSame"/>).
+    /// </summary>
+    public bool Login()
     {
         var network = NetworkEngine.DoesInstanceExist();
         if (network is null || !NetworkEngine.HasServer)
         {
             NotAuthed();
-            return;
+            return false;
         }
+        if (!CheckPreviousLoginSame("email")) return false;
         OptInState = -1;
         _guest = false;
-        SceneObject.Engine.Preferences.SetString(PreviousLoginTypeKey, "email");
         StartRoutine(network.LoginWithEmail(Email, Password, LoginResponseHandler));
+        return true;
     }
 
     /// <summary>Creates an account from the name, e-mail, password and opt-in; answered as a sign-in.</summary>

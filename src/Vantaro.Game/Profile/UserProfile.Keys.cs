@@ -19,6 +19,7 @@ public partial class UserProfile
         public const string Avatar = "AvatarPref";
         public const string SmallAvatar = "SmallAvatarPref";
         public const string NotificationSettings = "PlayerNotificationSettingsPref";
+        public const string NotificationSettingsLastSync = "PlayerNotificationSettingsLastSyncPref";
         public const string ProfileModified = "ProfileModifiedPref";
         public const string ProfileLastSync = "ProfileLastSyncPref";
         public const string LastCollection = "LastCollectionPref";

@@ -42,6 +42,12 @@ public partial class UserProfile
             RemovedAds = user.removed_ads;
 
             step = "Combine notification stats";
+            // a switch changed on this device since the last sync keeps its value, every other takes the account's
+            if (response.UserNotification is { } accountSwitches)
+            {
+                NotificationSettings.Combine(accountSwitches, LastSyncNotificationSettings);
+                LastSyncNotificationSettings = accountSwitches.Copy();
+            }
             Privacy = user.privacy;
             OptInState = user.opt_in;
             CurrentLeague = user.current_league;

@@ -206,6 +206,8 @@ public partial class UserProfile
             NotificationSettings.TurnAllOff();
             if (Notifications.Initialised) Notifications.Badge = 0;
         }
+        // the switches travel with the profile: the next upload carries the answer
+        OnProfileChanged();
         prefs.SetInt(SettingKeys.Notifications, yes ? 1 : 0);
         prefs.SetInt(SettingKeys.NotificationPopup, 1);
         prefs.Save();

@@ -5,9 +5,9 @@ using Vantaro.Game.Backend;
 namespace Vantaro.Game.Profile;
 
 /// <summary>
-/// Signing in with the game's backend. Automatic sign-in uses the stored e-mail account, else the stored guest id,
-/// else asks for a new guest account (the desktop has no social sign-in); the reply's account identity is taken into
-/// the profile, which then works online. Without a backend there is nothing to sign in to: "Not Authed".
+/// Signing in with the game's backend. Automatic sign-in uses the stored e-mail account, else the stored guest id
+/// (the desktop has no social sign-in); with neither, or without a backend, it ends "Not Authed" and the player
+/// chooses on the sign-in page. The reply's account identity is taken into the profile, which then works online.
 /// </summary>
 public partial class UserProfile
 {
@@ -48,6 +48,12 @@ public partial class UserProfile
     private static readonly EngineLocal<Action<string>?> _serviceDown = new();
     private static readonly EngineLocal<Action?> _signedOut = new();
 
+    /// <summary>
+    /// This machine holds a way to sign in without asking the player: an e-mail account's address and password, or a
+    /// guest account's id. Without one the automatic sign-in ends "Not Authed" and the sign-in page asks.
+    /// </summary>
+    public bool HasStoredAccount => (Email.Length > 0 && Password.Length > 0) || Store.GetString(Keys.GuestId, "").Length > 0;
+
     /// <summary>Signs in with what is stored, without a screen; the reply goes to <see cref="LoginResponseHandler"/>.</summary>
     public void AuthenticateUser()
     {
@@ -70,25 +76,87 @@ public partial class UserProfile
             StartRoutine(network.LoginGuestAccount(guestId, LoginResponseHandler));
             return;
         }
-        // no account on this machine yet: play as a new guest (the sign-in page offers the other ways)
-        LoginAsGuest();
+        // no account on this machine yet: nothing to sign in with; the start-up shows the sign-in page, whose
+        // buttons make a guest account, sign in with e-mail or register
+        NotAuthed();
     }
 
-    /// <summary>Signs in as a guest: the stored guest id, or "new" for a new guest account.</summary>
-    public void LoginAsGuest()
+    /// <summary>
+    /// Signs in as a guest: the stored guest id, or "new" for a new guest account. False when nothing was sent: no
+    /// server, or the player is first asked whether to change from the kind of account used before.
+    /// </summary>
+    public bool LoginAsGuest()
     {
         var network = NetworkEngine.DoesInstanceExist();
         if (network is null || !NetworkEngine.HasServer)
         {
             NotAuthed();
-            return;
+            return false;
         }
+        if (!CheckPreviousLoginSame("guest")) return false;
         _guest = true;
         var stored = Store.GetString(Keys.GuestId, "");
         UserId = stored.Length > 0 ? stored : "new";
         OptInState = -1;
-        SceneObject.Engine.Preferences.SetString(PreviousLoginTypeKey, "guest");
         StartRoutine(network.LoginGuestAccount(UserId, LoginResponseHandler));
+        return true;
+    }
+
+    /// <summary>
+    /// Raised when the player has answered the question of <see cref="CheckPreviousLoginSame"/>: true, the sign-in of
+    /// the new kind has been sent; false, nothing happens (the sign-in page gives back what it had set).
+    /// </summary>
+    public static event Action<bool>? PreviousLoginAnswered
+    {
+        add => _previousLoginAnswered.Value += value;
+        remove => _previousLoginAnswered.Value -= value;
+    }
+
+    private static readonly EngineLocal<Action<bool>?> _previousLoginAnswered = new();
+
+    /// <summary>
+    /// Guards a button sign-in against changing the kind of account by mistake. The kind used last on this machine
+    /// ("PreviousLoginType": "guest", "email"; the method itself the first time) equal to <paramref name="method"/>:
+    /// it is stored and the sign-in goes on (true). Otherwise the player is asked ("PreviousAccountType", "No" and
+    /// "Yes") and nothing is sent (false). "No" closes every popup. "Yes" stores the new kind, counts this machine's
+    /// changes as synced (the new account's progress is then taken as the server holds it, not merged with what the
+    /// other account did here) and sends that sign-in again. With no way to ask, nothing changes.
+    /// </summary>
+    public bool CheckPreviousLoginSame(string method)
+    {
+        var prefs = SceneObject.Engine.Preferences;
+        if (string.Equals(prefs.GetString(PreviousLoginTypeKey, method), method, StringComparison.Ordinal))
+        {
+            prefs.SetString(PreviousLoginTypeKey, method);
+            return true;
+        }
+        var questions = SceneObject.Engine.GetService<IPlayerQuestions>();
+        if (questions is null)
+        {
+            Log.Warning("A sign-in of another kind than the last one was not sent: there is no screen to ask the player.");
+            return false;
+        }
+        var loc = SceneObject.Engine.Localisation;
+        questions.Ask(loc.Get("PreviousAccountType"), loc.Get("No"), () =>
+        {
+            questions.CloseAll();
+            _previousLoginAnswered.Value?.Invoke(false);
+        }, loc.Get("Yes"), () =>
+        {
+            prefs.SetString(PreviousLoginTypeKey, method);
+            LastSyncTime = ModifiedTime;
+            questions.Close();
+            Notices?.ShowLoading(loc.Get("LoggingIn"));
+            bool sent = method switch
+            {
+                "guest" => LoginAsGuest(),
+                "email" => Login(),
+                _ => false,
+            };
+            if (!sent) Notices?.HideLoading();
+            _previousLoginAnswered.Value?.Invoke(sent);
+        });
+        return false;
     }
 
     private void NotAuthed()

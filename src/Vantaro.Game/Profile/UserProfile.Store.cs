@@ -62,7 +62,12 @@ public partial class UserProfile
         Email = s.GetString(Keys.Email, "");
         Password = Credentials.GetString(Keys.Password, "");
         AppleId = s.GetString(Keys.AppleId, "");
-        NotificationSettings = new NotificationSettings(Settings.GetString(Keys.NotificationSettings, ""));
+        // the switches are the profile's; a profile of an earlier version kept them among the settings
+        NotificationSettings = new NotificationSettings(s.HasKey(Keys.NotificationSettings)
+            ? s.GetString(Keys.NotificationSettings, "")
+            : Settings.GetString(Keys.NotificationSettings, ""));
+        LastSyncNotificationSettings = new NotificationSettings(s.GetString(Keys.NotificationSettingsLastSync, ""));
+        PreSyncNotificationSettings = NotificationSettings.Copy();
         AvatarURL = s.GetString(Keys.Avatar, "");
         SmallAvatarURL = s.GetString(Keys.SmallAvatar, "");
         _imageData = null;
@@ -214,6 +219,7 @@ public partial class UserProfile
         WriteBalancesAndTimes();
         WriteGeneralStats();
         WriteTexts((Keys.PlayerDart, DartJson), (Keys.ChatPacks, _chatItems), (Keys.RivalChallenges, _rivalChallenges));
+        WriteNotificationSwitches();
         WriteOwnedItems();
         WriteModeStats(withCopies: true);
         WriteRoster();
@@ -240,9 +246,13 @@ public partial class UserProfile
         WriteTransactionLog();
         WriteModeStats(withCopies: false);
         WriteRoster();
+        WriteNotificationSwitches();
         WriteWalletBalances();
         return SaveFiles();
     }
+
+    private void WriteNotificationSwitches() => WriteTexts((Keys.NotificationSettings, NotificationSettings.ToString() ?? ""),
+        (Keys.NotificationSettingsLastSync, LastSyncNotificationSettings.ToString() ?? ""));
 
     /// <summary>Each mode's current statistics, and with <paramref name="withCopies"/> its pre-sync and last-sync copies.</summary>
     private void WriteModeStats(bool withCopies)

@@ -111,6 +111,7 @@ public partial class UserProfile
         LastSyncTotalProGolfStats.Replace(PreSyncTotalProGolfStats, usersProfile);
         LastSyncTotalMiniGolfStats.Replace(PreSyncTotalMiniGolfStats, usersProfile);
         LastSyncAIOpponentProfiles.Replace(PreSyncAIOpponentProfiles);
+        LastSyncNotificationSettings = PreSyncNotificationSettings.Copy();
         MarkRosterCopiesChanged();
         LastSyncTime = Now();
         ModifiedTime = changedDuringFlight ? LastSyncTime + 1 : LastSyncTime;

@@ -64,8 +64,12 @@ public partial class UserProfile : SingletonBehaviour<UserProfile>
     /// <summary>The roster of built-in opponents with their statistics against the player.</summary>
     public AIOpponentProfiles AIOpponentProfiles = new(null), PreSyncAIOpponentProfiles = new(null), LastSyncAIOpponentProfiles = new(null);
 
-    /// <summary>The nine notification switches (read at start; the notification settings keep them).</summary>
-    public NotificationSettings NotificationSettings = new(null);
+    /// <summary>
+    /// The nine notification switches, with the copy that went out with the last upload (pre-sync) and the copy the
+    /// backend is known to hold (last sync: what the last confirmed upload sent, or what the last sign-in brought).
+    /// A device that never synced counts the backend as holding a new record's switches (all on).
+    /// </summary>
+    public NotificationSettings NotificationSettings = new(null), PreSyncNotificationSettings = new(null), LastSyncNotificationSettings = new(null);
 
     /// <summary>The mini games offered by the last sign-in.</summary>
     public List<MiniGameDetails>? MiniGamesAvailable;
@@ -215,6 +219,7 @@ public partial class UserProfile : SingletonBehaviour<UserProfile>
         PreSyncTotalProGolfStats.Replace(TotalProGolfStats, false);
         PreSyncTotalMiniGolfStats.Replace(TotalMiniGolfStats, false);
         PreSyncAIOpponentProfiles.Replace(AIOpponentProfiles);
+        PreSyncNotificationSettings = NotificationSettings.Copy();
         MarkRosterCopiesChanged();
     }
 }

@@ -8,8 +8,9 @@ namespace Vantaro.Game.Wiring;
 
 /// <summary>
 /// Sets up online play's long-lived parts in the menu scene: the turn recorder, the friends service (the friend
-/// actions of the profile screens; it loads the list at each sign-in), the notice source of the desktop, and the local
-/// reminders kept in a file of the data folder so that they are shown when due also after a restart.
+/// actions of the profile screens; it loads the list at each sign-in), the notice source of the desktop (the realtime
+/// notice link, with the poll standing in while it is down), the event stages' opponent search (live first), and the
+/// local reminders kept in a file of the data folder so that they are shown when due also after a restart.
 /// </summary>
 public static class SocialWiring
 {
@@ -29,5 +30,8 @@ public static class SocialWiring
         engine.SetService<IFriendActions>(chat);
         UserProfile.UserLoggedIn += chat.StartFriends;
         new SceneObject("NoticePoller").AddComponent<NoticePoller>();
+        new SceneObject("NoticeLink").AddComponent<NoticeLink>();
+        // an event stage looks for a live opponent first (the computer-backed one stands in)
+        if (engine.GetService<Events.IEventOpponentSearch>() is null) Menus.EventScreens.LiveEventSearch.Install(engine);
     }
 }

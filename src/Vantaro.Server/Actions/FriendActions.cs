@@ -104,12 +104,13 @@ public static class FriendActions
             {
                 s.SetFriendLink(me.Id, otherId, FriendStatus, false, c.Now);
                 s.SetFriendLink(otherId, me.Id, FriendStatus, false, c.Now);
+                TellAccepted(s, otherId, me, c);
                 return ActionResult.Ok();
             }
             s.SetFriendLink(me.Id, otherId, RequestStatus, true, c.Now);
             s.SetFriendLink(otherId, me.Id, RequestStatus, false, c.Now);
             if (s.UserById(otherId) is { } other)
-                SocialRules.Notify(s, other, "friend_invite", SocialRules.Plain, SocialRules.NameOf(me) + " wants to be your friend", "", me, 0, c.Now);
+                SocialRules.Notify(s, other, "friend_invite", SocialRules.Plain, SocialRules.NameOf(me) + " wants to be your friend", "", me, 0, c);
             return ActionResult.Ok();
         });
     }
@@ -132,6 +133,7 @@ public static class FriendActions
                     if (mine is not { Status: RequestStatus, Requester: false }) return ActionResult.Fail(ApiCodes.NotFriends, "no request from that player");
                     s.SetFriendLink(me.Id, otherId, FriendStatus, false, c.Now);
                     s.SetFriendLink(otherId, me.Id, FriendStatus, false, c.Now);
+                    TellAccepted(s, otherId, me, c);
                     break;
                 case "deny":
                     if (mine is not { Status: RequestStatus, Requester: false }) return ActionResult.Fail(ApiCodes.NotFriends, "no request from that player");
@@ -148,6 +150,13 @@ public static class FriendActions
             }
             return ActionResult.Ok();
         });
+    }
+
+    /// <summary>The player whose request was taken up hears of it (under the same switch as requests).</summary>
+    static void TellAccepted(IStoreSession s, string requesterId, UserRow me, ActionContext c)
+    {
+        if (s.UserById(requesterId) is { } requester)
+            SocialRules.Notify(s, requester, "friend_invite", SocialRules.Plain, SocialRules.NameOf(me) + " is now your friend", "", me, 0, c);
     }
 
     static async Task<ActionResult> BlockAsync(GameServer server, ActionContext c, bool block)

@@ -168,7 +168,7 @@ public static class LiveGameActions
                 return ActionResult.Fail(ApiCodes.FriendNoPush, "your friend does not take live invitations");
             if (s.LiveGame(token) is not null) return ActionResult.Fail(ApiCodes.BadInput, "that game token is taken");
             s.InsertLiveGame(Row(token, me.Id, otherId, false, terms, SocialStore.LiveGameRow.Invited, c.Now));
-            SocialRules.Notify(s, other, null, SocialRules.LiveFriendInvite, SocialRules.NameOf(me) + " invites you to a live game", token, me, terms.Prize, c.Now);
+            SocialRules.Notify(s, other, null, SocialRules.LiveFriendInvite, SocialRules.NameOf(me) + " invites you to a live game", token, me, terms.Prize, c);
             return ActionResult.Ok();
         });
     }
@@ -201,6 +201,10 @@ public static class LiveGameActions
             game.State = accept ? SocialStore.LiveGameRow.Accepted : SocialStore.LiveGameRow.Declined;
             game.Updated = c.Now;
             s.UpdateLiveGame(game);
+            // the inviter is waiting for the answer: it is told at once, whatever the switches
+            if (s.UserById(game.HostId) is { } host)
+                SocialRules.Notify(s, host, null, SocialRules.Plain,
+                    SocialRules.NameOf(me) + (accept ? " accepted your live game" : " declined your live game"), "", me, 0, c);
             if (!accept) return ActionResult.Ok();
             return ActionResult.Ok(new
             {

@@ -32,6 +32,25 @@ public static class SocialActions
         server.Offer("forfeitSocialGame", true, c => EndAsync(server, c, forfeit: true));
         server.Offer("quitSocialGame", true, c => EndAsync(server, c, forfeit: false));
         server.Offer("getNotices", true, c => NoticesAsync(server, c));
+        server.Extend("homeStatus", (c, inner) => AddWaitingGamesAsync(server, c, inner));
+    }
+
+    /// <summary>
+    /// The home status counts the games waiting for the player's visit ("pending_turns") and says whether a friend is
+    /// present ("friends_online").
+    /// </summary>
+    static async Task<ActionResult> AddWaitingGamesAsync(GameServer server, ActionContext c, Func<Task<ActionResult>> inner)
+    {
+        var result = await inner();
+        if (result.Code != ApiCodes.Ok || c.User is null) return result;
+        var me = c.User;
+        var (waiting, friendsOnline) = await server.Store.ReadAsync(s =>
+        {
+            bool present = s.FriendLinks(me.Id).Any(f => f.Status == FriendActions.FriendStatus &&
+                s.PresenceOf(f.OtherId) is { State: > 0 } p && c.Now - p.Updated < FriendActions.PresenceSeconds);
+            return (PendingTurns(s, me.Id), present);
+        });
+        return result with { Response = ReplyParts.With(ReplyParts.With(result.Response, "pending_turns", waiting), "friends_online", friendsOnline) };
     }
 
     static async Task<ActionResult> CreateAsync(GameServer server, ActionContext c)
@@ -209,7 +228,7 @@ public static class SocialActions
                     SocialRules.Notify(s, other, first ? "social_new_game" : "social_game_turn", first ? SocialRules.NewGame : SocialRules.NewTurn,
                         first ? SocialRules.NameOf(me) + " challenges you to a game" :
                         game.State == SocialGameRow.Finished ? SocialRules.NameOf(me) + " finished your game" : SocialRules.NameOf(me) + " took their turn",
-                        game.Token, me, game.Prize, c.Now);
+                        game.Token, me, game.Prize, c);
                 }
                 return ActionResult.Ok(new { pending_turns = PendingTurns(s, me.Id) });
             });
@@ -379,7 +398,7 @@ public static class SocialActions
             game.LastNudge = c.Now;
             s.UpdateSocialGame(game);
             if (s.UserById(game.OtherOf(me.Id)) is { } other)
-                SocialRules.Notify(s, other, "social_game_nudge", SocialRules.NewTurn, SocialRules.NameOf(me) + " is waiting for your turn", game.Token, me, game.Prize, c.Now);
+                SocialRules.Notify(s, other, "social_game_nudge", SocialRules.NewTurn, SocialRules.NameOf(me) + " is waiting for your turn", game.Token, me, game.Prize, c);
             return ActionResult.Ok(new { coins = 0, xp = 0 });
         });
     }
@@ -413,10 +432,7 @@ public static class SocialActions
         var me = c.SignedIn;
         return server.Store.WriteAsync(s =>
         {
-            // a game that asks for its notices is up: it counts as present (in the menus unless it said it plays)
-            var presence = s.PresenceOf(me.Id);
-            bool fresh = presence is not null && c.Now - presence.Updated < FriendActions.PresenceSeconds;
-            s.SetPresence(me.Id, fresh && presence!.State > 0 ? presence.State : 1, fresh ? presence!.Environment : 0, fresh ? presence!.GameType : "", c.Now);
+            SocialRules.MarkPresent(s, me.Id, c.Now);
             var list = new JsonArray();
             foreach (var n in s.NoticesAfter(me.Id, after, 50))
                 list.Add(new JsonObject

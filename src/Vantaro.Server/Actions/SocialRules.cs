@@ -43,11 +43,26 @@ public static partial class SocialRules
 
     public static string NameOf(UserRow u) => u.Username.Length > 0 ? u.Username : u.PlaceholderUsername;
 
-    /// <summary>Keeps a notice for <paramref name="to"/> about <paramref name="from"/> when the switch allows it.</summary>
-    public static void Notify(IStoreSession s, UserRow to, string? switchName, int kind, string message, string guid, UserRow from, int prize, long now)
+    /// <summary>
+    /// Keeps a notice for <paramref name="to"/> about <paramref name="from"/> when the switch allows it; once the
+    /// request's write is committed it is also pushed to <paramref name="to"/>'s notice link.
+    /// </summary>
+    public static void Notify(IStoreSession s, UserRow to, string? switchName, int kind, string message, string guid, UserRow from, int prize, ActionContext c)
     {
         if (switchName is not null && !SwitchOn(to, switchName)) return;
-        s.AddNotice(to.Id, kind, message, guid, from.AvatarSmall, NameOf(from), prize, now);
+        long seq = s.AddNotice(to.Id, kind, message, guid, from.AvatarSmall, NameOf(from), prize, c.Now);
+        Notices.NoticePush.Ring(c, to.Id, seq);
+    }
+
+    /// <summary>
+    /// A game that asks for its notices is up: the player counts as present (in the menus, unless they said they play
+    /// and said it recently).
+    /// </summary>
+    public static void MarkPresent(IStoreSession s, string userId, long now)
+    {
+        var presence = s.PresenceOf(userId);
+        bool fresh = presence is not null && now - presence.Updated < FriendActions.PresenceSeconds;
+        s.SetPresence(userId, fresh && presence!.State > 0 ? presence.State : 1, fresh ? presence!.Environment : 0, fresh ? presence!.GameType : "", now);
     }
 
     /// <summary>A player token from a field, refused when it is not one.</summary>

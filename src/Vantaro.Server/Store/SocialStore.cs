@@ -223,8 +223,8 @@ public static class SocialStore
 
     public sealed record Notice(long Seq, int Kind, string Message, string Guid, string Avatar, string Username, int Prize, long Created);
 
-    /// <summary>Keeps a notice for a player; the oldest beyond <paramref name="keep"/> are dropped.</summary>
-    public static void AddNotice(this IStoreSession s, string userId, int kind, string message, string guid, string avatar, string username,
+    /// <summary>Keeps a notice for a player and answers its number; the oldest beyond <paramref name="keep"/> are dropped.</summary>
+    public static long AddNotice(this IStoreSession s, string userId, int kind, string message, string guid, string avatar, string username,
         int prize, long now, int keep = 100)
     {
         long seq = Convert.ToInt64(s.Scalar("SELECT MAX(seq) FROM notices WHERE user_id = @u", ("@u", userId)) ?? 0L,
@@ -232,6 +232,7 @@ public static class SocialStore
         s.Run("INSERT INTO notices (user_id, seq, kind, message, guid, avatar, username, prize, created) VALUES (@u, @s, @k, @m, @g, @a, @n, @p, @c)",
             ("@u", userId), ("@s", seq), ("@k", kind), ("@m", message), ("@g", guid), ("@a", avatar), ("@n", username), ("@p", prize), ("@c", now));
         s.Run("DELETE FROM notices WHERE user_id = @u AND seq <= @old", ("@u", userId), ("@old", seq - keep));
+        return seq;
     }
 
     public static List<Notice> NoticesAfter(this IStoreSession s, string userId, long after, int limit) =>

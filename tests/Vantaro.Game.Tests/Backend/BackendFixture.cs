@@ -25,6 +25,13 @@ public sealed class BackendFixture : IDisposable
     public FakeSignIn SignIn { get; } = new();
     public ManualClock Clock { get; } = new(new DateTimeOffset(2026, 12, 27, 7, 0, 0, TimeSpan.Zero));
 
+    /// <summary>
+    /// Stores a guest account's id in the profile as an earlier start that played as a guest leaves it, so that the next
+    /// <c>Init(false)</c> signs that guest in by itself (a first start with nothing stored ends "Not Authed" instead).
+    /// </summary>
+    public void StoreGuest(string guestId = "g-123") =>
+        Vantaro.Game.Profile.UserProfile.Instance!.Store.SetString(Vantaro.Game.Profile.UserProfile.Keys.GuestId, guestId);
+
     /// <summary>Starts the routine on the backend client and runs a few frames.</summary>
     public void Run(IEnumerator routine)
     {

@@ -13,7 +13,7 @@ public sealed class GuestSignInTests
         """;
 
     [Fact]
-    public void A_first_start_asks_for_a_new_guest_and_the_account_it_gets_makes_the_profile_online_and_is_signed_in_again_next_time()
+    public void A_first_start_signs_nobody_in_then_play_as_guest_asks_for_a_new_guest_whose_account_is_signed_in_by_itself_next_time()
     {
         string folder = Path.Combine(Path.GetTempPath(), "vantaro-guest-" + Guid.NewGuid().ToString("N"));
         try
@@ -23,12 +23,25 @@ public sealed class GuestSignInTests
             {
                 int signedIn = 0;
                 void Count() => signedIn++;
+                var failures = new List<(string, string)>();
+                void Failed(string code, string message) => failures.Add((code, message));
                 UserProfile.UserLoggedIn += Count;
+                UserProfile.UserLoginFailed += Failed;
                 try
                 {
                     var profile = UserProfile.Instance!;
-                    f.Transport.Replies.Enqueue(NewGuest);
+                    Assert.False(profile.HasStoredAccount);
                     profile.Init(false);
+                    f.Host.RunFrames(3);
+                    // nothing stored: nothing is sent, the sign-in ends "Not Authed" and the player chooses
+                    Assert.Empty(f.Transport.Requests);
+                    Assert.Equal(("", "Not Authed"), Assert.Single(failures));
+                    Assert.True(profile.Unauthed);
+                    Assert.False(profile.IsGuest);
+                    Assert.Equal(0, signedIn);
+
+                    f.Transport.Replies.Enqueue(NewGuest);
+                    profile.LoginAsGuest(); // the sign-in page's "Play as guest"
                     f.Host.RunFrames(3);
                     var sent = f.Transport.Requests[0];
                     Assert.Equal("loginGuestAccount", sent.Action);
@@ -43,16 +56,20 @@ public sealed class GuestSignInTests
                     Assert.True(profile.LastCollection > profile.Now()); // none on the server: the next hour
                     Assert.Equal("s-1", f.Network.GetSession());
                     Assert.Equal(1, signedIn);
+                    Assert.Single(failures);
+                    Assert.True(profile.HasStoredAccount);
                 }
                 finally
                 {
                     UserProfile.UserLoggedIn -= Count;
+                    UserProfile.UserLoginFailed -= Failed;
                 }
             }
             using (var f = new BackendFixture(wired: true, dataDirectory: folder))
             {
                 UserProfile.Instance!.Init(false);
                 f.Host.RunFrames(3);
+                Assert.Equal("loginGuestAccount", f.Transport.Requests[0].Action); // by itself, with the stored id
                 Assert.Equal("g-123", f.Transport.LastOf("loginGuestAccount")["user_id"]);
                 Assert.Equal(deviceId, f.Transport.LastOf("loginGuestAccount")["device_id"]);
             }
@@ -67,6 +84,7 @@ public sealed class GuestSignInTests
     public void A_balance_change_while_signed_in_is_stamped_with_a_mark_of_the_session_never_the_login_token()
     {
         using var f = new BackendFixture(wired: true);
+        f.StoreGuest(); // an earlier start played as a guest: this one signs it in by itself
         var profile = UserProfile.Instance!;
         f.Transport.Replies.Enqueue(NewGuest);
         profile.Init(false);
@@ -92,6 +110,7 @@ public sealed class GuestSignInTests
     public void A_sign_in_reply_that_carries_no_account_leaves_the_profile_signed_out_and_untouched(string reply)
     {
         using var f = new BackendFixture(wired: true);
+        f.StoreGuest(); // an earlier start played as a guest: this one signs it in by itself
         var profile = UserProfile.Instance!;
         var failures = new List<(string, string)>();
         void Failed(string code, string message) => failures.Add((code, message));
@@ -118,6 +137,7 @@ public sealed class GuestSignInTests
     public void A_refused_version_offers_the_update_or_offline_play_and_playing_on_starts_the_profile_offline()
     {
         using var f = new BackendFixture(wired: true);
+        f.StoreGuest(); // an earlier start played as a guest: this one signs it in by itself
         var failures = new List<(string, string)>();
         void Failed(string code, string message) => failures.Add((code, message));
         int signedIn = 0;
@@ -153,6 +173,7 @@ public sealed class GuestSignInTests
     public void Updating_after_a_refused_version_ends_the_sign_in_and_opens_the_stored_download_page()
     {
         using var f = new BackendFixture(wired: true);
+        f.StoreGuest(); // an earlier start played as a guest: this one signs it in by itself
         var failures = new List<(string, string)>();
         void Failed(string code, string message) => failures.Add((code, message));
         UserProfile.UserLoginFailed += Failed;
@@ -186,6 +207,7 @@ public sealed class GuestSignInTests
     public void A_refused_session_shows_the_reconnecting_strip_and_signs_the_guest_in_again_with_the_stored_id()
     {
         using var f = new BackendFixture(wired: true);
+        f.StoreGuest(); // an earlier start played as a guest: this one signs it in by itself
         f.Transport.Replies.Enqueue(NewGuest);
         f.Transport.Replies.Enqueue(BackendFixture.Envelope(0)); // the event the sign-in asks for
         UserProfile.Instance!.Init(false);
@@ -207,6 +229,7 @@ public sealed class GuestSignInTests
     public void A_service_down_tells_the_player_and_the_profile_plays_on_offline_with_its_data()
     {
         using var f = new BackendFixture(wired: true);
+        f.StoreGuest(); // an earlier start played as a guest: this one signs it in by itself
         f.Transport.Replies.Enqueue(NewGuest);
         var profile = UserProfile.Instance!;
         profile.Init(false);
@@ -226,6 +249,7 @@ public sealed class GuestSignInTests
     public void Three_refused_sessions_sign_out_once_even_when_the_logout_itself_is_refused_and_start_up_runs_again_with_the_data_kept()
     {
         using var f = new BackendFixture(wired: true);
+        f.StoreGuest(); // an earlier start played as a guest: this one signs it in by itself
         f.Transport.Replies.Enqueue(NewGuest);
         f.Transport.Replies.Enqueue(BackendFixture.Envelope(0)); // the friends list the sign-in loads
         f.Transport.Replies.Enqueue(BackendFixture.Envelope(0)); // the achievements' download the sign-in asks for

@@ -53,6 +53,19 @@ public sealed class ServerFlagTests
     }
 
     [Fact]
+    public void The_guest_flag_is_a_switch_of_its_own_beside_the_server_and_the_match_flags()
+    {
+        Assert.True(GameStartOptions.TryParse(new[] { "--guest", "--server", "http://127.0.0.1:5080" }, null, out var guest, out var error), error);
+        Assert.True(guest.Guest);
+        Assert.False(guest.MatchFlagsGiven);
+        Assert.True(guest.Measured().Guest);
+        Assert.True(GameStartOptions.TryParse(new[] { "--server", "http://127.0.0.1:5080" }, null, out var asks, out error), error);
+        Assert.False(asks.Guest);
+        Assert.False(GameStartOptions.Flags["--guest"]);
+        Assert.Contains("--guest", GameStartOptions.Usage);
+    }
+
+    [Fact]
     public void Started_with_a_server_the_client_talks_to_its_v2_base_and_the_start_up_record_address_needs_the_host_list()
     {
         using var f = new BackendFixture();

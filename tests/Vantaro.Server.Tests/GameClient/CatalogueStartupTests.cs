@@ -29,9 +29,7 @@ public sealed class CatalogueStartupTests
 
     private static OnlineGame Started(ServerFixture server, string dataDirectory)
     {
-        var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, dataDirectory);
-        game.RunUntil(() => game.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true }, "the home page");
-        return game;
+        return new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, dataDirectory).PlayAsGuest();
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class DailyChallengeOnlineTests
             game.Profile.Clock = clock;
             game.Network.Clock = clock;
             var online = new Online { Server = server, Clock = clock, Game = game };
-            game.RunUntil(() => game.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true }, "the home page");
+            game.PlayAsGuest();
             online.Settle();
             Assert.False(game.Profile.Offline);
             return online;

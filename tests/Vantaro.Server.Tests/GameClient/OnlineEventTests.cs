@@ -19,9 +19,7 @@ public sealed class OnlineEventTests
 
     private static OnlineGame SignedInGame(ServerFixture server, string? dataDirectory = null)
     {
-        var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, dataDirectory);
-        game.RunUntil(() => game.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true }, "the home page");
-        return game;
+        return new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, dataDirectory).PlayAsGuest();
     }
 
     private static Action<ServerSettings> WithRunningEvent(int fee) => s =>

@@ -2,6 +2,7 @@ using Vantaro.Engine.Core;
 using Vantaro.Game;
 using Vantaro.Game.Backend;
 using Vantaro.Game.Menus;
+using Vantaro.Game.Menus.AccountScreens;
 using Vantaro.Game.Profile;
 
 namespace Vantaro.Server.Tests.GameClient;
@@ -35,6 +36,53 @@ public sealed class OnlineGame : IDisposable
     public NetworkEngine Network => NetworkEngine.Instance ?? throw new InvalidOperationException("no backend client");
     public UserProfile Profile => UserProfile.Instance ?? throw new InvalidOperationException("no profile");
     public MenuManager Menu => MenuManager.Instance ?? throw new InvalidOperationException("no menu shell");
+
+    /// <summary>
+    /// Signs the game in as a guest the way a player does: a first start (nothing stored in the data folder) ends on the
+    /// sign-in page, whose "Play as guest" is pressed; a start with an account stored signs in by itself. Then runs
+    /// until the home page is up. With <paramref name="upgradeOfferSeen"/> the guest upgrade offer counts as closed
+    /// before, so the home page does not open it (for tests about something else).
+    /// </summary>
+    public OnlineGame PlayAsGuest(bool upgradeOfferSeen = true)
+    {
+        PressPlayAsGuest(upgradeOfferSeen);
+        RunUntil(() => Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true } && !Profile.Unauthed, "the home page signed in");
+        return this;
+    }
+
+    /// <summary>
+    /// The first half of <see cref="PlayAsGuest"/>: runs until the start-up has ended on the sign-in page (then presses
+    /// "Play as guest" and answers true) or signed in by itself (false); what follows the sign-in is left to the test.
+    /// </summary>
+    public bool PressPlayAsGuest(bool upgradeOfferSeen = true)
+    {
+        if (upgradeOfferSeen)
+        {
+            Engine.Preferences.SetInt(UpgradeGuestOverlayManager.PromptKey, 1);
+            Engine.Preferences.Save();
+        }
+        RunUntil(() => Menu.GetCurrentPage() is LoginMenuManager { IsActivePage: true } || UserProfile.DoesInstanceExist() is { Unauthed: false },
+            "the sign-in page or a sign-in by itself");
+        if (Menu.GetCurrentPage() is not LoginMenuManager page || !Profile.Unauthed) return false;
+        page.PlayAsGuest_OnClick();
+        return true;
+    }
+
+    /// <summary>
+    /// A first start signed in with an e-mail account on the sign-in page it ends on, as a player types it; then runs
+    /// until the home page is up with that account.
+    /// </summary>
+    public OnlineGame SignInWithEmail(string email, string password)
+    {
+        RunUntil(() => Menu.GetCurrentPage() is LoginMenuManager { IsActivePage: true }, "the sign-in page");
+        var page = (LoginMenuManager)Menu.GetCurrentPage()!;
+        page.ShowPane(LoginMenuManager.Pane.SignIn);
+        page.EmailField!.Text = email;
+        page.PasswordField!.Text = password;
+        page.Action_OnClick();
+        RunUntil(() => Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true } && Profile is { Unauthed: false, IsGuest: false }, "the home page with " + email);
+        return this;
+    }
 
     /// <summary>Runs frames (waiting for the requests in flight) until the condition holds; fails after 30 s of wall time.</summary>
     public void RunUntil(Func<bool> condition, string what, double wallSeconds = 30)

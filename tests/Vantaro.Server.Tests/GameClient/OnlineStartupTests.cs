@@ -1,5 +1,6 @@
 using Vantaro.Game.Backend;
 using Vantaro.Game.Menus;
+using Vantaro.Game.Menus.AccountScreens;
 using Vantaro.Game.Profile;
 
 namespace Vantaro.Server.Tests.GameClient;
@@ -23,20 +24,25 @@ public sealed class OnlineStartupTests
 
     private static OnlineGame SignedInGame(ServerFixture server, string? dataDirectory = null)
     {
-        var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, dataDirectory);
-        game.RunUntil(() => game.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true }, "the home page");
-        return game;
+        return new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, dataDirectory).PlayAsGuest();
     }
 
     [Fact]
-    public void The_start_up_asks_init_signs_in_a_new_guest_and_the_home_page_shows_the_online_profile()
+    public void The_first_start_asks_init_ends_on_the_sign_in_page_and_play_as_guest_makes_a_new_guest_shown_online_at_home()
     {
         var server = StartServer();
         try
         {
             string guestId, token;
-            using (var game = SignedInGame(server))
+            using (var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret))
             {
+                // nothing stored on this machine: the start-up signs nobody in and the player chooses
+                game.RunUntil(() => game.Menu.GetCurrentPage() is LoginMenuManager { IsActivePage: true }, "the sign-in page");
+                Assert.True(game.Profile.Unauthed);
+                Assert.Contains("init", game.Network.Requests.Select(r => r.Action));
+                Assert.DoesNotContain(game.Network.Requests, r => r.Action.StartsWith("login", StringComparison.Ordinal));
+                Assert.Null(game.Network.GetSession());
+                game.PlayAsGuest();
                 var profile = game.Profile;
                 Assert.False(profile.Offline);
                 Assert.False(profile.Unauthed);
@@ -77,7 +83,9 @@ public sealed class OnlineStartupTests
         {
             string token;
             using (var first = SignedInGame(server, folder)) token = first.Profile.PlayerToken;
-            using var second = SignedInGame(server, folder);
+            using var second = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, folder);
+            Assert.False(second.PressPlayAsGuest()); // signed in by itself, the sign-in page never asked
+            second.RunUntil(() => second.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true }, "the home page");
             Assert.NotEqual("new", second.Network.Requests.First(r => r.Action == "loginGuestAccount").Fields["user_id"]);
             Assert.Equal(token, second.Profile.PlayerToken);
             Assert.False(second.Profile.Offline);
@@ -215,6 +223,7 @@ public sealed class OnlineStartupTests
         {
             using var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret);
             var loc = game.Engine.Localisation;
+            Assert.True(game.PressPlayAsGuest());
             game.RunUntil(() => game.Menu.MessagePopups.Contains((loc.Get("UpdateRequired"), loc.Get("NewVersionAvailable"))), "the update popup");
             game.Menu.PressPopupButton2(); // play on offline
             game.RunUntil(() => game.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true }, "the home page");

@@ -13,7 +13,7 @@ public sealed class PlatformOnlineTests
     private static T Wait<T>(Task<T> task) => task.GetAwaiter().GetResult();
 
     private static void AtHome(OnlineGame game) =>
-        game.RunUntil(() => game.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true } && !game.Menu.PageChanging, "the home page");
+        game.PlayAsGuest().RunUntil(() => game.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true } && !game.Menu.PageChanging, "the home page");
 
     [Fact]
     public void Analytics_of_a_signed_in_game_reach_the_servers_table_and_an_error_report_is_posted_with_the_product_key()
@@ -75,9 +75,12 @@ public sealed class PlatformOnlineTests
     public void The_play_live_shortcut_opens_the_live_play_page_once_signed_in()
     {
         var server = StartServer();
+        string folder = Path.Combine(Path.GetTempPath(), "vantaro-shortcut-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret);
+            // an earlier start played as a guest; this one is started from the shortcut and signs that guest in by itself
+            using (new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, folder).PlayAsGuest()) { }
+            using var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, folder);
             AppShortcuts.Simulate(AppShortcuts.SupportState.Full, AppShortcuts.PlayLive);
             game.RunUntil(() => game.Menu.GetCurrentPage()?.SceneObject.Name.StartsWith(MenuScreens.LivePlay, StringComparison.Ordinal) ?? false,
                 "the live play page");
@@ -86,6 +89,7 @@ public sealed class PlatformOnlineTests
         finally
         {
             Stop(server);
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 }

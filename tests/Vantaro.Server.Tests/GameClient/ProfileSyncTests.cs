@@ -21,7 +21,7 @@ public sealed class ProfileSyncTests
 
     private static OnlineGame AtHome(ServerFixture server, string folder)
     {
-        var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, folder);
+        var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, folder).PlayAsGuest();
         game.RunUntil(() => game.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true } && !game.Profile.Syncing, "the home page");
         return game;
     }
@@ -86,11 +86,8 @@ public sealed class ProfileSyncTests
             Assert.Equal((250L, 1, 0, 30L), OnServer(server, email, password));
 
             // machine B signs the same account in: nothing of its own to merge, so it takes the server's copy
-            using (var game = AtHome(server, b))
+            using (var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, b).SignInWithEmail(email, password))
             {
-                game.Profile.Email = email;
-                game.Profile.Password = password;
-                game.Profile.Login();
                 game.RunUntil(() => game.Profile.Email == email && game.Profile.UserCurrencies.GetCurrency(CurrencyType.Coins).Balance == 250 && !game.Profile.Syncing,
                     "the e-mail account on machine B");
                 Assert.Equal((250L, 1, 0, 30L), OnDevice(game));
@@ -141,16 +138,10 @@ public sealed class ProfileSyncTests
             var made = Wait(server.Client.PostAsync("registerAccount", [new("email", email), new("password", password), new("username", "Bo")]));
             Assert.Equal(0, made.Code);
             string uuid = made.Response.GetProperty("User").GetProperty("uuid").GetString()!;
-            using var gameA = AtHome(server, a);
-            gameA.Profile.Email = email;
-            gameA.Profile.Password = password;
-            gameA.Profile.Login();
+            using var gameA = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, a).SignInWithEmail(email, password);
             gameA.RunUntil(() => gameA.Profile.PlayerToken == uuid && !gameA.Profile.Syncing, "A signed in");
             // B's engine belongs to this thread too; A waits while B runs
-            using var gameB = AtHome(server, b);
-            gameB.Profile.Email = email;
-            gameB.Profile.Password = password;
-            gameB.Profile.Login();
+            using var gameB = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, b).SignInWithEmail(email, password);
             gameB.RunUntil(() => gameB.Profile.PlayerToken == uuid && !gameB.Profile.Syncing, "B signed in");
             Play(gameB, 40, won: true);
             Synced(gameB);

@@ -20,9 +20,7 @@ public sealed class SignInPageTests
 
     private static OnlineGame HomeGame(ServerFixture server)
     {
-        var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret);
-        game.RunUntil(() => game.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true }, "the home page");
-        return game;
+        return new OnlineGame(server.Host.RootAddress, ServerFixture.Secret).PlayAsGuest();
     }
 
     private static LoginMenuManager OpenPage(OnlineGame game)
@@ -53,6 +51,13 @@ public sealed class SignInPageTests
             page.PasswordField!.Text = "Wrong999";
             Assert.Equal("********", page.PasswordField.DisplayText);
             page.Action_OnClick();
+            // this machine played as a guest: the player is asked before another kind of account signs in
+            var loc = game.Engine.Localisation;
+            Assert.False(page.Busy);
+            Assert.Equal(("", loc.Get("PreviousAccountType")), game.Menu.MessagePopups[^1]);
+            Assert.DoesNotContain(game.Network.Requests, r => r.Action == "loginWithEmail");
+            game.Menu.PressPopupButton2(); // "Yes"
+            Assert.Equal("email", game.Engine.Preferences.GetString(UserProfile.PreviousLoginTypeKey, ""));
             game.RunUntil(() => !page.Busy, "the refused sign-in");
             var (upper, lower) = game.Menu.MessagePopups[^1];
             Assert.Equal("Wrong e-mail or password", upper);
@@ -194,6 +199,79 @@ public sealed class SignInPageTests
         finally
         {
             Stop(server);
+        }
+    }
+
+    [Fact]
+    public void A_first_start_left_without_signing_in_plays_offline_and_the_next_start_asks_again_until_a_guest_is_made()
+    {
+        var server = StartServer();
+        string folder = Path.Combine(Path.GetTempPath(), "vantaro-first-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, folder))
+            {
+                game.RunUntil(() => game.Menu.GetCurrentPage() is LoginMenuManager { IsActivePage: true }, "the sign-in page");
+                var page = (LoginMenuManager)game.Menu.GetCurrentPage()!;
+                Assert.True(page.Form!.ActiveSelf);
+                Assert.True(page.GuestButton!.ActiveSelf);
+                page.Back_OnClick();
+                AtHome(game, "home without signing in");
+                Assert.True(game.Profile.Offline);
+                Assert.True(ProfileLink.Offline);
+                game.RunFor(0.5);
+                // offline: nothing of the account's is asked for, and nobody is signed in behind the player's back
+                Assert.DoesNotContain(game.Network.Requests, r => r.Action is "homeStatus" || r.Action.StartsWith("login", StringComparison.Ordinal));
+            }
+            using (var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, folder))
+            {
+                Assert.True(game.PressPlayAsGuest()); // still nothing to sign in with: the page again
+                game.RunUntil(() => game.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true } && !game.Profile.Unauthed, "home as a guest");
+                Assert.Equal("new", game.Network.Requests.Single(r => r.Action == "loginGuestAccount").Fields["user_id"]);
+            }
+            using (var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, folder))
+                Assert.False(game.PressPlayAsGuest()); // the guest is stored: signed in by itself
+        }
+        finally
+        {
+            Stop(server);
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    [Fact]
+    public void The_guest_flag_plays_as_a_guest_at_a_first_start_and_leaves_a_start_with_a_stored_account_alone()
+    {
+        var server = StartServer();
+        string folder = Path.Combine(Path.GetTempPath(), "vantaro-guest-flag-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, folder))
+            {
+                var presser = GuestOnFirstStart.Begin();
+                AtHome(game, "home as a guest without a press of the test's");
+                game.RunUntil(() => !game.Profile.Unauthed, "the guest's sign-in");
+                Assert.True(presser.Done);
+                Assert.True(game.Profile.IsGuest);
+                Assert.Equal("new", game.Network.Requests.Single(r => r.Action == "loginGuestAccount").Fields["user_id"]);
+            }
+            using (var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, folder))
+            {
+                var presser = GuestOnFirstStart.Begin();
+                AtHome(game, "home again");
+                game.RunUntil(() => presser.Done, "the presser to see the sign-in");
+                // signed in by itself with the stored guest: one sign-in, with its id
+                Assert.NotEqual("new", game.Network.Requests.Single(r => r.Action == "loginGuestAccount").Fields["user_id"]);
+                game.Menu.LoginScreen(true);
+                game.RunUntil(() => game.Menu.GetCurrentPage() is LoginMenuManager { IsActivePage: true }, "the sign-in page opened later");
+                game.RunFor(0.3);
+                Assert.Single(game.Network.Requests, r => r.Action == "loginGuestAccount"); // nothing pressed for the player
+            }
+        }
+        finally
+        {
+            Stop(server);
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 

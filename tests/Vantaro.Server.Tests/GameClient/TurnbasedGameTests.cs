@@ -31,7 +31,7 @@ public sealed class TurnbasedGameTests
         {
             Game?.Dispose();
             Game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, Folder);
-            Game.RunUntil(() => Game.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true }, name + "'s home page");
+            Game.PlayAsGuest();
             Token = Game.Profile.PlayerToken;
             return Game;
         }

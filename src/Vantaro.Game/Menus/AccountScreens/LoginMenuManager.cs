@@ -100,6 +100,8 @@ public class LoginMenuManager : BasicMenuManager
         UserProfile.AccountChangeFailed += UserLoginFailedEventHandler;
         UserProfile.UserProfileChanged -= Upgraded;
         UserProfile.UserProfileChanged += Upgraded;
+        UserProfile.PreviousLoginAnswered -= PreviousLoginAnswered;
+        UserProfile.PreviousLoginAnswered += PreviousLoginAnswered;
         bool online = ServerAvailable;
         Form?.SetActive(online);
         OfflineBlock?.SetActive(!online);
@@ -114,6 +116,9 @@ public class LoginMenuManager : BasicMenuManager
         UserProfile.UserLoginFailed -= UserLoginFailedEventHandler;
         UserProfile.AccountChangeFailed -= UserLoginFailedEventHandler;
         UserProfile.UserProfileChanged -= Upgraded;
+        UserProfile.PreviousLoginAnswered -= PreviousLoginAnswered;
+        // left without signing in (Back, the back key): the game goes on offline, never half signed in
+        if (!Busy) StartOfflineWhenNotSignedIn();
         base.PageInactive();
     }
 
@@ -123,6 +128,7 @@ public class LoginMenuManager : BasicMenuManager
         UserProfile.UserLoginFailed -= UserLoginFailedEventHandler;
         UserProfile.AccountChangeFailed -= UserLoginFailedEventHandler;
         UserProfile.UserProfileChanged -= Upgraded;
+        UserProfile.PreviousLoginAnswered -= PreviousLoginAnswered;
         base.OnDestroy();
     }
 
@@ -198,8 +204,9 @@ public class LoginMenuManager : BasicMenuManager
             case Pane.SignIn:
                 profile.Email = email;
                 profile.Password = password;
-                Shell?.ShowDataLoading(T("LoggingIn"));
-                profile.Login();
+                // another kind of account than the last one: the player is asked first (answered below)
+                if (profile.Login()) Shell?.ShowDataLoading(T("LoggingIn"));
+                else Busy = false;
                 break;
             case Pane.Register:
                 profile.Email = email;
@@ -222,21 +229,58 @@ public class LoginMenuManager : BasicMenuManager
     {
         if (Busy || Profile is not { } profile || !ServerAvailable) return;
         Busy = true;
-        Shell?.ShowDataLoading(T("LoggingIn"));
-        profile.LoginAsGuest();
+        _before = (profile.Email, profile.Password, profile.Username);
+        if (profile.LoginAsGuest()) Shell?.ShowDataLoading(T("LoggingIn"));
+        else Busy = false;
     }
+
+    /// <summary>
+    /// The player answered whether to sign in with another kind of account than the last one: yes, the sign-in has
+    /// gone out and the page waits for it; no, the profile keeps the account it held and the typed text stays.
+    /// </summary>
+    private void PreviousLoginAnswered(bool sent)
+    {
+        if (!IsAlive) return;
+        if (sent)
+        {
+            Busy = true;
+            return;
+        }
+        if (_before is { } before && Profile is { } profile)
+        {
+            profile.Email = before.Email;
+            profile.Password = before.Password;
+            profile.Username = before.Username;
+        }
+        _before = null;
+        Busy = false;
+    }
+
+    /// <summary>
+    /// The profile leaves the page offline when it is not signed in: never loaded, or the start-up found no account
+    /// to sign in with (the first start) and the player chose not to sign in now.
+    /// </summary>
+    private void StartOfflineWhenNotSignedIn()
+    {
+        if (Profile is not { } profile || (profile.IsInitialised && !(profile.Unauthed && !profile.Offline))) return;
+        // the offline start says "signed in" at once: the page is on its way out already and does not go home for it
+        _leaving = true;
+        profile.Init(true);
+    }
+
+    private bool _leaving;
 
     /// <summary>Plays on offline with what this machine holds.</summary>
     public void PlayOffline_OnClick()
     {
-        if (Profile is { IsInitialised: false } profile) profile.Init(true);
+        StartOfflineWhenNotSignedIn();
         Shell?.GoHome(false, true);
     }
 
     public void Back_OnClick()
     {
         if (Busy) return;
-        if (Profile is { IsInitialised: false } profile) profile.Init(true);
+        StartOfflineWhenNotSignedIn();
         Shell?.GoBack();
     }
 
@@ -267,7 +311,7 @@ public class LoginMenuManager : BasicMenuManager
 
     public void UserLoggedInAndEventReady()
     {
-        if (!IsAlive) return;
+        if (!IsAlive || _leaving) return;
         Busy = false;
         Shell?.HideDataLoading();
         Shell?.GoHome(true, true);

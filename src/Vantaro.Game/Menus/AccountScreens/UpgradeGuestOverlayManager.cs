@@ -131,6 +131,23 @@ public class UpgradeGuestOverlayManager : BasicOverlayManager
     public override void CloseOverlay()
     {
         base.CloseOverlay();
+        RecordClosed();
+    }
+
+    /// <summary>Closed some other way (the back key closes the top overlay through the shell): recorded all the same.</summary>
+    public override void PageInactive()
+    {
+        if (Shell?.GetCurrentOverlay() != this) RecordClosed();
+        base.PageInactive();
+    }
+
+    private bool _closeRecorded;
+
+    // once per overlay: the analytics of how it ended, and the home page never offers it again
+    private void RecordClosed()
+    {
+        if (_closeRecorded) return;
+        _closeRecorded = true;
         HCAnalytics.LogEvent("GuestUpgrade", _upgraded ? "Upgraded" : "Not Upgraded");
         UserProfile.UserProfileChanged -= UserProfileChanged;
         UserProfile.UserAccountChanged -= UserAccountChanged;

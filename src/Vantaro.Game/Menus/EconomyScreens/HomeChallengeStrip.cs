@@ -42,15 +42,22 @@ public class HomeChallengeStrip : Behaviour
         return strip;
     }
 
-    protected override void OnEnable()
+    // the strip hides itself while there is no set of the day, so it listens for the whole life of the page, not only
+    // while shown: a set that arrives after the home page is up (a first sign-in from the sign-in page) shows it again
+    private ChallengesManager? _listening;
+
+    protected override void Awake()
     {
-        if (ChallengesManager.DoesInstanceExist() is { } manager) manager.Changed += Configure;
-        Configure();
+        _listening = ChallengesManager.DoesInstanceExist();
+        if (_listening is not null) _listening.Changed += Configure;
     }
 
-    protected override void OnDisable()
+    protected override void OnEnable() => Configure();
+
+    protected override void OnDestroy()
     {
-        if (ChallengesManager.DoesInstanceExist() is { } manager) manager.Changed -= Configure;
+        if (_listening is not null) _listening.Changed -= Configure;
+        _listening = null;
     }
 
     /// <summary>One tick per task done today.</summary>

@@ -115,7 +115,8 @@ public class EventMatchmakeMenuManager : BasicMenuManager
         if (Status is not null) Status.Text = EventUi.T("Event_OpponentFound");
         events.IsEvent = true;
         events.CreateEventMatch(opponent.Token, opponent.RoomName);
-        if (GameManager.DoesInstanceExist() is { } controller) controller.StartingPlayer = (int)MathF.Round(SceneObject.Engine.Random.Value);
+        // a live opponent's search has agreed who throws first with the other game through the room
+        if (!opponent.Live && GameManager.DoesInstanceExist() is { } controller) controller.StartingPlayer = (int)MathF.Round(SceneObject.Engine.Random.Value);
         StartRoutine(ToVersusScreen());
     }
 

@@ -28,6 +28,9 @@ public class ManageFriendsManager : BasicMenuManager
     public Button? SearchButton;
     public Label? SearchHelp;
 
+    /// <summary>Opens the search page, where players are found by name and blocked players unblocked (not while picking an opponent).</summary>
+    public Button? FindFriendsButton;
+
     private static readonly Vantaro.Engine.Core.EngineLocal<SocialCreateGameMenuManager?> _makeGameFor = new();
 
     /// <summary>The new-game page this page picks an opponent for, or none (per engine).</summary>
@@ -59,6 +62,8 @@ public class ManageFriendsManager : BasicMenuManager
         page.SearchButton = Button(block, "SearchBtn", T("Search"), page.Search_OnClick, Top, new Vector2(300f, -150f), new Vector2(280f, 100f), Blue, 36f);
         page.SearchHelp = Label(block, "SearchHelp", T("SearchHelp"), 34f, Top, new Vector2(0f, -225f), new Vector2(900f, 50f), colour: Grey, pivot: Top);
         page.Container = List(block, "Friends", 270f, 160f, out _);
+        page.FindFriendsButton = Button(block, "FindFriendsBtn", T("FindPlayers"), () => SocialScreens.Open(Shell, SearchFriendsMenuManager.TemplateName),
+            Bottom, new Vector2(360f, 20f), new Vector2(260f, 120f), Green, 34f).Anchored(Bottom, new Vector2(360f, 20f), new Vector2(260f, 120f), Bottom);
     });
 
     public override void PageActive()
@@ -88,6 +93,7 @@ public class ManageFriendsManager : BasicMenuManager
         SearchHelp?.SceneObject.SetActive(false);
         SearchHolder?.SceneObject.SetActive(!MakeGame);
         SearchButton?.SceneObject.SetActive(!MakeGame);
+        FindFriendsButton?.SceneObject.SetActive(!MakeGame);
         var friends = ChatManager.DoesInstanceExist();
         if (friends is null) return;
         Shell?.ShowDataLoading(T("GettingFriends"));

@@ -19,6 +19,7 @@ public static class SocialScreens
         templates.Register(SocialCreateGameMenuManager.Template(CreateGame));
         templates.Register(SocialGameSummaryMenuManager.Template(MenuScreens.SocialSummary));
         templates.Register(ManageFriendsManager.Template(Friends));
+        templates.Register(SearchFriendsMenuManager.Template(SearchFriendsMenuManager.TemplateName));
         templates.Register(SocialTheirTurnsPopupManager.Template(TheirTurnPopup));
         templates.Register(SocialRecentPlayerPopupManager.Template(RecentPlayerPopup));
         templates.Register(SocialGameNotification.Template(TurnToast, invite: false));

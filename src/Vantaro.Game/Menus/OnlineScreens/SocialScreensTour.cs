@@ -79,6 +79,14 @@ public class SocialScreensTour : Behaviour
     {
         yield return Until(() => Shell?.GetCurrentPage() is HomeMenuManager { IsActivePage: true });
         yield return Settled();
+        // the home page with games waiting: the badge on its friends entry
+        if (Shell?.GetCurrentPage() is HomeMenuManager { PendingTurnsIcon: { } waiting })
+        {
+            waiting.ShowServerCount(3);
+            yield return new WaitForSeconds(0.3f);
+            Shot("social-home-waiting");
+            yield return new WaitForSeconds(0.2f);
+        }
         var sample = Sample();
         yield return Page(MenuScreens.SocialHome, () => Shell?.GetCurrentPage() is SocialHomeMenuManager, "social-home");
         yield return Page(SocialScreens.Games, () => Shell?.GetCurrentPage() is SocialMenuManager, "social-games",
@@ -105,6 +113,9 @@ public class SocialScreensTour : Behaviour
         yield return Page(MenuScreens.SocialSummary, () => Shell?.GetCurrentPage() is SocialGameSummaryMenuManager, "social-summary");
         yield return Page(SocialScreens.Friends, () => Shell?.GetCurrentPage() is ManageFriendsManager, "social-friends",
             () => (Shell?.GetCurrentPage() as ManageFriendsManager)?.Rebuild(SampleFriends()));
+        yield return new WaitForSeconds(0.3f);
+        yield return Page(SearchFriendsMenuManager.TemplateName, () => Shell?.GetCurrentPage() is SearchFriendsMenuManager, "social-search",
+            () => (Shell?.GetCurrentPage() as SearchFriendsMenuManager)?.ShowSample(SampleFound(), SampleFriends(), SampleBlocked()));
         yield return new WaitForSeconds(0.3f);
 
         var notices = NotificationManager.DoesInstanceExist();
@@ -161,6 +172,22 @@ public class SocialScreensTour : Behaviour
         their_turn_count = 2,
         recent_players_count = 4,
     };
+
+    /// <summary>Sample search results: one of each state against <see cref="SampleFriends"/> and <see cref="SampleBlocked"/>.</summary>
+    public static List<FriendDetails> SampleFound() =>
+    [
+        new FriendDetails { User = new UserDetails { username = "Sam Stranger", uuid = "s1" }, GeneralStats = new GeneralStatsDetails { winnings = 4200 } },
+        new FriendDetails { status = 2, User = new UserDetails { username = "Sam the Arrow", uuid = "f2" }, GeneralStats = new GeneralStatsDetails { winnings = 12500 } },
+        new FriendDetails { status = 3, User = new UserDetails { username = "Newcomer", uuid = "f1" } },
+        new FriendDetails { status = 3, requester = true, User = new UserDetails { username = "Pending Pat", uuid = "f5" } },
+        new FriendDetails { User = new UserDetails { username = "Samantha Loudmouth-Brown", uuid = "b1" } },
+    ];
+
+    public static List<BlockedUsers> SampleBlocked() =>
+    [
+        new BlockedUsers { username = "Samantha Loudmouth-Brown", uuid = "b1" },
+        new BlockedUsers { username = "Troll", uuid = "b2" },
+    ];
 
     public static List<FriendDetails> SampleFriends() =>
     [
