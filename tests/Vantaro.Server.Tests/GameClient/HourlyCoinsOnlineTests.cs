@@ -23,8 +23,7 @@ public sealed class HourlyCoinsOnlineTests
         var server = StartServer();
         try
         {
-            using var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret);
-            game.RunUntil(() => game.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true }, "the home page");
+            using var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret).PlayAsGuest();
             var profile = game.Profile;
             game.RunUntil(() => !profile.Syncing, "the first sync");
             string uuid = profile.PlayerToken;

@@ -25,8 +25,7 @@ public sealed class PresetOnlineTests
         var server = StartServer();
         try
         {
-            using var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret);
-            game.RunUntil(() => game.Menu.GetCurrentPage() is HomeMenuManager { IsActivePage: true }, "the home page");
+            using var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret).PlayAsGuest();
             var dart = DartConstruction.FromJson(Utils.SetDartAbility(Constants.DefaultDart));
             dart.stem!.unique_id = "e0ad";
             dart.stem.mesh = "sst";
