@@ -23,12 +23,12 @@ public sealed class NotificationSwitchSyncTests
         return game;
     }
 
-    private static void SignIn(OnlineGame game, string email, string password, string uuid)
+    /// <summary>A first start on the folder, signed in with the e-mail account on the sign-in page it ends on.</summary>
+    private static OnlineGame SignedIn(ServerFixture server, string folder, string email, string password, string uuid)
     {
-        game.Profile.Email = email;
-        game.Profile.Password = password;
-        game.Profile.Login();
+        var game = new OnlineGame(server.Host.RootAddress, ServerFixture.Secret, folder).SignInWithEmail(email, password);
         game.RunUntil(() => game.Profile.PlayerToken == uuid && !game.Profile.Syncing && game.Profile.LastSyncTime >= game.Profile.ModifiedTime, "the e-mail account's sign-in");
+        return game;
     }
 
     private static void Synced(OnlineGame game)
@@ -60,14 +60,13 @@ public sealed class NotificationSwitchSyncTests
         const string email = "cy@example.test", password = "Darts4Ever";
         try
         {
-            var made = Wait(server.Client.PostAsync("registerAccount", [new("email", email), new("password", password)]));
+            var made = Wait(server.Client.PostAsync("registerAccount", [new("email", email), new("password", password), new("username", "Cy")]));
             Assert.Equal(0, made.Code);
             string uuid = made.Response.GetProperty("User").GetProperty("uuid").GetString()!;
 
             // machine A turns the turn and friend-request notices off and syncs
-            using (var game = AtHome(server, a))
+            using (var game = SignedIn(server, a, email, password, uuid))
             {
-                SignIn(game, email, password, uuid);
                 game.Profile.NotificationSettings.social_game_turn = false;
                 game.Profile.NotificationSettings.friend_invite = false;
                 Synced(game);
@@ -76,9 +75,8 @@ public sealed class NotificationSwitchSyncTests
 
             // machine B, new to the account, changed nothing: it takes the account's switches; then, offline, it turns
             // the turn notices back on and the hourly reminder off
-            using (var game = AtHome(server, b))
+            using (var game = SignedIn(server, b, email, password, uuid))
             {
-                SignIn(game, email, password, uuid);
                 Assert.Equal((false, false, true, true), Switches(game.Profile.NotificationSettings));
                 game.Profile.Offline = true;
                 game.Profile.NotificationSettings.social_game_turn = true;

@@ -90,10 +90,18 @@ public sealed class OnlineGame : IDisposable
         var deadline = DateTime.UtcNow.AddSeconds(wallSeconds);
         while (!condition())
         {
-            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException("Timed out waiting for: " + what);
+            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException("Timed out waiting for: " + what + " (" + WhereItStands() + ")");
             if (Engine.Web.PendingCount > 0) Engine.Web.WaitForResponses(TimeSpan.FromMilliseconds(50));
             Engine.Tick(Frame);
         }
+    }
+
+    /// <summary>The page in front and the sign-in's state, for a wait that timed out.</summary>
+    private string WhereItStands()
+    {
+        var profile = UserProfile.DoesInstanceExist();
+        return "page " + (Menu.GetCurrentPage()?.GetType().Name ?? "none") + ", popup " + (Menu.GetCurrentPopup()?.GetType().Name ?? "none")
+            + (profile is null ? ", no profile" : $", unauthed {profile.Unauthed}, guest {profile.IsGuest}, syncing {profile.Syncing}");
     }
 
     /// <summary>Runs one backend routine on the client and gives what its handler got (none when the handler was never called).</summary>
