@@ -7,7 +7,10 @@
 # device, which takes it at about a card's pace (ALSA's null device would let the sound thread spin a core). Prints one table row per venue: p50, p95, p99, the mean p99 of the self-tests
 # either side, p99 over that mean, gen-0
 # collections and kilobytes allocated during the measured frames, and the time the venue scene took to build.
-# Usage: scripts/venue-benchmark.sh [WxH] [frames, the 180 warm-up frames included]; VENUES="Rome Beijing" measures only those
+# Two rows are the menus rather than a venue: "Menu" is the home page over the menus' hall as the game draws it
+# (its still camera's picture kept, only what moves drawn again), "MenuWhole" the same page drawn whole every frame
+# (--redraw-all), as it was drawn before the picture was kept.
+# Usage: scripts/venue-benchmark.sh [WxH] [frames, the 180 warm-up frames included]; VENUES="Menu Rome" measures only those
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -32,7 +35,7 @@ launch() {
   fi
 }
 
-venues="${VENUES:-StandardPub IrishPub GracelandBar Rome Beijing ProTour ProSuperPlay ProChallengerCup ProFernhall ProCastmere \
+venues="${VENUES:-Menu MenuWhole StandardPub IrishPub GracelandBar Rome Beijing ProTour ProSuperPlay ProChallengerCup ProFernhall ProCastmere \
 ProDunhallow ChallengeTour Bedroom Shop CustomEvent Dartcade StandardPub_Xmas}"
 
 # one run: prints "p50 p95 p99 gen0 alloc-kb build-ms"
@@ -56,7 +59,11 @@ rows=()
 i=0
 for v in $venues; do
   i=$((i + 1))
-  row="$(measure "$v" --venue "$v" --autoplay)"
+  case "$v" in
+    Menu) row="$(measure "$v")" ;;
+    MenuWhole) row="$(measure "$v" --redraw-all)" ;;
+    *) row="$(measure "$v" --venue "$v" --autoplay)" ;;
+  esac
   read -r n50 n95 n99 ng na nb <<< "$(measure "selftest-$i" --scene HostSelfTest)"
   selfs+=("$n99")
   rows+=("$v $row ${selfs[$((i - 1))]} $n99")

@@ -83,8 +83,11 @@ internal sealed class FrameLoop
             _host.Audio.Update(dt);
 
             Raylib.BeginDrawing();
-            _host.Renderer.Draw(engine, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            _host.Ui.DrawScreen(engine, h);
+            int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+            // the interface's veil over the whole window goes over the scene in the same pass as a kept picture
+            var tint = rw == w && rh == h ? _host.Ui.FindWindowTint(engine, w, h) : null;
+            bool tinted = _host.Renderer.Draw(engine, rw, rh, tint);
+            _host.Ui.DrawScreen(engine, h, tinted);
             Notice?.Draw(_host.Font, w, h, frame == 1 ? 0.0 : dt);
             _host.Textures.EndFrame();
             if (engine.GetService<Vantaro.Game.Menus.ScreenshotRequests>() is { } requests && requests.TryTake(out var asked))

@@ -11,6 +11,11 @@ internal static class FrameReport
         Log.Info($"Renderer: {host.Meshes.Uploads} mesh uploads, {host.Textures.Uploads} texture uploads, {host.Renderer.Culled} out of view in the last frame.");
         Log.Info($"Renderer: {host.Renderer.DrawCalls} mesh draws of {host.Renderer.Triangles} triangles in the last frame.");
         Log.Info($"Renderer: {host.Renderer.TargetDraws} camera pictures drawn into textures, {host.Textures.TargetCount} such textures held.");
+        var r = host.Renderer;
+        long shown = r.FramesDrawn(StillMode.Whole) + r.FramesDrawn(StillMode.Kept) + r.FramesDrawn(StillMode.Changed);
+        if (shown > 0)
+            Log.Info(FormattableString.Invariant(
+                $"Renderer: of {shown} frames, {r.FramesDrawn(StillMode.Whole)} drawn whole, {r.FramesDrawn(StillMode.Kept)} whole into the kept picture, {r.FramesDrawn(StillMode.Changed)} only where they changed; {r.MeanDrawnShare * 100:0.0} % of the cameras' pixels drawn a frame."));
         if (frames is null || beforeSwap is null) return;
         Console.WriteLine(frames.Summary() + $" (after {warmUpFrames} warm-up frames)");
         Console.WriteLine(FormattableString.Invariant(

@@ -43,6 +43,7 @@ internal sealed class HostComposition : IDisposable
             ScreenHeight = Raylib.GetScreenHeight(),
             // the first frames of a new scene draw slowly: cut them, so an intro or a timer starts where it should
             MaximumFrameTime = LargestFrameStep,
+            RandomSeed = options.RandomSeed,
         });
         var audio = new RaylibAudioController(new SoundBank());
         engine.Audio = audio;
@@ -52,12 +53,13 @@ internal sealed class HostComposition : IDisposable
         if (dpiScale.X > 0f) engine.Device.Dpi = 96f * dpiScale.X;
         var meshes = new MeshCache();
         var textures = new TextureCache();
-        var renderer = new Renderer3D(meshes, textures);
+        var renderer = new Renderer3D(meshes, textures, keepStillPictures: !options.RedrawAll);
         var font = new FontSet();
         engine.SetService<ITextMeasurer>(font);
         var shine = new UiShineShader();
         var ui = new UiRenderer(font, textures, shine);
         renderer.DrawWorldOverlays = (cam, _) => ui.DrawWorld(engine, cam);
+        renderer.HasWorldOverlays = cam => UiRenderer.HasWorld(engine, cam);
 
         HostSelfTestScene.Register(engine);
         HostQuitScene.Register(engine);

@@ -27,6 +27,8 @@ public sealed class HostOptions
         new("--uncapped", null, "do not hold the frame rate to 60 (for measurements)", (o, _) => o.Uncapped = true),
         new("--fixed-step", null, "every frame is 1/60 s of game time (with --uncapped: 60 fps play, as fast as it runs)",
             (o, _) => o.FixedStep = true),
+        new("--seed", "N", "seed of the game's random draws (for comparisons; none: from the clock)", (o, v) => o.RandomSeed = ParsePositive(v, "--seed")),
+        new("--redraw-all", null, "draw every frame whole, keeping no still camera's picture (for comparisons)", (o, _) => o.RedrawAll = true),
         new("--warm-up", "N", "frames before the frame time figures begin (30)", (o, v) => o.WarmUpFrames = ParsePositive(v, "--warm-up")),
         new("--help", null, "show this help", (o, _) => o.ShowHelp = true),
     };
@@ -60,6 +62,12 @@ public sealed class HostOptions
     /// automation does: an uncapped run then plays exactly what a run at 60 frames a second plays, only sooner.
     /// </summary>
     public bool FixedStep { get; private set; }
+
+    /// <summary>The seed of the engine's random source, when given.</summary>
+    public int? RandomSeed { get; private set; }
+
+    /// <summary>Every frame's 3D scene is drawn whole, even while its camera holds still.</summary>
+    public bool RedrawAll { get; private set; }
 
     /// <summary>The game time of one frame of a fixed-step run.</summary>
     public const double FixedStepSeconds = 1.0 / 60.0;

@@ -37,8 +37,34 @@ internal sealed unsafe class UiRenderer
     /// <summary>Quads drawn in the last frame (screen and world), for the self-test.</summary>
     public int QuadCount { get; private set; }
 
-    /// <summary>Draws the screen-space canvases over whatever has been drawn (call in Raylib's 2D state).</summary>
-    public void DrawScreen(GameEngine engine, int screenHeight)
+    /// <summary>
+    /// The tint the screen's first quad lays over the whole window, when it is one: a plain or gradient colour, no
+    /// picture, no material, not turned, covering every pixel of the window (a page's veil over the 3D scene). The
+    /// 3D renderer can lay it over its kept picture as it copies it in, one pass over the window instead of two.
+    /// </summary>
+    public WindowTint? FindWindowTint(GameEngine engine, int screenWidth, int screenHeight)
+    {
+        var ui = UiSystem.Find(engine);
+        if (ui is null) return null;
+        var commands = ui.DrawList.Commands;
+        if (commands.Count == 0) return null;
+        var c = commands[0];
+        if (c.Kind != UiDrawCommandKind.Quad || c.TextureKey is not null || c.Material is not null || c.Rotation != 0f || c.Sliced) return null;
+        var r = c.Rect;
+        if (r.XMin > 0f || r.YMin > 0f || r.XMax < screenWidth || r.YMax < screenHeight) return null;
+        if (!c.HasGradient) return new WindowTint(ColorConvert.ToRaylib(c.Color), ColorConvert.ToRaylib(c.Color));
+        // the colours the gradient has at the window's foot and head, as the quad's own corners would give them there
+        float h = r.Height <= 0 ? 1f : r.Height;
+        var bottom = GameColor.LerpUnclamped(c.GradientBottom, c.GradientTop, (0f - r.YMin) / h);
+        var top = GameColor.LerpUnclamped(c.GradientBottom, c.GradientTop, (screenHeight - r.YMin) / h);
+        return new WindowTint(ColorConvert.ToRaylib(bottom), ColorConvert.ToRaylib(top));
+    }
+
+    /// <summary>
+    /// Draws the screen-space canvases over whatever has been drawn (call in Raylib's 2D state); with
+    /// <paramref name="tintDrawn"/> the first quad, the window tint, was already laid over the scene.
+    /// </summary>
+    public void DrawScreen(GameEngine engine, int screenHeight, bool tintDrawn = false)
     {
         QuadCount = 0;
         var ui = UiSystem.Find(engine);
@@ -47,7 +73,8 @@ internal sealed unsafe class UiRenderer
         _screenHeight = screenHeight;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        DrawCommands(ui.DrawList.Commands, engine.RenderSettings, clips: true);
+        DrawCommands(ui.DrawList.Commands, engine.RenderSettings, clips: true, from: tintDrawn ? 1 : 0);
+        if (tintDrawn) QuadCount++;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
@@ -79,9 +106,20 @@ internal sealed unsafe class UiRenderer
         _world = false;
     }
 
-    private void DrawCommands(IReadOnlyList<UiDrawCommand> commands, RenderSettings textures, bool clips)
+    /// <summary>Whether a camera sees any world-space canvas.</summary>
+    public static bool HasWorld(GameEngine engine, Camera camera)
     {
-        for (int i = 0; i < commands.Count; i++)
+        var ui = UiSystem.Find(engine);
+        if (ui is null) return false;
+        var batches = ui.DrawList.WorldBatches;
+        for (int i = 0; i < batches.Count; i++)
+            if (Layers.InMask(batches[i].Layer, camera.CullingMask)) return true;
+        return false;
+    }
+
+    private void DrawCommands(IReadOnlyList<UiDrawCommand> commands, RenderSettings textures, bool clips, int from = 0)
+    {
+        for (int i = from; i < commands.Count; i++)
         {
             var c = commands[i];
             switch (c.Kind)

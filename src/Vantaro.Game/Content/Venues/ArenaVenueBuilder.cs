@@ -135,9 +135,10 @@ internal static class ArenaVenueBuilder
         g.Color = new Color(0.05f, 0.05f, 0.06f);
         g.Panel(VenueSurface.Matte, new Vector3(0f, Pit, (HallFront + HallBack) / 2f), Vector3.UnitY, Vector3.UnitZ, HallRight - HallLeft, HallBack - HallFront, 20f);
         g.Panel(VenueSurface.Matte, new Vector3(0f, HallHeight, (HallFront + HallBack) / 2f), -Vector3.UnitY, Vector3.UnitZ, HallRight - HallLeft, HallBack - HallFront, 40f);
-        // tiers the fans sit on
+        // tiers the fans sit on; the first row sits on the floor itself (a tier of no height there would lie in the
+        // floor's plane, and the two would fight over its pixels)
         g.Color = new Color(0.12f, 0.12f, 0.14f);
-        for (int row = 0; row < 4; row++)
+        for (int row = 1; row < 4; row++)
         {
             g.Box(VenueSurface.Matte, new Vector3(-48f, Pit, -60f + row * 2.4f - 1.2f), new Vector3(48f, Pit + row * 2.2f, -60f + row * 2.4f + 1.2f));
             g.Box(VenueSurface.Matte, new Vector3(-45f - row * 2.4f, Pit, -56f), new Vector3(-39f - row * 2.4f, Pit + row * 2.2f, 0f));
