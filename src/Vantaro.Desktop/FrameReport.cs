@@ -10,6 +10,7 @@ internal static class FrameReport
         Log.Info($"Audio: {(host.Audio.IsReady ? "device ready" : "no device")}, {host.Audio.LoadedCount} sounds loaded.");
         Log.Info($"Renderer: {host.Meshes.Uploads} mesh uploads, {host.Textures.Uploads} texture uploads, {host.Renderer.Culled} out of view in the last frame.");
         Log.Info($"Renderer: {host.Renderer.DrawCalls} mesh draws of {host.Renderer.Triangles} triangles in the last frame.");
+        Log.Info($"Renderer: {host.Renderer.TargetDraws} camera pictures drawn into textures, {host.Textures.TargetCount} such textures held.");
         var r = host.Renderer;
         long shown = r.FramesDrawn(StillMode.Whole) + r.FramesDrawn(StillMode.Kept) + r.FramesDrawn(StillMode.Changed);
         if (shown > 0)

@@ -71,6 +71,9 @@ internal sealed unsafe class Renderer3D : IDisposable
 
     public int Triangles { get; private set; }
 
+    /// <summary>Cameras drawn into render targets since the program began.</summary>
+    public int TargetDraws { get; private set; }
+
     /// <summary>Hook for world-space canvases, drawn by each camera after its meshes with its matrices set.</summary>
     public Action<Camera, Matrix4x4>? DrawWorldOverlays { get; set; }
 
@@ -104,23 +107,42 @@ internal sealed unsafe class Renderer3D : IDisposable
     {
         var settings = engine.RenderSettings;
         var cameras = settings.CamerasByDepth();
-        if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        int screenCameras = 0;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].TargetTexture is null) screenCameras++;
+        if (screenCameras == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
         Culled = 0;
         DrawCalls = 0;
         Triangles = 0;
         DrawnPixels = 0;
         LastMode = StillMode.Whole;
         bool tinted = false;
+        // the cameras that draw into textures (a sprite shows each) first: they are no part of the window's picture
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
+            if (cam.TargetTexture is not { IsRenderTarget: true } target) continue;
             try { cam.RaiseBeforeCull(); }
             catch (Exception e) { Log.Error($"Camera '{cam.Name}' before-cull hook failed", e); }
-            bool keep = KeepStillPictures && cameras.Count == 1 && CanKeep(cam, settings, width, height);
+            var rt = _textures.Target(target);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(rt.Id);
+            DrawCamera(cam, settings, target.Width, target.Height, keep: false, tint: null);
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, width, height);
+            TargetDraws++;
+        }
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.TargetTexture is not null) continue;
+            try { cam.RaiseBeforeCull(); }
+            catch (Exception e) { Log.Error($"Camera '{cam.Name}' before-cull hook failed", e); }
+            bool keep = KeepStillPictures && screenCameras == 1 && CanKeep(cam, settings, width, height);
             tinted = DrawCamera(cam, settings, width, height, keep, tint);
         }
-        if (cameras.Count != 1 || !KeepStillPictures) _pictureValid = false;
-        if (cameras.Count > 0) _framesByMode[(int)LastMode]++;
+        if (screenCameras != 1 || !KeepStillPictures) _pictureValid = false;
+        if (screenCameras > 0) _framesByMode[(int)LastMode]++;
         _meshes.EndFrame();
         return tinted;
     }

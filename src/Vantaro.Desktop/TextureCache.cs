@@ -30,8 +30,35 @@ internal sealed class TextureCache : IDisposable
 
     public int Uploads { get; private set; }
 
+    // the render targets the cameras draw into, freed like the textures when nothing drew into them or showed them
+    private readonly Dictionary<GameTexture, (RenderTexture2D Target, long LastUsed)> _targets = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The GPU target of a render-target texture, made at its first use (cleared to transparent).</summary>
+    public RenderTexture2D Target(GameTexture texture)
+    {
+        if (!_targets.TryGetValue(texture, out var t))
+        {
+            var made = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+            Raylib.SetTextureFilter(made.Texture, texture.Filter == Vantaro.Engine.Rendering.TextureFilter.Point ? RlFilter.Point : RlFilter.Bilinear);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(made.Id);
+            Rlgl.Viewport(0, 0, texture.Width, texture.Height);
+            Rlgl.ClearColor(0, 0, 0, 0);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.DisableFramebuffer();
+            t = (made, _frame);
+            Uploads++;
+        }
+        _targets[texture] = (t.Target, _frame);
+        return t.Target;
+    }
+
+    /// <summary>Render targets on the GPU now.</summary>
+    public int TargetCount => _targets.Count;
+
     public RlTexture Get(GameTexture texture)
     {
+        if (texture.IsRenderTarget) return Target(texture).Texture;
         if (!_entries.TryGetValue(texture, out var e))
         {
             e = new Entry { Version = texture.Version - 1 };
@@ -60,6 +87,14 @@ internal sealed class TextureCache : IDisposable
             var e = _entries[t];
             if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
             _entries.Remove(t);
+        }
+        _stale.Clear();
+        foreach (var kv in _targets)
+            if (_frame - kv.Value.LastUsed > EvictAfterFrames) _stale.Add(kv.Key);
+        foreach (var t in _stale)
+        {
+            Raylib.UnloadRenderTexture(_targets[t].Target);
+            _targets.Remove(t);
         }
     }
 
@@ -98,5 +133,7 @@ internal sealed class TextureCache : IDisposable
         foreach (var e in _entries.Values)
             if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
         _entries.Clear();
+        foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t.Target);
+        _targets.Clear();
     }
 }

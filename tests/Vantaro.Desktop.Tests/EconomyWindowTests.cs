@@ -11,7 +11,7 @@ public sealed class EconomyWindowTests
     private static readonly string[] Shots =
     [
         "store", "dart-shop", "dart-shop-bought", "dart-shop-presets", "dart-shop-tryout", "chat-shop", "coins", "coins-collected",
-        "mini-games", "wheel", "wheel-prize", "wheel-after",
+        "mini-games", "wheel", "wheel-prize", "wheel-after", "match-presets",
     ];
 
     [Theory]
@@ -32,11 +32,16 @@ public sealed class EconomyWindowTests
             Assert.Equal((width, height), (png.Width, png.Height));
             File.Copy(Path.Combine(shots, shot + ".png"), Path.Combine(AppContext.BaseDirectory, $"economy-{shot}-{size}.png"), overwrite: true);
         }
+        // the shop's turning part pictures: each choice drawn into its texture, one angle a frame, then no more
+        var drawn = System.Text.RegularExpressions.Regex.Match(output, @"Renderer: (\d+) camera pictures drawn into textures");
+        Assert.True(drawn.Success, output);
+        Assert.InRange(int.Parse(drawn.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture),
+            Vantaro.Game.Menus.EconomyScreens.DartPartPreview.Frames, 20 * Vantaro.Game.Menus.EconomyScreens.DartPartPreview.Frames);
         // the shop's sheet covers the board; lowered, the board's white and black rings show in the middle
         var sheet = PngImage.Load(Path.Combine(shots, "dart-shop.png"));
         var board = PngImage.Load(Path.Combine(shots, "dart-shop-tryout.png"));
-        Assert.True(Near(sheet[width / 2, height * 3 / 4], MenuUi.Night) || Near(sheet[width / 2, height * 3 / 4], MenuUi.Panel),
-            $"the sheet at the foot of the window: {sheet[width / 2, height * 3 / 4]}");
+        // (probed in the sheet's right margin, clear of the stat bars and buttons of the detail column)
+        Assert.True(Near(sheet[width - 8, height * 3 / 4], MenuUi.Night), $"the sheet at the foot of the window: {sheet[width - 8, height * 3 / 4]}");
         Assert.False(Near(board[width / 2, height / 2], MenuUi.Night), "the board shows once the sheet is lowered");
     }
 

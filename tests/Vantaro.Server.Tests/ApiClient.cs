@@ -75,7 +75,7 @@ public sealed class ApiClient(Uri root, string secret) : IDisposable
         $"{{\"Type\":2,\"Balance\":{spins},\"OldBalance\":0}},{{\"Type\":3,\"Balance\":{lucky},\"OldBalance\":0}}]";
 
     /// <summary>One transaction log entry in the game's form.</summary>
-    public static string Entry(long oldBalance, long newBalance, int currency = 0, string reason = "HourlyCoins", long time = 1_700_000_000) =>
+    public static string Entry(long oldBalance, long newBalance, int currency = 0, string reason = "Match winnings", long time = 1_700_000_000) =>
         $"{{\"Reason\":\"{reason}\",\"Amount\":{newBalance - oldBalance},\"OldBalance\":{oldBalance},\"NewBalance\":{newBalance}," +
         $"\"Currency\":{currency},\"CallingFunction\":\"Test\",\"Time\":{time},\"Sending\":true,\"Session\":null}}";
 

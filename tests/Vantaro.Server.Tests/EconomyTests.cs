@@ -1,4 +1,5 @@
 using Vantaro.Server.Store;
+using Vantaro.Server.Tests.Events;
 
 namespace Vantaro.Server.Tests;
 
@@ -150,6 +151,109 @@ public class EconomyTests
 
         Assert.Equal(new[] { "7f10", "7b10" }, first.Response.GetProperty("dart_bits").EnumerateArray().Select(e => e.GetString()));
         Assert.Equal(0, second.Response.GetProperty("dart_bits").GetArrayLength());
+    }
+
+    [Fact]
+    public async Task The_hourly_coins_are_taken_once_an_hour_at_their_amount_and_a_forged_burst_is_refused()
+    {
+        long t0 = GameServer.UnixNow();
+        var clock = new ManualClock(t0);
+        await using var f = await ServerFixture.StartAsync(clock.Configure());
+        var (token, _, uuid) = await f.Client.NewGuestAsync();
+        long coins = 200, entryTime = 0;
+        string Hourly(long amount = 25, int currency = 0) =>
+            ApiClient.Entry(currency == 0 ? coins : 0, (currency == 0 ? coins : 0) + amount, currency, "HourlyCoins", ++entryTime);
+        async Task<int> Claim(params string[] entries)
+        {
+            long claimed = coins + entries.Length * 25L;
+            var reply = await f.Client.PostAsync("updateUser", f.Client.UpdateUserFields(uuid, claimed, 0, Log(entries), clock.Now), token);
+            if (reply.Code == 0) coins = claimed;
+            Assert.Equal(coins, reply.Balance(0));
+            return reply.Code;
+        }
+
+        // a new account collects at once, but only once
+        Assert.Equal(0, await Claim(Hourly()));
+        Assert.Equal(1016, await Claim(Hourly()));
+        // an hour on: one collection, not larger than the start-up record's amount, and not in another currency
+        clock.Set(t0 + 3600);
+        Assert.Equal(1016, await Claim(ApiClient.Entry(coins, coins + 26, 0, "HourlyCoins", ++entryTime)));
+        var cash = await f.Client.PostAsync("updateUser", f.Client.UpdateUserFields(uuid, coins, 25, Log(Hourly(25, 1)), clock.Now), token);
+        Assert.Equal((1016, 0L), (cash.Code, cash.Balance(1)));
+        Assert.Equal(0, await Claim(Hourly()));
+        // three hours of collections made offline arrive together and are taken; a fourth in the same burst is not
+        clock.Set(t0 + 4 * 3600);
+        Assert.Equal(1016, await Claim(Hourly(), Hourly(), Hourly(), Hourly()));
+        Assert.Equal(0, await Claim(Hourly(), Hourly(), Hourly()));
+        Assert.Equal(1016, await Claim(Hourly()));
+        Assert.Equal(200 + 5 * 25, coins);
+    }
+
+    [Fact]
+    public async Task The_hourly_amount_follows_the_start_up_record()
+    {
+        await using var f = await ServerFixture.StartAsync(s =>
+        {
+            Directory.CreateDirectory(s.DataDir);
+            File.WriteAllText(Path.Combine(s.DataDir, "init.json"), "{\"hourly_coins_earned\": 40}");
+        });
+        var (token, _, uuid) = await f.Client.NewGuestAsync();
+        Assert.Equal(1016, (await Upload(f, token, uuid, 241, 0, ApiClient.Entry(200, 241, reason: "HourlyCoins"))).Code);
+        Assert.Equal(0, (await Upload(f, token, uuid, 240, 0, ApiClient.Entry(200, 240, reason: "HourlyCoins"))).Code);
+    }
+
+    [Theory]
+    [InlineData("", "1", 100L, 40L)]
+    [InlineData("", "0", 9999L, 500L)]
+    [InlineData("{\"Gold\":[{\"c\":1,\"a\":75}],\"2\":[{\"c\":0,\"a\":800}]}", "1", 100L, 75L)]
+    [InlineData("{\"Gold\":[{\"c\":1,\"a\":75}],\"2\":[{\"c\":0,\"a\":800}]}", "0", 9999L, 800L)]
+    public async Task A_lucky_dart_token_game_pays_one_prize_per_token_held_capped_by_the_configured_best_ring(
+        string premiumTable, string currency, long asked, long allowed)
+    {
+        await using var f = await ServerFixture.StartAsync(s =>
+        {
+            Directory.CreateDirectory(s.DataDir);
+            File.WriteAllText(Path.Combine(s.DataDir, "init.json"),
+                "{\"lucky_premium_prizes\": " + System.Text.Json.JsonSerializer.Serialize(premiumTable) + "}");
+        });
+        var (token, _, uuid) = await f.Client.NewGuestAsync();
+        var prize = new[] { F("amount", asked.ToString()), F("currency", currency), F("premium", "True"), F("game_type", "16") };
+        // no token held: nothing to pay a token game's prize for
+        Assert.Equal(1030, (await f.Client.PostAsync("prizePayout", prize, token)).Code);
+        await f.Host.Store.WriteAsync(s =>
+        {
+            var u = s.UserByGuestHash(s.Query("SELECT guest_hash FROM users WHERE uuid = @u", r => r.GetString(0), ("@u", uuid)).Single())!;
+            u.SetBalance(3, 1);
+            s.UpdateUser(u);
+            return 0;
+        });
+
+        var paid = await f.Client.PostAsync("prizePayout", prize, token);
+        Assert.Equal((0, allowed), (paid.Code, paid.Response.GetProperty("amount").GetInt64()));
+        // the one token is used: a second report, even before its spend reaches the ledger, is refused
+        Assert.Equal(1030, (await f.Client.PostAsync("prizePayout", prize, token)).Code);
+
+        // the game's ledger: the token spent and the prize credited, as the game records them; more than allowed is refused
+        int c = int.Parse(currency);
+        long start = c == 0 ? 200 : 0;
+        string spend = ApiClient.Entry(1, 0, 3, "luckydart mini game buyin", 1);
+        async Task<int> Send(long credit)
+        {
+            var fields = f.Client.UpdateUserFields(uuid, c == 0 ? start + credit : 200, c == 1 ? credit : 0,
+                Log(spend, ApiClient.Entry(start, start + credit, c, "LuckyDartPrize-Collect", 2)));
+            fields[fields.FindIndex(p => p.Key == "currencies")] = F("currencies", ApiClient.Currencies(c == 0 ? start + credit : 200, c == 1 ? credit : 0));
+            return (await f.Client.PostAsync("updateUser", fields, token)).Code;
+        }
+        Assert.Equal(1016, await Send(allowed + 1));
+        Assert.Equal(0, await Send(allowed));
+    }
+
+    [Fact]
+    public async Task A_lucky_dart_prize_credited_without_a_report_the_server_allowed_is_refused()
+    {
+        await using var f = await ServerFixture.StartAsync();
+        var (token, _, uuid) = await f.Client.NewGuestAsync();
+        Assert.Equal(1016, (await Upload(f, token, uuid, 700, 0, ApiClient.Entry(200, 700, reason: "LuckyDartPrize-Collect"))).Code);
     }
 
     [Theory]

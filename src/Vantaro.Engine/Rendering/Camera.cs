@@ -75,8 +75,15 @@ public class Camera : Behaviour
 
     // ---------------------------------------------------------------- sizes
 
+    /// <summary>
+    /// A render target (<see cref="Texture2D.RenderTarget"/>) this camera draws into instead of the screen; its
+    /// <see cref="Rect"/> is then a share of the texture.
+    /// </summary>
+    public Texture2D? TargetTexture { get; set; }
+
     private (int W, int H) ScreenSize()
     {
+        if (TargetTexture is { } target) return (target.Width, target.Height);
         var d = SceneObject.Engine.Device;
         return (Math.Max(1, d.ScreenWidth), Math.Max(1, d.ScreenHeight));
     }

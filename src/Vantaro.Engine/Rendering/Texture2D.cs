@@ -12,16 +12,31 @@ public sealed class Texture2D
 {
     private readonly Color[] _pixels;
 
-    public Texture2D(string key, int width, int height)
+    public Texture2D(string key, int width, int height) : this(key, width, height, renderTarget: false)
+    {
+    }
+
+    private Texture2D(string key, int width, int height, bool renderTarget)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width} x {height}.");
         Key = key;
         Width = width;
         Height = height;
-        _pixels = new Color[width * height];
+        IsRenderTarget = renderTarget;
+        // a camera draws a render target's picture on the host: it keeps no pixels of its own
+        _pixels = renderTarget ? Array.Empty<Color>() : new Color[width * height];
         Array.Fill(_pixels, Color.White);
         Core.GameEngine.Current?.RenderSettings.AddTexture(this);
     }
+
+    /// <summary>
+    /// A texture that a camera draws into (<see cref="Camera.TargetTexture"/>) and sprites show, transparent where
+    /// nothing was drawn. It has no pixels in the game; headless it stays empty.
+    /// </summary>
+    public static Texture2D RenderTarget(string key, int width, int height) => new(key, width, height, renderTarget: true);
+
+    /// <summary>A camera draws this texture's picture (see <see cref="RenderTarget"/>).</summary>
+    public bool IsRenderTarget { get; }
 
     /// <summary>A texture filled by a function of the pixel (x, y).</summary>
     public static Texture2D Generate(string key, int width, int height, Func<int, int, Color> pixel)
@@ -50,18 +65,19 @@ public sealed class Texture2D
     /// <summary>The pixels, row by row from the bottom; call <see cref="Apply"/> after changing them in place.</summary>
     public Color[] Pixels => _pixels;
 
-    public Color GetPixel(int x, int y) =>
-        _pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+    public Color GetPixel(int x, int y) => IsRenderTarget ? default
+        : _pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
 
     public void SetPixel(int x, int y, Color c)
     {
-        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        if (IsRenderTarget || (uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
         _pixels[y * Width + x] = c;
         Version++;
     }
 
     public void SetPixels(ReadOnlySpan<Color> pixels)
     {
+        if (IsRenderTarget) throw new InvalidOperationException($"{this} is drawn by a camera; it takes no pixels.");
         if (pixels.Length != _pixels.Length)
             throw new ArgumentException($"{pixels.Length} pixels for a {Width} x {Height} texture.", nameof(pixels));
         pixels.CopyTo(_pixels);

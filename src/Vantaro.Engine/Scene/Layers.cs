@@ -14,6 +14,9 @@ public static class Layers
     public const int Background = 11;
     public const int Crowd = 12;
 
+    /// <summary>The shop's part previews, drawn only by their own camera.</summary>
+    public const int ShopItem = 13;
+
     public const int Everything = ~0;
 
     private static readonly string[] Names = BuildNames();
@@ -31,6 +34,7 @@ public static class Layers
         n[Board] = "Board";
         n[Background] = "Background";
         n[Crowd] = "Crowd";
+        n[ShopItem] = "ShopItemLayer";
         return n;
     }
 

@@ -47,6 +47,9 @@ public partial class GameUIManager
     public SceneObject? PresetMenuObj;
     public SceneObject? PresetMenuContainer;
 
+    /// <summary>Where the preset cells go (the menu's scrolling column; the menu itself without one).</summary>
+    public SceneObject? PresetMenuList;
+
     // the confirmation asked before leaving a match: the shell's message popup, while it is open
     private SceneObject? _leavePopup;
 
@@ -87,8 +90,21 @@ public partial class GameUIManager
     /// <summary>The next phrase received from the opponent (taken from the queue), or none.</summary>
     public Func<string?> NextReceivedPhrase = static () => null;
 
-    /// <summary>The device user's saved dart presets.</summary>
-    public Func<IEnumerable<DartPreset>> PresetSource = static () => Array.Empty<DartPreset>();
+    /// <summary>The device user's saved dart presets, named by their place in the list as the shop names them.</summary>
+    public Func<IEnumerable<DartPreset>> PresetSource = static () => ProfilePresets(UserProfile.DoesInstanceExist());
+
+    /// <summary>A profile's presets as the preset menu lists them (none without a profile).</summary>
+    public static IEnumerable<DartPreset> ProfilePresets(UserProfile? profile)
+    {
+        if (profile?.DartPresets is not { } presets) yield break;
+        string format = Localised("PresetName");
+        int n = 0;
+        foreach (var p in presets.ToList())
+        {
+            n++;
+            yield return new DartPreset(p.PresetId, string.Format(CultureInfo.CurrentCulture, format, n), p.Dart, p.Legit);
+        }
+    }
 
     /// <summary>The phrases every profile starts with.</summary>
     public static readonly string[] DefaultPhrases = { "fi1", "fi2", "fi3", "fi4", "fi5", "fi6" };
@@ -130,16 +146,22 @@ public partial class GameUIManager
             return;
         }
         PresetMenuObj?.SetActive(true);
-        if (PresetItemTemplate is null || PresetMenuContainer is null) return;
+        var holder = PresetMenuList ?? PresetMenuContainer;
+        if (PresetItemTemplate is null || holder is null) return;
         foreach (var preset in PresetSource())
         {
             if (!preset.Legit) continue;
             try
             {
-                var item = PresetItemTemplate.Instantiate(PresetMenuContainer.Transform)?.GetComponent<PresetItem>()
-                    ?? throw new InvalidOperationException("the preset button template makes no preset button");
+                var made = PresetItemTemplate.Instantiate(holder.Transform);
+                var item = made?.GetComponent<PresetItem>() ?? throw new InvalidOperationException("the preset button template makes no preset button");
                 item.Apply = ApplyPreset;
-                item.Configure(preset, this);
+                try { item.Configure(preset, this); }
+                catch
+                {
+                    SceneObject.Destroy(made!);
+                    throw;
+                }
             }
             catch (Exception e)
             {
@@ -148,10 +170,15 @@ public partial class GameUIManager
         }
     }
 
+    /// <summary>A live match: the device user's player tells the opponent the new dart.</summary>
     private static void ApplyPreset(string dartJson)
     {
         if (GameModeManager.CurrentGameMode?.UserPlayer is UserPlayer user) user.ChangeDartPreset(dartJson);
     }
+
+    /// <summary>The preset cells the menu holds.</summary>
+    public IReadOnlyList<PresetItem> PresetItems =>
+        PresetMenuContainer?.GetComponentsInChildren<PresetItem>(true).ToList() ?? (IReadOnlyList<PresetItem>)Array.Empty<PresetItem>();
 
     // ------------------------------------------------------------------ the daily-challenge countdown
 
@@ -237,7 +264,15 @@ public partial class GameUIManager
 
     public void ChatMenu_OnClick() => ToggleMenu(ChatMenuObj);
 
-    public void PresetMenu_OnClick() => ToggleMenu(PresetMenuContainer);
+    /// <summary>The pause screen's Darts button and the preset card's Back: opens or closes the preset card.</summary>
+    public void PresetMenu_OnClick()
+    {
+        if (PresetMenuContainer is null) return;
+        bool open = !PresetMenuContainer.ActiveSelf;
+        PresetMenuContainer.SetActive(open);
+        // over the pause screen the match keeps waiting when the card closes
+        Controller?.ToggleStateOverlay(!open && !PauseShown);
+    }
 
     private static void ToggleMenu(SceneObject? menu)
     {

@@ -28,6 +28,9 @@ namespace Vantaro.Game.Presentation;
 public partial class GameUIManager : Behaviour, IMatchPresentation, IChatHandler, IPresetHandler
 {
     public SceneObject? PauseScreen;
+
+    /// <summary>The button that opens the pause screen.</summary>
+    public SceneObject? PauseButton;
     public Label? QuitText;
     public RectTransform? SetLegHolder;
     public Label? SetLegScore, SetLegTitle;
@@ -293,6 +296,11 @@ public partial class GameUIManager : Behaviour, IMatchPresentation, IChatHandler
         // a board played alone (practice, the shop's try-out) has no second player
         bool alone = GameModeManager.CurrentGameMode?.RequiredPlayers() == 1;
         for (int i = 1; i < PlayerViews.Length; i++) PlayerViews[i].Root?.SetActive(!alone);
+        // the shop's try-out board lies under the menus' header, whose back button leaves the shop: the thrower's
+        // panel and the pause button would sit under it
+        bool underShop = modes?.SelectedGameMode == GameMode.Shop;
+        PlayerViews[0].Root?.SetActive(!underShop);
+        PauseButton?.SetActive(!underShop);
         SetLegHolder?.SceneObject.SetActive(false);
         for (int i = 0; i < PlayerViews.Length; i++)
         {

@@ -79,7 +79,7 @@ public static class GameUITemplate
         public static readonly Vector2 ResumePosition = new(0f, 170f), LeavePosition = new(0f, 40f);
 
 
-        public static readonly Vector2 ChatMenuSize = new(600f, 760f), ChatItemSize = new(540f, 96f);
+        public static readonly Vector2 ChatMenuSize = new(600f, 760f), ChatItemSize = new(540f, 96f), PresetItemSize = new(640f, 130f), PresetBackPosition = new(0f, 40f);
         public const float ChatItemFont = 38f;
     }
 
@@ -100,6 +100,7 @@ public static class GameUITemplate
 
         var pause = SmallButton("PauseButton", root, "II", ButtonColour, ui.PauseButton_OnClick);
         layout.Add(pause.RectTransform, Top(Layout.PausePortrait, Layout.SmallButtonSize), Top(Layout.PauseLandscape, Layout.SmallButtonSize));
+        ui.PauseButton = pause.SceneObject;
         var chat = SmallButton("ChatButton", root, "...", ButtonColour, ui.ChatMenu_OnClick);
         layout.Add(chat.RectTransform, Top(Layout.ChatPortrait, Layout.SmallButtonSize), Top(Layout.ChatLandscape, Layout.SmallButtonSize));
         ui.ChatButton = chat.SceneObject;
@@ -277,13 +278,30 @@ public static class GameUITemplate
         ui.PresetMenuObj = presets.SceneObject;
         var darts = UiBuild.Button("PresetMenuButton", presets.SceneObject, Centre, Vector2.Zero, Layout.WideButtonSize, Localised("Darts"), ButtonColour, ui.PresetMenu_OnClick);
         _ = darts;
-        var list = Panel("PresetMenuContainer", card, Centre, Vector2.Zero, new Vector2(700f, 600f), PanelColour);
+        // the saved presets: a card of their own over the pause card (its Back returns to it), the cells in a column
+        // that scrolls when there are more than it shows
+        var list = Panel("PresetMenuContainer", card, Centre, Vector2.Zero, Layout.PauseCardSize, Rgb(10, 12, 20));
         list.RaycastTarget = true;
-        var group = list.SceneObject.AddComponent<VerticalLayoutGroup>();
+        Text("PresetMenuTitle", list.SceneObject, UiBuild.Top, new Vector2(0f, -30f), Layout.PauseTitleSize, Layout.TitleFont, text: Localised("Darts"), pivot: UiBuild.Top, color: Gold);
+        var view = Rect("PresetView", list.SceneObject, Centre, Vector2.Zero, Vector2.Zero).Stretch();
+        view.OffsetMin = new Vector2(30f, Layout.PresetBackPosition.Y + Layout.WideButtonSize.Y + 30f);
+        view.OffsetMax = new Vector2(-30f, -150f);
+        view.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        var hit = view.SceneObject.AddComponent<Image>();
+        hit.Color = Rgb(0, 0, 0, 0f);
+        hit.RaycastTarget = true;
+        var column = Rect("PresetColumn", view.SceneObject, UiBuild.Top, Vector2.Zero, new Vector2(Layout.PresetItemSize.X + 40f, 0f), UiBuild.Top);
+        var group = column.SceneObject.AddComponent<VerticalLayoutGroup>();
         group.Spacing = 12f;
         group.ChildAlignment = UiAlignment.UpperCenter;
-        group.Padding = new UiPadding(20f, 20f, 20f, 20f);
+        group.Padding = new UiPadding(20f, 20f, 0f, 20f);
+        group.FitContent = true;
+        var scroll = view.SceneObject.AddComponent<ScrollList>();
+        scroll.Content = column;
+        scroll.Axis = LayoutAxis.Vertical;
+        WideButton("PresetBackButton", list.SceneObject, Layout.PresetBackPosition, Layout.WideButtonSize, "Back", ButtonColour, ui.PresetMenu_OnClick);
         ui.PresetMenuContainer = list.SceneObject;
+        ui.PresetMenuList = column.SceneObject;
         list.SceneObject.SetActive(false);
         ui.PresetItemTemplate = new Template("PresetItem", BuildPresetItem);
 
@@ -291,6 +309,8 @@ public static class GameUITemplate
         var leave = WideButton("LeaveButton", card, Layout.LeavePosition, Layout.WideButtonSize, "Forfeit", LeaveColour, ui.LeaveButton_OnClick);
         ui.LeaveButton = leave;
         ui.QuitText = leave.SceneObject.GetComponentInChildren<Label>();
+        // the preset card covers the pause card's buttons while it is open
+        ui.PresetMenuContainer?.Transform.SetAsLastSibling();
         shade.SetActive(false);
     }
 
@@ -321,17 +341,31 @@ public static class GameUITemplate
         Fit(item.PhraseText, Layout.ChatItemFont, 20f);
     }
 
+    private static readonly string[] PresetStatTerms = ["Stability", "Speed", "Weight", "Calibre"];
+
+    /// <summary>A preset cell: its name over its dart's four stats (flight, stem, barrel, point).</summary>
     private static void BuildPresetItem(SceneObject root)
     {
         var image = root.AddComponent<Image>();
         image.Color = ButtonColour;
-        RectTransform.Of(root).SetSize(Layout.ChatItemSize);
+        var size = Layout.PresetItemSize;
+        RectTransform.Of(root).SetSize(size);
         var item = root.AddComponent<PresetItem>();
         var button = root.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(item.Item_OnClick);
-        item.NameText = Text("PresetName", root, Centre, Vector2.Zero, Layout.ChatItemSize - new Vector2(20f, 10f), Layout.ChatItemFont);
+        item.NameText = Text("PresetName", root, UiBuild.Top, new Vector2(0f, -4f), new Vector2(size.X - 20f, 50f), Layout.ChatItemFont, pivot: UiBuild.Top);
         Fit(item.NameText, Layout.ChatItemFont, 20f);
+        float column = (size.X - 20f) / PresetStatTerms.Length;
+        for (int i = 0; i < PresetStatTerms.Length; i++)
+        {
+            float x = -size.X / 2f + 10f + column * (i + 0.5f);
+            var stat = Text("Stat" + PresetStatTerms[i], root, UiBuild.Bottom, new Vector2(x, 38f), new Vector2(column - 8f, 30f), 24f,
+                text: Localised(PresetStatTerms[i]), color: new Color(0.75f, 0.8f, 0.9f, 1f), pivot: UiBuild.Bottom);
+            Fit(stat, 24f, 16f);
+            var number = Text("Ability" + i, root, UiBuild.Bottom, new Vector2(x, 4f), new Vector2(column - 8f, 36f), 30f, pivot: UiBuild.Bottom);
+            item.AbilityTexts[i] = number;
+        }
     }
 
     private static string Localised(string term) => Content.Localisation.MatchTexts.Get(term);

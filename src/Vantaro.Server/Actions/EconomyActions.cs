@@ -24,14 +24,24 @@ public static class EconomyActions
 
     public const int Spin = 0, LuckyDart = 16;
 
-    // the largest single prize of each wheel and of Lucky Dart, per currency (coins, cash): the wheels' top segments
-    // and Lucky Dart's gold and red rings as the game deals them
-    static readonly long[] FreeWheelTop = [250, 2], PremiumWheelTop = [2500, 25], LuckyDartTop = [500, 40];
+    /// <summary>The currency numbers of the ledger: coins, cash, premium spins, Lucky Dart tokens.</summary>
+    public const int Coins = 0, Cash = 1, PremiumSpins = 2, LuckyDartTokens = 3;
+
+    /// <summary>The Lucky Dart tokens an account holds that a prize report has used but whose spend the ledger has not seen yet.</summary>
+    public const string LuckyTokensOwed = "lucky-tokens-owed";
+
+    /// <summary>How often the hourly free coins can be collected, seconds (the game's rule).</summary>
+    public const long HourlyInterval = 3600;
+
+    // the largest single prize of each wheel, per currency (coins, cash): the wheels' top segments
+    static readonly long[] FreeWheelTop = [250, 2], PremiumWheelTop = [2500, 25];
 
     // reasons the game's log gives the credits these actions allow
     static readonly string[] PayoutReasons = ["GiftPayoutCollect", "UserPayoutCollect"];
-    const string PrizeReason = "PrizeWheelPayout";
+    static readonly string[] PrizeReasons = ["PrizeWheelPayout", "LuckyDartPrize"];
     const string PremiumSpinReason = "Premium PremiumSpin";
+    const string HourlyReason = "HourlyCoins";
+    const string TokenGameReason = "mini game buyin";
 
     // reasons of purchases: they only ever take money
     static readonly string[] PurchaseReasons = ["DartPurchase", "Dart Purchase", "Preset Purchase", "ChatPackPurchase", PremiumSpinReason];
@@ -85,17 +95,25 @@ public static class EconomyActions
             var u = s.UserById(c.SignedIn.Id) ?? throw new InvalidOperationException("the account vanished");
             var game = s.MiniGame(u.Id, gameType) ?? new MiniGameRow(gameType, 0, 0, "", 0);
             long cap;
-            if (gameType == LuckyDart)
+            if (gameType == LuckyDart && !premium)
             {
-                if (game.PlaysUnpaid <= 0) return ActionResult.Fail(ApiCodes.NotGranted, "no Lucky Dart play waits for its prize");
+                if (game.PlaysUnpaid <= 0) return ActionResult.Fail(ApiCodes.NotGranted, "no free Lucky Dart play waits for its prize");
                 s.SaveMiniGame(u.Id, game with { PlaysUnpaid = game.PlaysUnpaid - 1 });
-                cap = LuckyDartTop[currency];
+                cap = LuckyDartPrizes.Top(server.Startup.lucky_free_prizes)[currency];
+            }
+            else if (gameType == LuckyDart)
+            {
+                // a token game: a token the account holds that no earlier prize used
+                long owed = s.Allowance(u.Id, LuckyTokensOwed, LuckyDartTokens);
+                if (u.Balance(LuckyDartTokens) - owed < 1) return ActionResult.Fail(ApiCodes.NotGranted, "no Lucky Dart token is held for this prize");
+                s.ChangeAllowance(u.Id, LuckyTokensOwed, LuckyDartTokens, 1);
+                cap = LuckyDartPrizes.Top(server.Startup.lucky_premium_prizes)[currency];
             }
             else if (premium)
             {
-                long owed = s.Allowance(u.Id, PremiumSpinsOwed, 2);
-                if (u.Balance(2) - owed < 1) return ActionResult.Fail(ApiCodes.NotGranted, "no premium spin is held for this prize");
-                s.ChangeAllowance(u.Id, PremiumSpinsOwed, 2, 1);
+                long owed = s.Allowance(u.Id, PremiumSpinsOwed, PremiumSpins);
+                if (u.Balance(PremiumSpins) - owed < 1) return ActionResult.Fail(ApiCodes.NotGranted, "no premium spin is held for this prize");
+                s.ChangeAllowance(u.Id, PremiumSpinsOwed, PremiumSpins, 1);
                 cap = PremiumWheelTop[currency];
             }
             else
@@ -183,32 +201,67 @@ public static class EconomyActions
     public sealed record Verdict(bool Allowed, string Problem, Action Apply);
 
     /// <summary>
-    /// Judges the new, non-mirror entries of a profile upload: a purchase never adds money, and a payout's or prize's
-    /// credit needs its allowance. <see cref="Verdict.Apply"/> (called only when the upload is taken) uses the
-    /// allowances up and counts the premium spins whose spend has now arrived.
+    /// The hourly free coins' rule: <paramref name="Amount"/> coins at a time, at most once per
+    /// <paramref name="Interval"/> seconds; a device clock up to <paramref name="Tolerance"/> seconds ahead of the
+    /// server's is still believed.
     /// </summary>
-    public static Verdict Judge(IStoreSession s, string userId, IEnumerable<LedgerEntry> entries)
+    public sealed record HourlyRule(long Amount, long Interval, long Tolerance);
+
+    /// <summary>The hourly rule of this server: the start-up record's amount, the game's interval.</summary>
+    public static HourlyRule HourlyRuleOf(GameServer server) =>
+        new(server.Startup.hourly_coins_earned, HourlyInterval, server.Settings.ServerTimeAllowance);
+
+    /// <summary>
+    /// Judges the new, non-mirror entries of a profile upload: a purchase never adds money, a payout's or prize's
+    /// credit needs its allowance, and the hourly coins come no larger and no more often than the rule lets them
+    /// (counted from the last hourly credit taken, or an interval before the account was made, so a new account can
+    /// collect at once). <see cref="Verdict.Apply"/> (called only when the upload is taken) uses the allowances up
+    /// and counts the premium spins and Lucky Dart tokens whose spend has now arrived.
+    /// </summary>
+    public static Verdict Judge(IStoreSession s, UserRow user, HourlyRule hourly, long now, IEnumerable<LedgerEntry> entries)
     {
+        string userId = user.Id;
         var need = new Dictionary<(string Kind, int Currency), long>();
-        long spinsSpent = 0;
+        long spinsSpent = 0, tokensSpent = 0;
+        int hourlyCredits = 0;
         foreach (var e in entries)
         {
             if (e.Amount > 0 && PurchaseReasons.Any(p => e.Reason.StartsWith(p, StringComparison.Ordinal)))
                 return new Verdict(false, "a purchase that adds money", () => { });
+            if (e.Amount > 0 && e.Reason.StartsWith(HourlyReason, StringComparison.Ordinal))
+            {
+                if (e.Currency != Coins || e.Amount > hourly.Amount)
+                    return new Verdict(false, $"an hourly credit of {e.Amount} in currency {e.Currency}; the hourly coins are {hourly.Amount} coins", () => { });
+                hourlyCredits++;
+                continue;
+            }
             string? kind = e.Amount <= 0 ? null
                 : PayoutReasons.Any(p => e.Reason.StartsWith(p, StringComparison.Ordinal)) ? PayoutAllowance
-                : e.Reason.StartsWith(PrizeReason, StringComparison.Ordinal) ? PrizeAllowance : null;
+                : PrizeReasons.Any(p => e.Reason.StartsWith(p, StringComparison.Ordinal)) ? PrizeAllowance : null;
             if (kind is not null) need[(kind, e.Currency)] = need.GetValueOrDefault((kind, e.Currency)) + e.Amount;
-            if (e.Currency == 2 && e.Amount < 0 && e.Reason.StartsWith(PremiumSpinReason, StringComparison.Ordinal)) spinsSpent -= e.Amount;
+            if (e.Currency == PremiumSpins && e.Amount < 0 && e.Reason.StartsWith(PremiumSpinReason, StringComparison.Ordinal)) spinsSpent -= e.Amount;
+            if (e.Currency == LuckyDartTokens && e.Amount < 0 && e.Reason.EndsWith(TokenGameReason, StringComparison.Ordinal)) tokensSpent -= e.Amount;
         }
         foreach (var ((kind, currency), amount) in need)
             if (s.Allowance(userId, kind, currency) < amount)
                 return new Verdict(false, $"a {kind} credit of {amount} the server did not grant", () => { });
+        long hourlyFrom = 0;
+        if (hourlyCredits > 0)
+        {
+            hourlyFrom = s.HourlyCoinsCreditedUntil(userId) ?? user.Created - hourly.Interval;
+            long due = hourly.Interval <= 0 ? long.MaxValue : Math.Max(0, now + hourly.Tolerance - hourlyFrom) / hourly.Interval;
+            if (hourlyCredits > due)
+                return new Verdict(false, $"{hourlyCredits} hourly credits where {due} were due", () => { });
+        }
         return new Verdict(true, "", () =>
         {
             foreach (var ((kind, currency), amount) in need) s.ChangeAllowance(userId, kind, currency, -amount);
-            long owed = s.Allowance(userId, PremiumSpinsOwed, 2);
-            if (spinsSpent > 0 && owed > 0) s.ChangeAllowance(userId, PremiumSpinsOwed, 2, -Math.Min(owed, spinsSpent));
+            long owed = s.Allowance(userId, PremiumSpinsOwed, PremiumSpins);
+            if (spinsSpent > 0 && owed > 0) s.ChangeAllowance(userId, PremiumSpinsOwed, PremiumSpins, -Math.Min(owed, spinsSpent));
+            long tokensOwed = s.Allowance(userId, LuckyTokensOwed, LuckyDartTokens);
+            if (tokensSpent > 0 && tokensOwed > 0) s.ChangeAllowance(userId, LuckyTokensOwed, LuckyDartTokens, -Math.Min(tokensOwed, tokensSpent));
+            // each credit taken uses one interval, so a burst can never run ahead of the clock
+            if (hourlyCredits > 0) s.SetHourlyCoinsCreditedUntil(userId, hourlyFrom + hourlyCredits * hourly.Interval);
         });
     }
 

@@ -130,7 +130,7 @@ public sealed class ProfileActions(GameServer server)
                 if (u.Balance(currency) + change != balance) explained = false;
             }
             // the economy's credits (payouts, prizes) are taken only as far as the server granted them
-            var economy = EconomyActions.Judge(s, u.Id, fresh.Where(e => !Ledger.MirrorsServer(e.Reason)));
+            var economy = EconomyActions.Judge(s, u, EconomyActions.HourlyRuleOf(server), c.Now, fresh.Where(e => !Ledger.MirrorsServer(e.Reason)));
             if (!economy.Allowed) explained = false;
             if (explained)
             {

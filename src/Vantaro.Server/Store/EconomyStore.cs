@@ -89,4 +89,15 @@ public static class EconomyStore
             s.Run("INSERT INTO mini_games (user_id, game_type, last_free_time, seed, additional_data, plays_unpaid) VALUES (@u, @g, @t, @s, @d, @p)",
                 ("@u", userId), ("@g", row.GameType), ("@t", row.LastFreeTime), ("@s", row.Seed), ("@d", row.AdditionalData), ("@p", row.PlaysUnpaid));
     }
+
+    /// <summary>The time the hourly coins taken so far account for, or none before the first.</summary>
+    public static long? HourlyCoinsCreditedUntil(this IStoreSession s, string userId) =>
+        s.Scalar("SELECT credited_until FROM hourly_coins WHERE user_id = @u", ("@u", userId)) is { } v and not DBNull
+            ? Convert.ToInt64(v, CultureInfo.InvariantCulture) : null;
+
+    public static void SetHourlyCoinsCreditedUntil(this IStoreSession s, string userId, long until)
+    {
+        if (s.Run("UPDATE hourly_coins SET credited_until = @t WHERE user_id = @u", ("@t", until), ("@u", userId)) == 0)
+            s.Run("INSERT INTO hourly_coins (user_id, credited_until) VALUES (@u, @t)", ("@u", userId), ("@t", until));
+    }
 }

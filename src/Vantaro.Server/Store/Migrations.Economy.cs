@@ -46,5 +46,14 @@ public static partial class Migrations
             )
             """,
         ]),
+        // how far the hourly free coins an account's ledger took reach: one interval per credit
+        new("economy-2", [
+            """
+            CREATE TABLE hourly_coins (
+                user_id TEXT PRIMARY KEY,
+                credited_until BIGINT NOT NULL
+            )
+            """,
+        ]),
     ];
 }

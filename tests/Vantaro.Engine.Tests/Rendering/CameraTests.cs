@@ -245,4 +245,22 @@ public sealed class CameraTests : IDisposable
         Assert.True(_engine.RenderSettings.RemoveTexture("Icons"));
         Assert.Null(_engine.RenderSettings.FindTexture("Icons"));
     }
+
+    [Fact]
+    public void A_camera_drawing_into_a_render_target_measures_its_viewport_in_the_target_not_the_screen()
+    {
+        var target = Texture2D.RenderTarget("Preview", 960, 768);
+        var cam = MakeCamera(Projection.Orthographic, new Rect(1f / 6f, 0.125f, 1f / 6f, 0.125f), Vector3.Zero, Vector3.UnitZ);
+        cam.TargetTexture = target;
+
+        Assert.Equal(new Rect(160, 96, 160, 96), cam.PixelRect);
+        Assert.Equal(160f / 96f, cam.Aspect, 4);
+        // it keeps no pixels of its own: reads are empty and writes are refused or ignored
+        Assert.True(target.IsRenderTarget);
+        Assert.Empty(target.Pixels);
+        Assert.Equal(default, target.GetPixel(3, 3));
+        target.SetPixel(3, 3, Color.White);
+        Assert.Throws<InvalidOperationException>(() => target.SetPixels(new Color[960 * 768]));
+        Assert.Same(target, _engine.RenderSettings.FindTexture("Preview"));
+    }
 }

@@ -33,6 +33,28 @@ public sealed class LuckyDartGameTests
         Assert.Equal((CurrencyType.Cash, 40, PrizeTier.Gold), game.Mode.LastPrize);
     }
 
+    [Theory]
+    [InlineData(true, "False")]
+    [InlineData(false, "True")]
+    public void Signed_in_a_prize_is_reported_to_the_server_as_a_lucky_dart_prize_of_the_free_or_a_token_game(bool free, string premium)
+    {
+        using var game = new LuckyDartGame(free: free, tokens: 2, seed: 777, offline: false);
+
+        game.PlayAt(0.5f * LuckyDartRings.FirstRing * game.Scale);
+
+        var report = Assert.Single(game.Network.Requests, r => r.Action == "prizePayout");
+        Assert.Equal(("40", "1", premium, "16"), (report.Fields["amount"], report.Fields["currency"], report.Fields["premium"], report.Fields["game_type"]));
+    }
+
+    [Fact]
+    public void Offline_a_prize_is_paid_without_a_report()
+    {
+        using var game = new LuckyDartGame(free: true, tokens: 2, seed: 777);
+        game.PlayAt(0.5f * LuckyDartRings.FirstRing * game.Scale);
+        Assert.NotNull(game.Mode.LastPrize);
+        Assert.DoesNotContain(game.Network.Requests, r => r.Action == "prizePayout");
+    }
+
     [Fact]
     public void A_token_game_costs_one_token_once_when_its_dart_is_thrown()
     {

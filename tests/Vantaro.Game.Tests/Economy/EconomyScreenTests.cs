@@ -50,6 +50,92 @@ public sealed class EconomyScreenTests
         host.AssertNoLoopErrors();
     }
 
+    private static DartShopOverlayManager OpenShopOverTryOut(GameTestHost host)
+    {
+        ((HomeMenuManager)host.Menu.GetCurrentPage()!).Shop_OnClick();
+        host.Settle();
+        ((StoreMenuManager)host.Menu.GetCurrentPage()!).OpenShop_OnClick();
+        host.RunUntil(() => DartShopLauncher.TryOutRunning && !host.Menu.GameLoadingShown, "the try-out board under the shop");
+        host.Settle();
+        return Assert.IsType<DartShopOverlayManager>(host.Menu.GetCurrentOverlay());
+    }
+
+    private static void Click(GameTestHost host, Vantaro.Engine.UI.Button button)
+    {
+        var centre = Vantaro.Engine.UI.RectTransform.Of(button.SceneObject).GetScreenRect().Center;
+        host.Engine.Input.PointerDown(centre);
+        host.Tick();
+        host.Engine.Input.PointerUp(centre);
+        host.Tick();
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_header_stays_over_the_shop_and_its_try_out_board_with_the_balances_and_its_back_button_closes_the_shop(int width, int height)
+    {
+        using var host = ShellHost.AtHome();
+        host.Engine.Device.SetScreenSize(width, height);
+        host.Tick();
+        var sheet = OpenShopOverTryOut(host);
+        var header = host.Menu.Header!;
+        var headerRect = Vantaro.Engine.UI.RectTransform.Of(header.SceneObject).GetScreenRect();
+
+        // the balances and the shop's back button; the sheet has no close of its own and leaves the header's strip free
+        Assert.True(header.SceneObject.ActiveInHierarchy);
+        Assert.True(header.ShopBackButton!.SceneObject.ActiveInHierarchy);
+        Assert.False(header.BackButton!.SceneObject.ActiveInHierarchy);
+        Assert.True(header.CoinsButton!.SceneObject.ActiveInHierarchy && header.CashButton!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(("200", "0"), (header.BalanceText!.Text, header.CashBalanceText!.Text));
+        Assert.DoesNotContain(sheet.SceneObject.GetComponentsInChildren<Vantaro.Engine.UI.Button>(false), b => b.SceneObject.Name == "CloseBtn");
+        Assert.True(Vantaro.Engine.UI.RectTransform.Of(sheet.PContent!.SceneObject).GetScreenRect().YMax <= headerRect.YMin + 1f,
+            "the sheet runs up under the header");
+        // the try-out board's own player panel and pause button would lie under the header
+        var ui = (Vantaro.Game.Presentation.GameUIManager)host.CurrentMode!.UIManager!;
+        Assert.False(ui.PlayerViews[0].Root!.ActiveInHierarchy);
+        Assert.False(ui.PauseButton!.ActiveInHierarchy);
+
+        // with the sheet lowered the header is still on top: a click on its back button reaches it
+        sheet.Try_OnClick();
+        host.Tick();
+        Assert.True(header.SceneObject.ActiveInHierarchy);
+        var centre = Vantaro.Engine.UI.RectTransform.Of(header.ShopBackButton.SceneObject).GetScreenRect().Center;
+        Assert.Same(header.ShopBackButton.TargetGraphic, Vantaro.Engine.UI.UiSystem.Find(host.Engine)!.Raycast(centre));
+
+        // a changed dart: the back button asks first, and OK leaves with the old dart
+        string dart = UserProfile.Instance!.DartJson;
+        sheet.TabChanged(DartBitEnum.Stem);
+        sheet.ShowSeries(sheet.Rows.Single(r => r.Series?.series_name == "Short").Series, select: true);
+        Click(host, header.ShopBackButton);
+        host.Settle();
+        Assert.Equal(host.Engine.Localisation.Get("UnpurchasedItemSwap"), host.Menu.MessagePopups[^1].Lower);
+        Assert.True(DartShopLauncher.TryOutRunning);
+        ((GeneralMessagePopupManager)host.Menu.GetCurrentPopup()!).Button2_OnClick();
+        host.RunUntil(() => !host.Menu.InGame && !host.Menu.GameLoadingShown && host.Menu.GetCurrentOverlay() is null, "the menus back");
+        host.Settle();
+        Assert.Equal(dart, UserProfile.Instance!.DartJson);
+        Assert.False(header.ShopBack);
+        Assert.False(header.ShopBackButton.SceneObject.ActiveSelf);
+        host.AssertNoLoopErrors();
+    }
+
+    [Fact]
+    public void The_header_coin_button_opens_the_coins_sheet_over_the_shop_and_the_shop_back_button_closes_both()
+    {
+        using var host = ShellHost.AtHome();
+        OpenShopOverTryOut(host);
+        var header = host.Menu.Header!;
+        Click(host, header.CoinsButton!);
+        host.Settle();
+        Assert.IsType<CoinsOverlayManager>(host.Menu.GetCurrentOverlay());
+        Assert.True(header.ShopBackButton!.SceneObject.ActiveInHierarchy);
+
+        header.ShopGoBack_OnClick();
+        host.RunUntil(() => !host.Menu.InGame && !host.Menu.GameLoadingShown && host.Menu.GetCurrentOverlay() is null, "the menus back");
+        Assert.Equal(0, host.Alive(DartShopOverlayManager.TemplateName));
+        host.AssertNoLoopErrors();
+    }
+
     [Fact]
     public void A_purchase_short_of_coins_prompts_and_its_yes_opens_the_coins_sheet_with_nothing_spent()
     {

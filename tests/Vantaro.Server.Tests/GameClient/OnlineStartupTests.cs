@@ -137,7 +137,7 @@ public sealed class OnlineStartupTests
             string guestId;
             using (var game = SignedInGame(server))
             {
-                ProfileLink.AddCoins(50, "HourlyCoins", "OnlineStartupTests");
+                ProfileLink.AddCoins(50, "Match winnings", "OnlineStartupTests");
                 Assert.Equal(250, ProfileLink.CoinBalance);
                 var reply = game.Call(h => game.Network.UpdateUser("OnlineStartupTests", h));
                 Assert.Equal(0, BackendJson.Read<UpdateUserResponse>(reply!.Body)!.error?.code ?? 0);

@@ -32,8 +32,13 @@ public class DartShopOverlayManager : BasicOverlayManager, IDartShopOverlay
     public DartSeriesContents? OpenedSeries { get; private set; }
 
     public RectTransform? ListColumn, Swatches;
+
+    /// <summary>The turning picture of the part being chosen.</summary>
+    public DartPartPreview? Preview;
+
+    public static readonly Vector2 PreviewSize = new(350f, 210f);
     public Label? SeriesName, PriceText;
-    public Button? BuyButton, UseButton, TryButton, CloseButtonControl, BackToShopButton;
+    public Button? BuyButton, UseButton, TryButton, BackToShopButton;
 
     /// <summary>The sheet is raised (false while the player throws the dart on the try-out board).</summary>
     public bool IsVisible { get; private set; } = true;
@@ -66,26 +71,33 @@ public class DartShopOverlayManager : BasicOverlayManager, IDartShopOverlay
 
         // the second column: the dart being put together
         sheet.SeriesName = Label(parts.Second, "SeriesName", "", 46f, Top, new Vector2(0f, 0f), new Vector2(860f, 70f), colour: Gold, pivot: Top);
-        sheet.Swatches = UiBuilder.Rect(parts.Second, "Swatches").Place(Top, new Vector2(0f, -78f), new Vector2(860f, 84f), Top);
+        // the part being chosen, turning, beside its colours
+        var picture = UiBuilder.Image(parts.Second, "PartPreview", Vantaro.Engine.Maths.Color.White).Anchored(TopLeft, new Vector2(10f, -76f), PreviewSize, new Vector2(0f, 1f));
+        picture.RaycastTarget = false;
+        picture.PreserveAspect = true;
+        // on the column, which stays active while the picture waits for its first drawing
+        sheet.Preview = parts.Second.SceneObject.AddComponent<DartPartPreview>();
+        sheet.Preview.View = picture;
+        sheet.Swatches = UiBuilder.Rect(parts.Second, "Swatches").Place(TopLeft, new Vector2(380f, -140f), new Vector2(480f, 84f), new Vector2(0f, 0.5f));
         for (int i = 0; i < StatTerms.Length; i++)
         {
-            float y = -165f - i * 56f;
-            TermLabel(parts.Second, "Stat" + StatTerms[i], StatTerms[i], 34f, TopLeft, new Vector2(10f, y), new Vector2(230f, 56f), UiAlignment.MiddleLeft, pivot: new Vector2(0f, 1f));
-            var bar = Card(parts.Second, "Bar" + i, TopLeft, new Vector2(250f, y - 12f), new Vector2(470f, 32f), Ink, new Vector2(0f, 1f));
+            float y = -296f - i * 50f;
+            TermLabel(parts.Second, "Stat" + StatTerms[i], StatTerms[i], 34f, TopLeft, new Vector2(10f, y), new Vector2(230f, 50f), UiAlignment.MiddleLeft, pivot: new Vector2(0f, 1f));
+            var bar = Card(parts.Second, "Bar" + i, TopLeft, new Vector2(250f, y - 9f), new Vector2(470f, 32f), Ink, new Vector2(0f, 1f));
             var fill = UiBuilder.Image(bar, "Fill", Green).Stretched(0, 0, 0, 0);
             fill.RaycastTarget = false;
-            var number = Label(parts.Second, "StatNumber" + i, "0", 34f, TopLeft, new Vector2(740f, y), new Vector2(110f, 56f), UiAlignment.MiddleRight, pivot: new Vector2(0f, 1f));
+            var number = Label(parts.Second, "StatNumber" + i, "0", 34f, TopLeft, new Vector2(740f, y), new Vector2(110f, 50f), UiAlignment.MiddleRight, pivot: new Vector2(0f, 1f));
             sheet.Stats.Add((fill, number));
         }
-        sheet.PriceText = Label(parts.Second, "PriceText", "", 44f, Top, new Vector2(0f, -392f), new Vector2(860f, 56f), pivot: Top);
+        sheet.PriceText = Label(parts.Second, "PriceText", "", 44f, Top, new Vector2(0f, -500f), new Vector2(860f, 50f), pivot: Top);
         sheet.PriceText.AutoSize = true;
         sheet.PriceText.MaxFontSize = 44f;
         sheet.PriceText.MinFontSize = 24f;
-        sheet.BuyButton = TermButton(parts.Second, "BuyBtn", "Buy", sheet.Buy_OnClick, BottomLeftish, new Vector2(-220f, 160f), new Vector2(400f, 100f), Green);
-        sheet.UseButton = TermButton(parts.Second, "UseBtn", "Use", sheet.Use_OnClick, BottomLeftish, new Vector2(-220f, 160f), new Vector2(400f, 100f), Green);
-        sheet.TryButton = TermButton(parts.Second, "TryBtn", "Try", sheet.Try_OnClick, BottomLeftish, new Vector2(220f, 160f), new Vector2(400f, 100f), Blue);
-        sheet.CloseButtonControl = TermButton(parts.Second, "CloseBtn", "Close", sheet.CloseButton, BottomLeftish, new Vector2(0f, 50f), new Vector2(400f, 92f), Grey);
-                // while the dart is tried the sheet is lowered and this brings it back
+        sheet.BuyButton = TermButton(parts.Second, "BuyBtn", "Buy", sheet.Buy_OnClick, BottomLeftish, new Vector2(-220f, 40f), new Vector2(400f, 110f), Green);
+        sheet.UseButton = TermButton(parts.Second, "UseBtn", "Use", sheet.Use_OnClick, BottomLeftish, new Vector2(-220f, 40f), new Vector2(400f, 110f), Green);
+        sheet.TryButton = TermButton(parts.Second, "TryBtn", "Try", sheet.Try_OnClick, BottomLeftish, new Vector2(220f, 40f), new Vector2(400f, 110f), Blue);
+        // the shop is closed by the header's back button (the shell's header, kept over the try-out board)
+        // while the dart is tried the sheet is lowered and this brings it back
         sheet.BackToShopButton = TermButton(rect, "BackToShopBtn", "BackToShop", sheet.ShowScroll, TopRight, new Vector2(-290f, -250f), new Vector2(520f, 110f), Gold);
         sheet.BackToShopButton.SceneObject.SetActive(false);
     });
@@ -107,6 +119,7 @@ public class DartShopOverlayManager : BasicOverlayManager, IDartShopOverlay
         base.PageActive();
         if (Rows.Count == 0) TabChanged(CurrentTab, force: true);
         if (IsVisible) DartShopLauncher.SheetRaised(true);
+        ShowHeader();
     }
 
     protected override void Update()
@@ -114,6 +127,57 @@ public class DartShopOverlayManager : BasicOverlayManager, IDartShopOverlay
         base.Update();
         bool tryOut = DartShopLauncher.TryOutRunning;
         TryButton?.SceneObject.SetActive(IsVisible && tryOut);
+        // the try-out board's launch puts the menus' furniture away; the shop keeps its header over the board
+        if (_headerFlags is not null && Shell?.Header is { } header && !header.SceneObject.ActiveSelf) ShowHeader();
+    }
+
+    private (bool Visible, bool Coins)? _headerFlags;
+
+    /// <summary>The ad space changes the sheet's foot only: its top stays clear for the header.</summary>
+    public override void SetAdSpace()
+    {
+        base.SetAdSpace();
+        if (PContent is { } sheet) sheet.OffsetMax = new Vector2(sheet.OffsetMax.X, -Header.Height);
+    }
+
+    /// <summary>
+    /// The header over the sheet and the try-out board: the balances with their coin and cash buttons, and the shop
+    /// back button in place of the page's back button, which closes the shop as <see cref="CloseButton"/> does.
+    /// </summary>
+    public void ShowHeader()
+    {
+        if (Shell?.Header is not { } header) return;
+        _headerFlags ??= (header.HeaderVisible, header.CoinButtonAvailable);
+        header.ShopBack = true;
+        header.HeaderVisible = true;
+        header.CoinButtonAvailable = true;
+        header.SceneObject.SetActive(true);
+        header.Initialise(false);
+    }
+
+    /// <summary>The shop's header flag is cleared and the header goes back to what the page under the shop asked of it.</summary>
+    public override void CloseOverlay()
+    {
+        RestoreHeader();
+        base.CloseOverlay();
+    }
+
+    /// <summary>A sheet taken away by the shell (all overlays closed) gives the header back too.</summary>
+    protected override void OnDestroy()
+    {
+        RestoreHeader();
+        base.OnDestroy();
+    }
+
+    private void RestoreHeader()
+    {
+        if (_headerFlags is not { } flags) return;
+        _headerFlags = null;
+        if (Shell?.Header is not { IsAlive: true } header) return;
+        header.ShopBack = false;
+        header.HeaderVisible = flags.Visible;
+        header.CoinButtonAvailable = flags.Coins;
+        if (!Shell.InGame) header.Initialise(false);
     }
 
     /// <summary>Shows a tab's list: the series of a part kind, or the presets.</summary>
@@ -225,7 +289,7 @@ public class DartShopOverlayManager : BasicOverlayManager, IDartShopOverlay
         if (series is null) return;
         var profile = UserProfile.DoesInstanceExist();
         int count = series.Variants.Count;
-        float size = 76f, gap = 12f;
+        float size = 68f, gap = 10f;
         float start = -(count * size + (count - 1) * gap) / 2f + size / 2f;
         for (int i = 0; i < count; i++)
         {
@@ -259,6 +323,7 @@ public class DartShopOverlayManager : BasicOverlayManager, IDartShopOverlay
             Stats[i].Fill.FillAmount = Math.Clamp(ability / (float)DartStructure.MaxAbility, 0f, 1f);
             Stats[i].Number.Text = Utils.IntToFormattedString(ability, false);
         }
+        Preview?.Show(Shop.CurrentDart, CurrentTab);
         var (coins, cash) = Shop.PriceOfCurrentDart();
         bool free = coins <= 0 && cash <= 0;
         BuyButton?.SceneObject.SetActive(!free);

@@ -5,6 +5,8 @@ using Vantaro.Engine.Routines;
 using Vantaro.Engine.Scene;
 using Vantaro.Engine.Tweening;
 using Vantaro.Game.Profile;
+using Vantaro.Game.Scripts.Game;
+using Vantaro.Game.Scripts.Game.GameModes;
 using Vantaro.Game.Scripts.Game.Shared;
 
 namespace Vantaro.Game.Menus.EconomyScreens;
@@ -83,6 +85,9 @@ public class EconomyTour : Behaviour
             yield return AfterShot();
             sheet.TabChanged(DartBitEnum.Preset);
             yield return Settled();
+            // a preset slot bought and filled with the dart the shop opened with, for the match's preset menu later
+            sheet.AddPreset_OnClick();
+            yield return Settled();
             Shot("dart-shop-presets");
             yield return AfterShot();
             sheet.Try_OnClick();
@@ -139,6 +144,28 @@ public class EconomyTour : Behaviour
             Shot("wheel-after");
             yield return AfterShot();
         }
+        // a match's pause screen with its dart presets
+        shell.CloseAllOverlays(false);
+        shell.CloseAllPopups();
+        shell.GoHome(false, false);
+        while (shell.GetCurrentPage() is not HomeMenuManager { IsActivePage: true }) yield return null;
+        yield return Settled();
+        QuickMatchLauncher.Start(SceneObject.Engine, new QuickMatchOptions { Mode = GameMode.Mode501, Legs = 1 });
+        while (GameManager.DoesInstanceExist() is not { CurrentGameState: GameState.UpdatePlayer } || shell.GameLoadingShown) yield return null;
+        yield return new WaitForSeconds(1f);
+        if (GameModeManager.CurrentGameMode?.UIManager is Presentation.GameUIManager ui)
+        {
+            ui.PauseButton_OnClick();
+            ui.PresetMenu_OnClick();
+            yield return new WaitForSeconds(0.3f);
+            Shot("match-presets");
+            yield return AfterShot();
+            if (ui.PresetItems.Count == 0) Log.Error("Economy tour: the match offers no preset");
+            else ui.PresetItems[0].Item_OnClick();
+        }
+        else Log.Error("Economy tour: no match screen");
+        yield return null;
+
         Finished = true;
         Log.Info("Economy tour: every screen reached; coins " + DartsDBManager.Wallet?.GetBalance("coins") + ", cash " + DartsDBManager.Wallet?.GetBalance("cash"));
         _ = profile;

@@ -42,7 +42,26 @@ public class PrizeWheelPayoutPopupManager : BasicPopupManager
         popup.CollectCoinsButton = TermButton(content, "CollectCoinsBtn", "Collect", popup.CollectCoins_OnClick, Bottom, new Vector2(0f, 50f), new Vector2(440f, 130f), Gold);
         popup.CollectCashButton = TermButton(content, "CollectCashBtn", "Collect", popup.CollectCash_OnClick, Bottom, new Vector2(0f, 50f), new Vector2(440f, 130f), Green);
         popup.CloseButtonControl = TermButton(content, "CloseBtn", "Close", popup.Close_OnClick, Bottom, new Vector2(0f, 50f), new Vector2(440f, 130f), Grey);
+        // a burst of coins or cash out of the amount as it is collected
+        popup.CoinParticles = Burst(content, "CoinParticles", MenuArt.CoinColour);
+        popup.CashParticles = Burst(content, "CashParticles", MenuArt.CashColour);
     });
+
+    /// <summary>Particles sent out at a collect.</summary>
+    public const int BurstCount = 40;
+
+    public UiParticleBurst? CoinParticles, CashParticles;
+
+    private static UiParticleBurst Burst(RectTransform content, string name, Vantaro.Engine.Maths.Color colour)
+    {
+        var at = UiBuilder.Rect(content, name).Place(Centre, new Vector2(0f, 30f), new Vector2(10f, 10f));
+        var burst = at.SceneObject.AddComponent<UiParticleBurst>();
+        burst.Sprite = MenuArt.CircleSprite;
+        burst.Color = colour;
+        burst.ParticleSize = 30f;
+        burst.Gravity = 900f;
+        return burst;
+    }
 
     /// <summary>Shows the prize with the button of its currency, or, for a segment that pays nothing, a close button.</summary>
     public void SetValues(PrizeWheel wheel, OwedPrize prize)
@@ -74,8 +93,14 @@ public class PrizeWheelPayoutPopupManager : BasicPopupManager
     {
         if (Collected || _wheel is null) return;
         Collected = true;
+        var prize = Prize;
         bool paid = _wheel.Collect(callingFunction);
         if (!paid) Vantaro.Engine.Diagnostics.Log.Warning("The wheel's prize could not be paid now; it stays owed and is offered again.");
+        else if (prize is { Amount: > 0 })
+        {
+            if (prize.RewardType == MiniGameRewardType.Coins) CoinParticles?.Emit(BurstCount);
+            else if (prize.RewardType == MiniGameRewardType.Cash) CashParticles?.Emit(BurstCount);
+        }
         PlaySound("CollectCash");
         CollectCoinsButton?.SceneObject.SetActive(false);
         CollectCashButton?.SceneObject.SetActive(false);

@@ -24,6 +24,17 @@ public class SpinWheelOverlayManager : BasicOverlayManager
 
     public static readonly Color Lit = Gold, Dim = Rgb(52, 70, 112);
 
+    /// <summary>The rim's lamps: how many, how far out (a share of the wheel's width) and the two groups' colours.</summary>
+    public const int LampCount = 16;
+
+    public static readonly Vector2 SegmentSize = new(150f, 90f);
+
+    public const float LampRadius = 0.475f;
+
+    public static readonly Color LampColour1 = Rgb(190, 140, 40), LampColour2 = Rgb(190, 70, 60);
+
+    public PrizeWheelAnimation? Decoration;
+
     public PrizeWheel? Wheel { get; private set; }
     public bool IsPremium { get; private set; }
     public bool Spinning { get; private set; }
@@ -51,11 +62,27 @@ public class SpinWheelOverlayManager : BasicOverlayManager
         UiBuilder.Image(area, "Disc", MenuArt.CircleSprite, Panel).Stretched(0, 0, 0, 0).RaycastTarget = false;
         UiBuilder.Image(area, "Hub", MenuArt.CircleSprite, Gold).Anchored(Centre, Vector2.Zero, new Vector2(120f, 120f)).RaycastTarget = false;
         sheet.Ring = UiBuilder.Rect(area, "Ring").Stretched(0, 0, 0, 0);
+        // the lamps round the rim light up group by group; their border turns slowly
+        var decoration = area.SceneObject.AddComponent<PrizeWheelAnimation>();
+        sheet.Decoration = decoration;
+        var border = UiBuilder.Rect(area, "Border").Stretched(0, 0, 0, 0);
+        decoration.BackgroundBorder = border;
+        for (int i = 0; i < LampCount; i++)
+        {
+            float angle = i * 2f * MathF.PI / LampCount;
+            // anchored by a share of the wheel, so the lamps keep to its rim at every size
+            var at = new Vector2(0.5f, 0.5f) + new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * LampRadius;
+            var lamp = UiBuilder.Image(border, "Lamp" + i, MenuArt.CircleSprite, i % 2 == 0 ? LampColour1 : LampColour2)
+                .Anchored(at, Vector2.Zero, new Vector2(34f, 34f));
+            lamp.RaycastTarget = false;
+            (i % 2 == 0 ? decoration.FlashableSegments1 : decoration.FlashableSegments2).Add(lamp);
+        }
         var side = UiBuilder.Rect(block, "Side").Place(Bottom, new Vector2(0f, 20f), new Vector2(960f, 460f), Bottom);
         wide.Place(side, new Vector2(420f, 60f), new Vector2(800f, 560f));
         sheet.PremiumText = Label(side, "PremiumText", "", 42f, Top, Vector2.Zero, new Vector2(900f, 70f), pivot: Top);
         sheet.StatusText = Label(side, "StatusText", "", 36f, Top, new Vector2(0f, -80f), new Vector2(900f, 70f), colour: Gold, pivot: Top);
         sheet.SpinButton = TermButton(side, "SpinBtn", "Spin", sheet.Spin_OnClick, Top, new Vector2(0f, -170f), new Vector2(460f, 130f), Green);
+        decoration.SpinButton = sheet.SpinButton.TargetGraphic as Image;
         sheet.CloseButtonControl = TermButton(side, "CloseBtn", "Close", sheet.CloseOverlay, Bottom, new Vector2(0f, 10f), new Vector2(400f, 104f), Grey);
     });
 
@@ -89,13 +116,13 @@ public class SpinWheelOverlayManager : BasicOverlayManager
         if (Ring is null) return;
         EconomySheet.Clear(Ring);
         Segments.Clear();
-        float radius = Ring.Size.X > 0f ? Ring.Size.X * 0.36f : 270f;
+        float radius = Ring.Size.X > 0f ? Ring.Size.X * 0.31f : 236f;
         for (int i = 0; i < segments.Count; i++)
         {
             float angle = MathF.PI / 2f - i * 2f * MathF.PI / segments.Count;
             var at = new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
-            var back = Card(Ring, "Segment" + i, Centre, at, new Vector2(200f, 110f), Dim);
-            var text = Label(back, "Prize", segments[i].Label(T), 40f, Centre, Vector2.Zero, new Vector2(190f, 100f));
+            var back = Card(Ring, "Segment" + i, Centre, at, SegmentSize, Dim);
+            var text = Label(back, "Prize", segments[i].Label(T), 40f, Centre, Vector2.Zero, SegmentSize - new Vector2(12f, 10f));
             text.WordWrap = false;
             text.AutoSize = true;
             text.MinFontSize = 20f;

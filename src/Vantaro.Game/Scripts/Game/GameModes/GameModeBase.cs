@@ -37,6 +37,12 @@ public abstract partial class GameModeBase : Behaviour
     public int GameRunningTime;
     public bool ReplayAllowed;
     public bool AllowPresets;
+
+    /// <summary>
+    /// The mode offers the in-match dart presets: the matches themselves (X01, Cricket, Around the Clock, the golf
+    /// games, live and turn-based as well as local); not the tutorials, the arcade games or the shop's try-out board.
+    /// </summary>
+    protected virtual bool OffersPresets => false;
     public Template? DartPrefab;
     private DartBoard? _board;
     private bool _reconnectingPlayerIsMe;
@@ -306,6 +312,7 @@ public abstract partial class GameModeBase : Behaviour
     /// <summary>The first step of every mode's set-up.</summary>
     protected void BaseSetup(int starterPlayer)
     {
+        if (OffersPresets) AllowPresets = true;
         var prefs = SceneObject.Engine.Preferences;
         var manager = Manager ?? throw new InvalidOperationException("No game-mode manager");
         while (Players.Count < RequiredPlayers())

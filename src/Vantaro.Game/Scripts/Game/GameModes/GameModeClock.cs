@@ -20,6 +20,8 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 /// </summary>
 public partial class GameModeClock : GameModeBase
 {
+    protected override bool OffersPresets => true;
+
     /// <summary>The current player hit the inner bull as target 22; cleared at the start of every leg.</summary>
     internal bool _gameWon;
 

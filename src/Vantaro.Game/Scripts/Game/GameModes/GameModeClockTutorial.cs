@@ -10,6 +10,9 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 /// </summary>
 public class GameModeClockTutorial : GameModeClock
 {
+    // a guided lesson keeps to the dart it teaches with
+    protected override bool OffersPresets => false;
+
     /// <summary>The goal reached so far, 0 to 3.</summary>
     protected int _tutorialStage;
 

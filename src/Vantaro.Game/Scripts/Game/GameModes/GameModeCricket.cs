@@ -21,6 +21,8 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 /// </summary>
 public partial class GameModeCricket : GameModeBase
 {
+    protected override bool OffersPresets => true;
+
     /// <summary>One board per player (0 the device user): number to marks, 0 to 3.</summary>
     internal readonly List<Dictionary<int, int>> _playerScoreboard = new(2);
 

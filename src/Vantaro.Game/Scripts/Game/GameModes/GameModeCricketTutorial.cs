@@ -12,6 +12,9 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 /// </summary>
 public class GameModeCricketTutorial : GameModeCricket
 {
+    // a guided lesson keeps to the dart it teaches with
+    protected override bool OffersPresets => false;
+
     /// <summary>The goal reached so far, 0 to 2.</summary>
     protected int _tutorialStage;
 

@@ -13,6 +13,9 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 /// </summary>
 public class GameModeMiniGolfTutorial : GameModeMiniGolf
 {
+    // a guided lesson keeps to the dart it teaches with
+    protected override bool OffersPresets => false;
+
     /// <summary>The goal reached so far, 0 to 4.</summary>
     protected int _tutorialStage;
 

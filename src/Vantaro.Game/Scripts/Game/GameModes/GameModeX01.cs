@@ -24,6 +24,8 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 /// </summary>
 public abstract partial class GameModeX01 : GameModeBase
 {
+    protected override bool OffersPresets => true;
+
     /// <summary>No dart counts for a player until it has hit a double in the leg.</summary>
     public bool DoubleIn;
 

@@ -11,6 +11,9 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 /// </summary>
 public class GameModeX01Tutorial : GameModeX01
 {
+    // a guided lesson keeps to the dart it teaches with
+    protected override bool OffersPresets => false;
+
     /// <summary>The goal reached so far.</summary>
     protected int _tutorialStage;
 

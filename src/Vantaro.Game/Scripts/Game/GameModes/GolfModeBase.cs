@@ -15,6 +15,8 @@ namespace Vantaro.Game.Scripts.Game.GameModes;
 /// </summary>
 public abstract class GolfModeBase<TStats> : GameModeBase where TStats : GolfStats
 {
+    protected override bool OffersPresets => true;
+
     public int NumberOfHoles = 9;
 
     /// <summary>The winner once the match is decided, -1 before.</summary>

@@ -256,7 +256,10 @@ public partial class MiniGameModeLuckyDart : MiniPrizeGameModeBase
             return;
         }
         ArcadeShell.RecordBalance(currency, "LuckyDartPrize-Collect", "CollectPrize");
-        UserProfile.DoesInstanceExist()?.SyncProfile("", false);
+        // signed in, the server allows the prize (once for the play, capped by the best ring) before its ledger takes it
+        var profile = UserProfile.DoesInstanceExist();
+        if (profile is { Offline: false }) profile.CollectPrize(amount, currency, !_freeGame, MiniGameTypes.LuckyDart);
+        profile?.SyncProfile("", false);
         LastPrize = (currency, amount, tier);
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Lucky Dart prize: {0} {1} ({2}) in {3}; tokens left {4}",
             amount, currency, tier, _freeGame ? "the free game" : "a token game", Wallet.GetBalance(CurrencyType.LuckyDart)));
