@@ -64,12 +64,12 @@ static async Task RunAsync(Uri root, (string Login, string Uuid)[] players, int 
 {
     var sent = new ConcurrentDictionary<long, long>();
     var relay = new ConcurrentBag<double>();
-    var clients = new Client[players.Length];
+    var clients = new RoomLoadClient[players.Length];
     string run = Guid.NewGuid().ToString("N")[..8];
     // connect and greet
     await Parallel.ForEachAsync(Enumerable.Range(0, players.Length), new ParallelOptions { MaxDegreeOfParallelism = 64 }, async (i, _) =>
     {
-        clients[i] = await Client.ConnectAsync(root, players[i].Login, players[i].Uuid, sent, relay);
+        clients[i] = await RoomLoadClient.ConnectAsync(root, players[i].Login, players[i].Uuid, sent, relay, TimeSpan.FromSeconds(30));
     });
     // two by two into rooms: the even one makes the room, the odd one joins it; each makes its player object
     await Parallel.ForEachAsync(Enumerable.Range(0, players.Length / 2), new ParallelOptions { MaxDegreeOfParallelism = 64 }, async (r, _) =>
@@ -115,88 +115,4 @@ static string LoadAverage()
 {
     try { return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
     catch (IOException) { return "?"; }
-}
-
-/// <summary>One simulated player on the room hub, speaking its wire as the game's client does.</summary>
-sealed class Client : IAsyncDisposable
-{
-    readonly HubConnection _c;
-    readonly ConcurrentDictionary<long, long> _sent;
-    readonly ConcurrentBag<double> _relay;
-    readonly TaskCompletionSource _accepted = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    TaskCompletionSource _joined = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    int _objects;
-    int _actor;
-    int _room;
-
-    Client(HubConnection c, ConcurrentDictionary<long, long> sent, ConcurrentBag<double> relay)
-    {
-        _c = c;
-        _sent = sent;
-        _relay = relay;
-        c.On("Accepted", () => _accepted.TrySetResult());
-        c.On<JsonElement, int, string, bool, JsonElement>("RoomJoined", (_, actor, _, _, _) => { _actor = actor; _joined.TrySetResult(); });
-        c.On<int, int, string>("Failed", (op, error, message) => _joined.TrySetException(new InvalidOperationException($"room request {op} refused: {error} {message}")));
-        c.On<JsonElement>("Instantiated", _ => Interlocked.Increment(ref _objects));
-        c.On<int, int, string, JsonElement>("Message", (_, sender, _, args) =>
-        {
-            long now = Stopwatch.GetTimestamp();
-            int dart = (int)args[5].GetProperty("n").GetDouble();
-            if (_sent.TryRemove(Key(_room, sender, dart), out long at)) _relay.Add(Stopwatch.GetElapsedTime(at, now).TotalMilliseconds);
-        });
-    }
-
-    int View => _actor * RoomCodes.ViewIdsPerPlayer + 1;
-
-    // one throw of the whole run: its room, its sender and its number
-    static long Key(int room, int actor, int dart) => ((long)room << 40) | ((long)actor << 32) | (uint)dart;
-
-    public static async Task<Client> ConnectAsync(Uri root, string login, string uuid, ConcurrentDictionary<long, long> sent, ConcurrentBag<double> relay)
-    {
-        var connection = new HubConnectionBuilder()
-            .WithUrl(new Uri(root, RoomSettings.HubPath.TrimStart('/')), o => o.AccessTokenProvider = () => Task.FromResult<string?>(login))
-            .Build();
-        var client = new Client(connection, sent, relay);
-        await connection.StartAsync();
-        await connection.SendAsync("Hello", "2.4", "Load", new Dictionary<string, WireValue> { ["player_token"] = WireValue.Of(uuid) });
-        await client._accepted.Task.WaitAsync(TimeSpan.FromSeconds(30));
-        return client;
-    }
-
-    public async Task CreateAsync(string room, int index)
-    {
-        _room = index;
-        _joined = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        await _c.SendAsync("CreateRoom", room, new WireRoomOptions(2, 25_000, new() { ["C0"] = WireValue.Of(3), ["C1"] = WireValue.Of(12) }, ["C0", "C1"], true, true), "VantaroLobby", false);
-        await _joined.Task.WaitAsync(TimeSpan.FromSeconds(30));
-    }
-
-    public async Task JoinAsync(string room, int index)
-    {
-        _room = index;
-        _joined = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        await _c.SendAsync("JoinRoom", room, 0, null);
-        await _joined.Task.WaitAsync(TimeSpan.FromSeconds(30));
-    }
-
-    public Task InstantiateAsync() => _c.SendAsync("Instantiate", View, "Player/RemotePlayer", new[] { WireValue.Of("{\"b\":null,\"f\":null,\"s\":null,\"p\":null}") });
-
-    public async Task WaitObjectsAsync(int count)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (Volatile.Read(ref _objects) < count)
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException("the player objects did not arrive");
-            await Task.Delay(5);
-        }
-    }
-
-    public Task ThrowAsync(int dart)
-    {
-        WireValue V(float x, float y, float z) => new(WireValue.Vector, 0, null, [x, y, z]);
-        _sent[Key(_room, _actor, dart)] = Stopwatch.GetTimestamp();
-        return _c.SendAsync("Send", View, "OnThrow", new[] { V(0.2f, 12f, -20f), V(0.1f, 17.3f, 0f), WireValue.Of(1.1), V(0, 0, 0), WireValue.Of(false), WireValue.Of(dart) });
-    }
-
-    public ValueTask DisposeAsync() => _c.DisposeAsync();
 }

@@ -86,14 +86,14 @@ static class Scale
         {
             var clock = Stopwatch.StartNew();
             // player i talks to server i % n: with two servers each room has one player on each
-            var players = new Player[count];
+            var players = new LoadPlayer[count];
             await Parallel.ForEachAsync(Enumerable.Range(0, count), new ParallelOptions { MaxDegreeOfParallelism = 32 }, async (i, _) =>
-                players[i] = await Player.SignInAsync(http[i % servers.Length]));
+                players[i] = await LoadPlayer.SignInAsync(http[i % servers.Length], Scale.Secret));
             var sent = new ConcurrentDictionary<long, long>();
             var relay = new ConcurrentBag<double>();
-            var hubs = new Hub[count];
+            var hubs = new RoomLoadClient[count];
             await Parallel.ForEachAsync(Enumerable.Range(0, count), new ParallelOptions { MaxDegreeOfParallelism = 64 }, async (i, _) =>
-                hubs[i] = await Hub.ConnectAsync(servers[i % servers.Length], players[i], sent, relay));
+                hubs[i] = await RoomLoadClient.ConnectAsync(servers[i % servers.Length], players[i].Token, players[i].Uuid, sent, relay, TimeSpan.FromSeconds(60)));
             string run = Guid.NewGuid().ToString("N")[..8];
             await Parallel.ForEachAsync(Enumerable.Range(0, count / 2), new ParallelOptions { MaxDegreeOfParallelism = 64 }, async (r, _) =>
             {
@@ -166,160 +166,6 @@ static class Scale
         try { return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
         catch (IOException) { return "?"; }
     }
-}
-
-/// <summary>One simulated player's account: signed in as a guest, syncing its profile and asking for the home page's news.</summary>
-sealed class Player
-{
-    static long _entryTime = 1_700_000_000;
-    readonly List<string> _pending = [];
-    long _coins = 200;
-
-    public string Token { get; private set; } = "";
-    public string Uuid { get; private set; } = "";
-
-    public static async Task<Player> SignInAsync(HttpClient http)
-    {
-        var p = new Player();
-        using var doc = JsonDocument.Parse(await PostAsync(http, "loginGuestAccount", [new("user_id", "new")]));
-        p.Token = doc.RootElement.GetProperty("sToken").GetString()!;
-        p.Uuid = doc.RootElement.GetProperty("response").GetProperty("User").GetProperty("uuid").GetString()!;
-        return p;
-    }
-
-    public async Task<bool> HomeStatusAsync(HttpClient http) =>
-        (await PostAsync(http, "homeStatus", [], Token)).Contains("\"code\":0,", StringComparison.Ordinal);
-
-    /// <summary>One sync as the game sends it: a coin won, the whole statistics block, the dart and the switches.</summary>
-    public async Task<bool> UpdateUserAsync(HttpClient http)
-    {
-        long time = Interlocked.Increment(ref _entryTime);
-        _pending.Add($"{{\"Reason\":\"HourlyCoins\",\"Amount\":1,\"OldBalance\":{_coins},\"NewBalance\":{_coins + 1},\"Currency\":0," +
-                     $"\"CallingFunction\":\"CollectCoins\",\"Time\":{time},\"Sending\":true,\"Session\":null}}");
-        _coins++;
-        long ts = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-        string sig = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes($"{Uuid}{_coins}0{ts}{Scale.Secret}")));
-        var f = new List<KeyValuePair<string, string>>
-        {
-            new("callingFunction", ""), new("uuid", Uuid), new("username", "Load"),
-            new("transaction_log", "[" + string.Join(",", _pending) + "]"), new("removed_ads", "0"), new("privacy", "0"),
-            new("last_collection", "0"), new("dart", "{\"b\":{\"u\":\"a0ca\",\"m\":\"tst\"},\"f\":{\"u\":\"2ee5\"}}"),
-            new("locale", "GB"), new("timezone", "1"), new("opt_in", "0"), new("timestamp", ts.ToString(CultureInfo.InvariantCulture)),
-            new("signature", sig),
-            new("currencies", $"[{{\"Type\":0,\"Balance\":{_coins},\"OldBalance\":{_coins - 1}}},{{\"Type\":1,\"Balance\":0,\"OldBalance\":0}}," +
-                              "{\"Type\":2,\"Balance\":0,\"OldBalance\":0},{\"Type\":3,\"Balance\":0,\"OldBalance\":0}]"),
-        };
-        foreach (string field in ProfileActions.StatFields)
-            f.Add(new(field, field.EndsWith("_prev_games", StringComparison.Ordinal) ? "[50.1,61.2,48.9]" : "12"));
-        f.Add(new("UserNotification", "{\"hourly_coins\":true,\"daily_challenge\":true}"));
-        string body = await PostAsync(http, "updateUser", f, Token);
-        bool ok = body.Contains("\"code\":0,", StringComparison.Ordinal);
-        if (ok) _pending.Clear();
-        return ok;
-    }
-
-    static async Task<string> PostAsync(HttpClient http, string action, List<KeyValuePair<string, string>> fields, string? token = null)
-    {
-        var form = new List<KeyValuePair<string, string>> { new("t", "0") };
-        if (token is not null) form.Add(new("sToken", token));
-        form.Add(new("__id_platform", "2"));
-        form.Add(new("client_version", "1.0.0"));
-        form.Add(new("lang", "en"));
-        form.AddRange(fields);
-        try
-        {
-            using var r = await http.PostAsync("v2/api/" + action, new FormUrlEncodedContent(form));
-            return await r.Content.ReadAsStringAsync();
-        }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
-        {
-            return "{\"transport\":\"failed\"}";
-        }
-    }
-}
-
-/// <summary>One simulated player on the room hub, speaking its wire as the game's client does.</summary>
-sealed class Hub : IAsyncDisposable
-{
-    readonly HubConnection _c;
-    readonly ConcurrentDictionary<long, long> _sent;
-    readonly ConcurrentBag<double> _relay;
-    readonly TaskCompletionSource _accepted = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    TaskCompletionSource _joined = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    int _objects;
-    int _actor;
-    int _room;
-
-    Hub(HubConnection c, ConcurrentDictionary<long, long> sent, ConcurrentBag<double> relay)
-    {
-        _c = c;
-        _sent = sent;
-        _relay = relay;
-        c.On("Accepted", () => _accepted.TrySetResult());
-        c.On<JsonElement, int, string, bool, JsonElement>("RoomJoined", (_, actor, _, _, _) => { _actor = actor; _joined.TrySetResult(); });
-        c.On<int, int, string>("Failed", (op, error, message) => _joined.TrySetException(new InvalidOperationException($"room request {op} refused: {error} {message}")));
-        c.On<JsonElement>("Instantiated", _ => Interlocked.Increment(ref _objects));
-        c.On<int, int, string, JsonElement>("Message", (_, sender, _, args) =>
-        {
-            long now = Stopwatch.GetTimestamp();
-            int dart = (int)args[5].GetProperty("n").GetDouble();
-            if (_sent.TryRemove(Key(_room, sender, dart), out long at)) _relay.Add(Stopwatch.GetElapsedTime(at, now).TotalMilliseconds);
-        });
-    }
-
-    int View => _actor * RoomCodes.ViewIdsPerPlayer + 1;
-
-    // one throw of the whole run: its room, its sender and its number
-    static long Key(int room, int actor, int dart) => ((long)room << 40) | ((long)actor << 32) | (uint)dart;
-
-    public static async Task<Hub> ConnectAsync(Uri root, Player player, ConcurrentDictionary<long, long> sent, ConcurrentBag<double> relay)
-    {
-        var connection = new HubConnectionBuilder()
-            .WithUrl(new Uri(root, RoomSettings.HubPath.TrimStart('/')), o => o.AccessTokenProvider = () => Task.FromResult<string?>(player.Token))
-            .Build();
-        var hub = new Hub(connection, sent, relay);
-        await connection.StartAsync();
-        await connection.SendAsync("Hello", "2.4", "Load", new Dictionary<string, WireValue> { ["player_token"] = WireValue.Of(player.Uuid) });
-        await hub._accepted.Task.WaitAsync(TimeSpan.FromSeconds(60));
-        return hub;
-    }
-
-    public async Task CreateAsync(string room, int index)
-    {
-        _room = index;
-        _joined = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        await _c.SendAsync("CreateRoom", room, new WireRoomOptions(2, 25_000, new() { ["C0"] = WireValue.Of(3), ["C1"] = WireValue.Of(12) }, ["C0", "C1"], true, true), "VantaroLobby", false);
-        await _joined.Task.WaitAsync(TimeSpan.FromSeconds(60));
-    }
-
-    public async Task JoinAsync(string room, int index)
-    {
-        _room = index;
-        _joined = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        await _c.SendAsync("JoinRoom", room, 0, null);
-        await _joined.Task.WaitAsync(TimeSpan.FromSeconds(60));
-    }
-
-    public Task InstantiateAsync() => _c.SendAsync("Instantiate", View, "Player/RemotePlayer", new[] { WireValue.Of("{\"b\":null,\"f\":null,\"s\":null,\"p\":null}") });
-
-    public async Task WaitObjectsAsync(int count)
-    {
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (Volatile.Read(ref _objects) < count)
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException("the player objects did not arrive");
-            await Task.Delay(5);
-        }
-    }
-
-    public Task ThrowAsync(int dart)
-    {
-        WireValue V(float x, float y, float z) => new(WireValue.Vector, 0, null, [x, y, z]);
-        _sent[Key(_room, _actor, dart)] = Stopwatch.GetTimestamp();
-        return _c.SendAsync("Send", View, "OnThrow", new[] { V(0.2f, 12f, -20f), V(0.1f, 17.3f, 0f), WireValue.Of(1.1), V(0, 0, 0), WireValue.Of(false), WireValue.Of(dart) });
-    }
-
-    public ValueTask DisposeAsync() => _c.DisposeAsync();
 }
 
 /// <summary>A server as its own process (the built program beside the driver), on a free loopback port.</summary>

@@ -1,10 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
-using System.Security.Cryptography;
-using System.Text;
 using Vantaro.Server;
-using Vantaro.Server.Actions;
 
 // A bounded load driver for the server: starts one on a free loopback port with a fresh SQLite file, signs in
 // 200 guests, then drives "updateUser" and "homeStatus" with 1, 50 and 200 clients sending back to back (each
@@ -38,8 +35,8 @@ await using (var host = await ServerHost.StartAsync(new ServerSettings
     using var http = new HttpClient(handler) { BaseAddress = host.RootAddress, Timeout = TimeSpan.FromSeconds(30) };
     if (!IPAddress.IsLoopback(IPAddress.Parse(host.RootAddress.Host))) throw new InvalidOperationException("loopback only");
 
-    var players = new List<Player>();
-    for (int i = 0; i < concurrency.Max(); i++) players.Add(await Player.SignInAsync(http));
+    var players = new List<LoadPlayer>();
+    for (int i = 0; i < concurrency.Max(); i++) players.Add(await LoadPlayer.SignInAsync(http, Secret));
     Console.WriteLine($"server {host.RootAddress} data {dir}; {players.Count} guests signed in; {seconds} s per run, think time {thinkMs} ms");
     Console.WriteLine();
     Console.WriteLine("| action | clients | requests | per second | p50 ms | p99 ms | max ms | errors |");
@@ -61,7 +58,7 @@ Console.WriteLine($"load average after: {LoadAverage()}");
 try { Directory.Delete(dir, true); } catch (IOException) { }
 return 0;
 
-static async Task RunAsync(HttpClient http, List<Player> players, string action, int seconds, int thinkMs, bool print)
+static async Task RunAsync(HttpClient http, List<LoadPlayer> players, string action, int seconds, int thinkMs, bool print)
 {
     var until = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
     var latencies = players.Select(_ => new List<double>(4096)).ToArray();
@@ -89,73 +86,3 @@ static async Task RunAsync(HttpClient http, List<Player> players, string action,
 }
 
 static string LoadAverage() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
-
-sealed class Player
-{
-    const string Secret = "LoadSecret";
-    static long _entryTime = 1_700_000_000;
-
-    string _token = "";
-    string _uuid = "";
-    long _coins = 200;
-    readonly List<string> _pending = [];
-
-    public static async Task<Player> SignInAsync(HttpClient http)
-    {
-        var p = new Player();
-        using var doc = System.Text.Json.JsonDocument.Parse(await PostAsync(http, "loginGuestAccount", [new("user_id", "new")]));
-        p._token = doc.RootElement.GetProperty("sToken").GetString()!;
-        p._uuid = doc.RootElement.GetProperty("response").GetProperty("User").GetProperty("uuid").GetString()!;
-        return p;
-    }
-
-    public async Task<bool> HomeStatusAsync(HttpClient http) =>
-        (await PostAsync(http, "homeStatus", [], _token)).Contains("\"code\":0,", StringComparison.Ordinal);
-
-    /// <summary>One sync as the game sends it: a coin won, the whole statistics block, the dart and the switches.</summary>
-    public async Task<bool> UpdateUserAsync(HttpClient http)
-    {
-        long time = Interlocked.Increment(ref _entryTime);
-        _pending.Add($"{{\"Reason\":\"HourlyCoins\",\"Amount\":1,\"OldBalance\":{_coins},\"NewBalance\":{_coins + 1},\"Currency\":0," +
-                     $"\"CallingFunction\":\"CollectCoins\",\"Time\":{time},\"Sending\":true,\"Session\":null}}");
-        _coins++;
-        long ts = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-        string sig = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes($"{_uuid}{_coins}0{ts}{Secret}")));
-        var f = new List<KeyValuePair<string, string>>
-        {
-            new("callingFunction", ""), new("uuid", _uuid), new("username", "Load"),
-            new("transaction_log", "[" + string.Join(",", _pending) + "]"), new("removed_ads", "0"), new("privacy", "0"),
-            new("last_collection", "0"), new("dart", "{\"b\":{\"u\":\"a0ca\",\"m\":\"tst\"},\"f\":{\"u\":\"2ee5\"}}"),
-            new("locale", "GB"), new("timezone", "1"), new("opt_in", "0"), new("timestamp", ts.ToString(CultureInfo.InvariantCulture)),
-            new("signature", sig),
-            new("currencies", $"[{{\"Type\":0,\"Balance\":{_coins},\"OldBalance\":{_coins - 1}}},{{\"Type\":1,\"Balance\":0,\"OldBalance\":0}}," +
-                              "{\"Type\":2,\"Balance\":0,\"OldBalance\":0},{\"Type\":3,\"Balance\":0,\"OldBalance\":0}]"),
-        };
-        foreach (string field in ProfileActions.StatFields)
-            f.Add(new(field, field.EndsWith("_prev_games", StringComparison.Ordinal) ? "[50.1,61.2,48.9]" : "12"));
-        f.Add(new("UserNotification", "{\"hourly_coins\":true,\"daily_challenge\":true}"));
-        string body = await PostAsync(http, "updateUser", f, _token);
-        bool ok = body.Contains("\"code\":0,", StringComparison.Ordinal);
-        if (ok) _pending.Clear();
-        return ok;
-    }
-
-    static async Task<string> PostAsync(HttpClient http, string action, List<KeyValuePair<string, string>> fields, string? token = null)
-    {
-        var form = new List<KeyValuePair<string, string>> { new("t", "0") };
-        if (token is not null) form.Add(new("sToken", token));
-        form.Add(new("__id_platform", "2"));
-        form.Add(new("client_version", "1.0.0"));
-        form.Add(new("lang", "en"));
-        form.AddRange(fields);
-        try
-        {
-            using var r = await http.PostAsync("v2/api/" + action, new FormUrlEncodedContent(form));
-            return await r.Content.ReadAsStringAsync();
-        }
-        catch (HttpRequestException e)
-        {
-            return "{\"transport\":\"" + e.Message + "\"}";
-        }
-    }
-}
