@@ -223,6 +223,55 @@ public abstract class BaseMatchmakeMenuManager : BasicMenuManager
     {
         FactTime += SceneObject.Engine.Time.DeltaTime;
         if (FactTime > 10f) ShowFact();
+        if (!Initialized) return;
+        try
+        {
+            SearchStep(SceneObject.Engine.Time.DeltaTime);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Exception during matchmake: " + Step + " - " + e.Message);
+            Link?.LeaveRoom();
+            Matchmaking?.CancelMatchmaking();
+            WaitingForPlayer = false;
+        }
+    }
+
+    /// <summary>One frame of the search or the wait, once the page is set up; a failure leaves the room and is logged with <see cref="Step"/>.</summary>
+    protected abstract void SearchStep(float dt);
+
+    /// <summary>What the search step is doing, named in the log when it fails.</summary>
+    protected string Step = "";
+
+    protected void SetStatus(string term)
+    {
+        if (Status is not null) Status.Text = T(term);
+    }
+
+    /// <summary>How many opponent lookups have been sent.</summary>
+    public int Lookups { get; private set; }
+
+    /// <summary>A lookup of the other player is on its way.</summary>
+    protected bool LookupRunning;
+
+    /// <summary>Asks the backend for the other player's profile; the answer goes to <see cref="GetPlayerbyIdResponseHandler"/>.</summary>
+    protected void LookUp(string token)
+    {
+        var network = NetworkEngine.Instance;
+        if (network is null) return;
+        Lookups++;
+        LookupRunning = true;
+        StartRoutine(network.GetPlayerById(token, GetPlayerbyIdResponseHandler));
+    }
+
+    public abstract void GetPlayerbyIdResponseHandler(Response response);
+
+    /// <summary>Who throws first, from the room's start-player property: the master as it stands, the other player the other way round.</summary>
+    protected static void TakeStartingPlayer(MultiplayerConnector link)
+    {
+        if (GameManager.DoesInstanceExist() is not { } controller) return;
+        int sp = link.RoomPropertyValue(RoomProperty.StartPlayer)?.AsInt() ?? -1;
+        controller.StartingPlayer = link.IsMasterClient ? (sp == 1 ? 1 : 0) : (sp == 0 ? 1 : 0);
     }
 
     private void ShowFact()

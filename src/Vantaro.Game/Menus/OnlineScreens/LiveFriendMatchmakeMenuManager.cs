@@ -34,18 +34,13 @@ public class LiveFriendMatchmakeMenuManager : BaseMatchmakeMenuManager
 
     private float _statusCheckTime;
     private bool _checkingStatus;
-    private bool _lookupRunning;
     private int _failedLookups;
     private float _aloneLimit = 30f;
-    private string _step = "";
 
     public Button? CancelButton;
 
     /// <summary>Invitation status checks sent from this screen.</summary>
     public int StatusChecks { get; private set; }
-
-    /// <summary>How many opponent lookups have been sent.</summary>
-    public int Lookups { get; private set; }
 
     /// <summary>Where the wait stands: held, connecting, waiting, confirming, loading, failed.</summary>
     public string Stage => FailedToConnect ? "failed" : GameLoading ? "loading" : WaitingForPlayer ? "confirming"
@@ -98,11 +93,6 @@ public class LiveFriendMatchmakeMenuManager : BaseMatchmakeMenuManager
         SetStatus(Challenger ? "LiveWaitingForFriend" : "LiveJoiningFriend");
     }
 
-    private void SetStatus(string term)
-    {
-        if (Status is not null) Status.Text = T(term);
-    }
-
     protected override LiveSearchSetup? SearchSetup()
     {
         var profile = UserProfile.DoesInstanceExist();
@@ -140,32 +130,15 @@ public class LiveFriendMatchmakeMenuManager : BaseMatchmakeMenuManager
         LiveInvite.Clear();
     }
 
-    protected override void Update()
-    {
-        base.Update();
-        if (!Initialized) return;
-        try
-        {
-            WaitStep(SceneObject.Engine.Time.DeltaTime);
-        }
-        catch (Exception e)
-        {
-            Log.Error("Exception during matchmake: " + _step + " - " + e.Message);
-            Link?.LeaveRoom();
-            Matchmaking?.CancelMatchmaking();
-            WaitingForPlayer = false;
-        }
-    }
-
-    private void WaitStep(float dt)
+    protected override void SearchStep(float dt)
     {
         if (FailedToConnect || GameLoading) return;
         var link = Link;
         if (link is null) return;
-        _step = "check the link";
+        Step = "check the link";
         if (!MultiplayerConnector.IsConnected)
         {
-            _step = "connect";
+            Step = "connect";
             link.Connect();
             // not reset when the link comes up: the limit covers every outage on this screen together
             ConnectingTime += dt;
@@ -182,7 +155,7 @@ public class LiveFriendMatchmakeMenuManager : BaseMatchmakeMenuManager
         var search = Matchmaking!;
         if (!search.IsMatchmakingStarted() && !link.IsRematch)
         {
-            _step = "join the friend's room";
+            Step = "join the friend's room";
             SetStatus(Challenger ? "LiveWaitingForFriend" : "LiveJoiningFriend");
             search.StartMatchmaking(2);
             return;
@@ -201,7 +174,7 @@ public class LiveFriendMatchmakeMenuManager : BaseMatchmakeMenuManager
         var players = link.PlayerList;
         if (players.Count >= 2 && !WaitingForPlayer && !_checkingStatus)
         {
-            _step = "pick the other player";
+            Step = "pick the other player";
             var profile = UserProfile.DoesInstanceExist();
             var other = OtherPlayer(players, profile?.Username ?? "");
             if (other is null) return;
@@ -218,19 +191,19 @@ public class LiveFriendMatchmakeMenuManager : BaseMatchmakeMenuManager
             CancelButton?.SceneObject.SetActive(false);
             if (link.IsMasterClient)
             {
-                _step = "setting start player as master";
-                if (GameManager.DoesInstanceExist() is { } controller) controller.StartingPlayer = link.RoomPropertyValue(RoomProperty.StartPlayer)?.AsInt() == 1 ? 1 : 0;
-                _step = "close room";
+                Step = "setting start player as master";
+                TakeStartingPlayer(link);
+                Step = "close room";
                 link.CloseRoom();
             }
             else
             {
-                _step = "setting start player as slave";
-                if (GameManager.DoesInstanceExist() is { } controller) controller.StartingPlayer = link.RoomPropertyValue(RoomProperty.StartPlayer)?.AsInt() == 0 ? 1 : 0;
+                Step = "setting start player as slave";
+                TakeStartingPlayer(link);
                 if (Header is not null) Header.HeaderClickOK = false;
             }
             SetStatus("LiveOpponentFound");
-            _step = "get player by id";
+            Step = "get player by id";
             LookUp(token);
         }
         else if (players.Count < 2)
@@ -247,7 +220,7 @@ public class LiveFriendMatchmakeMenuManager : BaseMatchmakeMenuManager
         // the challenger asks whether the invitation still stands (not for a rematch: that match was already played)
         if (Challenger && !link.IsRematch && !WaitingForPlayer && !_checkingStatus && _statusCheckTime > StatusCheckSeconds)
         {
-            _step = "check the invitation";
+            Step = "check the invitation";
             _statusCheckTime = 0f;
             _checkingStatus = true;
             StatusChecks++;
@@ -301,19 +274,10 @@ public class LiveFriendMatchmakeMenuManager : BaseMatchmakeMenuManager
         });
     }
 
-    private void LookUp(string token)
-    {
-        var network = NetworkEngine.Instance;
-        if (network is null) return;
-        Lookups++;
-        _lookupRunning = true;
-        StartRoutine(network.GetPlayerById(token, GetPlayerbyIdResponseHandler));
-    }
-
     /// <summary>The friend's profile: the buy-in is taken and the match starts; a failed lookup goes out again, a few times.</summary>
-    public void GetPlayerbyIdResponseHandler(Response response)
+    public override void GetPlayerbyIdResponseHandler(Response response)
     {
-        _lookupRunning = false;
+        LookupRunning = false;
         if (!IsAlive || GameLoading || !WaitingForPlayer) return;
         var link = Link;
         var opponent = ReadOpponent(response, out _);
@@ -357,7 +321,7 @@ public class LiveFriendMatchmakeMenuManager : BaseMatchmakeMenuManager
     private IEnumerator LookUpLater(string token)
     {
         yield return new WaitForSeconds(1f);
-        if (WaitingForPlayer && !GameLoading && !_lookupRunning) LookUp(token);
+        if (WaitingForPlayer && !GameLoading && !LookupRunning) LookUp(token);
     }
 
     /// <summary>The reply of "checkFriendGameInviteStatus".</summary>

@@ -24,8 +24,6 @@ public class LiveMatchmakeMenuManager : BaseMatchmakeMenuManager
 {
     private float _liveWaitTime = 30f;
     private float _skipChance = 0.8f;
-    private string _step = "";
-    private bool _lookupRunning;
 
     /// <summary>Where the search machine stands, for tests and the log: held, connecting, searching, confirming, bot, loading, failed.</summary>
     public string Stage => FailedToConnect ? "failed" : GameLoading ? "loading" : WaitingForBot ? "bot" : WaitingForPlayer ? "confirming"
@@ -89,11 +87,6 @@ public class LiveMatchmakeMenuManager : BaseMatchmakeMenuManager
     /// <summary>The price id of a live match at a venue ("live_single_location_1" is the first venue).</summary>
     public static string PriceId(int venue) => "live_single_location_" + (venue + 1).ToString(CultureInfo.InvariantCulture);
 
-    private void SetStatus(string term)
-    {
-        if (Status is not null) Status.Text = T(term);
-    }
-
     protected override LiveSearchSetup? SearchSetup()
     {
         var profile = UserProfile.DoesInstanceExist();
@@ -155,32 +148,15 @@ public class LiveMatchmakeMenuManager : BaseMatchmakeMenuManager
         SetStatus("LiveLinkDown");
     }
 
-    protected override void Update()
-    {
-        base.Update();
-        if (!Initialized) return;
-        try
-        {
-            SearchStep(SceneObject.Engine.Time.DeltaTime);
-        }
-        catch (Exception e)
-        {
-            Log.Error("Exception during matchmake: " + _step + " - " + e.Message);
-            Link?.LeaveRoom();
-            Matchmaking?.CancelMatchmaking();
-            WaitingForPlayer = false;
-        }
-    }
-
-    private void SearchStep(float dt)
+    protected override void SearchStep(float dt)
     {
         if (GameLoading || WaitingForBot || FailedToConnect) return;
         var link = Link;
         if (link is null) return;
-        _step = "check the link";
+        Step = "check the link";
         if (!MultiplayerConnector.IsConnected)
         {
-            _step = "connect";
+            Step = "connect";
             link.Connect();
             ConnectingTime += dt;
             SetStatus("LiveLinkDown");
@@ -197,7 +173,7 @@ public class LiveMatchmakeMenuManager : BaseMatchmakeMenuManager
         var search = Matchmaking!;
         if (!search.IsMatchmakingStarted() && !link.IsRematch)
         {
-            _step = "start matchmaking";
+            Step = "start matchmaking";
             SetStatus("LiveSearching");
             search.StartMatchmaking(2);
             return;
@@ -219,7 +195,7 @@ public class LiveMatchmakeMenuManager : BaseMatchmakeMenuManager
             return;
         }
         if (WaitingForPlayer) return;
-        _step = "pick the other player";
+        Step = "pick the other player";
         var profile = UserProfile.DoesInstanceExist();
         var other = OtherPlayer(players, profile?.Username ?? "");
         if (other is null) return;
@@ -235,33 +211,33 @@ public class LiveMatchmakeMenuManager : BaseMatchmakeMenuManager
         Header?.SetBackButton(false);
         if (link.IsMasterClient)
         {
-            _step = "setting start player as master";
-            if (GameManager.DoesInstanceExist() is { } controller) controller.StartingPlayer = link.RoomPropertyValue(RoomProperty.StartPlayer)?.AsInt() == 1 ? 1 : 0;
-            _step = "close room";
+            Step = "setting start player as master";
+            TakeStartingPlayer(link);
+            Step = "close room";
             link.CloseRoom();
             if (link.RandomMatch && _randomPick is { } pick) TakeGame(pick.Venue, pick.Mode);
         }
         else
         {
-            _step = "setting start player as slave";
-            if (GameManager.DoesInstanceExist() is { } controller) controller.StartingPlayer = link.RoomPropertyValue(RoomProperty.StartPlayer)?.AsInt() == 0 ? 1 : 0;
+            Step = "setting start player as slave";
+            TakeStartingPlayer(link);
             if (link.RandomMatch)
             {
-                _step = "set selected game mode";
+                Step = "set selected game mode";
                 var mode = (GameMode)(link.RoomPropertyValue(RoomProperty.GameMode)?.AsInt() ?? (int)GameMode.Mode501);
                 int venue = link.RoomPropertyValue(RoomProperty.Environment)?.AsInt() ?? 0;
-                _step = "set selected environment";
+                Step = "set selected environment";
                 TakeGame(venue, mode);
             }
             if (Header is not null) Header.HeaderClickOK = false;
         }
-        _step = "setting location sprite";
+        Step = "setting location sprite";
         SetGameType();
         ShowVenue(true);
-        _step = "set location sprite";
+        Step = "set location sprite";
         SetGameRules();
         SetStatus("LiveOpponentFound");
-        _step = "get player by id";
+        Step = "get player by id";
         LookUp(token);
     }
 
@@ -272,22 +248,10 @@ public class LiveMatchmakeMenuManager : BaseMatchmakeMenuManager
         else CycleNames();
     }
 
-    /// <summary>How many opponent lookups have been sent.</summary>
-    public int Lookups { get; private set; }
-
-    private void LookUp(string token)
-    {
-        var network = NetworkEngine.Instance;
-        if (network is null) return;
-        Lookups++;
-        _lookupRunning = true;
-        StartRoutine(network.GetPlayerById(token, GetPlayerbyIdResponseHandler));
-    }
-
     /// <summary>The opponent's profile: a usable one starts the match; 2010, the own token or an emptied room search again.</summary>
-    public void GetPlayerbyIdResponseHandler(Response response)
+    public override void GetPlayerbyIdResponseHandler(Response response)
     {
-        _lookupRunning = false;
+        LookupRunning = false;
         if (!IsAlive || GameLoading) return;
         var link = Link;
         var opponent = ReadOpponent(response, out int code);
@@ -337,7 +301,7 @@ public class LiveMatchmakeMenuManager : BaseMatchmakeMenuManager
     private System.Collections.IEnumerator LookUpLater(string token)
     {
         yield return new Vantaro.Engine.Routines.WaitForSeconds(1f);
-        if (WaitingForPlayer && !GameLoading && !_lookupRunning) LookUp(token);
+        if (WaitingForPlayer && !GameLoading && !LookupRunning) LookUp(token);
     }
 
     private void SearchAgain()
