@@ -73,7 +73,7 @@ public partial class UserProfile
 
     /// <summary>
     /// The upgrade's reply: success makes the account an e-mail account (its coins and everything else stay) and
-    /// raises <see cref="UserProfileChanged"/>; 1015 (the address has an account already) fails the upgrade and
+    /// raises <see cref="GuestUpgraded"/> and <see cref="UserProfileChanged"/>; 1015 (the address has an account already) fails the upgrade and
     /// raises <see cref="UserAccountChanged"/> with the guest's data left as they are; any other failure is reported
     /// with its code and changes nothing.
     /// </summary>
@@ -94,6 +94,7 @@ public partial class UserProfile
             if (reply?.response?.User is { } user && !string.IsNullOrEmpty(user.username)) Username = user.username;
             Log.Info("The guest account is now an e-mail account");
             SaveLocalData();
+            _guestUpgraded.Value?.Invoke();
             _userProfileChanged.Value?.Invoke();
             return;
         }

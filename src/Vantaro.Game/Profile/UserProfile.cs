@@ -132,6 +132,7 @@ public partial class UserProfile : SingletonBehaviour<UserProfile>
     private static readonly EngineLocal<Action?> _userLoggedIn = new();
     private static readonly EngineLocal<Action?> _userProfileChanged = new();
     private static readonly EngineLocal<Action?> _userAccountChanged = new();
+    private static readonly EngineLocal<Action?> _guestUpgraded = new();
     private static readonly EngineLocal<Action?> _userDartChanged = new();
     private static readonly EngineLocal<UserLoginFailedDelegate?> _userLoginFailed = new();
 
@@ -149,6 +150,12 @@ public partial class UserProfile : SingletonBehaviour<UserProfile>
     public static event UserLoginFailedDelegate UserLoginFailed { add => _userLoginFailed.Value += value; remove => _userLoginFailed.Value -= value; }
     public static event Action UserProfileChanged { add => _userProfileChanged.Value += value; remove => _userProfileChanged.Value -= value; }
     public static event Action UserAccountChanged { add => _userAccountChanged.Value += value; remove => _userAccountChanged.Value -= value; }
+
+    /// <summary>
+    /// The signed-in guest became an e-mail account (its upgrade was taken), raised just before <see cref="UserProfileChanged"/>;
+    /// a screen waiting for the upgrade listens here, since a sync raises <see cref="UserProfileChanged"/> too.
+    /// </summary>
+    public static event Action GuestUpgraded { add => _guestUpgraded.Value += value; remove => _guestUpgraded.Value -= value; }
     public static event Action UserDartChanged { add => _userDartChanged.Value += value; remove => _userDartChanged.Value -= value; }
 
     /// <summary>Raised when a save of the profile failed (the reason is in the log).</summary>

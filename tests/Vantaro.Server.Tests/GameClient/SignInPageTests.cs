@@ -131,7 +131,10 @@ public sealed class SignInPageTests
             page.PasswordField!.Text = "Guest123";
             page.ConfirmField!.Text = "Guest123";
             page.Action_OnClick();
+            // a profile upload answered while the upgrade is on its way is not the upgrade's answer
+            game.Profile.SyncProfile("Test", true);
             game.RunUntil(() => !page.Busy, "the refused upgrade");
+            Assert.DoesNotContain(game.Menu.MessagePopups, m => m.Lower == game.Engine.Localisation.Get("Account_Upgraded"));
             Assert.Equal("E-mail already in use", game.Menu.MessagePopups[^1].Upper);
             Assert.Contains("1015", game.Menu.MessagePopups[^1].Lower);
             Assert.True(game.Profile.IsGuest);

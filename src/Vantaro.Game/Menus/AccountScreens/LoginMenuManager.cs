@@ -98,8 +98,8 @@ public class LoginMenuManager : BasicMenuManager
         UserProfile.UserLoginFailed += UserLoginFailedEventHandler;
         UserProfile.AccountChangeFailed -= UserLoginFailedEventHandler;
         UserProfile.AccountChangeFailed += UserLoginFailedEventHandler;
-        UserProfile.UserProfileChanged -= Upgraded;
-        UserProfile.UserProfileChanged += Upgraded;
+        UserProfile.GuestUpgraded -= Upgraded;
+        UserProfile.GuestUpgraded += Upgraded;
         UserProfile.PreviousLoginAnswered -= PreviousLoginAnswered;
         UserProfile.PreviousLoginAnswered += PreviousLoginAnswered;
         bool online = ServerAvailable;
@@ -115,7 +115,7 @@ public class LoginMenuManager : BasicMenuManager
         UserProfile.UserLoggedIn -= UserLoggedInAndEventReady;
         UserProfile.UserLoginFailed -= UserLoginFailedEventHandler;
         UserProfile.AccountChangeFailed -= UserLoginFailedEventHandler;
-        UserProfile.UserProfileChanged -= Upgraded;
+        UserProfile.GuestUpgraded -= Upgraded;
         UserProfile.PreviousLoginAnswered -= PreviousLoginAnswered;
         // left without signing in (Back, the back key): the game goes on offline, never half signed in
         if (!Busy) StartOfflineWhenNotSignedIn();
@@ -127,7 +127,7 @@ public class LoginMenuManager : BasicMenuManager
         UserProfile.UserLoggedIn -= UserLoggedInAndEventReady;
         UserProfile.UserLoginFailed -= UserLoginFailedEventHandler;
         UserProfile.AccountChangeFailed -= UserLoginFailedEventHandler;
-        UserProfile.UserProfileChanged -= Upgraded;
+        UserProfile.GuestUpgraded -= Upgraded;
         UserProfile.PreviousLoginAnswered -= PreviousLoginAnswered;
         base.OnDestroy();
     }

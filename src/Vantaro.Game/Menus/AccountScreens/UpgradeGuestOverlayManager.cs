@@ -102,15 +102,15 @@ public class UpgradeGuestOverlayManager : BasicOverlayManager
         profile.Email = email;
         profile.Username = name;
         profile.Password = password;
-        UserProfile.UserProfileChanged -= UserProfileChanged;
-        UserProfile.UserProfileChanged += UserProfileChanged;
+        UserProfile.GuestUpgraded -= GuestUpgraded;
+        UserProfile.GuestUpgraded += GuestUpgraded;
         UserProfile.UserAccountChanged -= UserAccountChanged;
         UserProfile.UserAccountChanged += UserAccountChanged;
         Shell?.ShowDataLoading(T("RegisteringAccount"));
         profile.UpgradeAccount();
     }
 
-    private void UserProfileChanged()
+    private void GuestUpgraded()
     {
         if (!IsAlive) return;
         Shell?.HideDataLoading();
@@ -149,7 +149,7 @@ public class UpgradeGuestOverlayManager : BasicOverlayManager
         if (_closeRecorded) return;
         _closeRecorded = true;
         HCAnalytics.LogEvent("GuestUpgrade", _upgraded ? "Upgraded" : "Not Upgraded");
-        UserProfile.UserProfileChanged -= UserProfileChanged;
+        UserProfile.GuestUpgraded -= GuestUpgraded;
         UserProfile.UserAccountChanged -= UserAccountChanged;
         SceneObject.Engine.Preferences.SetInt(PromptKey, 1);
         SceneObject.Engine.Preferences.Save();
@@ -157,7 +157,7 @@ public class UpgradeGuestOverlayManager : BasicOverlayManager
 
     protected override void OnDestroy()
     {
-        UserProfile.UserProfileChanged -= UserProfileChanged;
+        UserProfile.GuestUpgraded -= GuestUpgraded;
         UserProfile.UserAccountChanged -= UserAccountChanged;
         base.OnDestroy();
     }
